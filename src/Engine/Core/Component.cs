@@ -1,0 +1,96 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Base of every component. The engine calls, in this order:
+/// <list type="number">
+/// <item><c>Awake</c> once, when the object is first live and active in the hierarchy;</item>
+/// <item><c>OnEnable</c> each time it becomes active and enabled;</item>
+/// <item><c>Start</c> once, at the beginning of the first frame after it was enabled, before its first update;</item>
+/// <item>every frame <c>Update</c>, then <c>LateUpdate</c>; every physics step <c>FixedUpdate</c>;</item>
+/// <item><c>OnDisable</c> when deactivated, disabled or destroyed while enabled;</item>
+/// <item><c>OnDestroy</c> once, at the end of the frame it was destroyed in.</item>
+/// </list>
+/// Focus and pause changes arrive through <c>OnApplicationFocus</c> and <c>OnApplicationPause</c>.
+/// Only overridden frame callbacks are scheduled, so empty ones cost nothing.
+/// An exception in any callback is logged with the object and component names; the frame goes on.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enableCalled;
+    internal bool startQueued;
+
+    public GameObject gameObject { get; internal set; } = null!;
+    public Transform transform => gameObject.transform;
+    internal override World? OwnerWorld => gameObject?.World;
+
+    public override string name
+    {
+        get => gameObject.name;
+        set => gameObject.name = value;
+    }
+
+    public string tag
+    {
+        get => gameObject.tag;
+        set => gameObject.tag = value;
+    }
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            gameObject.World.OnEnabledChanged(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && awoken && gameObject.activeInHierarchy && !destroyed;
+
+    public World World => gameObject.World;
+    protected GameTime Time => gameObject.World.Time;
+    protected Input Input => gameObject.World.Input;
+    protected Screen Screen => gameObject.World.Screen;
+    protected EngineRandom Random => gameObject.World.Random;
+
+    public bool CompareTag(string t) => gameObject.tag == t;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+
+    public Coroutine StartCoroutine(IEnumerator routine) => gameObject.World.Routines.Start(this, routine);
+    public void StopCoroutine(Coroutine? routine) => gameObject.World.Routines.Stop(routine);
+    public void StopCoroutine(IEnumerator? routine) => gameObject.World.Routines.Stop(this, routine);
+    public void StopAllCoroutines() => gameObject.World.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this component is stopped first.</summary>
+    public Coroutine Invoke(Action action, float seconds) => StartCoroutine(InvokeRoutine(action, seconds));
+
+    private static IEnumerator InvokeRoutine(Action action, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+}

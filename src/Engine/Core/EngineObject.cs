@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Base of game objects and components. A destroyed object stays a valid reference;
+/// ask <see cref="IsAlive"/> (or the <c>Exists()</c> extension) before using one that may be gone.
+/// </summary>
+public abstract class EngineObject
+{
+    internal bool destroyed;
+    internal bool destroyQueued;
+
+    public abstract string name { get; set; }
+
+    /// <summary>False once destroyed (or queued for destruction at the end of this frame).</summary>
+    public bool IsAlive => !destroyed;
+
+    internal abstract World? OwnerWorld { get; }
+
+    public override string ToString() => name;
+
+    public static void Destroy(EngineObject? obj, float delay = 0f)
+    {
+        if (obj == null || obj.destroyed) return;
+        (obj.OwnerWorld ?? World.Current).Destroy(obj, delay);
+    }
+
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj == null || obj.destroyed) return;
+        (obj.OwnerWorld ?? World.Current).DestroyImmediate(obj);
+    }
+
+    public static GameObject Instantiate(Template template, Transform? parent = null)
+        => World.Current.Instantiate(template, parent);
+
+    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => World.Current.Instantiate(template, position, rotation, parent);
+
+    public static T Instantiate<T>(Template template, Transform? parent = null) where T : class
+    {
+        GameObject go = World.Current.Instantiate(template, parent);
+        return go.GetComponent<T>() ?? throw new InvalidOperationException($"Template {template.name} has no {typeof(T).Name}");
+    }
+
+    public static void DontDestroyOnLoad(EngineObject obj) => (obj.OwnerWorld ?? World.Current).DontDestroyOnLoad(obj);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+        => World.Current.FindObjectOfType<T>(includeInactive);
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+        => World.Current.FindObjectsOfType<T>(includeInactive);
+}
+
+public static class EngineObjectExtensions
+{
+    /// <summary>True for a reference that is set and not destroyed.</summary>
+    public static bool Exists(this EngineObject? obj) => obj != null && !obj.destroyed;
+}

@@ -1,0 +1,46 @@
+namespace Engine;
+
+/// <summary>The seedable random source of one engine instance; every game random draw goes through it.</summary>
+public sealed class EngineRandom
+{
+    private Random _rng;
+
+    public EngineRandom(int seed) { _rng = new Random(seed); Seed = seed; }
+
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed) { _rng = new Random(seed); Seed = seed; }
+
+    /// <summary>Uniform in [0, 1] inclusive.</summary>
+    public float value => (float)(_rng.Next(0, 16777217) / 16777216.0);
+
+    /// <summary>Uniform integer in [min, max) (max excluded); min when the range is empty.</summary>
+    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _rng.Next(min, maxExclusive);
+
+    /// <summary>Uniform float in [min, max] (both included).</summary>
+    public float Range(float min, float max) => min + (max - min) * value;
+
+    /// <summary>Uniform double in [0, 1).</summary>
+    public double NextDouble() => _rng.NextDouble();
+
+    public System.Numerics.Vector2 insideUnitCircle
+    {
+        get
+        {
+            float a = Range(0f, MathF.PI * 2f);
+            float r = MathF.Sqrt(value);
+            return new System.Numerics.Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+    }
+
+    public System.Numerics.Vector3 onUnitSphere
+    {
+        get
+        {
+            float z = Range(-1f, 1f);
+            float a = Range(0f, MathF.PI * 2f);
+            float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+            return new System.Numerics.Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Engine;
+
+/// <summary>Points of the frame where engine systems (physics, tweens, interface, drawing) plug in.</summary>
+public enum FramePhase
+{
+    /// <summary>After the device input has been read.</summary>
+    Input,
+    /// <summary>Inside every fixed step, after the components' fixed updates (physics moves and raises contacts).</summary>
+    FixedStep,
+    /// <summary>After the fixed steps, before the components' updates (interface events).</summary>
+    PreUpdate,
+    /// <summary>After the routines waiting on time or frames.</summary>
+    Tweens,
+    /// <summary>After the late updates (interface layout).</summary>
+    PostLateUpdate,
+    Draw,
+}

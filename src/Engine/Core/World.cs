@@ -1,0 +1,637 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// One running engine instance: its objects, clock, input, scenes, routines and plugged-in systems.
+/// <see cref="Tick"/> runs one frame in this fixed order: input, queued host messages, pending starts,
+/// fixed steps (fixed updates, then physics and contacts), interface events, updates, routines waiting on
+/// time or frames, tweens, late updates, layout, draw, end-of-frame routines, destruction, pending scene load.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? t_current;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _lateUpdates = new();
+    private readonly List<Component> _fixedUpdates = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject obj, double at)> _delayedDestroys = new();
+    private readonly List<GameObject> _buildCreated = new();
+    private readonly Queue<Action> _posted = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<Action>[] _systems;
+    private bool _componentsDestroyed;
+    internal int buildDepth;
+
+    public World(int seed = 0)
+    {
+        _systems = new List<Action>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
+        Random = new EngineRandom(seed);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        t_current = this;
+    }
+
+    /// <summary>The instance running on this thread (the last one created or ticked here).</summary>
+    public static World Current => t_current ?? throw new InvalidOperationException("No engine instance is running on this thread.");
+    public static World? CurrentOrNull => t_current;
+
+    public void MakeCurrent() => t_current = this;
+
+    public GameTime Time { get; } = new();
+    public Log Log { get; } = new();
+    public Input Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public Resources Resources { get; } = new();
+    public EngineRandom Random { get; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+    public bool HasFocus { get; private set; } = true;
+    public bool QuitRequested { get; private set; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    // ---- services and systems -------------------------------------------------------------
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+
+    public T RequireService<T>() where T : class
+        => GetService<T>() ?? throw new InvalidOperationException($"The engine has no {typeof(T).Name}.");
+
+    /// <summary>A per-instance singleton, created on first use; this is what the game's static <c>Instance</c> fields reach.</summary>
+    public T Singleton<T>() where T : class, new()
+    {
+        if (!_services.TryGetValue(typeof(T), out object? s))
+        {
+            s = new T();
+            _services[typeof(T)] = s;
+        }
+        return (T)s;
+    }
+
+    public void AddSystem(FramePhase phase, Action step) => _systems[(int)phase].Add(step);
+
+    /// <summary>Queues work for the main thread; it runs early in the next frame (host messages arrive this way).</summary>
+    public void Post(Action action)
+    {
+        lock (_posted) _posted.Enqueue(action);
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    // ---- the frame -------------------------------------------------------------------------
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds of real time.</summary>
+    public void Tick(float unscaledDelta)
+    {
+        t_current = this;
+        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
+        GameTime t = Time;
+        t.frameCount++;
+        t.unscaledDeltaTime = unscaledDelta;
+        t.frameDelta = MathF.Min(unscaledDelta, t.maximumDeltaTime) * t.timeScale;
+        t.unscaledTimeAsDouble += unscaledDelta;
+        t.realtimeSinceStartupAsDouble += unscaledDelta;
+        t.timeAsDouble += t.frameDelta;
+
+        Input.BeginFrame();
+        RunSystems(FramePhase.Input);
+        DeliverPosted();
+        RunStarts();
+        RunFixedSteps();
+        RunSystems(FramePhase.PreUpdate);
+        RunList(_updates, CallbackKind.Update);
+        Routines.RunFrameWaits();
+        RunSystems(FramePhase.Tweens);
+        RunList(_lateUpdates, CallbackKind.LateUpdate);
+        RunSystems(FramePhase.PostLateUpdate);
+        RunSystems(FramePhase.Draw);
+        Routines.RunEndOfFrame();
+        RunDestruction();
+        Scenes.ProcessPending();
+    }
+
+    /// <summary>Runs frames of exactly <paramref name="dt"/> seconds until <paramref name="seconds"/> have passed.</summary>
+    public void Step(float seconds, float dt = 1f / 60f)
+    {
+        int frames = Math.Max(1, (int)Math.Round(seconds / dt));
+        for (int i = 0; i < frames; i++) Tick(dt);
+    }
+
+    public void StepFrames(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Tick(dt);
+    }
+
+    private enum CallbackKind { Update, LateUpdate, FixedUpdate }
+
+    private void RunSystems(FramePhase phase)
+    {
+        List<Action> list = _systems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i](); }
+            catch (Exception ex) { Log.Exception(ex, $"Engine system {phase}"); }
+        }
+    }
+
+    private void DeliverPosted()
+    {
+        int n;
+        lock (_posted) n = _posted.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Action a;
+            lock (_posted) a = _posted.Dequeue();
+            try { a(); }
+            catch (Exception ex) { Log.Exception(ex, "Queued message"); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        int n = _startQueue.Count;
+        if (n == 0) return;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = _startQueue[i];
+            c.startQueued = false;
+            if (c.started || c.destroyed || !c.isActiveAndEnabled) continue;
+            c.started = true;
+            try { c.Start(); }
+            catch (Exception ex) { LogCallback(ex, c, "Start"); }
+        }
+        _startQueue.RemoveRange(0, n);
+    }
+
+    private void RunFixedSteps()
+    {
+        GameTime t = Time;
+        t.fixedAccumulator += t.frameDelta;
+        float step = t.fixedDeltaTime;
+        if (step <= 0f) return;
+        int guard = 0;
+        while (t.fixedAccumulator >= step - 1e-6f && guard++ < 50)
+        {
+            t.fixedAccumulator -= step;
+            t.fixedTime += step;
+            t.inFixedStep = true;
+            RunList(_fixedUpdates, CallbackKind.FixedUpdate);
+            RunSystems(FramePhase.FixedStep);
+            t.inFixedStep = false;
+            Routines.RunAfterFixedStep();
+        }
+        if (t.fixedAccumulator < 0f) t.fixedAccumulator = 0f;
+    }
+
+    private void RunList(List<Component> list, CallbackKind kind)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = list[i];
+            if (!c.started || !c.enableCalled || c.destroyed) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case CallbackKind.Update: c.Update(); break;
+                    case CallbackKind.LateUpdate: c.LateUpdate(); break;
+                    default: c.FixedUpdate(); break;
+                }
+            }
+            catch (Exception ex) { LogCallback(ex, c, kind.ToString()); }
+        }
+    }
+
+    private void LogCallback(Exception ex, Component c, string callback)
+    {
+        string obj = c.gameObject?.name ?? "?";
+        Log.Exception(ex, $"{obj}/{c.GetType().Name}.{callback}");
+    }
+
+    // ---- focus ------------------------------------------------------------------------------
+
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        var all = new List<Component>();
+        foreach (GameObject root in _roots.ToArray()) root.GetComponentsInChildren(all);
+        foreach (Component c in all)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            try { c.OnApplicationFocus(focused); c.OnApplicationPause(!focused); }
+            catch (Exception ex) { LogCallback(ex, c, "OnApplicationFocus"); }
+        }
+    }
+
+    public void NotifyQuit()
+    {
+        var all = new List<Component>();
+        foreach (GameObject root in _roots.ToArray()) root.GetComponentsInChildren(all);
+        foreach (Component c in all)
+        {
+            try { c.OnApplicationQuit(); }
+            catch (Exception ex) { LogCallback(ex, c, "OnApplicationQuit"); }
+        }
+    }
+
+    // ---- objects ------------------------------------------------------------------------------
+
+    internal void AddRoot(GameObject go)
+    {
+        _roots.Add(go);
+        if (buildDepth > 0 && go.transform.parent == null && !go.live && !_buildCreated.Contains(go)) _buildCreated.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        _roots.Remove(go);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name, false);
+        if (parent != null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        t_current = this;
+        bool outer = buildDepth == 0;
+        buildDepth++;
+        int mark = _buildCreated.Count;
+        GameObject root;
+        try { root = template.Build(); }
+        finally { buildDepth--; }
+        if (parent != null) root.transform.SetParent(parent, false);
+        if (outer) WakeBuilt(mark);
+        return root;
+    }
+
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        bool outer = buildDepth == 0;
+        buildDepth++;
+        GameObject go;
+        try
+        {
+            go = Instantiate(template, parent);
+            go.transform.SetPositionAndRotation(position, rotation);
+        }
+        finally { buildDepth--; }
+        if (outer) WakeBuilt(0);
+        return go;
+    }
+
+    /// <summary>Builds a whole scene asleep, then wakes it, so every object exists before the first awake.</summary>
+    internal void BuildAndWake(Action build)
+    {
+        buildDepth++;
+        try { build(); }
+        catch (Exception ex) { Log.Exception(ex, $"Building scene {Scenes.activeScene.name}"); }
+        finally { buildDepth--; }
+        if (buildDepth == 0) WakeBuilt(0);
+    }
+
+    private void WakeBuilt(int mark)
+    {
+        var created = new List<GameObject>();
+        for (int i = mark; i < _buildCreated.Count; i++) CollectTree(_buildCreated[i], created);
+        _buildCreated.RemoveRange(mark, _buildCreated.Count - mark);
+        foreach (GameObject go in created) go.live = true;
+        foreach (GameObject go in created)
+        {
+            if (go.destroyed || !go.activeInHierarchyCache) continue;
+            for (int i = 0; i < go.components.Count; i++) Activate(go.components[i]);
+        }
+    }
+
+    private static void CollectTree(GameObject go, List<GameObject> into)
+    {
+        if (go.live) return;
+        into.Add(go);
+        foreach (Transform c in go.transform.children) CollectTree(c.gameObject, into);
+    }
+
+    private static readonly Dictionary<Type, int> s_overrides = new();
+    private const int HasUpdate = 1, HasLate = 2, HasFixed = 4;
+
+    private static int OverridesOf(Type type)
+    {
+        lock (s_overrides)
+        {
+            if (s_overrides.TryGetValue(type, out int flags)) return flags;
+            const BindingFlags bf = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            bool Overrides(string m) => type.GetMethod(m, bf, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            flags = (Overrides("Update") ? HasUpdate : 0) | (Overrides("LateUpdate") ? HasLate : 0) | (Overrides("FixedUpdate") ? HasFixed : 0);
+            s_overrides[type] = flags;
+            return flags;
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        int flags = OverridesOf(c.GetType());
+        if ((flags & HasUpdate) != 0) _updates.Add(c);
+        if ((flags & HasLate) != 0) _lateUpdates.Add(c);
+        if ((flags & HasFixed) != 0) _fixedUpdates.Add(c);
+        if (c.gameObject.live && c.gameObject.activeInHierarchyCache) Activate(c);
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            try { c.Awake(); }
+            catch (Exception ex) { LogCallback(ex, c, "Awake"); }
+        }
+        if (c.enabled && !c.enableCalled && !c.destroyed && c.gameObject.activeInHierarchyCache) EnableNow(c);
+    }
+
+    private void EnableNow(Component c)
+    {
+        c.enableCalled = true;
+        try { c.OnEnable(); }
+        catch (Exception ex) { LogCallback(ex, c, "OnEnable"); }
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    private void DisableNow(Component c)
+    {
+        if (!c.enableCalled) return;
+        c.enableCalled = false;
+        try { c.OnDisable(); }
+        catch (Exception ex) { LogCallback(ex, c, "OnDisable"); }
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (!c.gameObject.live || c.destroyed) return;
+        if (c.enabled)
+        {
+            if (c.gameObject.activeInHierarchyCache) Activate(c);
+        }
+        else DisableNow(c);
+    }
+
+    internal void RefreshActivation(GameObject go)
+    {
+        Transform? p = go.transform.parent;
+        bool parentActive = p == null || p.gameObject.activeInHierarchyCache;
+        Propagate(go, parentActive);
+    }
+
+    private void Propagate(GameObject go, bool parentActive)
+    {
+        bool state = go.activeSelf && parentActive;
+        if (state == go.activeInHierarchyCache) return;
+        go.activeInHierarchyCache = state;
+        if (go.live && !go.destroyed)
+        {
+            if (state)
+            {
+                for (int i = 0; i < go.components.Count; i++) Activate(go.components[i]);
+            }
+            else
+            {
+                for (int i = 0; i < go.components.Count; i++) DisableNow(go.components[i]);
+                Routines.StopAllOn(go);
+            }
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) Propagate(children[i].gameObject, go.activeInHierarchyCache);
+    }
+
+    // ---- destruction ------------------------------------------------------------------------------
+
+    internal void Destroy(EngineObject obj, float delay)
+    {
+        if (obj is Transform) throw new InvalidOperationException("Destroy the game object, not its transform.");
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((obj, Time.timeAsDouble + delay));
+            return;
+        }
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void DestroyImmediate(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        if (obj is GameObject go) DestroyTree(go, true);
+        else if (obj is Component c && c is not Transform) DestroyComponent(c);
+    }
+
+    private void RunDestruction()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            double now = Time.timeAsDouble;
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (obj, at) = _delayedDestroys[i];
+                if (obj.destroyed) { _delayedDestroys.RemoveAt(i); continue; }
+                if (now < at - 1e-7) continue;
+                _delayedDestroys.RemoveAt(i);
+                Destroy(obj, 0f);
+            }
+        }
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyImmediate(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        if (_componentsDestroyed)
+        {
+            _componentsDestroyed = false;
+            _updates.RemoveAll(static c => c.destroyed);
+            _lateUpdates.RemoveAll(static c => c.destroyed);
+            _fixedUpdates.RemoveAll(static c => c.destroyed);
+            _startQueue.RemoveAll(static c => c.destroyed);
+        }
+    }
+
+    private void DestroyTree(GameObject go, bool detach)
+    {
+        if (go.destroyed) return;
+        // Disable the whole tree first, then destroy it, as one object leaving the scene.
+        DisableTree(go);
+        FinishTree(go);
+        if (detach)
+        {
+            Transform? p = go.transform.parent;
+            if (p != null) p.children.Remove(go.transform);
+            else _roots.Remove(go);
+        }
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        if (go.live)
+            for (int i = 0; i < go.components.Count; i++) DisableNow(go.components[i]);
+        foreach (Transform c in go.transform.children.ToArray()) DisableTree(c.gameObject);
+    }
+
+    private void FinishTree(GameObject go)
+    {
+        Routines.StopAllOn(go);
+        for (int i = 0; i < go.components.Count; i++)
+        {
+            Component c = go.components[i];
+            if (c.destroyed) continue;
+            c.destroyed = true;
+            if (c.awoken)
+            {
+                try { c.OnDestroy(); }
+                catch (Exception ex) { LogCallback(ex, c, "OnDestroy"); }
+            }
+        }
+        go.destroyed = true;
+        _componentsDestroyed = true;
+        foreach (Transform c in go.transform.children.ToArray()) FinishTree(c.gameObject);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.gameObject.live) DisableNow(c);
+        Routines.StopAll(c);
+        c.destroyed = true;
+        if (c.awoken)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception ex) { LogCallback(ex, c, "OnDestroy"); }
+        }
+        c.gameObject.components.Remove(c);
+        _componentsDestroyed = true;
+    }
+
+    internal void DontDestroyOnLoad(EngineObject obj)
+    {
+        GameObject? go = obj as GameObject ?? (obj as Component)?.gameObject;
+        if (go == null) return;
+        go.transform.root.gameObject.persistent = true;
+    }
+
+    internal void DestroySceneObjects()
+    {
+        foreach (GameObject root in _roots.ToArray())
+            if (!root.persistent && !root.destroyed) DestroyTree(root, true);
+        _destroyQueue.RemoveAll(static o => o.destroyed);
+    }
+
+    // ---- finding ------------------------------------------------------------------------------
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            GameObject r = _roots[i];
+            if (!r.live || r.destroyed) continue;
+            T? found = r.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            GameObject r = _roots[i];
+            if (r.live && !r.destroyed) r.GetComponentsInChildren(list, includeInactive);
+        }
+        return list;
+    }
+
+    /// <summary>The first active object with this name; a name with '/' is a path from a root.</summary>
+    public GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            string[] parts = name.TrimStart('/').Split('/', 2);
+            foreach (GameObject r in _roots)
+                if (r.name == parts[0] && r.activeInHierarchy && r.live)
+                {
+                    Transform? t = parts.Length > 1 ? r.transform.Find(parts[1]) : r.transform;
+                    if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+                }
+            return null;
+        }
+        foreach (GameObject r in _roots)
+        {
+            GameObject? g = FindIn(r, go => go.name == name);
+            if (g != null) return g;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (GameObject r in _roots)
+        {
+            GameObject? g = FindIn(r, go => go.tag == tag);
+            if (g != null) return g;
+        }
+        return null;
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (GameObject r in _roots) CollectIn(r, go => go.tag == tag, list);
+        return list.ToArray();
+    }
+
+    /// <summary>Every live object in the scene, active or not, depth first in sibling order.</summary>
+    public List<GameObject> AllObjects()
+    {
+        var list = new List<GameObject>();
+        foreach (GameObject r in _roots) CollectAll(r, list);
+        return list;
+    }
+
+    private static void CollectAll(GameObject go, List<GameObject> into)
+    {
+        if (!go.live || go.destroyed) return;
+        into.Add(go);
+        foreach (Transform c in go.transform.children) CollectAll(c.gameObject, into);
+    }
+
+    private static GameObject? FindIn(GameObject go, Func<GameObject, bool> match)
+    {
+        if (!go.live || !go.activeInHierarchy) return null;
+        if (match(go)) return go;
+        foreach (Transform c in go.transform.children)
+        {
+            GameObject? g = FindIn(c.gameObject, match);
+            if (g != null) return g;
+        }
+        return null;
+    }
+
+    private static void CollectIn(GameObject go, Func<GameObject, bool> match, List<GameObject> into)
+    {
+        if (!go.live || !go.activeInHierarchy) return;
+        if (match(go)) into.Add(go);
+        foreach (Transform c in go.transform.children) CollectIn(c.gameObject, match, into);
+    }
+}

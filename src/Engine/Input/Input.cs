@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Input state of one frame. A device (the desktop window) or a test writes raw state between frames
+/// through the injection methods; <see cref="BeginFrame"/> turns it into touches with phases.
+/// With <see cref="simulateTouchWithMouse"/> the left mouse button is also touch 0.
+/// </summary>
+public sealed class Input
+{
+    private const int KeyCount = (int)KeyCode.RightAlt + 1;
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _keysPrev = new bool[KeyCount];
+    private readonly bool[] _keysRaw = new bool[KeyCount];
+    private readonly bool[] _mouse = new bool[3];
+    private readonly bool[] _mousePrev = new bool[3];
+    private readonly bool[] _mouseRaw = new bool[3];
+    private readonly List<Touch> _touches = new(10);
+    private readonly Dictionary<int, Vector2> _rawTouches = new();
+    private readonly Dictionary<int, Vector2> _prevTouches = new();
+    private readonly List<int> _ids = new(10);
+    private readonly Queue<(int key, bool down)> _keyEvents = new();
+    private readonly Queue<(int button, bool down)> _mouseEvents = new();
+    private Vector2 _mouseRawPos;
+    private float _scrollRaw;
+
+    public bool simulateTouchWithMouse { get; set; } = true;
+
+    public Vector2 mousePosition { get; private set; }
+    public Vector2 mouseScrollDelta { get; private set; }
+    public int touchCount => _touches.Count;
+    public IReadOnlyList<Touch> touches => _touches;
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(KeyCode k) => _keys[(int)k];
+    public bool GetKeyDown(KeyCode k) => _keys[(int)k] && !_keysPrev[(int)k];
+    public bool GetKeyUp(KeyCode k) => !_keys[(int)k] && _keysPrev[(int)k];
+    public bool anyKey { get; private set; }
+    public bool anyKeyDown { get; private set; }
+
+    public bool GetMouseButton(int b) => _mouse[b];
+    public bool GetMouseButtonDown(int b) => _mouse[b] && !_mousePrev[b];
+    public bool GetMouseButtonUp(int b) => !_mouse[b] && _mousePrev[b];
+
+    // Injection: raw device state, applied at the start of the next frame.
+    public void SetMousePosition(Vector2 screenPosition) => _mouseRawPos = screenPosition;
+
+    /// <summary>Queues a button change; a press and release queued in one frame still take two frames.</summary>
+    public void SetMouseButton(int button, bool down) => _mouseEvents.Enqueue((button, down));
+
+    public void AddScroll(float delta) => _scrollRaw += delta;
+    public void SetKey(KeyCode key, bool down) => _keyEvents.Enqueue(((int)key, down));
+    public void SetTouch(int fingerId, Vector2 position) => _rawTouches[fingerId] = position;
+    public void ReleaseTouch(int fingerId) => _rawTouches.Remove(fingerId);
+    public void ReleaseAllTouches() => _rawTouches.Clear();
+
+    internal void BeginFrame()
+    {
+        Array.Copy(_keys, _keysPrev, KeyCount);
+        Array.Copy(_mouse, _mousePrev, 3);
+        ApplyQueued(_keyEvents, _keysRaw, _keys);
+        ApplyQueued(_mouseEvents, _mouseRaw, _mouse);
+        anyKey = false;
+        anyKeyDown = false;
+        for (int i = 1; i < KeyCount; i++)
+        {
+            anyKey |= _keys[i];
+            anyKeyDown |= _keys[i] && !_keysPrev[i];
+        }
+        mousePosition = _mouseRawPos;
+        mouseScrollDelta = new Vector2(0, _scrollRaw);
+        _scrollRaw = 0;
+        BuildTouches();
+    }
+
+    // One queued change per button per frame, so a click injected between two frames is seen as down then up.
+    private static void ApplyQueued(Queue<(int, bool)> events, bool[] raw, bool[] state)
+    {
+        Array.Copy(raw, state, raw.Length);
+        int n = events.Count;
+        Span<bool> touched = stackalloc bool[raw.Length];
+        for (int i = 0; i < n; i++)
+        {
+            var (k, down) = events.Peek();
+            if (touched[k]) break;
+            events.Dequeue();
+            touched[k] = true;
+            raw[k] = down;
+            state[k] = down;
+        }
+    }
+
+    private void BuildTouches()
+    {
+        // Fingers still reported last frame but released now end this frame.
+        _touches.Clear();
+        _ids.Clear();
+        foreach (var kv in _prevTouches) _ids.Add(kv.Key);
+        foreach (int id in _ids)
+        {
+            if (_rawTouches.ContainsKey(id) || (simulateTouchWithMouse && id == MouseFinger && _mouse[0])) continue;
+            _touches.Add(new Touch { fingerId = id, position = _prevTouches[id], phase = TouchPhase.Ended, tapCount = 1 });
+            _prevTouches.Remove(id);
+        }
+        foreach (var kv in _rawTouches) AddTouch(kv.Key, kv.Value);
+        if (simulateTouchWithMouse && _mouse[0] && !_rawTouches.ContainsKey(MouseFinger)) AddTouch(MouseFinger, mousePosition);
+        _touches.Sort(static (a, b) => a.fingerId.CompareTo(b.fingerId));
+    }
+
+    private const int MouseFinger = 0;
+
+    private void AddTouch(int id, Vector2 pos)
+    {
+        TouchPhase phase;
+        Vector2 delta = Vector2.Zero;
+        if (_prevTouches.TryGetValue(id, out Vector2 prev))
+        {
+            delta = pos - prev;
+            phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        }
+        else phase = TouchPhase.Began;
+        _prevTouches[id] = pos;
+        _touches.Add(new Touch { fingerId = id, position = pos, deltaPosition = delta, phase = phase, tapCount = 1 });
+    }
+}

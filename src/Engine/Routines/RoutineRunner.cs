@@ -1,0 +1,184 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>Schedules the routines of one engine instance. Resuming allocates nothing.</summary>
+public sealed class RoutineRunner
+{
+    private readonly World _world;
+    private readonly List<Coroutine> _active = new();
+    private bool _hasFinished;
+
+    internal RoutineRunner(World world) { _world = world; }
+
+    public int Count => _active.Count;
+
+    internal Coroutine Start(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var co = new Coroutine(owner, routine);
+        if (!owner.gameObject.activeInHierarchy || owner.destroyed)
+        {
+            // Matches the engine rule: an inactive object cannot run routines.
+            _world.Log.Warning($"Coroutine couldn't be started because the the game object '{owner.name}' is inactive!");
+            co.IsDone = true;
+            return co;
+        }
+        _active.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    internal void Stop(Coroutine? co)
+    {
+        if (co == null || co.IsDone) return;
+        Finish(co);
+    }
+
+    internal void Stop(Component owner, IEnumerator? routine)
+    {
+        if (routine == null) return;
+        foreach (Coroutine co in _active)
+            if (co.owner == owner && co.root == routine && !co.IsDone) Finish(co);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (Coroutine co in _active)
+            if (co.owner == owner && !co.IsDone) Finish(co);
+    }
+
+    internal void StopAllOn(GameObject go)
+    {
+        foreach (Coroutine co in _active)
+            if (!co.IsDone && co.owner.gameObject == go) Finish(co);
+    }
+
+    private void Finish(Coroutine co)
+    {
+        co.IsDone = true;
+        co.stack.Clear();
+        _hasFinished = true;
+    }
+
+    /// <summary>Resumes routines waiting on frames, time, custom conditions or other routines.</summary>
+    internal void RunFrameWaits()
+    {
+        GameTime t = _world.Time;
+        int frame = t.frameCount;
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Coroutine co = _active[i];
+            if (co.IsDone || co.yieldFrame >= frame) continue;
+            bool ready = co.wait switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.ScaledTime => t.timeAsDouble >= co.resumeAt - 1e-7,
+                WaitKind.RealTime => t.realtimeSinceStartupAsDouble >= co.resumeAt - 1e-7,
+                WaitKind.Custom => !SafeKeepWaiting(co),
+                WaitKind.Routine => co.awaited == null || co.awaited.IsDone,
+                _ => false,
+            };
+            if (ready) Advance(co);
+        }
+        Compact();
+    }
+
+    internal void RunEndOfFrame() => RunKind(WaitKind.EndOfFrame);
+
+    internal void RunAfterFixedStep() => RunKind(WaitKind.FixedStep);
+
+    private void RunKind(WaitKind kind)
+    {
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Coroutine co = _active[i];
+            if (!co.IsDone && co.wait == kind) Advance(co);
+        }
+        Compact();
+    }
+
+    private bool SafeKeepWaiting(Coroutine co)
+    {
+        try { return co.custom!.keepWaiting; }
+        catch (Exception ex)
+        {
+            _world.Log.Exception(ex, $"{co.owner.gameObject.name}/{co.owner.GetType().Name} routine wait");
+            Finish(co);
+            return true;
+        }
+    }
+
+    private void Advance(Coroutine co)
+    {
+        while (!co.IsDone)
+        {
+            if (co.owner.destroyed || !co.owner.gameObject.activeInHierarchy) { Finish(co); return; }
+            IEnumerator top = co.stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                _world.Log.Exception(ex, $"{co.owner.gameObject.name}/{co.owner.GetType().Name} routine");
+                Finish(co);
+                return;
+            }
+            if (co.IsDone) return;
+            if (!moved)
+            {
+                co.stack.Pop();
+                if (co.stack.Count == 0) { Finish(co); return; }
+                continue;
+            }
+            object? y = top.Current;
+            co.yieldFrame = _world.Time.frameCount;
+            co.custom = null;
+            co.awaited = null;
+            switch (y)
+            {
+                case null:
+                    co.wait = WaitKind.NextFrame;
+                    return;
+                case WaitForSeconds w:
+                    co.wait = WaitKind.ScaledTime;
+                    co.resumeAt = _world.Time.timeAsDouble + w.seconds;
+                    return;
+                case WaitForSecondsRealtime r:
+                    co.wait = WaitKind.RealTime;
+                    co.resumeAt = _world.Time.realtimeSinceStartupAsDouble + r.waitTime;
+                    return;
+                case WaitForEndOfFrame:
+                    co.wait = WaitKind.EndOfFrame;
+                    return;
+                case WaitForFixedUpdate:
+                    co.wait = WaitKind.FixedStep;
+                    return;
+                case CustomYieldInstruction c:
+                    co.wait = WaitKind.Custom;
+                    co.custom = c;
+                    if (!SafeKeepWaiting(co)) continue;
+                    return;
+                case Coroutine other:
+                    if (other.IsDone) continue;
+                    co.wait = WaitKind.Routine;
+                    co.awaited = other;
+                    return;
+                case IEnumerator nested:
+                    co.stack.Push(nested);
+                    continue;
+                default:
+                    co.wait = WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+
+    private void Compact()
+    {
+        if (!_hasFinished) return;
+        _hasFinished = false;
+        _active.RemoveAll(static c => c.IsDone);
+    }
+}
