@@ -164,7 +164,7 @@ public sealed class World
             c.startQueued = false;
             if (c.started || c.destroyed || !c.isActiveAndEnabled) continue;
             c.started = true;
-            try { c.Start(); }
+            try { c.CallStart(); }
             catch (Exception ex) { LogCallback(ex, c, "Start"); }
         }
         _startQueue.RemoveRange(0, n);
@@ -201,9 +201,9 @@ public sealed class World
             {
                 switch (kind)
                 {
-                    case CallbackKind.Update: c.Update(); break;
-                    case CallbackKind.LateUpdate: c.LateUpdate(); break;
-                    default: c.FixedUpdate(); break;
+                    case CallbackKind.Update: c.CallUpdate(); break;
+                    case CallbackKind.LateUpdate: c.CallLateUpdate(); break;
+                    default: c.CallFixedUpdate(); break;
                 }
             }
             catch (Exception ex) { LogCallback(ex, c, kind.ToString()); }
@@ -227,7 +227,7 @@ public sealed class World
         foreach (Component c in all)
         {
             if (!c.isActiveAndEnabled) continue;
-            try { c.OnApplicationFocus(focused); c.OnApplicationPause(!focused); }
+            try { c.CallOnApplicationFocus(focused); c.CallOnApplicationPause(!focused); }
             catch (Exception ex) { LogCallback(ex, c, "OnApplicationFocus"); }
         }
     }
@@ -238,7 +238,7 @@ public sealed class World
         foreach (GameObject root in _roots.ToArray()) root.GetComponentsInChildren(all);
         foreach (Component c in all)
         {
-            try { c.OnApplicationQuit(); }
+            try { c.CallOnApplicationQuit(); }
             catch (Exception ex) { LogCallback(ex, c, "OnApplicationQuit"); }
         }
     }
@@ -357,7 +357,7 @@ public sealed class World
         if (!c.awoken)
         {
             c.awoken = true;
-            try { c.Awake(); }
+            try { c.CallAwake(); }
             catch (Exception ex) { LogCallback(ex, c, "Awake"); }
         }
         if (c.enabled && !c.enableCalled && !c.destroyed && c.gameObject.activeInHierarchyCache) EnableNow(c);
@@ -366,7 +366,7 @@ public sealed class World
     private void EnableNow(Component c)
     {
         c.enableCalled = true;
-        try { c.OnEnable(); }
+        try { c.CallOnEnable(); }
         catch (Exception ex) { LogCallback(ex, c, "OnEnable"); }
         if (!c.started && !c.startQueued)
         {
@@ -379,7 +379,7 @@ public sealed class World
     {
         if (!c.enableCalled) return;
         c.enableCalled = false;
-        try { c.OnDisable(); }
+        try { c.CallOnDisable(); }
         catch (Exception ex) { LogCallback(ex, c, "OnDisable"); }
     }
 
@@ -500,7 +500,7 @@ public sealed class World
             c.destroyed = true;
             if (c.awoken)
             {
-                try { c.OnDestroy(); }
+                try { c.CallOnDestroy(); }
                 catch (Exception ex) { LogCallback(ex, c, "OnDestroy"); }
             }
         }
@@ -516,7 +516,7 @@ public sealed class World
         c.destroyed = true;
         if (c.awoken)
         {
-            try { c.OnDestroy(); }
+            try { c.CallOnDestroy(); }
             catch (Exception ex) { LogCallback(ex, c, "OnDestroy"); }
         }
         c.gameObject.components.Remove(c);

@@ -1,0 +1,164 @@
+namespace Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    internal static Recorder Make(World w, List<string> journal, string name)
+    {
+        // Built inactive so the journal is attached before the component wakes.
+        var go = w.CreateObject(name);
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        r.journal = journal;
+        go.SetActive(true);
+        return r;
+    }
+
+    [Fact]
+    public void CallbacksRunInOrderAcrossFrames()
+    {
+        var w = new World();
+        w.Time.fixedDeltaTime = 1f / 60f;
+        var j = new List<string>();
+        Make(w, j, "a");
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, j);
+        j.Clear();
+        w.Tick(1f / 60f);
+        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, j);
+    }
+
+    [Fact]
+    public void ObjectCreatedDuringUpdateStartsNextFrameAndOneDestroyedInItsFrameNeverStarts()
+    {
+        var w = new World();
+        w.Time.fixedDeltaTime = 10f;
+        var j = new List<string>();
+        var a = Make(w, j, "a");
+        w.Tick(0.01f);
+        a.onUpdate = _ =>
+        {
+            a.onUpdate = null;
+            Make(w, j, "b");
+            var c = Make(w, j, "c");
+            EngineObject.Destroy(c.gameObject);
+        };
+        j.Clear();
+        w.Tick(0.01f);
+        Assert.Equal(new[]
+        {
+            "a.Update", "b.Awake", "b.OnEnable", "c.Awake", "c.OnEnable", "a.LateUpdate",
+            "c.OnDisable", "c.OnDestroy",
+        }, j);
+        j.Clear();
+        w.Tick(0.01f);
+        Assert.Equal(new[] { "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, j);
+    }
+
+    [Fact]
+    public void TemplatesWakeOnlyAfterTheWholeTreeIsBuilt()
+    {
+        var w = new World();
+        var j = new List<string>();
+        string? sawChild = null;
+        var template = new Template("root", () =>
+        {
+            var root = new GameObject("root");
+            var r = root.AddComponent<Recorder>();
+            r.journal = j;
+            r.onAwake = self => sawChild = self.transform.Find("child")?.gameObject.name;
+            var child = new GameObject("child");
+            child.transform.SetParent(root.transform, false);
+            child.AddComponent<Recorder>().journal = j;
+            return root;
+        });
+        var parent = w.CreateObject("parent");
+        GameObject made = w.Instantiate(template, parent.transform);
+        Assert.Equal("child", sawChild);
+        Assert.Same(parent.transform, made.transform.parent);
+        Assert.Equal(new[] { "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }, j);
+    }
+
+    [Fact]
+    public void DeactivationDisablesTreeStopsRoutinesAndReactivationDoesNotAwakeAgain()
+    {
+        var w = new World();
+        var j = new List<string>();
+        var parent = Make(w, j, "p");
+        var child = Make(w, j, "c");
+        child.transform.SetParent(parent.transform);
+        int ticks = 0;
+        child.StartCoroutine(Count());
+        System.Collections.IEnumerator Count() { while (true) { ticks++; yield return null; } }
+        w.Tick(0.01f);
+        j.Clear();
+        parent.gameObject.SetActive(false);
+        Assert.Equal(new[] { "p.OnDisable", "c.OnDisable" }, j);
+        Assert.False(child.gameObject.activeInHierarchy);
+        int before = ticks;
+        w.StepFrames(3);
+        Assert.Equal(before, ticks);
+        j.Clear();
+        parent.gameObject.SetActive(true);
+        Assert.Equal(new[] { "p.OnEnable", "c.OnEnable" }, j);
+    }
+
+    [Fact]
+    public void InactiveObjectWakesOnFirstActivation()
+    {
+        var w = new World();
+        var j = new List<string>();
+        var go = w.CreateObject("x");
+        go.SetActive(false);
+        go.AddComponent<Recorder>().journal = j;
+        Assert.Empty(j);
+        go.SetActive(true);
+        Assert.Equal(new[] { "x.Awake", "x.OnEnable" }, j);
+    }
+
+    [Fact]
+    public void ExceptionInOneComponentIsLoggedWithNamesAndTheFrameGoesOn()
+    {
+        var w = new World();
+        w.Log.Capture();
+        var j = new List<string>();
+        var bad = Make(w, j, "bad");
+        bad.onUpdate = _ => throw new InvalidOperationException("boom");
+        Make(w, j, "good");
+        w.Tick(0.01f);
+        Assert.Contains("good.Update", j);
+        Assert.Contains("good.LateUpdate", j);
+        Assert.Equal(1, w.Log.Errors);
+        Assert.Contains(w.Log.Captured, e => e.Message.Contains("bad/Recorder.Update") && e.Message.Contains("boom"));
+    }
+
+    [Fact]
+    public void DelayedDestroyWaitsScaledTime()
+    {
+        var w = new World();
+        var go = w.CreateObject("x");
+        EngineObject.Destroy(go, 0.5f);
+        w.Step(0.45f, 0.05f);
+        Assert.True(go.IsAlive);
+        w.Time.timeScale = 0f;
+        w.Step(1f, 0.05f);
+        Assert.True(go.IsAlive);
+        w.Time.timeScale = 1f;
+        w.Step(0.05f, 0.05f);
+        Assert.False(go.IsAlive);
+        Assert.DoesNotContain(go, w.Roots);
+    }
+
+    [Fact]
+    public void DisabledComponentGetsNoUpdatesAndStartWaitsForEnable()
+    {
+        var w = new World();
+        var j = new List<string>();
+        var r = Make(w, j, "x");
+        r.enabled = false;
+        j.Clear();
+        w.StepFrames(2);
+        Assert.Empty(j);
+        r.enabled = true;
+        w.Tick(0.01f);
+        Assert.Equal(new[] { "x.OnEnable", "x.Start", "x.Update", "x.LateUpdate" }, j.Where(s => !s.EndsWith("FixedUpdate")));
+    }
+}
