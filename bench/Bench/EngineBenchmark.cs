@@ -18,7 +18,7 @@ public sealed class EngineBenchmark : IBenchmark
         const int count = 10_000;
         var world = new World(1);
         for (int i = 0; i < count; i++) world.CreateObject("s" + i).AddComponent<Spinner>();
-        for (int i = 0; i < 120; i++) world.Tick(1f / 60f);
+        for (int i = 0; i < 1000; i++) world.Tick(1f / 60f);
 
         double frameNs = BenchReport.MedianNanoseconds(301, () => world.Tick(1f / 60f));
         double bytes = BenchReport.AllocatedBytesPerRun(600, () => world.Tick(1f / 60f));

@@ -105,7 +105,7 @@ public sealed class Input
         }
         foreach (var kv in _rawTouches) AddTouch(kv.Key, kv.Value);
         if (simulateTouchWithMouse && _mouse[0] && !_rawTouches.ContainsKey(MouseFinger)) AddTouch(MouseFinger, mousePosition);
-        _touches.Sort(static (a, b) => a.fingerId.CompareTo(b.fingerId));
+        if (_touches.Count > 1) _touches.Sort(FingerOrder.Instance);
     }
 
     private const int MouseFinger = 0;
@@ -122,5 +122,11 @@ public sealed class Input
         else phase = TouchPhase.Began;
         _prevTouches[id] = pos;
         _touches.Add(new Touch { fingerId = id, position = pos, deltaPosition = delta, phase = phase, tapCount = 1 });
+    }
+
+    private sealed class FingerOrder : IComparer<Touch>
+    {
+        public static readonly FingerOrder Instance = new();
+        public int Compare(Touch a, Touch b) => a.fingerId.CompareTo(b.fingerId);
     }
 }

@@ -62,6 +62,12 @@ public sealed class SceneManager
     {
         if (_pending is not int index) return;
         _pending = null;
+        Load(index);
+    }
+
+    // Kept apart from the per-frame check so its closure is only allocated when a scene really loads.
+    private void Load(int index)
+    {
         _world.DestroySceneObjects();
         var (name, build) = _scenes[index];
         activeScene = new Scene(name, index);
