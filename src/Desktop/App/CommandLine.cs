@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Desktop.App;
+
+/// <summary>The desktop program's options. Unknown options and bad values are reported as a usage error.</summary>
+public sealed class CommandLine
+{
+    public const string Usage =
+        "usage: squad [--headless] [--frames N] [--seconds S] [--fixed-dt D] [--screenshot PATH] [--data-dir DIR] " +
+        "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose]";
+
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public double? Seconds { get; private set; }
+    public float? FixedDt { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Seed { get; private set; }
+    public bool SeedGiven { get; private set; }
+    public string? Language { get; private set; }
+    public string? Scene { get; private set; }
+    public bool Report { get; private set; }
+    public bool Verbose { get; private set; }
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "--report": c.Report = true; break;
+                case "--verbose": c.Verbose = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 0)
+                        return Fail(out error, "--frames needs a whole number of frames");
+                    c.Frames = frames;
+                    break;
+                case "--seconds":
+                    if (!TryPositive(Next(), out double s, allowZero: true)) return Fail(out error, "--seconds needs a number of seconds");
+                    c.Seconds = s;
+                    break;
+                case "--fixed-dt":
+                    if (!TryPositive(Next(), out double d, allowZero: false) || d > 1) return Fail(out error, "--fixed-dt needs seconds per frame in (0, 1]");
+                    c.FixedDt = (float)d;
+                    break;
+                case "--screenshot":
+                    c.Screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(c.Screenshot)) return Fail(out error, "--screenshot needs a file path");
+                    break;
+                case "--data-dir":
+                    c.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(c.DataDir)) return Fail(out error, "--data-dir needs a folder");
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    c.Seed = seed;
+                    c.SeedGiven = true;
+                    break;
+                case "--lang":
+                    c.Language = Next();
+                    if (c.Language != "en" && c.Language != "zh") return Fail(out error, "--lang must be en or zh");
+                    break;
+                case "--scene":
+                    c.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(c.Scene)) return Fail(out error, "--scene needs a scene name");
+                    break;
+                case "--window":
+                    if (!TrySize(Next(), out int w, out int h)) return Fail(out error, "--window needs a size like 540x960");
+                    c.WindowWidth = w;
+                    c.WindowHeight = h;
+                    break;
+                default:
+                    return Fail(out error, $"unknown option {a}");
+            }
+        }
+        return c;
+    }
+
+    private static CommandLine? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    private static bool TryPositive(string? text, out double value, bool allowZero)
+    {
+        bool ok = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+            && double.IsFinite(value) && (allowZero ? value >= 0 : value > 0);
+        return ok;
+    }
+
+    private static bool TrySize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        string[] parts = (text ?? "").Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w >= 100 && h >= 100 && w <= 8192 && h <= 8192;
+    }
+}
