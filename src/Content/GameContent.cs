@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Content;
+
+/// <summary>Registers everything the game ships with: scenes in build order, templates, sprites and sounds.</summary>
+public static class GameContent
+{
+    public const string SandboxScene = "sandbox";
+
+    public static void Install(World world)
+    {
+        world.Scenes.Register(SandboxScene, SandboxSceneBuilder.Build);
+    }
+}

@@ -1,0 +1,85 @@
+using Engine;
+
+namespace Desktop.App;
+
+/// <summary>One run of the game: the engine instance, its backends and the frame loop.</summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly CommandLine _cl;
+    private readonly IFrameBackend _backend;
+
+    public GameSession(CommandLine cl)
+    {
+        _cl = cl;
+        int seed = cl.SeedGiven ? cl.Seed : Environment.TickCount;
+        World = new World(seed);
+        World.Log.ConsoleEnabled = true;
+        World.Log.ConsoleLevel = cl.Verbose ? LogLevel.Info : LogLevel.Warning;
+        var launch = new LaunchOptions
+        {
+            Headless = cl.Headless,
+            Language = cl.Language,
+            StartScene = cl.Scene,
+        };
+        World.SetService(launch);
+        World.SetService(new RunReport());
+        World.Screen.SetSize(DesignWidth, DesignHeight);
+        _backend = cl.Headless ? new HeadlessBackend() : new WindowBackend(cl);
+        _backend.Attach(World);
+        Content.GameContent.Install(World);
+    }
+
+    public const int DesignWidth = 1080;
+    public const int DesignHeight = 1920;
+
+    public World World { get; }
+
+    public bool TryStartScene(out string? error)
+    {
+        error = null;
+        if (_cl.Scene != null)
+        {
+            if (World.Scenes.IndexOf(_cl.Scene) < 0)
+            {
+                error = $"unknown scene {_cl.Scene}";
+                return false;
+            }
+            World.Scenes.LoadScene(_cl.Scene);
+        }
+        else World.Scenes.LoadScene(0);
+        return true;
+    }
+
+    public void Run()
+    {
+        float? fixedDt = _cl.FixedDt ?? (_cl.Headless ? 1f / 60f : null);
+        // The scene load requested above happens at the end of this first, empty frame.
+        World.Tick(0f);
+        int frames = 0;
+        while (true)
+        {
+            if (_cl.Frames is int maxFrames && frames >= maxFrames) break;
+            if (_cl.Seconds is double maxSeconds && World.Time.timeAsDouble >= maxSeconds - 1e-9) break;
+            if (World.QuitRequested || _backend.CloseRequested) break;
+            float dt = fixedDt ?? _backend.MeasureFrameTime();
+            _backend.BeginFrame(World);
+            World.Tick(dt);
+            bool last = (_cl.Frames is int f && frames + 1 >= f)
+                || (_cl.Seconds is double s && World.Time.timeAsDouble >= s - 1e-9)
+                || World.QuitRequested;
+            _backend.EndFrame(World, last ? _cl.Screenshot : null);
+            frames++;
+        }
+        if (_cl.Screenshot != null && !_backend.ScreenshotTaken) _backend.SaveLastFrame(_cl.Screenshot);
+        World.NotifyQuit();
+    }
+
+    public string Report()
+    {
+        var report = World.RequireService<RunReport>();
+        _backend.AddReportFields(report);
+        return report.ToJson(World);
+    }
+
+    public void Dispose() => _backend.Dispose();
+}

@@ -1,0 +1,16 @@
+using Engine;
+
+namespace Desktop.App;
+
+/// <summary>What drives the frames: a real window, or nothing at all for headless runs.</summary>
+public interface IFrameBackend : IDisposable
+{
+    bool CloseRequested { get; }
+    bool ScreenshotTaken { get; }
+    void Attach(World world);
+    float MeasureFrameTime();
+    void BeginFrame(World world);
+    void EndFrame(World world, string? screenshotPath);
+    void SaveLastFrame(string path);
+    void AddReportFields(RunReport report);
+}

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Engine.Color;
+
+namespace Desktop.App;
+
+/// <summary>
+/// A resizable window showing the game's portrait design resolution letterboxed by the smaller ratio.
+/// The game draws into the design target during the engine's draw phase; this backend scales it into
+/// the window and maps the mouse back into design pixels (origin bottom-left, y up).
+/// </summary>
+public sealed class WindowBackend : IFrameBackend
+{
+    private readonly CommandLine _cl;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly List<double> _frameMs = new(4096);
+    private double _lastTicks;
+    private RenderTexture2D _target;
+    private bool _ownTarget;
+
+    public WindowBackend(CommandLine cl)
+    {
+        _cl = cl;
+        SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(0);
+    }
+
+    public bool CloseRequested => WindowShouldClose();
+    public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>The design-resolution picture the game draws into.</summary>
+    public RenderTexture2D Target => _target;
+
+    public void Attach(World world)
+    {
+        _target = LoadRenderTexture(GameSession.DesignWidth, GameSession.DesignHeight);
+        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _ownTarget = true;
+        world.AddSystem(FramePhase.Draw, DrawPlaceholder);
+        _lastTicks = _clock.Elapsed.TotalSeconds;
+    }
+
+    private void DrawPlaceholder()
+    {
+        BeginTextureMode(_target);
+        ClearBackground(new Raylib_cs.Color(120, 180, 235, 255));
+        EndTextureMode();
+    }
+
+    public float MeasureFrameTime()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        double dt = now - _lastTicks;
+        _lastTicks = now;
+        return (float)Math.Clamp(dt, 0.0, 0.25);
+    }
+
+    public void BeginFrame(World world)
+    {
+        Rectangle view = Letterbox();
+        Vector2 m = GetMousePosition();
+        float scale = view.Width / GameSession.DesignWidth;
+        var design = new Vector2((m.X - view.X) / scale, GameSession.DesignHeight - (m.Y - view.Y) / scale);
+        Engine.Input input = world.Input;
+        input.SetMousePosition(design);
+        for (int b = 0; b < 3; b++)
+        {
+            bool down = IsMouseButtonDown((MouseButton)b);
+            if (IsMouseButtonPressed((MouseButton)b)) input.SetMouseButton(b, true);
+            else if (IsMouseButtonReleased((MouseButton)b)) input.SetMouseButton(b, false);
+            else if (!down && input.GetMouseButton(b)) input.SetMouseButton(b, false);
+        }
+        float wheel = GetMouseWheelMove();
+        if (wheel != 0f) input.AddScroll(wheel);
+        foreach (var (key, code) in KeyMap.Pairs)
+        {
+            if (IsKeyPressed(key)) input.SetKey(code, true);
+            else if (IsKeyReleased(key)) input.SetKey(code, false);
+        }
+        world.SetFocus(IsWindowFocused());
+    }
+
+    public void EndFrame(World world, string? screenshotPath)
+    {
+        BeginDrawing();
+        ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
+        Rectangle view = Letterbox();
+        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        DrawTexturePro(_target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (screenshotPath != null)
+        {
+            SaveWindow(screenshotPath);
+            ScreenshotTaken = true;
+        }
+        EndDrawing();
+        double now = _clock.Elapsed.TotalMilliseconds;
+        if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(now);
+        _ = world;
+    }
+
+    public void SaveLastFrame(string path)
+    {
+        BeginDrawing();
+        Rectangle view = Letterbox();
+        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        DrawTexturePro(_target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        SaveWindow(path);
+        EndDrawing();
+        ScreenshotTaken = true;
+    }
+
+    private static void SaveWindow(string path)
+    {
+        Image img = LoadImageFromScreen();
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        ExportImage(img, path);
+        UnloadImage(img);
+    }
+
+    /// <summary>Where the design picture lands in the window: scaled by the smaller ratio and centred.</summary>
+    public static Rectangle Letterbox(int windowW, int windowH)
+    {
+        float scale = MathF.Min(windowW / (float)GameSession.DesignWidth, windowH / (float)GameSession.DesignHeight);
+        float w = GameSession.DesignWidth * scale, h = GameSession.DesignHeight * scale;
+        return new Rectangle((windowW - w) * 0.5f, (windowH - h) * 0.5f, w, h);
+    }
+
+    private static Rectangle Letterbox() => Letterbox(GetScreenWidth(), GetScreenHeight());
+
+    public void AddReportFields(RunReport report)
+    {
+        if (_frameMs.Count < 3) return;
+        var deltas = new double[_frameMs.Count - 1];
+        for (int i = 1; i < _frameMs.Count; i++) deltas[i - 1] = _frameMs[i] - _frameMs[i - 1];
+        Array.Sort(deltas);
+        double median = deltas[deltas.Length / 2];
+        double p99 = deltas[Math.Min(deltas.Length - 1, (int)(deltas.Length * 0.99))];
+        report.Set("fpsMedian", median > 0 ? Math.Round(1000.0 / median, 1) : 0.0);
+        report.Set("frameMsP99", Math.Round(p99, 2));
+    }
+
+    public void Dispose()
+    {
+        if (_ownTarget) UnloadRenderTexture(_target);
+        _ownTarget = false;
+        if (IsWindowReady()) CloseWindow();
+    }
+
+    internal static EngineColor ToEngine(Raylib_cs.Color c) => EngineColor.Rgb(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,1 @@
+return Desktop.App.DesktopApp.Run(args);
