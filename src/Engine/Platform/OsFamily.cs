@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>The desktop systems whose data-folder conventions we follow.</summary>
+public enum OsFamily
+{
+    Linux,
+    Windows,
+    MacOS,
+}
