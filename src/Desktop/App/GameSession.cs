@@ -7,6 +7,8 @@ public sealed class GameSession : IDisposable
 {
     private readonly CommandLine _cl;
     private readonly IFrameBackend _backend;
+    private readonly FileLogSink? _logFile;
+    private readonly SqlitePreferenceStore? _prefs;
 
     public GameSession(CommandLine cl)
     {
@@ -21,6 +23,14 @@ public sealed class GameSession : IDisposable
             Language = cl.Language,
             StartScene = cl.Scene,
         };
+        DataFolder folder = DataFolder.Resolve(cl.DataDir);
+        if (folder.TryCreate(out string? folderError))
+        {
+            _logFile = FileLogSink.Attach(World.Log, folder.LogPath);
+            _prefs = World.OpenPreferences(folder);
+        }
+        else World.Log.Error($"Data folder {folder.Root} cannot be used ({folderError}); progress is kept in memory only.");
+        launch.DataDirectory = folder.Root;
         World.SetService(launch);
         World.SetService(new RunReport());
         World.Screen.SetSize(DesignWidth, DesignHeight);
@@ -44,17 +54,15 @@ public sealed class GameSession : IDisposable
                 error = $"unknown scene {_cl.Scene}";
                 return false;
             }
-            World.Scenes.LoadScene(_cl.Scene);
+            World.Scenes.LoadSceneImmediate(_cl.Scene);
         }
-        else World.Scenes.LoadScene(0);
+        else World.Scenes.LoadSceneImmediate(World.Scenes.NameAt(0));
         return true;
     }
 
     public void Run()
     {
         float? fixedDt = _cl.FixedDt ?? (_cl.Headless ? 1f / 60f : null);
-        // The scene load requested above happens at the end of this first, empty frame.
-        World.Tick(0f);
         int frames = 0;
         while (true)
         {
@@ -81,5 +89,10 @@ public sealed class GameSession : IDisposable
         return report.ToJson(World);
     }
 
-    public void Dispose() => _backend.Dispose();
+    public void Dispose()
+    {
+        _prefs?.Dispose();
+        _backend.Dispose();
+        _logFile?.Dispose();
+    }
 }

@@ -58,6 +58,16 @@ public sealed class SceneManager
         _pending = buildIndex;
     }
 
+    /// <summary>Loads a scene at once, outside any frame; for start-up before the first frame.</summary>
+    public bool LoadSceneImmediate(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) return false;
+        _pending = null;
+        Load(i);
+        return true;
+    }
+
     internal void ProcessPending()
     {
         if (_pending is not int index) return;

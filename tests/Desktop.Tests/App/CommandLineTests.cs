@@ -1,0 +1,47 @@
+using Desktop.App;
+
+namespace Desktop.Tests.App;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        CommandLine? c = CommandLine.Parse(new[]
+        {
+            "--headless", "--frames", "300", "--seconds", "12.5", "--fixed-dt", "0.02", "--screenshot", "out.png",
+            "--data-dir", "/tmp/x", "--seed", "-7", "--lang", "zh", "--scene", "GameScene", "--report", "--window", "800x600",
+        }, out string? error);
+        Assert.Null(error);
+        Assert.NotNull(c);
+        Assert.True(c!.Headless);
+        Assert.Equal(300, c.Frames);
+        Assert.Equal(12.5, c.Seconds);
+        Assert.Equal(0.02f, c.FixedDt);
+        Assert.Equal("out.png", c.Screenshot);
+        Assert.Equal("/tmp/x", c.DataDir);
+        Assert.Equal(-7, c.Seed);
+        Assert.Equal("zh", c.Language);
+        Assert.Equal("GameScene", c.Scene);
+        Assert.True(c.Report);
+        Assert.Equal((800, 600), (c.WindowWidth, c.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("--nope")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "2")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--screenshot")]
+    public void RejectsUnknownOptionsAndBadValues(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out string? error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}
