@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Desktop.Audio;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -20,6 +21,7 @@ public sealed class WindowBackend : IFrameBackend
     private double _lastTicks;
     private RenderTexture2D _target;
     private bool _ownTarget;
+    private RaylibAudioDevice? _audio;
 
     public WindowBackend(CommandLine cl)
     {
@@ -43,6 +45,8 @@ public sealed class WindowBackend : IFrameBackend
         SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _ownTarget = true;
         world.AddSystem(FramePhase.Draw, DrawPlaceholder);
+        _audio = new RaylibAudioDevice(world.Log);
+        world.SetService<IAudioDevice>(_audio);
         _lastTicks = _clock.Elapsed.TotalSeconds;
     }
 
@@ -148,6 +152,8 @@ public sealed class WindowBackend : IFrameBackend
 
     public void Dispose()
     {
+        _audio?.Dispose();
+        _audio = null;
         if (_ownTarget) UnloadRenderTexture(_target);
         _ownTarget = false;
         if (IsWindowReady()) CloseWindow();

@@ -198,14 +198,14 @@ public sealed class AudioSource : Component
         Audio.Track(this);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOnAwake && _clip != null) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 
     // ---- driven by the audio system ------------------------------------------------------------
 
