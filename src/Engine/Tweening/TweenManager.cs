@@ -190,7 +190,7 @@ public sealed class TweenManager
 
     // ---- the frame ------------------------------------------------------------------------------
 
-    private void Update()
+    internal void Update()
     {
         GameTime time = World.Time;
         double scaled = time.deltaTime, real = time.unscaledDeltaTime;

@@ -70,6 +70,18 @@ public class SequenceTests
     }
 
     [Fact]
+    public void ADelayedCallRunsOnRealTimeByDefault()
+    {
+        var world = TweenWorld.Create();
+        int real = 0, scaled = 0;
+        world.Tweens.DelayedCall(0.5f, () => real++);
+        world.Tweens.DelayedCall(0.5f, () => scaled++, ignoreTimeScale: false);
+        world.Time.timeScale = 0f;
+        world.StepFrames(3, 0.25f);
+        Assert.Equal((1, 0), (real, scaled));
+    }
+
+    [Fact]
     public void ANestedDelayBecomesAnOffset()
     {
         var world = TweenWorld.Create();

@@ -33,6 +33,22 @@ public class TweenTimingTests
     }
 
     [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(-1f, 1)]
+    [InlineData(float.NaN, 1)]
+    public void ZeroOrBadDurationsFinishOnTheFirstFrame(float duration, int warnings)
+    {
+        var world = TweenWorld.Create();
+        world.Log.Capture();
+        bool done = false;
+        Linear(world, 0f, 3f, duration).OnComplete(() => done = true);
+        world.Tick(0.01f);
+        Assert.True(done);
+        Assert.Equal(3f, _x);
+        Assert.Equal(warnings, world.Log.Warnings);
+    }
+
+    [Theory]
     [InlineData(Ease.Linear, 0.5f)]
     [InlineData(Ease.InQuad, 0.25f)]
     [InlineData(Ease.OutCubic, 0.875f)]
