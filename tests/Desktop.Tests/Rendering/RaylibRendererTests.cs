@@ -147,6 +147,46 @@ public class RaylibRendererTests
     }
 
     [DisplayFact]
+    public void APointLightLightsWhatIsNearItAndTheSunLightsWhatFacesIt()
+    {
+        _display.Run(() =>
+        {
+            var world = new World(1);
+            world.Screen.SetSize(64, 32);
+            RenderSettings look = RenderSettings.Of(world);
+            look.ambientIntensity = 0f;
+            look.rimStrength = 0f;
+            Engine.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
+            GameObject lamp = world.CreateObject("Lamp");
+            lamp.transform.position = new Vector3(-4, 0, -1.5f);
+            Light point = lamp.AddComponent<Light>();
+            point.type = LightType.Point;
+            point.range = 6f;
+            Shape(PrimitiveType.Quad, Engine.Color.white, Vector3.Zero).transform.localScale = new Vector3(20, 10, 1);
+            world.Tick(1f / 60f);
+
+            using var renderer = new RaylibRenderer(64, 32);
+            renderer.Render(world);
+            var lit = new PixelGrid(renderer.CaptureTarget());
+            // in front of the lamp: 1.5 of its range of 6 away, facing it: (1 - 1.5 / 6)² of full light
+            Vector3 below = cam.WorldToScreenPoint(new Vector3(-4, 0, 0));
+            Assert.InRange((int)lit[(int)below.X, (int)below.Y].R, 130, 157);
+            Assert.True(lit[56, 16].R < 10, $"beyond its range: {lit[56, 16]}");
+
+            // a sun behind the quad leaves its front dark; one behind the camera lights it
+            lamp.SetActive(false);
+            GameObject sun = world.CreateObject("Sun");
+            sun.AddComponent<Light>();
+            sun.transform.eulerAngles = new Vector3(0, 180, 0);
+            renderer.Render(world);
+            Assert.True(new PixelGrid(renderer.CaptureTarget())[32, 16].R < 10);
+            sun.transform.eulerAngles = Vector3.Zero;
+            renderer.Render(world);
+            Assert.True(new PixelGrid(renderer.CaptureTarget())[32, 16].R > 240);
+        });
+    }
+
+    [DisplayFact]
     public void ParticlesAndTransparentSurfacesBlendOverTheScene()
     {
         _display.Run(() =>
