@@ -120,6 +120,8 @@ public sealed class WindowBackend : IFrameBackend
 
     private static void SaveWindow(string path)
     {
+        // Draws are batched; flush them so the read-back sees this frame.
+        Rlgl.DrawRenderBatchActive();
         Image img = LoadImageFromScreen();
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
