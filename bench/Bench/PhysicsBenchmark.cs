@@ -6,7 +6,8 @@ namespace Bench;
 /// <summary>
 /// One fixed step of a battle-sized scene: 1,000 kinematic trigger bullets flying through 1,000 static
 /// sphere colliders that compare tags on entry. Reports the median time of a frame holding exactly one
-/// fixed step (bullet moves, physics, contacts) and the bytes allocated per step.
+/// fixed step (bullet moves, physics, contacts) and the bytes allocated per step; then the same for
+/// 200 cartridge cases tumbling onto the ground and thrown up again once they sleep.
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
@@ -79,5 +80,43 @@ public sealed class PhysicsBenchmark : IBenchmark
             ("bytesPerStep", bytes),
             ("entersPerStep", hits / (double)samples),
             ("contacts", world.Physics.contactCount));
+        RunCases(report);
+    }
+
+    private sealed class Thrower : Component
+    {
+        public Rigidbody? body;
+
+        protected override void FixedUpdate()
+        {
+            if (body == null || !body.IsSleeping()) return;
+            body.AddForce(new Vector3(0.02f, 0.15f, 0.01f), ForceMode.Impulse);
+            body.AddRelativeTorque(new Vector3(0f, 0.0004f, 0.0002f), ForceMode.Impulse);
+        }
+    }
+
+    private void RunCases(BenchReport report)
+    {
+        const int cases = 200;
+        var world = new World(8);
+        world.Time.fixedDeltaTime = Dt;
+        for (int i = 0; i < cases; i++)
+        {
+            GameObject go = world.CreateObject("case" + i);
+            go.transform.SetPositionAndRotation(new Vector3(i % 20, 1f + (i % 7) * 0.3f, i / 20), Quaternion.Euler(i * 13f, i * 7f, 0f));
+            go.AddComponent<BoxCollider>().size = new Vector3(0.05f, 0.05f, 0.15f);
+            var rb = go.AddComponent<Rigidbody>();
+            rb.mass = 0.02f;
+            rb.drag = 0f;
+            rb.angularDrag = 0f;
+            go.AddComponent<Thrower>().body = rb;
+        }
+        for (int i = 0; i < 500; i++) world.Tick(Dt);
+        double stepNs = BenchReport.MedianNanoseconds(1001, () => world.Tick(Dt));
+        double bytes = BenchReport.AllocatedBytesPerRun(1000, () => world.Tick(Dt));
+        report.Write(Name + "-cases",
+            ("bodies", cases),
+            ("stepMedianMs", stepNs / 1e6),
+            ("bytesPerStep", bytes));
     }
 }
