@@ -18,33 +18,28 @@ namespace Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private const int MaxCellsPerCollider = 64;
     private const int SleepSteps = 15;
-    private const int SolverIterations = 8;
-    private const int MaxGroundPoints = 64;
-    private const float ContactOffset = 0.005f;
 
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<int> _big = new();
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<PendingEvent> _events = new();
     private readonly uint[] _layerCollides = new uint[32];
     private readonly List<Collider> _scratchColliders = new();
-    private readonly GroundPoint[] _points = new GroundPoint[MaxGroundPoints];
-    private int[] _bucketStart = new int[17];
-    private int[] _bucketFill = new int[16];
-    private GridEntry[] _entries = new GridEntry[64];
-    private int _bucketMask = 15;
+    private readonly SpatialGrid _grid = new();
+    private readonly GroundContactSolver _ground = new();
+    private readonly Action<Collider, Collider> _testPair;
     private int _nextContactId = 1;
     private int _stamp;
+    private int _exitStart;
     private float _cellSize = 2f;
     private float _inverseCell = 0.5f;
 
     private PhysicsWorld(World world)
     {
         _world = world;
+        _testPair = TestPair;
         Array.Fill(_layerCollides, uint.MaxValue);
     }
 
@@ -221,9 +216,9 @@ public sealed class PhysicsWorld
         if (!(dt > 0f)) return;
         for (int i = 0; i < _bodies.Count; i++) StepBody(_bodies[i], dt);
         UpdateShapes();
-        BuildGrid();
+        _grid.Build(_colliders, _inverseCell);
         _stamp++;
-        FindPairs();
+        _grid.ForEachPair(_colliders, _testPair);
         CollectExits();
         Dispatch();
     }
@@ -276,7 +271,7 @@ public sealed class PhysicsWorld
         }
         t.SetPositionAndRotation(com - offset, rotation);
 
-        if (groundEnabled && b.detectCollisions && ResolveGround(b, ref com, rotation, invI, ref v, ref w, dt))
+        if (groundEnabled && b.detectCollisions && _ground.Resolve(this, b, ref com, rotation, invI, ref v, ref w, dt))
             t.position = com - offset;
 
         if (!Rigidbody.IsFinite(v) || !Rigidbody.IsFinite(w) || !Rigidbody.IsFinite(com))
@@ -294,134 +289,6 @@ public sealed class PhysicsWorld
             if (++b.quietSteps >= SleepSteps) b.Sleep();
         }
         else b.quietSteps = 0;
-    }
-
-    private struct GroundPoint
-    {
-        public Vector3 r;
-        public float depth;
-        public float normalMass;
-        public float tangentMassX;
-        public float tangentMassZ;
-        public float bounce;
-        public float bias;
-        public float friction;
-        public float normalImpulse;
-        public float tangentImpulseX;
-        public float tangentImpulseZ;
-    }
-
-    /// <summary>Sequential impulses at the body's points at or below the ground; true when it touched.</summary>
-    private bool ResolveGround(Rigidbody b, ref Vector3 com, Quaternion rotation, Vector3 invI, ref Vector3 v, ref Vector3 w, float dt)
-    {
-        int n = 0;
-        float ground = groundHeight;
-        var list = b.colliders;
-        int solid = 0;
-        for (int i = 0; i < list.Count && n < MaxGroundPoints; i++)
-        {
-            Collider c = list[i];
-            if (c.isTrigger) continue;
-            solid++;
-            WorldShape s = c.ComputeShape();
-            if (!s.IsFinite || s.min.Y > ground + ContactOffset) continue;
-            float e = Bounce(c.sharedMaterial), mu = Friction(c.sharedMaterial);
-            if (s.kind == ShapeKind.Capsule)
-            {
-                AddPoint(ref n, s.p0 - new Vector3(0f, s.radius, 0f), com, e, mu);
-                if (s.p1 != s.p0) AddPoint(ref n, s.p1 - new Vector3(0f, s.radius, 0f), com, e, mu);
-            }
-            else
-            {
-                for (int k = 0; k < 8; k++)
-                {
-                    Vector3 corner = s.center
-                        + s.axisX * ((k & 1) == 0 ? -s.half.X : s.half.X)
-                        + s.axisY * ((k & 2) == 0 ? -s.half.Y : s.half.Y)
-                        + s.axisZ * ((k & 4) == 0 ? -s.half.Z : s.half.Z);
-                    AddPoint(ref n, corner, com, e, mu);
-                }
-            }
-        }
-        // A body without any collider meets the ground at its centre of mass.
-        if (solid == 0 && list.Count == 0) AddPoint(ref n, com, com, groundBounciness, groundFriction);
-        if (n == 0) return false;
-
-        float invM = 1f / b.mass;
-        float maxDepth = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            ref GroundPoint p = ref _points[i];
-            p.normalMass = EffectiveMass(invM, invI, rotation, p.r, Vector3.UnitY);
-            p.tangentMassX = EffectiveMass(invM, invI, rotation, p.r, Vector3.UnitX);
-            p.tangentMassZ = EffectiveMass(invM, invI, rotation, p.r, Vector3.UnitZ);
-            float vn = (v + Vector3.Cross(w, p.r)).Y;
-            // A point still above the ground may approach it by its gap this step; a touching one bounces.
-            if (p.depth < 0f) p.bias = p.depth / dt;
-            else p.bias = vn < -bounceThreshold ? -p.bounce * vn : 0f;
-            if (p.depth > maxDepth) maxDepth = p.depth;
-        }
-        for (int it = 0; it < SolverIterations; it++)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                ref GroundPoint p = ref _points[i];
-                Vector3 vr = v + Vector3.Cross(w, p.r);
-                float dn = p.normalMass * (p.bias - vr.Y);
-                float total = MathF.Max(p.normalImpulse + dn, 0f);
-                dn = total - p.normalImpulse;
-                p.normalImpulse = total;
-                ApplyImpulse(new Vector3(0f, dn, 0f), p.r, invM, invI, rotation, ref v, ref w);
-
-                float limit = p.friction * p.normalImpulse;
-                vr = v + Vector3.Cross(w, p.r);
-                float tx = Math.Clamp(p.tangentImpulseX - p.tangentMassX * vr.X, -limit, limit);
-                float dx = tx - p.tangentImpulseX;
-                p.tangentImpulseX = tx;
-                vr = v + Vector3.Cross(w, p.r);
-                float tz = Math.Clamp(p.tangentImpulseZ - p.tangentMassZ * vr.Z, -limit, limit);
-                float dz = tz - p.tangentImpulseZ;
-                p.tangentImpulseZ = tz;
-                ApplyImpulse(new Vector3(dx, 0f, dz), p.r, invM, invI, rotation, ref v, ref w);
-            }
-        }
-        if (groundRollingResistance > 0f)
-        {
-            float k = 1f / (1f + groundRollingResistance * dt);
-            w *= k;
-            v.X *= k;
-            v.Z *= k;
-        }
-        if (maxDepth > 0f) com.Y += maxDepth;
-        return true;
-    }
-
-    private void AddPoint(ref int n, Vector3 point, Vector3 com, float bounce, float friction)
-    {
-        if (n >= MaxGroundPoints || point.Y > groundHeight + ContactOffset) return;
-        _points[n++] = new GroundPoint
-        {
-            r = point - com,
-            depth = groundHeight - point.Y,
-            bounce = bounce,
-            friction = friction,
-        };
-    }
-
-    private float Bounce(PhysicsMaterial? m) => m == null ? groundBounciness : (groundBounciness + m.bounciness) * 0.5f;
-    private float Friction(PhysicsMaterial? m) => m == null ? groundFriction : (groundFriction + m.dynamicFriction) * 0.5f;
-
-    private static float EffectiveMass(float invM, Vector3 invI, Quaternion rotation, Vector3 r, Vector3 n)
-    {
-        Vector3 rn = Vector3.Cross(r, n);
-        float k = invM + Vector3.Dot(n, Vector3.Cross(Rigidbody.ApplyInverseInertia(invI, rotation, rn), r));
-        return k > 1e-12f ? 1f / k : 0f;
-    }
-
-    private static void ApplyImpulse(Vector3 impulse, Vector3 r, float invM, Vector3 invI, Quaternion rotation, ref Vector3 v, ref Vector3 w)
-    {
-        v += impulse * invM;
-        w += Rigidbody.ApplyInverseInertia(invI, rotation, Vector3.Cross(r, impulse));
     }
 
     // ---- shapes and broad phase -------------------------------------------------------------
@@ -443,109 +310,6 @@ public sealed class PhysicsWorld
             }
             c.shape = s;
             c.shapeValid = s.IsFinite;
-        }
-    }
-
-    private struct GridEntry
-    {
-        public int index;
-        public int x, y, z;
-    }
-
-    private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
-
-    private int CellOf(float v) => (int)Math.Clamp(MathF.Floor(v * _inverseCell), -1_000_000f, 1_000_000f);
-
-    private void BuildGrid()
-    {
-        _big.Clear();
-        int total = 0;
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            c.inGrid = false;
-            if (!c.shapeValid) continue;
-            c.cellX0 = CellOf(c.shape.min.X); c.cellX1 = CellOf(c.shape.max.X);
-            c.cellY0 = CellOf(c.shape.min.Y); c.cellY1 = CellOf(c.shape.max.Y);
-            c.cellZ0 = CellOf(c.shape.min.Z); c.cellZ1 = CellOf(c.shape.max.Z);
-            long cells = (long)(c.cellX1 - c.cellX0 + 1) * (c.cellY1 - c.cellY0 + 1) * (c.cellZ1 - c.cellZ0 + 1);
-            if (cells > MaxCellsPerCollider) { _big.Add(i); continue; }
-            c.inGrid = true;
-            total += (int)cells;
-        }
-        int buckets = 16;
-        while (buckets < total * 2) buckets <<= 1;
-        if (_bucketStart.Length < buckets + 1)
-        {
-            _bucketStart = new int[buckets + 1];
-            _bucketFill = new int[buckets];
-        }
-        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
-        _bucketMask = buckets - 1;
-        Array.Clear(_bucketStart, 0, buckets + 1);
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            if (!c.inGrid) continue;
-            for (int x = c.cellX0; x <= c.cellX1; x++)
-                for (int y = c.cellY0; y <= c.cellY1; y++)
-                    for (int z = c.cellZ0; z <= c.cellZ1; z++)
-                        _bucketStart[(Hash(x, y, z) & _bucketMask) + 1]++;
-        }
-        for (int k = 0; k < buckets; k++)
-        {
-            _bucketStart[k + 1] += _bucketStart[k];
-            _bucketFill[k] = _bucketStart[k];
-        }
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            if (!c.inGrid) continue;
-            for (int x = c.cellX0; x <= c.cellX1; x++)
-                for (int y = c.cellY0; y <= c.cellY1; y++)
-                    for (int z = c.cellZ0; z <= c.cellZ1; z++)
-                    {
-                        int slot = _bucketFill[Hash(x, y, z) & _bucketMask]++;
-                        _entries[slot] = new GridEntry { index = i, x = x, y = y, z = z };
-                    }
-        }
-    }
-
-    private void FindPairs()
-    {
-        var list = _colliders;
-        for (int i = 0; i < list.Count; i++)
-        {
-            Collider a = list[i];
-            if (!a.inGrid) continue;
-            for (int x = a.cellX0; x <= a.cellX1; x++)
-                for (int y = a.cellY0; y <= a.cellY1; y++)
-                    for (int z = a.cellZ0; z <= a.cellZ1; z++)
-                    {
-                        int bucket = Hash(x, y, z) & _bucketMask;
-                        int end = _bucketStart[bucket + 1];
-                        for (int k = _bucketStart[bucket]; k < end; k++)
-                        {
-                            ref GridEntry e = ref _entries[k];
-                            if (e.index <= i || e.x != x || e.y != y || e.z != z) continue;
-                            Collider b = list[e.index];
-                            // Test a pair only in the first cell the two share, so it is seen once.
-                            if (Math.Max(a.cellX0, b.cellX0) != x || Math.Max(a.cellY0, b.cellY0) != y || Math.Max(a.cellZ0, b.cellZ0) != z) continue;
-                            TestPair(a, b);
-                        }
-                    }
-        }
-        for (int k = 0; k < _big.Count; k++)
-        {
-            int bi = _big[k];
-            Collider a = list[bi];
-            for (int j = 0; j < list.Count; j++)
-            {
-                if (j == bi) continue;
-                Collider b = list[j];
-                if (!b.shapeValid || (!b.inGrid && j < bi)) continue;
-                TestPair(a, b);
-            }
         }
     }
 
@@ -602,8 +366,6 @@ public sealed class PhysicsWorld
         }
         _exitStart = firstNew;
     }
-
-    private int _exitStart;
 
     private void Dispatch()
     {
