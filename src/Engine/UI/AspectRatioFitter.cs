@@ -74,17 +74,17 @@ public class AspectRatioFitter : UIBehaviour, ILayoutController
                 break;
             case AspectMode.FitInParent:
             case AspectMode.EnvelopeParent:
-            {
-                rt.anchorMin = Vector2.Zero;
-                rt.anchorMax = Vector2.One;
-                rt.anchoredPosition = Vector2.Zero;
-                bool widthLimits = parent.Y * _ratio >= parent.X;
-                if (_mode == AspectMode.EnvelopeParent) widthLimits = !widthLimits;
-                rt.sizeDelta = widthLimits
-                    ? new Vector2(0f, parent.X / _ratio - parent.Y)
-                    : new Vector2(parent.Y * _ratio - parent.X, 0f);
-                break;
-            }
+                {
+                    rt.anchorMin = Vector2.Zero;
+                    rt.anchorMax = Vector2.One;
+                    rt.anchoredPosition = Vector2.Zero;
+                    bool widthLimits = parent.Y * _ratio >= parent.X;
+                    if (_mode == AspectMode.EnvelopeParent) widthLimits = !widthLimits;
+                    rt.sizeDelta = widthLimits
+                        ? new Vector2(0f, parent.X / _ratio - parent.Y)
+                        : new Vector2(parent.Y * _ratio - parent.X, 0f);
+                    break;
+                }
         }
         _last = Inputs();
     }

@@ -49,23 +49,23 @@ internal static class UIGeometry
         switch (method)
         {
             case Image.FillMethod.Horizontal:
-            {
-                float w = r.width * amount, du = (uv.Z - uv.X) * amount;
-                if (origin == (int)Image.OriginHorizontal.Right)
-                    list.AddRect(new Rect(r.xMax - w, r.y, w, r.height), new Vector4(uv.Z - du, uv.Y, uv.Z, uv.W));
-                else
-                    list.AddRect(new Rect(r.x, r.y, w, r.height), new Vector4(uv.X, uv.Y, uv.X + du, uv.W));
-                return;
-            }
+                {
+                    float w = r.width * amount, du = (uv.Z - uv.X) * amount;
+                    if (origin == (int)Image.OriginHorizontal.Right)
+                        list.AddRect(new Rect(r.xMax - w, r.y, w, r.height), new Vector4(uv.Z - du, uv.Y, uv.Z, uv.W));
+                    else
+                        list.AddRect(new Rect(r.x, r.y, w, r.height), new Vector4(uv.X, uv.Y, uv.X + du, uv.W));
+                    return;
+                }
             case Image.FillMethod.Vertical:
-            {
-                float h = r.height * amount, dv = (uv.W - uv.Y) * amount;
-                if (origin == (int)Image.OriginVertical.Top)
-                    list.AddRect(new Rect(r.x, r.yMax - h, r.width, h), new Vector4(uv.X, uv.W - dv, uv.Z, uv.W));
-                else
-                    list.AddRect(new Rect(r.x, r.y, r.width, h), new Vector4(uv.X, uv.Y, uv.Z, uv.Y + dv));
-                return;
-            }
+                {
+                    float h = r.height * amount, dv = (uv.W - uv.Y) * amount;
+                    if (origin == (int)Image.OriginVertical.Top)
+                        list.AddRect(new Rect(r.x, r.yMax - h, r.width, h), new Vector4(uv.X, uv.W - dv, uv.Z, uv.W));
+                    else
+                        list.AddRect(new Rect(r.x, r.y, r.width, h), new Vector4(uv.X, uv.Y, uv.Z, uv.Y + dv));
+                    return;
+                }
         }
         if (amount >= 1f && method == Image.FillMethod.Radial360)
         {
@@ -84,31 +84,31 @@ internal static class UIGeometry
         switch (method)
         {
             case Image.FillMethod.Radial90:
-            {
-                (c, float inward) = (origin & 3) switch
                 {
-                    (int)Image.Origin90.TopLeft => (new Vector2(0, 1), -45f),
-                    (int)Image.Origin90.TopRight => (new Vector2(1, 1), -135f),
-                    (int)Image.Origin90.BottomRight => (new Vector2(1, 0), 135f),
-                    _ => (new Vector2(0, 0), 45f),
-                };
-                start = clockwise ? inward + 45f : inward - 45f;
-                total = 90f;
-                break;
-            }
+                    (c, float inward) = (origin & 3) switch
+                    {
+                        (int)Image.Origin90.TopLeft => (new Vector2(0, 1), -45f),
+                        (int)Image.Origin90.TopRight => (new Vector2(1, 1), -135f),
+                        (int)Image.Origin90.BottomRight => (new Vector2(1, 0), 135f),
+                        _ => (new Vector2(0, 0), 45f),
+                    };
+                    start = clockwise ? inward + 45f : inward - 45f;
+                    total = 90f;
+                    break;
+                }
             case Image.FillMethod.Radial180:
-            {
-                (c, float inward) = (origin & 3) switch
                 {
-                    (int)Image.Origin180.Left => (new Vector2(0, 0.5f), 0f),
-                    (int)Image.Origin180.Top => (new Vector2(0.5f, 1), -90f),
-                    (int)Image.Origin180.Right => (new Vector2(1, 0.5f), 180f),
-                    _ => (new Vector2(0.5f, 0), 90f),
-                };
-                start = clockwise ? inward + 90f : inward - 90f;
-                total = 180f;
-                break;
-            }
+                    (c, float inward) = (origin & 3) switch
+                    {
+                        (int)Image.Origin180.Left => (new Vector2(0, 0.5f), 0f),
+                        (int)Image.Origin180.Top => (new Vector2(0.5f, 1), -90f),
+                        (int)Image.Origin180.Right => (new Vector2(1, 0.5f), 180f),
+                        _ => (new Vector2(0.5f, 0), 90f),
+                    };
+                    start = clockwise ? inward + 90f : inward - 90f;
+                    total = 180f;
+                    break;
+                }
             default:
                 c = new Vector2(0.5f, 0.5f);
                 start = (origin & 3) switch

@@ -98,8 +98,9 @@ public static class RichTextParser
 
     private static bool TryTag(ReadOnlySpan<char> tag, RichText o, List<Color> colors, List<float> sizes, ref int bold, ref int italic, ref Style style)
     {
-        tag = tag.Trim();
-        if (tag.Length == 0) return false;
+        // "a < b" is text: a tag name follows the bracket at once.
+        if (tag.Length == 0 || char.IsWhiteSpace(tag[0])) return false;
+        tag = tag.TrimEnd();
         if (tag[0] == '/')
         {
             ReadOnlySpan<char> closing = tag[1..].Trim();

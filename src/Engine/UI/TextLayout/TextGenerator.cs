@@ -111,15 +111,15 @@ public static class TextGenerator
                     words.Add(new Word { firstPiece = pieces.Count, hardBreak = true, breakSize = SizeOf(sp, baseSize, scale) });
                     break;
                 case RichTextSpanKind.Sprite:
-                {
-                    Close(ref open, text, m, o, baseSize, scale);
-                    Sprite? pic = ResolveSprite(sp, sprites);
-                    float h = SizeOf(sp, baseSize, scale);
-                    float w = pic != null && pic.rect.height > 0f ? h * pic.rect.width / pic.rect.height : h;
-                    words.Add(new Word { firstPiece = pieces.Count, pieceCount = 1, width = w });
-                    pieces.Add(new Piece { span = si, width = w, height = h, sprite = true });
-                    break;
-                }
+                    {
+                        Close(ref open, text, m, o, baseSize, scale);
+                        Sprite? pic = ResolveSprite(sp, sprites);
+                        float h = SizeOf(sp, baseSize, scale);
+                        float w = pic != null && pic.rect.height > 0f ? h * pic.rect.width / pic.rect.height : h;
+                        words.Add(new Word { firstPiece = pieces.Count, pieceCount = 1, width = w });
+                        pieces.Add(new Piece { span = si, width = w, height = h, sprite = true });
+                        break;
+                    }
                 default:
                     for (int k = sp.start; k < sp.start + sp.length; k++)
                     {
