@@ -23,6 +23,7 @@ public sealed class UISystem
     private int _registrations;
     private int _depth;
     private bool _inLayout;
+    private int _layoutFrame = -1;
     private bool _worldSpaceBatch;
 
     private UISystem(World world)
@@ -123,6 +124,7 @@ public sealed class UISystem
     {
         if (_inLayout) return;
         _inLayout = true;
+        _layoutFrame = _world.Time.frameCount;
         try
         {
             for (int pass = 0; pass < 8; pass++)
@@ -218,7 +220,8 @@ public sealed class UISystem
     public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
     {
         results.Clear();
-        Layout();
+        // Several hit tests in one frame (one per touch button) poll the layout components once.
+        if (_dirty.Count > 0 || _layoutFrame != _world.Time.frameCount) Layout();
         SortCanvases();
         for (int ci = _sorted.Count - 1; ci >= 0; ci--)
         {

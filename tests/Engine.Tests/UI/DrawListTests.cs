@@ -109,12 +109,15 @@ public class DrawListTests
         img.color = new Color(1, 1, 1, 0.8f);
         Image faded = ui.ImageBox("Faded", null, 0, 0, 10, 10);
         faded.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        Image loud = ui.ImageBox("Loud", null, 0, 0, 10, 10);
+        loud.color = new Color(0, 255, 34, 120);
 
         UIDrawList list = ui.World.UI.GetDrawList();
         Assert.Equal([ui.Canvas, top], list.batches.ToArray().Select(b => b.canvas).ToArray());
         UIDrawCommand[] cmds = list.commands.ToArray();
         Assert.Equal(0.2f, cmds.Single(c => c.source == img).color.a, 4);
         Assert.DoesNotContain(cmds, c => c.source == faded);
+        Assert.Equal(new Color(0, 1, 1, 1), cmds.Single(c => c.source == loud).color);
         Assert.Same(back, list.CommandsOf(list.batches[1])[0].source);
     }
 

@@ -90,6 +90,7 @@ public sealed class UIDrawList
     internal void BeginQuads(Graphic source, Texture? texture, Color color)
     {
         EndQuads();
+        color = Clamp(color);
         color.a *= alpha;
         _openCommand = _commands.Count;
         _commands.Add(new UIDrawCommand
@@ -138,19 +139,23 @@ public sealed class UIDrawList
             new Vector2(uv.X, uv.Y), new Vector2(uv.X, uv.W), new Vector2(uv.Z, uv.W), new Vector2(uv.Z, uv.Y));
     }
 
+    // Components above 1 act as full, as colours authored on a 0-255 scale expect.
+    private static Color Clamp(Color c) => new(Mathf.Clamp01(c.r), Mathf.Clamp01(c.g), Mathf.Clamp01(c.b), Mathf.Clamp01(c.a));
+
     internal void AddText(Text source, in TextRun run, Color color)
     {
         EndQuads();
         if (run.rect.width <= 0f && run.length == 0) return;
         Matrix4x4 m = matrix;
         Rect r = run.rect;
+        color = Clamp(color);
         color.a *= alpha;
         Vector3 topLeft = Vector3.Transform(new Vector3(r.x, r.yMax, 0f), m);
         float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13);
         int first = _quads.Count;
         AddQuad(new Vector2(r.x, r.y), new Vector2(r.x, r.yMax), new Vector2(r.xMax, r.yMax), new Vector2(r.xMax, r.y),
             Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX);
-        Color outline = source.outlineColor, shadow = source.shadowColor;
+        Color outline = Clamp(source.outlineColor), shadow = Clamp(source.shadowColor);
         outline.a *= alpha * source.color.a;
         shadow.a *= alpha * source.color.a;
         _commands.Add(new UIDrawCommand
