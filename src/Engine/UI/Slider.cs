@@ -117,8 +117,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
             else
             {
                 Vector2 min = Vector2.Zero, max = Vector2.One;
-                if (reversed) Component(ref min, axis) = 1f - n;
-                else Component(ref max, axis) = n;
+                if (reversed) AxisOf(ref min, axis) = 1f - n;
+                else AxisOf(ref max, axis) = n;
                 _fillRect.anchorMin = min;
                 _fillRect.anchorMax = max;
             }
@@ -127,14 +127,14 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         {
             Vector2 min = Vector2.Zero, max = Vector2.One;
             float at = reversed ? 1f - n : n;
-            Component(ref min, axis) = at;
-            Component(ref max, axis) = at;
+            AxisOf(ref min, axis) = at;
+            AxisOf(ref max, axis) = at;
             _handleRect!.anchorMin = min;
             _handleRect.anchorMax = max;
         }
     }
 
-    private static ref float Component(ref Vector2 v, int axis)
+    private static ref float AxisOf(ref Vector2 v, int axis)
     {
         if (axis == 0) return ref v.X;
         return ref v.Y;

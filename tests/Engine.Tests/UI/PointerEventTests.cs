@@ -182,6 +182,21 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void DestroyingThePressedObjectEndsItsEventsQuietly()
+    {
+        var (ui, log) = Two();
+        ui.MouseTo(150, 150);
+        ui.MouseDown();
+        EngineObject.Destroy(ui.World.Find("A"));
+        ui.Frame();
+        ui.MouseUp();
+        ui.MouseTo(350, 150);
+        Assert.Equal(["Enter A", "Down A", "Enter B"], log);
+        Assert.Equal(0, ui.World.Log.Errors);
+        Assert.True(ui.World.EventSystem.IsPointerOverGameObject());
+    }
+
+    [Fact]
     public void EventsStopWhenTheSystemIsDisabled()
     {
         var (ui, log) = Two();

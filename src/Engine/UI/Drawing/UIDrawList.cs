@@ -8,6 +8,9 @@ namespace Engine.UI;
 /// geometry already in world space (screen pixels, y up, under an overlay canvas). Built by
 /// <see cref="UISystem.GetDrawList"/> into the same lists every frame, so it allocates nothing
 /// once warm. A backend walks the spans itself or calls <see cref="Replay"/>.
+/// For a backend: y points up (flip for a y-down window); colours are straight alpha, already clamped
+/// to 0..1; quads may wind either way (draw without face culling); texture v = 0 is the texture's
+/// bottom row. World-space batches hold 3D corners and no clip; for their text use the run's box quad.
 /// </summary>
 public sealed class UIDrawList
 {
