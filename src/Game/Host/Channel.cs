@@ -1,6 +1,6 @@
 namespace Game.Host;
 
-/// <summary>The distribution channel the host reports; names are matched against the host's "channelName".</summary>
+/// <summary>The distribution channel the host reports; the host names a member in "channelName".</summary>
 public enum Channel
 {
     Null = 0,

@@ -1,9 +1,6 @@
 namespace Game.Host;
 
-/// <summary>
-/// The distribution-channel record the host hands out on "onChannelInfo": which entrances to show,
-/// the customer-service mail, the health-advice data and the safe-area inset of the panels.
-/// </summary>
+/// <summary>The distribution-channel record handed to every channel-information handler.</summary>
 public sealed class ChannelObj
 {
     public ChannelObj(Channel initChannel, Platform platform, string mail, bool moreGames, bool ysclBtn, bool showMail,
@@ -12,7 +9,7 @@ public sealed class ChannelObj
     {
         this.initChannel = initChannel;
         this.platform = platform;
-        this.mail = mail ?? "";
+        this.mail = mail;
         this.moreGames = moreGames;
         this.ysclBtn = ysclBtn;
         this.showMail = showMail;
@@ -21,9 +18,9 @@ public sealed class ChannelObj
         this.showExit = showExit;
         this.showSideCard = showSideCard;
         this.safeSize = safeSize;
-        this.entranceArr = entranceArr ?? new List<bool>();
-        this.SCIauthor = SCIauthor ?? "";
-        this.SCInumber = SCInumber ?? "";
+        this.entranceArr = entranceArr;
+        this.SCIauthor = SCIauthor;
+        this.SCInumber = SCInumber;
         this.AGE = AGE;
     }
 
@@ -37,12 +34,12 @@ public sealed class ChannelObj
     public bool showLogout { get; set; }
     public bool showExit { get; set; }
     public bool showSideCard { get; set; }
-
-    /// <summary>Safe-area inset in canvas units; the panels move their top edge (or both sides) by it.</summary>
     public int safeSize { get; set; }
-
     public List<bool> entranceArr { get; set; }
     public string SCIauthor { get; set; }
     public string SCInumber { get; set; }
     public int AGE { get; set; }
+
+    /// <summary>True on the oppo family, where the wheel entrance and the audio buttons are hidden.</summary>
+    public bool IsOppoFamily => initChannel is Channel.oppo or Channel.oppo_rpk or Channel.oppo_o_rpk;
 }

@@ -1,6 +1,6 @@
 namespace Game.Host;
 
-/// <summary>The platform the host runs on, as it reports it.</summary>
+/// <summary>The host's platform, named in the channel record's "platform".</summary>
 public enum Platform
 {
     Android = 0,

@@ -58,7 +58,7 @@ public sealed class UIManager
         if (template != null) canvas = _world.Instantiate(template);
         else
         {
-            _world.Log.Error($"UIManager. No template at \"{CanvasPath}\"; using a bare 1080 x 1920 canvas.");
+            _world.Log.Warning($"UIManager. No template at \"{CanvasPath}\"; using a bare 1080 x 1920 canvas.");
             canvas = _world.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
             CanvasScaler scaler = canvas.AddComponent<CanvasScaler>();
@@ -146,7 +146,7 @@ public sealed class UIManager
         if (template != null) go = _world.Instantiate(template, parent);
         else
         {
-            _world.Log.Error($"UIManager. No panel template at \"{PanelPathPrefix}{name}\"; showing an empty {name}.");
+            _world.Log.Warning($"UIManager. No panel template at \"{PanelPathPrefix}{name}\"; showing an empty {name}.");
             go = _world.CreateUI(name, parent);
             RectTransform rt = go.rectTransform!;
             rt.anchorMin = Vector2.Zero;
@@ -156,7 +156,7 @@ public sealed class UIManager
         T? panel = go.GetComponent<T>();
         if (panel == null)
         {
-            _world.Log.Error($"UIManager. The template \"{PanelPathPrefix}{name}\" has no {name} component; adding one.");
+            _world.Log.Warning($"UIManager. The template \"{PanelPathPrefix}{name}\" has no {name} component; adding one.");
             panel = (T)go.AddComponent(typeof(T));
         }
         return panel;

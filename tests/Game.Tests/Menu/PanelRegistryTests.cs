@@ -93,7 +93,7 @@ public class PanelRegistryTests
         UntemplatedPanel panel = w.UI.ShowPanel<UntemplatedPanel>();
         w.Step(0.5f);
         Assert.True(panel.gameObject.activeInHierarchy);
-        Assert.Contains(w.World.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("UI/UntemplatedPanel"));
+        Assert.Contains(w.World.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("UI/UntemplatedPanel"));
         w.UI.HidePanel<UntemplatedPanel>();
         w.Step(1f);
         Assert.Empty(w.UI.panelDic);
