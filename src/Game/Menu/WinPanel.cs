@@ -1,0 +1,6 @@
+namespace Game.Menu;
+
+/// <summary>The level-won panel: next level, restart, home.</summary>
+public class WinPanel : BasePanel
+{
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Weapons;
+
+/// <summary>Gives an ejected cartridge case its physics body and kick.</summary>
+internal static class CaseBody
+{
+    public static void Launch(GameObject cartridge, float mass, Vector3 at, Vector3 impulse, Vector3 angularImpulse)
+    {
+    }
+}
