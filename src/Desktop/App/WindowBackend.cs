@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Desktop.Audio;
+using Desktop.Rendering;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -19,8 +20,8 @@ public sealed class WindowBackend : IFrameBackend
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<double> _frameMs = new(4096);
     private double _lastTicks;
-    private RenderTexture2D _target;
-    private bool _ownTarget;
+    private RaylibRenderer? _renderer;
+    private World? _world;
     private RaylibAudioDevice? _audio;
 
     public WindowBackend(CommandLine cl)
@@ -37,25 +38,23 @@ public sealed class WindowBackend : IFrameBackend
     public bool ScreenshotTaken { get; private set; }
 
     /// <summary>The design-resolution picture the game draws into.</summary>
-    public RenderTexture2D Target => _target;
+    public RenderTexture2D Target => _renderer!.Target;
+
+    public RaylibRenderer Renderer => _renderer!;
 
     public void Attach(World world)
     {
-        _target = LoadRenderTexture(GameSession.DesignWidth, GameSession.DesignHeight);
-        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _ownTarget = true;
-        world.AddSystem(FramePhase.Draw, DrawPlaceholder);
+        _world = world;
+        _renderer = new RaylibRenderer(GameSession.DesignWidth, GameSession.DesignHeight);
+        SetTextureFilter(_renderer.Target.Texture, TextureFilter.Bilinear);
+        world.SetService<IRenderer>(_renderer);
+        world.AddSystem(FramePhase.Draw, Draw);
         _audio = new RaylibAudioDevice(world.Log);
         world.SetService<IAudioDevice>(_audio);
         _lastTicks = _clock.Elapsed.TotalSeconds;
     }
 
-    private void DrawPlaceholder()
-    {
-        BeginTextureMode(_target);
-        ClearBackground(new Raylib_cs.Color(120, 180, 235, 255));
-        EndTextureMode();
-    }
+    private void Draw() => _renderer!.Render(_world!);
 
     public float MeasureFrameTime()
     {
@@ -95,8 +94,8 @@ public sealed class WindowBackend : IFrameBackend
         BeginDrawing();
         ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
         Rectangle view = Letterbox();
-        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        DrawTexturePro(_target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
+        DrawTexturePro(Target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (screenshotPath != null)
         {
             SaveWindow(screenshotPath);
@@ -112,8 +111,8 @@ public sealed class WindowBackend : IFrameBackend
     {
         BeginDrawing();
         Rectangle view = Letterbox();
-        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        DrawTexturePro(_target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
+        DrawTexturePro(Target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
         SaveWindow(path);
         EndDrawing();
         ScreenshotTaken = true;
@@ -154,8 +153,8 @@ public sealed class WindowBackend : IFrameBackend
     {
         _audio?.Dispose();
         _audio = null;
-        if (_ownTarget) UnloadRenderTexture(_target);
-        _ownTarget = false;
+        _renderer?.Dispose();
+        _renderer = null;
         if (IsWindowReady()) CloseWindow();
     }
 

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Engine meshes uploaded to the GPU, once per mesh version. Entries nobody drew for a while are freed,
+/// so meshes built and dropped at run time do not pile up. The engine's clockwise front faces are turned
+/// to OpenGL's counter-clockwise at upload.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int SweepEvery = 300;
+    private const int KeepUnused = 600;
+
+    private sealed class Entry
+    {
+        public Raylib_cs.Mesh gpu;
+        public bool loaded;
+        public int version = -1;
+        public int lastUsed;
+    }
+
+    private readonly Dictionary<Engine.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Engine.Mesh> _stale = new();
+    public int Count => _entries.Count;
+
+    /// <summary>The uploaded mesh, or false for an empty or broken one (logged once per version).</summary>
+    public bool TryGet(Engine.Mesh mesh, int frame, Engine.Log log, out Raylib_cs.Mesh gpu)
+    {
+        if (!_entries.TryGetValue(mesh, out Entry? e))
+        {
+            e = new Entry();
+            _entries.Add(mesh, e);
+        }
+        e.lastUsed = frame;
+        if (e.version != mesh.version)
+        {
+            Free(e);
+            e.version = mesh.version;
+            if (mesh.vertexCount > 0 && mesh.triangleCount > 0)
+            {
+                if (mesh.IsValid(out string problem))
+                {
+                    e.gpu = Upload(mesh);
+                    e.loaded = true;
+                }
+                else log.Warning($"RaylibRenderer. Mesh {mesh.name} is not drawn: {problem}.");
+            }
+        }
+        gpu = e.gpu;
+        return e.loaded;
+    }
+
+    public void Sweep(int frame)
+    {
+        if (frame % SweepEvery != 0) return;
+        foreach (KeyValuePair<Engine.Mesh, Entry> kv in _entries)
+            if (frame - kv.Value.lastUsed > KeepUnused) _stale.Add(kv.Key);
+        foreach (Engine.Mesh m in _stale)
+        {
+            Free(_entries[m]);
+            _entries.Remove(m);
+        }
+        _stale.Clear();
+    }
+
+    private static Raylib_cs.Mesh Upload(Engine.Mesh src)
+    {
+        Vector3[] pos = src.vertices;
+        Vector3[] nrm = src.normals.Length == pos.Length ? src.normals : SmoothNormals(src);
+        Vector2[] uv = src.uv;
+        Engine.Color[] col = src.colors;
+        int[] tri = src.triangles;
+        // 16-bit indices: a bigger mesh is drawn as a plain triangle list
+        bool indexed = pos.Length <= ushort.MaxValue;
+        int vertexCount = indexed ? pos.Length : tri.Length;
+
+        var m = new Raylib_cs.Mesh(vertexCount, tri.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        if (col.Length > 0) m.AllocColors();
+        if (indexed) m.AllocIndices();
+
+        float* v = m.Vertices, n = m.Normals, t = m.TexCoords;
+        byte* c = m.Colors;
+        for (int k = 0; k < vertexCount; k++)
+        {
+            int s = indexed ? k : tri[k - k % 3 + (3 - k % 3) % 3];
+            Vector3 p = pos[s], q = nrm[s];
+            v[k * 3] = p.X; v[k * 3 + 1] = p.Y; v[k * 3 + 2] = p.Z;
+            n[k * 3] = q.X; n[k * 3 + 1] = q.Y; n[k * 3 + 2] = q.Z;
+            Vector2 w = uv.Length > 0 ? uv[s] : Vector2.Zero;
+            t[k * 2] = w.X; t[k * 2 + 1] = w.Y;
+            if (c != null)
+            {
+                Engine.Color cc = col[s];
+                c[k * 4] = Byte(cc.r); c[k * 4 + 1] = Byte(cc.g); c[k * 4 + 2] = Byte(cc.b); c[k * 4 + 3] = Byte(cc.a);
+            }
+        }
+        if (indexed)
+        {
+            ushort* i = m.Indices;
+            for (int k = 0; k + 2 < tri.Length; k += 3)
+            {
+                i[k] = (ushort)tri[k];
+                i[k + 1] = (ushort)tri[k + 2];
+                i[k + 2] = (ushort)tri[k + 1];
+            }
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private static Vector3[] SmoothNormals(Engine.Mesh src)
+    {
+        Vector3[] pos = src.vertices;
+        int[] tri = src.triangles;
+        var n = new Vector3[pos.Length];
+        for (int k = 0; k + 2 < tri.Length; k += 3)
+        {
+            int a = tri[k], b = tri[k + 1], c = tri[k + 2];
+            Vector3 f = Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int k = 0; k < n.Length; k++) n[k] = n[k].LengthSquared() > 1e-20f ? Vector3.Normalize(n[k]) : Vector3.UnitY;
+        return n;
+    }
+
+    private static byte Byte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    private static void Free(Entry e)
+    {
+        if (!e.loaded) return;
+        Raylib.UnloadMesh(e.gpu);
+        e.gpu = default;
+        e.loaded = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry e in _entries.Values) Free(e);
+        _entries.Clear();
+    }
+}

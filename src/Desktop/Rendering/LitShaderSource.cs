@@ -1,0 +1,89 @@
+namespace Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 of the lit surface: hemisphere ambient, one wrapped Lambert sun, up to four point lights and a
+/// soft rim for the bright casual look; unlit surfaces keep their plain colour. Positions and normals are
+/// in the engine's own (left-handed) world frame; the projection takes care of handedness.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const int MaxPointLights = 4;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 u_color;
+        uniform vec3 u_emission;
+        uniform vec4 u_surface;      // x: unlit, y: rim scale
+        uniform vec3 u_viewPos;
+        uniform vec3 u_lightDir;     // direction the sun's light travels
+        uniform vec3 u_lightColor;
+        uniform vec3 u_ambientSky;
+        uniform vec3 u_ambientGround;
+        uniform vec4 u_rim;          // rgb, strength
+        uniform int u_pointCount;
+        uniform vec4 u_pointPos[4];  // xyz, range
+        uniform vec4 u_pointColor[4];
+        uniform vec4 u_fog;          // x: on, y: start, z: end
+        uniform vec3 u_fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor * u_color;
+            vec3 rgb = base.rgb;
+            if (u_surface.x < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 toEye = normalize(u_viewPos - fragPosition);
+                vec3 light = mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5);
+                // wrapped diffuse keeps the shadow side soft instead of black
+                float wrap = clamp((dot(n, -u_lightDir) + 0.35) / 1.35, 0.0, 1.0);
+                light += u_lightColor * wrap;
+                for (int i = 0; i < u_pointCount; i++)
+                {
+                    vec3 d = u_pointPos[i].xyz - fragPosition;
+                    float dist = length(d);
+                    float fade = clamp(1.0 - dist / max(u_pointPos[i].w, 0.001), 0.0, 1.0);
+                    light += u_pointColor[i].rgb * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
+                }
+                rgb = base.rgb * light;
+                float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
+                rgb += u_rim.rgb * (rim * u_rim.w * u_surface.y);
+            }
+            rgb += u_emission;
+            if (u_fog.x > 0.5)
+            {
+                float f = clamp((length(u_viewPos - fragPosition) - u_fog.y) / max(u_fog.z - u_fog.y, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, u_fogColor, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+}

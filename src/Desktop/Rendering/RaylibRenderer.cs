@@ -1,0 +1,361 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws an engine instance's cameras with raylib. Construct it after the window is open, on the thread
+/// that owns the window. Each <see cref="Render"/> draws every enabled camera, lowest depth first: cameras
+/// with a target texture into that texture's surface, the others into <see cref="Target"/>, the game screen
+/// at the instance's screen size (1080 × 1920 by default), which the desktop loop scales into the window.
+/// Like every OpenGL surface, <see cref="Target"/> stores its rows bottom-up: draw it with a negative
+/// source height. The engine's left-handed frame goes to the GPU unchanged; its projection matrices map it
+/// straight to OpenGL's clip space, so nothing is mirrored and +x stays on the right.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer
+{
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
+
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureTargets _textures = new();
+    private readonly Engine.Material _defaultMaterial = new() { name = "Default" };
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private static readonly Comparison<DrawItem> s_farFirst = static (a, b) => b.distance.CompareTo(a.distance);
+    private Raylib_cs.Material _material;
+    private Texture2D _particleTexture;
+    private Texture2D _whiteTexture;
+    private RenderTexture2D _target;
+    private Engine.Camera[] _cameras = new Engine.Camera[8];
+    private DrawItem[] _transparent = new DrawItem[64];
+    private int _frame;
+    private bool _disposed;
+
+    private struct DrawItem
+    {
+        public MeshRenderer renderer;
+        public Raylib_cs.Mesh mesh;
+        public float distance;
+    }
+
+    public RaylibRenderer(int width = 1080, int height = 1920)
+    {
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("RaylibRenderer needs an open window.");
+        _shader = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Image dot = Raylib.GenImageGradientRadial(32, 32, 0.35f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+        _particleTexture = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
+        EnsureTarget(width, height);
+    }
+
+    /// <summary>The game screen surface (rows bottom-up).</summary>
+    public RenderTexture2D Target => _target;
+    public int TargetWidth => _target.Texture.Width;
+    public int TargetHeight => _target.Texture.Height;
+
+    /// <summary>True when the lit shader failed to compile and raylib's plain one draws instead.</summary>
+    public bool ShaderFallback => _shader.IsFallback;
+
+    /// <summary>Meshes and render textures currently held on the GPU.</summary>
+    public int CachedMeshCount => _meshes.Count;
+    public int CachedTextureCount => _textures.Count;
+
+    /// <summary>The surface behind an engine render texture, once a camera has drawn into it.</summary>
+    public bool TryGetTexture(Engine.RenderTexture texture, out RenderTexture2D surface) => _textures.TryGet(texture, out surface);
+
+    public void Render(World world)
+    {
+        if (_disposed) return;
+        _frame++;
+        RenderScene scene = RenderScene.Of(world);
+        RenderSettings settings = RenderSettings.Of(world);
+        EnsureTarget(world.Screen.width, world.Screen.height);
+
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndTextureMode();
+
+        int n = SortedCameras(scene);
+        for (int i = 0; i < n; i++)
+        {
+            Engine.Camera cam = _cameras[i];
+            _cameras[i] = null!;
+            try { DrawCamera(cam, scene, settings, world.Log); }
+            catch (Exception ex) { ReportOnce(world.Log, "camera " + cam.name, ex); }
+        }
+        _meshes.Sweep(_frame);
+        _textures.Sweep(_frame);
+    }
+
+    private int SortedCameras(RenderScene scene)
+    {
+        ReadOnlySpan<Engine.Camera> all = scene.Cameras;
+        if (_cameras.Length < all.Length) _cameras = new Engine.Camera[all.Length * 2];
+        int n = 0;
+        foreach (Engine.Camera c in all)
+        {
+            // stable insertion by depth: equal depths keep their enable order
+            int j = n++;
+            while (j > 0 && _cameras[j - 1].depth > c.depth)
+            {
+                _cameras[j] = _cameras[j - 1];
+                j--;
+            }
+            _cameras[j] = c;
+        }
+        return n;
+    }
+
+    private void DrawCamera(Engine.Camera cam, RenderScene scene, RenderSettings settings, Log log)
+    {
+        RenderTexture2D surface = cam.targetTexture != null ? _textures.Acquire(cam.targetTexture, _frame) : _target;
+        Rect pr = cam.pixelRect;
+        int x = (int)MathF.Round(pr.x), y = (int)MathF.Round(pr.y);
+        int w = (int)MathF.Round(pr.xMax) - x, h = (int)MathF.Round(pr.yMax) - y;
+        if (w <= 0 || h <= 0) return;
+
+        Raylib.BeginTextureMode(surface);
+        try
+        {
+            Rlgl.Viewport(x, y, w, h);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            Clear(cam, settings);
+
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.projectionMatrix));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.worldToCameraMatrix));
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            SetBlend(additive: false);
+            _shader.SetCamera(cam, scene, settings);
+
+            Vector3 eye = cam.transform.position, forward = cam.transform.forward;
+            int transparent = 0;
+            foreach (MeshRenderer r in scene.Renderers)
+            {
+                Engine.Mesh? mesh = r.mesh;
+                if (mesh == null || !cam.ShouldDraw(r.gameObject.layer)) continue;
+                if (!_meshes.TryGet(mesh, _frame, log, out Raylib_cs.Mesh gpu)) continue;
+                Engine.Material m = r.sharedMaterial ?? _defaultMaterial;
+                if (m.isTransparent)
+                {
+                    if (transparent == _transparent.Length) Array.Resize(ref _transparent, transparent * 2);
+                    _transparent[transparent++] = new DrawItem { renderer = r, mesh = gpu, distance = Vector3.Dot(r.transform.position - eye, forward) };
+                    continue;
+                }
+                DrawMesh(gpu, m, r.transform);
+            }
+            if (transparent > 0)
+            {
+                Span<DrawItem> items = _transparent.AsSpan(0, transparent);
+                items.Sort(s_farFirst);
+                Rlgl.DisableDepthMask();
+                foreach (ref DrawItem item in items)
+                {
+                    DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform);
+                    item.renderer = null!;
+                }
+                Rlgl.EnableDepthMask();
+            }
+            DrawParticles(cam, scene);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private void Clear(Engine.Camera cam, RenderSettings settings)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                if (cam.useSkyGradient) Gradient(cam.skyTopColor, cam.skyBottomColor);
+                else Gradient(settings.skyTopColor, settings.skyBottomColor);
+                break;
+            case CameraClearFlags.SolidColor:
+                if (cam.useSkyGradient) Gradient(cam.skyTopColor, cam.skyBottomColor);
+                else Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    /// <summary>Clears colour and depth, then paints a vertical gradient over the viewport.</summary>
+    private static void Gradient(Engine.Color top, Engine.Color bottom)
+    {
+        Raylib.ClearBackground(ToRaylib(bottom));
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Raylib_cs.Color t = ToRaylib(top), b = ToRaylib(bottom);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(b.R, b.G, b.B, b.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.Color4ub(t.R, t.G, t.B, t.A);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawMesh(Raylib_cs.Mesh gpu, Engine.Material m, Engine.Transform t)
+    {
+        _shader.SetSurface(m);
+        Texture2D tex = _whiteTexture;
+        if (m.textureId > 0) tex.Id = (uint)m.textureId;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(t.localToWorldMatrix));
+    }
+
+    private void DrawParticles(Engine.Camera cam, RenderScene scene)
+    {
+        ReadOnlySpan<ParticleBurst> bursts = scene.Bursts;
+        if (bursts.Length == 0) return;
+        Vector3 right = cam.transform.right, up = cam.transform.up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool additive = pass == 1;
+            bool any = false;
+            foreach (ParticleBurst b in bursts)
+            {
+                if (b.additive != additive || b.particleCount == 0 || !cam.ShouldDraw(b.gameObject.layer)) continue;
+                if (!any)
+                {
+                    any = true;
+                    SetBlend(additive);
+                    Rlgl.SetTexture(_particleTexture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                }
+                foreach (ref readonly Particle p in b.particles)
+                {
+                    Raylib_cs.Color c = ToRaylib(p.color);
+                    Vector3 r = right * p.size, u = up * p.size;
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    Corner(p.position - r - u, 0, 1);
+                    Corner(p.position + r - u, 1, 1);
+                    Corner(p.position + r + u, 1, 0);
+                    Corner(p.position - r + u, 0, 0);
+                }
+            }
+            if (!any) continue;
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        SetBlend(additive: false);
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>Alpha or additive blending that leaves the surface's alpha opaque under opaque pixels.</summary>
+    private static void SetBlend(bool additive)
+    {
+        if (additive) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The game screen as a top-down image; the caller unloads it.</summary>
+    public Image CaptureTarget() => Capture(_target.Texture);
+
+    /// <summary>An engine render texture's contents as a top-down image, or false before anything was drawn into it.</summary>
+    public bool TryCapture(Engine.RenderTexture texture, out Image image)
+    {
+        image = default;
+        if (!_textures.TryGet(texture, out RenderTexture2D rt)) return false;
+        image = Capture(rt.Texture);
+        return true;
+    }
+
+    private static Image Capture(Texture2D texture)
+    {
+        Image img = Raylib.LoadImageFromTexture(texture);
+        Raylib.ImageFlipVertical(ref img);
+        return img;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (_disposed || _target.Id == 0 || string.IsNullOrEmpty(path)) return false;
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Image img = CaptureTarget();
+            bool ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            return ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    private void ReportOnce(Log log, string what, Exception ex)
+    {
+        if (_reported.Add(what + ex.GetType().Name)) log.Exception(ex, "RaylibRenderer. Drawing " + what);
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Engine.Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    private static byte Byte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _meshes.Dispose();
+        _textures.Dispose();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        Raylib.UnloadTexture(_particleTexture);
+        // the material's shader and texture belong to us and to raylib; free only the maps array
+        Raylib.MemFree(_material.Maps);
+        _material = default;
+        _shader.Dispose();
+    }
+}

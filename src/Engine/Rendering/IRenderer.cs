@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>Draws what the cameras of an engine instance see. Desktop has a real one; tests use <see cref="NullRenderer"/>.</summary>
+public interface IRenderer : IDisposable
+{
+    /// <summary>Draws every enabled camera of <paramref name="world"/>, lowest depth first.</summary>
+    void Render(World world);
+
+    /// <summary>Writes the last rendered game screen as a PNG; false when there is none or it cannot be written.</summary>
+    bool SaveScreenshot(string path);
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Engine;
+
+namespace Desktop.Tests.Rendering;
+
+[Collection(DisplayCollection.Name)]
+public class RaylibRendererTests
+{
+    private readonly DisplayFixture _display;
+
+    public RaylibRendererTests(DisplayFixture display) { _display = display; }
+
+    private static GameObject Shape(PrimitiveType type, Engine.Color color, Vector3 position, bool unlit = false)
+    {
+        GameObject go = GameObject.CreatePrimitive(type, new Engine.Material(color) { unlit = unlit });
+        go.transform.position = position;
+        return go;
+    }
+
+    private static Engine.Camera MainCamera(World world, Vector3 position)
+    {
+        GameObject go = world.CreateObject("Main Camera");
+        go.tag = Engine.Camera.MainCameraTag;
+        go.transform.position = position;
+        Engine.Camera cam = go.AddComponent<Engine.Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Engine.Color.black;
+        return cam;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector2 actual, float tolerance, string what)
+        => Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), actual) <= tolerance,
+            $"{what} drawn at {actual}, projected at ({expected.X}, {expected.Y})");
+
+    [DisplayFact]
+    public void ObjectsAppearWhereTheCameraProjectsThemAndBackFacesAreCulled()
+    {
+        PixelGrid shot = _display.Run(() =>
+        {
+            var world = new World(1);
+            world.Screen.SetSize(240, 180);
+            Engine.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
+            GameObject sun = world.CreateObject("Sun");
+            sun.transform.eulerAngles = new Vector3(50, -30, 0);
+            sun.AddComponent<Light>();
+            GameObject red = Shape(PrimitiveType.Box, Engine.Color.red, new Vector3(3, 1.2f, 0));
+            GameObject blue = Shape(PrimitiveType.Sphere, Engine.Color.blue, new Vector3(-3, -1.2f, 0));
+            blue.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+            // a quad facing the camera is seen; one turned away shows only its culled back
+            Shape(PrimitiveType.Quad, Engine.Color.green, new Vector3(-3, 1.5f, 0), unlit: true);
+            Shape(PrimitiveType.Quad, Engine.Color.yellow, new Vector3(3, -1.5f, 0), unlit: true).transform.eulerAngles = new Vector3(0, 180, 0);
+            world.Tick(1f / 60f);
+
+            using var renderer = new RaylibRenderer(16, 16);
+            renderer.Render(world);
+            Assert.Equal((240, 180), (renderer.TargetWidth, renderer.TargetHeight));
+            Assert.False(renderer.ShaderFallback);
+            var grid = new PixelGrid(renderer.CaptureTarget());
+            AssertNear(cam.WorldToScreenPoint(red.transform.position), grid.Centroid(PixelGrid.Reddish), 3f, "red box");
+            AssertNear(cam.WorldToScreenPoint(blue.transform.position), grid.Centroid(PixelGrid.Bluish), 3f, "blue sphere");
+            return grid;
+        });
+        Assert.True(shot.Centroid(PixelGrid.Reddish).X > shot.Width / 2f, "the red box at +x is right of centre");
+        Assert.True(shot.Centroid(PixelGrid.Bluish).X < shot.Width / 2f, "the blue sphere at -x is left of centre");
+        Assert.True(shot.Centroid(PixelGrid.Reddish).Y > shot.Height / 2f, "the red box at +y is above centre");
+        Assert.True(shot.Count(PixelGrid.Greenish) > 50, "the quad facing the camera is drawn");
+        Assert.Equal(0, shot.Count(PixelGrid.Yellowish));
+    }
+
+    [DisplayFact]
+    public void AnOrthographicCameraDrawsOnlyItsLayersIntoItsTexture()
+    {
+        _display.Run(() =>
+        {
+            var world = new World(1);
+            world.Screen.SetSize(32, 32);
+            MainCamera(world, new Vector3(0, 0, -10));
+            var texture = new RenderTexture(96, 64);
+            GameObject shopCam = world.CreateObject("Shop Camera");
+            shopCam.transform.position = new Vector3(0, 0, -10);
+            Engine.Camera cam = shopCam.AddComponent<Engine.Camera>();
+            cam.orthographic = true;
+            cam.orthographicSize = 2f;
+            cam.targetTexture = texture;
+            cam.depth = -1;
+            cam.cullingMask = LayerMask.GetMask("ShopPreview");
+            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.backgroundColor = Engine.Color.clear;
+
+            GameObject preview = Shape(PrimitiveType.Box, Engine.Color.red, new Vector3(1.5f, 0, 0), unlit: true);
+            preview.layer = LayerMask.ShopPreviewLayer;
+            // nearer to the camera and overlapping: it would hide the preview if it were drawn
+            Shape(PrimitiveType.Box, Engine.Color.blue, new Vector3(1.5f, 0, -2), unlit: true).transform.localScale = new Vector3(2, 2, 1);
+            world.Tick(1f / 60f);
+
+            using var renderer = new RaylibRenderer(32, 32);
+            renderer.Render(world);
+            Assert.NotEqual(0, texture.nativeTextureId);
+            Assert.True(renderer.TryCapture(texture, out Raylib_cs.Image image));
+            var grid = new PixelGrid(image);
+            Assert.Equal((96, 64), (grid.Width, grid.Height));
+            Assert.Equal(0, grid.Count(PixelGrid.Bluish));
+            // an ortho box of 1 unit is 16 px tall at size 2 over 64 px
+            Assert.InRange(grid.Count(PixelGrid.Reddish), 15 * 15, 17 * 17);
+            AssertNear(cam.WorldToScreenPoint(preview.transform.position), grid.Centroid(PixelGrid.Reddish), 1f, "preview");
+            // the background stays see-through for the interface, the model is opaque
+            Assert.Equal(0, grid[2, 2].A);
+            Assert.Equal(255, grid[72, 32].A);
+
+            // the main screen saw both boxes: blue in front
+            var main = new PixelGrid(renderer.CaptureTarget());
+            Assert.True(main.Count(PixelGrid.Bluish) > 0);
+        });
+    }
+
+    [DisplayFact]
+    public void CamerasDrawInDepthOrderAndADepthClearKeepsTheColoursBelow()
+    {
+        _display.Run(() =>
+        {
+            var world = new World(1);
+            world.Screen.SetSize(128, 64);
+            // enabled first but drawn last: the overlay covers the right half only
+            Engine.Camera overlay = MainCamera(world, new Vector3(0, 0, -10));
+            overlay.depth = 1;
+            overlay.rect = new Rect(0.5f, 0, 0.5f, 1);
+            overlay.clearFlags = CameraClearFlags.Depth;
+            overlay.cullingMask = 1 << 8;
+            Engine.Camera world0 = MainCamera(world, new Vector3(0, 0, -10));
+            world0.cullingMask = 1 << 0;
+
+            // the wall is nearer than the box, so the box only shows if depth was cleared between cameras
+            Shape(PrimitiveType.Box, Engine.Color.blue, new Vector3(0, 0, -5), unlit: true).transform.localScale = new Vector3(20, 20, 1);
+            GameObject box = Shape(PrimitiveType.Box, Engine.Color.red, Vector3.Zero, unlit: true);
+            box.layer = 8;
+            world.Tick(1f / 60f);
+
+            using var renderer = new RaylibRenderer(128, 64);
+            renderer.Render(world);
+            var grid = new PixelGrid(renderer.CaptureTarget());
+            AssertNear(overlay.WorldToScreenPoint(box.transform.position), grid.Centroid(PixelGrid.Reddish), 1f, "overlay box");
+            Assert.Equal(96f, overlay.WorldToScreenPoint(box.transform.position).X, 2);
+            Assert.True(PixelGrid.Bluish(grid[70, 5]), "the overlay kept the colours under its viewport");
+            Assert.True(PixelGrid.Bluish(grid[5, 5]));
+        });
+    }
+
+    [DisplayFact]
+    public void APointLightLightsWhatIsNearItAndTheSunLightsWhatFacesIt()
+    {
+        _display.Run(() =>
+        {
+            var world = new World(1);
+            world.Screen.SetSize(64, 32);
+            RenderSettings look = RenderSettings.Of(world);
+            look.ambientIntensity = 0f;
+            look.rimStrength = 0f;
+            Engine.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
+            GameObject lamp = world.CreateObject("Lamp");
+            lamp.transform.position = new Vector3(-4, 0, -1.5f);
+            Light point = lamp.AddComponent<Light>();
+            point.type = LightType.Point;
+            point.range = 6f;
+            Shape(PrimitiveType.Quad, Engine.Color.white, Vector3.Zero).transform.localScale = new Vector3(20, 10, 1);
+            world.Tick(1f / 60f);
+
+            using var renderer = new RaylibRenderer(64, 32);
+            renderer.Render(world);
+            var lit = new PixelGrid(renderer.CaptureTarget());
+            // in front of the lamp: 1.5 of its range of 6 away, facing it: (1 - 1.5 / 6)² of full light
+            Vector3 below = cam.WorldToScreenPoint(new Vector3(-4, 0, 0));
+            Assert.InRange((int)lit[(int)below.X, (int)below.Y].R, 130, 157);
+            Assert.True(lit[56, 16].R < 10, $"beyond its range: {lit[56, 16]}");
+
+            // a sun behind the quad leaves its front dark; one behind the camera lights it
+            lamp.SetActive(false);
+            GameObject sun = world.CreateObject("Sun");
+            sun.AddComponent<Light>();
+            sun.transform.eulerAngles = new Vector3(0, 180, 0);
+            renderer.Render(world);
+            Assert.True(new PixelGrid(renderer.CaptureTarget())[32, 16].R < 10);
+            sun.transform.eulerAngles = Vector3.Zero;
+            renderer.Render(world);
+            Assert.True(new PixelGrid(renderer.CaptureTarget())[32, 16].R > 240);
+        });
+    }
+
+    [DisplayFact]
+    public void ParticlesAndTransparentSurfacesBlendOverTheScene()
+    {
+        _display.Run(() =>
+        {
+            var world = new World(1);
+            world.Screen.SetSize(64, 64);
+            MainCamera(world, new Vector3(0, 0, -10));
+            GameObject fx = world.CreateObject("Flash");
+            fx.transform.position = new Vector3(-2, 0, 0);
+            ParticleBurst burst = fx.AddComponent<ParticleBurst>();
+            burst.speedMin = burst.speedMax = 0f;
+            burst.sizeMin = burst.sizeMax = 0.8f;
+            burst.lifetimeMin = burst.lifetimeMax = 5f;
+            burst.startColor = burst.endColor = new Engine.Color(1, 0.9f, 0.2f);
+            burst.additive = true;
+            GameObject glass = Shape(PrimitiveType.Quad, new Engine.Color(0, 0, 1, 0.5f), new Vector3(2, 0, 0), unlit: true);
+            glass.transform.localScale = new Vector3(3, 3, 1);
+            Shape(PrimitiveType.Quad, Engine.Color.red, new Vector3(2, 0, 1), unlit: true).transform.localScale = new Vector3(3, 3, 1);
+            world.Tick(1f / 60f);
+            burst.Emit(1);
+
+            using var renderer = new RaylibRenderer(64, 64);
+            renderer.Render(world);
+            var grid = new PixelGrid(renderer.CaptureTarget());
+            Raylib_cs.Color flash = grid[20, 32];
+            Assert.True(flash.R > 200 && flash.G > 150 && flash.B < 120, $"flash centre is {flash}");
+            // half blue glass over red: both show through
+            Raylib_cs.Color mix = grid[44, 32];
+            Assert.InRange((int)mix.R, 100, 155);
+            Assert.InRange((int)mix.B, 100, 155);
+            Assert.Equal(255, mix.A);
+        });
+    }
+}
