@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game.Units;
@@ -14,4 +15,13 @@ public sealed class HealthBarController : Component
     }
 
     public void SetVisibility(float value) => gameObject.SetActive(value > 0f && value < 1f);
+
+    protected override void LateUpdate()
+    {
+        Camera? cam = Camera.MainOf(World);
+        if (cam == null) return;
+        Vector3 toCamera = cam.transform.position - transform.position;
+        if (toCamera.LengthSquared() < 1e-10f) return;
+        transform.rotation = Quaternion.LookRotation(toCamera);
+    }
 }

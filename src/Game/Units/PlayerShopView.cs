@@ -12,7 +12,11 @@ public class PlayerShopView : UnitView
 
     public override void PlayAnimationOnStart() => unitSkinSettings?.unitAnimation?.PlayShopAnimation();
 
-    public override void SetLayerOnStart() { }
+    public override void SetLayerOnStart()
+    {
+        MeshRenderer? renderer = unitSkinSettings?.meshRenderer;
+        if (renderer.Exists()) renderer!.gameObject.layer = PreviewLayer;
+    }
 
     public void PlayAnimationOnHire() => unitSkinSettings?.unitAnimation?.PlayAnimationOnHire();
 
