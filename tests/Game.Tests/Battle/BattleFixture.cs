@@ -237,6 +237,11 @@ internal sealed class BattleFixture
     {
         var go = new GameObject(name);
         go.AddComponent<T>();
+        CapsuleCollider body = go.AddComponent<CapsuleCollider>();
+        body.center = new Vector3(0f, 1f, 0f);
+        body.radius = 0.6f;
+        body.height = 2f;
+        go.AddComponent<Rigidbody>().isKinematic = true;
         return go;
     }
 
@@ -303,6 +308,9 @@ internal sealed class BattleFixture
     {
         var go = new GameObject(name) { tag = tag };
         go.AddComponent<BulletController>();
+        SphereCollider c = go.AddComponent<SphereCollider>();
+        c.isTrigger = true;
+        c.radius = 0.2f;
         return go;
     });
 }

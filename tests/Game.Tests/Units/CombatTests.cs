@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Battle;
+using Game.Menu;
 using Game.Tests.Battle;
 using Game.Units;
 using Game.Weapons;
@@ -138,24 +138,15 @@ public class CombatTests
     }
 
     [Fact]
-    public void SoldiersAndEnemiesFightUntilTheBuildingIsCleared()
+    public void SoldiersAndEnemiesFightUntilTheLevelIsCleared()
     {
         var f = BattleFixture.Create(new BattleSetup { quotas = [2], enemyPlaces = 2, dt = 1f / 60f });
-        f.Hire(BattleFixture.Rifleman, BattleFixture.Rifleman);
+        List<PlayerView> squad = f.Hire(BattleFixture.Rifleman, BattleFixture.Rifleman);
         f.Controller.IsLevelStarted = true;
-        // Without physics contacts the bullets are delivered by hand: each live bullet meets the enemy ahead of it.
-        for (int i = 0; i < 1200 && f.Model.EnemiesKilledLevel < 2; i++)
-        {
-            f.Frame();
-            foreach (BulletController b in f.All<BulletController>().Where(b => b.Speed > 0f && b.CompareTag("Bullet")))
-            {
-                EnemyView? hit = f.Enemies.Where(e => !e.model!.GetIsDead())
-                    .FirstOrDefault(e => Vector3.Distance(e.transform.position, b.transform.position) < 3f);
-                hit?.OnContact(b);
-            }
-        }
+        for (int i = 0; i < 1200 && f.Events.Count == 0; i++) f.Frame();
         Assert.Equal(["level cleared"], f.Events);
-        Assert.All(f.Players, p => Assert.False(p.model!.GetIsDead()));
+        Assert.Equal(20, BrawnManager.For(f.World).Coins);
+        Assert.Contains(squad, p => p.model!.Health < 100f);
     }
 
     private static BulletController Bullet(BattleFixture f, float damage, string tag = "Bullet")
