@@ -237,6 +237,7 @@ internal sealed class BattleFixture
     {
         var go = new GameObject(name);
         go.AddComponent<T>();
+        if (typeof(T) == typeof(PlayerView)) go.AddComponent<NavMeshAgent>();
         CapsuleCollider body = go.AddComponent<CapsuleCollider>();
         body.center = new Vector3(0f, 1f, 0f);
         body.radius = 0.6f;
@@ -244,6 +245,12 @@ internal sealed class BattleFixture
         go.AddComponent<Rigidbody>().isKinematic = true;
         return go;
     }
+
+    public static readonly string[] AnimationStates =
+    [
+        UnitAnimation.Idle, UnitAnimation.Walk, UnitAnimation.Attack, UnitAnimation.Shop,
+        UnitAnimation.Dead, UnitAnimation.Dance, UnitAnimation.OnHire,
+    ];
 
     public static UnitConfig Unit(string id, float health, int price, int reward, WeaponConfig? weapon) => new()
     {
@@ -261,6 +268,8 @@ internal sealed class BattleFixture
     {
         var root = new GameObject(name);
         UnitSkinSettings s = root.AddComponent<UnitSkinSettings>();
+        Animator animator = root.AddComponent<Animator>();
+        foreach (string state in AnimationStates) animator.AddState(state, 1f, loop: state is not (UnitAnimation.Attack or UnitAnimation.Dead or UnitAnimation.OnHire));
         root.AddComponent<UnitAnimation>();
         var body = new GameObject("Body");
         body.transform.SetParent(root.transform, false);
