@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Battle;
 using Game.BattleUI;
 using Game.Menu;
@@ -170,8 +171,9 @@ internal sealed class BattleFixture
         Level.playerPlacesHolder = places;
         Level.playerBirthPlacesHolder = births;
         Balance = controllers.AddComponent<BalanceController>();
-        var hudGo = new GameObject("CashLabel");
+        GameObject hudGo = GameObject.CreateUI("CashLabel");
         Hud = hudGo.AddComponent<BalanceHud>();
+        Hud.cashText = hudGo.AddComponent<Text>();
         Balance.balanceView = hudGo.AddComponent<BalanceView>();
         Balance.balanceView.balanceHud = Hud;
         Save = controllers.AddComponent<SaveSystemController>();
@@ -285,9 +287,11 @@ internal sealed class BattleFixture
 
     private static HealthBarController Bar(GameObject parent, string name)
     {
-        var go = new GameObject(name);
+        GameObject go = GameObject.CreateUI(name);
         go.transform.SetParent(parent.transform, false);
-        return go.AddComponent<HealthBarController>();
+        HealthBarController bar = go.AddComponent<HealthBarController>();
+        bar.healthBar = go.AddComponent<Image>();
+        return bar;
     }
 
     public static Template WeaponSkin(string name, int bulletNodes, int caseNodes = 0, int flashes = 0) => new(name, () =>

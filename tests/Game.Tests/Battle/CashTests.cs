@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Battle;
 
 namespace Game.Tests.Battle;
@@ -22,7 +23,7 @@ public class CashTests
         Assert.Equal(amount, f.Model.balanceModel.cash.Amount);
         Assert.Equal(error, f.Errors);
         f.Frame();
-        Assert.Equal(amount.ToString(), f.Hud.shownText);
+        Assert.Equal(amount.ToString(), f.Hud.cashText!.text);
         Assert.NotNull(f.Popups.activePopup);
     }
 
@@ -36,7 +37,7 @@ public class CashTests
         Assert.False(f.Store.HasKey(BattleFixture.Cash.ID));
         f.Balance.AddCash(1000);
         Assert.Equal("1100", f.Store.GetString(BattleFixture.Cash.ID));
-        Assert.Equal("100", f.Hud.shownText);
+        Assert.Equal("100", f.Hud.cashText!.text);
         f.Balance.MinusCash(1100);
         Assert.True(f.Balance.CanPurchase(0));
         Assert.False(f.Balance.CanPurchase(1));
@@ -46,15 +47,14 @@ public class CashTests
     [Fact]
     public void CountRoutineShowsIntermediateValuesAndEndsExactlyOnTheNewAmount()
     {
-        var w = new World();
-        BalanceHud hud = w.CreateObject("Label").AddComponent<BalanceHud>();
+        var (w, hud) = Label();
         var shown = new List<string>();
         hud.StartCount(100, 1100);
-        shown.Add(hud.shownText);
+        shown.Add(hud.cashText!.text);
         for (int i = 0; i < 5; i++)
         {
             w.Tick(0.0625f);
-            shown.Add(hud.shownText);
+            shown.Add(hud.cashText.text);
         }
         Assert.Equal(["100", "412", "725", "1037", "1100", "1100"], shown);
     }
@@ -62,12 +62,34 @@ public class CashTests
     [Fact]
     public void OverlappingCountsEndOnTheLatestAmount()
     {
-        var w = new World();
-        BalanceHud hud = w.CreateObject("Label").AddComponent<BalanceHud>();
+        var (w, hud) = Label();
         hud.StartCount(0, 500);
         w.Tick(0.0625f);
         hud.StartCount(500, 800);
         w.Step(0.5f, 0.0625f);
-        Assert.Equal("800", hud.shownText);
+        Assert.Equal("800", hud.cashText!.text);
+    }
+
+    [Fact]
+    public void PulseSqueezesTheLabelAndSpringsItBack()
+    {
+        var (w, hud) = Label();
+        Transform rect = hud.cashText!.transform;
+        hud.Pulse();
+        w.Step(0.1f, 0.02f);
+        Assert.Equal(0.7f, rect.localScale.X, 3);
+        w.Step(0.04f, 0.02f);
+        Assert.True(rect.localScale.X > 1f);
+        w.Step(0.14f, 0.02f);
+        Assert.Equal(1f, rect.localScale.X, 3);
+    }
+
+    private static (World w, BalanceHud hud) Label()
+    {
+        var w = new World();
+        GameObject go = GameObject.CreateUI("Label");
+        BalanceHud hud = go.AddComponent<BalanceHud>();
+        hud.cashText = go.AddComponent<Text>();
+        return (w, hud);
     }
 }

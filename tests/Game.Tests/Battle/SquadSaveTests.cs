@@ -84,7 +84,7 @@ public class SquadSaveTests
         Assert.Empty(f.Players);
         Assert.Equal(1, raisedCount);
         Assert.Equal(text == "{\"unitsDatas\":[]}", raised != null);
-        Assert.Equal(error, f.Errors);
+        Assert.True(error == f.Errors, string.Join("\n", f.Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         Assert.Single(f.Enemies);
         Assert.NotNull(f.Popups.activePopup);
     }

@@ -127,10 +127,10 @@ public class CombatTests
         Assert.False(reload.gameObject.activeSelf);
         enemy.OnContact(Bullet(f, 25f));
         Assert.True(health.gameObject.activeSelf);
-        Assert.Equal(0.5f, health.fillAmount);
+        Assert.Equal(0.5f, health.healthBar!.fillAmount);
         enemy.UpdateReloadBar(0.25f, 1f);
         Assert.True(reload.gameObject.activeSelf);
-        Assert.Equal(0.75f, reload.fillAmount);
+        Assert.Equal(0.75f, reload.healthBar!.fillAmount);
         BattleFixture.Kill(enemy);
         enemy.UpdateReloadBar(0.25f, 1f);
         Assert.False(health.gameObject.activeSelf);
