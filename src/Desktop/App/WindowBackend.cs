@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Desktop.Audio;
 using Desktop.Rendering;
+using Desktop.Text;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -22,6 +23,7 @@ public sealed class WindowBackend : IFrameBackend
     private double _lastTicks;
     private RaylibRenderer? _renderer;
     private World? _world;
+    private TextDrawer? _text;
     private RaylibAudioDevice? _audio;
 
     public WindowBackend(CommandLine cl)
@@ -42,12 +44,16 @@ public sealed class WindowBackend : IFrameBackend
 
     public RaylibRenderer Renderer => _renderer!;
 
+    public TextDrawer Text => _text!;
+
     public void Attach(World world)
     {
         _world = world;
         _renderer = new RaylibRenderer(GameSession.DesignWidth, GameSession.DesignHeight);
         SetTextureFilter(_renderer.Target.Texture, TextureFilter.Bilinear);
         world.SetService<IRenderer>(_renderer);
+        _text = new TextDrawer(world.Log);
+        world.SetService<ITextMeasurer>(_text);
         world.AddSystem(FramePhase.Draw, Draw);
         _audio = new RaylibAudioDevice(world.Log);
         world.SetService<IAudioDevice>(_audio);
@@ -120,6 +126,8 @@ public sealed class WindowBackend : IFrameBackend
 
     private static void SaveWindow(string path)
     {
+        // Draws are batched; flush them so the read-back sees this frame.
+        Rlgl.DrawRenderBatchActive();
         Image img = LoadImageFromScreen();
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
@@ -153,6 +161,8 @@ public sealed class WindowBackend : IFrameBackend
     {
         _audio?.Dispose();
         _audio = null;
+        _text?.Dispose();
+        _text = null;
         _renderer?.Dispose();
         _renderer = null;
         if (IsWindowReady()) CloseWindow();
