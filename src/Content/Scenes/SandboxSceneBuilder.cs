@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Content;
 
@@ -53,6 +54,57 @@ public static class SandboxSceneBuilder
         ortho.depth = -1;
         shopCam.transform.position = new Vector3(50, 1.5f, -6);
         shopCam.transform.LookAt(new Vector3(50, 0, 0));
+
+        BuildOverlay(world);
+    }
+
+    private static void BuildOverlay(World world)
+    {
+        GameObject canvasGo = world.CreateUI("SandboxCanvas");
+        canvasGo.AddComponent<Canvas>();
+        CanvasScaler scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1080, 1920);
+        scaler.matchWidthOrHeight = 1f;
+        Transform root = canvasGo.transform;
+
+        Label(world, root, "EnglishLabel", "Squad Shooter sandbox", 64, new Vector2(0, -120));
+        Label(world, root, "ChineseLabel", "沙盒场景：中文标签", 64, new Vector2(0, -220));
+
+        GameObject frame = world.CreateUI("PreviewFrame", root);
+        Image back = frame.AddComponent<Image>();
+        back.sprite = SpriteFactory.SlicedRoundedRect(24f, Color.Rgb(255, 248, 230), 4f, Color.Rgb(60, 50, 40));
+        back.type = Image.Type.Sliced;
+        RectTransform fr = frame.rectTransform!;
+        fr.anchorMin = fr.anchorMax = new Vector2(0.5f, 0f);
+        fr.pivot = new Vector2(0.5f, 0f);
+        fr.sizeDelta = new Vector2(400, 400);
+        fr.anchoredPosition = new Vector2(0, 80);
+
+        GameObject raw = world.CreateUI("PreviewImage", frame.transform);
+        raw.AddComponent<RawImage>().texture = PreviewTexture;
+        RectTransform rr = raw.rectTransform!;
+        rr.anchorMin = Vector2.Zero;
+        rr.anchorMax = Vector2.One;
+        rr.offsetMin = new Vector2(20, 20);
+        rr.offsetMax = new Vector2(-20, -20);
+    }
+
+    private static void Label(World world, Transform parent, string name, string text, float size, Vector2 position)
+    {
+        GameObject go = world.CreateUI(name, parent);
+        Text t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = Color.white;
+        t.outlineWidth = 4f;
+        t.outlineColor = Color.Rgb(30, 40, 70);
+        t.alignment = TextAnchor.MiddleCenter;
+        RectTransform r = go.rectTransform!;
+        r.anchorMin = r.anchorMax = new Vector2(0.5f, 1f);
+        r.pivot = new Vector2(0.5f, 0.5f);
+        r.sizeDelta = new Vector2(1000, 90);
+        r.anchoredPosition = position;
     }
 
     private static GameObject Solid(PrimitiveType type, string name, Color color, Vector3 position, Vector3 scale)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Desktop.Audio;
 using Desktop.Rendering;
 using Desktop.Text;
+using Desktop.UI;
 using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -24,6 +25,7 @@ public sealed class WindowBackend : IFrameBackend
     private RaylibRenderer? _renderer;
     private World? _world;
     private TextDrawer? _text;
+    private RaylibUiDrawer? _ui;
     private RaylibAudioDevice? _audio;
 
     public WindowBackend(CommandLine cl)
@@ -54,13 +56,18 @@ public sealed class WindowBackend : IFrameBackend
         world.SetService<IRenderer>(_renderer);
         _text = new TextDrawer(world.Log);
         world.SetService<ITextMeasurer>(_text);
+        _ui = new RaylibUiDrawer(_renderer, _text);
         world.AddSystem(FramePhase.Draw, Draw);
         _audio = new RaylibAudioDevice(world.Log);
         world.SetService<IAudioDevice>(_audio);
         _lastTicks = _clock.Elapsed.TotalSeconds;
     }
 
-    private void Draw() => _renderer!.Render(_world!);
+    private void Draw()
+    {
+        _renderer!.Render(_world!);
+        _ui!.Draw(_world!);
+    }
 
     public float MeasureFrameTime()
     {
@@ -161,6 +168,8 @@ public sealed class WindowBackend : IFrameBackend
     {
         _audio?.Dispose();
         _audio = null;
+        _ui?.Dispose();
+        _ui = null;
         _text?.Dispose();
         _text = null;
         _renderer?.Dispose();

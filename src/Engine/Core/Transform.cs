@@ -75,12 +75,13 @@ public class Transform : Component
         }
         MarkDirty();
         world.RefreshActivation(gameObject);
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
-    internal virtual void OnParentChanged() { }
+    /// <summary>Called after a new parent is set; interface rectangles re-anchor themselves here.</summary>
+    internal virtual void OnParentChanged(bool worldPositionStays) { }
 
     public int GetSiblingIndex()
     {

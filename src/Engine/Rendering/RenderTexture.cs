@@ -5,7 +5,7 @@ namespace Engine;
 /// surface the first time a camera draws into it and writes <see cref="nativeTextureId"/>, which interface
 /// code passes back to the backend to show it. Rows are stored bottom-up, as the screen's y axis runs.
 /// </summary>
-public sealed class RenderTexture
+public sealed class RenderTexture : Texture
 {
     private int _width;
     private int _height;
@@ -15,24 +15,21 @@ public sealed class RenderTexture
         _width = Math.Max(1, width);
         _height = Math.Max(1, height);
         this.depth = depth;
+        name = "RenderTexture";
     }
 
-    public string name { get; set; } = "RenderTexture";
+    public override int width => _width;
+    public override int height => _height;
 
-    public int width
+    /// <summary>Changes the size; the backend recreates the surface at its next frame.</summary>
+    public void Resize(int newWidth, int newHeight)
     {
-        get => _width;
-        set => _width = Math.Max(1, value);
-    }
-
-    public int height
-    {
-        get => _height;
-        set => _height = Math.Max(1, value);
+        _width = Math.Max(1, newWidth);
+        _height = Math.Max(1, newHeight);
     }
 
     /// <summary>Bits of depth buffer asked for; the backend always gives at least 24 when non-zero.</summary>
-    public int depth { get; set; }
+    public int depth { get; }
 
     /// <summary>The backend's texture handle; 0 until something has been drawn into it or after release.</summary>
     public int nativeTextureId { get; set; }

@@ -3,36 +3,44 @@ using StbImageSharp;
 namespace Engine;
 
 /// <summary>
-/// A picture in memory: RGBA8 pixels, rows top first. Backends compare <see cref="Version"/>
-/// with the one they uploaded and upload again when it moved.
+/// A picture held in memory as RGBA bytes, row 0 at the bottom (texture coordinate v = 0).
+/// Backends upload it again whenever <see cref="Version"/> moves, which <see cref="Apply"/> does.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
-    public string name = "";
+    private int _width;
+    private int _height;
 
     public Texture2D(int width, int height)
     {
-        if (width < 0 || height < 0 || (long)width * height * 4 > Array.MaxLength)
+        if (width < 1 || height < 1 || (long)width * height * 4 > Array.MaxLength)
         {
-            Debug.LogError($"Texture2D. Invalid size {width} x {height}, using 0 x 0.");
-            width = 0;
-            height = 0;
+            Debug.LogError($"Texture2D. Invalid size {width} x {height}, using 1 x 1.");
+            width = height = 1;
         }
-        this.width = width;
-        this.height = height;
-        pixels = new byte[width * height * 4];
+        _width = Math.Max(1, width);
+        _height = Math.Max(1, height);
+        pixels = new byte[_width * _height * 4];
     }
 
-    public int width { get; private set; }
-    public int height { get; private set; }
+    public override int width => _width;
+    public override int height => _height;
 
-    /// <summary>width × height × 4 bytes, red, green, blue, alpha.</summary>
+    /// <summary>Straight (not premultiplied) RGBA, 4 bytes per pixel, rows bottom to top.</summary>
     public byte[] pixels { get; private set; }
 
     public int Version { get; private set; }
 
-    /// <summary>Call after writing <see cref="pixels"/> so backends upload them again.</summary>
     public void Apply() => Version++;
+
+    /// <summary>Resizes to a cleared picture (decoders create a small texture, then size it to the image).</summary>
+    public void Reinitialize(int newWidth, int newHeight)
+    {
+        _width = Math.Max(1, newWidth);
+        _height = Math.Max(1, newHeight);
+        pixels = new byte[_width * _height * 4];
+        Version++;
+    }
 
     /// <summary>
     /// Replaces the pixels with a decoded PNG or JPEG (or another format the decoder knows);
@@ -55,15 +63,39 @@ public sealed class Texture2D
             Debug.LogError($"Texture2D. Cannot decode the picture ({encoded.Length} bytes): {ex.Message}");
             return false;
         }
-        if (image == null || image.Data == null || image.Data.Length < image.Width * image.Height * 4)
+        if (image == null || image.Data == null || image.Width < 1 || image.Height < 1 || image.Data.Length < image.Width * image.Height * 4)
         {
             Debug.LogError($"Texture2D. Cannot decode the picture ({encoded.Length} bytes).");
             return false;
         }
-        width = image.Width;
-        height = image.Height;
-        pixels = image.Data;
+        // Decoders give the top row first; textures keep row 0 at the bottom.
+        int stride = image.Width * 4;
+        var flipped = new byte[stride * image.Height];
+        for (int y = 0; y < image.Height; y++)
+            Buffer.BlockCopy(image.Data, y * stride, flipped, (image.Height - 1 - y) * stride, stride);
+        _width = image.Width;
+        _height = image.Height;
+        pixels = flipped;
         Version++;
         return true;
     }
+
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)_width || (uint)y >= (uint)_height) return Color.clear;
+        int i = (y * _width + x) * 4;
+        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)_width || (uint)y >= (uint)_height) return;
+        int i = (y * _width + x) * 4;
+        pixels[i] = ToByte(c.r);
+        pixels[i + 1] = ToByte(c.g);
+        pixels[i + 2] = ToByte(c.b);
+        pixels[i + 3] = ToByte(c.a);
+    }
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Mathf.Clamp01(v) * 255f);
 }

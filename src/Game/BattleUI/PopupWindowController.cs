@@ -13,6 +13,8 @@ public sealed class PopupWindowController : Component
     public PopupWindowConfig? popupWindowConfig;
     public PopupWindowBase? activePopup;
 
+    private readonly Dictionary<Template, string> _ids = new();
+
     /// <summary>Creates the first window template whose ID matches; an unknown ID creates nothing.</summary>
     public void ShowWindow(string id)
     {
@@ -22,8 +24,11 @@ public sealed class PopupWindowController : Component
         {
             Template template = templates[i];
             if (template == null) continue;
+            // A template's window ID is only known once built; a built window that does not match is thrown away.
+            if (_ids.TryGetValue(template, out string? known) && known != id) continue;
             GameObject window = World.Instantiate(template, transform);
             PopupWindowBase? popup = window.GetComponent<PopupWindowBase>();
+            _ids[template] = popup?.GetWindowID() ?? "";
             if (popup != null && popup.GetWindowID() == id)
             {
                 activePopup = popup;

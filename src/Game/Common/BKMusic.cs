@@ -13,6 +13,7 @@ public sealed class BKMusic : Component
     public const string TempSoundsTag = "TempSounds";
     public const string TempObjectName = "SoundTempObj";
     public const float DefaultSoundLifetime = 1f;
+    public const string BackgroundMusic = "Sounds/BGM";
 
     public AudioSource? bgmSource;
     public List<AudioSource> BtnSources = new();
@@ -20,13 +21,28 @@ public sealed class BKMusic : Component
     public bool isStopVoice;
 
     /// <summary>The registered player of the engine running on this thread, or null.</summary>
-    public static BKMusic? Instance
+    public static BKMusic? Instance => World.CurrentOrNull is { } w ? Of(w) : null;
+
+    /// <summary>The registered player of <paramref name="world"/>, or null.</summary>
+    public static BKMusic? Of(World world)
     {
-        get
-        {
-            BKMusic? m = World.CurrentOrNull?.GetService<Holder>()?.instance;
-            return m.Exists() ? m : null;
-        }
+        BKMusic? m = world.GetService<Holder>()?.instance;
+        return m.Exists() ? m : null;
+    }
+
+    /// <summary>An audio player with a looping music source, for a run that did not start in the first scene.</summary>
+    public static BKMusic Create(World world)
+    {
+        GameObject go = world.CreateObject("BKMusic");
+        bool wasActive = go.activeSelf;
+        go.SetActive(false);
+        BKMusic music = go.AddComponent<BKMusic>();
+        AudioSource bgm = go.AddComponent<AudioSource>();
+        bgm.playOnAwake = false;
+        bgm.loop = true;
+        music.bgmSource = bgm;
+        go.SetActive(wasActive);
+        return music;
     }
 
     protected override void Awake()

@@ -1,16 +1,17 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Game.Units;
 
 /// <summary>A small bar above a unit; shown only for values strictly between 0 and 1, turned towards the main camera.</summary>
 public sealed class HealthBarController : Component
 {
-    public float fillAmount = 1f;
+    public Image? healthBar;
 
     public void UpdateBar(float value)
     {
-        fillAmount = value;
+        if (healthBar.Exists()) healthBar!.fillAmount = value;
         SetVisibility(value);
     }
 

@@ -8,9 +8,36 @@ public class PlayerView : UnitView
 {
     public const float DestinationTolerance = 0.05f;
 
+    public NavMeshAgent? navMeshAgent;
     public Vector3 _destination;
 
     protected override string HitTag => "BulletEnemy";
+
+    public override void GetNavMeshAgent()
+    {
+        navMeshAgent = GetComponent<NavMeshAgent>();
+        if (navMeshAgent != null) navMeshAgent.speed = speedWalk;
+    }
+
+    /// <summary>Sends the waypoint to the agent when it changed; without an agent the soldier walks the straight line itself.</summary>
+    public override void MoveUnit()
+    {
+        if (!navMeshAgent.Exists())
+        {
+            base.MoveUnit();
+            return;
+        }
+        if (path.Count == 0) return;
+        Vector3 waypoint = CurrentWaypoint;
+        if (Vector3.Distance(_destination, waypoint) <= DestinationTolerance) return;
+        _destination = waypoint;
+        navMeshAgent!.SetDestination(waypoint);
+    }
+
+    public override void StopUnit()
+    {
+        if (navMeshAgent.Exists()) navMeshAgent!.isStopped = true;
+    }
 
     public override void AddUnitTransform() => app?.view?.AddPlayerTransform(transform);
 

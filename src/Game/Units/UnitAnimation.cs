@@ -13,6 +13,8 @@ public class UnitAnimation : Component
     public const string Dance = "Dance";
     public const string OnHire = "OnHire";
 
+    public Animator? anim;
+
     public void PlayWalkAnimation() => PlayAnimation(Walk, GetRandomDelay());
     public void PlayAttackAnimation() => PlayAnimation(Attack, 0f);
     public void PlayShopAnimation() => PlayAnimation(Shop, GetRandomDelay());
@@ -22,16 +24,17 @@ public class UnitAnimation : Component
 
     public virtual void PlayAnimationOnHire()
     {
-        if (CurrentState() == OnHire) return;
+        if (anim.Exists() && anim!.GetCurrentAnimatorStateInfo(0).IsName(OnHire)) return;
         PlayAnimation(OnHire, 0f);
     }
 
     /// <summary>Jumps to <paramref name="clip"/> on layer 0 as if <paramref name="delay"/> seconds of it had played.</summary>
-    public void PlayAnimation(string clip, float delay) => _state = clip;
+    public void PlayAnimation(string clip, float delay)
+    {
+        if (anim.Exists()) anim!.PlayInFixedTime(clip, 0, delay);
+    }
 
     public float GetRandomDelay() => Random.Range(0f, 1f);
 
-    private string? _state;
-
-    private string? CurrentState() => _state;
+    protected override void OnEnable() => anim = GetComponent<Animator>();
 }

@@ -12,7 +12,7 @@ namespace Game.Units;
 /// picks the closest opponent in range, aims and fires, takes bullet hits, dies, and removes itself and frees its place.
 /// Subclasses override single steps: unit list, movement, target list, death reward, building reactions, shop look.
 /// </summary>
-public class UnitView : GameElement
+public class UnitView : GameElement, ITriggerEnterHandler
 {
     public const string DieSound = "Sounds/die";
     public const float HitFlashTime = 0.08f;
@@ -286,6 +286,9 @@ public class UnitView : GameElement
     protected virtual string HitTag => "Bullet";
 
     /// <summary>A trigger contact: bullets of the opposing side hit, anything else is ignored.</summary>
+    public void OnTriggerEnter(Collider other) => OnContact(other);
+
+    /// <summary>A contact with <paramref name="other"/>: a bullet of the opposing side hits, anything else is ignored.</summary>
     public void OnContact(Component other)
     {
         if (other.CompareTag(HitTag)) OnBulletHit(other);
@@ -295,7 +298,7 @@ public class UnitView : GameElement
     public void OnBulletHit(Component collider)
     {
         if (model == null || model.GetIsDead()) return;
-        BulletController? bullet = collider.GetComponent<BulletController>();
+        BulletController? bullet = collider.GetComponent<BulletController>() ?? collider.GetComponentInParent<BulletController>();
         if (bullet == null) return;
         float dmg = bullet.Damage;
         if (!(dmg > 0f)) return;

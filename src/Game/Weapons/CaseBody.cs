@@ -8,5 +8,12 @@ internal static class CaseBody
 {
     public static void Launch(GameObject cartridge, float mass, Vector3 at, Vector3 impulse, Vector3 angularImpulse)
     {
+        Rigidbody body = cartridge.GetComponent<Rigidbody>() ?? cartridge.AddComponent<Rigidbody>();
+        body.mass = mass;
+        body.drag = 0f;
+        body.angularDrag = 0f;
+        body.useGravity = true;
+        body.AddForceAtPosition(impulse, at, ForceMode.Impulse);
+        body.AddTorque(angularImpulse, ForceMode.Impulse);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.Battle;
 using Game.BattleUI;
 using Game.Menu;
@@ -170,8 +171,9 @@ internal sealed class BattleFixture
         Level.playerPlacesHolder = places;
         Level.playerBirthPlacesHolder = births;
         Balance = controllers.AddComponent<BalanceController>();
-        var hudGo = new GameObject("CashLabel");
+        GameObject hudGo = GameObject.CreateUI("CashLabel");
         Hud = hudGo.AddComponent<BalanceHud>();
+        Hud.cashText = hudGo.AddComponent<Text>();
         Balance.balanceView = hudGo.AddComponent<BalanceView>();
         Balance.balanceView.balanceHud = Hud;
         Save = controllers.AddComponent<SaveSystemController>();
@@ -237,8 +239,20 @@ internal sealed class BattleFixture
     {
         var go = new GameObject(name);
         go.AddComponent<T>();
+        if (typeof(T) == typeof(PlayerView)) go.AddComponent<NavMeshAgent>();
+        CapsuleCollider body = go.AddComponent<CapsuleCollider>();
+        body.center = new Vector3(0f, 1f, 0f);
+        body.radius = 0.6f;
+        body.height = 2f;
+        go.AddComponent<Rigidbody>().isKinematic = true;
         return go;
     }
+
+    public static readonly string[] AnimationStates =
+    [
+        UnitAnimation.Idle, UnitAnimation.Walk, UnitAnimation.Attack, UnitAnimation.Shop,
+        UnitAnimation.Dead, UnitAnimation.Dance, UnitAnimation.OnHire,
+    ];
 
     public static UnitConfig Unit(string id, float health, int price, int reward, WeaponConfig? weapon) => new()
     {
@@ -256,6 +270,8 @@ internal sealed class BattleFixture
     {
         var root = new GameObject(name);
         UnitSkinSettings s = root.AddComponent<UnitSkinSettings>();
+        Animator animator = root.AddComponent<Animator>();
+        foreach (string state in AnimationStates) animator.AddState(state, 1f, loop: state is not (UnitAnimation.Attack or UnitAnimation.Dead or UnitAnimation.OnHire));
         root.AddComponent<UnitAnimation>();
         var body = new GameObject("Body");
         body.transform.SetParent(root.transform, false);
@@ -271,9 +287,11 @@ internal sealed class BattleFixture
 
     private static HealthBarController Bar(GameObject parent, string name)
     {
-        var go = new GameObject(name);
+        GameObject go = GameObject.CreateUI(name);
         go.transform.SetParent(parent.transform, false);
-        return go.AddComponent<HealthBarController>();
+        HealthBarController bar = go.AddComponent<HealthBarController>();
+        bar.healthBar = go.AddComponent<Image>();
+        return bar;
     }
 
     public static Template WeaponSkin(string name, int bulletNodes, int caseNodes = 0, int flashes = 0) => new(name, () =>
@@ -303,6 +321,9 @@ internal sealed class BattleFixture
     {
         var go = new GameObject(name) { tag = tag };
         go.AddComponent<BulletController>();
+        SphereCollider c = go.AddComponent<SphereCollider>();
+        c.isTrigger = true;
+        c.radius = 0.2f;
         return go;
     });
 }

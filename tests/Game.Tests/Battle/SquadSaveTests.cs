@@ -29,7 +29,7 @@ public class SquadSaveTests
         string text = f.Store.GetString(SaveSystemController.UnitsDataKey);
         Assert.Equal("{\"unitsDatas\":[{\"unitID\":\"Sniper\",\"health\":30},{\"unitID\":\"Rifleman\",\"health\":100}]}", text);
 
-        var next = BattleFixture.Create(new BattleSetup { spawnEnemies = false, stored = s => s.SetString(SaveSystemController.UnitsDataKey, text) });
+        var next = BattleFixture.Create(new BattleSetup { spawnEnemies = false, store = f.Store });
         next.Frame();
         List<PlayerView> restored = next.Players;
         Assert.Equal(["Sniper", "Rifleman"], restored.Select(p => p.model!.GetID()));
@@ -84,7 +84,7 @@ public class SquadSaveTests
         Assert.Empty(f.Players);
         Assert.Equal(1, raisedCount);
         Assert.Equal(text == "{\"unitsDatas\":[]}", raised != null);
-        Assert.Equal(error, f.Errors);
+        Assert.True(error == f.Errors, string.Join("\n", f.Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         Assert.Single(f.Enemies);
         Assert.NotNull(f.Popups.activePopup);
     }

@@ -22,9 +22,11 @@ public class Base64ToolTests
         Assert.NotNull(sprite);
         Assert.Equal((2, 3), (sprite.texture.width, sprite.texture.height));
         Assert.Equal(new Rect(0, 0, 2, 3), sprite.rect);
-        Assert.Equal(new Vector2(0.5f, 0.5f), sprite.pivot);
-        Assert.Equal(red, sprite.texture.pixels[..4]);
-        Assert.Equal(clear, sprite.texture.pixels[4..8]);
+        Assert.Equal(new Vector2(0.5f, 0.5f), sprite.normalizedPivot);
+        // The picture's top-left pixel lands in the top row, as textures keep row 0 at the bottom.
+        Assert.Equal(Color.red, sprite.texture.GetPixel(0, 2));
+        Assert.Equal(0f, sprite.texture.GetPixel(1, 2).a);
+        Assert.Equal(0f, sprite.texture.GetPixel(0, 0).a);
         Assert.Equal(2 * 3 * 4, sprite.texture.pixels.Length);
         Assert.Equal(1, sprite.texture.Version);
         Assert.Empty(world.Log.Captured);

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Game.Battle;
 
@@ -8,17 +11,32 @@ namespace Game.Battle;
 public sealed class BalanceHud : Component
 {
     public const float CountDuration = 0.2f;
+    public const float PulseScale = 0.7f;
+    public const float PulseInTime = 0.1f;
+    public const float PulseOutTime = 0.16f;
+    public const float PulseOvershoot = 6f;
 
-    /// <summary>What the label shows.</summary>
-    public string shownText = "";
+    public Text? cashText;
 
+    /// <summary>Starts the count routine from <paramref name="previous"/> to <paramref name="current"/>.</summary>
     public void StartCount(long previous, long current)
     {
         if (gameObject.activeInHierarchy) StartCoroutine(CountRoutine(previous, current));
         else Show(current);
     }
 
-    public void Pulse() { }
+    /// <summary>Squeezes the label and springs it back.</summary>
+    public void Pulse()
+    {
+        if (!cashText.Exists() || cashText!.transform is not RectTransform rect) return;
+        rect.DOKill();
+        rect.DOScale(PulseScale, PulseInTime).SetEase(Ease.InOutQuad).OnComplete(() =>
+        {
+            if (!rect.Exists()) return;
+            rect.DOKill();
+            rect.DOScale(Vector3.One, PulseOutTime).SetEase(Ease.OutBack, PulseOvershoot);
+        });
+    }
 
     private IEnumerator CountRoutine(long previous, long current)
     {
@@ -39,5 +57,8 @@ public sealed class BalanceHud : Component
         }
     }
 
-    private void Show(long amount) => shownText = amount.ToString(CultureInfo.InvariantCulture);
+    private void Show(long amount)
+    {
+        if (cashText.Exists()) cashText!.text = amount.ToString(CultureInfo.InvariantCulture);
+    }
 }

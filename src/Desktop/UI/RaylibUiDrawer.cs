@@ -1,0 +1,132 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Desktop.Text;
+using Engine;
+using Engine.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Desktop.UI;
+
+/// <summary>
+/// Draws the interface's draw list over the 3D picture in the design target. Interface coordinates are
+/// screen pixels with y up, which are also the target's framebuffer coordinates, so clip rectangles go
+/// to the scissor unchanged; vertices are flipped into the y-down 2D projection of texture mode.
+/// </summary>
+public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
+{
+    private readonly RaylibRenderer _renderer;
+    private readonly TextDrawer _text;
+    private readonly UiTextureCache _textures = new();
+    private float _height;
+    private int _frame;
+    private bool _scissorOn;
+    private Rect _scissor;
+
+    public RaylibUiDrawer(RaylibRenderer renderer, TextDrawer text)
+    {
+        _renderer = renderer;
+        _text = text;
+    }
+
+    public int CachedTextures => _textures.Count;
+
+    public void Draw(World world)
+    {
+        _frame = world.Time.frameCount;
+        UIDrawList list = world.UI.GetDrawList();
+        if (list.batches.Length == 0) return;
+        _height = _renderer.TargetHeight;
+        Raylib.BeginTextureMode(_renderer.Target);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        list.Replay(this);
+        SetClip(false, default);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        if ((_frame & 63) == 0) _textures.Sweep(_frame);
+    }
+
+    public void BeginCanvas(in UIDrawBatch batch) { }
+
+    public void EndCanvas(in UIDrawBatch batch) { }
+
+    public void DrawQuads(in UIDrawCommand command, ReadOnlySpan<UIQuad> quads)
+    {
+        SetClip(command.clipped, command.clip);
+        uint id = TextureOf(command.texture);
+        if (id == uint.MaxValue) return;
+        RColor c = ToRaylib(command.color);
+        if (c.A == 0) return;
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        foreach (ref readonly UIQuad q in quads)
+        {
+            // Counter-clockwise on screen for the y-down projection: bottom-left, bottom-right, top-right, top-left.
+            Vertex(q.p0, q.uv0);
+            Vertex(q.p3, q.uv3);
+            Vertex(q.p2, q.uv2);
+            Vertex(q.p1, q.uv1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(Vector3 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, _height - p.Y);
+    }
+
+    public void DrawText(in UIDrawCommand command, in UIQuad box)
+    {
+        if (string.IsNullOrEmpty(command.text)) return;
+        SetClip(command.clipped, command.clip);
+        float size = command.fontSize * command.scale;
+        if (size < 1f) return;
+        var topLeft = new Vector2(command.position.X, _height - command.position.Y);
+        TextStyle style = TextStyle.None;
+        if (command.outlineWidth > 0f && command.outlineColor.a > 0f)
+            style = TextStyle.Outline(command.outlineWidth * command.scale, ToRaylib(command.outlineColor));
+        if (command.shadowColor.a > 0f && command.shadowOffset != Vector2.Zero)
+            style = style.WithShadow(new Vector2(command.shadowOffset.X, -command.shadowOffset.Y) * command.scale, ToRaylib(command.shadowColor));
+        _text.Draw(command.text, topLeft, size, ToRaylib(command.color), in style);
+    }
+
+    private uint TextureOf(Texture? texture)
+    {
+        switch (texture)
+        {
+            case null:
+                return Rlgl.GetTextureIdDefault();
+            case Engine.Texture2D t2:
+                return _textures.Get(t2, _frame).Id;
+            case Engine.RenderTexture rt:
+                return _renderer.TryGetTexture(rt, out RenderTexture2D surface) ? surface.Texture.Id : uint.MaxValue;
+            default:
+                return Rlgl.GetTextureIdDefault();
+        }
+    }
+
+    private void SetClip(bool on, Rect clip)
+    {
+        if (on == _scissorOn && (!on || clip == _scissor)) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)MathF.Floor(clip.x), (int)MathF.Floor(clip.y), (int)MathF.Ceiling(clip.width), (int)MathF.Ceiling(clip.height));
+        }
+        else Rlgl.DisableScissorTest();
+        _scissorOn = on;
+        _scissor = clip;
+    }
+
+    private static RColor ToRaylib(Engine.Color c)
+        => new((byte)(Mathf.Clamp01(c.r) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.g) * 255f + 0.5f),
+            (byte)(Mathf.Clamp01(c.b) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.a) * 255f + 0.5f));
+
+    public void Dispose() => _textures.Dispose();
+}

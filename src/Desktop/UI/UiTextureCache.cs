@@ -1,0 +1,81 @@
+using Raylib_cs;
+
+namespace Desktop.UI;
+
+/// <summary>
+/// GPU copies of the engine's in-memory pictures, uploaded again when a picture's version moves and
+/// freed when nothing has drawn them for a while (panels come and go with their sprites).
+/// </summary>
+internal sealed class UiTextureCache : IDisposable
+{
+    private const int KeepUnused = 900;
+
+    private sealed class Entry
+    {
+        public Texture2D gpu;
+        public int version = -1;
+        public int lastUsed;
+    }
+
+    private readonly Dictionary<Engine.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Engine.Texture2D> _stale = new();
+
+    public int Count => _entries.Count;
+
+    public unsafe Texture2D Get(Engine.Texture2D tex, int frame)
+    {
+        if (!_entries.TryGetValue(tex, out Entry? e))
+        {
+            e = new Entry();
+            _entries.Add(tex, e);
+        }
+        e.lastUsed = frame;
+        if (e.version == tex.Version && e.gpu.Id != 0) return e.gpu;
+        byte[] pixels = tex.pixels;
+        if (e.gpu.Id != 0 && e.gpu.Width == tex.width && e.gpu.Height == tex.height)
+        {
+            fixed (byte* p = pixels) Raylib.UpdateTexture(e.gpu, p);
+        }
+        else
+        {
+            if (e.gpu.Id != 0) Raylib.UnloadTexture(e.gpu);
+            fixed (byte* p = pixels)
+            {
+                var img = new Image
+                {
+                    Data = p,
+                    Width = tex.width,
+                    Height = tex.height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                e.gpu = Raylib.LoadTextureFromImage(img);
+            }
+            Raylib.SetTextureFilter(e.gpu, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(e.gpu, TextureWrap.Clamp);
+        }
+        e.version = tex.Version;
+        return e.gpu;
+    }
+
+    public void Sweep(int frame)
+    {
+        foreach (KeyValuePair<Engine.Texture2D, Entry> kv in _entries)
+            if (frame - kv.Value.lastUsed > KeepUnused) _stale.Add(kv.Key);
+        if (_stale.Count == 0) return;
+        foreach (Engine.Texture2D t in _stale)
+        {
+            Entry e = _entries[t];
+            if (e.gpu.Id != 0) Raylib.UnloadTexture(e.gpu);
+            _entries.Remove(t);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry e in _entries.Values)
+            if (e.gpu.Id != 0) Raylib.UnloadTexture(e.gpu);
+        _entries.Clear();
+    }
+}

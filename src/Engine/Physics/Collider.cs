@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Base of the collision shapes. An enabled collider on an active object takes part in the physics
+/// step of its world: trigger contacts (see <see cref="ITriggerEnterHandler"/>), the ground contact of its
+/// rigid body, ray casts and overlap queries. Its world shape follows the transform (position, rotation,
+/// lossy scale) and is re-read every step.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    internal PhysicsWorld? physicsWorld;
+    internal int registryIndex = -1;
+    internal int contactId;
+    internal Rigidbody? body;
+    internal WorldShape shape;
+    internal bool shapeValid;
+    internal Vector3 sweepFrom;
+    internal bool hasSweepFrom;
+    internal int cellX0, cellY0, cellZ0, cellX1, cellY1, cellZ1;
+    internal bool inGrid;
+
+    /// <summary>A trigger reports contacts and never pushes anything.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; body?.MarkShapesChanged(); }
+    }
+
+    /// <summary>Surface used against the ground; null uses the ground's values alone.</summary>
+    public PhysicsMaterial? sharedMaterial { get; set; }
+
+    public PhysicsMaterial? material
+    {
+        get => sharedMaterial;
+        set => sharedMaterial = value;
+    }
+
+    /// <summary>The nearest enabled rigid body on this object or an ancestor, resolved when either is enabled.</summary>
+    public Rigidbody? attachedRigidbody => body;
+
+    /// <summary>World-space axis-aligned box around the shape as it stands now.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            WorldShape s = ComputeShape();
+            return Bounds.FromMinMax(s.min, s.max);
+        }
+    }
+
+    /// <summary>The point of the shape closest to <paramref name="position"/> (the position itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 position) => ShapeMath.ClosestPoint(ComputeShape(), position);
+
+    internal abstract WorldShape ComputeShape();
+
+    /// <summary>Shape changes reach the owning body's mass properties.</summary>
+    protected void ShapeChanged() => body?.MarkShapesChanged();
+
+    protected override void OnEnable() => PhysicsWorld.Of(gameObject.World).Register(this);
+
+    protected override void OnDisable() => physicsWorld?.Unregister(this);
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

@@ -1,0 +1,486 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>
+/// The physics of one engine instance, created on first use and run inside every fixed step (after the
+/// components' fixed updates). Each step it
+/// <list type="number">
+/// <item>moves the awake rigid bodies (impulses and forces given since the last step, gravity, drag) and
+/// resolves their contact with the ground plane (bounce above <see cref="bounceThreshold"/>, friction, rest, sleep);</item>
+/// <item>re-reads every collider's world shape and finds overlapping pairs through a uniform grid;</item>
+/// <item>raises trigger exits, then enters, then stays (<see cref="ITriggerEnterHandler"/> and its siblings).</item>
+/// </list>
+/// A pair makes a trigger contact when at least one of the two is a trigger, at least one has a rigid body
+/// (kinematic counts), they do not share the same body and their layers collide. Solid colliders do not
+/// push each other: the ground plane is the only surface bodies rest on.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private const int SleepSteps = 15;
+
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly Dictionary<long, Contact> _contacts = new();
+    private readonly List<PendingEvent> _events = new();
+    private readonly uint[] _layerCollides = new uint[32];
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly SpatialGrid _grid = new();
+    private readonly GroundContactSolver _ground = new();
+    private readonly Action<Collider, Collider> _testPair;
+    private int _nextContactId = 1;
+    private int _stamp;
+    private int _exitStart;
+    private float _cellSize = 2f;
+    private float _inverseCell = 0.5f;
+
+    private PhysicsWorld(World world)
+    {
+        _world = world;
+        _testPair = TestPair;
+        Array.Fill(_layerCollides, uint.MaxValue);
+    }
+
+    /// <summary>The physics of <paramref name="world"/>, created and plugged into its fixed step on first use.</summary>
+    public static PhysicsWorld Of(World world)
+    {
+        PhysicsWorld? p = world.GetService<PhysicsWorld>();
+        if (p != null) return p;
+        p = new PhysicsWorld(world);
+        world.SetService(p);
+        world.AddSystem(FramePhase.FixedStep, p.Step);
+        return p;
+    }
+
+    public Vector3 gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Bodies rest on the horizontal plane y = <see cref="groundHeight"/> while this is set.</summary>
+    public bool groundEnabled = true;
+
+    public float groundHeight;
+
+    /// <summary>Share of the normal speed the ground gives back, averaged with a collider's material.</summary>
+    public float groundBounciness = 0.4f;
+
+    public float groundFriction = 0.6f;
+
+    /// <summary>Impacts slower than this (m/s) do not bounce, so bodies come to rest.</summary>
+    public float bounceThreshold = 1f;
+
+    /// <summary>Damping per second of spin and ground-parallel speed while a body touches the ground, so rolling shapes stop.</summary>
+    public float groundRollingResistance = 1f;
+
+    /// <summary>Default for queries asked with <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+    public bool queriesHitTriggers = true;
+
+    /// <summary>Edge of the broad-phase grid's cells; about the size of a typical unit works best.</summary>
+    public float gridCellSize
+    {
+        get => _cellSize;
+        set
+        {
+            if (!(value > 1e-3f) || !float.IsFinite(value))
+            {
+                _world.Log.Warning($"Physics. Grid cell size {value} ignored; keeping {_cellSize}.");
+                return;
+            }
+            _cellSize = value;
+            _inverseCell = 1f / value;
+        }
+    }
+
+    public int colliderCount => _colliders.Count;
+    public int bodyCount => _bodies.Count;
+    public int contactCount => _contacts.Count;
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 >= 32u || (uint)layer2 >= 32u)
+        {
+            _world.Log.Warning($"Physics. IgnoreLayerCollision: layers must be 0 to 31 (got {layer1}, {layer2}).");
+            return;
+        }
+        if (ignore)
+        {
+            _layerCollides[layer1] &= ~(1u << layer2);
+            _layerCollides[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            _layerCollides[layer1] |= 1u << layer2;
+            _layerCollides[layer2] |= 1u << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+        => (uint)layer1 < 32u && (uint)layer2 < 32u && (_layerCollides[layer1] & (1u << layer2)) == 0;
+
+    // ---- registration ----------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.physicsWorld == this) return;
+        c.physicsWorld = this;
+        c.registryIndex = _colliders.Count;
+        c.contactId = _nextContactId++;
+        c.hasSweepFrom = false;
+        c.shapeValid = false;
+        _colliders.Add(c);
+        Attach(c, FindBody(c.transform, null));
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.physicsWorld != this) return;
+        int i = c.registryIndex, last = _colliders.Count - 1;
+        Collider moved = _colliders[last];
+        _colliders[i] = moved;
+        moved.registryIndex = i;
+        _colliders.RemoveAt(last);
+        c.registryIndex = -1;
+        c.physicsWorld = null;
+        c.contactId = 0; // its contacts are dropped silently at the next step
+        Attach(c, null);
+    }
+
+    internal void Register(Rigidbody b)
+    {
+        if (b.physicsWorld == this) return;
+        b.physicsWorld = this;
+        b.registryIndex = _bodies.Count;
+        b.massDirty = true;
+        b.WakeUp();
+        _bodies.Add(b);
+        // Colliders below this body whose nearest body is now this one move over to it.
+        _scratchColliders.Clear();
+        b.gameObject.GetComponentsInChildren(_scratchColliders, true);
+        for (int i = 0; i < _scratchColliders.Count; i++)
+        {
+            Collider c = _scratchColliders[i];
+            if (c.physicsWorld == this && FindBody(c.transform, null) == b) Attach(c, b);
+        }
+        _scratchColliders.Clear();
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        if (b.physicsWorld != this) return;
+        int i = b.registryIndex, last = _bodies.Count - 1;
+        Rigidbody moved = _bodies[last];
+        _bodies[i] = moved;
+        moved.registryIndex = i;
+        _bodies.RemoveAt(last);
+        b.registryIndex = -1;
+        b.physicsWorld = null;
+        for (int k = b.colliders.Count - 1; k >= 0; k--)
+        {
+            Collider c = b.colliders[k];
+            Attach(c, FindBody(c.transform, b));
+        }
+    }
+
+    private static Rigidbody? FindBody(Transform? t, Rigidbody? except)
+    {
+        for (; t != null; t = t.parent)
+        {
+            var list = t.gameObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && rb != except && rb.physicsWorld != null && !rb.destroyed) return rb;
+        }
+        return null;
+    }
+
+    private static void Attach(Collider c, Rigidbody? body)
+    {
+        if (c.body == body) return;
+        if (c.body != null)
+        {
+            c.body.colliders.Remove(c);
+            c.body.massDirty = true;
+        }
+        c.body = body;
+        if (body != null)
+        {
+            body.colliders.Add(c);
+            body.massDirty = true;
+        }
+    }
+
+    // ---- the step -----------------------------------------------------------------------------
+
+    private void Step()
+    {
+        float dt = _world.Time.fixedDeltaTime;
+        if (!(dt > 0f)) return;
+        for (int i = 0; i < _bodies.Count; i++) StepBody(_bodies[i], dt);
+        UpdateShapes();
+        _grid.Build(_colliders, _inverseCell);
+        _stamp++;
+        _grid.ForEachPair(_colliders, _testPair);
+        CollectExits();
+        Dispatch();
+    }
+
+    private void StepBody(Rigidbody b, float dt)
+    {
+        Transform t = b.transform;
+        if (b.hasMoveTarget || b.hasRotationTarget)
+        {
+            Vector3 p = b.hasMoveTarget ? b.moveTarget : t.position;
+            Quaternion q = b.hasRotationTarget ? b.rotationTarget : t.rotation;
+            b.hasMoveTarget = b.hasRotationTarget = false;
+            t.SetPositionAndRotation(p, q);
+        }
+        if (b.isKinematic) return;
+        if (b.sleeping)
+        {
+            // Moved by game code while asleep: wake and simulate from the new pose.
+            if (t.position == b.restPosition && t.rotation == b.restRotation) return;
+            b.WakeUp();
+        }
+
+        Vector3 position = t.position;
+        Quaternion rotation = t.rotation;
+        b.ComputeMassProperties(position, rotation);
+        Vector3 invI = b.inverseInertia;
+        Vector3 offset = Vector3.Transform(b.centerOfMassCached, rotation);
+        Vector3 com = position + offset;
+
+        Vector3 v = b.linearVel + b.pendingDeltaV;
+        Vector3 w = b.angularVel + b.pendingAngularDeltaV + Rigidbody.ApplyInverseInertia(invI, rotation, b.pendingAngularImpulse);
+        Vector3 accel = b.pendingAccel;
+        if (b.useGravity) accel += gravity;
+        v += accel * dt;
+        w += (b.pendingAngularAccel + Rigidbody.ApplyInverseInertia(invI, rotation, b.pendingTorque)) * dt;
+        b.ClearPending();
+        if (b.drag > 0f) v /= 1f + b.drag * dt;
+        if (b.angularDrag > 0f) w /= 1f + b.angularDrag * dt;
+        float maxW = b.maxAngularVelocity;
+        float w2 = w.LengthSquared();
+        if (maxW >= 0f && w2 > maxW * maxW) w *= maxW / MathF.Sqrt(w2);
+
+        com += v * dt;
+        float wl = w.Length();
+        if (wl > 1e-9f)
+        {
+            Quaternion dq = Quaternion.CreateFromAxisAngle(w / wl, wl * dt);
+            rotation = Quaternion.Normalize(dq * rotation);
+            offset = Vector3.Transform(offset, dq);
+        }
+        t.SetPositionAndRotation(com - offset, rotation);
+
+        if (groundEnabled && b.detectCollisions && _ground.Resolve(this, b, ref com, rotation, invI, ref v, ref w, dt))
+            t.position = com - offset;
+
+        if (!Rigidbody.IsFinite(v) || !Rigidbody.IsFinite(w) || !Rigidbody.IsFinite(com))
+        {
+            _world.Log.Warning($"Physics. Body \"{b.name}\" left the finite range; its motion was reset.");
+            v = w = Vector3.Zero;
+        }
+        b.linearVel = v;
+        b.angularVel = w;
+
+        float inertiaPerMass = (b.inertiaTensorCached.X + b.inertiaTensorCached.Y + b.inertiaTensorCached.Z) / (3f * b.mass);
+        float energy = 0.5f * v.LengthSquared() + 0.5f * w.LengthSquared() * inertiaPerMass;
+        if (energy < b.sleepThreshold)
+        {
+            if (++b.quietSteps >= SleepSteps) b.Sleep();
+        }
+        else b.quietSteps = 0;
+    }
+
+    // ---- shapes and broad phase -------------------------------------------------------------
+
+    private void UpdateShapes()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            WorldShape s = c.ComputeShape();
+            Rigidbody? b = c.body;
+            if (b != null && b.collisionDetectionMode != CollisionDetectionMode.Discrete && s.kind == ShapeKind.Capsule && s.p0 == s.p1)
+            {
+                // A swept sphere: the capsule from where it stood at the last step to where it stands now.
+                Vector3 now = s.p0;
+                if (c.hasSweepFrom && c.sweepFrom != now) s = WorldShape.Capsule(c.sweepFrom, now, s.radius);
+                c.sweepFrom = now;
+                c.hasSweepFrom = true;
+            }
+            c.shape = s;
+            c.shapeValid = s.IsFinite;
+        }
+    }
+
+    private void TestPair(Collider a, Collider b)
+    {
+        if (!a.isTrigger && !b.isTrigger) return;
+        Rigidbody? ra = a.body, rb = b.body;
+        if (ra == rb) return; // both without a body, or parts of one body
+        if ((ra != null && !ra.detectCollisions) || (rb != null && !rb.detectCollisions)) return;
+        if (!ShapeMath.AabbOverlap(a.shape, b.shape)) return;
+        int la = a.gameObject.layer, lb = b.gameObject.layer;
+        if ((uint)la < 32u && (uint)lb < 32u && (_layerCollides[la] & (1u << lb)) == 0) return;
+        if (!ShapeMath.Overlap(a.shape, b.shape)) return;
+
+        if (a.contactId > b.contactId) (a, b) = (b, a);
+        long key = ((long)a.contactId << 32) | (uint)b.contactId;
+        ref Contact contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out bool existed);
+        if (contact.stamp == _stamp) return;
+        contact.stamp = _stamp;
+        if (existed)
+        {
+            _events.Add(new PendingEvent(a, b, a.contactId, b.contactId, TriggerEvent.Stay));
+            return;
+        }
+        contact.a = a;
+        contact.b = b;
+        contact.idA = a.contactId;
+        contact.idB = b.contactId;
+        _events.Add(new PendingEvent(a, b, a.contactId, b.contactId, TriggerEvent.Enter));
+    }
+
+    private struct Contact
+    {
+        public Collider a, b;
+        public int idA, idB;
+        public int stamp;
+    }
+
+    private enum TriggerEvent : byte { Enter, Stay, Exit }
+
+    private readonly record struct PendingEvent(Collider a, Collider b, int idA, int idB, TriggerEvent kind);
+
+    private void CollectExits()
+    {
+        int firstNew = _events.Count;
+        foreach (KeyValuePair<long, Contact> kv in _contacts)
+        {
+            Contact c = kv.Value;
+            if (c.stamp == _stamp) continue;
+            _contacts.Remove(kv.Key);
+            // A collider that left the world (disabled, destroyed) ends its contacts without a message.
+            if (c.a.contactId == c.idA && c.b.contactId == c.idB)
+                _events.Add(new PendingEvent(c.a, c.b, c.idA, c.idB, TriggerEvent.Exit));
+        }
+        _exitStart = firstNew;
+    }
+
+    private void Dispatch()
+    {
+        int count = _events.Count;
+        if (count == 0) return;
+        // Exits first, so an object that moves from one trigger into another hears it in that order.
+        for (int i = _exitStart; i < count; i++) Deliver(_events[i]);
+        for (int i = 0; i < _exitStart; i++) if (_events[i].kind == TriggerEvent.Enter) Deliver(_events[i]);
+        for (int i = 0; i < _exitStart; i++) if (_events[i].kind == TriggerEvent.Stay) Deliver(_events[i]);
+        _events.Clear();
+    }
+
+    private void Deliver(in PendingEvent e)
+    {
+        if (e.a.contactId != e.idA || e.b.contactId != e.idB) return;
+        DeliverTo(e.a, e.b, e.kind);
+        if (e.a.contactId != e.idA || e.b.contactId != e.idB) return;
+        DeliverTo(e.b, e.a, e.kind);
+    }
+
+    private void DeliverTo(Collider self, Collider other, TriggerEvent kind)
+    {
+        GameObject go = self.gameObject;
+        DeliverToObject(go, other, kind);
+        Rigidbody? body = self.body;
+        if (body != null && body.gameObject != go) DeliverToObject(body.gameObject, other, kind);
+    }
+
+    private void DeliverToObject(GameObject go, Collider other, TriggerEvent kind)
+    {
+        if (!go.activeInHierarchy) return;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (!c.isActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerEvent.Enter: if (c is ITriggerEnterHandler h) h.OnTriggerEnter(other); break;
+                    case TriggerEvent.Stay: if (c is ITriggerStayHandler s) s.OnTriggerStay(other); break;
+                    default: if (c is ITriggerExitHandler x) x.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                _world.Log.Exception(ex, $"{go.name}/{c.GetType().Name}.OnTrigger{kind}");
+            }
+        }
+    }
+
+    // ---- queries ------------------------------------------------------------------------------
+
+    private bool Accepts(Collider c, int layerMask, QueryTriggerInteraction triggers)
+    {
+        int layer = c.gameObject.layer;
+        if ((uint)layer < 32u && (layerMask & (1 << layer)) == 0) return false;
+        if (!c.isTrigger) return true;
+        return triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+    }
+
+    /// <summary>The nearest collider along the ray, with shapes as they stand now.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !Rigidbody.IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance < 0f) return false;
+        Vector3 dir = direction / len;
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (!Accepts(c, layerMask, triggers)) continue;
+            WorldShape s = c.ComputeShape();
+            if (!s.IsFinite || !ShapeMath.RayAabb(origin, dir, best, s.min, s.max)) continue;
+            if (!ShapeMath.Raycast(s, origin, dir, best, out float d, out Vector3 normal) || d > best) continue;
+            if (found && d == best) continue;
+            best = d;
+            found = true;
+            hit = new RaycastHit { collider = c, distance = d, normal = normal, point = origin + dir * d };
+        }
+        return found;
+    }
+
+    /// <summary>Colliders touching the sphere, written into <paramref name="results"/>; returns how many.</summary>
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider?[] results,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        int n = 0;
+        if (!Rigidbody.IsFinite(position) || !(radius >= 0f)) return 0;
+        for (int i = 0; i < _colliders.Count && n < results.Length; i++)
+        {
+            Collider c = _colliders[i];
+            if (!Accepts(c, layerMask, triggers)) continue;
+            WorldShape s = c.ComputeShape();
+            if (s.IsFinite && ShapeMath.OverlapSphere(s, position, radius)) results[n++] = c;
+        }
+        return n;
+    }
+
+    public Collider[] OverlapSphere(Vector3 position, float radius,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var found = new List<Collider>();
+        if (!Rigidbody.IsFinite(position) || !(radius >= 0f)) return [];
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (!Accepts(c, layerMask, triggers)) continue;
+            WorldShape s = c.ComputeShape();
+            if (s.IsFinite && ShapeMath.OverlapSphere(s, position, radius)) found.Add(c);
+        }
+        return found.ToArray();
+    }
+}

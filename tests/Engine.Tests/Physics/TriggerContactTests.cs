@@ -1,0 +1,217 @@
+using System.Numerics;
+using static Engine.Tests.Physics.PhysicsScene;
+
+namespace Engine.Tests.Physics;
+
+public class TriggerContactTests
+{
+    [Fact]
+    public void EnterIsRaisedOncePerOverlapAndExitOnSeparation()
+    {
+        World w = NewWorld();
+        ContactProbe target = Sphere(w, "unit", new Vector3(1f, 0f, 0f), 0.5f).AddComponent<ContactProbe>();
+        FixedMover bullet = Bullet(w, "bullet", new Vector3(-1f, 0f, 0f), 5f);
+        ContactProbe own = bullet.gameObject.AddComponent<ContactProbe>();
+
+        Steps(w, 100); // passes through the sphere (0.1 per step) and leaves it
+        Assert.Equal(["enter:bullet", "exit:bullet"], target.events);
+        Assert.Equal(["enter:unit", "exit:unit"], own.events);
+
+        bullet.speed = -5f; // back through it: a second episode
+        Steps(w, 100);
+        Assert.Equal(["enter:bullet", "exit:bullet", "enter:bullet", "exit:bullet"], target.events);
+        Assert.Equal(0, w.Physics.contactCount);
+    }
+
+    [Fact]
+    public void StayIsRaisedEveryStepAfterTheEnter()
+    {
+        World w = NewWorld();
+        ContactProbe target = Sphere(w, "unit", Vector3.Zero).AddComponent<ContactProbe>();
+        target.recordStay = true;
+        Sphere(w, "zone", Vector3.Zero, trigger: true, body: true);
+        Steps(w, 3);
+        Assert.Equal(["enter:zone", "stay:zone", "stay:zone"], target.events);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, true, true)]   // trigger vs body
+    [InlineData(true, true, false, false, true)]   // trigger body vs static solid
+    [InlineData(true, false, true, false, false)]  // two static triggers: no body
+    [InlineData(false, true, false, true, false)]  // two solids: no trigger
+    [InlineData(true, true, true, true, true)]     // two kinematic triggers (bullets)
+    public void ContactNeedsATriggerAndABody(bool triggerA, bool bodyA, bool triggerB, bool bodyB, bool expected)
+    {
+        World w = NewWorld();
+        ContactProbe a = Sphere(w, "a", Vector3.Zero, trigger: triggerA, body: bodyA).AddComponent<ContactProbe>();
+        Sphere(w, "b", new Vector3(0.5f, 0f, 0f), trigger: triggerB, body: bodyB);
+        Steps(w, 1);
+        Assert.Equal(expected ? ["enter:b"] : [], a.events);
+    }
+
+    private sealed class UnitHit : Component, ITriggerEnterHandler
+    {
+        public string hitBy = "Bullet";
+        public int hits;
+
+        public void OnTriggerEnter(Collider other)
+        {
+            if (other.CompareTag(hitBy)) hits++;
+        }
+    }
+
+    [Theory]
+    [InlineData("Bullet", "Bullet", 1)]
+    [InlineData("BulletEnemy", "Bullet", 0)]
+    [InlineData("BulletEnemy", "BulletEnemy", 1)]
+    [InlineData("Untagged", "BulletEnemy", 0)]
+    public void HandlersCompareTheOtherCollidersTag(string bulletTag, string reactsTo, int expectedHits)
+    {
+        World w = NewWorld();
+        var unit = Sphere(w, "unit", new Vector3(1f, 0f, 0f)).AddComponent<UnitHit>();
+        unit.hitBy = reactsTo;
+        Bullet(w, "bullet", Vector3.Zero, 30f, tag: bulletTag);
+        Steps(w, 10);
+        Assert.Equal(expectedHits, unit.hits);
+    }
+
+    public enum Removal { DestroyObject, DestroyCollider, DisableCollider, DeactivateObject }
+
+    [Theory]
+    [InlineData(Removal.DestroyObject)]
+    [InlineData(Removal.DestroyCollider)]
+    [InlineData(Removal.DisableCollider)]
+    [InlineData(Removal.DeactivateObject)]
+    public void ARemovedColliderLeavesItsContactsSilently(Removal how)
+    {
+        World w = NewWorld();
+        ContactProbe target = Sphere(w, "unit", Vector3.Zero).AddComponent<ContactProbe>();
+        GameObject bullet = Sphere(w, "bullet", Vector3.Zero, trigger: true, body: true);
+        Steps(w, 2);
+        Assert.Equal(["enter:bullet"], target.events);
+
+        var col = bullet.GetComponent<SphereCollider>()!;
+        switch (how)
+        {
+            case Removal.DestroyObject: EngineObject.Destroy(bullet); break;
+            case Removal.DestroyCollider: EngineObject.Destroy(col); break;
+            case Removal.DisableCollider: col.enabled = false; break;
+            default: bullet.SetActive(false); break;
+        }
+        Steps(w, 3);
+        Assert.Equal(["enter:bullet"], target.events);
+        Assert.Equal(0, w.Physics.contactCount);
+
+        if (how == Removal.DisableCollider) col.enabled = true;
+        else if (how == Removal.DeactivateObject) bullet.SetActive(true);
+        else return;
+        Steps(w, 1);
+        Assert.Equal(["enter:bullet", "enter:bullet"], target.events);
+    }
+
+    [Fact]
+    public void DestroyingTheOtherFromInsideTheHandlerEndsTheContactWithoutExit()
+    {
+        World w = NewWorld();
+        var target = Sphere(w, "unit", new Vector3(1f, 0f, 0f));
+        var probe = target.AddComponent<ContactProbe>();
+        var killer = target.AddComponent<DestroyOnEnter>();
+        Bullet(w, "b1", Vector3.Zero, 10f);
+        Steps(w, 20);
+        Assert.Equal(["enter:b1"], probe.events);
+        Assert.Equal(1, killer.kills);
+        Assert.Null(w.Find("b1"));
+    }
+
+    private sealed class DestroyOnEnter : Component, ITriggerEnterHandler
+    {
+        public int kills;
+
+        public void OnTriggerEnter(Collider other)
+        {
+            kills++;
+            Destroy(other.gameObject);
+        }
+    }
+
+    private sealed class Throws : Component, ITriggerEnterHandler
+    {
+        public void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void DisabledInactiveAndFailingHandlersDoNotStopTheOthers()
+    {
+        World w = NewWorld();
+        GameObject unit = Sphere(w, "unit", Vector3.Zero);
+        unit.AddComponent<Throws>();
+        var disabled = unit.AddComponent<ContactProbe>();
+        disabled.enabled = false;
+        var live = unit.AddComponent<ContactProbe>();
+        Sphere(w, "zone", Vector3.Zero, trigger: true, body: true);
+        Steps(w, 1);
+        Assert.Empty(disabled.events);
+        Assert.Equal(["enter:zone"], live.events);
+        Assert.Contains(w.Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("unit/Throws.OnTriggerEnter"));
+    }
+
+    [Fact]
+    public void AChildColliderReportsToItsBodysObjectToo()
+    {
+        World w = NewWorld();
+        GameObject root = w.CreateObject("soldier");
+        var rb = root.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        ContactProbe rootProbe = root.AddComponent<ContactProbe>();
+        GameObject part = w.CreateObject("body", root.transform);
+        part.AddComponent<CapsuleCollider>().isTrigger = true;
+        ContactProbe partProbe = part.AddComponent<ContactProbe>();
+        Sphere(w, "wall", new Vector3(0.8f, 0f, 0f));
+        Steps(w, 1);
+        Assert.Same(rb, part.GetComponent<Collider>()!.attachedRigidbody);
+        Assert.Equal(["enter:wall"], rootProbe.events);
+        Assert.Equal(["enter:wall"], partProbe.events);
+    }
+
+    [Fact]
+    public void IgnoredLayersMakeNoContact()
+    {
+        World w = NewWorld();
+        ContactProbe target = Sphere(w, "unit", Vector3.Zero).AddComponent<ContactProbe>();
+        GameObject bullet = Sphere(w, "bullet", Vector3.Zero, trigger: true, body: true);
+        bullet.layer = 8;
+        target.gameObject.layer = 9;
+        w.Physics.IgnoreLayerCollision(8, 9);
+        Steps(w, 2);
+        Assert.Empty(target.events);
+        w.Physics.IgnoreLayerCollision(9, 8, false);
+        Steps(w, 1);
+        Assert.Equal(["enter:bullet"], target.events);
+    }
+
+    [Theory]
+    // 30 units/s moves 0.6 per step; the bullet starts at x = 0 and visits 0.6, 1.2, 1.8, ...
+    [InlineData(1.2f, 0.05f, CollisionDetectionMode.Discrete, 1)]     // lands inside the sphere on step 2
+    [InlineData(1.5f, 0.1f, CollisionDetectionMode.Discrete, 0)]      // a thin target between two steps is missed
+    [InlineData(1.5f, 0.1f, CollisionDetectionMode.Continuous, 1)]    // unless the bullet's sphere is swept
+    [InlineData(1.5f, 0.5f, CollisionDetectionMode.Discrete, 1)]
+    public void AFastBulletHitsWhatItOverlapsOnAStep(float targetX, float targetRadius, CollisionDetectionMode mode, int expected)
+    {
+        World w = NewWorld();
+        ContactProbe target = Sphere(w, "unit", new Vector3(targetX, 0f, 0f), targetRadius).AddComponent<ContactProbe>();
+        FixedMover bullet = Bullet(w, "bullet", Vector3.Zero, 30f, radius: 0.05f);
+        bullet.GetComponent<Rigidbody>()!.collisionDetectionMode = mode;
+        Steps(w, 10);
+        Assert.Equal(expected, target.events.Count(e => e == "enter:bullet"));
+    }
+
+    [Fact]
+    public void OneFrameOfSeveralFixedStepsStillReportsEachEntryOnce()
+    {
+        World w = NewWorld();
+        ContactProbe target = Sphere(w, "unit", new Vector3(1f, 0f, 0f)).AddComponent<ContactProbe>();
+        Bullet(w, "bullet", Vector3.Zero, 10f);
+        w.Tick(0.3f); // fifteen fixed steps in one frame
+        Assert.Equal(["enter:bullet", "exit:bullet"], target.events);
+    }
+}
