@@ -7,7 +7,8 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: squad [--headless] [--frames N] [--seconds S] [--fixed-dt D] [--screenshot PATH] [--data-dir DIR] " +
-        "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose]";
+        "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose] [--cheats] [--demo] " +
+        "[--until building-cleared|level-cleared]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -21,6 +22,9 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public bool Report { get; private set; }
     public bool Verbose { get; private set; }
+    public bool Cheats { get; private set; }
+    public bool Demo { get; private set; }
+    public string? Until { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
 
@@ -42,6 +46,12 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--report": c.Report = true; break;
                 case "--verbose": c.Verbose = true; break;
+                case "--cheats": c.Cheats = true; break;
+                case "--demo": c.Demo = true; break;
+                case "--until":
+                    c.Until = Next();
+                    if (!IsGoal(c.Until)) return Fail(out error, "--until must be building-cleared or level-cleared");
+                    break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 0)
                         return Fail(out error, "--frames needs a whole number of frames");
@@ -88,6 +98,8 @@ public sealed class CommandLine
         }
         return c;
     }
+
+    private static bool IsGoal(string? goal) => goal is "building-cleared" or "level-cleared";
 
     private static CommandLine? Fail(out string? error, string message)
     {

@@ -23,6 +23,9 @@ public sealed class GameSession : IDisposable
             Language = cl.Language,
             StartScene = cl.Scene,
         };
+        if (cl.Cheats) launch.Set("cheats");
+        if (cl.Demo) launch.Set("demo");
+        if (cl.Until != null) launch.Set("until", cl.Until);
         DataFolder folder = DataFolder.Resolve(cl.DataDir);
         if (folder.TryCreate(out string? folderError))
         {

@@ -10,7 +10,7 @@ public class CommandLineTests
         CommandLine? c = CommandLine.Parse(new[]
         {
             "--headless", "--frames", "300", "--seconds", "12.5", "--fixed-dt", "0.02", "--screenshot", "out.png",
-            "--data-dir", "/tmp/x", "--seed", "-7", "--lang", "zh", "--scene", "GameScene", "--report", "--window", "800x600",
+            "--data-dir", "/tmp/x", "--seed", "-7", "--lang", "zh", "--scene", "GameScene", "--report", "--window", "800x600", "--cheats", "--demo", "--until", "level-cleared",
         }, out string? error);
         Assert.Null(error);
         Assert.NotNull(c);
@@ -25,6 +25,8 @@ public class CommandLineTests
         Assert.Equal("GameScene", c.Scene);
         Assert.True(c.Report);
         Assert.Equal((800, 600), (c.WindowWidth, c.WindowHeight));
+        Assert.True(c.Cheats && c.Demo);
+        Assert.Equal("level-cleared", c.Until);
     }
 
     [Theory]
@@ -39,6 +41,7 @@ public class CommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--window", "10x10")]
     [InlineData("--screenshot")]
+    [InlineData("--until", "forever")]
     public void RejectsUnknownOptionsAndBadValues(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out string? error));
