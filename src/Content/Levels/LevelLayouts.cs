@@ -34,21 +34,21 @@ public static class LevelLayouts
                 name = "OutpostHouse", floors = 2, width = 10f, depth = 7f,
                 wall = Palette.ConcreteWarm, roof = Color.Rgb(240, 120, 60), accent = Color.Rgb(250, 190, 60),
                 spots = [S(0, -2.4f), S(0, 2.4f), S(1, -2.2f), S(1, 2.2f), S(2, 0f)],
-                enemiesNeedToKill = 5, spawnEnemiesRate = 2f, x = 0f,
+                enemiesNeedToKill = 6, spawnEnemiesRate = 2f, x = 0f,
             },
             new BuildingPlan
             {
                 name = "OutpostTower", floors = 3, width = 9.5f, depth = 7f,
                 wall = Palette.Concrete, roof = Color.Rgb(40, 170, 160), accent = Color.Rgb(90, 170, 230),
                 spots = [S(0, 0f), S(1, -2f), S(1, 2f), S(3, -2.4f), S(3, 2.4f)],
-                enemiesNeedToKill = 6, spawnEnemiesRate = 1.8f, x = BuildingSpacing,
+                enemiesNeedToKill = 8, spawnEnemiesRate = 1.8f, x = BuildingSpacing,
             },
             new BuildingPlan
             {
                 name = "OutpostBarracks", floors = 3, width = 12f, depth = 8f,
                 wall = Color.Rgb(240, 226, 200), roof = Color.Rgb(220, 80, 70), accent = Color.Rgb(120, 190, 90),
                 spots = [S(0, -3f), S(0, 3f), S(1, -2.6f), S(1, 2.6f), S(2, 0f), S(3, 0f)],
-                enemiesNeedToKill = 8, spawnEnemiesRate = 1.6f, x = BuildingSpacing * 2f,
+                enemiesNeedToKill = 10, spawnEnemiesRate = 1.6f, x = BuildingSpacing * 2f,
             },
         ],
     };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Models;
 using Engine;
+using Engine.UI;
 using Game.Units;
 
 namespace Content.Units;
@@ -23,8 +24,8 @@ public sealed class BarView : Component
 
     private void Refresh()
     {
-        if (bar == null || fill == null) return;
-        float f = Math.Clamp(bar.fillAmount, 0f, 1f);
+        if (bar == null || fill == null || !bar.healthBar.Exists()) return;
+        float f = Math.Clamp(bar.healthBar!.fillAmount, 0f, 1f);
         if (f == _shown) return;
         _shown = f;
         fill.localScale = new Vector3(Math.Max(f, 1e-4f), 1f, 1f);
@@ -36,6 +37,14 @@ public sealed class BarView : Component
     {
         GameObject go = ModelParts.Node(parent, name, localPosition);
         HealthBarController controller = go.AddComponent<HealthBarController>();
+        // the fill amount lives on an interface image, as the bar controller expects; the quads below draw it
+        GameObject amount = GameObject.CreateUI("FillAmount");
+        amount.transform.SetParent(go.transform, false);
+        Image image = amount.AddComponent<Image>();
+        image.type = Image.Type.Filled;
+        image.fillMethod = Image.FillMethod.Horizontal;
+        image.raycastTarget = false;
+        controller.healthBar = image;
         float border = 0.035f;
         Mesh back = MeshCache.Get($"Bar/Back/{width}/{height}", b =>
             b.Panel(Vector3.Zero, new Vector3(width * 0.5f + border, 0f, 0f), new Vector3(0f, height * 0.5f + border, 0f), Vector3.UnitZ, Palette.BarBack));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.Models;
 using Engine;
 using Game.Units;
 
@@ -14,6 +13,9 @@ public static class UnitContent
 
     /// <summary>Walking speed of soldiers, slower than the default so the walk reads.</summary>
     public const float SoldierWalkSpeed = 7f;
+
+    /// <summary>Aim turning rate: its product with any frame time above a millisecond completes the turn.</summary>
+    public const float InstantAim = 1000f;
 
     public static void Install(World world)
     {
@@ -31,12 +33,20 @@ public static class UnitContent
         var go = new GameObject(name);
         T view = go.AddComponent<T>();
         view.speedWalk = walkSpeed;
-        Mesh shadow = MeshCache.Get("Units/Shadow", b =>
+        // turning onto a target within one frame, so even the first shot of a fight flies where it is aimed
+        view.speedRotationAim = InstantAim;
+        // bullets of the other side find the unit by this body-sized capsule
+        CapsuleCollider hitBox = go.AddComponent<CapsuleCollider>();
+        hitBox.center = new Vector3(0f, 1.15f, 0f);
+        hitBox.radius = 0.55f;
+        hitBox.height = 2.3f;
+        if (view is PlayerView)
         {
-            b.Disc(Vector3.Zero, 0.42f, 12, new Color(0f, 0f, 0f, 0.22f));
-            b.Annulus(Vector3.Zero, 0.42f, 0.55f, 12, new Color(0f, 0f, 0f, 0.1f));
-        });
-        ModelParts.Solid(go, "Shadow", shadow, Materials.UnlitSeeThrough, new Vector3(0f, 0.03f, 0f));
+            NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
+            // the unit turns itself along its path
+            agent.updateRotation = false;
+            agent.stoppingDistance = 0f;
+        }
         return go;
     }
 }

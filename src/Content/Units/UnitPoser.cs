@@ -4,11 +4,12 @@ using Engine;
 namespace Content.Units;
 
 /// <summary>
-/// Procedural poses of a unit skin for the seven animation states: the pose at a phase (0 to 1 through one cycle)
-/// is computed from a few sines, so the states cost no authored clips. Only the joints' local rotations and the
-/// rig's local position and scale are written.
+/// Procedural poses of a unit skin for the seven animation states: the animator asks for the pose at a phase
+/// (0 to 1 through one cycle), computed from a few sines, so the states cost no authored clips. Only the joints'
+/// local rotations and the rig's local position and scale are written. The unit turns as a whole to aim, pitch
+/// included; the poser stands the body back up and leans the upper body instead, so the gun keeps the aim.
 /// </summary>
-public sealed class UnitPoser : Component
+public sealed class UnitPoser : Component, IAnimatorPose
 {
     public const string Walk = "Walk";
     public const string Attack = "Attack";
@@ -18,8 +19,8 @@ public sealed class UnitPoser : Component
     public const string Dance = "Dance";
     public const string OnHire = "OnHire";
 
-    /// <summary>State lengths in seconds, and whether each loops.</summary>
-    public static readonly (string name, float length, bool loop)[] States =
+    /// <summary>State lengths in seconds, and whether each loops; the first is the animator's default.</summary>
+    public static readonly IReadOnlyList<(string name, float length, bool loop)> States =
     [
         (Idle, 2.2f, true),
         (Walk, 0.56f, true),
@@ -30,6 +31,8 @@ public sealed class UnitPoser : Component
         (OnHire, 0.75f, false),
     ];
 
+    /// <summary>The node kept upright while the unit aims up or down.</summary>
+    public Transform? body;
     public Transform? rig;
     public Transform? hips;
     public Transform? torso;
@@ -42,10 +45,51 @@ public sealed class UnitPoser : Component
     /// <summary>How far the rig is lifted while lying dead, so the body rests on the ground instead of in it.</summary>
     public float deadLift = 0.3f;
 
+    /// <summary>Steepest aim the upper body leans into, in degrees.</summary>
+    public float maxLean = 45f;
+
+    private static readonly int[] s_hashes = HashStates();
+
     private Vector3 _rigRest;
     private bool _captured;
+    private Quaternion _torsoPose = Quaternion.Identity;
 
     protected override void Awake() => Capture();
+
+    /// <summary>Adds the seven states to <paramref name="animator"/>; their poses come from this component.</summary>
+    public static void AddStates(Animator animator)
+    {
+        foreach (var (name, length, loop) in States) animator.AddState(name, length, loop);
+    }
+
+    public void ApplyPose(Animator animator, in AnimatorStateInfo state)
+    {
+        for (int i = 0; i < s_hashes.Length; i++)
+        {
+            if (s_hashes[i] != state.shortNameHash) continue;
+            Pose(States[i].name, state.phase);
+            return;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        Transform? unit = transform.parent;
+        if (body == null || unit == null) return;
+        Vector3 f = unit.forward;
+        float elevation = MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * Mathf.Rad2Deg;
+        elevation = Math.Clamp(elevation, -maxLean, maxLean);
+        // the unit's own pitch is undone at the body and given back at the waist
+        body.localRotation = Quaternion.Euler(elevation, 0f, 0f);
+        if (torso != null) torso.localRotation = Quaternion.Euler(-elevation, 0f, 0f) * _torsoPose;
+    }
+
+    private static int[] HashStates()
+    {
+        var hashes = new int[States.Count];
+        for (int i = 0; i < hashes.Length; i++) hashes[i] = Animator.StringToHash(States[i].name);
+        return hashes;
+    }
 
     /// <summary>Poses the skin as <paramref name="state"/> at <paramref name="phase"/>; an unknown state takes the idle pose.</summary>
     public void Pose(string state, float phase)
@@ -112,14 +156,14 @@ public sealed class UnitPoser : Component
 
     private void PoseAttack(float p)
     {
-        // a sharp kick on the shot, then a softer settle back into the aim
+        // a sharp kick on the shot, then a softer settle; the torso keeps still so the bullets keep the aim
         float kick = p < 0.2f ? p / 0.2f : 1f - Ease((p - 0.2f) / 0.8f);
-        Rig(new Vector3(0f, 0f, -0.07f * kick), Vector3.Zero, Vector3.One);
+        Rig(new Vector3(0f, 0f, -0.08f * kick), Vector3.Zero, Vector3.One);
         Set(hips, Vector3.Zero);
-        Set(torso, new Vector3(-9f * kick, 0f, 0f));
-        Set(head, new Vector3(4f * kick, 0f, 0f));
-        Set(armRight, new Vector3(-82f - 16f * kick, -16f, 0f));
-        Set(armLeft, new Vector3(-88f - 16f * kick, 30f, 0f));
+        Set(torso, Vector3.Zero);
+        Set(head, new Vector3(-6f * kick, 0f, 0f));
+        Set(armRight, new Vector3(-82f - 14f * kick, -16f, 0f));
+        Set(armLeft, new Vector3(-88f - 14f * kick, 30f, 0f));
         Set(legLeft, new Vector3(-8f, 0f, 0f));
         Set(legRight, new Vector3(10f, 0f, 0f));
     }
@@ -192,9 +236,12 @@ public sealed class UnitPoser : Component
         rig.localScale = scale;
     }
 
-    private static void Set(Transform? joint, Vector3 euler)
+    private void Set(Transform? joint, Vector3 euler)
     {
-        if (joint != null) joint.localRotation = Quaternion.Euler(euler);
+        if (joint == null) return;
+        Quaternion q = Quaternion.Euler(euler);
+        joint.localRotation = q;
+        if (joint == torso) _torsoPose = q;
     }
 
     private static float Ease(float t)

@@ -21,6 +21,7 @@ public static class UnitSkinBuilder
 
         GameObject body = ModelParts.Node(root, "Body", Vector3.Zero);
         body.transform.localScale = new Vector3(s);
+        ModelParts.Solid(body, "Shadow", ShadowMesh(), Materials.UnlitSeeThrough, new Vector3(0f, 0.03f, 0f));
         GameObject rig = ModelParts.Node(body, "Rig", Vector3.Zero);
         GameObject hips = ModelParts.Node(rig, "Hips", new Vector3(0f, BodyMeshes.HipHeight, 0f));
         MeshRenderer pelvis = ModelParts.Draw(hips, BodyMeshes.Pelvis(look), Materials.Painted);
@@ -70,7 +71,10 @@ public static class UnitSkinBuilder
         sync.source = torsoRenderer;
         sync.followers = [pelvis, legL, legR, headRenderer, armL, armR];
 
+        Animator animator = root.AddComponent<Animator>();
+        UnitPoser.AddStates(animator);
         UnitPoser poser = root.AddComponent<UnitPoser>();
+        poser.body = body.transform;
         poser.rig = rig.transform;
         poser.hips = hips.transform;
         poser.torso = torso.transform;
@@ -84,4 +88,11 @@ public static class UnitSkinBuilder
         root.AddComponent<UnitAnimation>();
         return root;
     }
+
+    /// <summary>A soft dark blob under the feet; drawn from both sides since the body may be mirrored.</summary>
+    public static Mesh ShadowMesh() => MeshCache.Get("Units/Shadow", b =>
+    {
+        b.Disc(Vector3.Zero, 0.42f, 12, new Color(0f, 0f, 0f, 0.22f));
+        b.Annulus(Vector3.Zero, 0.42f, 0.56f, 12, new Color(0f, 0f, 0f, 0.1f));
+    }, twoSided: true);
 }

@@ -16,8 +16,7 @@ public static class ProjectileTemplates
 
     public static GameObject Tracer(string name, string tag, Color color, float length, float thickness)
     {
-        var go = new GameObject(name) { tag = tag };
-        go.AddComponent<BulletController>();
+        GameObject go = Bullet(name, tag);
         Mesh mesh = MeshCache.Get($"Bullets/Tracer/{color}/{length}/{thickness}", b =>
         {
             b.Box(new Vector3(0f, 0f, -length * 0.5f), new Vector3(thickness, thickness, length), color);
@@ -31,8 +30,7 @@ public static class ProjectileTemplates
     /// <summary>The launcher's round: a finned rocket with a glowing tail.</summary>
     public static GameObject Rocket(string name, string tag)
     {
-        var go = new GameObject(name) { tag = tag };
-        go.AddComponent<BulletController>();
+        GameObject go = Bullet(name, tag);
         Mesh body = MeshCache.Get("Bullets/Rocket", b =>
         {
             Quaternion z = Quaternion.Euler(90f, 0f, 0f);
@@ -51,8 +49,7 @@ public static class ProjectileTemplates
     /// <summary>A glowing ball: the heavy enemy's slug.</summary>
     public static GameObject Slug(string name, string tag, Color color, float radius)
     {
-        var go = new GameObject(name) { tag = tag };
-        go.AddComponent<BulletController>();
+        GameObject go = Bullet(name, tag);
         Mesh mesh = MeshCache.Get($"Bullets/Slug/{color}/{radius}", b =>
         {
             b.Ball(Vector3.Zero, new Vector3(radius), Palette.FlashCore, 6, 4);
@@ -62,9 +59,29 @@ public static class ProjectileTemplates
         return go;
     }
 
+    /// <summary>
+    /// A bullet's object: its controller, a trigger sphere and a kinematic body (contacts need a body on one side),
+    /// swept between physics steps so a fast bullet cannot skip through a unit.
+    /// </summary>
+    public static GameObject Bullet(string name, string tag, float radius = 0.14f)
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.AddComponent<BulletController>();
+        SphereCollider trigger = go.AddComponent<SphereCollider>();
+        trigger.radius = radius;
+        trigger.isTrigger = true;
+        Rigidbody body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        return go;
+    }
+
     public static GameObject Case(string name, Color color, float radius, float length)
     {
         var go = new GameObject(name);
+        // a solid shape lets the case bounce and rest on the ground once the weapon gives it a body
+        go.AddComponent<BoxCollider>().size = new Vector3(length, radius * 2f, radius * 2f);
         Mesh mesh = MeshCache.Get($"Cases/{color}/{radius}/{length}", b =>
         {
             b.Prism(new Vector3(-length * 0.5f, 0f, 0f), radius, radius, length, 6, color, Quaternion.Euler(0f, 0f, -90f));

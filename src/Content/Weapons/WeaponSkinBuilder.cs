@@ -12,6 +12,12 @@ namespace Content.Weapons;
 /// </summary>
 public static class WeaponSkinBuilder
 {
+    /// <summary>
+    /// Degrees the bullet nodes point below the gun: a unit aims from its feet at the target's chest, so a gun held
+    /// at chest height, firing parallel to that line, would hit high.
+    /// </summary>
+    public const float AimDip = 1.5f;
+
     public static GameObject Build(string name, Mesh gun, Vector3 muzzle, float[] bulletYaws, Vector3 ejectPort, float flashSize = 1f)
     {
         var root = new GameObject(name);
@@ -22,7 +28,7 @@ public static class WeaponSkinBuilder
         for (int i = 0; i < bulletYaws.Length; i++)
         {
             float spreadX = bulletYaws.Length > 1 ? 0.03f * (i - (bulletYaws.Length - 1) * 0.5f) : 0f;
-            nodes[i] = ModelParts.Node(root, "BulletNode" + i, muzzle + new Vector3(spreadX, 0f, 0f), Quaternion.Euler(0f, bulletYaws[i], 0f)).transform;
+            nodes[i] = ModelParts.Node(root, "BulletNode" + i, muzzle + new Vector3(spreadX, 0f, 0f), Quaternion.Euler(AimDip, bulletYaws[i], 0f)).transform;
         }
         settings.bulletNodes = nodes;
         // cases leave the right side of the receiver
