@@ -14,6 +14,9 @@ public static class BuildingBuilder
 {
     public const float FloorHeight = 3f;
     public const float SquadDistance = 17f;
+
+    /// <summary>The tallest building the battle camera frames whole, roof terrace included.</summary>
+    public const int MaxFloors = 4;
     public const float BalconyDepth = 1.7f;
 
     /// <summary>Height of the surface an enemy at <paramref name="spot"/> stands on.</summary>
@@ -45,7 +48,8 @@ public static class BuildingBuilder
         }
         building.enemyPlacesHolder = places;
         building.enemyRoutesHolder = ModelParts.Node(root, "EnemyRoutes", Vector3.Zero);
-        building.squadPosition = ModelParts.Node(root, "SquadPosition", new Vector3(0f, 0f, -SquadDistance));
+        // a building set back from the street keeps its squad on the road
+        building.squadPosition = ModelParts.Node(root, "SquadPosition", new Vector3(0f, 0f, -SquadDistance - plan.z));
         return root;
     }
 

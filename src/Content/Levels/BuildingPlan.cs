@@ -19,7 +19,9 @@ public sealed class BuildingPlan
     public required int enemiesNeedToKill { get; init; }
     public required float spawnEnemiesRate { get; init; }
 
-    /// <summary>Position of the facade's middle on the battle ground (x, z); the facade faces −z.</summary>
+    /// <summary>Position of the facade's middle along the road.</summary>
     public float x { get; init; }
+
+    /// <summary>How far the facade stands back from the street; taller buildings stand further back so they fit the view.</summary>
     public float z { get; init; }
 }

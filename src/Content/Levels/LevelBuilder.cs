@@ -98,8 +98,12 @@ public static class LevelBuilder
             Scenery.Barrel(b, new Vector3(bp.x + bp.width * 0.5f + 5.8f, 0f, z + 1.8f), 1f, Palette.SoldierBlue);
             Scenery.Barrel(b, new Vector3(bp.x - bp.width * 0.5f - 6.5f, 0f, z + 3f), 1f, Palette.EnemyRed);
             Scenery.Fence(b, new Vector3(bp.x - bp.width * 0.5f - 2f, 0f, bp.z + bp.depth + 1.5f), new Vector3(bp.x + bp.width * 0.5f + 2f, 0f, bp.z + bp.depth + 1.5f), t.fence);
-            Scenery.Lamp(b, new Vector3(bp.x - 7.5f, 0f, roadZ + RoadHalfWidth + 0.6f));
-            Scenery.Lamp(b, new Vector3(bp.x + 7.5f, 0f, roadZ + RoadHalfWidth + 0.6f));
+            // a sandbag nest and a crate stack at the corners of the view, between the road and the building
+            Scenery.Sandbags(b, new Vector3(bp.x - 6.2f, 0f, roadZ + RoadHalfWidth + 2.2f), 3, -25f);
+            Scenery.Crate(b, new Vector3(bp.x + 6.4f, 0f, roadZ + RoadHalfWidth + 2.4f), 0.9f, -20f);
+            Scenery.Barrel(b, new Vector3(bp.x + 7.3f, 0f, roadZ + RoadHalfWidth + 3.3f), 0.9f, Palette.SoldierGreen);
+            Scenery.Lamp(b, new Vector3(bp.x - 8.5f, 0f, roadZ + RoadHalfWidth + 0.6f));
+            Scenery.Lamp(b, new Vector3(bp.x + 8.5f, 0f, roadZ + RoadHalfWidth + 0.6f));
         }
         if (!t.water)
         {

@@ -86,14 +86,14 @@ public static class LevelLayouts
             },
             new BuildingPlan
             {
-                name = "HarborOffice", floors = 4, width = 11f, depth = 7f,
+                name = "HarborOffice", floors = 4, width = 11f, depth = 7f, z = 2.5f,
                 wall = Color.Rgb(206, 228, 238), roof = Color.Rgb(250, 196, 50), accent = Color.Rgb(240, 120, 80),
                 spots = [S(0, -2f), S(1, 2.5f), S(2, -2.5f), S(2, 1f), S(3, -1f), S(3, 3f), S(4, 0f)],
                 enemiesNeedToKill = 10, spawnEnemiesRate = 1.4f, x = BuildingSpacing * 2f,
             },
             new BuildingPlan
             {
-                name = "HarborWarehouse", floors = 4, width = 12f, depth = 8f,
+                name = "HarborWarehouse", floors = 4, width = 12f, depth = 8f, z = 2.5f,
                 wall = Color.Rgb(236, 236, 214), roof = Color.Rgb(70, 170, 110), accent = Color.Rgb(230, 90, 90),
                 spots = [S(0, -3f), S(0, 3f), S(1, 0f), S(2, -3f), S(3, 3f), S(4, -2f), S(4, 2f)],
                 enemiesNeedToKill = 12, spawnEnemiesRate = 1.3f, x = BuildingSpacing * 3f,
@@ -127,30 +127,30 @@ public static class LevelLayouts
             },
             new BuildingPlan
             {
-                name = "CanyonBank", floors = 4, width = 12f, depth = 8f,
+                name = "CanyonBank", floors = 4, width = 12f, depth = 8f, z = 2.5f,
                 wall = Color.Rgb(222, 208, 190), roof = Color.Rgb(130, 90, 170), accent = Color.Rgb(250, 190, 60),
                 spots = [S(0, 0f), S(1, -3f), S(1, 3f), S(2, -1.5f), S(3, 2f), S(4, -3f), S(4, 3f)],
                 enemiesNeedToKill = 12, spawnEnemiesRate = 1.3f, x = BuildingSpacing,
             },
             new BuildingPlan
             {
-                name = "CanyonMill", floors = 4, width = 13f, depth = 8f,
+                name = "CanyonMill", floors = 4, width = 13f, depth = 8f, z = 2.5f,
                 wall = Color.Rgb(226, 170, 130), roof = Color.Rgb(240, 130, 50), accent = Color.Rgb(70, 160, 120),
                 spots = [S(0, -3.5f), S(0, 3.5f), S(1, 0f), S(2, -3f), S(2, 3f), S(3, 0f), S(4, -3f), S(4, 3f)],
                 enemiesNeedToKill = 14, spawnEnemiesRate = 1.2f, x = BuildingSpacing * 2f,
             },
             new BuildingPlan
             {
-                name = "CanyonHall", floors = 5, width = 12f, depth = 8f,
+                name = "CanyonHall", floors = 4, width = 13f, depth = 8f, z = 2.5f,
                 wall = Color.Rgb(214, 196, 176), roof = Color.Rgb(40, 130, 140), accent = Color.Rgb(230, 90, 70),
-                spots = [S(0, -3f), S(0, 3f), S(1, 0f), S(2, -3f), S(3, 3f), S(4, -1.5f), S(5, -3f), S(5, 3f)],
+                spots = [S(0, -3f), S(0, 3f), S(1, 0f), S(2, -3.5f), S(2, 3.5f), S(3, -1.5f), S(4, -3.5f), S(4, 3.5f)],
                 enemiesNeedToKill = 16, spawnEnemiesRate = 1.1f, x = BuildingSpacing * 3f,
             },
             new BuildingPlan
             {
-                name = "CanyonFort", floors = 5, width = 14f, depth = 9f,
+                name = "CanyonFort", floors = 4, width = 14f, depth = 9f, z = 2.5f,
                 wall = Color.Rgb(232, 186, 146), roof = Color.Rgb(190, 40, 60), accent = Color.Rgb(50, 50, 60),
-                spots = [S(0, -4f), S(0, 4f), S(1, -2f), S(2, 3f), S(3, -3f), S(4, 2f), S(5, -3.5f), S(5, 3.5f)],
+                spots = [S(0, -4f), S(0, 4f), S(1, -2f), S(1, 3f), S(2, 0f), S(3, -3.5f), S(3, 3.5f), S(4, 0f)],
                 enemiesNeedToKill = 18, spawnEnemiesRate = 1f, x = BuildingSpacing * 4f,
             },
         ],

@@ -110,8 +110,10 @@ public static class Scenery
 
     public static void Lamp(MeshBuilder b, Vector3 at)
     {
-        b.Prism(at, 0.1f, 0.08f, 3.4f, 6, Palette.Railing);
-        b.Box(at + new Vector3(0f, 3.45f, 0.3f), new Vector3(0.2f, 0.12f, 0.8f), Palette.Railing);
-        b.Box(at + new Vector3(0f, 3.36f, 0.6f), new Vector3(0.3f, 0.08f, 0.3f), Color.Rgb(255, 240, 180));
+        b.Prism(at, 0.3f, 0.25f, 0.3f, 6, Palette.ConcreteDark);
+        b.Prism(at, 0.13f, 0.1f, 3.4f, 6, Palette.SoldierNavy);
+        b.Box(at + new Vector3(0f, 3.45f, 0.3f), new Vector3(0.22f, 0.14f, 0.8f), Palette.SoldierNavy);
+        b.Block(at + new Vector3(0f, 3.25f, 0.65f), new Vector2(0.5f, 0.5f), new Vector2(0.26f, 0.26f), 0.25f, Palette.SoldierNavy);
+        b.Box(at + new Vector3(0f, 3.1f, 0.65f), new Vector3(0.34f, 0.06f, 0.34f), Color.Rgb(255, 240, 170));
     }
 }

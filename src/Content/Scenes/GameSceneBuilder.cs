@@ -22,8 +22,8 @@ public static class GameSceneBuilder
     public const string CheatsFlag = "cheats";
 
     /// <summary>The camera's offset from the squad anchor, and the point ahead it looks at.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 14f, -21f);
-    public static readonly Vector3 CameraLookAt = new(0f, 3.4f, 17f);
+    public static readonly Vector3 CameraOffset = new(0f, 16f, -22f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0.9f, 17f);
 
     public static void Build(World world)
     {
@@ -83,7 +83,7 @@ public static class GameSceneBuilder
         eye.transform.localPosition = CameraOffset;
         eye.transform.localRotation = Quaternion.LookRotation(CameraLookAt - CameraOffset);
         Camera cam = eye.AddComponent<Camera>();
-        cam.fieldOfView = 50f;
+        cam.fieldOfView = 48f;
         cam.nearClipPlane = 0.5f;
         cam.farClipPlane = 400f;
         cam.clearFlags = CameraClearFlags.Skybox;

@@ -14,8 +14,8 @@ public static class SquadBuilder
     /// <summary>Standing places relative to the anchor (the building is ahead, along +z).</summary>
     public static readonly Vector3[] Places =
     [
-        new(-1.1f, 0f, 1.1f), new(1.1f, 0f, 1.1f), new(-3.3f, 0f, 1.1f), new(3.3f, 0f, 1.1f),
-        new(0f, 0f, -1.2f), new(-2.2f, 0f, -1.2f), new(2.2f, 0f, -1.2f), new(-4.4f, 0f, -1.2f), new(4.4f, 0f, -1.2f),
+        new(-1f, 0f, 1.1f), new(1f, 0f, 1.1f), new(-3f, 0f, 1.1f), new(3f, 0f, 1.1f),
+        new(0f, 0f, -1.2f), new(-2f, 0f, -1.2f), new(2f, 0f, -1.2f), new(-4f, 0f, -1.2f), new(4f, 0f, -1.2f),
     ];
 
     /// <summary>Where hired soldiers come from: off to both sides of the road.</summary>

@@ -20,7 +20,9 @@ public sealed class UnitPoser : Component, IAnimatorPose
     public const string OnHire = "OnHire";
 
     /// <summary>State lengths in seconds, and whether each loops; the first is the animator's default.</summary>
-    public static readonly IReadOnlyList<(string name, float length, bool loop)> States =
+    public static IReadOnlyList<(string name, float length, bool loop)> States => s_states;
+
+    private static readonly (string name, float length, bool loop)[] s_states =
     [
         (Idle, 2.2f, true),
         (Walk, 0.56f, true),
@@ -59,7 +61,7 @@ public sealed class UnitPoser : Component, IAnimatorPose
     /// <summary>Adds the seven states to <paramref name="animator"/>; their poses come from this component.</summary>
     public static void AddStates(Animator animator)
     {
-        foreach (var (name, length, loop) in States) animator.AddState(name, length, loop);
+        foreach (var (name, length, loop) in s_states) animator.AddState(name, length, loop);
     }
 
     public void ApplyPose(Animator animator, in AnimatorStateInfo state)
@@ -67,7 +69,7 @@ public sealed class UnitPoser : Component, IAnimatorPose
         for (int i = 0; i < s_hashes.Length; i++)
         {
             if (s_hashes[i] != state.shortNameHash) continue;
-            Pose(States[i].name, state.phase);
+            Pose(s_states[i].name, state.phase);
             return;
         }
     }
@@ -86,8 +88,8 @@ public sealed class UnitPoser : Component, IAnimatorPose
 
     private static int[] HashStates()
     {
-        var hashes = new int[States.Count];
-        for (int i = 0; i < hashes.Length; i++) hashes[i] = Animator.StringToHash(States[i].name);
+        var hashes = new int[s_states.Length];
+        for (int i = 0; i < hashes.Length; i++) hashes[i] = Animator.StringToHash(s_states[i].name);
         return hashes;
     }
 
@@ -111,8 +113,8 @@ public sealed class UnitPoser : Component, IAnimatorPose
 
     private static bool IsLooping(string state)
     {
-        foreach (var s in States)
-            if (s.name == state) return s.loop;
+        for (int i = 0; i < s_states.Length; i++)
+            if (s_states[i].name == state) return s_states[i].loop;
         return true;
     }
 
