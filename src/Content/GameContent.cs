@@ -1,3 +1,9 @@
+using Content.Audio;
+using Content.Configs;
+using Content.Levels;
+using Content.Scenes;
+using Content.Units;
+using Content.Weapons;
 using Engine;
 using Game.Menu;
 
@@ -10,9 +16,17 @@ public static class GameContent
 
     public static void Install(World world)
     {
+        // Templates first: the configuration records refer to them by path.
+        SoundLibrary.Install(world);
+        UnitContent.Install(world);
+        WeaponContent.Install(world);
+        LevelContent.Install(world);
+        ConfigContent.Install(world);
+
         world.Scenes.Register(SandboxScene, SandboxSceneBuilder.Build);
         GameIcons.Register(world.Resources);
         world.Resources.RegisterTemplate(UIManager.CanvasPath, PanelCanvasBuilder.Build);
         world.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(SamplePanel), SamplePanelBuilder.Build);
+        world.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
     }
 }

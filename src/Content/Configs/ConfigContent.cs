@@ -1,0 +1,59 @@
+using System.Reflection;
+using Engine;
+using Game.Battle;
+
+namespace Content.Configs;
+
+/// <summary>
+/// Loads the shipped configuration records, embedded as "Data/*.json", through the battle's loader. Files are read
+/// in dependency order (weapons before the units that carry them, records before the catalogue that lists them);
+/// the catalogue is registered at <see cref="CatalogPath"/> for the battle scene. A broken file is logged with its
+/// file, record and field, and the rest still load.
+/// </summary>
+public static class ConfigContent
+{
+    public const string CatalogPath = "Configs/Catalog";
+    public const string CashPath = "Configs/Currencies/cash";
+
+    public static readonly IReadOnlyList<string> Files = ["weapons.json", "units.json", "levels.json", "currencies.json", "catalog.json"];
+
+    public static void Install(World world)
+    {
+        var loader = new ConfigLoader(world.Resources);
+        foreach (string file in Files)
+        {
+            string? text = ReadData(file);
+            if (text == null)
+            {
+                world.Log.Error($"ConfigContent. Data file {file} is not shipped.");
+                continue;
+            }
+            try
+            {
+                ConfigCatalog catalog = loader.Load(file, text);
+                if (catalog.hasGlobalConfigs) world.Resources.Register(CatalogPath, catalog);
+            }
+            catch (ConfigLoadException ex)
+            {
+                world.Log.Error("ConfigContent. " + ex.Message);
+            }
+        }
+    }
+
+    /// <summary>The text of an embedded data file, or null when there is none.</summary>
+    public static string? ReadData(string file)
+    {
+        using Stream? s = typeof(ConfigContent).Assembly.GetManifestResourceStream("Data/" + file);
+        if (s == null) return null;
+        using var reader = new StreamReader(s);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Names of every embedded data file.</summary>
+    public static IEnumerable<string> ShippedFiles()
+    {
+        Assembly a = typeof(ConfigContent).Assembly;
+        foreach (string name in a.GetManifestResourceNames())
+            if (name.StartsWith("Data/", StringComparison.Ordinal) && name.EndsWith(".json", StringComparison.Ordinal)) yield return name["Data/".Length..];
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Content.Models;
+using Engine;
+using Game.Battle;
+
+namespace Content.Levels;
+
+/// <summary>
+/// Builds a level layout: a root with <see cref="LevelSettings"/> listing the buildings in order, the buildings,
+/// and one mesh holding the ground, the road the squad walks along and the scattered scenery.
+/// </summary>
+public static class LevelBuilder
+{
+    public const float RoadHalfWidth = 6f;
+
+    public static GameObject Build(LevelPlan plan)
+    {
+        var root = new GameObject(plan.key);
+        LevelSettings settings = root.AddComponent<LevelSettings>();
+        ModelParts.Solid(root, "Ground", MeshCache.Get("Levels/" + plan.key + "/Ground", b => Ground(b, plan)), Materials.Terrain, Vector3.Zero);
+        foreach (BuildingPlan building in plan.buildings)
+        {
+            GameObject go = BuildingBuilder.Build(building);
+            go.transform.SetParent(root.transform, false);
+            settings.buildingControllers.Add(go.GetComponent<BuildingController>()!);
+        }
+        return root;
+    }
+
+    private static void Ground(MeshBuilder b, LevelPlan plan)
+    {
+        LevelTheme t = plan.theme;
+        float minX = float.MaxValue, maxX = float.MinValue;
+        foreach (BuildingPlan bp in plan.buildings)
+        {
+            minX = MathF.Min(minX, bp.x);
+            maxX = MathF.Max(maxX, bp.x);
+        }
+        float x0 = minX - 70f, x1 = maxX + 70f, roadZ = -BuildingBuilder.SquadDistance;
+        float landEnd = t.water ? 34f : 140f;
+        Flat(b, x0, x1, -90f, landEnd, 0f, t.ground);
+        if (t.water)
+        {
+            Flat(b, x0, x1, landEnd, 200f, -0.4f, Color.Rgb(70, 170, 230));
+            Flat(b, x0, x1, landEnd - 1.5f, landEnd + 0.5f, 0.01f, Palette.Shade(t.ground, 0.25f));
+            for (float x = x0 + 4f; x < x1; x += 9f) b.Box(new Vector3(x, -0.15f, landEnd + 3f + 2f * MathF.Sin(x)), new Vector3(2.4f, 0.06f, 0.3f), Color.Rgb(190, 230, 250));
+        }
+        Flat(b, x0, x1, roadZ - RoadHalfWidth, roadZ + RoadHalfWidth, 0.02f, t.road);
+        Flat(b, x0, x1, roadZ + RoadHalfWidth - 0.35f, roadZ + RoadHalfWidth, 0.03f, t.roadEdge);
+        Flat(b, x0, x1, roadZ - RoadHalfWidth, roadZ - RoadHalfWidth + 0.35f, 0.03f, t.roadEdge);
+        foreach (BuildingPlan bp in plan.buildings)
+        {
+            // a paved path from the road to each building's door
+            Flat(b, bp.x - 3f, bp.x + 3f, roadZ + RoadHalfWidth, bp.z - 3.2f, 0.025f, Palette.Shade(t.road, 0.12f));
+        }
+
+        var rng = new Random(t.seed);
+        bool Clear(float x, float z)
+        {
+            if (z > roadZ - RoadHalfWidth - 1.5f && z < roadZ + RoadHalfWidth + 1.5f) return false;
+            foreach (BuildingPlan bp in plan.buildings)
+                if (MathF.Abs(x - bp.x) < bp.width * 0.5f + 3.5f && z > roadZ - 12f && z < bp.z + bp.depth + 3f) return false;
+            return true;
+        }
+        float R(float a, float c) => a + (float)rng.NextDouble() * (c - a);
+
+        for (int i = 0; i < 70; i++)
+        {
+            float x = R(x0 + 10f, x1 - 10f), z = R(-60f, landEnd - 4f);
+            if (!Clear(x, z)) continue;
+            Flat(b, x - R(2f, 5f), x + R(2f, 5f), z - R(1.5f, 4f), z + R(1.5f, 4f), 0.01f, t.patches);
+        }
+        for (int i = 0; i < 140; i++)
+        {
+            float x = R(x0 + 6f, x1 - 6f), z = R(-50f, landEnd - 3f);
+            if (!Clear(x, z)) continue;
+            Vector3 at = new(x, 0f, z);
+            float s = R(0.8f, 1.4f);
+            TreeKind kind = t.trees[rng.Next(t.trees.Length)];
+            Color leaf = Palette.Shade(t.leaf, R(-0.12f, 0.1f));
+            switch (kind)
+            {
+                case TreeKind.Pine: Scenery.Pine(b, at, s, leaf); break;
+                case TreeKind.Round: Scenery.RoundTree(b, at, s, leaf); break;
+                case TreeKind.Palm: Scenery.Palm(b, at, s, leaf, R(-1f, 1f)); break;
+                default: Scenery.Cactus(b, at, s); break;
+            }
+            if (rng.NextDouble() < 0.4) Scenery.Bush(b, at + new Vector3(R(-2f, 2f), 0f, R(-2f, 2f)), R(0.7f, 1.2f), Palette.Shade(t.leaf, 0.05f));
+            else if (rng.NextDouble() < 0.3) Scenery.Rock(b, at + new Vector3(R(-2f, 2f), 0f, R(-2f, 2f)), R(0.5f, 1.2f), R(0f, 360f));
+        }
+        foreach (BuildingPlan bp in plan.buildings)
+        {
+            // props beside the squad's stop frame the view without hiding the building
+            float z = roadZ + RoadHalfWidth + 1.2f;
+            Scenery.Sandbags(b, new Vector3(bp.x - bp.width * 0.5f - 4.5f, 0f, z + 1f), 4, 10f);
+            Scenery.Crate(b, new Vector3(bp.x + bp.width * 0.5f + 4f, 0f, z + 0.5f), 1.1f, 15f);
+            Scenery.Crate(b, new Vector3(bp.x + bp.width * 0.5f + 4.6f, 1.1f, z + 0.6f), 0.8f, 40f);
+            Scenery.Barrel(b, new Vector3(bp.x + bp.width * 0.5f + 5.8f, 0f, z + 1.8f), 1f, Palette.SoldierBlue);
+            Scenery.Barrel(b, new Vector3(bp.x - bp.width * 0.5f - 6.5f, 0f, z + 3f), 1f, Palette.EnemyRed);
+            Scenery.Fence(b, new Vector3(bp.x - bp.width * 0.5f - 2f, 0f, bp.z + bp.depth + 1.5f), new Vector3(bp.x + bp.width * 0.5f + 2f, 0f, bp.z + bp.depth + 1.5f), t.fence);
+            // a sandbag nest and a crate stack at the corners of the view, between the road and the building
+            Scenery.Sandbags(b, new Vector3(bp.x - 6.2f, 0f, roadZ + RoadHalfWidth + 2.2f), 3, -25f);
+            Scenery.Crate(b, new Vector3(bp.x + 6.4f, 0f, roadZ + RoadHalfWidth + 2.4f), 0.9f, -20f);
+            Scenery.Barrel(b, new Vector3(bp.x + 7.3f, 0f, roadZ + RoadHalfWidth + 3.3f), 0.9f, Palette.SoldierGreen);
+            Scenery.Lamp(b, new Vector3(bp.x - 8.5f, 0f, roadZ + RoadHalfWidth + 0.6f));
+            Scenery.Lamp(b, new Vector3(bp.x + 8.5f, 0f, roadZ + RoadHalfWidth + 0.6f));
+        }
+        if (!t.water)
+        {
+            for (float x = x0; x < x1; x += R(18f, 30f))
+                Scenery.Hill(b, new Vector3(x, -1f, R(95f, 125f)), new Vector3(R(18f, 30f), R(8f, 16f), R(10f, 16f)), Palette.Shade(t.hills, R(-0.08f, 0.08f)));
+        }
+    }
+
+    private static void Flat(MeshBuilder b, float x0, float x1, float z0, float z1, float y, Color color)
+        => b.Panel(new Vector3((x0 + x1) * 0.5f, y, (z0 + z1) * 0.5f), new Vector3((x1 - x0) * 0.5f, 0f, 0f), new Vector3(0f, 0f, (z1 - z0) * 0.5f), Vector3.UnitY, color);
+}

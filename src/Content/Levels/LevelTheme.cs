@@ -1,0 +1,22 @@
+using Engine;
+
+namespace Content.Levels;
+
+/// <summary>The ground and scenery of a level.</summary>
+public sealed class LevelTheme
+{
+    public required Color ground { get; init; }
+    public required Color patches { get; init; }
+    public required Color road { get; init; }
+    public required Color roadEdge { get; init; }
+    public required Color leaf { get; init; }
+    public required Color hills { get; init; }
+    public required TreeKind[] trees { get; init; }
+    public Color fence { get; init; } = Color.Rgb(236, 226, 206);
+
+    /// <summary>A sea behind the buildings instead of more land.</summary>
+    public bool water { get; init; }
+
+    /// <summary>Seeds the scattering of props, so a level always looks the same.</summary>
+    public int seed { get; init; } = 1;
+}

@@ -1,0 +1,10 @@
+namespace Content.Levels;
+
+/// <summary>The trees a level grows.</summary>
+public enum TreeKind
+{
+    Pine,
+    Round,
+    Palm,
+    Cactus,
+}

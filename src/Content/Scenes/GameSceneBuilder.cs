@@ -1,0 +1,129 @@
+using System.Numerics;
+using Content.Audio;
+using Content.Configs;
+using Content.Units;
+using Engine;
+using Game.Battle;
+using Game.BattleUI;
+using Game.Common;
+using Game.Menu;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The battle scene "GameScene": the context with configuration, model (with the cash and its currency), view
+/// (the two unit templates) and settings; the controller with its six references; the level controller with the
+/// squad's place holders; the camera rig high behind the squad; sun and sky.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string SceneName = "GameScene";
+    public const string PopupConfigPath = "Configs/Popups/Battle";
+    public const string CheatsFlag = "cheats";
+
+    /// <summary>The camera's offset from the squad anchor, and the point ahead it looks at.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 16f, -22f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0.9f, 17f);
+
+    public static void Build(World world)
+    {
+        Resources r = world.Resources;
+        var context = new GameObject("ApplicationContext");
+        ApplicationContext app = context.AddComponent<ApplicationContext>();
+        app.globalConfigs = context.AddComponent<GlobalConfigs>();
+        ConfigCatalog? catalog = r.Load<ConfigCatalog>(ConfigContent.CatalogPath);
+        if (catalog != null) catalog.ApplyTo(app.globalConfigs);
+        else world.Log.Error("GameScene. No configuration catalogue at " + ConfigContent.CatalogPath + ".");
+        app.model = context.AddComponent<GameModel>();
+        app.model.balanceModel.cash.Config = r.Load<CurrencyConfig>(ConfigContent.CashPath);
+        app.view = context.AddComponent<GameView>();
+        app.view._playerBase = r.Load<Template>(UnitContent.PlayerBasePath);
+        app.view._enemyBase = r.Load<Template>(UnitContent.EnemyBasePath);
+        app.gameSettings = context.AddComponent<GameSettings>();
+        app.gameSettings.spawnEnemies = true;
+        app.gameSettings.spawnWeapon = true;
+        app.gameSettings.isCheating = world.GetService<LaunchOptions>()?.Has(CheatsFlag) ?? false;
+
+        SquadController squad = SquadBuilder.Build(out GameObject places, out GameObject births);
+        CameraController camera = CameraRig();
+        Sun(world);
+
+        var battle = new GameObject("GameController");
+        GameController controller = battle.AddComponent<GameController>();
+        app.controller = controller;
+        LevelController level = battle.AddComponent<LevelController>();
+        level.playerPlacesHolder = places;
+        level.playerBirthPlacesHolder = births;
+        BalanceController balance = battle.AddComponent<BalanceController>();
+        var cashLabel = new GameObject("CashLabel");
+        balance.balanceView = cashLabel.AddComponent<BalanceView>();
+        balance.balanceView.balanceHud = cashLabel.AddComponent<BalanceHud>();
+        SaveSystemController save = battle.AddComponent<SaveSystemController>();
+        var popups = new GameObject("PopupWindows");
+        PopupWindowController popupController = popups.AddComponent<PopupWindowController>();
+        popupController.popupWindowConfig = r.Load<PopupWindowConfig>(PopupConfigPath);
+
+        controller.balanceController = balance;
+        controller.popupWindowController = popupController;
+        controller.levelController = level;
+        controller.saveSystem = save;
+        controller.cameraController = camera;
+        controller.squadController = squad;
+
+        EnsureAudioPlayer(world);
+        UIManager.For(world).ShowPanel<GamePanel>();
+    }
+
+    private static CameraController CameraRig()
+    {
+        var rig = new GameObject("CameraRig");
+        CameraController controller = rig.AddComponent<CameraController>();
+        var eye = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        eye.transform.SetParent(rig.transform, false);
+        eye.transform.localPosition = CameraOffset;
+        eye.transform.localRotation = Quaternion.LookRotation(CameraLookAt - CameraOffset);
+        Camera cam = eye.AddComponent<Camera>();
+        cam.fieldOfView = 48f;
+        cam.nearClipPlane = 0.5f;
+        cam.farClipPlane = 400f;
+        cam.clearFlags = CameraClearFlags.Skybox;
+        cam.cullingMask = ~(1 << LayerMask.ShopPreviewLayer);
+        return controller;
+    }
+
+    private static void Sun(World world)
+    {
+        var sun = new GameObject("Sun");
+        Light light = sun.AddComponent<Light>();
+        light.intensity = 0.62f;
+        light.color = new Color(1f, 0.97f, 0.9f);
+        sun.transform.rotation = Quaternion.Euler(52f, -28f, 0f);
+
+        RenderSettings sky = RenderSettings.Of(world);
+        sky.skyTopColor = new Color(0.32f, 0.62f, 0.96f);
+        sky.skyBottomColor = new Color(0.84f, 0.93f, 1f);
+        sky.ambientLight = new Color(0.5f, 0.53f, 0.62f);
+        sky.ambientGroundColor = new Color(0.4f, 0.35f, 0.3f);
+        sky.fog = true;
+        sky.fogColor = sky.skyBottomColor;
+        sky.fogStartDistance = 90f;
+        sky.fogEndDistance = 260f;
+    }
+
+    /// <summary>
+    /// The audio player normally comes from the first scene; a run that opens the battle directly gets its own,
+    /// playing the music, so the battle is never silent.
+    /// </summary>
+    private static void EnsureAudioPlayer(World world)
+    {
+        if (BKMusic.Instance != null) return;
+        var go = new GameObject("BKMusic");
+        BKMusic music = go.AddComponent<BKMusic>();
+        AudioSource bgm = go.AddComponent<AudioSource>();
+        bgm.loop = true;
+        bgm.playOnAwake = false;
+        music.bgmSource = bgm;
+        music.talkVoiceRes = SoundLibrary.VoiceLines;
+        go.AddComponent<MusicStarter>();
+    }
+}

@@ -1,0 +1,108 @@
+using Content.Models;
+using Engine;
+
+namespace Content.Units;
+
+/// <summary>The looks of the shipped unit types: soldiers in blues and greens, enemies in reds and blacks.</summary>
+public static class UnitLooks
+{
+    public static readonly UnitLook Rifleman = new()
+    {
+        key = "Rifleman",
+        shirt = Palette.SoldierBlue,
+        trousers = Palette.SoldierBlueDark,
+        headgear = Headgear.Helmet,
+        headgearColor = Palette.SoldierGreen,
+        backpack = Palette.SoldierOlive,
+    };
+
+    public static readonly UnitLook MachineGunner = new()
+    {
+        key = "MachineGunner",
+        shirt = Palette.SoldierGreen,
+        trousers = Palette.SoldierGreenDark,
+        headgear = Headgear.Helmet,
+        headgearColor = Palette.SoldierGreenDark,
+        vest = Palette.SoldierOlive,
+        bulk = 1.15f,
+        scale = 1.05f,
+    };
+
+    public static readonly UnitLook Sniper = new()
+    {
+        key = "Sniper",
+        shirt = Palette.SoldierOlive,
+        trousers = Palette.SoldierGreenDark,
+        headgear = Headgear.Boonie,
+        headgearColor = Palette.SoldierOlive,
+        headgearTrim = Palette.SoldierGreenDark,
+        backpack = Palette.SoldierGreenDark,
+        bulk = 0.92f,
+    };
+
+    public static readonly UnitLook Shotgunner = new()
+    {
+        key = "Shotgunner",
+        shirt = Palette.SoldierTeal,
+        trousers = Palette.SoldierNavy,
+        headgear = Headgear.Cap,
+        headgearColor = Palette.SoldierBlue,
+        headgearTrim = Palette.SoldierNavy,
+        vest = Palette.SoldierNavy,
+    };
+
+    public static readonly UnitLook Grenadier = new()
+    {
+        key = "Grenadier",
+        shirt = Palette.SoldierNavy,
+        trousers = Palette.Shade(Palette.SoldierNavy, -0.2f),
+        headgear = Headgear.HeavyHelmet,
+        headgearColor = Palette.SoldierBlue,
+        headgearTrim = Color.Rgb(40, 200, 240),
+        vest = Palette.SoldierBlue,
+        shoulderPads = true,
+        bulk = 1.3f,
+        scale = 1.12f,
+    };
+
+    public static readonly UnitLook Grunt = new()
+    {
+        key = "Grunt",
+        shirt = Palette.EnemyRed,
+        trousers = Palette.EnemyBlack,
+        headgear = Headgear.Beret,
+        headgearColor = Palette.EnemyBlack,
+        headgearTrim = Palette.EnemyRedDark,
+        healthBar = Palette.BarHealthEnemy,
+    };
+
+    public static readonly UnitLook Raider = new()
+    {
+        key = "Raider",
+        shirt = Palette.EnemyBlack,
+        trousers = Palette.EnemyGrey,
+        headgear = Headgear.Bandana,
+        headgearColor = Palette.EnemyBlack,
+        headgearTrim = Palette.EnemyRed,
+        vest = Palette.EnemyRedDark,
+        healthBar = Palette.BarHealthEnemy,
+    };
+
+    public static readonly UnitLook Brute = new()
+    {
+        key = "Brute",
+        shirt = Palette.EnemyRedDark,
+        trousers = Palette.EnemyBlack,
+        headgear = Headgear.Balaclava,
+        headgearColor = Palette.EnemyBlack,
+        headgearTrim = Palette.Skin,
+        vest = Palette.EnemyBlack,
+        shoulderPads = true,
+        bulk = 1.35f,
+        scale = 1.22f,
+        healthBar = Palette.BarHealthEnemy,
+    };
+
+    /// <summary>Every shipped look, soldiers first; each is registered as the skin template "Units/" + its key.</summary>
+    public static readonly IReadOnlyList<UnitLook> All = [Rifleman, MachineGunner, Sniper, Shotgunner, Grenadier, Grunt, Raider, Brute];
+}
