@@ -23,6 +23,7 @@ public static class GameContent
         WeaponContent.Install(world);
         LevelContent.Install(world);
         IconContent.Install(world);
+        BattleUiContent.Install(world);
         ConfigContent.Install(world);
 
         world.Scenes.Register(SandboxScene, SandboxSceneBuilder.Build);

@@ -6,7 +6,6 @@ using Engine;
 using Game.Battle;
 using Game.BattleUI;
 using Game.Common;
-using Game.Menu;
 
 namespace Content.Scenes;
 
@@ -18,7 +17,6 @@ namespace Content.Scenes;
 public static class GameSceneBuilder
 {
     public const string SceneName = "GameScene";
-    public const string PopupConfigPath = "Configs/Popups/Battle";
     public const string CheatsFlag = "cheats";
 
     /// <summary>The camera's offset from the squad anchor, and the point ahead it looks at.</summary>
@@ -59,9 +57,7 @@ public static class GameSceneBuilder
         balance.balanceView = cashLabel.AddComponent<BalanceView>();
         balance.balanceView.balanceHud = cashLabel.AddComponent<BalanceHud>();
         SaveSystemController save = battle.AddComponent<SaveSystemController>();
-        var popups = new GameObject("PopupWindows");
-        PopupWindowController popupController = popups.AddComponent<PopupWindowController>();
-        popupController.popupWindowConfig = r.Load<PopupWindowConfig>(PopupConfigPath);
+        PopupWindowController popupController = BattleInterfaceBuilder.Build(world, app, balance);
 
         controller.balanceController = balance;
         controller.popupWindowController = popupController;
@@ -71,7 +67,6 @@ public static class GameSceneBuilder
         controller.squadController = squad;
 
         EnsureAudioPlayer(world);
-        UIManager.For(world).ShowPanel<GamePanel>();
     }
 
     private static CameraController CameraRig()

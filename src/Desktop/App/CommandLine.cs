@@ -7,7 +7,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: squad [--headless] [--frames N] [--seconds S] [--fixed-dt D] [--screenshot PATH] [--data-dir DIR] " +
-        "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose] [--cheats] [--demo] " +
+        "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose] [--cheats] [--demo] [--autoplay] " +
         "[--until building-cleared|level-cleared]";
 
     public bool Headless { get; private set; }
@@ -24,6 +24,7 @@ public sealed class CommandLine
     public bool Verbose { get; private set; }
     public bool Cheats { get; private set; }
     public bool Demo { get; private set; }
+    public bool Autoplay { get; private set; }
     public string? Until { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
@@ -48,6 +49,7 @@ public sealed class CommandLine
                 case "--verbose": c.Verbose = true; break;
                 case "--cheats": c.Cheats = true; break;
                 case "--demo": c.Demo = true; break;
+                case "--autoplay": c.Autoplay = true; break;
                 case "--until":
                     c.Until = Next();
                     if (!IsGoal(c.Until)) return Fail(out error, "--until must be building-cleared or level-cleared");

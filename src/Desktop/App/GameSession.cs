@@ -25,6 +25,7 @@ public sealed class GameSession : IDisposable
         };
         if (cl.Cheats) launch.Set("cheats");
         if (cl.Demo) launch.Set("demo");
+        if (cl.Autoplay) launch.Set("autoplay");
         if (cl.Until != null) launch.Set("until", cl.Until);
         DataFolder folder = DataFolder.Resolve(cl.DataDir);
         if (folder.TryCreate(out string? folderError))
