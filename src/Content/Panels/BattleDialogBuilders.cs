@@ -32,6 +32,8 @@ public static class BattleDialogBuilders
         halo.sprite = SpriteFactory.Circle(256, Color.Rgb(255, 236, 179));
         halo.raycastTarget = false;
         panel.image = Icon(card, "Image", GameIcons.Coin, Top, 200, new Vector2(0, -290));
+        // The picture is sized to its own pixels when shown; the scale makes it read at dialog size.
+        panel.image.transform.localScale = new System.Numerics.Vector3(1.7f);
         panel.sprites = [GameIcons.Coin, GameIcons.Stamina];
         Text count = Label(card, "Count", "0", 72, Ink, TextAnchor.MiddleCenter, Top, new Vector2(600, 100), new Vector2(0, -480));
         count.bold = true;
@@ -45,7 +47,7 @@ public static class BattleDialogBuilders
     {
         BrawnPanel panel = Dialog<BrawnPanel>(out Transform card, new Vector2(880, 820), "体力不足", "Need stamina", Blue, BlueEdge);
         Reward(card, GameIcons.Stamina, "+10");
-        Line(card, "Text", "观看视频即可领取10点体力", "Watch a video to get 10 stamina", 46, new Vector2(780, 130), new Vector2(0, -520));
+        Line(card, "Text", "观看视频即可领取10点体力", "Watch a video to get 10 stamina", 46, new Vector2(780, 120), new Vector2(0, -540));
         Offers(card, out Button no, out Button free);
         panel.noBtn = no;
         panel.freeBtn = free;
@@ -56,7 +58,7 @@ public static class BattleDialogBuilders
     {
         GetCoinsPanel panel = Dialog<GetCoinsPanel>(out Transform card, new Vector2(880, 820), "金币不足", "Need coins", Orange, OrangeEdge);
         Reward(card, GameIcons.Coin, "+2000");
-        Line(card, "Text", "观看视频即可领取2000金币", "Watch a video to get 2000 coins", 46, new Vector2(780, 130), new Vector2(0, -520));
+        Line(card, "Text", "观看视频即可领取2000金币", "Watch a video to get 2000 coins", 46, new Vector2(780, 120), new Vector2(0, -540));
         Offers(card, out Button no, out Button free);
         panel.noBtn = no;
         panel.freeBtn = free;
@@ -66,12 +68,12 @@ public static class BattleDialogBuilders
     private static void Reward(Transform card, Sprite icon, string amount)
     {
         GameObject glow = Node("Glow", card);
-        Place(glow, Top, new Vector2(290, 290), new Vector2(0, -300));
+        Place(glow, Top, new Vector2(270, 270), new Vector2(0, -270));
         Image halo = glow.AddComponent<Image>();
         halo.sprite = SpriteFactory.Circle(256, Color.Rgb(255, 236, 179));
         halo.raycastTarget = false;
-        Icon(card, "RewardIcon", icon, Top, 210, new Vector2(0, -300));
-        Text t = Outlined(Label(card, "Amount", amount, 76, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(400, 100), new Vector2(0, -410)), Ink, 6f);
+        Icon(card, "RewardIcon", icon, Top, 200, new Vector2(0, -260));
+        Text t = Outlined(Label(card, "Amount", amount, 76, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(400, 100), new Vector2(0, -440)), Ink, 6f);
         t.color = Gold;
     }
 

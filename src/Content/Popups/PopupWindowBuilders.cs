@@ -145,7 +145,7 @@ public static class PopupWindowBuilders
         Title(card.transform, "清理完成!", "Cleared!", Green, GreenEdge);
         Line(card.transform, "Text", "这栋楼的敌人已被消灭, 前往下一栋!", "This building is clear. On to the next one!", 46, new Vector2(760, 170), new Vector2(0, -230));
         window.closeButton = Close(card.transform);
-        GameObject next = Action(card.transform, "NextBuildingBtn", Green, GreenEdge, "下一栋楼", "Next building", BattleIcons.Next, new Vector2(0.5f, 0f), new Vector2(560, 160), new Vector2(0, 120), 60);
+        GameObject next = Action(card.transform, "NextBuildingBtn", Green, GreenEdge, "下一栋楼", "Next building", BattleIcons.Next, new Vector2(0.5f, 0f), new Vector2(660, 160), new Vector2(0, 120), 56);
         window.nextBuildingButton = next.AddComponent<Button>();
         return root;
     }
@@ -158,7 +158,7 @@ public static class PopupWindowBuilders
         Title(card.transform, "关卡完成!", "Level complete!", Orange, OrangeEdge);
         Line(card.transform, "Text", "所有敌人都被消灭了!", "Every enemy is down!", 50, new Vector2(760, 150), new Vector2(0, -230));
         window.closeButton = Close(card.transform);
-        GameObject next = Action(card.transform, "NextLevelBtn", Green, GreenEdge, "下一关", "Next level", BattleIcons.Next, new Vector2(0.5f, 0f), new Vector2(520, 160), new Vector2(0, 120), 60);
+        GameObject next = Action(card.transform, "NextLevelBtn", Green, GreenEdge, "下一关", "Next level", BattleIcons.Next, new Vector2(0.5f, 0f), new Vector2(600, 160), new Vector2(0, 120), 58);
         window.nextLevelButton = next.AddComponent<Button>();
         return root;
     }
