@@ -1,4 +1,5 @@
 using Engine;
+using Game.Menu;
 
 namespace Content;
 
@@ -10,5 +11,8 @@ public static class GameContent
     public static void Install(World world)
     {
         world.Scenes.Register(SandboxScene, SandboxSceneBuilder.Build);
+        GameIcons.Register(world.Resources);
+        world.Resources.RegisterTemplate(UIManager.CanvasPath, PanelCanvasBuilder.Build);
+        world.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(SamplePanel), SamplePanelBuilder.Build);
     }
 }

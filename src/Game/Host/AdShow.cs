@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Common;
 
 namespace Game.Host;
 
@@ -57,16 +58,11 @@ public static class AdShow
 
     // ---- shared operations ---------------------------------------------------------------------
 
-    /// <summary><paramref name="ch"/> when the current language is Chinese, otherwise <paramref name="en"/>; read at each call.</summary>
-    public static string AdFanYi(string ch, string en) => IsChinese() ? ch : en;
-
-    // The run's language: the --lang override, else the system language (Chinese in any script selects Chinese).
-    private static bool IsChinese()
-    {
-        string? forced = World.CurrentOrNull?.GetService<LaunchOptions>()?.Language;
-        if (!string.IsNullOrEmpty(forced)) return forced == "zh";
-        return CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "zh";
-    }
+    /// <summary>
+    /// <paramref name="ch"/> when the language of the run is Chinese, <paramref name="en"/> for any other value;
+    /// read at the moment of the call, so a text chosen earlier keeps its language until chosen again.
+    /// </summary>
+    public static string AdFanYi(string ch, string en) => LanguageManager.mLanguage == Language.Chinese ? ch : en;
 
     /// <summary>Whole days from the date of <paramref name="dateStart"/> to the date of <paramref name="dateEnd"/>; negative when the end is earlier.</summary>
     public static int AdDayDiff(DateTime dateStart, DateTime dateEnd)

@@ -145,4 +145,23 @@ public class CommandChannelTests
         AdShow.AdHome();
         Assert.Equal([("ADShowNative", "106")], f.Host.Sent);
     }
+
+    [Fact]
+    public void PanelRequestsGoThroughTheChannelWhenAReceiverLives()
+    {
+        var f = new HostFixture();
+        int? safe = null;
+        f.World.HostCommands.Control(ClientIde.ChannelInfo, ch => safe = ch.safeSize);
+        Assert.Equal(("onChannelInfo", ""), f.Last);
+        Assert.Single(f.R.ActionCh);
+        f.Answer("callChannel", """{"safeSize":64}""");
+        Assert.Equal(64, safe);
+
+        var alone = new HostFixture(receiver: false);
+        alone.World.HostCommands.Control(ClientIde.ChannelInfo, ch => safe = ch.safeSize);
+        alone.World.Tick(1f / 60f);
+        Assert.Equal(0, safe);
+        Assert.Empty(alone.Host.Sent);
+        Assert.Equal(0, alone.World.Log.Errors);
+    }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Common;
 using Game.Host;
 
 namespace Game.Tests.Host;
@@ -44,7 +45,7 @@ public class EntranceTests
     public void TheAdvertisementViewSwitchesItsButtonsAndMailLine()
     {
         var f = new HostFixture();
-        f.World.SetService(new LaunchOptions { Language = "zh" });
+        LanguageManager.mLanguage = Language.Chinese;
         GameObject view = f.World.CreateUI("View");
         view.SetActive(false);
         var shown = view.AddComponent<AdShowView>();

@@ -1,5 +1,6 @@
-using Engine;
+using Game.Common;
 using Game.Host;
+using Game.Menu;
 
 namespace Game.Tests.Host;
 
@@ -40,13 +41,12 @@ public class PlacementTests
     }
 
     [Theory]
-    [InlineData("zh", "开始")]
-    [InlineData("en", "Start")]
-    public void TextPairsAndAlertsFollowTheLanguage(string language, string expected)
+    [InlineData(Language.Chinese, "开始")]
+    [InlineData(Language.English, "Start")]
+    public void AlertsAreSentInTheLanguageOfTheRun(Language language, string expected)
     {
         var f = new HostFixture();
-        f.World.SetService(new LaunchOptions { Language = language });
-        Assert.Equal(expected, AdShow.AdFanYi("开始", "Start"));
+        LanguageManager.mLanguage = language;
         AdShow.AdAlert("开始", "Start");
         Assert.Equal(("ADShowAlert", expected), f.Last);
     }
@@ -90,5 +90,16 @@ public class PlacementTests
         f.Answer("callBool", "false");
         Assert.Equal((1, 1), (yes, no));
         Assert.True(f.World.Log.Contains("创建桌面图标成功!") && f.World.Log.Contains("创建桌面图标失败!"));
+    }
+
+    [Fact]
+    public void TheWinPanelRequestsItsPlacements()
+    {
+        var f = new HostFixture();
+        UIManager.For(f.World).ShowPanel<WinPanel>();
+        // The panel's safe-margin request now travels the command channel too.
+        Assert.Equal([("onChannelInfo", ""), ("TestADShowNative", "103"), ("onReqOperate", "3")], f.Host.Sent);
+        UIManager.For(f.World).HidePanel<WinPanel>();
+        Assert.Equal(("ADShowNative", "108"), f.Last);
     }
 }

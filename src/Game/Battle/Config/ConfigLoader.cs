@@ -1,0 +1,232 @@
+using System.Text.Json;
+using Engine;
+
+namespace Game.Battle;
+
+/// <summary>
+/// Reads configuration records from JSON and registers each under a resource path, so later records and scenes
+/// reach it by name. A file is one object with any of the sections "weapons", "units", "buildings", "currencies",
+/// "levels", "popupWindows" (arrays of records, fields named as on the records) and "globalConfigs" (lists of record
+/// paths). Templates and sprites are resource paths ("Units/Rifleman"); records are referenced by their path
+/// ("Configs/Weapons/Rifle"). Sections are read in that order, so a file may reference its own earlier records.
+/// </summary>
+public sealed class ConfigLoader
+{
+    public const string WeaponsPath = "Configs/Weapons/";
+    public const string UnitsPath = "Configs/Units/";
+    public const string BuildingsPath = "Configs/Buildings/";
+    public const string CurrenciesPath = "Configs/Currencies/";
+    public const string LevelsPath = "Configs/Levels/";
+    public const string PopupsPath = "Configs/Popups/";
+
+    private static readonly string[] s_sections = ["weapons", "units", "buildings", "currencies", "levels", "popupWindows", "globalConfigs"];
+
+    private static readonly JsonDocumentOptions s_options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private readonly Resources _resources;
+
+    public ConfigLoader(Resources resources) { _resources = resources; }
+
+    /// <summary>Reads a file from disk; see <see cref="Load"/>.</summary>
+    public ConfigCatalog LoadFile(string path)
+    {
+        string name = Path.GetFileName(path);
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ConfigLoadException(name, "", "", "cannot be read (" + ex.Message + ")");
+        }
+        return Load(name, text);
+    }
+
+    /// <summary>
+    /// Reads every record of <paramref name="json"/> and registers it. The first problem stops the load with a
+    /// <see cref="ConfigLoadException"/>; records already registered from this file stay registered.
+    /// </summary>
+    public ConfigCatalog Load(string fileName, string json)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, s_options); }
+        catch (JsonException ex)
+        {
+            throw new ConfigLoadException(fileName, "", "", $"not valid JSON (line {(ex.LineNumber ?? 0) + 1}): {ex.Message}");
+        }
+        using (doc)
+        {
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new ConfigLoadException(fileName, "", "", "must be a JSON object of sections");
+            foreach (JsonProperty p in root.EnumerateObject())
+                if (Array.IndexOf(s_sections, p.Name) < 0)
+                    throw new ConfigLoadException(fileName, "", p.Name, "is not a section (expected one of " + string.Join(", ", s_sections) + ")");
+            var catalog = new ConfigCatalog();
+            ReadSection(fileName, root, "weapons", "WeaponConfig", r => Register(r, WeaponsPath, ReadWeapon(r), catalog.weapons));
+            ReadSection(fileName, root, "units", "UnitConfig", r => Register(r, UnitsPath, ReadUnit(r), catalog.units));
+            ReadSection(fileName, root, "buildings", "BuildingConfig", r => Register(r, BuildingsPath, ReadBuilding(r), catalog.buildings));
+            ReadSection(fileName, root, "currencies", "CurrencyConfig", r => Register(r, CurrenciesPath, ReadCurrency(r), catalog.currencies));
+            ReadSection(fileName, root, "levels", "LevelConfig", r => Register(r, LevelsPath, ReadLevel(r), catalog.levels));
+            ReadSection(fileName, root, "popupWindows", "PopupWindowConfig", r => Register(r, PopupsPath, ReadPopups(r), catalog.popupWindows));
+            if (root.TryGetProperty("globalConfigs", out JsonElement global))
+            {
+                var r = new RecordReader(fileName, "GlobalConfigs", global, _resources);
+                r.Allow("playerConfigs", "weaponConfigs", "enemyConfigs", "levelsConfigs");
+                catalog.playerConfigs.AddRange(r.References<UnitConfig>("playerConfigs"));
+                catalog.weaponConfigs.AddRange(r.References<WeaponConfig>("weaponConfigs"));
+                catalog.enemyConfigs.AddRange(r.References<UnitConfig>("enemyConfigs"));
+                catalog.levelsConfigs.AddRange(r.References<LevelConfig>("levelsConfigs"));
+                catalog.hasGlobalConfigs = true;
+            }
+            return catalog;
+        }
+    }
+
+    private void ReadSection(string file, JsonElement root, string section, string kind, Action<RecordReader> read)
+    {
+        if (!root.TryGetProperty(section, out JsonElement list)) return;
+        if (list.ValueKind != JsonValueKind.Array)
+            throw new ConfigLoadException(file, "", section, "must be an array of " + kind + " records");
+        int index = 0;
+        foreach (JsonElement item in list.EnumerateArray())
+        {
+            read(new RecordReader(file, RecordName(kind, item, index), item, _resources));
+            index++;
+        }
+    }
+
+    private static string RecordName(string kind, JsonElement item, int index)
+    {
+        string key = kind == "PopupWindowConfig" ? "name" : "ID";
+        if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty(key, out JsonElement id)
+            && id.ValueKind == JsonValueKind.String && id.GetString() is { Length: > 0 } s)
+            return $"{kind} '{s}'";
+        return $"{kind} #{index}";
+    }
+
+    private void Register<T>(RecordReader r, string prefix, (string id, T record) read, List<T> into) where T : class
+    {
+        string path = prefix + read.id;
+        if (_resources.Contains(path)) throw r.Fail(prefix == PopupsPath ? "name" : "ID", $"'{read.id}' is already registered at {path}");
+        _resources.Register(path, read.record);
+        into.Add(read.record);
+    }
+
+    private static (string, WeaponConfig) ReadWeapon(RecordReader r)
+    {
+        r.Allow("isMelee", "skin", "bulletSkin", "catridgeSkin", "ID", "damage", "reloadTime", "rateOfFire", "accuracy",
+            "rangeOfFire", "cartridgesCount", "catridgeCaseMass", "catridgeCaseForce", "catridgeCaseTorque", "catridgeCaseScale",
+            "catridgeCaseDestroyTime", "catridgeCaseDirectionRight", "catridgeCaseDirectionUp", "catridgeCaseDirectionForward",
+            "bulletSpeed", "bulletLoadScale", "bulletScale", "muzzleFlashScale", "offsetTimeForward", "offsetTimeBackward", "offsetDistance");
+        var fresh = new WeaponConfig();
+        var w = new WeaponConfig
+        {
+            isMelee = r.Bool("isMelee", fresh.isMelee),
+            skin = r.Template("skin"),
+            bulletSkin = r.Template("bulletSkin"),
+            catridgeSkin = r.Template("catridgeSkin"),
+            ID = r.Id("ID"),
+            damage = r.Float("damage", fresh.damage, min: 0f),
+            reloadTime = r.Float("reloadTime", fresh.reloadTime, min: 0f),
+            rateOfFire = r.Float("rateOfFire", fresh.rateOfFire, min: 0f),
+            accuracy = r.Float("accuracy", fresh.accuracy, min: 0f),
+            rangeOfFire = r.Float("rangeOfFire", fresh.rangeOfFire, min: 0f),
+            cartridgesCount = r.Int("cartridgesCount", fresh.cartridgesCount, min: 1),
+            catridgeCaseMass = r.Float("catridgeCaseMass", fresh.catridgeCaseMass, min: 0f),
+            catridgeCaseForce = r.Float("catridgeCaseForce", fresh.catridgeCaseForce),
+            catridgeCaseTorque = r.Floats("catridgeCaseTorque", fresh.catridgeCaseTorque, minCount: 1),
+            catridgeCaseScale = r.Float("catridgeCaseScale", fresh.catridgeCaseScale, min: 0f),
+            catridgeCaseDestroyTime = r.Float("catridgeCaseDestroyTime", fresh.catridgeCaseDestroyTime, min: 0f),
+            catridgeCaseDirectionRight = r.Range("catridgeCaseDirectionRight", fresh.catridgeCaseDirectionRight),
+            catridgeCaseDirectionUp = r.Range("catridgeCaseDirectionUp", fresh.catridgeCaseDirectionUp),
+            catridgeCaseDirectionForward = r.Range("catridgeCaseDirectionForward", fresh.catridgeCaseDirectionForward),
+            bulletSpeed = r.Float("bulletSpeed", fresh.bulletSpeed, min: 0f),
+            bulletLoadScale = r.Float("bulletLoadScale", fresh.bulletLoadScale, min: 0f),
+            bulletScale = r.Float("bulletScale", fresh.bulletScale, min: 0f),
+            muzzleFlashScale = r.Range("muzzleFlashScale", fresh.muzzleFlashScale),
+            offsetTimeForward = r.Float("offsetTimeForward", fresh.offsetTimeForward, min: 0f),
+            offsetTimeBackward = r.Float("offsetTimeBackward", fresh.offsetTimeBackward, min: 0f),
+            offsetDistance = r.Float("offsetDistance", fresh.offsetDistance),
+        };
+        return (w.ID, w);
+    }
+
+    private static (string, UnitConfig) ReadUnit(RecordReader r)
+    {
+        r.Allow("skin", "icon", "ID", "localizationKey", "isAvailableByDefault", "speed", "spriteID", "diedDelay",
+            "hurtOffsetDistance", "hurtOffsetTime", "health", "price", "reward", "weaponConfig");
+        var u = new UnitConfig
+        {
+            skin = r.Template("skin", required: true),
+            icon = r.Sprite("icon"),
+            ID = r.Id("ID"),
+            localizationKey = r.String("localizationKey"),
+            isAvailableByDefault = r.Bool("isAvailableByDefault", false),
+            speed = r.Float("speed", 0f),
+            spriteID = r.Int("spriteID", 0),
+            diedDelay = r.Float("diedDelay", 0f, min: 0f),
+            hurtOffsetDistance = r.Float("hurtOffsetDistance", 0f),
+            hurtOffsetTime = r.Float("hurtOffsetTime", 0f, min: 0f),
+            health = r.Float("health", 0f, min: float.Epsilon, required: true),
+            price = r.Int("price", 0, min: 0),
+            reward = r.Int("reward", 0, min: 0),
+            weaponConfig = r.Reference<WeaponConfig>("weaponConfig"),
+        };
+        return (u.ID, u);
+    }
+
+    private static (string, BuildingConfig) ReadBuilding(RecordReader r)
+    {
+        r.Allow("availableByDefault", "ID", "localizationKey", "picture", "spriteID");
+        var b = new BuildingConfig
+        {
+            availableByDefault = r.Bool("availableByDefault", false),
+            ID = r.Id("ID"),
+            localizationKey = r.String("localizationKey"),
+            picture = r.Sprite("picture"),
+            spriteID = r.Int("spriteID", 0),
+        };
+        return (b.ID, b);
+    }
+
+    private static (string, CurrencyConfig) ReadCurrency(RecordReader r)
+    {
+        r.Allow("ID", "defaultAmount");
+        var c = new CurrencyConfig
+        {
+            ID = r.Id("ID"),
+            defaultAmount = r.WholeNumberText("defaultAmount", "0"),
+        };
+        return (c.ID, c);
+    }
+
+    private static (string, LevelConfig) ReadLevel(RecordReader r)
+    {
+        r.Allow("icon", "ID", "IDCh", "skin");
+        var l = new LevelConfig
+        {
+            icon = r.Sprite("icon"),
+            ID = r.Id("ID"),
+            IDCh = r.String("IDCh"),
+            skin = r.Template("skin", required: true),
+        };
+        return (l.ID, l);
+    }
+
+    private static (string, PopupWindowConfig) ReadPopups(RecordReader r)
+    {
+        r.Allow("name", "windowPrefabs", "notificationCashPrefab", "notificationSquadFullPrefab", "notificationNotEnoughCashPrefab");
+        string name = r.Id("name");
+        var p = new PopupWindowConfig
+        {
+            windowPrefabs = r.Templates("windowPrefabs"),
+            notificationCashPrefab = r.Template("notificationCashPrefab"),
+            notificationSquadFullPrefab = r.Template("notificationSquadFullPrefab"),
+            notificationNotEnoughCashPrefab = r.Template("notificationNotEnoughCashPrefab"),
+        };
+        return (name, p);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+
+namespace Game.Battle;
+
+/// <summary>Typed, validated access to the fields of one JSON record; every problem names the file, the record and the field.</summary>
+internal sealed class RecordReader
+{
+    private readonly string _file;
+    private readonly string _record;
+    private readonly JsonElement _e;
+    private readonly Resources _resources;
+
+    public RecordReader(string file, string record, JsonElement element, Resources resources)
+    {
+        _file = file;
+        _record = record;
+        _e = element;
+        _resources = resources;
+        if (element.ValueKind != JsonValueKind.Object) throw Fail("", "must be a JSON object");
+    }
+
+    public ConfigLoadException Fail(string field, string problem) => new(_file, _record, field, problem);
+
+    /// <summary>Rejects any field not listed, so a misspelt field does not pass silently.</summary>
+    public void Allow(params string[] fields)
+    {
+        foreach (JsonProperty p in _e.EnumerateObject())
+            if (Array.IndexOf(fields, p.Name) < 0) throw Fail(p.Name, "is not a field of this record");
+    }
+
+    public string Id(string field)
+    {
+        string id = String(field, required: true);
+        if (id.Length == 0) throw Fail(field, "must not be empty");
+        return id;
+    }
+
+    public string String(string field, bool required = false)
+    {
+        if (!Get(field, required, out JsonElement v)) return "";
+        if (v.ValueKind != JsonValueKind.String) throw Fail(field, "must be a text");
+        return v.GetString() ?? "";
+    }
+
+    public bool Bool(string field, bool fallback)
+    {
+        if (!Get(field, false, out JsonElement v)) return fallback;
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Fail(field, "must be true or false"),
+        };
+    }
+
+    public float Float(string field, float fallback, float min = float.NegativeInfinity, bool required = false)
+    {
+        if (!Get(field, required, out JsonElement v)) return fallback;
+        float f = Number(field, v);
+        if (f < min) throw Fail(field, min == float.Epsilon ? $"must be above 0, not {Show(f)}" : $"must be at least {Show(min)}, not {Show(f)}");
+        return f;
+    }
+
+    public int Int(string field, int fallback, int min = int.MinValue)
+    {
+        if (!Get(field, false, out JsonElement v)) return fallback;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw Fail(field, "must be a whole number");
+        if (i < min) throw Fail(field, $"must be at least {min}, not {i}");
+        return i;
+    }
+
+    public IReadOnlyList<float> Floats(string field, IReadOnlyList<float> fallback, int minCount)
+    {
+        if (!Get(field, false, out JsonElement v)) return fallback;
+        if (v.ValueKind != JsonValueKind.Array) throw Fail(field, "must be an array of numbers");
+        var list = new List<float>();
+        foreach (JsonElement item in v.EnumerateArray()) list.Add(Number(field, item));
+        if (list.Count < minCount) throw Fail(field, $"needs at least {minCount} number(s)");
+        return list.AsReadOnly();
+    }
+
+    /// <summary>A two-number [min, max] range.</summary>
+    public IReadOnlyList<float> Range(string field, IReadOnlyList<float> fallback)
+    {
+        if (!Get(field, false, out _)) return fallback;
+        IReadOnlyList<float> r = Floats(field, fallback, 2);
+        if (r.Count != 2) throw Fail(field, $"must be [min, max], not {r.Count} numbers");
+        if (r[0] > r[1]) throw Fail(field, $"min {Show(r[0])} is above max {Show(r[1])}");
+        return r;
+    }
+
+    public string WholeNumberText(string field, string fallback)
+    {
+        if (!Get(field, false, out JsonElement v)) return fallback;
+        if (v.ValueKind != JsonValueKind.String) throw Fail(field, "must be a text of decimal digits, like \"0\"");
+        string s = v.GetString() ?? "";
+        if (!BalanceController.TryParseAmount(s, out _)) throw Fail(field, $"\"{s}\" is not a whole number in the 64-bit range");
+        return s;
+    }
+
+    public Template? Template(string field, bool required = false) => Asset<Template>(field, required, "template");
+
+    public Sprite? Sprite(string field) => Asset<Sprite>(field, false, "sprite");
+
+    public IReadOnlyList<Template> Templates(string field)
+    {
+        if (!Get(field, false, out JsonElement v)) return [];
+        if (v.ValueKind != JsonValueKind.Array) throw Fail(field, "must be an array of template paths");
+        var list = new List<Template>();
+        foreach (JsonElement item in v.EnumerateArray()) list.Add(Resolve<Template>(field, item, "template"));
+        return list.AsReadOnly();
+    }
+
+    public T? Reference<T>(string field) where T : class => Asset<T>(field, false, typeof(T).Name);
+
+    public List<T> References<T>(string field) where T : class
+    {
+        var list = new List<T>();
+        if (!Get(field, false, out JsonElement v)) return list;
+        if (v.ValueKind != JsonValueKind.Array) throw Fail(field, $"must be an array of {typeof(T).Name} paths");
+        foreach (JsonElement item in v.EnumerateArray()) list.Add(Resolve<T>(field, item, typeof(T).Name));
+        return list;
+    }
+
+    private T? Asset<T>(string field, bool required, string what) where T : class
+    {
+        if (!Get(field, required, out JsonElement v) || v.ValueKind == JsonValueKind.Null)
+        {
+            if (required) throw Fail(field, $"needs a {what} path");
+            return null;
+        }
+        return Resolve<T>(field, v, what);
+    }
+
+    private T Resolve<T>(string field, JsonElement v, string what) where T : class
+    {
+        if (v.ValueKind != JsonValueKind.String || v.GetString() is not { Length: > 0 } path)
+            throw Fail(field, $"must be a {what} path");
+        return _resources.Load<T>(path) ?? throw Fail(field, $"no {what} at '{path}'");
+    }
+
+    private bool Get(string field, bool required, out JsonElement value)
+    {
+        if (_e.TryGetProperty(field, out value)) return true;
+        if (required) throw Fail(field, "is missing");
+        return false;
+    }
+
+    private float Number(string field, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d)) throw Fail(field, "must be a number");
+        float f = (float)d;
+        if (!float.IsFinite(f)) throw Fail(field, "must be a finite number");
+        return f;
+    }
+
+    private static string Show(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
+}

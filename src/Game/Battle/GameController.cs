@@ -1,0 +1,421 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game.BattleUI;
+using Game.Host;
+using Game.Menu;
+using Game.Units;
+
+namespace Game.Battle;
+
+/// <summary>
+/// The battle's loop and referee: builds the level, restores the squad, spawns enemies on a timer up to the building's
+/// quota, hires soldiers onto free places, counts kills and pays rewards, clears buildings and the level, moves the
+/// squad on, and leaves for the next level or a restart.
+/// </summary>
+public sealed class GameController : GameElement
+{
+    public const string LoadSceneName = "LoadScene";
+    public const float CheatHoldSeconds = 3f;
+    public const int CheatCash = 1000;
+
+    public BalanceController balanceController = null!;
+    public PopupWindowController popupWindowController = null!;
+    public LevelController levelController = null!;
+    public SaveSystemController saveSystem = null!;
+    public CameraController cameraController = null!;
+    public SquadController squadController = null!;
+
+    public event Action? ON_BUILDING_CHANGED;
+    public event Action? ON_BUILDING_CLEARED;
+    public event Action? ON_LEVEL_CLEARED;
+
+    public bool _isLevelStarted;
+    public float _timeCounterCash;
+    public float _timeCounterReset;
+    public float _timeCounterEnemies = float.PositiveInfinity;
+
+    private bool _ready;
+    private bool _noEnemyTypesLogged;
+
+    public bool IsLevelStarted
+    {
+        get => _isLevelStarted;
+        set { if (_isLevelStarted != value) _isLevelStarted = value; }
+    }
+
+    private BuildingController? CurrentBuilding => levelController.Exists() ? levelController.CurrentBuilding : null;
+
+    protected override void Awake()
+    {
+        _ready = CheckWiring();
+        if (!_ready) return;
+        saveSystem.ON_LOAD_UNIT_DATA_FINISHED += OnLoadUnitsDataFinished;
+        levelController.LoadLevelView();
+        levelController.LoadCurrentBuilding();
+        levelController.GetPlayerPlaces();
+        levelController.GetEnemiesNeedToKillLevel();
+        balanceController.LoadBalance();
+    }
+
+    protected override void Start()
+    {
+        if (!_ready) return;
+        BuildingController? building = CurrentBuilding;
+        if (building != null)
+        {
+            Vector3 squad = building.GetSquadPosition();
+            cameraController.SetPosition(squad);
+            // Whichever first frame runs first, the camera rests on the squad.
+            cameraController.SetTargetPosition(squad);
+            squadController.SetTargetPosition(squad);
+        }
+        UpdateProgressBars();
+        saveSystem.LoadUnitsData();
+        OpenPopupShop();
+    }
+
+    protected override void Update()
+    {
+        if (!_ready) return;
+        float dt = Time.deltaTime;
+        BuildingController? building = CurrentBuilding;
+        _timeCounterEnemies += dt;
+        if (building != null && _timeCounterEnemies >= building.GetSpawnEnemiesRate()
+            && (app?.gameSettings?.spawnEnemies ?? false) && CanSpawnEnemy())
+        {
+            _timeCounterEnemies = 0f;
+            CreateEnemy();
+        }
+        if (app?.gameSettings?.isCheating ?? false) CheatGestures(dt);
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && _ready) saveSystem.SaveUnitsData();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (saveSystem.Exists()) saveSystem.ON_LOAD_UNIT_DATA_FINISHED -= OnLoadUnitsDataFinished;
+    }
+
+    // ---- hiring and spawning -------------------------------------------------------------------
+
+    /// <summary>Hires a soldier of <paramref name="config"/> onto the first free place; with none free, shows the squad-full notice.</summary>
+    public PlayerView? CreatePlayer(UnitConfig config)
+    {
+        UnitPlaceController? place = levelController.SelectPlayerPlaceConrtroller();
+        if (place == null)
+        {
+            popupWindowController.NotificationSquadFull();
+            return null;
+        }
+        var model = new UnitModel { Config = config };
+        PlayerView? view = Spawn<PlayerView>(app?.view?.GetPlayerBase(), "player");
+        if (view == null) return null;
+        GameObject? birth = levelController.SelectPlayerBirthPlace();
+        if (birth == null)
+        {
+            Destroy(view.gameObject);
+            return null;
+        }
+        Vector3 from = birth.transform.position;
+        view.ClearPath();
+        view.AddPointToPath(from);
+        view.AddPointToPath(place.GetPlacePosition());
+        view.SetPosition(from);
+        view.SetPlaceController(place);
+        view.SetModel(model);
+        return view;
+    }
+
+    /// <summary>The hire shop's path: paid in battle cash, after the cash and a free place are checked.</summary>
+    public void TryToHire(UnitModel unit)
+    {
+        if (unit.Config == null) return;
+        if (!balanceController.CanPurchase(unit.GetPrice()))
+        {
+            popupWindowController.NotificationNotEnoughCash();
+            return;
+        }
+        if (levelController.SelectPlayerPlaceConrtroller() == null)
+        {
+            popupWindowController.NotificationSquadFull();
+            return;
+        }
+        CreatePlayer(unit.Config);
+        balanceController.MinusCash(unit.GetPrice());
+    }
+
+    public void CreateEnemy()
+    {
+        List<UnitConfig>? enemies = app?.globalConfigs?.enemyConfigs;
+        if (enemies == null || enemies.Count == 0)
+        {
+            if (!_noEnemyTypesLogged) World.Log.Error("GameController. GlobalConfigs has NO enemy UnitConfig.");
+            _noEnemyTypesLogged = true;
+            return;
+        }
+        CreateEnemy(enemies[Random.Range(0, enemies.Count)]);
+    }
+
+    public EnemyView? CreateEnemy(UnitConfig config)
+    {
+        UnitPlaceController? place = levelController.SelectEnemyPlaceConrtroller();
+        if (place == null) return null;
+        var model = new UnitModel { Config = config };
+        EnemyView? view = Spawn<EnemyView>(app?.view?.GetEnemyBase(), "enemy");
+        if (view == null) return null;
+        Vector3 at = place.GetPlacePosition();
+        view.ClearPath();
+        view.AddPointToPath(at);
+        view.AddPointToPath(at);
+        view.SetPosition(at);
+        view.SetPlaceController(place);
+        view.SetModel(model);
+        GameModel m = app!.model;
+        m.EnemiesSpawned = m.EnemiesSpawned + 1;
+        return view;
+    }
+
+    public bool CanSpawnEnemy()
+    {
+        BuildingController? building = CurrentBuilding;
+        GameModel? model = app?.model;
+        return building != null && model != null && model.EnemiesSpawned < building.GetEnemiesNeedToKill();
+    }
+
+    // ---- kills and clearing --------------------------------------------------------------------
+
+    /// <summary>Counts a kill, pays its reward in coins and clears the level or the building when its quota is met.</summary>
+    public void OnEnemyDied(int reward, Vector3 position)
+    {
+        GameModel? model = app?.model;
+        if (model == null) return;
+        model.EnemiesKilledBuilding = model.EnemiesKilledBuilding + 1;
+        model.EnemiesKilledLevel = model.EnemiesKilledLevel + 1;
+        World.Log.Info("消灭敌人获得奖励" + reward.ToString(CultureInfo.InvariantCulture));
+        BrawnManager.For(World).AddCoins(reward);
+        UIManager.For(World).GetPanel<GamePanel>()?.ChangeCoins();
+        popupWindowController.NotificationCash(reward, position);
+        if (CheckIfLevelCleared())
+        {
+            ON_LEVEL_CLEARED?.Invoke();
+            World.Log.Info("关卡通过");
+            IsLevelStarted = false;
+            UIManager.For(World).ShowPanel<WinPanel>();
+        }
+        else if (CheckIfBuildingCleared())
+        {
+            ON_BUILDING_CLEARED?.Invoke();
+            World.Log.Info("建筑清理完成");
+            IsLevelStarted = false;
+            UIManager.For(World).GetPanel<GamePanel>()?.ShowNextBuildBtn();
+        }
+        UpdateProgressBars();
+    }
+
+    public bool CheckIfLevelCleared()
+    {
+        GameModel? model = app?.model;
+        return model != null && model.EnemiesNeedToKillLevel - model.EnemiesKilledLevel <= 0;
+    }
+
+    public bool CheckIfBuildingCleared()
+    {
+        BuildingController? building = CurrentBuilding;
+        GameModel? model = app?.model;
+        return building != null && model != null && building.GetEnemiesNeedToKill() - model.EnemiesKilledBuilding <= 0;
+    }
+
+    public void UpdateProgressBars()
+    {
+        GameView? view = app?.view;
+        GameModel? model = app?.model;
+        BuildingController? building = CurrentBuilding;
+        if (view == null || model == null || building == null) return;
+        int q = building.GetEnemiesNeedToKill();
+        int kb = model.EnemiesKilledBuilding;
+        int levelQuota = model.EnemiesNeedToKillLevel;
+        int kl = model.EnemiesKilledLevel;
+        // A zero quota is an authoring error; show an empty bar rather than a broken fraction.
+        view.UpdateBuildingProgressBar(q > 0 ? (float)kb / q : 0f);
+        view.UpdateBuildingProgressBarText(q - kb);
+        view.UpdateLevelProgressBar(levelQuota > 0 ? (float)kl / levelQuota : 0f);
+        view.UpdateLevelProgressBarText(LevelName(), levelQuota - kl);
+    }
+
+    // ---- moving on -----------------------------------------------------------------------------
+
+    public void NextBuilding()
+    {
+        GameModel? model = app?.model;
+        if (model == null) return;
+        model.Building = model.Building + 1;
+        levelController.LoadCurrentBuilding();
+        popupWindowController.HideActiveWindow();
+        BuildingController? building = CurrentBuilding;
+        if (building != null)
+        {
+            Vector3 squad = building.GetSquadPosition();
+            cameraController.SetTargetPosition(squad);
+            squadController.SetTargetPosition(squad);
+        }
+        model.EnemiesKilledBuilding = 0;
+        model.EnemiesSpawned = 0;
+        UpdateProgressBars();
+        UIManager.For(World).ShowPanel<GamePanel>().ShowStartBtn();
+        ON_BUILDING_CHANGED?.Invoke();
+    }
+
+    public void NextLevel() => LeaveLevel();
+
+    public void RestLevel() => LeaveLevel();
+
+    public void ReloadGame() => World.Scenes.LoadScene(LoadSceneName);
+
+    /// <summary>Erases every stored preference, meta progress included, and reloads.</summary>
+    public void ResetGame()
+    {
+        EraseProgress();
+        ReloadGame();
+    }
+
+    public void OnAddCashButton() => balanceController.AddCash(CheatCash);
+
+    // ---- popups --------------------------------------------------------------------------------
+
+    public void OpenPopupShop() => popupWindowController.ShowWindow("popup_shop");
+
+    public void OpenPopupBuildingCleared(float delay) => StartCoroutine(OpenPopupLater(delay, "popup_building_cleared"));
+
+    public void OpenPopupLevelCleared(float delay) => StartCoroutine(OpenPopupLater(delay, "popup_level_complete"));
+
+    public void OpenPopupStartLevel(float delay) => StartCoroutine(OpenPopupLater(delay, "popup_start_level"));
+
+    // ---- squad restore -------------------------------------------------------------------------
+
+    /// <summary>Re-hires each saved soldier, in order, at full health; unknown types are skipped with a warning.</summary>
+    public void OnLoadUnitsDataFinished(SaveData? data)
+    {
+        if (data?.unitsDatas == null) return;
+        // Hiring never touches the list, but the save may hand over a list it reuses.
+        UnitsData[] entries = data.unitsDatas.ToArray();
+        foreach (UnitsData entry in entries)
+        {
+            UnitConfig? config = FindUnitConfigs(entry);
+            if (config != null) CreatePlayer(config);
+            else World.Log.Warning("GameController. Can find UnitConfig");
+        }
+    }
+
+    /// <summary>The last hireable type whose ID equals the entry's (ordinal).</summary>
+    public UnitConfig? FindUnitConfigs(UnitsData entry)
+    {
+        UnitConfig[]? configs = app?.globalConfigs?.playerConfigs;
+        if (configs == null || entry == null) return null;
+        UnitConfig? found = null;
+        for (int i = 0; i < configs.Length; i++)
+            if (configs[i] != null && string.Equals(configs[i].ID, entry.unitID, StringComparison.Ordinal)) found = configs[i];
+        return found;
+    }
+
+    // ---- helpers -------------------------------------------------------------------------------
+
+    private void LeaveLevel()
+    {
+        GameModel? model = app?.model;
+        if (model != null) model.Building = 0;
+        saveSystem.SaveUnitsData();
+        ReloadGame();
+    }
+
+    private void CheatGestures(float dt)
+    {
+        switch (Input.touchCount)
+        {
+            case 3:
+                _timeCounterCash += dt;
+                if (_timeCounterCash >= CheatHoldSeconds)
+                {
+                    OnAddCashButton();
+                    _timeCounterCash = 0f;
+                }
+                break;
+            case 4:
+                _timeCounterReset += dt;
+                if (_timeCounterReset >= CheatHoldSeconds)
+                {
+                    EraseProgress();
+                    ReloadGame();
+                    _timeCounterReset = 0f;
+                }
+                break;
+            default:
+                _timeCounterCash = 0f;
+                _timeCounterReset = 0f;
+                break;
+        }
+    }
+
+    private void EraseProgress()
+    {
+        World.Preferences.DeleteAll();
+        World.Preferences.Save();
+        // The progress store caches what it read; without this the old coins would be written back.
+        BrawnManager.For(World).ForgetCache();
+    }
+
+    private string LevelName()
+    {
+        LevelModel? level = levelController.levelView?.model;
+        return level == null ? "" : AdShow.AdFanYi(level.GetIDCh(), level.GetID());
+    }
+
+    private T? Spawn<T>(Template? template, string side) where T : UnitView
+    {
+        if (template == null)
+        {
+            World.Log.Error($"GameController. GameView has NO {side} template.");
+            return null;
+        }
+        GameObject go = World.Instantiate(template);
+        T? view = go.GetComponent<T>();
+        if (view == null)
+        {
+            World.Log.Error($"GameController. {template.name} has NO {typeof(T).Name}.");
+            Destroy(go);
+        }
+        return view;
+    }
+
+    private IEnumerator OpenPopupLater(float delay, string id)
+    {
+        yield return new WaitForSeconds(delay);
+        popupWindowController.ShowWindow(id);
+    }
+
+    private bool CheckWiring()
+    {
+        var missing = new List<string>();
+        if (app == null) missing.Add("ApplicationContext");
+        else
+        {
+            if (!app.model.Exists()) missing.Add("model");
+            if (!app.view.Exists()) missing.Add("view");
+            if (!app.globalConfigs.Exists()) missing.Add("globalConfigs");
+            if (!app.gameSettings.Exists()) missing.Add("gameSettings");
+        }
+        if (!balanceController.Exists()) missing.Add(nameof(balanceController));
+        if (!popupWindowController.Exists()) missing.Add(nameof(popupWindowController));
+        if (!levelController.Exists()) missing.Add(nameof(levelController));
+        if (!saveSystem.Exists()) missing.Add(nameof(saveSystem));
+        if (!cameraController.Exists()) missing.Add(nameof(cameraController));
+        if (!squadController.Exists()) missing.Add(nameof(squadController));
+        if (missing.Count == 0) return true;
+        World.Log.Error("GameController. Battle is not wired: " + string.Join(", ", missing) + ".");
+        return false;
+    }
+}

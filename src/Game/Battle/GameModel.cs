@@ -1,0 +1,64 @@
+using Engine;
+
+namespace Game.Battle;
+
+/// <summary>The battle's counters and the persisted current building index.</summary>
+public sealed class GameModel : GameElement
+{
+    public const string BuildingKey = "building";
+
+    public BalanceModel balanceModel = new();
+    public int _enemiesNeedToKillLevel;
+    public int _enemiesKilledBuilding;
+    public int _enemiesKilledLevel;
+    public int _enemiesSpawned;
+    public int _buildingDefault;
+    public int _building;
+    public int _delayUnitDestroy = 3;
+    public float _levelComplete = 1f;
+    public float _startLevel = 1f;
+
+    public int EnemiesNeedToKillLevel
+    {
+        get => _enemiesNeedToKillLevel;
+        set { if (_enemiesNeedToKillLevel != value) _enemiesNeedToKillLevel = value; }
+    }
+
+    public int EnemiesKilledBuilding
+    {
+        get => _enemiesKilledBuilding;
+        set { if (_enemiesKilledBuilding != value) _enemiesKilledBuilding = value; }
+    }
+
+    public int EnemiesKilledLevel
+    {
+        get => _enemiesKilledLevel;
+        set { if (_enemiesKilledLevel != value) _enemiesKilledLevel = value; }
+    }
+
+    public int EnemiesSpawned
+    {
+        get => _enemiesSpawned;
+        set { if (_enemiesSpawned != value) _enemiesSpawned = value; }
+    }
+
+    /// <summary>The current building index; every read goes to the preference store.</summary>
+    public int Building
+    {
+        get
+        {
+            _building = World.Preferences.GetInt(BuildingKey, _buildingDefault);
+            return _building;
+        }
+        set
+        {
+            if (_building == value) return;
+            _building = value;
+            World.Preferences.SetInt(BuildingKey, value);
+        }
+    }
+
+    public float GetDelayUnitDestroy() => _delayUnitDestroy;
+    public float GetDelayOpenPopupLevelComplete() => _levelComplete;
+    public float GetDelayOpenPopupStartLevel() => _startLevel;
+}

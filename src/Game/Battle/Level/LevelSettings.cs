@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Game.Battle;
+
+/// <summary>On the root of a level layout: the level's buildings in order.</summary>
+public sealed class LevelSettings : Component
+{
+    public List<BuildingController> buildingControllers = new();
+}

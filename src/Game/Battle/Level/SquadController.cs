@@ -1,0 +1,10 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Battle;
+
+/// <summary>The squad anchor; the player places and birth places travel with it.</summary>
+public sealed class SquadController : Component
+{
+    public void SetTargetPosition(Vector3 position) => transform.position = position;
+}

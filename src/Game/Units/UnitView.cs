@@ -1,0 +1,443 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Game.Battle;
+using Game.Common;
+using Game.Weapons;
+
+namespace Game.Units;
+
+/// <summary>
+/// Makes a <see cref="UnitModel"/> act in the battle: builds its skin and weapon, walks its path to its place,
+/// picks the closest opponent in range, aims and fires, takes bullet hits, dies, and removes itself and frees its place.
+/// Subclasses override single steps: unit list, movement, target list, death reward, building reactions, shop look.
+/// </summary>
+public class UnitView : GameElement, ITriggerEnterHandler
+{
+    public const string DieSound = "Sounds/die";
+    public const float HitFlashTime = 0.08f;
+    public static readonly Vector3 AimOffset = new(0f, 0.7f, 0f);
+
+    private static readonly WaitForSeconds s_hitFlashWait = new(HitFlashTime);
+
+    public UnitModel? model;
+    public GameObject? skinUnit;
+    public UnitSkinSettings? unitSkinSettings;
+    public WeaponController? weaponController;
+    public UnitPlaceController? placeController;
+    protected Transform? _target;
+    public int CurrentWayPointID;
+    public float reachDistance = 0.3f;
+    public float speedWalk = 10f;
+    public float speedRotationWalk = 5f;
+    public float speedRotationAim = 50f;
+    public List<Vector3> path = new();
+    public bool isArrived;
+    public float minDist;
+
+    // Handlers are made once, so binding, scanning and firing allocate nothing per frame.
+    private readonly Action _onHealthChange;
+    private readonly Action _onDied;
+    private readonly Action _onBuildingChanged;
+    private readonly Action _onBuildingCleared;
+    private readonly Action _setTargetNull;
+    private readonly Action _onShootStarted;
+    private readonly Action<float, float> _updateReloadBar;
+    private readonly List<UnitModel> _watched = new();
+    private UnitModel? _boundModel;
+    private GameController? _boundController;
+
+    public UnitView()
+    {
+        _onHealthChange = OnHealthChange;
+        _onDied = OnDied;
+        _onBuildingChanged = OnBuildingChanged;
+        _onBuildingCleared = OnBuildingCleared;
+        _setTargetNull = SetTargetNull;
+        _onShootStarted = OnShootStarted;
+        _updateReloadBar = UpdateReloadBar;
+    }
+
+    /// <summary>The current opponent, when it still exists.</summary>
+    public Transform? Target => _target.Exists() ? _target : null;
+
+    // ---- binding -------------------------------------------------------------------------------
+
+    public void SetModel(UnitModel unitModel)
+    {
+        Unbind();
+        model = unitModel;
+        _boundModel = unitModel;
+        unitModel.ON_HEALTH_CHANGE += _onHealthChange;
+        unitModel.ON_DIED += _onDied;
+        GameController? controller = app?.controller;
+        if (controller.Exists())
+        {
+            _boundController = controller;
+            controller!.ON_BUILDING_CHANGED += _onBuildingChanged;
+            controller.ON_BUILDING_CLEARED += _onBuildingCleared;
+        }
+        UpdateSkin(unitModel);
+        GetSkinSettings();
+        GetNavMeshAgent();
+        CreateWeapon();
+        UpdateHealthOnLevelStarts();
+        UpdateHealthBar();
+        UpdateReloadBar(0f, 1f);
+        PlayAnimationOnStart();
+        SetLayerOnStart();
+    }
+
+    public virtual void UpdateSkin(UnitModel unitModel)
+    {
+        World.Log.Info("UnitView. UpdateView: " + unitModel.GetID());
+        UnitConfig? config = unitModel.Config;
+        if (config == null) return;
+        if (skinUnit.Exists()) Destroy(skinUnit);
+        skinUnit = null;
+        if (config.skin == null)
+        {
+            World.Log.Error($"UnitView. UnitConfig {config.ID} has NO skin.");
+            return;
+        }
+        skinUnit = World.Instantiate(config.skin, transform);
+    }
+
+    public virtual void GetSkinSettings()
+    {
+        if (!skinUnit.Exists()) return;
+        unitSkinSettings = skinUnit!.GetComponent<UnitSkinSettings>() ?? skinUnit.GetComponentInChildren<UnitSkinSettings>(true);
+        if (unitSkinSettings != null)
+            unitSkinSettings.unitAnimation = skinUnit.GetComponent<UnitAnimation>() ?? skinUnit.GetComponentInChildren<UnitAnimation>(true);
+        bool mirror = Random.Range(0, 2) == 0;
+        Transform? node = unitSkinSettings?.GetUnitTransformNode();
+        if (mirror && node.Exists())
+        {
+            Vector3 s = node!.localScale;
+            node.localScale = new Vector3(-s.X, s.Y, s.Z);
+        }
+    }
+
+    public virtual void GetNavMeshAgent() { }
+
+    public virtual void CreateWeapon()
+    {
+        if (!(app?.gameSettings?.spawnWeapon ?? false)) return;
+        Transform? node = unitSkinSettings?.GetWeaponNode();
+        if (!node.Exists())
+        {
+            World.Log.Error("UnitView. Skin Settings has NO WEAPON NODE.");
+            return;
+        }
+        if (weaponController.Exists()) Destroy(weaponController!.gameObject);
+        weaponController = null;
+        WeaponConfig? weaponConfig = model?.GetWeaponConfig();
+        if (weaponConfig == null)
+        {
+            World.Log.Error("UnitView. UnitConfig has NO WeaponConfig.");
+            return;
+        }
+        var weaponModel = new WeaponModel { Config = weaponConfig };
+        GameObject weaponObject = World.CreateObject(weaponConfig.ID, node);
+        weaponController = weaponObject.AddComponent<WeaponController>();
+        weaponController.ON_RELOADING += _updateReloadBar;
+        weaponController.CreateWeapon(weaponModel);
+    }
+
+    public virtual void UpdateHealthOnLevelStarts()
+    {
+        if (model != null) model.Health = model.GetNominalHealth();
+    }
+
+    public virtual void SetLayerOnStart() { }
+
+    public virtual void PlayAnimationOnStart() => unitSkinSettings?.unitAnimation?.PlayWalkAnimation();
+
+    // ---- set-up from the battle ----------------------------------------------------------------
+
+    public void ClearPath() => path.Clear();
+
+    public void AddPointToPath(Vector3 point) => path.Add(point);
+
+    public void SetPosition(Vector3 point) => transform.position = point;
+
+    public void SetPlaceController(UnitPlaceController place)
+    {
+        placeController = place;
+        place.IsTaken = true;
+    }
+
+    public void SetUnitRotation(float angle) => transform.rotation = Quaternion.Euler(0f, angle, 0f);
+
+    public void ResetRotationX()
+    {
+        Vector3 e = transform.eulerAngles;
+        transform.eulerAngles = new Vector3(0f, e.Y, e.Z);
+    }
+
+    public void SetTargetNull()
+    {
+        // A watcher removed before the candidate died has nothing left to clear.
+        if (!IsAlive) return;
+        _target = null;
+    }
+
+    // ---- every frame ---------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (model == null || model.GetIsDead()) return;
+        if (isArrived)
+        {
+            if (_target.Exists() && IsLevelStarted())
+            {
+                OnUnitShoot();
+                Aim(_target!.position + AimOffset);
+            }
+            else if (weaponController.Exists())
+            {
+                List<Transform>? players = app?.view?.playersTransforms;
+                if (players != null) GetClosestUnit(players);
+            }
+            return;
+        }
+        if (CurrentWayPointID < 0 || CurrentWayPointID >= path.Count)
+        {
+            Arrive();
+            return;
+        }
+        Vector3 waypoint = path[CurrentWayPointID];
+        Vector3 before = transform.position;
+        MoveUnit();
+        RotateUnit();
+        if (Vector3.Distance(waypoint, before) <= reachDistance)
+        {
+            CurrentWayPointID++;
+            if (CurrentWayPointID >= path.Count) Arrive();
+        }
+    }
+
+    /// <summary>The waypoint being walked to.</summary>
+    protected Vector3 CurrentWaypoint => path[Math.Clamp(CurrentWayPointID, 0, path.Count - 1)];
+
+    public virtual void MoveUnit()
+    {
+        if (path.Count == 0) return;
+        transform.position = Vector3.MoveTowards(transform.position, CurrentWaypoint, Time.deltaTime * speedWalk);
+    }
+
+    public virtual void RotateUnit()
+    {
+        if (path.Count == 0) return;
+        Vector3 direction = CurrentWaypoint - transform.position;
+        if (direction.LengthSquared() < 1e-10f) return;
+        transform.rotation = Quaternion.SlerpClamped(transform.rotation, Quaternion.LookRotation(direction), Time.deltaTime * speedRotationWalk);
+    }
+
+    public virtual void StopUnit() { }
+
+    /// <summary>
+    /// Scans <paramref name="list"/> for the closest opponent strictly inside the weapon's range; ties keep the earlier entry.
+    /// Every candidate that was best at some point is watched, so its death clears this unit's target.
+    /// </summary>
+    public virtual Transform? GetClosestUnit(List<Transform> list)
+    {
+        minDist = float.PositiveInfinity;
+        if (list.Count == 0) return _target;
+        float range = weaponController.Exists() && weaponController!.model.Config != null ? weaponController.model.GetRangeOfFire() : 0f;
+        Vector3 own = transform.position;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Transform candidate = list[i];
+            if (!candidate.Exists()) continue;
+            float d = Vector3.Distance(candidate.position, own);
+            if (d < minDist && d < range)
+            {
+                _target = candidate;
+                Watch(candidate);
+                minDist = d;
+            }
+        }
+        return _target;
+    }
+
+    public void OnUnitShoot()
+    {
+        if (weaponController.Exists()) weaponController!.Shoot(_onShootStarted);
+    }
+
+    public void OnShootStarted() => unitSkinSettings?.unitAnimation?.PlayAttackAnimation();
+
+    public void PlayAnimationOnArrived() => unitSkinSettings?.unitAnimation?.PlayIdleAnimation();
+
+    // ---- unit lists and building events --------------------------------------------------------
+
+    public virtual void AddUnitTransform() => app?.view?.AddEnemyTransform(transform);
+
+    public virtual void RemoveUnitTransform() => app?.view?.RemoveEnemyTransform(transform);
+
+    public virtual void OnBuildingCleared() { }
+
+    public virtual void OnBuildingChanged() { }
+
+    // ---- hits and death ------------------------------------------------------------------------
+
+    /// <summary>The bullet tag this unit reacts to.</summary>
+    protected virtual string HitTag => "Bullet";
+
+    /// <summary>A trigger contact: bullets of the opposing side hit, anything else is ignored.</summary>
+    public void OnTriggerEnter(Collider other) => OnContact(other);
+
+    /// <summary>A contact with <paramref name="other"/>: a bullet of the opposing side hits, anything else is ignored.</summary>
+    public void OnContact(Component other)
+    {
+        if (other.CompareTag(HitTag)) OnBulletHit(other);
+    }
+
+    /// <summary>Takes the bullet's damage: the bullet gives up what the unit could absorb, and passes through a kill with the rest.</summary>
+    public void OnBulletHit(Component collider)
+    {
+        if (model == null || model.GetIsDead()) return;
+        BulletController? bullet = collider.GetComponent<BulletController>() ?? collider.GetComponentInParent<BulletController>();
+        if (bullet == null) return;
+        float dmg = bullet.Damage;
+        if (!(dmg > 0f)) return;
+        float health = model.Health;
+        float remaining = health - dmg;
+        bullet.DamageCount(remaining > 0f ? dmg : health);
+        model.Health = remaining;
+        PlayParticles();
+        ChangeMaterial();
+    }
+
+    public void OnHealthChange() => UpdateHealthBar();
+
+    public virtual void OnDied()
+    {
+        StopUnit();
+        ResetRotationX();
+        OffsetUnit();
+        BKMusic.Instance?.PlaySound(DieSound);
+        unitSkinSettings?.unitAnimation?.PlayDeadAnimation();
+        RemoveUnitTransform();
+        DestroyUnit(app?.model?.GetDelayUnitDestroy() ?? 3f);
+    }
+
+    public void PlayParticles() => unitSkinSettings?.PlayBlood();
+
+    public void ChangeMaterial()
+    {
+        UnitSkinSettings? skin = unitSkinSettings;
+        if (skin == null) return;
+        skin.ShowHitMaterial();
+        StartCoroutine(HitFlashRoutine(skin));
+    }
+
+    public void OffsetUnit() => StartCoroutine(OffsetRoutine());
+
+    public void DestroyUnit(float delay) => StartCoroutine(RemovalRoutine(delay));
+
+    // ---- bars ----------------------------------------------------------------------------------
+
+    public void UpdateHealthBar()
+    {
+        if (model == null) return;
+        unitSkinSettings?.healthBarController?.UpdateBar(model.Health / model.GetNominalHealth());
+    }
+
+    public void UpdateReloadBar(float currentTime, float totalTime)
+    {
+        float value = model != null && model.GetIsDead() ? 0f : 1f - currentTime / totalTime;
+        unitSkinSettings?.reloadBarController?.UpdateBar(value);
+    }
+
+    // ---- helpers -------------------------------------------------------------------------------
+
+    protected bool IsLevelStarted() => app?.controller?.IsLevelStarted ?? false;
+
+    private void Arrive()
+    {
+        isArrived = true;
+        AddUnitTransform();
+        PlayAnimationOnArrived();
+        SetUnitRotation(180f);
+    }
+
+    private void Aim(Vector3 aimPoint)
+    {
+        Vector3 direction = aimPoint - transform.position;
+        if (direction.LengthSquared() < 1e-10f) return;
+        transform.rotation = Quaternion.SlerpClamped(transform.rotation, Quaternion.LookRotation(direction), Time.deltaTime * speedRotationAim);
+    }
+
+    private void Watch(Transform candidate)
+    {
+        UnitModel? other = candidate.GetComponent<UnitView>()?.model;
+        if (other == null || _watched.Contains(other)) return;
+        _watched.Add(other);
+        other.ON_DIED += _setTargetNull;
+    }
+
+    private IEnumerator HitFlashRoutine(UnitSkinSettings skin)
+    {
+        yield return s_hitFlashWait;
+        if (skin.Exists()) skin.ShowNormalMaterial();
+    }
+
+    private IEnumerator OffsetRoutine()
+    {
+        float duration = model?.GetHurtOffsetTime() ?? 0f;
+        float distance = model?.GetHurtOffsetDistance() ?? 0f;
+        float t = 0f;
+        Vector3 start = transform.position;
+        Vector3 end = start - transform.forward * distance;
+        while (t <= duration)
+        {
+            t += Time.deltaTime;
+            float f = duration > 0f ? Math.Clamp(t / duration, 0f, 1f) : 1f;
+            transform.position = VectorSlerp.Slerp(start, end, f);
+            yield return null;
+        }
+    }
+
+    private IEnumerator RemovalRoutine(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        RemoveUnitTransform();
+        if (placeController.Exists()) placeController!.IsTaken = false;
+        Destroy(gameObject);
+    }
+
+    private void Unbind()
+    {
+        if (_boundModel != null)
+        {
+            _boundModel.ON_HEALTH_CHANGE -= _onHealthChange;
+            _boundModel.ON_DIED -= _onDied;
+            _boundModel = null;
+        }
+        if (_boundController != null)
+        {
+            if (_boundController.Exists())
+            {
+                _boundController.ON_BUILDING_CHANGED -= _onBuildingChanged;
+                _boundController.ON_BUILDING_CLEARED -= _onBuildingCleared;
+            }
+            _boundController = null;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Unbind();
+        for (int i = 0; i < _watched.Count; i++) _watched[i].ON_DIED -= _setTargetNull;
+        _watched.Clear();
+        // A unit leaving the scene any other way must not stay targetable or saved.
+        GameView? view = _app.Exists() ? _app!.view : null;
+        if (view.Exists())
+        {
+            view!.RemovePlayerTransform(transform);
+            view.RemoveEnemyTransform(transform);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Engine;
+
+namespace Game.Weapons;
+
+/// <summary>A bullet: flies along its forward axis in physics steps and gives up damage to what it hits.</summary>
+public sealed class BulletController : Component
+{
+    public float _damage;
+    public float _speed;
+
+    public float Damage { get => _damage; set => _damage = value; }
+    public float Speed { get => _speed; set => _speed = value; }
+
+    /// <summary>The bullet delivered <paramref name="value"/>; it is removed when exactly nothing is left.</summary>
+    public void DamageCount(float value)
+    {
+        _damage -= value;
+        if (_damage == 0f) DestroyBullet(0f);
+    }
+
+    public void DestroyBullet(float delay) => Destroy(gameObject, delay);
+
+    protected override void FixedUpdate()
+    {
+        if (_speed == 0f) return;
+        Transform t = transform;
+        t.position += t.forward * (Time.deltaTime * _speed);
+    }
+}

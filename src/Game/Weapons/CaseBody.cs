@@ -1,0 +1,19 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Weapons;
+
+/// <summary>Gives an ejected cartridge case its physics body and kick.</summary>
+internal static class CaseBody
+{
+    public static void Launch(GameObject cartridge, float mass, Vector3 at, Vector3 impulse, Vector3 angularImpulse)
+    {
+        Rigidbody body = cartridge.GetComponent<Rigidbody>() ?? cartridge.AddComponent<Rigidbody>();
+        body.mass = mass;
+        body.drag = 0f;
+        body.angularDrag = 0f;
+        body.useGravity = true;
+        body.AddForceAtPosition(impulse, at, ForceMode.Impulse);
+        body.AddTorque(angularImpulse, ForceMode.Impulse);
+    }
+}
