@@ -1,5 +1,6 @@
 using Content.Audio;
 using Content.Configs;
+using Content.Icons;
 using Content.Levels;
 using Content.Scenes;
 using Content.Units;
@@ -21,6 +22,7 @@ public static class GameContent
         UnitContent.Install(world);
         WeaponContent.Install(world);
         LevelContent.Install(world);
+        IconContent.Install(world);
         ConfigContent.Install(world);
 
         world.Scenes.Register(SandboxScene, SandboxSceneBuilder.Build);
