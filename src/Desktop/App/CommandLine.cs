@@ -8,7 +8,7 @@ public sealed class CommandLine
     public const string Usage =
         "usage: squad [--headless] [--frames N] [--seconds S] [--fixed-dt D] [--screenshot PATH] [--data-dir DIR] " +
         "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose] [--cheats] [--demo] " +
-        "[--until building-cleared|level-cleared] [--host-config FILE]";
+        "[--autoplay] [--until building-cleared|level-cleared|scene:NAME|battle:N] [--host-config FILE]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -24,6 +24,7 @@ public sealed class CommandLine
     public bool Verbose { get; private set; }
     public bool Cheats { get; private set; }
     public bool Demo { get; private set; }
+    public bool Autoplay { get; private set; }
     public string? Until { get; private set; }
     public string? HostConfig { get; private set; }
     public int WindowWidth { get; private set; } = 540;
@@ -49,9 +50,10 @@ public sealed class CommandLine
                 case "--verbose": c.Verbose = true; break;
                 case "--cheats": c.Cheats = true; break;
                 case "--demo": c.Demo = true; break;
+                case "--autoplay": c.Autoplay = true; break;
                 case "--until":
                     c.Until = Next();
-                    if (!IsGoal(c.Until)) return Fail(out error, "--until must be building-cleared or level-cleared");
+                    if (!IsGoal(c.Until)) return Fail(out error, "--until must be building-cleared, level-cleared, scene:NAME or battle:N");
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 0)
@@ -109,7 +111,8 @@ public sealed class CommandLine
         => !string.IsNullOrWhiteSpace(path) && path.Length <= 1024 && !path.Any(char.IsControl)
             && path.IndexOfAny(Path.GetInvalidPathChars()) < 0 && !path.EndsWith('/') && !path.EndsWith('\\');
 
-    private static bool IsGoal(string? goal) => goal is "building-cleared" or "level-cleared";
+    private static bool IsGoal(string? goal)
+        => goal is "building-cleared" or "level-cleared" || Game.Menu.SceneFlowRecorder.TryParseGoal(goal, out _, out _);
 
     private static CommandLine? Fail(out string? error, string message)
     {

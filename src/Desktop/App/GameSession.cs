@@ -26,6 +26,7 @@ public sealed class GameSession : IDisposable
         };
         if (cl.Cheats) launch.Set("cheats");
         if (cl.Demo) launch.Set("demo");
+        if (cl.Autoplay) launch.Set(Game.Menu.MenuAutoplay.Flag);
         if (cl.Until != null) launch.Set("until", cl.Until);
         DataFolder folder = DataFolder.Resolve(cl.DataDir);
         bool folderUsable = folder.TryCreate(out string? folderError);
@@ -44,6 +45,7 @@ public sealed class GameSession : IDisposable
         Content.GameContent.Install(World);
         Host = InstallHost(cl, folder, folderUsable);
         _backend.AttachHost(Host);
+        World.RequireService<RunReport>().AddProvider(r => r.Set("hostCommands", Host.CommandCount));
     }
 
     /// <summary>The desktop's native host, which answers the game's host commands.</summary>
