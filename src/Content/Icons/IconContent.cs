@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Content.Levels;
 using Content.Models;
@@ -29,20 +30,26 @@ public static class IconContent
         ["Brute"] = (72f, 12f, Palette.EnemyBlack),
     };
 
+    // Pictures never change once painted, so every engine instance shares them.
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> s_painted = new(StringComparer.Ordinal);
+
     public static void Install(World world)
     {
         foreach (UnitLook look in UnitLooks.All)
         {
             UnitLook l = look;
-            world.Resources.RegisterFactory(Prefix + l.key, () => Unit(l));
+            world.Resources.RegisterFactory(Prefix + l.key, () => Painted(Prefix + l.key, () => Unit(l)));
         }
         for (int i = 0; i < LevelLayouts.All.Count; i++)
         {
             LevelPlan plan = LevelLayouts.All[i];
             int number = i + 1;
-            world.Resources.RegisterFactory(Prefix + "Level" + number, () => Level(plan, number));
+            world.Resources.RegisterFactory(Prefix + "Level" + number, () => Painted(Prefix + "Level" + number, () => Level(plan, number)));
         }
     }
+
+    private static Sprite Painted(string path, Func<Sprite> paint)
+        => s_painted.GetOrAdd(path, _ => new Lazy<Sprite>(paint, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     public static Sprite Unit(UnitLook look)
     {
