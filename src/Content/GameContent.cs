@@ -6,6 +6,7 @@ using Content.Scenes;
 using Content.Units;
 using Content.Weapons;
 using Engine;
+using Game.Menu;
 
 namespace Content;
 
@@ -26,5 +27,8 @@ public static class GameContent
 
         world.Scenes.Register(SandboxScene, SandboxSceneBuilder.Build);
         world.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
+        GameIcons.Register(world.Resources);
+        world.Resources.RegisterTemplate(UIManager.CanvasPath, PanelCanvasBuilder.Build);
+        world.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(SamplePanel), SamplePanelBuilder.Build);
     }
 }

@@ -3,12 +3,14 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Common;
+using Game.Host;
 
 namespace Content;
 
 /// <summary>
-/// The development and render-test scene: lit primitives moved by a tween and a routine, and an
-/// orthographic camera drawing a turning model into a texture.
+/// The development and render-test scene: lit primitives moved by a tween and a routine, an
+/// orthographic camera drawing a turning model into a texture, and the sample panel opened through the panel registry.
 /// </summary>
 public static class SandboxSceneBuilder
 {
@@ -56,6 +58,12 @@ public static class SandboxSceneBuilder
         shopCam.transform.LookAt(new Vector3(50, 0, 0));
 
         BuildOverlay(world);
+
+        // The host's receiver, so the desktop host's answers and its F1 console reach this scene too.
+        ClientIdeMessage.Create(world);
+
+        new GameObject("LanguageManager").AddComponent<LanguageManager>();
+        new GameObject("SandboxStart").AddComponent<SandboxPanelOpener>();
     }
 
     private static void BuildOverlay(World world)

@@ -8,7 +8,7 @@ public sealed class CommandLine
     public const string Usage =
         "usage: squad [--headless] [--frames N] [--seconds S] [--fixed-dt D] [--screenshot PATH] [--data-dir DIR] " +
         "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose] [--cheats] [--demo] " +
-        "[--until building-cleared|level-cleared]";
+        "[--until building-cleared|level-cleared] [--host-config FILE]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -25,6 +25,7 @@ public sealed class CommandLine
     public bool Cheats { get; private set; }
     public bool Demo { get; private set; }
     public string? Until { get; private set; }
+    public string? HostConfig { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
 
@@ -73,6 +74,10 @@ public sealed class CommandLine
                     c.DataDir = Next();
                     if (string.IsNullOrWhiteSpace(c.DataDir)) return Fail(out error, "--data-dir needs a folder");
                     break;
+                case "--host-config":
+                    c.HostConfig = Next();
+                    if (!IsFilePath(c.HostConfig)) return Fail(out error, "--host-config needs a settings file path");
+                    break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                         return Fail(out error, "--seed needs a whole number");
@@ -98,6 +103,11 @@ public sealed class CommandLine
         }
         return c;
     }
+
+    // The file itself is read defensively later; here only the shape of the path is checked.
+    private static bool IsFilePath(string? path)
+        => !string.IsNullOrWhiteSpace(path) && path.Length <= 1024 && !path.Any(char.IsControl)
+            && path.IndexOfAny(Path.GetInvalidPathChars()) < 0 && !path.EndsWith('/') && !path.EndsWith('\\');
 
     private static bool IsGoal(string? goal) => goal is "building-cleared" or "level-cleared";
 

@@ -1,3 +1,4 @@
+using Desktop.Host;
 using Engine;
 
 namespace Desktop.App;
@@ -27,7 +28,8 @@ public sealed class GameSession : IDisposable
         if (cl.Demo) launch.Set("demo");
         if (cl.Until != null) launch.Set("until", cl.Until);
         DataFolder folder = DataFolder.Resolve(cl.DataDir);
-        if (folder.TryCreate(out string? folderError))
+        bool folderUsable = folder.TryCreate(out string? folderError);
+        if (folderUsable)
         {
             _logFile = FileLogSink.Attach(World.Log, folder.LogPath);
             _prefs = World.OpenPreferences(folder);
@@ -40,6 +42,20 @@ public sealed class GameSession : IDisposable
         _backend = cl.Headless ? new HeadlessBackend() : new WindowBackend(cl);
         _backend.Attach(World);
         Content.GameContent.Install(World);
+        Host = InstallHost(cl, folder, folderUsable);
+        _backend.AttachHost(Host);
+    }
+
+    /// <summary>The desktop's native host, which answers the game's host commands.</summary>
+    public DesktopHost Host { get; }
+
+    private DesktopHost InstallHost(CommandLine cl, DataFolder folder, bool folderUsable)
+    {
+        HostSettings settings = cl.HostConfig != null
+            ? HostSettings.Load(cl.HostConfig, createIfMissing: false, World.Log)
+            : folderUsable ? HostSettings.Load(Path.Combine(folder.Root, HostSettings.FileName), createIfMissing: true, World.Log)
+            : new HostSettings();
+        return DesktopHost.Install(World, settings, ShortcutInstaller.ForThisProgram(settings.ShortcutFolder));
     }
 
     public const int DesignWidth = 1080;

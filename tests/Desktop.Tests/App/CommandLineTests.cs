@@ -11,6 +11,7 @@ public class CommandLineTests
         {
             "--headless", "--frames", "300", "--seconds", "12.5", "--fixed-dt", "0.02", "--screenshot", "out.png",
             "--data-dir", "/tmp/x", "--seed", "-7", "--lang", "zh", "--scene", "GameScene", "--report", "--window", "800x600", "--cheats", "--demo", "--until", "level-cleared",
+            "--host-config", "my-host.json",
         }, out string? error);
         Assert.Null(error);
         Assert.NotNull(c);
@@ -27,6 +28,7 @@ public class CommandLineTests
         Assert.Equal((800, 600), (c.WindowWidth, c.WindowHeight));
         Assert.True(c.Cheats && c.Demo);
         Assert.Equal("level-cleared", c.Until);
+        Assert.Equal("my-host.json", c.HostConfig);
     }
 
     [Theory]
@@ -42,6 +44,9 @@ public class CommandLineTests
     [InlineData("--window", "10x10")]
     [InlineData("--screenshot")]
     [InlineData("--until", "forever")]
+    [InlineData("--host-config")]
+    [InlineData("--host-config", "settings/")]
+    [InlineData("--host-config", "bad\nname.json")]
     public void RejectsUnknownOptionsAndBadValues(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out string? error));

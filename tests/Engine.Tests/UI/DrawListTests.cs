@@ -148,7 +148,7 @@ public class DrawListTests
         label.outlineWidth = 2;
 
         UIDrawCommand[] runs = ui.World.UI.GetDrawList().commands.ToArray().Where(c => c.kind == UIDrawKind.Text).ToArray();
-        Assert.Equal(["Coins ", "5"], runs.Select(r => r.text).ToArray());
+        Assert.Equal(new[] { "Coins ", "5" }, runs.Select(r => r.text ?? "").ToArray());
         Assert.Equal(new Vector2(20, 140), runs[0].position);
         Assert.Equal(2f, runs[0].scale, 4);
         Assert.Equal(new Color(0, 0, 0, 0.5f), runs[0].color);
