@@ -19,7 +19,6 @@ public static class GameSceneBuilder
 {
     public const string SceneName = "GameScene";
     public const string PopupConfigPath = "Configs/Popups/Battle";
-    public const string CheatsFlag = "cheats";
 
     /// <summary>The camera's offset from the squad anchor, and the point ahead it looks at.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 16f, -22f);
@@ -40,9 +39,7 @@ public static class GameSceneBuilder
         app.view._playerBase = r.Load<Template>(UnitContent.PlayerBasePath);
         app.view._enemyBase = r.Load<Template>(UnitContent.EnemyBasePath);
         app.gameSettings = context.AddComponent<GameSettings>();
-        app.gameSettings.spawnEnemies = true;
-        app.gameSettings.spawnWeapon = true;
-        app.gameSettings.isCheating = world.GetService<LaunchOptions>()?.Has(CheatsFlag) ?? false;
+        BattleEntry.Configure(app.gameSettings, world);
 
         SquadController squad = SquadBuilder.Build(out GameObject places, out GameObject births);
         CameraController camera = CameraRig();
@@ -69,8 +66,16 @@ public static class GameSceneBuilder
         controller.saveSystem = save;
         controller.cameraController = camera;
         controller.squadController = squad;
+        // added after the controller, so it wakes after the controller has chosen the building
+        SquadPlacement placement = battle.AddComponent<SquadPlacement>();
+        placement.levelController = level;
+        placement.squad = squad;
+        placement.cameraRig = camera;
 
-        EnsureAudioPlayer(world);
+        BattleEntry.Prepare(world);
+        // the voice lines the audio player chains are ours; a player made by an earlier scene keeps its own
+        BKMusic? music = BKMusic.Of(world);
+        if (music != null && music.talkVoiceRes.Length == 0) music.talkVoiceRes = SoundLibrary.VoiceLines;
         UIManager.For(world).ShowPanel<GamePanel>();
     }
 
@@ -108,22 +113,5 @@ public static class GameSceneBuilder
         sky.fogColor = sky.skyBottomColor;
         sky.fogStartDistance = 90f;
         sky.fogEndDistance = 260f;
-    }
-
-    /// <summary>
-    /// The audio player normally comes from the first scene; a run that opens the battle directly gets its own,
-    /// playing the music, so the battle is never silent.
-    /// </summary>
-    private static void EnsureAudioPlayer(World world)
-    {
-        if (BKMusic.Instance != null) return;
-        var go = new GameObject("BKMusic");
-        BKMusic music = go.AddComponent<BKMusic>();
-        AudioSource bgm = go.AddComponent<AudioSource>();
-        bgm.loop = true;
-        bgm.playOnAwake = false;
-        music.bgmSource = bgm;
-        music.talkVoiceRes = SoundLibrary.VoiceLines;
-        go.AddComponent<MusicStarter>();
     }
 }

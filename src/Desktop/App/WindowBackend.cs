@@ -112,7 +112,21 @@ public sealed class WindowBackend : IFrameBackend
             if (IsKeyPressed(key)) input.SetKey(code, true);
             else if (IsKeyReleased(key)) input.SetKey(code, false);
         }
+        if (_cl.Cheats) HoldFingers(input);
         world.SetFocus(IsWindowFocused());
+    }
+
+    // A desktop has no multi-touch: with --cheats, holding F3 or F4 holds three or four fingers on the screen.
+    private const int FirstHeldFinger = 100;
+
+    private static void HoldFingers(Engine.Input input)
+    {
+        int fingers = IsKeyDown(KeyboardKey.F4) ? 4 : IsKeyDown(KeyboardKey.F3) ? 3 : 0;
+        for (int i = 0; i < 4; i++)
+        {
+            if (i < fingers) input.SetTouch(FirstHeldFinger + i, new Vector2(300 + 160 * i, 960));
+            else input.ReleaseTouch(FirstHeldFinger + i);
+        }
     }
 
     public void EndFrame(World world, string? screenshotPath)
