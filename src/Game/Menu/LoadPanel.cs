@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 using Game.Host;
 
@@ -19,8 +21,28 @@ public class LoadPanel : BasePanel
 
     public override void ShowPanel()
     {
+        // The copy from the last load may still be sliding out; it is taken back, or its end would remove this load's bar.
+        if (IsHiding) TakeBack();
         gameObject.SetActive(true);
         LoadingBar.Reset(slider, bgImg, fillImg, loadText);
+    }
+
+    private void TakeBack()
+    {
+        base.ShowPanel();
+        if (formTransForm.Exists())
+        {
+            RectTransform form = formTransForm!;
+            form.DOKill();
+            form.localScale = Vector3.One;
+            form.localPosition = Vector3.Zero;
+        }
+        foreach (CanvasGroup? group in new[] { canvasGroup, panelCanvasGroup })
+        {
+            if (group == null) continue;
+            group.DOKill();
+            group.alpha = 1f;
+        }
     }
 
     public void GoMain(Action? action)

@@ -32,6 +32,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("building-cleared")]
+    [InlineData("level-cleared")]
+    [InlineData("scene:MainScene")]
+    [InlineData("battle:3")]
+    public void AcceptsEveryRunGoal(string goal)
+    {
+        CommandLine? c = CommandLine.Parse(new[] { "--autoplay", "--until", goal }, out string? error);
+        Assert.Null(error);
+        Assert.Equal(goal, c!.Until);
+        Assert.True(c.Autoplay);
+    }
+
+    [Theory]
     [InlineData("--nope")]
     [InlineData("--frames")]
     [InlineData("--frames", "-1")]
@@ -44,6 +57,10 @@ public class CommandLineTests
     [InlineData("--window", "10x10")]
     [InlineData("--screenshot")]
     [InlineData("--until", "forever")]
+    [InlineData("--until", "scene:")]
+    [InlineData("--until", "battle:0")]
+    [InlineData("--until", "battle:two")]
+    [InlineData("--until", "battle:-1")]
     [InlineData("--host-config")]
     [InlineData("--host-config", "settings/")]
     [InlineData("--host-config", "bad\nname.json")]
