@@ -18,7 +18,7 @@ public static class DialogBuilders
         (panel.musicOpenBtn, panel.musicCloseBtn) = SwitchRow(card, "Music", MenuIcons.Music, "音乐", "Music", -230);
         (panel.soundOpenBtn, panel.soundCloseBtn) = SwitchRow(card, "Sound", MenuIcons.Speaker, "音效", "Sound", -420);
 
-        panel.email = Label(card, "Email", "", 38, Ink, TextAnchor.MiddleCenter, Top, new Vector2(800, 100), new Vector2(0, -580));
+        panel.email = Label(card, "Email", "", 34, Ink, TextAnchor.MiddleCenter, Top, new Vector2(800, 100), new Vector2(0, -580));
         panel.email.horizontalOverflow = HorizontalWrapMode.Wrap;
         panel.email.gameObject.SetActive(false);
 
@@ -32,9 +32,9 @@ public static class DialogBuilders
         row.constraintCount = 1;
         row.childAlignment = TextAnchor.MiddleCenter;
         panel.exitBtn = MenuParts.LabelButton(actions.transform, "ExitButton", Orange, OrangeEdge, "退出游戏", "Quit game", Centre, new Vector2(390, 140),
-            Vector2.Zero, MenuIcons.Door, 50f);
+            Vector2.Zero, MenuIcons.Door, 44f);
         panel.logoutBtn = MenuParts.LabelButton(actions.transform, "LogoutButton", MenuParts.Grey, MenuParts.GreyEdge, "退出登录", "Log out", Centre,
-            new Vector2(390, 140), Vector2.Zero, MenuIcons.Person, 50f);
+            new Vector2(390, 140), Vector2.Zero, MenuIcons.Person, 44f);
         panel.logoutBtn.gameObject.SetActive(false);
         return root;
     }

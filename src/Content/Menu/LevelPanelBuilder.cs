@@ -16,14 +16,14 @@ namespace Content.Menu;
 /// </summary>
 public static class LevelPanelBuilder
 {
-    public const int LevelsPerPage = 4;
-    public const float RowHeight = 210f;
-    public const float RowGap = 30f;
+    public const int LevelsPerPage = 3;
+    public const float RowHeight = 250f;
+    public const float RowGap = 36f;
 
     public static GameObject Build()
     {
         LevelPanel panel = MenuParts.Root<LevelPanel>(out GameObject root, out Transform form);
-        Transform card = MenuParts.Card(form, new Vector2(920, 1500), "选择关卡", "Levels", -20f);
+        Transform card = MenuParts.Card(form, new Vector2(920, 1260), "选择关卡", "Levels", -20f);
         panel.CloseBtn = MenuParts.CloseButton(card);
 
         IReadOnlyList<LevelConfig?> levels = Levels();
@@ -33,7 +33,7 @@ public static class LevelPanelBuilder
         for (int p = 0; p < pageCount; p++)
         {
             GameObject page = Node("Page" + (p + 1).ToString(CultureInfo.InvariantCulture), card);
-            Place(page, Top, new Vector2(820, LevelsPerPage * (RowHeight + RowGap)), new Vector2(0, -170 - LevelsPerPage * (RowHeight + RowGap) / 2f));
+            Place(page, Top, new Vector2(820, LevelsPerPage * (RowHeight + RowGap)), new Vector2(0, -150 - LevelsPerPage * (RowHeight + RowGap) / 2f));
             page.SetActive(p == 0);
             pages[p] = page;
             for (int i = p * LevelsPerPage; i < Math.Min(levels.Count, (p + 1) * LevelsPerPage); i++)
@@ -48,7 +48,7 @@ public static class LevelPanelBuilder
             Arrow(card, "NextButton", GameIcons.ArrowRight, 330, panel.PageNext);
         }
         Button unlock = MenuParts.LabelButton(card, "UnlockButton", MenuParts.Sky, MenuParts.SkyEdge, "解锁下一关", "Unlock next level", new Vector2(0.5f, 0f),
-            new Vector2(560, 130), new Vector2(0, 110), MenuIcons.Video, 48f);
+            new Vector2(600, 130), new Vector2(0, 110), MenuIcons.Video, 44f);
         unlock.onClick.AddListener(panel.UnLocked);
         return root;
     }
@@ -74,21 +74,21 @@ public static class LevelPanelBuilder
         GameObject content = Node("Content", go.transform);
         Stretch(content);
         Sprite? picture = level?.icon;
-        if (picture != null) Icon(content.transform, "Picture", picture, new Vector2(0, 0.5f), 170, new Vector2(110, 0));
-        else Icon(content.transform, "Picture", MenuIcons.Flag, new Vector2(0, 0.5f), 150, new Vector2(110, 0));
-        Text title = Label(content.transform, "Number", "", 58, Ink, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(420, 80), new Vector2(430, 38));
+        if (picture != null) Icon(content.transform, "Picture", picture, new Vector2(0, 0.5f), 200, new Vector2(125, 0));
+        else Icon(content.transform, "Picture", MenuIcons.Flag, new Vector2(0, 0.5f), 170, new Vector2(125, 0));
+        Text title = Label(content.transform, "Number", "", 62, Ink, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(420, 84), new Vector2(450, 42));
         title.bold = true;
         Bilingual(title, "第 " + n + " 关", "Level " + n);
-        Text name = Label(content.transform, "Name", "", 44, Color.Rgb(121, 85, 72), TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(420, 64),
-            new Vector2(430, -42));
+        Text name = Label(content.transform, "Name", "", 46, Color.Rgb(121, 85, 72), TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(420, 64),
+            new Vector2(450, -44));
         Bilingual(name, level?.IDCh is { Length: > 0 } ch ? ch : "关卡 " + n, level?.ID is { Length: > 0 } en ? en : "Stage " + n);
         Text cost = Label(content.transform, "Cost", "-1 <sprite=1>", 46, Ink, TextAnchor.MiddleCenter, new Vector2(1, 0.5f), new Vector2(160, 80), new Vector2(-95, 0));
         cost.bold = true;
 
         GameObject locked = Node("Lock", go.transform);
         Stretch(locked);
-        Frame(locked, new Color(0.15f, 0.13f, 0.18f, 0.72f), Color.Rgb(60, 50, 60), 34f, 5f);
-        Icon(locked.transform, "LockIcon", GameIcons.Lock, Centre, 120, new Vector2(-120, 0));
+        Frame(locked, new Color(0.16f, 0.14f, 0.2f, 0.9f), Color.Rgb(60, 50, 60), 34f, 5f);
+        Icon(locked.transform, "LockIcon", GameIcons.Lock, Centre, 130, new Vector2(-120, 0));
         Text lockText = Outlined(Label(locked.transform, "LockText", "", 50, Color.white, TextAnchor.MiddleLeft, Centre, new Vector2(300, 80), new Vector2(110, 0)),
             Ink, 4f);
         Bilingual(lockText, "未解锁", "Locked");

@@ -47,10 +47,10 @@ public static class LoadingScreenBuilder
         else
         {
             GameObject tip = Node("Tip", form);
-            Place(tip, Top, new Vector2(900, 200), new Vector2(0, -380));
-            Frame(tip, new Color(1f, 1f, 1f, 0.85f), Ink, 36f, 5f);
-            Text t = MenuParts.Body(tip.transform, "TipText", "", "", 46, Centre, new Vector2(840, 180), Vector2.Zero);
-            Bilingual(t, "小提示：击败敌人获得金币，用金币招募更多士兵！", "Tip: defeated enemies pay coins. Spend them on more soldiers!");
+            Place(tip, Top, new Vector2(920, 250), new Vector2(0, -400));
+            Frame(tip, new Color(1f, 1f, 1f, 0.88f), Ink, 36f, 5f);
+            Text t = MenuParts.Body(tip.transform, "TipText", "", "", 44, Centre, new Vector2(860, 230), Vector2.Zero);
+            Bilingual(t, "小提示：击败敌人获得金币，*用金币招募更多士兵！", "Tip: defeated enemies pay coins. Spend them on more soldiers!");
         }
 
         Text caption = Outlined(Label(form, "LoadText", "Loading...", 50, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f),
