@@ -24,6 +24,7 @@ public static class GameContent
         WeaponContent.Install(world);
         LevelContent.Install(world);
         IconContent.Install(world);
+        BattleUiContent.Install(world);
         ConfigContent.Install(world);
 
         GameIcons.Register(world.Resources);

@@ -15,7 +15,7 @@ public static class ConfigContent
     public const string CatalogPath = "Configs/Catalog";
     public const string CashPath = "Configs/Currencies/cash";
 
-    public static readonly IReadOnlyList<string> Files = ["weapons.json", "units.json", "levels.json", "currencies.json", "catalog.json"];
+    public static readonly IReadOnlyList<string> Files = ["weapons.json", "units.json", "levels.json", "currencies.json", "catalog.json", "popups.json"];
 
     public static void Install(World world)
     {

@@ -6,7 +6,6 @@ using Engine;
 using Game.Battle;
 using Game.BattleUI;
 using Game.Common;
-using Game.Menu;
 
 namespace Content.Scenes;
 
@@ -56,9 +55,7 @@ public static class GameSceneBuilder
         balance.balanceView = cashLabel.AddComponent<BalanceView>();
         balance.balanceView.balanceHud = cashLabel.AddComponent<BalanceHud>();
         SaveSystemController save = battle.AddComponent<SaveSystemController>();
-        var popups = new GameObject("PopupWindows");
-        PopupWindowController popupController = popups.AddComponent<PopupWindowController>();
-        popupController.popupWindowConfig = r.Load<PopupWindowConfig>(PopupConfigPath);
+        PopupWindowController popupController = BattleInterfaceBuilder.Build(world, app, balance);
 
         controller.balanceController = balance;
         controller.popupWindowController = popupController;
@@ -76,7 +73,6 @@ public static class GameSceneBuilder
         // the voice lines the audio player chains are ours; a player made by an earlier scene keeps its own
         BKMusic? music = BKMusic.Of(world);
         if (music != null && music.talkVoiceRes.Length == 0) music.talkVoiceRes = SoundLibrary.VoiceLines;
-        UIManager.For(world).ShowPanel<GamePanel>();
     }
 
     private static CameraController CameraRig()

@@ -75,7 +75,9 @@ internal sealed class LitShader : IDisposable
             if (_pointPos >= 0) Raylib.SetShaderValueV(Shader, _pointPos, _pointPositions, ShaderUniformDataType.Vec4, points);
             if (_pointColor >= 0) Raylib.SetShaderValueV(Shader, _pointColor, _pointColors, ShaderUniformDataType.Vec4, points);
         }
-        Set(_fog, new Vector4(settings.fog ? 1f : 0f, settings.fogStartDistance, settings.fogEndDistance, 0f), ShaderUniformDataType.Vec4);
+        // Fog is a depth cue of the perspective view; an orthographic preview camera far from its models would fog them out.
+        bool fog = settings.fog && !camera.orthographic;
+        Set(_fog, new Vector4(fog ? 1f : 0f, settings.fogStartDistance, settings.fogEndDistance, 0f), ShaderUniformDataType.Vec4);
         Set(_fogColor, Rgb(settings.fogColor), ShaderUniformDataType.Vec3);
     }
 

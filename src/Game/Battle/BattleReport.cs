@@ -4,88 +4,100 @@ using Game.Menu;
 namespace Game.Battle;
 
 /// <summary>
-/// Development hooks of a battle run: the battle's figures for the run report, and ending the run right
-/// after a building or the level is cleared when the command line asks for it (<c>--until</c>).
+/// The battle's figures in the run report (level, building, kills, coins, cash, soldiers, enemies, cleared, panels)
+/// and the development goals of <c>--until</c>: a cleared building ends the run at once, a cleared level right after
+/// the win panel has popped in.
 /// </summary>
 public sealed class BattleReport : GameElement
 {
-    public const string UntilBuildingCleared = "building-cleared";
-    public const string UntilLevelCleared = "level-cleared";
+    public const string UntilKey = "until";
+    public const string BuildingGoal = "building-cleared";
+    public const string LevelGoal = "level-cleared";
+
+    /// <summary>Real seconds the win panel takes to pop in before a level goal ends the run.</summary>
+    public const float WinPanelSettle = 0.45f;
 
     private GameController? _controller;
+    private string? _goal;
+    private double _quitAt = double.PositiveInfinity;
 
     protected override void Start()
     {
-        World world = World;
-        BattleFigures figures = world.Singleton<BattleFigures>();
-        if (!figures.registered && world.GetService<RunReport>() is RunReport report)
-        {
-            figures.registered = true;
-            report.AddProvider(figures.Write);
-        }
-        figures.cleared = false;
+        _goal = World.GetService<LaunchOptions>()?.Get(UntilKey);
         _controller = app?.controller;
-        if (_controller == null) return;
-        _controller.ON_BUILDING_CLEARED += OnBuildingCleared;
-        _controller.ON_LEVEL_CLEARED += OnLevelCleared;
+        if (_controller.Exists())
+        {
+            _controller!.ON_BUILDING_CLEARED += OnBuildingCleared;
+            _controller.ON_LEVEL_CLEARED += OnLevelCleared;
+        }
+        Marks marks = World.Singleton<Marks>();
+        if (marks.registered) return;
+        RunReport? report = World.GetService<RunReport>();
+        if (report == null) return;
+        marks.registered = true;
+        World world = World;
+        report.AddProvider(r => Fill(world, r));
     }
 
-    protected override void LateUpdate()
+    protected override void Update()
     {
-        ApplicationContext? ctx = app;
-        if (ctx == null) return;
-        BattleFigures f = World.Singleton<BattleFigures>();
-        f.level = BrawnManager.For(World).tempLevelId;
-        f.building = ctx.model._building;
-        f.kills = ctx.model.EnemiesKilledLevel;
-        f.cash = ctx.model.balanceModel.cash.Amount;
-        f.soldiers = ctx.view.playersTransforms.Count;
-        f.enemies = ctx.view.enemiesTransforms.Count;
+        if (World.Time.realtimeSinceStartupAsDouble >= _quitAt) World.Quit();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_controller.Exists()) return;
+        _controller!.ON_BUILDING_CLEARED -= OnBuildingCleared;
+        _controller.ON_LEVEL_CLEARED -= OnLevelCleared;
     }
 
     private void OnBuildingCleared()
     {
-        if (Until() == UntilBuildingCleared) World.Quit();
+        if (_goal == BuildingGoal) QuitAfter(0f);
     }
 
     private void OnLevelCleared()
     {
-        World.Singleton<BattleFigures>().cleared = true;
-        if (Until() is UntilBuildingCleared or UntilLevelCleared) World.Quit();
+        World.Singleton<Marks>().cleared = true;
+        if (_goal == LevelGoal) QuitAfter(WinPanelSettle);
+        // The last building's kill clears the level without a building event.
+        else if (_goal == BuildingGoal) QuitAfter(0f);
     }
 
-    private string? Until() => World.GetService<LaunchOptions>()?.Get("until");
+    private void QuitAfter(float seconds) => _quitAt = Math.Min(_quitAt, World.Time.realtimeSinceStartupAsDouble + seconds);
 
-    protected override void OnDestroy()
+    private static void Fill(World world, RunReport r)
     {
-        if (_controller == null) return;
-        _controller.ON_BUILDING_CLEARED -= OnBuildingCleared;
-        _controller.ON_LEVEL_CLEARED -= OnLevelCleared;
+        BrawnManager progress = BrawnManager.For(world);
+        r.Set("level", progress.tempLevelId);
+        ApplicationContext? app = world.FindObjectOfType<ApplicationContext>();
+        if (app.Exists())
+        {
+            if (app!.model.Exists())
+            {
+                r.Set("building", app.model.Building);
+                r.Set("kills", app.model.EnemiesKilledLevel);
+                r.Set("cash", app.model.balanceModel.cash.Amount);
+            }
+            if (app.view.Exists())
+            {
+                r.Set("soldiers", app.view.playersTransforms.Count);
+                r.Set("enemies", app.view.enemiesTransforms.Count);
+            }
+        }
+        r.Set("coins", progress.Coins);
+        r.Set("cleared", world.Singleton<Marks>().cleared);
+        UIManager? ui = world.GetService<UIManager>();
+        var panels = new List<string>();
+        if (ui != null)
+            foreach (var (name, panel) in ui.panelDic)
+                if (panel.Exists()) panels.Add(name);
+        r.Set("panels", panels);
     }
 
-    /// <summary>The last figures seen in a battle; kept by the engine instance so the report outlives the scene.</summary>
-    private sealed class BattleFigures
+    private sealed class Marks
     {
         public bool registered;
-        public int level;
-        public int building;
-        public int kills;
-        public long cash;
-        public int soldiers;
-        public int enemies;
         public bool cleared;
-
-        public void Write(RunReport r)
-        {
-            World? w = World.CurrentOrNull;
-            r.Set("level", level);
-            r.Set("building", building);
-            r.Set("kills", kills);
-            r.Set("coins", w != null ? BrawnManager.For(w).Coins : 0);
-            r.Set("cash", cash);
-            r.Set("soldiers", soldiers);
-            r.Set("enemies", enemies);
-            r.Set("cleared", cleared);
-        }
     }
 }

@@ -1,4 +1,9 @@
+using System.Collections;
+using System.Globalization;
 using Engine;
+using Engine.UI;
+using Game.Host;
+using Game.Menu;
 using Game.Units;
 
 namespace Game.Battle;
@@ -37,11 +42,66 @@ public sealed class GameView : Component
         }
     }
 
-    // Progress display: drawn on the battle panel, filled in with the interface.
-    public void UpdateBuildingProgressBar(float fraction) { }
-    public void UpdateBuildingProgressBarText(int enemiesLeftToKill) { }
-    public void UpdateLevelProgressBar(float fraction) { }
-    public void UpdateLevelProgressBarText(string levelName, int enemiesLeftToKill) { }
+    // ---- progress display, drawn on the battle panel ------------------------------------------
+
+    public const float FillTime = 0.1f;
+
+    private Coroutine? _buildingFill;
+    private Coroutine? _levelFill;
+
+    private GamePanel? Panel => UIManager.For(World).GetPanel<GamePanel>();
+
+    public void UpdateBuildingProgressBar(float fraction) => StartFill(ref _buildingFill, Panel?.buildingImg, fraction);
+
+    public void UpdateLevelProgressBar(float fraction) => StartFill(ref _levelFill, Panel?.levelImg, fraction);
+
+    public void UpdateBuildingProgressBarText(int enemiesLeftToKill)
+    {
+        Text? label = Panel?.buildingText;
+        if (!label.Exists()) return;
+        label!.text = enemiesLeftToKill > 0
+            ? AdShow.AdFanYi("建筑里的敌人: ", "Enemy in the Building: ") + Count(enemiesLeftToKill)
+            : AdShow.AdFanYi("建筑已清理", "Building Cleared");
+    }
+
+    public void UpdateLevelProgressBarText(string levelName, int enemiesLeftToKill)
+    {
+        Text? label = Panel?.levelText;
+        if (!label.Exists()) return;
+        label!.text = enemiesLeftToKill > 0
+            ? AdShow.AdFanYi("敌人在", "Enemy in ") + levelName + ": " + Count(enemiesLeftToKill)
+            : levelName + AdShow.AdFanYi(" 已清除", " Cleared");
+    }
+
+    /// <summary>
+    /// The fill routine: out-cubic from the bar's current fill to <paramref name="target"/> over <see cref="FillTime"/>,
+    /// ending exactly on it. A new update replaces the bar's running routine, so two never write one bar.
+    /// </summary>
+    public static IEnumerator FillRoutine(Image image, float target, GameTime time)
+    {
+        float start = image.fillAmount;
+        float t = 0f;
+        while (t < FillTime)
+        {
+            if (!image.Exists()) yield break;
+            float u = 1f - t / FillTime;
+            float eased = Math.Clamp(1f - u * u * u, 0f, 1f);
+            image.fillAmount = start + eased * (target - start);
+            t += time.deltaTime;
+            yield return null;
+        }
+        if (image.Exists()) image.fillAmount = target;
+    }
+
+    private void StartFill(ref Coroutine? running, Image? image, float target)
+    {
+        if (running != null) StopCoroutine(running);
+        running = null;
+        if (!image.Exists()) return;
+        running = StartCoroutine(FillRoutine(image!, target, Time));
+    }
+
+    private static string Count(int n) => "<color=red>" + n.ToString(CultureInfo.InvariantCulture) + "</color>";
 
     private static void AddOnce(List<Transform> list, Transform unit)
     {

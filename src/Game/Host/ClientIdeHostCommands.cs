@@ -24,4 +24,16 @@ public sealed class ClientIdeHostCommands : IHostCommands
         if (ClientIdeMessage.Of(_world) == null) _standIn.Control(name, handler);
         else ClientIdeSystem.Control(name, handler);
     }
+
+    public void Control(string name, string parameter)
+    {
+        if (ClientIdeMessage.Of(_world) == null) _standIn.Control(name, parameter);
+        else ClientIdeSystem.Control(name, parameter);
+    }
+
+    public void Control(string name, string parameter, Action<bool> handler)
+    {
+        if (ClientIdeMessage.Of(_world) == null) _standIn.Control(name, parameter, handler);
+        else ClientIdeSystem.Control(name, parameter, handler);
+    }
 }

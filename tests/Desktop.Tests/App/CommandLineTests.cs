@@ -10,7 +10,7 @@ public class CommandLineTests
         CommandLine? c = CommandLine.Parse(new[]
         {
             "--headless", "--frames", "300", "--seconds", "12.5", "--fixed-dt", "0.02", "--screenshot", "out.png",
-            "--data-dir", "/tmp/x", "--seed", "-7", "--lang", "zh", "--scene", "GameScene", "--report", "--window", "800x600", "--cheats", "--demo", "--until", "level-cleared",
+            "--data-dir", "/tmp/x", "--seed", "-7", "--lang", "zh", "--scene", "GameScene", "--report", "--window", "800x600", "--cheats", "--demo", "--autoplay", "--until", "level-cleared",
             "--host-config", "my-host.json",
         }, out string? error);
         Assert.Null(error);
@@ -26,7 +26,7 @@ public class CommandLineTests
         Assert.Equal("GameScene", c.Scene);
         Assert.True(c.Report);
         Assert.Equal((800, 600), (c.WindowWidth, c.WindowHeight));
-        Assert.True(c.Cheats && c.Demo);
+        Assert.True(c.Cheats && c.Demo && c.Autoplay);
         Assert.Equal("level-cleared", c.Until);
         Assert.Equal("my-host.json", c.HostConfig);
     }

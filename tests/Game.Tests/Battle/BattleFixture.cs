@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content;
 using Engine;
 using Engine.UI;
 using Game.Battle;
@@ -74,6 +75,8 @@ internal sealed class BattleFixture
         Store = setup.store ?? new MemoryPreferenceStore(World.Log);
         World.AttachPreferences(Store);
         setup.stored?.Invoke(Store);
+        World.Resources.RegisterTemplate(UIManager.CanvasPath, PanelCanvasBuilder.Build);
+        World.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(GamePanel), GamePanelBuilder.Build);
         World.Scenes.Register(SceneName, BuildScene);
     }
 
@@ -99,6 +102,9 @@ internal sealed class BattleFixture
     public List<EnemyView> Enemies => All<EnemyView>();
 
     public List<PlayerView> Players => All<PlayerView>();
+
+    /// <summary>The battle panel's next-building button is on screen.</summary>
+    public bool NextBuildingShown => UIManager.For(World).GetPanel<GamePanel>()?.nextBuildBtn?.gameObject.activeSelf ?? false;
 
     public int Count(string objectName) => World.AllObjects().Count(o => o.name == objectName && o.IsAlive);
 

@@ -64,14 +64,16 @@ public class BattleFlowTests
         Assert.Equal(["building cleared"], f.Events);
         Assert.False(f.Controller.IsLevelStarted);
         Assert.Equal(1, f.Logged("建筑清理完成"));
-        Assert.Equal(1, f.Logged("GamePanel. ShowNextBuildBtn"));
+        Assert.False(f.NextBuildingShown);
         Assert.Equal(2, f.Logged("消灭敌人获得奖励10"));
         Assert.Equal(coins + 20, BrawnManager.For(f.World).Coins);
         Assert.Equal(2, f.Count("CashNotice"));
 
         f.Seconds(3f);
+        Assert.True(f.NextBuildingShown);
         Assert.Empty(f.Enemies);
         f.Controller.NextBuilding();
+        UIManager.For(f.World).GetPanel<GamePanel>()!.HideNextBuildBtn();
         Assert.Equal(["building cleared", "building changed"], f.Events);
         Assert.Equal(1, f.Store.GetInt(GameModel.BuildingKey));
         Assert.Equal(0, f.Model.EnemiesKilledBuilding);
@@ -84,9 +86,10 @@ public class BattleFlowTests
         BattleFixture.Kill(last);
         Assert.Equal(["building cleared", "building changed", "level cleared"], f.Events);
         Assert.Equal(1, f.Logged("关卡通过"));
-        Assert.Equal(1, f.Logged("GamePanel. ShowNextBuildBtn"));
         Assert.NotNull(UIManager.For(f.World).GetPanel<WinPanel>());
         Assert.False(f.Controller.IsLevelStarted);
+        f.Seconds(1.5f);
+        Assert.False(f.NextBuildingShown);
     }
 
     [Theory]

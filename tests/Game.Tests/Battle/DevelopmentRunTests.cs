@@ -23,11 +23,12 @@ public class DevelopmentRunTests
     [InlineData("building-cleared", true, true)]
     [InlineData("level-cleared", false, true)]
     [InlineData(null, false, false)]
-    public void UntilEndsTheRunRightAfterItsEvent(string? until, bool quitAfterBuilding, bool quitAfterLevel)
+    public void UntilEndsTheRunSoonAfterItsEvent(string? until, bool quitAfterBuilding, bool quitAfterLevel)
     {
         BattleFixture f = Battle(until);
         f.Controller.IsLevelStarted = true;
         foreach (EnemyView e in f.Enemies) BattleFixture.Kill(e);
+        f.Frame();
         Assert.Equal(quitAfterBuilding, f.World.QuitRequested);
 
         f.Seconds(3f);
@@ -35,9 +36,10 @@ public class DevelopmentRunTests
         f.Frame();
         f.Controller.IsLevelStarted = true;
         BattleFixture.Kill(Assert.Single(f.Enemies));
+        // A level goal waits for the win panel to pop in.
+        f.Seconds(BattleReport.WinPanelSettle + 0.1f);
         Assert.Equal(quitAfterLevel, f.World.QuitRequested);
 
-        f.Frame();
         string json = f.World.RequireService<RunReport>().ToJson(f.World);
         Assert.Contains("\"cleared\":true", json);
         Assert.Contains("\"kills\":3", json);

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Battle;
+using Game.BattleUI;
+using Game.Common;
+using Game.Input;
+using Game.Menu;
+using static Content.UiParts;
+
+namespace Content;
+
+/// <summary>
+/// The battle scene's interface: its canvas (under the menu panels) with the popup windows and notices and the
+/// cash counter, the language manager, the scene's start-up component with the run report, and the battle's
+/// presser with the keyboard shortcuts (and the autoplay when asked for).
+/// </summary>
+public static class BattleInterfaceBuilder
+{
+    public const string PopupConfigPath = "Configs/Popups/Battle";
+    public const int SortingOrder = 5;
+
+    public static PopupWindowController Build(World world, ApplicationContext app, BalanceController balance)
+    {
+        new GameObject("LanguageManager").AddComponent<LanguageManager>();
+
+        GameObject canvasGo = GameObject.CreateUI("BattleCanvas");
+        Canvas canvas = canvasGo.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+        canvas.spriteAsset = GameIcons.CreateSpriteAsset();
+        CanvasScaler scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1080, 1920);
+        scaler.matchWidthOrHeight = 0f;
+
+        CashCounter(canvasGo.transform, balance);
+
+        GameObject popups = Node("PopupWindows", canvasGo.transform);
+        Stretch(popups);
+        PopupWindowController controller = popups.AddComponent<PopupWindowController>();
+        controller.popupWindowConfig = world.Resources.Load<PopupWindowConfig>(PopupConfigPath);
+        if (controller.popupWindowConfig == null) world.Log.Error("GameScene. No popup windows at " + PopupConfigPath + ".");
+
+        var start = new GameObject(nameof(GameScene));
+        start.AddComponent<GameScene>().app = app;
+        start.AddComponent<BattleReport>();
+
+        var input = new GameObject("BattleInput");
+        ScreenPresser presser = input.AddComponent<ScreenPresser>();
+        input.AddComponent<BattleKeys>().presser = presser;
+        if (world.GetService<LaunchOptions>()?.Has(AutoPlayer.LaunchFlag) ?? false) input.AddComponent<AutoPlayer>().presser = presser;
+        return controller;
+    }
+
+    /// <summary>The battle cash beside the coins, counted and pulsed by the balance's label.</summary>
+    private static void CashCounter(Transform parent, BalanceController balance)
+    {
+        GameObject pill = Node("CashCounter", parent);
+        Place(pill, new Vector2(0f, 1f), new Vector2(260, 86), new Vector2(520, -84));
+        Frame(pill, Color.Rgb(232, 245, 233), Color.Rgb(20, 84, 40), 43f, 5f).raycastTarget = false;
+        Icon(pill.transform, "Icon", BattleIcons.Cash, new Vector2(0f, 0.5f), 92, new Vector2(16, 0));
+        Text amount = Label(pill.transform, "Amount", "0", 48, Color.Rgb(27, 94, 32), TextAnchor.MiddleCenter, Centre, new Vector2(170, 80), new Vector2(34, 0));
+        amount.bold = true;
+        if (balance.balanceView?.balanceHud is BalanceHud hud) hud.cashText = amount;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Content.Configs;
+using Engine;
+using Engine.UI;
+using Game.Battle;
+using Game.BattleUI;
+using Game.Input;
+using Game.Menu;
+using static Content.DialogParts;
+using static Content.UiParts;
+
+namespace Content;
+
+/// <summary>
+/// The template "UI/GamePanel": coins at the top left, pause at the top right, the level bar and under it the
+/// building bar, the start and next-building buttons over the road, and one hire button per soldier type along
+/// the bottom (its number key in the corner).
+/// </summary>
+public static class GamePanelBuilder
+{
+    public const int FallbackSoldierTypes = 5;
+    public const float RowWidth = 1044f;
+    public const float ItemGap = 12f;
+    public const float ItemHeight = 276f;
+
+    public static readonly Color LevelFill = Color.Rgb(255, 193, 7);
+    public static readonly Color BuildingFill = Color.Rgb(239, 83, 80);
+    public static readonly Color Track = Color.Rgb(62, 46, 40);
+
+    public static GameObject Build()
+    {
+        GameObject root = GameObject.CreateUI(nameof(GamePanel));
+        Stretch(root);
+        GamePanel panel = root.AddComponent<GamePanel>();
+        panel.rectTransform = root.rectTransform;
+        GameObject form = Node("Form", root.transform);
+        panel.formTransForm = Stretch(form);
+        panel.IsPortrait = true;
+        Transform f = form.transform;
+
+        Coins(panel, f);
+        GameObject pause = Node(BattleKeys.PauseButton, f);
+        Place(pause, Vector2.One, new Vector2(124, 124), new Vector2(-84, -84));
+        pause.AddComponent<Image>().sprite = BattleIcons.Pause;
+        pause.AddComponent<ButtonAnimation>()._depensOnInteactability = false;
+        panel.pauseBtn = pause.AddComponent<GameButton>();
+
+        panel.levelImg = Bar(f, "LevelBar", new Vector2(1000, 78), -196, LevelFill, 38, out panel.levelText);
+        panel.buildingImg = Bar(f, "BuildingBar", new Vector2(860, 66), -290, BuildingFill, 34, out panel.buildingText);
+
+        panel.startBtn = MiddleButton(f, BattleKeys.StartButton, Orange, OrangeEdge, "开始战斗", "START", BattleIcons.Play);
+        panel.nextBuildBtn = MiddleButton(f, BattleKeys.NextBuildingButton, Green, GreenEdge, "下一栋楼", "NEXT BUILDING", BattleIcons.Next);
+
+        panel.soldierItems = Items(f);
+        return root;
+    }
+
+    private static void Coins(GamePanel panel, Transform parent)
+    {
+        GameObject pill = Node("CoinCounter", parent);
+        Place(pill, new Vector2(0f, 1f), new Vector2(300, 96), new Vector2(200, -84));
+        Frame(pill, Paper, Ink, 48f, 5f);
+        Icon(pill.transform, "Icon", GameIcons.Coin, new Vector2(0f, 0.5f), 116, new Vector2(10, 0));
+        Text amount = Label(pill.transform, "Amount", "0", 54, Ink, TextAnchor.MiddleCenter, Centre, new Vector2(220, 90), new Vector2(34, 0));
+        amount.bold = true;
+        panel.coinsText = amount;
+    }
+
+    /// <summary>A dark track with a filled picture and a white caption over it.</summary>
+    private static Image Bar(Transform parent, string name, Vector2 size, float y, Color fill, float fontSize, out Text? caption)
+    {
+        GameObject track = Node(name, parent);
+        Place(track, Top, size, new Vector2(0, y));
+        Frame(track, Track, Color.Rgb(20, 14, 10), size.Y * 0.5f, 5f);
+        GameObject fillGo = Node("Fill", track.transform);
+        Stretch(fillGo, 7f);
+        Image img = fillGo.AddComponent<Image>();
+        int w = (int)(size.X - 14f), h = (int)(size.Y - 14f);
+        // A filled image crops its picture, so the picture has the bar's own size.
+        img.sprite = SpriteFactory.RoundedRect(w, h, h * 0.5f, fill, 0f, default, name + "Fill");
+        img.type = Image.Type.Filled;
+        img.fillMethod = Image.FillMethod.Horizontal;
+        img.fillAmount = 0f;
+        img.raycastTarget = false;
+        caption = Outlined(Label(track.transform, "Caption", "", fontSize, Color.white, TextAnchor.MiddleCenter, Centre,
+            new Vector2(size.X - 30f, size.Y), Vector2.Zero), Color.Rgb(20, 14, 10), 5f);
+        return img;
+    }
+
+    private static GameButton MiddleButton(Transform parent, string name, Color fill, Color edge, string ch, string en, Sprite icon)
+    {
+        GameObject go = Action(parent, name, fill, edge, ch, en, icon, Centre, new Vector2(600, 184), new Vector2(0, -330), 76);
+        go.AddComponent<ButtonAnime>();
+        return go.AddComponent<GameButton>();
+    }
+
+    private static SoldierItem[] Items(Transform parent)
+    {
+        ConfigCatalog? catalog = World.Current.Resources.Load<ConfigCatalog>(ConfigContent.CatalogPath);
+        List<UnitConfig>? types = catalog?.playerConfigs;
+        int n = types is { Count: > 0 } ? types.Count : FallbackSoldierTypes;
+        float w = MathF.Min(204f, (RowWidth - ItemGap * (n - 1)) / n);
+
+        GameObject row = Node("SoldierItems", parent);
+        Place(row, new Vector2(0.5f, 0f), new Vector2(RowWidth, ItemHeight), new Vector2(0, ItemHeight * 0.5f + 26f));
+        var items = new SoldierItem[n];
+        for (int i = 0; i < n; i++)
+        {
+            UnitConfig? type = types != null && i < types.Count ? types[i] : null;
+            float x = -RowWidth * 0.5f + w * 0.5f + i * (w + ItemGap);
+            items[i] = Item(row.transform, i, type, new Vector2(w, ItemHeight), x);
+        }
+        return items;
+    }
+
+    private static SoldierItem Item(Transform parent, int index, UnitConfig? type, Vector2 size, float x)
+    {
+        GameObject go = Node(BattleKeys.SoldierButtonPrefix + index, parent);
+        Place(go, Centre, size, new Vector2(x, 0));
+        Frame(go, Color.Rgb(227, 242, 253), Color.Rgb(21, 67, 130), 30f, 5f);
+        go.AddComponent<ButtonAnimation>()._depensOnInteactability = false;
+        SoldierItem item = go.AddComponent<SoldierItem>();
+        item.id = index;
+        item.buyBtn = go.AddComponent<GameButton>();
+        Sprite picture = type?.icon ?? GameIcons.Coin;
+        item.icon = Icon(go.transform, "Icon", picture, Top, MathF.Min(156f, size.X - 24f), new Vector2(0, -92));
+
+        GameObject key = Node("Key", go.transform);
+        Place(key, new Vector2(0f, 1f), new Vector2(50, 50), new Vector2(28, -28));
+        Image keyBack = key.AddComponent<Image>();
+        keyBack.sprite = SpriteFactory.Circle(64, Color.Rgb(21, 67, 130));
+        keyBack.raycastTarget = false;
+        Label(key.transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, Color.white,
+            TextAnchor.MiddleCenter, Centre, new Vector2(50, 50), Vector2.Zero).bold = true;
+
+        Text name = Label(go.transform, "Name", type?.ID ?? "", 25, Ink, TextAnchor.MiddleCenter, Top, new Vector2(size.X - 8f, 36), new Vector2(0, -188));
+        name.bold = true;
+        item.soldierName = name;
+
+        GameObject strip = Node("Price", go.transform);
+        Place(strip, new Vector2(0.5f, 0f), new Vector2(size.X - 18f, 62), new Vector2(0, 40));
+        Frame(strip, Orange, OrangeEdge, 28f, 4f);
+        Icon(strip.transform, "Coin", GameIcons.Coin, new Vector2(0f, 0.5f), 52, new Vector2(30, 0));
+        Text price = Outlined(Label(strip.transform, "Amount", "X0", 38, Color.white, TextAnchor.MiddleCenter, Centre,
+            new Vector2(size.X - 70f, 58), new Vector2(20, 0)), OrangeEdge, 4f);
+        item.priceText = price;
+        item.price = type?.price ?? 0;
+        return item;
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Engine.Tweening;
+
+namespace Game.BattleUI;
+
+/// <summary>A hint marker that pulses for attention until it pops out.</summary>
+public class UITutorialSignController : UINotificationController
+{
+    public const float PulseScale = 1.5f;
+
+    public void PlayPingPongAnimation()
+    {
+        if (rect is not { IsAlive: true } rt) return;
+        rt.DOKill();
+        rt.localScale = Vector3.One;
+        rt.DOScale(new Vector3(PulseScale), _durationScaleIn).SetLoops(-1, LoopType.Yoyo);
+    }
+}

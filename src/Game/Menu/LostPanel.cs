@@ -1,0 +1,57 @@
+using Engine.UI;
+using Game.Common;
+
+namespace Game.Menu;
+
+/// <summary>The level-lost panel: restart (one stamina) and home. No battle rule opens it yet.</summary>
+public class LostPanel : BasePanel
+{
+    public const string LostSound = "Sounds/Lost";
+    public const int ReqOperateIndex = 4;
+
+    public Button? restartBtn;
+    public Button? homeBtn;
+
+    private bool _leaving;
+
+    public override void Init()
+    {
+        restartBtn?.onClick.AddListener(() => { Restart(); Sound(); });
+        homeBtn?.onClick.AddListener(() => { GoHome(); Sound(); });
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        BKMusic.Of(World)?.PlaySound(LostSound);
+        PanelAds.AdLost();
+        PanelAds.ReqOperate(ReqOperateIndex);
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        PanelAds.AdInGame();
+    }
+
+    public void Restart()
+    {
+        if (_leaving) return;
+        World.Time.timeScale = 1f;
+        if (!StaminaGate.Pass(World)) return;
+        _leaving = true;
+        World.Scenes.LoadScene(StaminaGate.LoadScene);
+        PanelAds.AdInGame();
+    }
+
+    public void GoHome()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        World.Time.timeScale = 1f;
+        World.Scenes.LoadScene(StaminaGate.HomeScene);
+        PanelAds.AdHome();
+    }
+
+    private void Sound() => BKMusic.Of(World)?.PlaySound(GamePanel.ButtonSound);
+}
