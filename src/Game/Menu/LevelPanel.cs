@@ -55,7 +55,7 @@ public class LevelPanel : BasePanel
         UIManager ui = UIManager.For(World);
         if (progress.Brawns <= 0)
         {
-            ui.ShowPanel("BrawnPanel");
+            ui.ShowPanel<BrawnPanel>();
             return;
         }
         progress.Brawns = progress.Brawns - 1;

@@ -55,8 +55,8 @@ public class MainPanel : BasePanel
         Wire(settingBtn, () => ui.ShowPanel<SettingPanel>());
         Wire(levelsBtn, () => ui.ShowPanel<LevelPanel>());
         Wire(sideBarBtn, () => ui.ShowPanel<SidebarPanel>());
-        WireByName(coinsBtn, "GetCoinsPanel");
-        WireByName(brawnBtn, "BrawnPanel");
+        Wire(coinsBtn, () => ui.ShowPanel<GetCoinsPanel>());
+        Wire(brawnBtn, () => ui.ShowPanel<BrawnPanel>());
         WireByName(signBtn, "SignPanel");
         WireByName(shopBtn, "ShopPanel");
         WireByName(turnBtn, "TurnPanel");

@@ -7,16 +7,27 @@ using Game.Input;
 namespace Game.Menu;
 
 /// <summary>
-/// The autoplay player outside the fight: it agrees to the privacy policy, closes the pack offer, answers the reward
-/// dialogs by watching the video, looks at the settings once, then picks the highest unlocked level from the main
-/// menu's level panel, and goes on from every win panel to the next level. It presses the same buttons a player
-/// would, each after a short look (real time), so what it does can be watched and screenshotted.
+/// The autoplay player outside the fight (the battle's own player fights and presses next on the win panel): it agrees
+/// to the privacy policy, closes the pack offer, answers the reward dialogs by watching the video, looks at the
+/// settings once, takes the free coins once when it is short, then picks the highest unlocked level from the main
+/// menu's level panel. Stuck on a win panel (no stamina for the next level), it goes home, where the stamina video
+/// gets it going again. It presses the same buttons a player would, each after a short look (real time), so what
+/// it does can be watched and screenshotted.
 /// </summary>
 public sealed class MenuAutoplay
 {
     public const string Flag = "autoplay";
     public const string AgreeButtonName = "AgreeButton";
     public const float LookSeconds = 1.2f;
+
+    /// <summary>Coins below which it watches the free-coins video once before playing.</summary>
+    public const int FewCoins = 1000;
+
+    /// <summary>Real seconds it leaves a dialog alone after pressing its button, while the video it asked for plays.</summary>
+    public const float VideoPatience = 12f;
+
+    /// <summary>Real seconds a win panel may stay before it is taken as stuck.</summary>
+    public const float StuckOnWin = 4f;
 
     /// <summary>Dialogs answered by pressing one of their buttons: panel class, button field, seconds to look first.</summary>
     public static readonly (string panel, string button, float look)[] Dialogs =
@@ -27,13 +38,16 @@ public sealed class MenuAutoplay
         ("TipsPanel", "getBtn", 0.8f),
         ("MsgPanel", "okBtm", 0.8f),
         (nameof(UnlockPanel), "closeBtn", LookSeconds),
-        ("WinPanel", "nextBtn", 1.5f),
     ];
 
     private readonly World _world;
     private object? _situation;
     private float _since;
     private bool _sawSettings;
+    private bool _tookCoins;
+    private MainPanel? _seenMenu;
+    private Component? _lastPressed;
+    private double _lastPressedAt;
 
     private MenuAutoplay(World world)
     {
@@ -59,8 +73,13 @@ public sealed class MenuAutoplay
     {
         _since += _world.Time.unscaledDeltaTime;
         if (_world.Scenes.IsLoadPending) return;
-        if (Gate()) return;
         UIManager ui = UIManager.For(_world);
+        if (_world.Scenes.activeScene.name == SceneNames.Game)
+        {
+            LeaveStuckWin(ui);
+            return;
+        }
+        if (Gate()) return;
         foreach ((string panel, string button, float look) in Dialogs)
             if (Dialog(ui, panel, button, look)) return;
         Menu(ui);
@@ -81,7 +100,9 @@ public sealed class MenuAutoplay
         if (panel == null || !panel.gameObject.activeInHierarchy || panel.IsHiding) return false;
         object? control = panel.GetType().GetField(buttonField, BindingFlags.Public | BindingFlags.Instance)?.GetValue(panel);
         if (control is not Component c || !c.Exists() || !c.gameObject.activeInHierarchy) return false;
-        if (Ready(c, look)) Press(c, $"{panelName}.{buttonField}");
+        // The dialog stays while the video it asked for plays; it is pressed again only if no answer closed it.
+        bool waiting = ReferenceEquals(c, _lastPressed) && _world.Time.realtimeSinceStartupAsDouble - _lastPressedAt < VideoPatience;
+        if (!waiting && Ready(c, look)) Press(c, $"{panelName}.{buttonField}");
         return true;
     }
 
@@ -98,6 +119,12 @@ public sealed class MenuAutoplay
             return;
         }
         if (ui.LivePanel(nameof(MainPanel)) is not MainPanel menu || !menu.gameObject.activeInHierarchy || menu.IsHiding) return;
+        if (!ReferenceEquals(menu, _seenMenu))
+        {
+            _seenMenu = menu;
+            BrawnManager progress = BrawnManager.For(_world);
+            _world.Log.Info($"MenuAutoplay. The menu shows {progress.Coins} coins, {progress.Brawns}/{progress.BrawnsMax} stamina, {progress.Levels} levels open.");
+        }
         if (!_sawSettings && menu.settingBtn != null)
         {
             if (Ready(menu.settingBtn, LookSeconds))
@@ -107,8 +134,23 @@ public sealed class MenuAutoplay
             }
             return;
         }
+        if (!_tookCoins && menu.coinsBtn != null && BrawnManager.For(_world).Coins < FewCoins)
+        {
+            if (Ready(menu.coinsBtn, 0.8f))
+            {
+                _tookCoins = true;
+                Press(menu.coinsBtn, "open the free coins");
+            }
+            return;
+        }
         Button? open = menu.levelsBtn ?? menu.playBtn;
         if (open != null && Ready(open, 0.8f)) Press(open, open == menu.levelsBtn ? "open the levels" : "play");
+    }
+
+    private void LeaveStuckWin(UIManager ui)
+    {
+        if (ui.LivePanel(nameof(WinPanel)) is not WinPanel win || !win.gameObject.activeInHierarchy || win.IsHiding || win.homeBtn == null) return;
+        if (Ready(win, StuckOnWin)) Press(win.homeBtn, "go home from the win panel");
     }
 
     /// <summary>The highest unlocked level, turning pages until its button shows.</summary>
@@ -145,6 +187,8 @@ public sealed class MenuAutoplay
     private void Press(Component control, string what)
     {
         _situation = null;
+        _lastPressed = control;
+        _lastPressedAt = _world.Time.realtimeSinceStartupAsDouble;
         Presses++;
         _world.Log.Info("MenuAutoplay. " + what);
         switch (control)

@@ -9,8 +9,8 @@ public static class SceneStartup
     public static void HideStalePanels(UIManager ui)
     {
         ui.HidePanel<WinPanel>();
-        ui.HidePanel("LostPanel");
-        ui.HidePanel("PausePanel");
+        ui.HidePanel<LostPanel>();
+        ui.HidePanel<PausePanel>();
         ui.HidePanel<LevelPanel>();
         ui.HidePanel<MainPanel>();
         ui.HidePanel<GamePanel>();
