@@ -42,7 +42,7 @@ public static class LoadingScreenBuilder
             MenuParts.Title(form, Top, new Vector2(0, -460));
             Text tagline = Outlined(Label(form, "Tagline", "", 46, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(1040, 80), new Vector2(0, -590)), Ink, 5f);
             tagline.horizontalOverflow = HorizontalWrapMode.Overflow;
-            Bilingual(tagline, "招募小队，夺回城镇！", "Hire a squad, win back the town!");
+            Bilingual(tagline, "招募小队，夺回城镇！", "Hire a squad. Win the town!");
         }
         else
         {

@@ -14,7 +14,7 @@ namespace Content.Menu;
 /// </summary>
 public static class MainPanelBuilder
 {
-    public const float RailX = 112f;
+    public const float RailX = 122f;
 
     public static GameObject Build()
     {
@@ -36,7 +36,7 @@ public static class MainPanelBuilder
         Place(ribbon, Top, new Vector2(760, 96), new Vector2(0, -520));
         Frame(ribbon, Orange, OrangeEdge, 40f, 5f);
         Bilingual(Outlined(Label(ribbon.transform, "Text", "", 46, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(740, 90), Vector2.Zero), OrangeEdge, 4f),
-            "招募小队，夺回城镇！", "Hire a squad, win back the town!");
+            "招募小队，夺回城镇！", "Hire a squad. Win the town!");
 
         Vector2 left = new(0, 0.5f), right = new(1, 0.5f);
         panel.signBtn = MenuParts.RoundButton(form, "SignButton", MenuIcons.Calendar, "签到", "Sign in", left, new Vector2(RailX, 330));

@@ -15,13 +15,15 @@ internal sealed class MenuWorld
 {
     public const float Dt = 0.01f;
 
-    public MenuWorld(string? agreement = null)
+    public MenuWorld(string? agreement = null, string? until = null)
     {
         World = new World(1);
         World.Log.Capture();
         World.Screen.SetSize(1080, 1920);
         World.SetService<Func<DateTime>>(() => Now);
-        World.SetService(new LaunchOptions { Language = "en" });
+        var launch = new LaunchOptions { Language = "en" };
+        if (until != null) launch.Set(SceneFlowRecorder.UntilOption, until);
+        World.SetService(launch);
         Host = new RecordingHost();
         RecordingHost.currentActivity = Host;
         HostBridge.Of(World).RegisterClass(ClientIdeSystem.HostPlayerClass, typeof(RecordingHost));

@@ -39,7 +39,7 @@ public class PrivacyGateFlowTests
     [Fact]
     public void ALaterStartShowsOnlyTheAdviceAndGoesOnToTheMainMenu()
     {
-        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        var m = new MenuWorld(PrivacyGate.AgreedValue, until: "scene:" + SceneNames.Main);
         m.Start();
         m.Step(0.05f);
         JPP gate = m.World.FindObjectOfType<JPP>()!;
@@ -48,8 +48,11 @@ public class PrivacyGateFlowTests
         Assert.Equal(1, m.Sent(ClientIde.EnterGame));
 
         // 1.5 s of advice, then the start panel's 3.5 s bar.
-        m.Step(1.5f + 3.5f + 0.1f);
+        m.Step(1.5f + 3.4f);
+        Assert.False(m.World.QuitRequested);
+        m.Step(0.2f);
         Assert.Equal([SceneNames.Privacy, SceneNames.Start, SceneNames.Main], m.Flow.Scenes);
         Assert.True(m.IsLive<MainPanel>());
+        Assert.True(m.World.QuitRequested);
     }
 }
