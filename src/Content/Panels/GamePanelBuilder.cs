@@ -24,7 +24,7 @@ public static class GamePanelBuilder
     public const float ItemHeight = 276f;
 
     public static readonly Color LevelFill = Color.Rgb(255, 193, 7);
-    public static readonly Color BuildingFill = Color.Rgb(239, 83, 80);
+    public static readonly Color BuildingFill = Color.Rgb(38, 198, 218);
     public static readonly Color Track = Color.Rgb(62, 46, 40);
 
     public static GameObject Build()

@@ -29,6 +29,7 @@ public class ShopSlotUnit : GameElement
     private readonly Action<long, long> _onCash;
     private CurrencyModel? _cash;
     private bool _wired;
+    private int _relayerFrames;
 
     public ShopSlotUnit()
     {
@@ -72,7 +73,16 @@ public class ShopSlotUnit : GameElement
         preview.transform.localScale = Vector3.One;
         // Every part of the preview goes on the shop camera's layer, not only the body the view moves there.
         SetLayer(preview, PlayerShopView.PreviewLayer);
+        // The weapon loads its resting bullets on its own first frames; they join the layer then.
+        _relayerFrames = 3;
         PreviewView = view;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_relayerFrames <= 0) return;
+        _relayerFrames--;
+        if (PreviewView.Exists()) SetLayer(PreviewView!.gameObject, PlayerShopView.PreviewLayer);
     }
 
     public void SetName()

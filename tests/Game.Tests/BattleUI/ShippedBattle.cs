@@ -1,0 +1,89 @@
+using Content;
+using Content.Scenes;
+using Engine;
+using Game.Battle;
+using Game.BattleUI;
+using Game.Host;
+using Game.Input;
+using Game.Menu;
+
+namespace Game.Tests.BattleUI;
+
+/// <summary>The shipped battle scene run headless on a 1080 x 1920 screen, in steps of a sixtieth of a second; the host is recorded.</summary>
+internal sealed class ShippedBattle
+{
+    public const float Dt = 1f / 60f;
+
+    public ShippedBattle(string language = "en", Action<BrawnManager>? progress = null, bool autoplay = false, string? until = null)
+    {
+        World = new World(5);
+        Log = World.Log.Capture();
+        World.AttachPreferences(new MemoryPreferenceStore(World.Log));
+        World.Screen.SetSize(1080, 1920);
+        World.SetService<IHostCommands>(Host);
+        var launch = new LaunchOptions { Language = language };
+        if (autoplay) launch.Set(AutoPlayer.LaunchFlag);
+        if (until != null) launch.Set(BattleReport.UntilKey, until);
+        World.SetService(launch);
+        World.SetService(Report);
+        GameContent.Install(World);
+        // The ways out of the battle only need to be loadable here.
+        World.Scenes.Register(StaminaGate.LoadScene, _ => { });
+        World.Scenes.Register(StaminaGate.HomeScene, _ => { });
+        BrawnManager.For(World).SeedFirstRun();
+        progress?.Invoke(BrawnManager.For(World));
+        World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
+    }
+
+    public World World { get; }
+    public IReadOnlyList<LogEntry> Log { get; }
+    public RecordingHost Host { get; } = new();
+    public RunReport Report { get; } = new();
+
+    public ApplicationContext App => World.FindObjectOfType<ApplicationContext>()!;
+    public UIManager UI => UIManager.For(World);
+    public PopupWindowController Popups => App.controller.popupWindowController;
+    public BrawnManager Progress => BrawnManager.For(World);
+
+    public T Panel<T>() where T : BasePanel => UI.GetPanel<T>()!;
+
+    public bool Registered<T>() where T : BasePanel => UI.panelDic.TryGetValue(typeof(T).Name, out BasePanel? p) && p.Exists();
+
+    public void Frame() => World.Tick(Dt);
+
+    public void Step(float seconds) => World.Step(seconds, Dt);
+
+    public string Errors => string.Join("\n", Log.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message));
+
+    /// <summary>Lets the start message go and its slide-out finish.</summary>
+    public void DismissMessage()
+    {
+        if (World.Time.frameCount == 0) Frame();
+        UI.HidePanel<MsgPanel>();
+        Step(0.6f);
+    }
+}
+
+/// <summary>A host that records every command and answers rewarded videos with <see cref="videoAnswer"/> on the next frame.</summary>
+internal sealed class RecordingHost : IHostCommands
+{
+    public bool videoAnswer;
+    public readonly List<(string name, string parameter)> sent = new();
+
+    public void Control(string name, Action<ChannelObj> handler)
+    {
+        sent.Add((name, ""));
+        World.Current.Post(() => handler(StandInHostCommands.DefaultRecord()));
+    }
+
+    public void Control(string name, string parameter) => sent.Add((name, parameter));
+
+    public void Control(string name, string parameter, Action<bool> handler)
+    {
+        sent.Add((name, parameter));
+        bool answer = videoAnswer;
+        World.Current.Post(() => handler(answer));
+    }
+
+    public int Count(string name, string parameter) => sent.Count(s => s.name == name && s.parameter == parameter);
+}
