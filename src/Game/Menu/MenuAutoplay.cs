@@ -20,6 +20,9 @@ public sealed class MenuAutoplay
     public const string AgreeButtonName = "AgreeButton";
     public const float LookSeconds = 1.2f;
 
+    /// <summary>Real seconds of the first look at the main menu.</summary>
+    public const float MenuLookSeconds = 2f;
+
     /// <summary>Coins below which it watches the free-coins video once before playing.</summary>
     public const int FewCoins = 1000;
 
@@ -127,7 +130,8 @@ public sealed class MenuAutoplay
         }
         if (!_sawSettings && menu.settingBtn != null)
         {
-            if (Ready(menu.settingBtn, LookSeconds))
+            // A longer first look at the menu, so a run that ends on reaching it shows it alone.
+            if (Ready(menu.settingBtn, MenuLookSeconds))
             {
                 _sawSettings = true;
                 Press(menu.settingBtn, "open the settings");

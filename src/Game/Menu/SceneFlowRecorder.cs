@@ -6,7 +6,7 @@ namespace Game.Menu;
 /// <summary>
 /// Keeps the scenes of this run in the order they loaded and counts the battles, for the run report and for the
 /// launch goals "scene:NAME" (that scene has loaded) and "battle:N" (the N-th battle scene has started), which
-/// end the run with <see cref="World.Quit"/> once the frame after the load has run.
+/// end the run with <see cref="World.Quit"/> once the scene has settled (its panels shown, the last ones gone).
 /// </summary>
 public sealed class SceneFlowRecorder
 {
@@ -14,17 +14,22 @@ public sealed class SceneFlowRecorder
     public const string ScenePrefix = "scene:";
     public const string BattlePrefix = "battle:";
 
+    /// <summary>Real seconds a goal scene runs before the run ends: its start-up done, the previous panels slid out.</summary>
+    public const float SettleSeconds = 1.2f;
+
     private readonly World _world;
     private readonly List<string> _scenes = new();
     private readonly string? _goalScene;
     private readonly int _goalBattle;
     private bool _goalMet;
+    private double _quitAt = double.PositiveInfinity;
 
     private SceneFlowRecorder(World world, string? goal)
     {
         _world = world;
         TryParseGoal(goal, out _goalScene, out _goalBattle);
         world.Scenes.sceneLoaded += OnSceneLoaded;
+        if (_goalScene != null || _goalBattle > 0) world.AddSystem(FramePhase.PreUpdate, QuitWhenSettled);
     }
 
     /// <summary>Scenes loaded in this run, oldest first.</summary>
@@ -70,9 +75,13 @@ public sealed class SceneFlowRecorder
         bool met = (_goalScene != null && scene.name == _goalScene) || (_goalBattle > 0 && Battles >= _goalBattle);
         if (!met) return;
         _goalMet = true;
-        _world.Log.Info($"SceneFlowRecorder. Goal reached in {scene.name}; the run ends after this frame.");
-        // Posted: the new scene gets its first frame (its start-up runs) before the run ends.
-        _world.Post(_world.Quit);
+        _world.Log.Info($"SceneFlowRecorder. Goal reached in {scene.name}; the run ends once it has settled.");
+        _quitAt = _world.Time.realtimeSinceStartupAsDouble + SettleSeconds;
+    }
+
+    private void QuitWhenSettled()
+    {
+        if (_world.Time.realtimeSinceStartupAsDouble >= _quitAt) _world.Quit();
     }
 
     private void Report(RunReport report)

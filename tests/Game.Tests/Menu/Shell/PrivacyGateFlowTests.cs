@@ -53,6 +53,9 @@ public class PrivacyGateFlowTests
         m.Step(0.2f);
         Assert.Equal([SceneNames.Privacy, SceneNames.Start, SceneNames.Main], m.Flow.Scenes);
         Assert.True(m.IsLive<MainPanel>());
+        m.Step(SceneFlowRecorder.SettleSeconds - 0.2f);
+        Assert.False(m.World.QuitRequested);
+        m.Step(0.2f);
         Assert.True(m.World.QuitRequested);
     }
 }
