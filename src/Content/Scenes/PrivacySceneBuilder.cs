@@ -95,16 +95,17 @@ public static class PrivacySceneBuilder
         MenuParts.Title(view.transform, Top, new Vector2(0, -420));
 
         GameObject card = Node("AdviceCard", view.transform);
-        Place(card, Centre, new Vector2(900, 620), new Vector2(0, 40));
+        Place(card, Centre, new Vector2(960, 720), new Vector2(0, 20));
         Frame(card, new Color(1f, 1f, 1f, 0.1f), new Color(1f, 1f, 1f, 0.7f), 40f, 4f);
-        Text title = Outlined(Label(card.transform, "Title", "", 66, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(860, 100), new Vector2(0, -80)), Ink, 4f);
+        Text title = Outlined(Label(card.transform, "Title", "", 62, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(920, 100), new Vector2(0, -80)), Ink, 4f);
+        title.horizontalOverflow = HorizontalWrapMode.Overflow;
         Bilingual(title, "健康游戏忠告", "Healthy Gaming Advice");
-        Text lines = Label(card.transform, "Advice", "", 46, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(860, 420), new Vector2(0, -360));
+        Text lines = Label(card.transform, "Advice", "", 42, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(900, 540), new Vector2(0, -420));
         lines.horizontalOverflow = HorizontalWrapMode.Wrap;
         lines.lineSpacing = 1.35f;
         Bilingual(lines,
             "抵制不良游戏，拒绝盗版游戏。*注意自我保护，谨防受骗上当。*适度游戏益脑，沉迷游戏伤身。*合理安排时间，享受健康生活。",
-            "Say no to harmful and pirated games.*Protect yourself and beware of scams.*Play in moderation: it is good for the mind,*but too much harms the body.*Plan your time and enjoy a healthy life.");
+            "Say no to harmful and pirated games.*Stay safe and watch out for scams.*A little play is good for the mind;*too much harms the body.*Plan your time, enjoy a healthy life.");
 
         Image age = Icon(view.transform, "AgeBadge", AgeBadges.All[0], Vector2.One, 170, new Vector2(-120, -120));
         age.gameObject.SetActive(false);
