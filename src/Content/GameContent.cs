@@ -2,6 +2,7 @@ using Content.Audio;
 using Content.Configs;
 using Content.Icons;
 using Content.Levels;
+using Content.Menu;
 using Content.Scenes;
 using Content.Units;
 using Content.Weapons;
@@ -26,10 +27,35 @@ public static class GameContent
         BattleUiContent.Install(world);
         ConfigContent.Install(world);
 
-        world.Scenes.Register(SandboxScene, SandboxSceneBuilder.Build);
         GameIcons.Register(world.Resources);
         world.Resources.RegisterTemplate(UIManager.CanvasPath, PanelCanvasBuilder.Build);
         world.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(SamplePanel), SamplePanelBuilder.Build);
+        RegisterMenuPanels(world.Resources);
+
+        // Build order: the privacy gate first, the start scene second (the gate opens it by position), the development sandbox last.
+        world.Scenes.Register(SceneNames.Privacy, PrivacySceneBuilder.Build);
+        world.Scenes.Register(SceneNames.Start, MenuScenesBuilder.BuildStart);
+        world.Scenes.Register(SceneNames.Main, MenuScenesBuilder.BuildMain);
+        world.Scenes.Register(SceneNames.Load, MenuScenesBuilder.BuildLoad);
         world.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
+        world.Scenes.Register(SceneNames.LoadHome, MenuScenesBuilder.BuildLoadHome);
+        world.Scenes.Register(SandboxScene, SandboxSceneBuilder.Build);
+
+        SceneFlowRecorder.Install(world);
+        MenuAutoplay.Install(world);
+    }
+
+    private static void RegisterMenuPanels(Resources r)
+    {
+        const string ui = UIManager.PanelPathPrefix;
+        r.RegisterTemplate(ui + nameof(StartPanel), LoadingScreenBuilder.BuildStart);
+        r.RegisterTemplate(ui + nameof(LoadPanel), LoadingScreenBuilder.BuildLoad);
+        r.RegisterTemplate(ui + nameof(MainPanel), MainPanelBuilder.Build);
+        r.RegisterTemplate(ui + nameof(LevelPanel), LevelPanelBuilder.Build);
+        r.RegisterTemplate(ui + nameof(SettingPanel), DialogBuilders.BuildSetting);
+        r.RegisterTemplate(ui + nameof(ExitPanel), DialogBuilders.BuildExit);
+        r.RegisterTemplate(ui + nameof(LogoutPanel), DialogBuilders.BuildLogout);
+        r.RegisterTemplate(ui + nameof(SidebarPanel), DialogBuilders.BuildSidebar);
+        r.RegisterTemplate(ui + nameof(UnlockPanel), DialogBuilders.BuildUnlock);
     }
 }

@@ -83,6 +83,8 @@ public static class MusicLoop
             .Mix(lead, 0f, 0.8f)
             .Mix(kit, 0f, 0.8f)
             .Mix(hats, 0f, 0.5f)
+            // the narrow square waves leave a small offset; taking it out keeps headroom and avoids a click at the loop
+            .HighPass(25f)
             .Normalize(0.7f)
             .ToClip("BGM");
     }

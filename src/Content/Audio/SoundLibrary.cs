@@ -62,7 +62,7 @@ public static class SoundLibrary
             s.Note(Waveform.Triangle, i * 0.06f, 0.18f, hz, hz, 0.4f, Envelope.Percussive(0.18f));
         }
         s.Note(Waveform.Sine, 0.24f, 0.3f, Synth.NoteHz(96), Synth.NoteHz(100), 0.2f, Envelope.Percussive(0.3f));
-        return s.LowPass(6000f).Normalize(0.65f).ToClip("Create");
+        return s.LowPass(6000f).HighPass(30f).Normalize(0.65f).ToClip("Create");
     }
 
     /// <summary>Victory fanfare, short enough to survive the one-second cut.</summary>
@@ -78,7 +78,7 @@ public static class SoundLibrary
         }
         foreach (int n in new[] { 60, 64, 67 })
             s.Note(Waveform.Triangle, 0.36f, 0.56f, Synth.NoteHz(n), Synth.NoteHz(n), 0.18f, new Envelope(0.01f, 0.1f, 0.7f, 0.2f));
-        return s.LowPass(5000f).Normalize(0.7f).ToClip("Win");
+        return s.LowPass(5000f).HighPass(30f).Normalize(0.7f).ToClip("Win");
     }
 
     /// <summary>A gentle falling "wah-wah".</summary>
@@ -100,7 +100,7 @@ public static class SoundLibrary
         .Note(Waveform.Square, 0f, 0.07f, Synth.NoteHz(83), Synth.NoteHz(83), 0.3f, Envelope.Percussive(0.1f), 0.5f)
         .Note(Waveform.Square, 0.07f, 0.25f, Synth.NoteHz(88), Synth.NoteHz(88), 0.3f, Envelope.Percussive(0.25f), 0.5f)
         .LowPass(6000f)
-        .Normalize(0.5f)
+        .Normalize(0.4f)
         .ToClip("FDBtn");
 
     /// <summary>A shot: a soft noise crack over a low thump, kept mellow because it plays constantly.</summary>
@@ -123,7 +123,7 @@ public static class SoundLibrary
         s.Note(Waveform.Triangle, 0f, 0.3f, 220f, 110f, 0.4f, new Envelope(0.01f, 0.05f, 0.7f, 0.1f));
         s.Mix(new Synth(seed: 7).Note(Waveform.Noise, 0f, 0.2f, 400f, 100f, 0.5f, Envelope.Percussive(0.18f)).LowPass(900f), 0.22f);
         s.Note(Waveform.Sine, 0.22f, 0.18f, 110f, 45f, 0.7f, Envelope.Percussive(0.18f));
-        return s.LowPass(2400f).Normalize(0.6f).ToClip("die");
+        return s.LowPass(2400f).HighPass(30f).Normalize(0.6f).ToClip("die");
     }
 
     /// <summary>

@@ -1,9 +1,10 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Content.Levels;
 using Content.Models;
 using Content.Units;
 using Engine;
-using static Content.Icons.IconPainter;
+using static Content.Icons.PortraitPainter;
 
 namespace Content.Icons;
 
@@ -29,20 +30,26 @@ public static class IconContent
         ["Brute"] = (72f, 12f, Palette.EnemyBlack),
     };
 
+    // Pictures never change once painted, so every engine instance shares them.
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> s_painted = new(StringComparer.Ordinal);
+
     public static void Install(World world)
     {
         foreach (UnitLook look in UnitLooks.All)
         {
             UnitLook l = look;
-            world.Resources.RegisterFactory(Prefix + l.key, () => Unit(l));
+            world.Resources.RegisterFactory(Prefix + l.key, () => Painted(Prefix + l.key, () => Unit(l)));
         }
         for (int i = 0; i < LevelLayouts.All.Count; i++)
         {
             LevelPlan plan = LevelLayouts.All[i];
             int number = i + 1;
-            world.Resources.RegisterFactory(Prefix + "Level" + number, () => Level(plan, number));
+            world.Resources.RegisterFactory(Prefix + "Level" + number, () => Painted(Prefix + "Level" + number, () => Level(plan, number)));
         }
     }
+
+    private static Sprite Painted(string path, Func<Sprite> paint)
+        => s_painted.GetOrAdd(path, _ => new Lazy<Sprite>(paint, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     public static Sprite Unit(UnitLook look)
     {
@@ -50,7 +57,7 @@ public static class IconContent
         Color light = enemy ? Color.Rgb(255, 190, 160) : Color.Rgb(190, 230, 255);
         Color deep = enemy ? Color.Rgb(230, 80, 70) : Color.Rgb(70, 150, 240);
         Color ink = enemy ? Color.Rgb(90, 20, 24) : Color.Rgb(20, 40, 90);
-        var p = new IconPainter(Size);
+        var p = new PortraitPainter(Size);
         Func<Vector2, float> frame = Box(new Vector2(64f), new Vector2(58f), 22f);
         p.Fill(Grow(frame, 4f), ink).Gradient(frame, light, deep);
 
@@ -78,7 +85,7 @@ public static class IconContent
         return p.ToSprite(Prefix + look.key);
     }
 
-    private static void Headwear(IconPainter p, UnitLook look, Color ink)
+    private static void Headwear(PortraitPainter p, UnitLook look, Color ink)
     {
         Color c = look.headgearColor, trim = look.headgearTrim;
         switch (look.headgear)
@@ -110,13 +117,13 @@ public static class IconContent
         }
     }
 
-    private static void Outlined(IconPainter p, Func<Vector2, float> shape, Color color, Color ink)
+    private static void Outlined(PortraitPainter p, Func<Vector2, float> shape, Color color, Color ink)
         => p.Fill(Grow(shape, 3f), ink).Fill(shape, color);
 
     public static Sprite Level(LevelPlan plan, int number)
     {
         BuildingPlan b = plan.buildings[0];
-        var p = new IconPainter(Size);
+        var p = new PortraitPainter(Size);
         Func<Vector2, float> frame = Box(new Vector2(64f), new Vector2(58f), 22f);
         Func<Vector2, float> clipped(Func<Vector2, float> s) => q => MathF.Max(s(q), frame(q));
         p.Fill(Grow(frame, 4f), Color.Rgb(40, 50, 80)).Gradient(frame, Color.Rgb(90, 170, 245), Color.Rgb(215, 238, 255));

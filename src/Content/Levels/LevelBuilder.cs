@@ -75,16 +75,7 @@ public static class LevelBuilder
             float x = R(x0 + 6f, x1 - 6f), z = R(-50f, landEnd - 3f);
             if (!Clear(x, z)) continue;
             Vector3 at = new(x, 0f, z);
-            float s = R(0.8f, 1.4f);
-            TreeKind kind = t.trees[rng.Next(t.trees.Length)];
-            Color leaf = Palette.Shade(t.leaf, R(-0.12f, 0.1f));
-            switch (kind)
-            {
-                case TreeKind.Pine: Scenery.Pine(b, at, s, leaf); break;
-                case TreeKind.Round: Scenery.RoundTree(b, at, s, leaf); break;
-                case TreeKind.Palm: Scenery.Palm(b, at, s, leaf, R(-1f, 1f)); break;
-                default: Scenery.Cactus(b, at, s); break;
-            }
+            Tree(b, t, at, R(0.8f, 1.4f), rng);
             if (rng.NextDouble() < 0.4) Scenery.Bush(b, at + new Vector3(R(-2f, 2f), 0f, R(-2f, 2f)), R(0.7f, 1.2f), Palette.Shade(t.leaf, 0.05f));
             else if (rng.NextDouble() < 0.3) Scenery.Rock(b, at + new Vector3(R(-2f, 2f), 0f, R(-2f, 2f)), R(0.5f, 1.2f), R(0f, 360f));
         }
@@ -105,10 +96,34 @@ public static class LevelBuilder
             Scenery.Lamp(b, new Vector3(bp.x - 8.5f, 0f, roadZ + RoadHalfWidth + 0.6f));
             Scenery.Lamp(b, new Vector3(bp.x + 8.5f, 0f, roadZ + RoadHalfWidth + 0.6f));
         }
+        for (int i = 0; i + 1 < plan.buildings.Count; i++)
+        {
+            // a grove in each gap between buildings, seen while the camera glides past
+            float gx = (plan.buildings[i].x + plan.buildings[i + 1].x) * 0.5f;
+            for (int k = 0; k < 4; k++)
+            {
+                var at = new Vector3(gx + R(-4f, 4f), 0f, R(-6f, 8f));
+                Tree(b, t, at, R(0.9f, 1.3f), rng);
+            }
+            Scenery.Bush(b, new Vector3(gx + R(-5f, 5f), 0f, R(-8f, -5f)), R(0.8f, 1.2f), Palette.Shade(t.leaf, 0.05f));
+            Scenery.Rock(b, new Vector3(gx + R(-5f, 5f), 0f, R(-8f, -4f)), R(0.6f, 1.1f), R(0f, 360f));
+        }
         if (!t.water)
         {
             for (float x = x0; x < x1; x += R(18f, 30f))
                 Scenery.Hill(b, new Vector3(x, -1f, R(95f, 125f)), new Vector3(R(18f, 30f), R(8f, 16f), R(10f, 16f)), Palette.Shade(t.hills, R(-0.08f, 0.08f)));
+        }
+    }
+
+    private static void Tree(MeshBuilder b, LevelTheme t, Vector3 at, float scale, Random rng)
+    {
+        Color leaf = Palette.Shade(t.leaf, (float)rng.NextDouble() * 0.22f - 0.12f);
+        switch (t.trees[rng.Next(t.trees.Length)])
+        {
+            case TreeKind.Pine: Scenery.Pine(b, at, scale, leaf); break;
+            case TreeKind.Round: Scenery.RoundTree(b, at, scale, leaf); break;
+            case TreeKind.Palm: Scenery.Palm(b, at, scale, leaf, (float)rng.NextDouble() * 2f - 1f); break;
+            default: Scenery.Cactus(b, at, scale); break;
         }
     }
 

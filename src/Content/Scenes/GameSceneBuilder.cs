@@ -17,7 +17,7 @@ namespace Content.Scenes;
 public static class GameSceneBuilder
 {
     public const string SceneName = "GameScene";
-    public const string CheatsFlag = "cheats";
+    public const string PopupConfigPath = "Configs/Popups/Battle";
 
     /// <summary>The camera's offset from the squad anchor, and the point ahead it looks at.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 16f, -22f);
@@ -38,9 +38,7 @@ public static class GameSceneBuilder
         app.view._playerBase = r.Load<Template>(UnitContent.PlayerBasePath);
         app.view._enemyBase = r.Load<Template>(UnitContent.EnemyBasePath);
         app.gameSettings = context.AddComponent<GameSettings>();
-        app.gameSettings.spawnEnemies = true;
-        app.gameSettings.spawnWeapon = true;
-        app.gameSettings.isCheating = world.GetService<LaunchOptions>()?.Has(CheatsFlag) ?? false;
+        BattleEntry.Configure(app.gameSettings, world);
 
         SquadController squad = SquadBuilder.Build(out GameObject places, out GameObject births);
         CameraController camera = CameraRig();
@@ -65,8 +63,16 @@ public static class GameSceneBuilder
         controller.saveSystem = save;
         controller.cameraController = camera;
         controller.squadController = squad;
+        // added after the controller, so it wakes after the controller has chosen the building
+        SquadPlacement placement = battle.AddComponent<SquadPlacement>();
+        placement.levelController = level;
+        placement.squad = squad;
+        placement.cameraRig = camera;
 
-        EnsureAudioPlayer(world);
+        BattleEntry.Prepare(world);
+        // the voice lines the audio player chains are ours; a player made by an earlier scene keeps its own
+        BKMusic? music = BKMusic.Of(world);
+        if (music != null && music.talkVoiceRes.Length == 0) music.talkVoiceRes = SoundLibrary.VoiceLines;
     }
 
     private static CameraController CameraRig()
@@ -103,22 +109,5 @@ public static class GameSceneBuilder
         sky.fogColor = sky.skyBottomColor;
         sky.fogStartDistance = 90f;
         sky.fogEndDistance = 260f;
-    }
-
-    /// <summary>
-    /// The audio player normally comes from the first scene; a run that opens the battle directly gets its own,
-    /// playing the music, so the battle is never silent.
-    /// </summary>
-    private static void EnsureAudioPlayer(World world)
-    {
-        if (BKMusic.Instance != null) return;
-        var go = new GameObject("BKMusic");
-        BKMusic music = go.AddComponent<BKMusic>();
-        AudioSource bgm = go.AddComponent<AudioSource>();
-        bgm.loop = true;
-        bgm.playOnAwake = false;
-        music.bgmSource = bgm;
-        music.talkVoiceRes = SoundLibrary.VoiceLines;
-        go.AddComponent<MusicStarter>();
     }
 }

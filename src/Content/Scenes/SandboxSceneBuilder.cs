@@ -4,6 +4,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Common;
+using Game.Host;
 
 namespace Content;
 
@@ -57,6 +58,9 @@ public static class SandboxSceneBuilder
         shopCam.transform.LookAt(new Vector3(50, 0, 0));
 
         BuildOverlay(world);
+
+        // The host's receiver, so the desktop host's answers and its F1 console reach this scene too.
+        ClientIdeMessage.Create(world);
 
         new GameObject("LanguageManager").AddComponent<LanguageManager>();
         new GameObject("SandboxStart").AddComponent<SandboxPanelOpener>();

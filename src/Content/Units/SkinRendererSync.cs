@@ -12,8 +12,10 @@ public sealed class SkinRendererSync : Component
     public MeshRenderer[] followers = [];
 
     private Material? _material;
-    private int _layer = -1;
+    private int _layer;
     private bool _first = true;
+
+    protected override void Awake() => _layer = gameObject.layer;
 
     protected override void LateUpdate()
     {
@@ -25,15 +27,12 @@ public sealed class SkinRendererSync : Component
             for (int i = 0; i < followers.Length; i++)
                 if (followers[i].Exists()) followers[i].sharedMaterial = m;
         }
-        int layer = source.gameObject.layer;
-        if (_first || layer != _layer)
-        {
-            bool changed = !_first;
-            _layer = layer;
-            // rare (once per shop preview), so the search may allocate
-            if (changed) SetLayer(gameObject, layer);
-        }
         _first = false;
+        int layer = source.gameObject.layer;
+        if (layer == _layer) return;
+        _layer = layer;
+        // rare (once per shop preview), so walking the tree is fine
+        SetLayer(gameObject, layer);
     }
 
     private static void SetLayer(GameObject go, int layer)

@@ -50,11 +50,19 @@ public sealed class UnitPoser : Component, IAnimatorPose
     /// <summary>Steepest aim the upper body leans into, in degrees.</summary>
     public float maxLean = 45f;
 
+    /// <summary>Seconds a fresh skin takes to pop up to full size.</summary>
+    public float appearTime = 0.3f;
+
+    /// <summary>Seconds after death before the body starts sinking into the ground, and how far it sinks per second.</summary>
+    public float sinkAfter = 2f;
+    public float sinkSpeed = 0.6f;
+
     private static readonly int[] s_hashes = HashStates();
 
     private Vector3 _rigRest;
     private bool _captured;
     private Quaternion _torsoPose = Quaternion.Identity;
+    private float _age;
 
     protected override void Awake() => Capture();
 
@@ -70,12 +78,22 @@ public sealed class UnitPoser : Component, IAnimatorPose
         {
             if (s_hashes[i] != state.shortNameHash) continue;
             Pose(s_states[i].name, state.phase);
+            // a body lying long enough starts sinking, so its removal is not a pop
+            float seconds = state.normalizedTime * state.length;
+            float sink = s_states[i].name == Dead ? Math.Max(0f, seconds - sinkAfter) * sinkSpeed : 0f;
+            if (sink > 0f && rig != null) rig.localPosition -= new Vector3(0f, sink, 0f);
             return;
         }
     }
 
     protected override void LateUpdate()
     {
+        if (_age < appearTime && rig != null)
+        {
+            // new units pop into place with a little overshoot
+            _age += Time.deltaTime;
+            rig.localScale *= Appear(Math.Clamp(_age / appearTime, 0f, 1f));
+        }
         Transform? unit = transform.parent;
         if (body == null || unit == null) return;
         Vector3 f = unit.forward;
@@ -244,6 +262,13 @@ public sealed class UnitPoser : Component, IAnimatorPose
         Quaternion q = Quaternion.Euler(euler);
         joint.localRotation = q;
         if (joint == torso) _torsoPose = q;
+    }
+
+    private static float Appear(float t)
+    {
+        const float overshoot = 2.2f;
+        float u = t - 1f;
+        return 1f + (overshoot + 1f) * u * u * u + overshoot * u * u;
     }
 
     private static float Ease(float t)

@@ -7,8 +7,8 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: squad [--headless] [--frames N] [--seconds S] [--fixed-dt D] [--screenshot PATH] [--data-dir DIR] " +
-        "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose] [--cheats] [--demo] [--autoplay] " +
-        "[--until building-cleared|level-cleared]";
+        "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose] [--cheats] [--demo] " +
+        "[--autoplay] [--until building-cleared|level-cleared|scene:NAME|battle:N] [--host-config FILE]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -26,6 +26,7 @@ public sealed class CommandLine
     public bool Demo { get; private set; }
     public bool Autoplay { get; private set; }
     public string? Until { get; private set; }
+    public string? HostConfig { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
 
@@ -52,7 +53,7 @@ public sealed class CommandLine
                 case "--autoplay": c.Autoplay = true; break;
                 case "--until":
                     c.Until = Next();
-                    if (!IsGoal(c.Until)) return Fail(out error, "--until must be building-cleared or level-cleared");
+                    if (!IsGoal(c.Until)) return Fail(out error, "--until must be building-cleared, level-cleared, scene:NAME or battle:N");
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 0)
@@ -74,6 +75,10 @@ public sealed class CommandLine
                 case "--data-dir":
                     c.DataDir = Next();
                     if (string.IsNullOrWhiteSpace(c.DataDir)) return Fail(out error, "--data-dir needs a folder");
+                    break;
+                case "--host-config":
+                    c.HostConfig = Next();
+                    if (!IsFilePath(c.HostConfig)) return Fail(out error, "--host-config needs a settings file path");
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
@@ -101,7 +106,13 @@ public sealed class CommandLine
         return c;
     }
 
-    private static bool IsGoal(string? goal) => goal is "building-cleared" or "level-cleared";
+    // The file itself is read defensively later; here only the shape of the path is checked.
+    private static bool IsFilePath(string? path)
+        => !string.IsNullOrWhiteSpace(path) && path.Length <= 1024 && !path.Any(char.IsControl)
+            && path.IndexOfAny(Path.GetInvalidPathChars()) < 0 && !path.EndsWith('/') && !path.EndsWith('\\');
+
+    private static bool IsGoal(string? goal)
+        => goal is "building-cleared" or "level-cleared" || Game.Menu.SceneFlowRecorder.TryParseGoal(goal, out _, out _);
 
     private static CommandLine? Fail(out string? error, string message)
     {

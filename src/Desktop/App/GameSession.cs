@@ -1,3 +1,4 @@
+using Desktop.Host;
 using Engine;
 
 namespace Desktop.App;
@@ -25,10 +26,11 @@ public sealed class GameSession : IDisposable
         };
         if (cl.Cheats) launch.Set("cheats");
         if (cl.Demo) launch.Set("demo");
-        if (cl.Autoplay) launch.Set("autoplay");
+        if (cl.Autoplay) launch.Set(Game.Menu.MenuAutoplay.Flag);
         if (cl.Until != null) launch.Set("until", cl.Until);
         DataFolder folder = DataFolder.Resolve(cl.DataDir);
-        if (folder.TryCreate(out string? folderError))
+        bool folderUsable = folder.TryCreate(out string? folderError);
+        if (folderUsable)
         {
             _logFile = FileLogSink.Attach(World.Log, folder.LogPath);
             _prefs = World.OpenPreferences(folder);
@@ -41,6 +43,21 @@ public sealed class GameSession : IDisposable
         _backend = cl.Headless ? new HeadlessBackend() : new WindowBackend(cl);
         _backend.Attach(World);
         Content.GameContent.Install(World);
+        Host = InstallHost(cl, folder, folderUsable);
+        _backend.AttachHost(Host);
+        World.RequireService<RunReport>().AddProvider(r => r.Set("hostCommands", Host.CommandCount));
+    }
+
+    /// <summary>The desktop's native host, which answers the game's host commands.</summary>
+    public DesktopHost Host { get; }
+
+    private DesktopHost InstallHost(CommandLine cl, DataFolder folder, bool folderUsable)
+    {
+        HostSettings settings = cl.HostConfig != null
+            ? HostSettings.Load(cl.HostConfig, createIfMissing: false, World.Log)
+            : folderUsable ? HostSettings.Load(Path.Combine(folder.Root, HostSettings.FileName), createIfMissing: true, World.Log)
+            : new HostSettings();
+        return DesktopHost.Install(World, settings, ShortcutInstaller.ForThisProgram(settings.ShortcutFolder));
     }
 
     public const int DesignWidth = 1080;

@@ -1,3 +1,4 @@
+using Desktop.Host;
 using Engine;
 
 namespace Desktop.App;
@@ -8,6 +9,9 @@ public sealed class HeadlessBackend : IFrameBackend
     public bool CloseRequested => false;
     public bool ScreenshotTaken => false;
     public void Attach(World world) { }
+
+    // Headless runs draw nothing; the host answers videos by its setting (or the countdown, undrawn).
+    public void AttachHost(DesktopHost host) { }
     public float MeasureFrameTime() => 1f / 60f;
     public void BeginFrame(World world) { }
     public void EndFrame(World world, string? screenshotPath) { }

@@ -1,3 +1,4 @@
+using Desktop.Host;
 using Engine;
 
 namespace Desktop.App;
@@ -8,6 +9,7 @@ public interface IFrameBackend : IDisposable
     bool CloseRequested { get; }
     bool ScreenshotTaken { get; }
     void Attach(World world);
+    void AttachHost(DesktopHost host);
     float MeasureFrameTime();
     void BeginFrame(World world);
     void EndFrame(World world, string? screenshotPath);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Desktop.Audio;
+using Desktop.Host;
 using Desktop.Rendering;
 using Desktop.Text;
 using Desktop.UI;
@@ -27,6 +28,7 @@ public sealed class WindowBackend : IFrameBackend
     private TextDrawer? _text;
     private RaylibUiDrawer? _ui;
     private RaylibAudioDevice? _audio;
+    private HostOverlay? _hostOverlay;
 
     public WindowBackend(CommandLine cl)
     {
@@ -63,10 +65,13 @@ public sealed class WindowBackend : IFrameBackend
         _lastTicks = _clock.Elapsed.TotalSeconds;
     }
 
+    public void AttachHost(DesktopHost host) => _hostOverlay = new HostOverlay(host, _renderer!, _text!);
+
     private void Draw()
     {
         _renderer!.Render(_world!);
         _ui!.Draw(_world!);
+        _hostOverlay?.Draw();
     }
 
     public float MeasureFrameTime()
@@ -85,8 +90,16 @@ public sealed class WindowBackend : IFrameBackend
         var design = new Vector2((m.X - view.X) / scale, GameSession.DesignHeight - (m.Y - view.Y) / scale);
         Engine.Input input = world.Input;
         input.SetMousePosition(design);
+        // The host's overlay sees the pointer first (y down); while it holds it the game's buttons stay up.
+        bool hostHasPointer = _hostOverlay != null
+            && _hostOverlay.Update(new Vector2(design.X, GameSession.DesignHeight - design.Y), world.Time.unscaledDeltaTime);
         for (int b = 0; b < 3; b++)
         {
+            if (hostHasPointer)
+            {
+                if (input.GetMouseButton(b)) input.SetMouseButton(b, false);
+                continue;
+            }
             bool down = IsMouseButtonDown((MouseButton)b);
             if (IsMouseButtonPressed((MouseButton)b)) input.SetMouseButton(b, true);
             else if (IsMouseButtonReleased((MouseButton)b)) input.SetMouseButton(b, false);
@@ -99,14 +112,28 @@ public sealed class WindowBackend : IFrameBackend
             if (IsKeyPressed(key)) input.SetKey(code, true);
             else if (IsKeyReleased(key)) input.SetKey(code, false);
         }
+        if (_cl.Cheats) HoldFingers(input);
         world.SetFocus(IsWindowFocused());
+    }
+
+    // A desktop has no multi-touch: with --cheats, holding F3 or F4 holds three or four fingers on the screen.
+    private const int FirstHeldFinger = 100;
+
+    private static void HoldFingers(Engine.Input input)
+    {
+        int fingers = IsKeyDown(KeyboardKey.F4) ? 4 : IsKeyDown(KeyboardKey.F3) ? 3 : 0;
+        for (int i = 0; i < 4; i++)
+        {
+            if (i < fingers) input.SetTouch(FirstHeldFinger + i, new Vector2(300 + 160 * i, 960));
+            else input.ReleaseTouch(FirstHeldFinger + i);
+        }
     }
 
     public void EndFrame(World world, string? screenshotPath)
     {
         BeginDrawing();
         ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
-        Rectangle view = Letterbox();
+        Rectangle view = Shaken(Letterbox());
         var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
         DrawTexturePro(Target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (screenshotPath != null)
@@ -123,7 +150,7 @@ public sealed class WindowBackend : IFrameBackend
     public void SaveLastFrame(string path)
     {
         BeginDrawing();
-        Rectangle view = Letterbox();
+        Rectangle view = Shaken(Letterbox());
         var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
         DrawTexturePro(Target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
         SaveWindow(path);
@@ -151,6 +178,13 @@ public sealed class WindowBackend : IFrameBackend
     }
 
     private static Rectangle Letterbox() => Letterbox(GetScreenWidth(), GetScreenHeight());
+
+    private Rectangle Shaken(Rectangle view)
+    {
+        if (_hostOverlay == null) return view;
+        Vector2 d = _hostOverlay.ShakeOffset(view.Width / GameSession.DesignWidth);
+        return new Rectangle(view.X + d.X, view.Y + d.Y, view.Width, view.Height);
+    }
 
     public void AddReportFields(RunReport report)
     {

@@ -31,7 +31,10 @@ public static class BattleEntry
     {
         settings.spawnEnemies = true;
         settings.spawnWeapon = true;
-        settings.isCheating = world.GetService<LaunchOptions>()?.Has(CheatsFlag) ?? false;
+        LaunchOptions? launch = world.GetService<LaunchOptions>();
+        settings.isCheating = launch?.Has(CheatsFlag) ?? false;
+        settings.gameObject.AddComponent<BattleReport>();
+        if (launch?.Has(DemoDirector.Flag) == true) settings.gameObject.AddComponent<DemoDirector>();
     }
 
     private sealed class BKMusicMarker;

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Host;
 
-/// <summary><c>world.HostCommands</c>: the installed host bridge, or the stand-in when none is.</summary>
+/// <summary><c>world.HostCommands</c>: an installed implementation, else the command channel (<see cref="ClientIdeHostCommands"/>).</summary>
 public static class HostWorldExtensions
 {
     extension(World world)
@@ -13,7 +13,7 @@ public static class HostWorldExtensions
             {
                 IHostCommands? commands = world.GetService<IHostCommands>();
                 if (commands != null) return commands;
-                commands = new StandInHostCommands(world);
+                commands = new ClientIdeHostCommands(world);
                 world.SetService(commands);
                 return commands;
             }

@@ -11,6 +11,7 @@ public class CommandLineTests
         {
             "--headless", "--frames", "300", "--seconds", "12.5", "--fixed-dt", "0.02", "--screenshot", "out.png",
             "--data-dir", "/tmp/x", "--seed", "-7", "--lang", "zh", "--scene", "GameScene", "--report", "--window", "800x600", "--cheats", "--demo", "--autoplay", "--until", "level-cleared",
+            "--host-config", "my-host.json",
         }, out string? error);
         Assert.Null(error);
         Assert.NotNull(c);
@@ -27,6 +28,20 @@ public class CommandLineTests
         Assert.Equal((800, 600), (c.WindowWidth, c.WindowHeight));
         Assert.True(c.Cheats && c.Demo && c.Autoplay);
         Assert.Equal("level-cleared", c.Until);
+        Assert.Equal("my-host.json", c.HostConfig);
+    }
+
+    [Theory]
+    [InlineData("building-cleared")]
+    [InlineData("level-cleared")]
+    [InlineData("scene:MainScene")]
+    [InlineData("battle:3")]
+    public void AcceptsEveryRunGoal(string goal)
+    {
+        CommandLine? c = CommandLine.Parse(new[] { "--autoplay", "--until", goal }, out string? error);
+        Assert.Null(error);
+        Assert.Equal(goal, c!.Until);
+        Assert.True(c.Autoplay);
     }
 
     [Theory]
@@ -42,6 +57,13 @@ public class CommandLineTests
     [InlineData("--window", "10x10")]
     [InlineData("--screenshot")]
     [InlineData("--until", "forever")]
+    [InlineData("--until", "scene:")]
+    [InlineData("--until", "battle:0")]
+    [InlineData("--until", "battle:two")]
+    [InlineData("--until", "battle:-1")]
+    [InlineData("--host-config")]
+    [InlineData("--host-config", "settings/")]
+    [InlineData("--host-config", "bad\nname.json")]
     public void RejectsUnknownOptionsAndBadValues(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out string? error));

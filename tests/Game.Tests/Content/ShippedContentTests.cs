@@ -124,9 +124,11 @@ public class ShippedContentTests
         Assert.All(level._playerBirthPlaces, b => Assert.True(b.transform.IsChildOf(squad)));
         Assert.True(app.gameSettings.spawnEnemies && app.gameSettings.spawnWeapon && !app.gameSettings.isCheating);
 
+        // hired before the first frame, as a restored squad or the demo hires: it still walks to the first building
         PlayerView soldier = app.controller.CreatePlayer(app.globalConfigs.playerConfigs[0])!;
         world.Step(4f);
         Assert.Contains(soldier.transform, app.view.playersTransforms);
+        Assert.True(System.Numerics.Vector3.Distance(soldier.transform.position, level.CurrentBuilding!.GetSquadPosition()) < 6f);
         Assert.NotEmpty(app.view.enemiesTransforms);
         app.controller.IsLevelStarted = true;
         world.Step(6f);

@@ -7,11 +7,11 @@ namespace Content.Icons;
 /// Paints small pictures from shapes, each given as a signed distance in pixels (negative inside) and laid over
 /// what is already there with anti-aliased edges. Coordinates are pixels from the top left.
 /// </summary>
-public sealed class IconPainter
+public sealed class PortraitPainter
 {
     private readonly Color[] _px;
 
-    public IconPainter(int size)
+    public PortraitPainter(int size)
     {
         this.size = Math.Clamp(size, 8, 1024);
         _px = new Color[this.size * this.size];
@@ -20,10 +20,10 @@ public sealed class IconPainter
     public int size { get; }
 
     /// <summary>Lays <paramref name="color"/> over every pixel inside <paramref name="distance"/>.</summary>
-    public IconPainter Fill(Func<Vector2, float> distance, Color color) => Gradient(distance, color, color);
+    public PortraitPainter Fill(Func<Vector2, float> distance, Color color) => Gradient(distance, color, color);
 
     /// <summary>Lays a vertical gradient, <paramref name="top"/> at the top row, over the pixels inside <paramref name="distance"/>.</summary>
-    public IconPainter Gradient(Func<Vector2, float> distance, Color top, Color bottom)
+    public PortraitPainter Gradient(Func<Vector2, float> distance, Color top, Color bottom)
     {
         for (int y = 0; y < size; y++)
         {

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Content.Configs;
+using Engine;
+using Engine.UI;
+using Game.Battle;
+using Game.Menu;
+using static Content.UiParts;
+
+namespace Content.Menu;
+
+/// <summary>
+/// The template "UI/LevelPanel": one button per shipped level record, <see cref="LevelsPerPage"/> to a page, each with
+/// the level's picture, number and name and a lock overlay as its second child; page arrows when there is more than
+/// one page, and the unlock-by-video button.
+/// </summary>
+public static class LevelPanelBuilder
+{
+    public const int LevelsPerPage = 3;
+    public const float RowHeight = 250f;
+    public const float RowGap = 36f;
+
+    public static GameObject Build()
+    {
+        LevelPanel panel = MenuParts.Root<LevelPanel>(out GameObject root, out Transform form);
+        Transform card = MenuParts.Card(form, new Vector2(920, 1260), "选择关卡", "Levels", -20f);
+        panel.CloseBtn = MenuParts.CloseButton(card);
+
+        IReadOnlyList<LevelConfig?> levels = Levels();
+        int pageCount = Math.Max(1, (levels.Count + LevelsPerPage - 1) / LevelsPerPage);
+        var pages = new GameObject?[pageCount];
+        var buttons = new GameObject?[levels.Count];
+        for (int p = 0; p < pageCount; p++)
+        {
+            GameObject page = Node("Page" + (p + 1).ToString(CultureInfo.InvariantCulture), card);
+            Place(page, Top, new Vector2(820, LevelsPerPage * (RowHeight + RowGap)), new Vector2(0, -150 - LevelsPerPage * (RowHeight + RowGap) / 2f));
+            page.SetActive(p == 0);
+            pages[p] = page;
+            for (int i = p * LevelsPerPage; i < Math.Min(levels.Count, (p + 1) * LevelsPerPage); i++)
+                buttons[i] = LevelButton(panel, page.transform, i + 1, levels[i], i - p * LevelsPerPage);
+        }
+        panel.pages = pages;
+        panel.levelButtons = buttons;
+
+        if (pageCount > 1)
+        {
+            Arrow(card, "PrevButton", GameIcons.ArrowLeft, -330, panel.PagePrev);
+            Arrow(card, "NextButton", GameIcons.ArrowRight, 330, panel.PageNext);
+        }
+        Button unlock = MenuParts.LabelButton(card, "UnlockButton", MenuParts.Sky, MenuParts.SkyEdge, "解锁下一关", "Unlock next level", new Vector2(0.5f, 0f),
+            new Vector2(600, 130), new Vector2(0, 110), MenuIcons.Video, 44f);
+        unlock.onClick.AddListener(panel.UnLocked);
+        return root;
+    }
+
+    /// <summary>The shipped level records; three unnamed levels when the catalogue is missing.</summary>
+    private static IReadOnlyList<LevelConfig?> Levels()
+    {
+        ConfigCatalog? catalog = World.Current.Resources.Load<ConfigCatalog>(ConfigContent.CatalogPath);
+        if (catalog != null && catalog.levelsConfigs.Count > 0) return catalog.levelsConfigs;
+        return [null, null, null];
+    }
+
+    private static GameObject LevelButton(LevelPanel panel, Transform page, int number, LevelConfig? level, int row)
+    {
+        string n = number.ToString(CultureInfo.InvariantCulture);
+        GameObject go = Node("Level" + n, page);
+        Place(go, Top, new Vector2(800, RowHeight), new Vector2(0, -RowHeight / 2f - row * (RowHeight + RowGap)));
+        Frame(go, Color.Rgb(255, 232, 176), Color.Rgb(190, 140, 60), 34f, 5f);
+        go.AddComponent<Game.BattleUI.ButtonAnimation>();
+        Button button = go.AddComponent<Button>();
+        button.onClick.AddListener(() => panel.GetClickLevelID(number));
+
+        GameObject content = Node("Content", go.transform);
+        Stretch(content);
+        Sprite? picture = level?.icon;
+        if (picture != null) Icon(content.transform, "Picture", picture, new Vector2(0, 0.5f), 200, new Vector2(125, 0));
+        else Icon(content.transform, "Picture", MenuIcons.Flag, new Vector2(0, 0.5f), 170, new Vector2(125, 0));
+        Text title = Label(content.transform, "Number", "", 62, Ink, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(420, 84), new Vector2(450, 42));
+        title.bold = true;
+        Bilingual(title, "第 " + n + " 关", "Level " + n);
+        Text name = Label(content.transform, "Name", "", 46, Color.Rgb(121, 85, 72), TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(420, 64),
+            new Vector2(450, -44));
+        Bilingual(name, level?.IDCh is { Length: > 0 } ch ? ch : "关卡 " + n, level?.ID is { Length: > 0 } en ? en : "Stage " + n);
+        Text cost = Label(content.transform, "Cost", "-1 <sprite=1>", 46, Ink, TextAnchor.MiddleCenter, new Vector2(1, 0.5f), new Vector2(160, 80), new Vector2(-95, 0));
+        cost.bold = true;
+
+        GameObject locked = Node("Lock", go.transform);
+        Stretch(locked);
+        Frame(locked, new Color(0.16f, 0.14f, 0.2f, 0.9f), Color.Rgb(60, 50, 60), 34f, 5f);
+        Icon(locked.transform, "LockIcon", GameIcons.Lock, Centre, 130, new Vector2(-120, 0));
+        Text lockText = Outlined(Label(locked.transform, "LockText", "", 50, Color.white, TextAnchor.MiddleLeft, Centre, new Vector2(300, 80), new Vector2(110, 0)),
+            Ink, 4f);
+        Bilingual(lockText, "未解锁", "Locked");
+        return go;
+    }
+
+    private static void Arrow(Transform card, string name, Sprite icon, float x, Action turn)
+    {
+        GameObject go = Node(name, card);
+        Place(go, new Vector2(0.5f, 0f), new Vector2(130, 130), new Vector2(x, 110));
+        Frame(go, Paper, Ink, 64f, 5f);
+        Icon(go.transform, "Icon", icon, Centre, 96, Vector2.Zero);
+        go.AddComponent<Game.BattleUI.ButtonAnimation>();
+        go.AddComponent<Button>().onClick.AddListener(turn);
+    }
+}

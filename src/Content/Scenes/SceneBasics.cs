@@ -1,0 +1,36 @@
+using System.Numerics;
+using Content.Menu;
+using Engine;
+using Engine.UI;
+using Game.Common;
+using Game.Host;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// What every menu scene makes sure of, whichever scene a run starts in: the host's receiver with its built-in
+/// pictures and the language manager (both live for the whole run once created), and a canvas for a scene's own views.
+/// </summary>
+public static class SceneBasics
+{
+    public static void EnsureRunObjects(World world)
+    {
+        ClientIdeMessage receiver = ClientIdeMessage.Of(world) ?? ClientIdeMessage.Create(world);
+        // The built-in pictures answer the start (1), loading (2) and main menu (3) picture requests the host leaves empty.
+        if (receiver.customizeImgArr.Count == 0) receiver.customizeImgArr.AddRange([MenuBackdrop.Picture, MenuBackdrop.Picture, MenuBackdrop.Picture]);
+        if (!LanguageManager.isLoad) world.CreateObject("LanguageManager").AddComponent<LanguageManager>();
+    }
+
+    /// <summary>A 1080 x 1920 canvas scaled to the screen's width, for a scene's own views.</summary>
+    public static Transform Canvas(World world, string name)
+    {
+        GameObject go = world.CreateUI(name);
+        Canvas canvas = go.AddComponent<Canvas>();
+        canvas.spriteAsset = GameIcons.CreateSpriteAsset();
+        CanvasScaler scaler = go.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1080, 1920);
+        scaler.matchWidthOrHeight = 0f;
+        return go.transform;
+    }
+}

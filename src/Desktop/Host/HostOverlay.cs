@@ -1,0 +1,260 @@
+using System.Globalization;
+using System.Numerics;
+using Desktop.Rendering;
+using Desktop.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
+
+namespace Desktop.Host;
+
+/// <summary>
+/// Draws the desktop host over the letterboxed game, in design pixels: the rewarded-video countdown with its
+/// close button, the privacy policy, alert toasts and the F1 developer console (last commands and a button per
+/// callback). While a modal view is up, or the pointer is over the console, the game gets no mouse buttons.
+/// </summary>
+public sealed class HostOverlay
+{
+    private const float ConsoleHeight = 1360f;
+    private const float ButtonTop = 560f;
+    private const int Columns = 3;
+    private const float ButtonW = 341f, ButtonH = 66f, Gap = 10f, Margin = 18f;
+    private const float ShakeAmplitude = 22f;
+
+    private static readonly Color Dim = new(0, 0, 0, 190);
+    private static readonly Color Panel = new(255, 248, 230, 255);
+    private static readonly Color Ink = new(40, 34, 30, 255);
+    private static readonly Color Orange = new(250, 150, 40, 255);
+    private static readonly Color Red = new(225, 70, 60, 255);
+    private static readonly Color ConsoleBack = new(16, 20, 30, 225);
+    private static readonly Color ConsoleButton = new(60, 90, 150, 255);
+    private static readonly Color ConsoleHover = new(90, 130, 210, 255);
+
+    private readonly DesktopHost _host;
+    private readonly RaylibRenderer _renderer;
+    private readonly TextDrawer _text;
+    private readonly List<string> _commandLines = new(DesktopHost.RecentLimit);
+    private readonly string[] _buttonLabels;
+    private List<string>? _policyLines;
+    private int _linesFor = -1;
+    private int _countdownShown = -1;
+    private string _countdownText = "";
+    private Vector2 _mouse;
+    private float _time;
+
+    public HostOverlay(DesktopHost host, RaylibRenderer renderer, TextDrawer text)
+    {
+        _host = host;
+        _renderer = renderer;
+        _text = text;
+        _buttonLabels = host.ConsoleActions.Select(static a => a.Group + ": " + a.Label).ToArray();
+    }
+
+    public bool ConsoleOpen { get; set; }
+
+    private float W => _renderer.TargetWidth;
+    private float H => _renderer.TargetHeight;
+
+    /// <summary>
+    /// Reads the overlay's keys and clicks; <paramref name="mouseDesign"/> is the pointer in design pixels,
+    /// y down. True when the game must not see the mouse buttons this frame.
+    /// </summary>
+    public bool Update(Vector2 mouseDesign, float unscaledDelta)
+    {
+        _mouse = mouseDesign;
+        _time += unscaledDelta;
+        if (IsKeyPressed(KeyboardKey.F1)) ConsoleOpen = !ConsoleOpen;
+        bool click = IsMouseButtonPressed(MouseButton.Left);
+
+        if (ConsoleOpen && _mouse.Y < ConsoleHeight && _mouse.Y >= 0f)
+        {
+            if (click)
+            {
+                int i = ButtonAt(_mouse);
+                if (i >= 0) _host.Run(_host.ConsoleActions[i]);
+            }
+            return true;
+        }
+        if (_host.Video != null)
+        {
+            if (click && Contains(VideoClose(), _mouse)) _host.CloseVideo();
+            return true;
+        }
+        if (_host.PolicyVisible)
+        {
+            if ((click && Contains(PolicyClose(), _mouse)) || IsKeyPressed(KeyboardKey.Escape)) _host.ClosePolicy();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far the game picture moves this frame while the host vibrates, in window pixels.</summary>
+    public Vector2 ShakeOffset(float windowScale)
+    {
+        if (_host.ShakeRemaining <= 0f || _host.ShakeDuration <= 0f) return Vector2.Zero;
+        float k = _host.ShakeRemaining / _host.ShakeDuration * ShakeAmplitude * windowScale;
+        return new Vector2(MathF.Sin(_time * 97f) * k, MathF.Cos(_time * 83f) * k);
+    }
+
+    /// <summary>Draws into the design target, after the game's interface.</summary>
+    public void Draw()
+    {
+        bool any = _host.Video != null || _host.PolicyVisible || _host.Toast != null || ConsoleOpen;
+        if (!any) return;
+        BeginTextureMode(_renderer.Target);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        if (_host.Video is HostVideo video) DrawVideo(video);
+        else if (_host.PolicyVisible) DrawPolicy();
+        if (_host.Toast is string toast) DrawToast(toast);
+        if (ConsoleOpen) DrawConsole();
+        Rlgl.EnableBackfaceCulling();
+        EndTextureMode();
+    }
+
+    // ---- rewarded video ------------------------------------------------------------------------
+
+    private Rectangle VideoPanel() => new(90f, H * 0.5f - 380f, W - 180f, 760f);
+
+    private Rectangle VideoClose()
+    {
+        Rectangle p = VideoPanel();
+        return new Rectangle(p.X + p.Width - 96f, p.Y + 16f, 80f, 80f);
+    }
+
+    private void DrawVideo(HostVideo video)
+    {
+        DrawRectangle(0, 0, (int)W, (int)H, Dim);
+        Rectangle p = VideoPanel();
+        DrawRectangleRounded(p, 0.08f, 12, Panel);
+        Centre("奖励视频  Rewarded video", p.Y + 100f, 48f, Ink);
+        Centre(video.Reason, p.Y + 180f, 40f, Ink);
+        int seconds = (int)MathF.Ceiling(MathF.Max(0f, video.Remaining));
+        if (seconds != _countdownShown)
+        {
+            _countdownShown = seconds;
+            _countdownText = seconds.ToString(CultureInfo.InvariantCulture);
+        }
+        Centre(_countdownText, p.Y + 270f, 200f, Orange);
+        var bar = new Rectangle(p.X + 60f, p.Y + 560f, p.Width - 120f, 36f);
+        DrawRectangleRounded(bar, 0.5f, 8, new Color(220, 210, 190, 255));
+        DrawRectangleRounded(new Rectangle(bar.X, bar.Y, MathF.Max(bar.Height, bar.Width * video.Progress), bar.Height), 0.5f, 8, Orange);
+        Centre("看完可获得奖励  Watch to the end for the reward", p.Y + 640f, 30f, Ink);
+        Rectangle close = VideoClose();
+        DrawRectangleRounded(close, 0.3f, 8, Contains(close, _mouse) ? new Color(240, 100, 90, 255) : Red);
+        Centre("X", close.Y + 10f, 54f, Color.White, close.X + close.Width * 0.5f);
+    }
+
+    // ---- privacy policy ------------------------------------------------------------------------
+
+    private Rectangle PolicyPanel() => new(60f, 160f, W - 120f, H - 320f);
+
+    private Rectangle PolicyClose()
+    {
+        Rectangle p = PolicyPanel();
+        return new Rectangle(p.X + p.Width * 0.5f - 180f, p.Y + p.Height - 130f, 360f, 100f);
+    }
+
+    private void DrawPolicy()
+    {
+        DrawRectangle(0, 0, (int)W, (int)H, Dim);
+        Rectangle p = PolicyPanel();
+        DrawRectangleRounded(p, 0.04f, 12, Panel);
+        _policyLines ??= Wrap(_host.PrivacyText.Length > 0 ? _host.PrivacyText : "-", 34f, p.Width - 100f);
+        float y = p.Y + 50f, bottom = p.Y + p.Height - 160f;
+        foreach (string line in _policyLines)
+        {
+            if (y > bottom) break;
+            if (line.Length > 0) _text.Draw(line, new Vector2(p.X + 50f, y), 34f, Ink);
+            y += _text.LineHeight(34f);
+        }
+        Rectangle close = PolicyClose();
+        DrawRectangleRounded(close, 0.4f, 10, Contains(close, _mouse) ? new Color(255, 175, 70, 255) : Orange);
+        Centre("关闭  Close", close.Y + 26f, 44f, Color.White, close.X + close.Width * 0.5f);
+    }
+
+    private List<string> Wrap(string text, float size, float width)
+    {
+        var lines = new List<string>();
+        foreach (string paragraph in text.Split('\n'))
+        {
+            int start = 0;
+            while (start < paragraph.Length)
+            {
+                int end = start, lastSpace = -1;
+                while (end < paragraph.Length && _text.MeasureWidth(paragraph.AsSpan(start, end - start + 1), size) <= width)
+                {
+                    if (paragraph[end] == ' ') lastSpace = end;
+                    end++;
+                }
+                if (end < paragraph.Length && lastSpace > start) end = lastSpace + 1;
+                if (end == start) end++;
+                lines.Add(paragraph[start..end].TrimEnd());
+                start = end;
+            }
+            if (paragraph.Length == 0) lines.Add("");
+        }
+        return lines;
+    }
+
+    // ---- toast ---------------------------------------------------------------------------------
+
+    private void DrawToast(string toast)
+    {
+        float alpha = Math.Clamp(_host.ToastRemaining / 0.3f, 0f, 1f);
+        float tw = MathF.Min(W - 80f, _text.MeasureWidth(toast, 40f) + 80f);
+        var r = new Rectangle((W - tw) * 0.5f, H - 330f, tw, 96f);
+        DrawRectangleRounded(r, 0.5f, 10, new Color((byte)30, (byte)30, (byte)36, (byte)(210 * alpha)));
+        Centre(toast, r.Y + 24f, 40f, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+    }
+
+    // ---- console -------------------------------------------------------------------------------
+
+    private Rectangle ButtonRect(int i)
+    {
+        int row = i / Columns, col = i % Columns;
+        return new Rectangle(Margin + col * (ButtonW + Gap), ButtonTop + row * (ButtonH + Gap), ButtonW, ButtonH);
+    }
+
+    private int ButtonAt(Vector2 p)
+    {
+        for (int i = 0; i < _buttonLabels.Length; i++)
+            if (Contains(ButtonRect(i), p)) return i;
+        return -1;
+    }
+
+    private void DrawConsole()
+    {
+        DrawRectangle(0, 0, (int)W, (int)ConsoleHeight, ConsoleBack);
+        _text.Draw("Host console (F1)  —  last commands, then callbacks to send", new Vector2(Margin, 14f), 30f, Color.Gold);
+        if (_linesFor != _host.CommandCount)
+        {
+            _linesFor = _host.CommandCount;
+            _commandLines.Clear();
+            foreach (HostCommand c in _host.RecentCommands)
+                _commandLines.Add(string.Create(CultureInfo.InvariantCulture, $"#{c.Frame}  {c.Name}  \"{Engine.HostText.ForLog(c.Parameter, 48)}\""));
+        }
+        float y = 60f;
+        foreach (string line in _commandLines)
+        {
+            _text.Draw(line, new Vector2(Margin, y), 26f, Color.RayWhite);
+            y += 34f;
+        }
+        for (int i = 0; i < _buttonLabels.Length; i++)
+        {
+            Rectangle r = ButtonRect(i);
+            DrawRectangleRounded(r, 0.25f, 6, Contains(r, _mouse) ? ConsoleHover : ConsoleButton);
+            _text.Draw(_buttonLabels[i], new Vector2(r.X + 12f, r.Y + 17f), 24f, Color.White);
+        }
+    }
+
+    // ---- helpers -------------------------------------------------------------------------------
+
+    private void Centre(string text, float top, float size, Color colour, float? centreX = null)
+    {
+        float cx = centreX ?? W * 0.5f;
+        _text.Draw(text, new Vector2(cx - _text.MeasureWidth(text, size) * 0.5f, top), size, colour);
+    }
+
+    private static bool Contains(Rectangle r, Vector2 p) => p.X >= r.X && p.Y >= r.Y && p.X < r.X + r.Width && p.Y < r.Y + r.Height;
+}

@@ -1,0 +1,144 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// The bridge to the native host application of one engine instance. Outgoing: a host class is looked up by
+/// name, a static field gives its current object, and a method of that object is called by name with text
+/// arguments. Incoming: <see cref="SendMessage"/> queues a text for a named method of a named object, delivered
+/// on the main thread at the start of the next frame.
+/// <para>
+/// Only classes registered here can be reached, and of those only public static fields or properties and
+/// public instance methods declared on the class itself whose parameters are all texts; incoming messages
+/// reach only methods marked <see cref="HostCallbackAttribute"/>. A name coming over the bridge therefore
+/// never selects an arbitrary type or method.
+/// </para>
+/// </summary>
+public sealed class HostBridge
+{
+    private readonly World _world;
+    private readonly Dictionary<string, Type> _classes = new(StringComparer.Ordinal);
+    private readonly HashSet<Type> _types = new();
+    private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
+
+    private static readonly Dictionary<Type, Dictionary<string, MethodInfo[]>> s_hostMethods = new();
+    private static readonly Dictionary<(Type, string), MethodInfo?> s_callbacks = new();
+
+    private HostBridge(World world) { _world = world; }
+
+    public static HostBridge Of(World world)
+    {
+        HostBridge? bridge = world.GetService<HostBridge>();
+        if (bridge != null) return bridge;
+        bridge = new HostBridge(world);
+        world.SetService(bridge);
+        return bridge;
+    }
+
+    public World World => _world;
+
+    /// <summary>Makes <paramref name="type"/> reachable under <paramref name="className"/>.</summary>
+    public void RegisterClass(string className, Type type)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(className);
+        ArgumentNullException.ThrowIfNull(type);
+        _classes[className] = type;
+        _types.Add(type);
+    }
+
+    public void UnregisterClass(string className)
+    {
+        if (_classes.Remove(className, out Type? type) && !_classes.ContainsValue(type)) _types.Remove(type);
+    }
+
+    public bool IsRegistered(string className) => _classes.ContainsKey(className);
+
+    internal bool IsRegistered(Type type) => _types.Contains(type);
+
+    /// <summary>The registered class of that name, or null (logged the first time) when there is none.</summary>
+    public HostClass? FindClass(string className)
+    {
+        if (_classes.TryGetValue(className ?? "", out Type? type)) return new HostClass(this, type);
+        // Once per name: a run without a host would otherwise repeat this for every command.
+        if (_missingReported.Count < 64 && _missingReported.Add(className ?? ""))
+            _world.Log.Warning($"HostBridge. No host class {HostText.ForLog(className)} is registered.");
+        return null;
+    }
+
+    /// <summary>
+    /// Queues <paramref name="message"/> for the <paramref name="methodName"/> callback of the active object
+    /// named <paramref name="objectName"/>. Safe from any thread; delivered on the main thread next frame.
+    /// </summary>
+    public void SendMessage(string objectName, string methodName, string? message)
+    {
+        string o = objectName ?? "", m = methodName ?? "", text = message ?? "";
+        _world.Post(() => Deliver(o, m, text));
+    }
+
+    /// <summary>Delivers a message now; false (logged) when no object or callback of those names is there.</summary>
+    public bool Deliver(string objectName, string methodName, string message)
+    {
+        GameObject? target = _world.Find(objectName);
+        if (target == null)
+        {
+            _world.Log.Warning($"HostBridge. No object {HostText.ForLog(objectName)} for the message {HostText.ForLog(methodName)}.");
+            return false;
+        }
+        bool delivered = false;
+        foreach (Component c in target.GetComponents<Component>())
+        {
+            MethodInfo? method = CallbackOf(c.GetType(), methodName);
+            if (method == null || !c.isActiveAndEnabled) continue;
+            delivered = true;
+            try { method.Invoke(c, [message]); }
+            catch (TargetInvocationException ex) when (ex.InnerException != null)
+            {
+                _world.Log.Exception(ex.InnerException, $"{target.name}/{c.GetType().Name}.{method.Name}");
+            }
+        }
+        if (!delivered)
+            _world.Log.Warning($"HostBridge. {HostText.ForLog(objectName)} has no callback {HostText.ForLog(methodName)}.");
+        return delivered;
+    }
+
+    private static MethodInfo? CallbackOf(Type type, string name)
+    {
+        lock (s_callbacks)
+        {
+            if (s_callbacks.TryGetValue((type, name), out MethodInfo? m)) return m;
+            m = null;
+            foreach (MethodInfo candidate in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (candidate.Name != name || candidate.IsGenericMethodDefinition) continue;
+                if (candidate.GetCustomAttribute<HostCallbackAttribute>() == null) continue;
+                ParameterInfo[] p = candidate.GetParameters();
+                if (p.Length == 1 && p[0].ParameterType == typeof(string)) { m = candidate; break; }
+            }
+            // Bound the cache: names come from outside, and unknown ones need not be remembered.
+            if (m != null || s_callbacks.Count < 4096) s_callbacks[(type, name)] = m;
+            return m;
+        }
+    }
+
+    /// <summary>Public instance methods declared on <paramref name="type"/> whose parameters are all texts, by name.</summary>
+    internal static MethodInfo? HostMethodOf(Type type, string name, int argumentCount)
+    {
+        Dictionary<string, MethodInfo[]> table;
+        lock (s_hostMethods)
+        {
+            if (!s_hostMethods.TryGetValue(type, out table!))
+            {
+                table = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
+                    .Where(static m => !m.IsSpecialName && !m.IsGenericMethodDefinition
+                        && m.GetParameters().All(static p => p.ParameterType == typeof(string)))
+                    .GroupBy(static m => m.Name, StringComparer.Ordinal)
+                    .ToDictionary(static g => g.Key, static g => g.ToArray(), StringComparer.Ordinal);
+                s_hostMethods[type] = table;
+            }
+        }
+        if (!table.TryGetValue(name, out MethodInfo[]? overloads)) return null;
+        foreach (MethodInfo m in overloads)
+            if (m.GetParameters().Length == argumentCount) return m;
+        return null;
+    }
+}

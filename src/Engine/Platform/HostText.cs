@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>Makes text that came from outside safe to write into a log line: one line, no control characters, bounded length.</summary>
+public static class HostText
+{
+    public const int DefaultMaxLength = 256;
+
+    public static string ForLog(string? text, int maxLength = DefaultMaxLength)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        if (maxLength < 1) maxLength = 1;
+        bool clean = text.Length <= maxLength;
+        if (clean)
+        {
+            foreach (char ch in text)
+                if (NeedsEscape(ch)) { clean = false; break; }
+        }
+        if (clean) return text;
+        int take = Math.Min(text.Length, maxLength);
+        if (take < text.Length && char.IsHighSurrogate(text[take - 1])) take--;
+        var sb = new StringBuilder(take + 24);
+        for (int i = 0; i < take; i++)
+        {
+            char ch = text[i];
+            if (!NeedsEscape(ch)) { sb.Append(ch); continue; }
+            switch (ch)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default: sb.Append("\\u").Append(((int)ch).ToString("x4", CultureInfo.InvariantCulture)); break;
+            }
+        }
+        if (text.Length > take) sb.Append("…(").Append(text.Length.ToString(CultureInfo.InvariantCulture)).Append(" chars)");
+        return sb.ToString();
+    }
+
+    // Control characters could forge log lines; format characters (bidirectional overrides) could disguise them.
+    private static bool NeedsEscape(char ch)
+    {
+        if (ch < ' ' || ch == '\u007f') return true;
+        UnicodeCategory cat = CharUnicodeInfo.GetUnicodeCategory(ch);
+        return cat is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
+            or UnicodeCategory.ParagraphSeparator;
+    }
+}

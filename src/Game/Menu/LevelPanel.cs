@@ -1,0 +1,102 @@
+using Engine;
+using Engine.UI;
+using Game.Host;
+
+namespace Game.Menu;
+
+/// <summary>
+/// Level selection on pages of level buttons: the unlocked ones start their level for one stamina; the template wires
+/// the level buttons to <see cref="GetClickLevelID"/>, the page buttons to <see cref="PagePrev"/> and
+/// <see cref="PageNext"/>, and the unlock button to <see cref="UnLocked"/>.
+/// </summary>
+public class LevelPanel : BasePanel
+{
+    /// <summary>Child of a level button that covers it while the level is locked.</summary>
+    public const int LockChildIndex = 1;
+
+    public GameObject?[] levelButtons = [];
+    public GameObject?[] pages = [];
+    public Button? CloseBtn;
+    public int pageIndex;
+
+    public override void Init()
+    {
+        CloseBtn?.onClick.AddListener(() => UIManager.For(World).HidePanel<LevelPanel>());
+        LockLevels();
+        SetUnLockingStatus();
+        pageIndex = 0;
+    }
+
+    public void LockLevels()
+    {
+        foreach (GameObject? level in levelButtons) SetLocked(level, true);
+    }
+
+    /// <summary>Opens the first <c>Levels</c> buttons; never locks one again.</summary>
+    public void SetUnLockingStatus()
+    {
+        int unlocked = Math.Min(BrawnManager.For(World).Levels, levelButtons.Length);
+        for (int i = 0; i < unlocked; i++) SetLocked(levelButtons[i], false);
+    }
+
+    private void SetLocked(GameObject? level, bool locked)
+    {
+        if (!level.Exists()) return;
+        Button? button = level!.GetComponent<Button>();
+        if (button != null) button.interactable = !locked;
+        if (level.transform.childCount > LockChildIndex) level.transform.GetChild(LockChildIndex).gameObject.SetActive(locked);
+        else World.Log.Warning($"LevelPanel. Level button '{level.name}' has no lock overlay.");
+    }
+
+    /// <summary>Starts level <paramref name="levelID"/> (1-based) for one stamina; with none left the stamina panel opens.</summary>
+    public void GetClickLevelID(int levelID)
+    {
+        BrawnManager progress = BrawnManager.For(World);
+        UIManager ui = UIManager.For(World);
+        if (progress.Brawns <= 0)
+        {
+            ui.ShowPanel<BrawnPanel>();
+            return;
+        }
+        progress.Brawns = progress.Brawns - 1;
+        ui.HidePanel<MainPanel>();
+        ui.HidePanel<LevelPanel>();
+        progress.tempLevelId = levelID;
+        World.Scenes.LoadScene(SceneNames.Load);
+        MenuSound.Button(World);
+    }
+
+    public void UnLocked() => UIManager.For(World).ShowPanel<UnlockPanel>();
+
+    public void PagePrev()
+    {
+        pageIndex = pageIndex - 1 < 0 ? Math.Max(0, pages.Length - 1) : pageIndex - 1;
+        ShowPage();
+    }
+
+    public void PageNext()
+    {
+        pageIndex = pageIndex + 1 >= pages.Length ? 0 : pageIndex + 1;
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
+        foreach (GameObject? page in pages)
+            if (page.Exists()) page!.SetActive(false);
+        if (pageIndex < pages.Length && pages[pageIndex].Exists()) pages[pageIndex]!.SetActive(true);
+        AdShow.AdCom();
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdLevelChoose();
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdHome();
+    }
+}

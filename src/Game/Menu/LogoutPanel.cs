@@ -1,0 +1,39 @@
+using Engine.UI;
+using Game.Host;
+
+namespace Game.Menu;
+
+/// <summary>Asks before logging the player out through the host.</summary>
+public class LogoutPanel : BasePanel
+{
+    public Button? noBtn;
+    public Button? yesBtn;
+
+    public override void Init()
+    {
+        noBtn?.onClick.AddListener(() =>
+        {
+            UIManager.For(World).HidePanel<LogoutPanel>();
+            MenuSound.Button(World);
+        });
+        yesBtn?.onClick.AddListener(() =>
+        {
+            AdShow.AdLogout();
+            MenuSound.Button(World);
+        });
+    }
+
+    public void LogoutGame() => AdShow.AdLogout();
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdCom();
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdHome();
+    }
+}

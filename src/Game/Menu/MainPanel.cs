@@ -1,0 +1,158 @@
+using System.Globalization;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using Game.Host;
+
+namespace Game.Menu;
+
+/// <summary>
+/// The main menu: coins, stamina over its cap with the regeneration timer, a background the host may supply, and
+/// the way into every feature. It seeds a first run and, every frame while it is shown, regenerates stamina.
+/// </summary>
+public class MainPanel : BasePanel
+{
+    public const int PictureNumber = 3;
+    public const float BackgroundFadeSeconds = 1f;
+
+    public Text? coins;
+    public Text? brawns;
+    public Text? brawnsTime;
+    public Button? playBtn;
+    public Button? privacyBtn;
+    public Button? moveBtn;
+    public Button? settingBtn;
+    public Button? coinsBtn;
+    public Button? brawnBtn;
+    public Button? signBtn;
+    public Button? shopBtn;
+    public Button? turnBtn;
+    public Button? packBtn;
+
+    /// <summary>Opens the level panel (the menu's way to choose a level).</summary>
+    public Button? levelsBtn;
+
+    /// <summary>The side-bar entrance, shown by the channel; opens the side-bar offer.</summary>
+    public Button? sideBarBtn;
+
+    public Image? bgImg;
+    public TimeSpan timeSpan;
+    public string firstValueName = BrawnManager.FirstRunKey;
+
+    // The timer label changes once a second; its texts are made once and reused.
+    private static readonly string?[] s_timerTexts = new string?[60 * 60];
+    private int _shownTimer = int.MinValue;
+
+    public override void Init()
+    {
+        BrawnManager progress = BrawnManager.For(World);
+        progress.SeedFirstRun();
+        ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj ch) => OnChannel(ch));
+        UIManager ui = UIManager.For(World);
+        Wire(playBtn, () => World.Scenes.LoadScene(SceneNames.Load));
+        Wire(privacyBtn, AdShow.AdYscl);
+        Wire(moveBtn, AdShow.AdMore);
+        Wire(settingBtn, () => ui.ShowPanel<SettingPanel>());
+        Wire(levelsBtn, () => ui.ShowPanel<LevelPanel>());
+        Wire(sideBarBtn, () => ui.ShowPanel<SidebarPanel>());
+        Wire(coinsBtn, () => ui.ShowPanel<GetCoinsPanel>());
+        Wire(brawnBtn, () => ui.ShowPanel<BrawnPanel>());
+        WireByName(signBtn, "SignPanel");
+        WireByName(shopBtn, "ShopPanel");
+        WireByName(turnBtn, "TurnPanel");
+        WireByName(packBtn, MenuScene.PackPanelName);
+        ChangeCoins();
+        ChangeBrawn();
+    }
+
+    private void OnChannel(ChannelObj ch)
+    {
+        if (!this.Exists()) return;
+        if (moveBtn.Exists()) moveBtn!.gameObject.SetActive(ch.moreGames);
+        if (privacyBtn.Exists()) privacyBtn!.gameObject.SetActive(ch.ysclBtn);
+    }
+
+    private void Wire(Button? button, Action action)
+    {
+        button?.onClick.AddListener(() =>
+        {
+            action();
+            MenuSound.Button(World);
+        });
+    }
+
+    /// <summary>A feature whose panel is not in this build yet stays on the menu, greyed and inactive.</summary>
+    private void WireByName(Button? button, string panel)
+    {
+        if (button == null) return;
+        if (!PanelsByName.Exists(panel))
+        {
+            button.interactable = false;
+            return;
+        }
+        Wire(button, () => UIManager.For(World).ShowPanel(panel));
+    }
+
+    protected override void Update() => GetBrawn();
+
+    /// <summary>One regeneration step: the timer shows the time since the stamp; a reset refreshes the stamina label.</summary>
+    public void GetBrawn()
+    {
+        BrawnRegeneration step = BrawnManager.For(World).RegenerateBrawns();
+        timeSpan = step.Elapsed;
+        ShowTimer(timeSpan);
+        if (step.StampReset) ChangeBrawn();
+    }
+
+    private void ShowTimer(TimeSpan elapsed)
+    {
+        if (brawnsTime == null) return;
+        int m = elapsed.Minutes, s = elapsed.Seconds;
+        int key = m * 60 + s;
+        if (key == _shownTimer && elapsed >= TimeSpan.Zero) return;
+        _shownTimer = key;
+        if (m >= 0 && s >= 0) brawnsTime.text = s_timerTexts[key] ??= BrawnManager.FormatElapsed(elapsed);
+        else brawnsTime.text = BrawnManager.FormatElapsed(elapsed);
+    }
+
+    public void ChangeCoins()
+    {
+        if (coins != null) coins.text = BrawnManager.For(World).Coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ChangeBrawn()
+    {
+        BrawnManager progress = BrawnManager.For(World);
+        int current = progress.Brawns;
+        if (brawns != null) brawns.text = current.ToString(CultureInfo.InvariantCulture) + "/" + progress.BrawnsMax.ToString(CultureInfo.InvariantCulture);
+        if (brawnsTime.Exists()) brawnsTime!.gameObject.SetActive(current < progress.BrawnsMax);
+    }
+
+    public override void ShowPanel()
+    {
+        gameObject.SetActive(true);
+        if (bgImg.Exists()) bgImg!.color = new Color(0f, 0f, 0f, 0f);
+        ClientIdeSystem.Control(ClientIde.Img, PictureNumber, (Sprite? picture) => OnBackground(picture));
+        AdShow.AdHome();
+    }
+
+    private void OnBackground(Sprite? picture)
+    {
+        if (!this.Exists() || !bgImg.Exists()) return;
+        Image bg = bgImg!;
+        if (picture != null)
+        {
+            bg.color = new Color(1f, 1f, 1f, 0f);
+            bg.sprite = picture;
+        }
+        else World.Log.Info("未获得主菜单页面图片");
+        LoadingBar.Alpha(World.Tweens, bg, 1f, BackgroundFadeSeconds).SetEase(Ease.OutCirc);
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        // Inactive, the menu stops regenerating at once.
+        gameObject.SetActive(false);
+        base.HidePanel(cellBack);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Desktop.Host;
+using Engine;
+
+namespace Desktop.Tests.Host;
+
+public class HostSettingsTests
+{
+    [Fact]
+    public void AFirstRunWritesTheDefaultsAndReadsThemBack()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "squad-settings-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, HostSettings.FileName);
+        var log = new Log();
+        log.Capture();
+        try
+        {
+            HostSettings first = HostSettings.Load(path, createIfMissing: true, log);
+            Assert.True(File.Exists(path));
+            HostSettings again = HostSettings.Load(path, createIfMissing: true, log);
+            Assert.Equal(first.ChannelJson, again.ChannelJson);
+            Assert.Equal((HostVideoAnswer.Overlay, 5f, ""), (again.Video, again.VideoSeconds, again.Operate));
+            using JsonDocument channel = JsonDocument.Parse(again.ChannelJson);
+            Assert.Equal("Pc", channel.RootElement.GetProperty("platform").GetString());
+
+            HostSettings missing = HostSettings.Load(Path.Combine(dir, "other.json"), createIfMissing: false, log);
+            Assert.False(File.Exists(Path.Combine(dir, "other.json")));
+            Assert.Equal(first.ChannelJson, missing.ChannelJson);
+            Assert.Equal(0, log.Errors);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("not json", 1, 0)]
+    [InlineData("[1]", 1, 0)]
+    [InlineData("""{"video":"maybe","videoSeconds":-3,"operate":"Rain","channel":"vivo","shortcutFolder":"relative/dir"}""", 0, 5)]
+    [InlineData("""{"shortcutFolder":"/tmp/../etc"}""", 0, 1)]
+    [InlineData("""{"video":"refuse", /* comment */ "videoSeconds":1.5,}""", 0, 0)]
+    public void BadSettingsAreReportedAndKeepTheirDefaults(string text, int errors, int warnings)
+    {
+        var log = new Log();
+        log.Capture();
+        var s = new HostSettings();
+        s.Read(text, "host.json", log);
+        Assert.Equal((errors, warnings), (log.Errors, log.Warnings));
+        Assert.Null(s.ShortcutFolder);
+        Assert.Equal("", s.Operate);
+        Assert.Equal(new HostSettings().ChannelJson, s.ChannelJson);
+    }
+
+    [Fact]
+    public void AChannelWithoutAPlatformReportsPc()
+    {
+        var s = new HostSettings();
+        s.Read("""{"channel":{"channelName":"oppo"}}""", "host.json", new Log());
+        Assert.Equal("""{"channelName":"oppo","platform":"Pc"}""", s.ChannelJson);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("apps", false)]
+    [InlineData("/home/u/../apps", false)]
+    [InlineData("/home/u/./apps", false)]
+    [InlineData("/home/u/ap\u0001ps", false)]
+    [InlineData("/home/u/.local/share/applications", true)]
+    public void ShortcutFoldersMustBePlainAbsolutePaths(string path, bool ok)
+        => Assert.Equal(ok, ShortcutInstaller.ValidateFolder(path, out _) != null);
+
+    [Theory]
+    [InlineData("/opt/squad/squad", "\"/opt/squad/squad\"")]
+    [InlineData("/opt/my $game/100%", "\"/opt/my \\\\$game/100%%\"")]
+    [InlineData("/opt/a\"b\\c", "\"/opt/a\\\\\"b\\\\\\\\c\"")]
+    public void LauncherExecLinesQuoteReservedCharacters(string program, string expected)
+        => Assert.Equal(expected, ShortcutInstaller.ExecQuote(program));
+}

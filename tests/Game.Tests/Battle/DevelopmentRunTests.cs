@@ -1,0 +1,60 @@
+using Engine;
+using Game.Battle;
+using Game.Units;
+
+namespace Game.Tests.Battle;
+
+public class DevelopmentRunTests
+{
+    private static BattleFixture Battle(string? until, bool demo = false)
+    {
+        var f = BattleFixture.Create(new BattleSetup { quotas = [2, 1], enemyPlaces = 2, spawnRate = 1f });
+        var launch = new LaunchOptions();
+        if (until != null) launch.Set("until", until);
+        f.World.SetService(launch);
+        f.World.SetService(new RunReport());
+        f.App.gameObject.AddComponent<BattleReport>();
+        if (demo) f.App.gameObject.AddComponent<DemoDirector>();
+        f.Seconds(2f);
+        return f;
+    }
+
+    [Theory]
+    [InlineData("building-cleared", true, true)]
+    [InlineData("level-cleared", false, true)]
+    [InlineData(null, false, false)]
+    public void UntilEndsTheRunSoonAfterItsEvent(string? until, bool quitAfterBuilding, bool quitAfterLevel)
+    {
+        BattleFixture f = Battle(until);
+        f.Controller.IsLevelStarted = true;
+        foreach (EnemyView e in f.Enemies) BattleFixture.Kill(e);
+        f.Frame();
+        Assert.Equal(quitAfterBuilding, f.World.QuitRequested);
+
+        f.Seconds(3f);
+        f.Controller.NextBuilding();
+        f.Frame();
+        f.Controller.IsLevelStarted = true;
+        BattleFixture.Kill(Assert.Single(f.Enemies));
+        // A level goal waits for the win panel to pop in.
+        f.Seconds(BattleReport.WinPanelSettle + 0.1f);
+        Assert.Equal(quitAfterLevel, f.World.QuitRequested);
+
+        string json = f.World.RequireService<RunReport>().ToJson(f.World);
+        Assert.Contains("\"cleared\":true", json);
+        Assert.Contains("\"kills\":3", json);
+    }
+
+    [Fact]
+    public void DemoHiresOneOfEachTypeStartsFightingAndMovesOn()
+    {
+        BattleFixture f = Battle(null, demo: true);
+        Assert.True(f.Controller.IsLevelStarted);
+        Assert.Equal(new[] { "Rifleman", "Sniper" }, f.Players.Select(p => p.model!.GetID()).OrderBy(s => s));
+        foreach (EnemyView e in f.Enemies) BattleFixture.Kill(e);
+        Assert.False(f.Controller.IsLevelStarted);
+        f.Seconds(2f);
+        Assert.Equal(1, f.Model.Building);
+        Assert.True(f.Controller.IsLevelStarted);
+    }
+}
