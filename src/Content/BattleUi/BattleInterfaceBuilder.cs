@@ -1,9 +1,9 @@
 using System.Numerics;
+using Content.Scenes;
 using Engine;
 using Engine.UI;
 using Game.Battle;
 using Game.BattleUI;
-using Game.Common;
 using Game.Input;
 using Game.Menu;
 using static Content.UiParts;
@@ -22,7 +22,8 @@ public static class BattleInterfaceBuilder
 
     public static PopupWindowController Build(World world, ApplicationContext app, BalanceController balance)
     {
-        new GameObject("LanguageManager").AddComponent<LanguageManager>();
+        // Entered directly, the battle still gets the run's receiver and language manager.
+        SceneBasics.EnsureRunObjects(world);
 
         GameObject canvasGo = GameObject.CreateUI("BattleCanvas");
         Canvas canvas = canvasGo.AddComponent<Canvas>();

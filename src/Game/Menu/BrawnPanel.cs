@@ -1,5 +1,6 @@
 using Engine.UI;
 using Game.Common;
+using Game.Host;
 
 namespace Game.Menu;
 
@@ -21,28 +22,30 @@ public class BrawnPanel : BasePanel
     public override void ShowPanel()
     {
         base.ShowPanel();
-        PanelAds.AdCom();
+        AdShow.AdCom();
     }
 
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);
-        PanelAds.AdHome();
+        AdShow.AdHome();
     }
 
     public void GetBrawn()
     {
         Engine.World world = World;
         // The answer may come after the dialog was closed: it grants through the store and the registry only.
-        PanelAds.ShowVideo(VideoReason, ok =>
+        ClientIdeSystem.Control(ClientIde.Video, VideoReason, true, ok =>
         {
             if (ok)
             {
                 BrawnManager.For(world).AddBrawns(Reward);
-                UIManager.For(world).HidePanel<BrawnPanel>();
-                PanelAds.AdAlert("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!");
+                UIManager ui = UIManager.For(world);
+                ui.GetPanel<MainPanel>()?.ChangeBrawn();
+                ui.HidePanel<BrawnPanel>();
+                AdShow.AdAlert("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!");
             }
-            else PanelAds.AdAlert("领取体力失败!", "Failed to collect brawns!");
+            else AdShow.AdAlert("领取体力失败!", "Failed to collect brawns!");
         });
     }
 

@@ -29,6 +29,6 @@ public class GameScene : Component
             msg.message!.text = AdShow.AdFanYi("消耗金币制造友军!消灭敌人!", "Consuming coins to create allies! Eliminate the enemy!");
         GamePanel? panel = ui.GetPanel<GamePanel>();
         if (panel != null) panel.ShowStartBtn();
-        Invoke(() => PanelAds.ReqOperate(ReqOperateIndex), ReqOperateDelay);
+        Invoke(() => ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex), ReqOperateDelay);
     }
 }

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Game.Common;
+using Game.Host;
 
 namespace Game.Menu;
 
@@ -21,30 +22,31 @@ public class GetCoinsPanel : BasePanel
     public override void ShowPanel()
     {
         base.ShowPanel();
-        PanelAds.AdCom();
+        AdShow.AdCom();
     }
 
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);
-        PanelAds.AdHome();
+        AdShow.AdHome();
     }
 
     public void GetCoins()
     {
         Engine.World world = World;
         // The answer may come after the dialog was closed: it grants through the store and the registry only.
-        PanelAds.ShowVideo(VideoReason, ok =>
+        ClientIdeSystem.Control(ClientIde.Video, VideoReason, true, ok =>
         {
             if (ok)
             {
                 BrawnManager.For(world).AddCoins(Reward);
                 UIManager ui = UIManager.For(world);
+                ui.GetPanel<MainPanel>()?.ChangeCoins();
                 ui.GetPanel<GamePanel>()?.ChangeCoins();
                 ui.HidePanel<GetCoinsPanel>();
-                PanelAds.AdAlert("恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!");
+                AdShow.AdAlert("恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!");
             }
-            else PanelAds.AdAlert("领取金币失败!", "Failed to collect coins!");
+            else AdShow.AdAlert("领取金币失败!", "Failed to collect coins!");
         });
     }
 

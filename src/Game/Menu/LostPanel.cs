@@ -1,5 +1,6 @@
 using Engine.UI;
 using Game.Common;
+using Game.Host;
 
 namespace Game.Menu;
 
@@ -24,14 +25,14 @@ public class LostPanel : BasePanel
     {
         base.ShowPanel();
         BKMusic.Of(World)?.PlaySound(LostSound);
-        PanelAds.AdLost();
-        PanelAds.ReqOperate(ReqOperateIndex);
+        AdShow.AdLost();
+        ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex);
     }
 
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);
-        PanelAds.AdInGame();
+        AdShow.AdInGame();
     }
 
     public void Restart()
@@ -41,7 +42,7 @@ public class LostPanel : BasePanel
         if (!StaminaGate.Pass(World)) return;
         _leaving = true;
         World.Scenes.LoadScene(StaminaGate.LoadScene);
-        PanelAds.AdInGame();
+        AdShow.AdInGame();
     }
 
     public void GoHome()
@@ -50,7 +51,7 @@ public class LostPanel : BasePanel
         _leaving = true;
         World.Time.timeScale = 1f;
         World.Scenes.LoadScene(StaminaGate.HomeScene);
-        PanelAds.AdHome();
+        AdShow.AdHome();
     }
 
     private void Sound() => BKMusic.Of(World)?.PlaySound(GamePanel.ButtonSound);

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Game.Common;
+using Game.Host;
 
 namespace Game.Menu;
 
@@ -21,6 +22,6 @@ public class MsgPanel : BasePanel
     public override void ShowPanel()
     {
         base.ShowPanel();
-        PanelAds.AdInGame();
+        AdShow.AdInGame();
     }
 }

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Game.Common;
+using Game.Host;
 
 namespace Game.Menu;
 
@@ -23,14 +24,14 @@ public class PausePanel : BasePanel
     {
         base.ShowPanel();
         World.Time.timeScale = 0f;
-        PanelAds.AdPause();
+        AdShow.AdPause();
     }
 
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);
         World.Time.timeScale = 1f;
-        PanelAds.AdInGame();
+        AdShow.AdInGame();
     }
 
     /// <summary>Without stamina the stamina panel opens and the battle runs on behind both panels.</summary>
@@ -47,7 +48,7 @@ public class PausePanel : BasePanel
         BrawnManager progress = BrawnManager.For(World);
         progress.Brawns = progress.Brawns - 1;
         World.Scenes.LoadScene(StaminaGate.LoadScene);
-        PanelAds.AdInGame();
+        AdShow.AdInGame();
     }
 
     public void GoHome()
@@ -56,7 +57,7 @@ public class PausePanel : BasePanel
         _leaving = true;
         World.Time.timeScale = 1f;
         World.Scenes.LoadScene(StaminaGate.HomeScene);
-        PanelAds.AdHome();
+        AdShow.AdHome();
     }
 
     public void Resume() => UIManager.For(World).HidePanel<PausePanel>();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Common;
+using Game.Host;
 
 namespace Game.Menu;
 
@@ -29,7 +30,7 @@ public class TipsPanel : BasePanel
     public override void ShowPanel()
     {
         base.ShowPanel();
-        PanelAds.AdCom();
+        AdShow.AdCom();
     }
 
     public void UpdateContext(int type, int count, Action? cellBack)

@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Game.Battle;
 using Game.Common;
+using Game.Host;
 
 namespace Game.Menu;
 
@@ -33,14 +34,14 @@ public class WinPanel : BasePanel
         BKMusic.Of(World)?.PlaySound(WinSound);
         BrawnManager progress = BrawnManager.For(World);
         if (progress.tempLevelId >= progress.Levels) progress.NextLevel();
-        PanelAds.AdWin();
-        PanelAds.ReqOperate(ReqOperateIndex);
+        AdShow.AdWin();
+        ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex);
     }
 
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);
-        PanelAds.AdInGame();
+        AdShow.AdInGame();
     }
 
     public void Next()
@@ -53,7 +54,7 @@ public class WinPanel : BasePanel
         BrawnManager progress = BrawnManager.For(World);
         progress.tempLevelId = progress.tempLevelId + 1 > LevelCount ? 1 : progress.tempLevelId + 1;
         Controller()?.NextLevel();
-        PanelAds.AdInGame();
+        AdShow.AdInGame();
     }
 
     public void Restart()
@@ -63,7 +64,7 @@ public class WinPanel : BasePanel
         if (!StaminaGate.Pass(World)) return;
         _leaving = true;
         Controller()?.RestLevel();
-        PanelAds.AdInGame();
+        AdShow.AdInGame();
     }
 
     public void GoHome()
@@ -72,7 +73,7 @@ public class WinPanel : BasePanel
         _leaving = true;
         World.Time.timeScale = 1f;
         World.Scenes.LoadScene(StaminaGate.HomeScene);
-        PanelAds.AdHome();
+        AdShow.AdHome();
     }
 
     private GameController? Controller()

@@ -6,6 +6,7 @@ using Game.BattleUI;
 using Game.Host;
 using Game.Input;
 using Game.Menu;
+using Game.Tests.Host;
 
 namespace Game.Tests.BattleUI;
 
@@ -20,7 +21,8 @@ internal sealed class ShippedBattle
         Log = World.Log.Capture();
         World.AttachPreferences(new MemoryPreferenceStore(World.Log));
         World.Screen.SetSize(1080, 1920);
-        World.SetService<IHostCommands>(Host);
+        RecordingHost.currentActivity = Host;
+        HostBridge.Of(World).RegisterClass(ClientIdeSystem.HostPlayerClass, typeof(RecordingHost));
         var launch = new LaunchOptions { Language = language };
         if (autoplay) launch.Set(AutoPlayer.LaunchFlag);
         if (until != null) launch.Set(BattleReport.UntilKey, until);
@@ -38,6 +40,15 @@ internal sealed class ShippedBattle
     public World World { get; }
     public IReadOnlyList<LogEntry> Log { get; }
     public RecordingHost Host { get; } = new();
+
+    public int Sent(string name, string parameter) => Host.Sent.Count(s => s.name == name && s.parameter == parameter);
+
+    /// <summary>The host's answer to the pending rewarded video, delivered on the next frame.</summary>
+    public void AnswerVideo(bool watched)
+    {
+        HostBridge.Of(World).SendMessage(ClientIdeMessage.ObjectName, watched ? "callMsg" : "callFail", watched ? "ok" : "closed");
+        Frame();
+    }
     public RunReport Report { get; } = new();
 
     public ApplicationContext App => World.FindObjectOfType<ApplicationContext>()!;
@@ -62,28 +73,4 @@ internal sealed class ShippedBattle
         UI.HidePanel<MsgPanel>();
         Step(0.6f);
     }
-}
-
-/// <summary>A host that records every command and answers rewarded videos with <see cref="videoAnswer"/> on the next frame.</summary>
-internal sealed class RecordingHost : IHostCommands
-{
-    public bool videoAnswer;
-    public readonly List<(string name, string parameter)> sent = new();
-
-    public void Control(string name, Action<ChannelObj> handler)
-    {
-        sent.Add((name, ""));
-        World.Current.Post(() => handler(StandInHostCommands.DefaultRecord()));
-    }
-
-    public void Control(string name, string parameter) => sent.Add((name, parameter));
-
-    public void Control(string name, string parameter, Action<bool> handler)
-    {
-        sent.Add((name, parameter));
-        bool answer = videoAnswer;
-        World.Current.Post(() => handler(answer));
-    }
-
-    public int Count(string name, string parameter) => sent.Count(s => s.name == name && s.parameter == parameter);
 }

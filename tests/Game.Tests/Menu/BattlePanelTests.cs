@@ -21,11 +21,11 @@ public class BattlePanelTests
         Assert.Equal("500", panel.coinsText!.text);
         b.Step(0.95f);
         Assert.False(panel.startBtn.gameObject.activeSelf);
-        Assert.Equal(0, b.Host.Count("onReqOperate", "2"));
+        Assert.Equal(0, b.Sent("onReqOperate", "2"));
         b.Step(0.1f);
         Assert.True(panel.startBtn.gameObject.activeSelf);
-        Assert.Equal(1, b.Host.Count("onReqOperate", "2"));
-        Assert.Equal(1, b.Host.Count("ADShowNative", "108"));
+        Assert.Equal(1, b.Sent("onReqOperate", "2"));
+        Assert.Equal(1, b.Sent("ADShowNative", "108"));
     }
 
     [Theory]
@@ -107,7 +107,7 @@ public class BattlePanelTests
         b.Step(0.5f);
         PausePanel pause = b.UI.ShowPanel<PausePanel>();
         Assert.Equal(0f, b.World.Time.timeScale);
-        Assert.Equal(1, b.Host.Count("TestADInterstitial", ""));
+        Assert.Equal(1, b.Sent("TestADInterstitial", ""));
         float gameTime = b.World.Time.time;
         b.Step(0.1f);
         Assert.InRange(pause.panelCanvasGroup!.alpha, 0.2f, 0.8f);
@@ -128,15 +128,14 @@ public class BattlePanelTests
     public void FreeCoinsArriveOnlyWhenTheVideoWasWatched(bool watched, int coins, string alert, bool stillOpen)
     {
         var b = new ShippedBattle();
-        b.Host.videoAnswer = watched;
         b.Frame();
         GetCoinsPanel panel = b.UI.ShowPanel<GetCoinsPanel>();
         panel.GetCoins();
-        Assert.Equal(1, b.Host.Count("TestADShowVideo", "Coins"));
-        b.Frame();
+        Assert.Equal(1, b.Sent("TestADShowVideo", "Coins"));
+        b.AnswerVideo(watched);
         Assert.Equal(coins, b.Progress.Coins);
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), b.Panel<GamePanel>().coinsText!.text);
-        Assert.Equal(1, b.Host.Count("ADShowAlert", alert));
+        Assert.Equal(1, b.Sent("ADShowAlert", alert));
         b.Step(0.6f);
         Assert.Equal(stillOpen, b.Registered<GetCoinsPanel>());
     }
