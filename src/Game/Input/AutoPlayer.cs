@@ -9,13 +9,15 @@ namespace Game.Input;
 /// Development player (<c>--autoplay</c>): plays the battle like a person, only by pressing the on-screen buttons
 /// it can see. It dismisses messages and offers, hires once from the hire shop and closes it, hires with coins
 /// while places are free (the dearest soldier it can afford), presses start and next-building when they show, and
-/// on the win panel presses next.
+/// on the win panel presses next. Left with no soldier and too few coins, it presses a hire button and takes the
+/// free coins for a video, once.
 /// </summary>
 public sealed class AutoPlayer : GameElement
 {
     public const string LaunchFlag = "autoplay";
     public const string OkButton = "OkBtn";
     public const string NoButton = "NoBtn";
+    public const string FreeButton = "FreeBtn";
     public const string NextButton = "NextBtn";
     public const string CloseButton = "CloseBtn";
     public const string HireButtonPrefix = "Hire";
@@ -26,12 +28,17 @@ public sealed class AutoPlayer : GameElement
     /// <summary>Real seconds the win panel is looked at before next is pressed.</summary>
     public float winPause = 1.5f;
 
+    /// <summary>Real seconds a requested video may take before the offer is closed.</summary>
+    public float videoWait = 10f;
+
     public ScreenPresser? presser;
 
     private double _nextAction;
     private double _winSeen = double.NaN;
     private bool _shopHired;
     private bool _nextPressed;
+    private bool _coinsAsked;
+    private double _videoUntil;
 
     protected override void Awake() => presser ??= GetComponent<ScreenPresser>();
 
@@ -71,7 +78,9 @@ public sealed class AutoPlayer : GameElement
             _nextPressed = p.TryPress(NextButton, win.transform);
             return _nextPressed;
         }
-        if (Dismiss<MsgPanel>(OkButton) || Dismiss<GetCoinsPanel>(NoButton) || Dismiss<BrawnPanel>(NoButton)
+        GetCoinsPanel? offer = BattleKeys.Shown<GetCoinsPanel>(World);
+        if (offer != null) return FreeCoins(offer, now);
+        if (Dismiss<MsgPanel>(OkButton) || Dismiss<BrawnPanel>(NoButton)
             || Dismiss<PausePanel>(BattleKeys.ResumeButton))
             return true;
         if (UseShop()) return true;
@@ -83,6 +92,18 @@ public sealed class AutoPlayer : GameElement
     {
         T? panel = BattleKeys.Shown<T>(World);
         return panel != null && presser!.TryPress(button, panel.transform);
+    }
+
+    /// <summary>Asks for the free coins once, waits for the video, and closes the offer otherwise.</summary>
+    private bool FreeCoins(GetCoinsPanel offer, double now)
+    {
+        if (!_coinsAsked)
+        {
+            _coinsAsked = presser!.TryPress(FreeButton, offer.transform);
+            if (_coinsAsked) _videoUntil = now + videoWait;
+            return _coinsAsked;
+        }
+        return now >= _videoUntil && presser!.TryPress(NoButton, offer.transform);
     }
 
     private bool UseShop()
@@ -114,11 +135,19 @@ public sealed class AutoPlayer : GameElement
         GamePanel? panel = BattleKeys.Shown<GamePanel>(World);
         if (panel == null || !HasFreePlace()) return false;
         int coins = BrawnManager.For(World).Coins;
-        SoldierItem? best = null;
+        SoldierItem? best = null, cheapest = null;
         foreach (SoldierItem item in panel.soldierItems)
-            if (item.Exists() && item.gameObject.activeInHierarchy && item.price <= coins && (best == null || item.price > best.price)) best = item;
+        {
+            if (!item.Exists() || !item.gameObject.activeInHierarchy) continue;
+            if (item.price <= coins && (best == null || item.price > best.price)) best = item;
+            if (cheapest == null || item.price < cheapest.price) cheapest = item;
+        }
+        // With nobody left to fight and nothing affordable, the hire button opens the free-coins offer.
+        if (best == null && !_coinsAsked && SquadGone()) best = cheapest;
         return best != null && best.buyBtn.Exists() && presser!.TryPress(best.buyBtn!.gameObject);
     }
+
+    private bool SquadGone() => (app?.view?.playersTransforms.Count ?? 0) == 0 && World.FindObjectOfType<Game.Units.PlayerView>() == null;
 
     private bool HasFreePlace() => app?.controller?.levelController?.SelectPlayerPlaceConrtroller() != null;
 
