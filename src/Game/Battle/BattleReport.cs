@@ -31,6 +31,8 @@ public sealed class BattleReport : GameElement
             _controller.ON_LEVEL_CLEARED += OnLevelCleared;
         }
         Marks marks = World.Singleton<Marks>();
+        // The figures speak of the battle now running, not of an earlier one in the same run.
+        marks.cleared = false;
         if (marks.registered) return;
         RunReport? report = World.GetService<RunReport>();
         if (report == null) return;
