@@ -7,7 +7,8 @@ namespace Engine;
 /// One running engine instance: its objects, clock, input, scenes, routines and plugged-in systems.
 /// <see cref="Tick"/> runs one frame in this fixed order: input, queued host messages, pending starts,
 /// fixed steps (fixed updates, then physics and contacts), interface events, updates, routines waiting on
-/// time or frames, tweens, late updates, layout, draw, end-of-frame routines, destruction, pending scene load.
+/// time or frames, tweens, late updates, layout, draw, end-of-frame routines, pool returns, destruction,
+/// pending scene load.
 /// </summary>
 public sealed class World
 {
@@ -113,6 +114,7 @@ public sealed class World
         RunSystems(FramePhase.PostLateUpdate);
         RunSystems(FramePhase.Draw);
         Routines.RunEndOfFrame();
+        RunSystems(FramePhase.EndOfFrame);
         RunDestruction();
         Scenes.ProcessPending();
     }
@@ -251,7 +253,12 @@ public sealed class World
         if (buildDepth > 0 && go.transform.parent == null && !go.live && !_buildCreated.Contains(go)) _buildCreated.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        // Short-lived roots (bullets, cases, sounds) sit near the end.
+        int i = _roots.LastIndexOf(go);
+        if (i >= 0) _roots.RemoveAt(i);
+    }
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
     internal void SetRootIndex(GameObject go, int index)
@@ -479,7 +486,7 @@ public sealed class World
         {
             Transform? p = go.transform.parent;
             if (p != null) p.children.Remove(go.transform);
-            else _roots.Remove(go);
+            else RemoveRoot(go);
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class RoutineRunner
             return co;
         }
         _active.Add(co);
+        owner.gameObject.runningRoutines++;
         Advance(co);
         return co;
     }
@@ -50,12 +51,15 @@ public sealed class RoutineRunner
 
     internal void StopAllOn(GameObject go)
     {
+        if (go.runningRoutines == 0) return;
         foreach (Coroutine co in _active)
             if (!co.IsDone && co.owner.gameObject == go) Finish(co);
     }
 
     private void Finish(Coroutine co)
     {
+        if (co.IsDone) return;
+        co.owner.gameObject.runningRoutines--;
         co.IsDone = true;
         co.stack.Clear();
         _hasFinished = true;
