@@ -9,6 +9,7 @@ public sealed class GameObject : EngineObject
     internal bool activeInHierarchyCache;
     // Routines of this object's components still running, so stopping them is free when there are none.
     internal int runningRoutines;
+    internal int rootSlot = -1;
     private bool _activeSelf = true;
     private string _name;
 

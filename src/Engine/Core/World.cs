@@ -14,7 +14,10 @@ public sealed class World
 {
     [ThreadStatic] private static World? t_current;
 
-    private readonly List<GameObject> _roots = new();
+    // Roots in sibling order. Removal leaves a hole that is closed before the list is next read, so objects
+    // leaving the root level (bullets, cases) cost nothing per removal; each root knows its slot.
+    private readonly List<GameObject> _rootSlots = new();
+    private int _rootHoles;
     private readonly List<Component> _updates = new();
     private readonly List<Component> _lateUpdates = new();
     private readonly List<Component> _fixedUpdates = new();
@@ -56,6 +59,15 @@ public sealed class World
     public bool QuitRequested { get; private set; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    private List<GameObject> _roots
+    {
+        get
+        {
+            if (_rootHoles > 0) CompactRoots();
+            return _rootSlots;
+        }
+    }
 
     // ---- services and systems -------------------------------------------------------------
 
@@ -249,22 +261,59 @@ public sealed class World
 
     internal void AddRoot(GameObject go)
     {
-        _roots.Add(go);
+        go.rootSlot = _rootSlots.Count;
+        _rootSlots.Add(go);
         if (buildDepth > 0 && go.transform.parent == null && !go.live && !_buildCreated.Contains(go)) _buildCreated.Add(go);
     }
 
     internal void RemoveRoot(GameObject go)
     {
-        // Short-lived roots (bullets, cases, sounds) sit near the end.
-        int i = _roots.LastIndexOf(go);
-        if (i >= 0) _roots.RemoveAt(i);
+        int i = go.rootSlot;
+        if ((uint)i >= (uint)_rootSlots.Count || _rootSlots[i] != go) return;
+        go.rootSlot = -1;
+        int last = _rootSlots.Count - 1;
+        if (i < last)
+        {
+            _rootSlots[i] = null!;
+            _rootHoles++;
+            if (_rootHoles > 64 && _rootHoles * 2 > _rootSlots.Count) CompactRoots();
+            return;
+        }
+        _rootSlots.RemoveAt(last);
+        while (_rootHoles > 0 && _rootSlots[^1] == null)
+        {
+            _rootSlots.RemoveAt(_rootSlots.Count - 1);
+            _rootHoles--;
+        }
     }
-    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    private void CompactRoots()
+    {
+        int w = 0;
+        for (int r = 0; r < _rootSlots.Count; r++)
+        {
+            GameObject? g = _rootSlots[r];
+            if (g == null) continue;
+            g.rootSlot = w;
+            _rootSlots[w++] = g;
+        }
+        _rootSlots.RemoveRange(w, _rootSlots.Count - w);
+        _rootHoles = 0;
+    }
+
+    internal int RootIndex(GameObject go)
+    {
+        List<GameObject> roots = _roots;
+        int i = go.rootSlot;
+        return (uint)i < (uint)roots.Count && roots[i] == go ? i : -1;
+    }
 
     internal void SetRootIndex(GameObject go, int index)
     {
-        _roots.Remove(go);
-        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+        List<GameObject> roots = _roots;
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+        for (int i = 0; i < roots.Count; i++) roots[i].rootSlot = i;
     }
 
     public GameObject CreateObject(string name, Transform? parent = null)
