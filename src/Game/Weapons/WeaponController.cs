@@ -244,19 +244,21 @@ public sealed class WeaponController : Component
         }
         Bullet();
         Catridge();
-        StartCoroutine(MuzzleFlashRoutine());
+        // The flash goes on here and off when its time is up; the shot's own routine waits for it, which
+        // resumes on the same frame a routine of its own would, without making one per shot.
+        MuzzleFlashOn();
         ClearBulletsList();
         UnloadWeapon();
         StartCoroutine(LoadRoutine(config.rateOfFire * 0.5f));
         PlayWeaponRecoilAnimation();
+        yield return s_flashWait;
+        MuzzleFlashStatus(false);
     }
 
-    private IEnumerator MuzzleFlashRoutine()
+    private void MuzzleFlashOn()
     {
         Game.Common.BKMusic.Instance?.PlaySound("Sounds/bullet", ShotSoundLifetime);
         MuzzleFlashStatus(true);
-        yield return s_flashWait;
-        MuzzleFlashStatus(false);
     }
 
     private IEnumerator RecoilBackward()
@@ -274,16 +276,12 @@ public sealed class WeaponController : Component
             visual.localPosition = VectorSlerp.Slerp(_startPos, end, Fraction(t, total));
             yield return null;
         }
-        StartCoroutine(RecoilForward());
-    }
-
-    private IEnumerator RecoilForward()
-    {
-        WeaponConfig? config = model.Config;
+        // The way forward begins in the same step, as a routine started here would.
+        config = model.Config;
         if (config == null || !skin.Exists()) yield break;
-        Transform visual = skin!.transform;
-        float total = config.offsetTimeForward;
-        float t = 0f;
+        visual = skin!.transform;
+        total = config.offsetTimeForward;
+        t = 0f;
         Vector3 from = visual.localPosition;
         while (t <= total)
         {
