@@ -1,110 +1,76 @@
-using System.Numerics;
+using Content;
 using Engine;
 using Game.Battle;
-using Game.Units;
-using Game.Weapons;
+using Game.Menu;
 
 namespace Bench;
 
 /// <summary>
-/// Units of a battle in steady state: 50 soldiers facing 50 enemies. "scan" frames have every armed unit
-/// re-scanning the opposing list (the level not started); "fight" frames have them aiming and firing.
+/// The demo battle of level 3 headless: the shipped battle scene with the demo director hiring one soldier
+/// of each type and fighting building after building, in fixed 1/60 s frames, until the level is cleared or
+/// the squad is lost. Figures are per whole engine tick over the frames after the first second; bytes are
+/// those allocated on this thread. A first, unmeasured run warms the code up.
 /// </summary>
 public sealed class BattleBenchmark : IBenchmark
 {
-    private const int PerSide = 50;
+    public const int Level = 3;
+    private const float Dt = 1f / 60f;
+    private const int SkippedFrames = 60;
+    private const int MaxFrames = 60 * 600;
 
     public string Name => "battle";
 
     public void Run(BenchReport report)
     {
-        var world = new World(1);
-        GameController controller = Build(world);
-        for (int i = 0; i < 120; i++) world.Tick(1f / 60f);
-
-        double scanNs = BenchReport.MedianNanoseconds(301, () => world.Tick(1f / 60f));
-        double scanBytes = BenchReport.AllocatedBytesPerRun(600, () => world.Tick(1f / 60f));
-
-        controller.IsLevelStarted = true;
-        for (int i = 0; i < 600; i++) world.Tick(1f / 60f);
-        double fightNs = BenchReport.MedianNanoseconds(301, () => world.Tick(1f / 60f));
-        double fightBytes = BenchReport.AllocatedBytesPerRun(600, () => world.Tick(1f / 60f));
-
+        Play(new FrameSamples());
+        var samples = new FrameSamples();
+        (World world, string outcome, int frames) = Play(samples);
+        ApplicationContext? app = world.FindObjectOfType<ApplicationContext>();
         report.Write(Name,
-            ("units", PerSide * 2),
-            ("scanFrameMedianMs", scanNs / 1e6),
-            ("scanNsPerUnit", scanNs / (PerSide * 2)),
-            ("scanBytesPerFrame", scanBytes),
-            ("fightFrameMedianMs", fightNs / 1e6),
-            ("fightBytesPerFrame", fightBytes),
-            ("bulletsInFlight", world.FindObjectsOfType<BulletController>().Count));
+            ("level", Level),
+            ("outcome", outcome),
+            ("frames", frames),
+            ("gameSeconds", Math.Round(world.Time.time, 2)),
+            ("kills", app?.model.EnemiesKilledLevel ?? -1),
+            ("frameMsMedian", samples.MedianMs),
+            ("frameMsP99", samples.Percentile(0.99)),
+            ("bytesPerFrame", samples.MeanBytes),
+            ("maxBytesFrame", samples.MaxBytes),
+            ("allocatingFrames", samples.AllocatingFrames));
     }
 
-    private static GameController Build(World world)
+    /// <summary>
+    /// Runs the demo until the level is cleared or the squad is lost (the demo hires only once), and a second more
+    /// for the last effects; frames after the first second are sampled.
+    /// </summary>
+    private static (World world, string outcome, int frames) Play(FrameSamples samples)
     {
-        var skinWeapon = new Template("Gun", () =>
-        {
-            var root = new GameObject("Gun");
-            var node = new GameObject("BulletNode");
-            node.transform.SetParent(root.transform, false);
-            root.AddComponent<WeaponSkinSettings>().bulletNodes = [node.transform];
-            return root;
-        });
-        var weapon = new WeaponConfig
-        {
-            ID = "Gun",
-            skin = skinWeapon,
-            bulletSkin = new Template("Bullet", () =>
-            {
-                var b = new GameObject("Bullet");
-                b.AddComponent<BulletController>();
-                return b;
-            }),
-            rateOfFire = 0.2f,
-            cartridgesCount = 10,
-            reloadTime = 1f,
-            rangeOfFire = 100f,
-        };
-        var skin = new Template("Body", () =>
-        {
-            var root = new GameObject("Body");
-            UnitSkinSettings s = root.AddComponent<UnitSkinSettings>();
-            var node = new GameObject("WeaponNode");
-            node.transform.SetParent(root.transform, false);
-            s.weaponNode = node.transform;
-            s.unitTransformNode = root.transform;
-            return root;
-        });
-        var unit = new UnitConfig { ID = "Unit", health = 1e9f, skin = skin, weaponConfig = weapon };
-
-        var context = world.CreateObject("Context");
-        context.SetActive(false);
-        ApplicationContext app = context.AddComponent<ApplicationContext>();
-        app.model = context.AddComponent<GameModel>();
-        app.view = context.AddComponent<GameView>();
-        app.globalConfigs = context.AddComponent<GlobalConfigs>();
-        app.gameSettings = context.AddComponent<GameSettings>();
-        app.gameSettings.spawnWeapon = true;
-        app.controller = context.AddComponent<GameController>();
+        var world = new World(1);
         world.Log.ConsoleEnabled = false;
-        context.SetActive(true);
-
-        for (int i = 0; i < PerSide; i++)
+        world.AttachPreferences(new MemoryPreferenceStore(world.Log));
+        var launch = new LaunchOptions { Headless = true, StartScene = "GameScene" };
+        launch.Set(DemoDirector.Flag);
+        world.SetService(launch);
+        GameContent.Install(world);
+        BrawnManager.For(world).tempLevelId = Level;
+        world.Scenes.LoadSceneImmediate("GameScene");
+        ApplicationContext app = world.FindObjectOfType<ApplicationContext>()!;
+        bool cleared = false;
+        app.controller.ON_LEVEL_CLEARED += () => cleared = true;
+        int frames = 0, stopAt = MaxFrames, squadSeen = 0;
+        string outcome = "timeout";
+        while (frames < stopAt)
         {
-            Spawn<PlayerView>(world, unit, new Vector3(i, 0f, 0f));
-            Spawn<EnemyView>(world, unit, new Vector3(i, 0f, 40f));
+            if (frames < SkippedFrames) world.Tick(Dt);
+            else samples.Tick(world, Dt);
+            frames++;
+            squadSeen = Math.Max(squadSeen, app.view.playersTransforms.Count);
+            if (stopAt != MaxFrames) continue;
+            if (cleared) outcome = "cleared";
+            else if (squadSeen > 0 && app.view.playersTransforms.Count == 0) outcome = "squad lost";
+            else continue;
+            stopAt = frames + 60;
         }
-        return app.controller;
-    }
-
-    private static void Spawn<T>(World world, UnitConfig config, Vector3 at) where T : UnitView, new()
-    {
-        GameObject go = world.CreateObject(typeof(T).Name);
-        T view = go.AddComponent<T>();
-        view.ClearPath();
-        view.AddPointToPath(at);
-        view.AddPointToPath(at);
-        view.SetPosition(at);
-        view.SetModel(new UnitModel { Config = config });
+        return (world, outcome, frames);
     }
 }

@@ -5,16 +5,18 @@ namespace Engine;
 /// <summary>
 /// Base of game objects and components. A destroyed object stays a valid reference;
 /// ask <see cref="IsAlive"/> (or the <c>Exists()</c> extension) before using one that may be gone.
+/// An object returned to its pool reads as destroyed until the pool hands it out again.
 /// </summary>
 public abstract class EngineObject
 {
     internal bool destroyed;
     internal bool destroyQueued;
+    internal bool released;
 
     public abstract string name { get; set; }
 
-    /// <summary>False once destroyed (or queued for destruction at the end of this frame).</summary>
-    public bool IsAlive => !destroyed;
+    /// <summary>False once destroyed, or while resting in its pool.</summary>
+    public bool IsAlive => !destroyed && !released;
 
     internal abstract World? OwnerWorld { get; }
 
@@ -22,13 +24,13 @@ public abstract class EngineObject
 
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
-        if (obj == null || obj.destroyed) return;
+        if (obj == null || obj.destroyed || obj.released) return;
         (obj.OwnerWorld ?? World.Current).Destroy(obj, delay);
     }
 
     public static void DestroyImmediate(EngineObject? obj)
     {
-        if (obj == null || obj.destroyed) return;
+        if (obj == null || obj.destroyed || obj.released) return;
         (obj.OwnerWorld ?? World.Current).DestroyImmediate(obj);
     }
 
@@ -55,6 +57,6 @@ public abstract class EngineObject
 
 public static class EngineObjectExtensions
 {
-    /// <summary>True for a reference that is set and not destroyed.</summary>
-    public static bool Exists(this EngineObject? obj) => obj != null && !obj.destroyed;
+    /// <summary>True for a reference that is set, not destroyed and not resting in its pool.</summary>
+    public static bool Exists(this EngineObject? obj) => obj != null && !obj.destroyed && !obj.released;
 }

@@ -14,4 +14,6 @@ public enum FramePhase
     /// <summary>After the late updates (interface layout).</summary>
     PostLateUpdate,
     Draw,
+    /// <summary>After the end-of-frame routines, just before destruction (pooled objects go back here).</summary>
+    EndOfFrame,
 }

@@ -7,6 +7,9 @@ public sealed class GameObject : EngineObject
     internal bool live;
     internal bool persistent;
     internal bool activeInHierarchyCache;
+    // Routines of this object's components still running, so stopping them is free when there are none.
+    internal int runningRoutines;
+    internal int rootSlot = -1;
     private bool _activeSelf = true;
     private string _name;
 

@@ -7,13 +7,17 @@ namespace Engine;
 /// One running engine instance: its objects, clock, input, scenes, routines and plugged-in systems.
 /// <see cref="Tick"/> runs one frame in this fixed order: input, queued host messages, pending starts,
 /// fixed steps (fixed updates, then physics and contacts), interface events, updates, routines waiting on
-/// time or frames, tweens, late updates, layout, draw, end-of-frame routines, destruction, pending scene load.
+/// time or frames, tweens, late updates, layout, draw, end-of-frame routines, pool returns, destruction,
+/// pending scene load.
 /// </summary>
 public sealed class World
 {
     [ThreadStatic] private static World? t_current;
 
-    private readonly List<GameObject> _roots = new();
+    // Roots in sibling order. Removal leaves a hole that is closed before the list is next read, so objects
+    // leaving the root level (bullets, cases) cost nothing per removal; each root knows its slot.
+    private readonly List<GameObject> _rootSlots = new();
+    private int _rootHoles;
     private readonly List<Component> _updates = new();
     private readonly List<Component> _lateUpdates = new();
     private readonly List<Component> _fixedUpdates = new();
@@ -55,6 +59,15 @@ public sealed class World
     public bool QuitRequested { get; private set; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    private List<GameObject> _roots
+    {
+        get
+        {
+            if (_rootHoles > 0) CompactRoots();
+            return _rootSlots;
+        }
+    }
 
     // ---- services and systems -------------------------------------------------------------
 
@@ -113,6 +126,7 @@ public sealed class World
         RunSystems(FramePhase.PostLateUpdate);
         RunSystems(FramePhase.Draw);
         Routines.RunEndOfFrame();
+        RunSystems(FramePhase.EndOfFrame);
         RunDestruction();
         Scenes.ProcessPending();
     }
@@ -247,17 +261,59 @@ public sealed class World
 
     internal void AddRoot(GameObject go)
     {
-        _roots.Add(go);
+        go.rootSlot = _rootSlots.Count;
+        _rootSlots.Add(go);
         if (buildDepth > 0 && go.transform.parent == null && !go.live && !_buildCreated.Contains(go)) _buildCreated.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
-    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        int i = go.rootSlot;
+        if ((uint)i >= (uint)_rootSlots.Count || _rootSlots[i] != go) return;
+        go.rootSlot = -1;
+        int last = _rootSlots.Count - 1;
+        if (i < last)
+        {
+            _rootSlots[i] = null!;
+            _rootHoles++;
+            if (_rootHoles > 64 && _rootHoles * 2 > _rootSlots.Count) CompactRoots();
+            return;
+        }
+        _rootSlots.RemoveAt(last);
+        while (_rootHoles > 0 && _rootSlots[^1] == null)
+        {
+            _rootSlots.RemoveAt(_rootSlots.Count - 1);
+            _rootHoles--;
+        }
+    }
+
+    private void CompactRoots()
+    {
+        int w = 0;
+        for (int r = 0; r < _rootSlots.Count; r++)
+        {
+            GameObject? g = _rootSlots[r];
+            if (g == null) continue;
+            g.rootSlot = w;
+            _rootSlots[w++] = g;
+        }
+        _rootSlots.RemoveRange(w, _rootSlots.Count - w);
+        _rootHoles = 0;
+    }
+
+    internal int RootIndex(GameObject go)
+    {
+        List<GameObject> roots = _roots;
+        int i = go.rootSlot;
+        return (uint)i < (uint)roots.Count && roots[i] == go ? i : -1;
+    }
 
     internal void SetRootIndex(GameObject go, int index)
     {
-        _roots.Remove(go);
-        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+        List<GameObject> roots = _roots;
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+        for (int i = 0; i < roots.Count; i++) roots[i].rootSlot = i;
     }
 
     public GameObject CreateObject(string name, Transform? parent = null)
@@ -479,7 +535,7 @@ public sealed class World
         {
             Transform? p = go.transform.parent;
             if (p != null) p.children.Remove(go.transform);
-            else _roots.Remove(go);
+            else RemoveRoot(go);
         }
     }
 

@@ -5,7 +5,10 @@ namespace Engine;
 /// <summary>A running routine: an iterator owned by a component, resumed by the engine between frames.</summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal readonly Stack<IEnumerator> stack = new(2);
+    // The iterator being resumed; those it is nested in wait below it. Most routines never nest, so the
+    // stack is made only for the first nested one.
+    internal IEnumerator? top;
+    internal Stack<IEnumerator>? below;
     internal readonly Component owner;
     internal readonly IEnumerator root;
     internal WaitKind wait;
@@ -18,7 +21,7 @@ public sealed class Coroutine : YieldInstruction
     {
         this.owner = owner;
         this.root = root;
-        stack.Push(root);
+        top = root;
     }
 
     public bool IsDone { get; internal set; }

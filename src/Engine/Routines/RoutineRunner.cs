@@ -25,6 +25,7 @@ public sealed class RoutineRunner
             return co;
         }
         _active.Add(co);
+        owner.gameObject.runningRoutines++;
         Advance(co);
         return co;
     }
@@ -50,14 +51,18 @@ public sealed class RoutineRunner
 
     internal void StopAllOn(GameObject go)
     {
+        if (go.runningRoutines == 0) return;
         foreach (Coroutine co in _active)
             if (!co.IsDone && co.owner.gameObject == go) Finish(co);
     }
 
     private void Finish(Coroutine co)
     {
+        if (co.IsDone) return;
+        co.owner.gameObject.runningRoutines--;
         co.IsDone = true;
-        co.stack.Clear();
+        co.top = null;
+        co.below?.Clear();
         _hasFinished = true;
     }
 
@@ -116,7 +121,7 @@ public sealed class RoutineRunner
         while (!co.IsDone)
         {
             if (co.owner.destroyed || !co.owner.gameObject.activeInHierarchy) { Finish(co); return; }
-            IEnumerator top = co.stack.Peek();
+            IEnumerator top = co.top!;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception ex)
@@ -128,8 +133,8 @@ public sealed class RoutineRunner
             if (co.IsDone) return;
             if (!moved)
             {
-                co.stack.Pop();
-                if (co.stack.Count == 0) { Finish(co); return; }
+                if (co.below == null || co.below.Count == 0) { Finish(co); return; }
+                co.top = co.below.Pop();
                 continue;
             }
             object? y = top.Current;
@@ -166,7 +171,8 @@ public sealed class RoutineRunner
                     co.awaited = other;
                     return;
                 case IEnumerator nested:
-                    co.stack.Push(nested);
+                    (co.below ??= new Stack<IEnumerator>(2)).Push(top);
+                    co.top = nested;
                     continue;
                 default:
                     co.wait = WaitKind.NextFrame;

@@ -96,11 +96,25 @@ public sealed class BKMusic : Component
     /// <summary>Plays the clip at <paramref name="res"/> on a temporary object removed after <paramref name="desTime"/> seconds.</summary>
     public void PlaySound(string res, float desTime)
     {
-        AudioSource source = CreateTempSource();
-        source.clip = World.Resources.Load<AudioClip>(res);
-        source.volume = BrawnManager.For(World).SoundValue;
-        source.Play();
-        Destroy(source.gameObject, desTime);
+        // one-shots come every shot, so their objects are pooled
+        GameObject go = World.Pools.Lease(TempSoundTemplate);
+        AudioSource? source = go.GetComponent<AudioSource>();
+        if (source != null)
+        {
+            source.clip = World.Resources.Load<AudioClip>(res);
+            source.volume = BrawnManager.For(World).SoundValue;
+            source.Play();
+        }
+        World.Pools.Release(go, desTime);
+    }
+
+    private static readonly Template TempSoundTemplate = new(TempObjectName, BuildTempSource);
+
+    private static GameObject BuildTempSource()
+    {
+        var go = new GameObject(TempObjectName) { tag = TempSoundsTag };
+        go.AddComponent<AudioSource>().playOnAwake = false;
+        return go;
     }
 
     public void PlayVoice()

@@ -18,7 +18,8 @@ public sealed class BulletController : Component
         if (_damage == 0f) DestroyBullet(0f);
     }
 
-    public void DestroyBullet(float delay) => Destroy(gameObject, delay);
+    /// <summary>Removes the bullet after <paramref name="delay"/> seconds; a pooled one goes back to its pool.</summary>
+    public void DestroyBullet(float delay) => World.Pools.Release(gameObject, delay);
 
     protected override void FixedUpdate()
     {

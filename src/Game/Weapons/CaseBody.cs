@@ -13,6 +13,9 @@ internal static class CaseBody
         body.drag = 0f;
         body.angularDrag = 0f;
         body.useGravity = true;
+        // a case handed out again by the pool starts still, as a new one does
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
         body.AddForceAtPosition(impulse, at, ForceMode.Impulse);
         body.AddTorque(angularImpulse, ForceMode.Impulse);
     }

@@ -9,7 +9,7 @@ namespace Game.Weapons;
 /// <summary>
 /// A unit's weapon: shows its visual, keeps the next shot's bullets resting at the nodes, enforces the interval
 /// between shots and the magazine, reloads, and on each shot releases the bullets with spread, ejects cases,
-/// flashes the muzzle and recoils.
+/// flashes the muzzle and recoils. Bullets and cases come from the engine's pools and go back to them.
 /// </summary>
 public sealed class WeaponController : Component
 {
@@ -99,9 +99,14 @@ public sealed class WeaponController : Component
             for (int i = 0; i < nodes.Length; i++)
             {
                 if (!nodes[i].Exists()) continue;
-                GameObject bullet = World.Instantiate(config.bulletSkin);
+                GameObject bullet = World.Pools.Lease(config.bulletSkin);
                 BulletController? bc = bullet.GetComponent<BulletController>();
-                if (bc != null) bc.Speed = 0f;
+                if (bc != null)
+                {
+                    // a bullet handed out again rests unarmed, as a new one does
+                    bc.Speed = 0f;
+                    bc.Damage = 0f;
+                }
                 _bullets.Add(bullet);
                 Transform bt = bullet.transform;
                 bt.SetParent(nodes[i], false);
@@ -116,7 +121,7 @@ public sealed class WeaponController : Component
     public void UnloadWeapon()
     {
         for (int i = 0; i < _bullets.Count; i++)
-            if (_bullets[i].Exists()) Destroy(_bullets[i]);
+            if (_bullets[i].Exists()) World.Pools.Release(_bullets[i]);
         isLoaded = false;
     }
 
@@ -158,7 +163,7 @@ public sealed class WeaponController : Component
     {
         WeaponConfig? config = model.Config;
         if (config?.catridgeSkin == null) return;
-        GameObject cartridge = World.Instantiate(config.catridgeSkin, node.position, Quaternion.Identity);
+        GameObject cartridge = World.Pools.Lease(config.catridgeSkin, node.position, Quaternion.Identity);
         Transform ct = cartridge.transform;
         ct.localScale = new Vector3(config.catridgeCaseScale);
         ct.localEulerAngles = node.localEulerAngles;
@@ -170,7 +175,7 @@ public sealed class WeaponController : Component
         IReadOnlyList<float> torques = config.catridgeCaseTorque;
         float spin = torques.Count > 0 ? torques[Random.Range(0, torques.Count)] : 0f;
         CaseBody.Launch(cartridge, config.catridgeCaseMass, w.position, impulse, w.up * spin);
-        Destroy(cartridge, config.catridgeCaseDestroyTime);
+        World.Pools.Release(cartridge, config.catridgeCaseDestroyTime);
     }
 
     public void MuzzleFlashStatus(bool on)
@@ -239,19 +244,21 @@ public sealed class WeaponController : Component
         }
         Bullet();
         Catridge();
-        StartCoroutine(MuzzleFlashRoutine());
+        // The flash goes on here and off when its time is up; the shot's own routine waits for it, which
+        // resumes on the same frame a routine of its own would, without making one per shot.
+        MuzzleFlashOn();
         ClearBulletsList();
         UnloadWeapon();
         StartCoroutine(LoadRoutine(config.rateOfFire * 0.5f));
         PlayWeaponRecoilAnimation();
+        yield return s_flashWait;
+        MuzzleFlashStatus(false);
     }
 
-    private IEnumerator MuzzleFlashRoutine()
+    private void MuzzleFlashOn()
     {
         Game.Common.BKMusic.Instance?.PlaySound("Sounds/bullet", ShotSoundLifetime);
         MuzzleFlashStatus(true);
-        yield return s_flashWait;
-        MuzzleFlashStatus(false);
     }
 
     private IEnumerator RecoilBackward()
@@ -269,16 +276,12 @@ public sealed class WeaponController : Component
             visual.localPosition = VectorSlerp.Slerp(_startPos, end, Fraction(t, total));
             yield return null;
         }
-        StartCoroutine(RecoilForward());
-    }
-
-    private IEnumerator RecoilForward()
-    {
-        WeaponConfig? config = model.Config;
+        // The way forward begins in the same step, as a routine started here would.
+        config = model.Config;
         if (config == null || !skin.Exists()) yield break;
-        Transform visual = skin!.transform;
-        float total = config.offsetTimeForward;
-        float t = 0f;
+        visual = skin!.transform;
+        total = config.offsetTimeForward;
+        t = 0f;
         Vector3 from = visual.localPosition;
         while (t <= total)
         {

@@ -158,4 +158,27 @@ public class WeaponTests
         w.Tick(Dt);
         Assert.False(flying.IsAlive);
     }
+
+    [Fact]
+    public void SpentBulletsAndCasesComeBackFromThePoolAndABulletRestsUnarmed()
+    {
+        var (w, weapon) = Weapon(Config(cases: 1));
+        w.Tick(Dt);
+        weapon.Shoot();
+        w.Tick(Dt);
+        BulletController first = w.FindObjectsOfType<BulletController>().Single(b => b.transform.parent == null);
+        GameObject firstCase = w.AllObjects().Single(o => o.name == "Case");
+        w.Step(5f, Dt);
+        Assert.False(first.IsAlive);
+        Assert.False(firstCase.Exists());
+
+        weapon.Shoot();
+        w.Tick(Dt);
+        Assert.Same(firstCase, w.AllObjects().Single(o => o.name == "Case"));
+        w.Tick(Dt);
+        Assert.Same(first.gameObject, weapon._bullets.Single());
+        Assert.True(first.IsAlive);
+        Assert.Equal(0f, first.Damage);
+        Assert.Equal(0f, first.Speed);
+    }
 }

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Bench;
+
+/// <summary>Per-frame figures of a run of whole engine ticks: time and bytes allocated on this thread.</summary>
+public sealed class FrameSamples
+{
+    private readonly List<double> _ms = new();
+    private readonly List<long> _bytes = new();
+
+    public int Count => _ms.Count;
+
+    /// <summary>Runs one tick of <paramref name="dt"/> and records it.</summary>
+    public void Tick(World world, float dt)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        world.Tick(dt);
+        long end = Stopwatch.GetTimestamp();
+        _bytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+        _ms.Add((end - start) * 1000.0 / Stopwatch.Frequency);
+    }
+
+    public void Clear()
+    {
+        _ms.Clear();
+        _bytes.Clear();
+    }
+
+    public double MedianMs => Percentile(0.5);
+
+    public double Percentile(double p)
+    {
+        if (_ms.Count == 0) return 0;
+        double[] sorted = _ms.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+    }
+
+    public double MeanBytes => _bytes.Count == 0 ? 0 : _bytes.Sum() / (double)_bytes.Count;
+
+    public long MaxBytes => _bytes.Count == 0 ? 0 : _bytes.Max();
+
+    public int AllocatingFrames => _bytes.Count(b => b > 0);
+}

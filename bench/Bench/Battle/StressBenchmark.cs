@@ -1,0 +1,136 @@
+using System.Numerics;
+using Content;
+using Content.Configs;
+using Content.Units;
+using Engine;
+using Game.Battle;
+using Game.Units;
+using Game.Weapons;
+
+namespace Bench;
+
+/// <summary>
+/// Two armies on an open field with the shipped soldiers, enemies and weapons: N soldiers in ranks facing N
+/// enemies, every unit within range of the other side's front. Units are made too tough to die, so the fight
+/// stays in steady state. "scan" frames are before the start, when every unit searches the other side for a
+/// target each frame; "fight" frames have every unit firing, with bullets, cases and flashes in flight.
+/// The same density at twice the units (a front twice as wide) gives the scaling ratio.
+/// </summary>
+public sealed class StressBenchmark : IBenchmark
+{
+    private const float Dt = 1f / 60f;
+    private const int Ranks = 10;
+    private const float Spacing = 1.3f;
+    private const float Gap = 8f;
+
+    public string Name => "stress";
+
+    public void Run(BenchReport report)
+    {
+        Measure(100);
+        Result small = Measure(500);
+        Result large = Measure(1000);
+        Write(report, small);
+        Write(report, large);
+        report.Write(Name,
+            ("ratio", "1000/500"),
+            ("scanRatio", large.scanMs / small.scanMs),
+            ("fightRatio", large.fightMs / small.fightMs));
+    }
+
+    private void Write(BenchReport report, Result r) => report.Write(Name,
+        ("perSide", r.perSide),
+        ("scanFrameMsMedian", r.scanMs),
+        ("fightFrameMsMedian", r.fightMs),
+        ("fightFrameMsP99", r.fightP99),
+        ("fightBytesPerFrame", r.fightBytes),
+        ("bulletsInFlight", r.bullets),
+        ("damageDealt", r.damage));
+
+    private readonly record struct Result(int perSide, double scanMs, double fightMs, double fightP99, double fightBytes, int bullets, long damage);
+
+    private static Result Measure(int perSide)
+    {
+        var world = new World(7);
+        world.Log.ConsoleEnabled = false;
+        world.AttachPreferences(new MemoryPreferenceStore(world.Log));
+        GameContent.Install(world);
+        BattleEntry.Prepare(world);
+        ConfigCatalog catalog = world.Resources.Load<ConfigCatalog>(ConfigContent.CatalogPath)!;
+        ApplicationContext app = Context(world);
+        List<UnitConfig> soldiers = catalog.playerConfigs.Select(Tough).ToList();
+        List<UnitConfig> enemies = catalog.enemyConfigs.Select(Tough).ToList();
+        Template playerBase = world.Resources.Load<Template>(UnitContent.PlayerBasePath)!;
+        Template enemyBase = world.Resources.Load<Template>(UnitContent.EnemyBasePath)!;
+        int columns = perSide / Ranks;
+        float half = (columns - 1) * Spacing * 0.5f;
+        for (int i = 0; i < perSide; i++)
+        {
+            int col = i % columns, rank = i / columns;
+            float x = col * Spacing - half;
+            Spawn(world, playerBase, soldiers[i % soldiers.Count], new Vector3(x, 0f, -rank * Spacing));
+            Spawn(world, enemyBase, enemies[i % enemies.Count], new Vector3(x + Spacing * 0.5f, 0f, Gap + rank * Spacing));
+        }
+        // arrive and settle; before the start every unit scans for a target each frame
+        for (int i = 0; i < 60; i++) world.Tick(Dt);
+        var scan = new FrameSamples();
+        for (int i = 0; i < 60; i++) scan.Tick(world, Dt);
+
+        app.controller.IsLevelStarted = true;
+        long healthBefore = TotalDamage(world);
+        for (int i = 0; i < 120; i++) world.Tick(Dt);
+        var fight = new FrameSamples();
+        for (int i = 0; i < 180; i++) fight.Tick(world, Dt);
+        int bullets = world.FindObjectsOfType<BulletController>().Count(b => b.Speed != 0f);
+        long hits = TotalDamage(world) - healthBefore;
+        return new Result(perSide, scan.MedianMs, fight.MedianMs, fight.Percentile(0.99), fight.MeanBytes, bullets, hits);
+    }
+
+    private const float Toughness = 1e9f;
+
+    private static UnitConfig Tough(UnitConfig c) => new()
+    {
+        skin = c.skin,
+        ID = c.ID,
+        speed = c.speed,
+        diedDelay = c.diedDelay,
+        hurtOffsetDistance = c.hurtOffsetDistance,
+        hurtOffsetTime = c.hurtOffsetTime,
+        health = Toughness,
+        weaponConfig = c.weaponConfig,
+    };
+
+    /// <summary>Damage taken by every unit so far, a count of the hits that landed.</summary>
+    private static long TotalDamage(World world)
+    {
+        double sum = 0;
+        foreach (UnitView v in world.FindObjectsOfType<UnitView>())
+            if (v.model != null) sum += Toughness - v.model.Health;
+        return (long)sum;
+    }
+
+    private static ApplicationContext Context(World world)
+    {
+        GameObject context = world.CreateObject("ApplicationContext");
+        context.SetActive(false);
+        ApplicationContext app = context.AddComponent<ApplicationContext>();
+        app.model = context.AddComponent<GameModel>();
+        app.view = context.AddComponent<GameView>();
+        app.globalConfigs = context.AddComponent<GlobalConfigs>();
+        app.gameSettings = context.AddComponent<GameSettings>();
+        app.gameSettings.spawnWeapon = true;
+        app.controller = context.AddComponent<GameController>();
+        context.SetActive(true);
+        return app;
+    }
+
+    private static void Spawn(World world, Template template, UnitConfig config, Vector3 at)
+    {
+        UnitView view = world.Instantiate(template).GetComponent<UnitView>()!;
+        view.ClearPath();
+        view.AddPointToPath(at);
+        view.AddPointToPath(at);
+        view.SetPosition(at);
+        view.SetModel(new UnitModel { Config = config });
+    }
+}

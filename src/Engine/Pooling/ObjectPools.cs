@@ -1,0 +1,209 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Reuses instances of templates that are made and removed often (bullets, cases, short sounds).
+/// <see cref="Lease(Template, Transform?)"/> hands out a resting instance, or instantiates a fresh one;
+/// <see cref="Release"/> takes it back at the end of the frame (or after a delay, like a timed destroy).
+/// <para>
+/// Lifecycle: a fresh instance wakes as any instantiated object (Awake, OnEnable, then Start). Going back
+/// to the pool deactivates it (OnDisable; its routines end) and moves it out of the scene; handing it out
+/// again restores its first state and activates it (OnEnable). Awake and Start never run twice.
+/// While it rests, every reference to it reads as destroyed (<c>Exists()</c> and <c>IsAlive</c> are false,
+/// destroying it does nothing) and no search, draw or physics step sees it.
+/// </para>
+/// <para>
+/// Every hand-out has its own generation (<see cref="PooledObject.generation"/>): a release scheduled for an
+/// earlier lease is ignored, and scheduled releases never cancel one another, the first due wins.
+/// An instance destroyed for real is forgotten. Resting instances are destroyed when a scene loads.
+/// </para>
+/// </summary>
+public sealed class ObjectPools
+{
+    private readonly World _world;
+    private readonly Dictionary<Template, Stack<PooledObject>> _free = new();
+    private readonly PriorityQueue<(PooledObject obj, int generation), double> _timers = new();
+    private readonly List<(PooledObject obj, int generation)> _returns = new();
+    private GameObject? _holder;
+
+    private ObjectPools(World world)
+    {
+        _world = world;
+        world.AddSystem(FramePhase.EndOfFrame, ProcessReturns);
+        world.Scenes.sceneLoaded += (_, _) => Clear();
+    }
+
+    /// <summary>The pools of <paramref name="world"/>, created and plugged into its frame on first use.</summary>
+    public static ObjectPools Of(World world)
+    {
+        ObjectPools? p = world.GetService<ObjectPools>();
+        if (p != null) return p;
+        p = new ObjectPools(world);
+        world.SetService(p);
+        return p;
+    }
+
+    /// <summary>Resting instances kept per template; one released beyond this is destroyed instead.</summary>
+    public int maxFreePerTemplate = 2048;
+
+    /// <summary>Instances of <paramref name="template"/> resting in the pool.</summary>
+    public int FreeCount(Template template) => _free.TryGetValue(template, out Stack<PooledObject>? s) ? s.Count : 0;
+
+    /// <summary>An instance of <paramref name="template"/> under <paramref name="parent"/> with the template's own local pose.</summary>
+    public GameObject Lease(Template template, Transform? parent = null)
+    {
+        PooledObject? p = TakeFree(template);
+        if (p == null) return Fresh(template, _world.Instantiate(template, parent));
+        p.Restore();
+        return HandOut(p, parent);
+    }
+
+    /// <summary>An instance of <paramref name="template"/> under <paramref name="parent"/> at a world position and rotation.</summary>
+    public GameObject Lease(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        PooledObject? p = TakeFree(template);
+        if (p == null) return Fresh(template, _world.Instantiate(template, position, rotation, parent));
+        p.Restore();
+        // The local pose that gives this world pose under the parent, set before it wakes, as a fresh instance would be.
+        Transform t = p.transform;
+        if (parent == null) t.SetLocalPositionAndRotation(position, rotation);
+        else t.SetLocalPositionAndRotation(parent.InverseTransformPoint(position), Quaternion.Inverse(parent.rotation) * rotation);
+        return HandOut(p, parent);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="go"/> back at the end of this frame, or after <paramref name="delay"/> seconds of game time.
+    /// An object that did not come from a pool is destroyed instead, with the same timing.
+    /// </summary>
+    public void Release(GameObject? go, float delay = 0f)
+    {
+        if (go == null || go.destroyed || go.released) return;
+        PooledObject? p = go.GetComponent<PooledObject>();
+        if (p == null || p.pool != this)
+        {
+            EngineObject.Destroy(go, delay);
+            return;
+        }
+        if (!p.isLeased) return;
+        if (delay > 0f)
+        {
+            _timers.Enqueue((p, p.generation), _world.Time.timeAsDouble + delay);
+            return;
+        }
+        if (p.returnQueued) return;
+        p.returnQueued = true;
+        _returns.Add((p, p.generation));
+    }
+
+    /// <summary>Destroys every resting instance.</summary>
+    public void Clear()
+    {
+        foreach (Stack<PooledObject> stack in _free.Values)
+            while (stack.Count > 0)
+            {
+                PooledObject p = stack.Pop();
+                p.pool = null;
+                if (!p.gameObject.destroyed) _world.DestroyImmediate(p.gameObject);
+            }
+    }
+
+    internal void Forget(PooledObject p)
+    {
+        // Only resting instances are listed; a leased one simply never comes back.
+        if (p.isLeased || p.template == null || !_free.TryGetValue(p.template, out Stack<PooledObject>? stack)) return;
+        if (!stack.Contains(p)) return;
+        var keep = new List<PooledObject>(stack.Count);
+        foreach (PooledObject q in stack) if (q != p) keep.Add(q);
+        stack.Clear();
+        for (int i = keep.Count - 1; i >= 0; i--) stack.Push(keep[i]);
+    }
+
+    private PooledObject? TakeFree(Template template)
+    {
+        if (!_free.TryGetValue(template, out Stack<PooledObject>? stack)) return null;
+        while (stack.TryPop(out PooledObject? p))
+            if (!p.destroyed && !p.gameObject.destroyed) return p;
+        return null;
+    }
+
+    private GameObject Fresh(Template template, GameObject go)
+    {
+        PooledObject p = go.AddComponent<PooledObject>();
+        p.Capture(this, template);
+        p.generation = 1;
+        p.isLeased = true;
+        return go;
+    }
+
+    private static GameObject HandOut(PooledObject p, Transform? parent)
+    {
+        GameObject go = p.gameObject;
+        SetReleased(go, false);
+        p.generation++;
+        p.isLeased = true;
+        p.returnQueued = false;
+        go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    private void ProcessReturns()
+    {
+        double now = _world.Time.timeAsDouble;
+        while (_timers.TryPeek(out (PooledObject obj, int generation) due, out double at) && now >= at - 1e-7)
+        {
+            _timers.Dequeue();
+            Return(due.obj, due.generation);
+        }
+        // A return may trigger others (from OnDisable), so the list can grow while it is walked.
+        for (int i = 0; i < _returns.Count; i++) Return(_returns[i].obj, _returns[i].generation);
+        _returns.Clear();
+    }
+
+    private void Return(PooledObject p, int generation)
+    {
+        GameObject go = p.gameObject;
+        if (p.generation != generation || !p.isLeased || go.destroyed || go.destroyQueued || p.template == null) return;
+        p.isLeased = false;
+        p.returnQueued = false;
+        Stack<PooledObject> stack = FreeStack(p.template);
+        if (stack.Count >= maxFreePerTemplate)
+        {
+            p.pool = null;
+            _world.DestroyImmediate(go);
+            return;
+        }
+        go.transform.SetParent(Holder().transform, false);
+        SetReleased(go, true);
+        stack.Push(p);
+    }
+
+    private Stack<PooledObject> FreeStack(Template template)
+    {
+        if (!_free.TryGetValue(template, out Stack<PooledObject>? stack))
+        {
+            stack = new Stack<PooledObject>();
+            _free[template] = stack;
+        }
+        return stack;
+    }
+
+    /// <summary>The inactive object outside the scene that resting instances hang under.</summary>
+    private GameObject Holder()
+    {
+        if (_holder != null && !_holder.destroyed) return _holder;
+        _holder = _world.CreateObject("Pool");
+        _holder.SetActive(false);
+        _world.RemoveRoot(_holder);
+        return _holder;
+    }
+
+    private static void SetReleased(GameObject go, bool released)
+    {
+        go.released = released;
+        List<Component> components = go.components;
+        for (int i = 0; i < components.Count; i++) components[i].released = released;
+        List<Transform> children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) SetReleased(children[i].gameObject, released);
+    }
+}
