@@ -34,7 +34,7 @@ public sealed class WindowBackend : IFrameBackend
     {
         _cl = cl;
         SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);

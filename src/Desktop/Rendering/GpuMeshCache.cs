@@ -16,6 +16,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private sealed class Entry
     {
         public Raylib_cs.Mesh gpu;
+        public Vector3 min, max;
         public bool loaded;
         public int version = -1;
         public int lastUsed;
@@ -27,6 +28,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     /// <summary>The uploaded mesh, or false for an empty or broken one (logged once per version).</summary>
     public bool TryGet(Engine.Mesh mesh, int frame, Engine.Log log, out Raylib_cs.Mesh gpu)
+        => TryGet(mesh, frame, log, out gpu, out _, out _);
+
+    /// <summary>The uploaded mesh and its local bounds, or false for an empty or broken one.</summary>
+    public bool TryGet(Engine.Mesh mesh, int frame, Engine.Log log, out Raylib_cs.Mesh gpu, out Vector3 min, out Vector3 max)
     {
         if (!_entries.TryGetValue(mesh, out Entry? e))
         {
@@ -43,12 +48,15 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 if (mesh.IsValid(out string problem))
                 {
                     e.gpu = Upload(mesh);
+                    (e.min, e.max) = mesh.bounds;
                     e.loaded = true;
                 }
                 else log.Warning($"RaylibRenderer. Mesh {mesh.name} is not drawn: {problem}.");
             }
         }
         gpu = e.gpu;
+        min = e.min;
+        max = e.max;
         return e.loaded;
     }
 

@@ -4,40 +4,31 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>The lit surface shader with its uniform locations, fed once per camera and once per draw.</summary>
+/// <summary>
+/// The lit surface shader with its uniform locations, fed once per camera and once per draw. It is built
+/// twice from the same source: with the point-light loop, and without it for cameras that see no point
+/// light (the common case), which a software renderer would otherwise pay for on every pixel.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly int _color, _emission, _surface, _viewPos, _lightDir, _lightColor, _ambientSky, _ambientGround;
-    private readonly int _rim, _pointCount, _pointPos, _pointColor, _fog, _fogColor;
+    private readonly Program _withPoints;
+    private readonly Program _sunOnly;
     private readonly Vector4[] _pointPositions = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _pointColors = new Vector4[LitShaderSource.MaxPointLights];
+    private Program _active;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        IsFallback = Shader.Id == Rlgl.GetShaderIdDefault();
-        _color = Loc("u_color");
-        _emission = Loc("u_emission");
-        _surface = Loc("u_surface");
-        _viewPos = Loc("u_viewPos");
-        _lightDir = Loc("u_lightDir");
-        _lightColor = Loc("u_lightColor");
-        _ambientSky = Loc("u_ambientSky");
-        _ambientGround = Loc("u_ambientGround");
-        _rim = Loc("u_rim");
-        _pointCount = Loc("u_pointCount");
-        _pointPos = Loc("u_pointPos");
-        _pointColor = Loc("u_pointColor");
-        _fog = Loc("u_fog");
-        _fogColor = Loc("u_fogColor");
+        _withPoints = new Program(LitShaderSource.Fragment);
+        _sunOnly = _withPoints.IsFallback ? _withPoints : new Program(LitShaderSource.SunOnlyFragment);
+        _active = _withPoints;
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program chosen by the last <see cref="SetCamera"/>.</summary>
+    public Shader Shader => _active.Shader;
 
     /// <summary>True when the GLSL did not compile and raylib's plain shader stands in.</summary>
-    public bool IsFallback { get; }
-
-    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+    public bool IsFallback => _withPoints.IsFallback;
 
     public void SetCamera(Engine.Camera camera, RenderScene scene, RenderSettings settings)
     {
@@ -62,42 +53,82 @@ internal sealed class LitShader : IDisposable
                 points++;
             }
         }
+        Program s = _active = points > 0 ? _withPoints : _sunOnly;
         float amb = MathF.Max(0f, settings.ambientIntensity);
-        Set(_viewPos, camera.transform.position, ShaderUniformDataType.Vec3);
-        Set(_lightDir, sunDir, ShaderUniformDataType.Vec3);
-        Set(_lightColor, sunColor, ShaderUniformDataType.Vec3);
-        Set(_ambientSky, Rgb(settings.ambientLight) * amb, ShaderUniformDataType.Vec3);
-        Set(_ambientGround, Rgb(settings.ambientGroundColor) * amb, ShaderUniformDataType.Vec3);
-        Set(_rim, new Vector4(Rgb(settings.rimColor), MathF.Max(0f, settings.rimStrength)), ShaderUniformDataType.Vec4);
-        Set(_pointCount, points, ShaderUniformDataType.Int);
+        s.Set(s.viewPos, camera.transform.position, ShaderUniformDataType.Vec3);
+        s.Set(s.lightDir, sunDir, ShaderUniformDataType.Vec3);
+        s.Set(s.lightColor, sunColor, ShaderUniformDataType.Vec3);
+        s.Set(s.ambientSky, Rgb(settings.ambientLight) * amb, ShaderUniformDataType.Vec3);
+        s.Set(s.ambientGround, Rgb(settings.ambientGroundColor) * amb, ShaderUniformDataType.Vec3);
+        s.Set(s.rim, new Vector4(Rgb(settings.rimColor), MathF.Max(0f, settings.rimStrength)), ShaderUniformDataType.Vec4);
+        s.Set(s.pointCount, points, ShaderUniformDataType.Int);
         if (points > 0)
         {
-            if (_pointPos >= 0) Raylib.SetShaderValueV(Shader, _pointPos, _pointPositions, ShaderUniformDataType.Vec4, points);
-            if (_pointColor >= 0) Raylib.SetShaderValueV(Shader, _pointColor, _pointColors, ShaderUniformDataType.Vec4, points);
+            if (s.pointPos >= 0) Raylib.SetShaderValueV(s.Shader, s.pointPos, _pointPositions, ShaderUniformDataType.Vec4, points);
+            if (s.pointColor >= 0) Raylib.SetShaderValueV(s.Shader, s.pointColor, _pointColors, ShaderUniformDataType.Vec4, points);
         }
         // Fog is a depth cue of the perspective view; an orthographic preview camera far from its models would fog them out.
         bool fog = settings.fog && !camera.orthographic;
-        Set(_fog, new Vector4(fog ? 1f : 0f, settings.fogStartDistance, settings.fogEndDistance, 0f), ShaderUniformDataType.Vec4);
-        Set(_fogColor, Rgb(settings.fogColor), ShaderUniformDataType.Vec3);
+        s.Set(s.fog, new Vector4(fog ? 1f : 0f, settings.fogStartDistance, settings.fogEndDistance, 0f), ShaderUniformDataType.Vec4);
+        s.Set(s.fogColor, Rgb(settings.fogColor), ShaderUniformDataType.Vec3);
     }
 
     public void SetSurface(Engine.Material m)
     {
+        Program s = _active;
         Engine.Color c = m.color;
-        Set(_color, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
-        Set(_emission, Rgb(m.emission), ShaderUniformDataType.Vec3);
-        Set(_surface, new Vector4(m.unlit ? 1f : 0f, m.rim, 0f, 0f), ShaderUniformDataType.Vec4);
-    }
-
-    private void Set<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged
-    {
-        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, value, type);
+        s.Set(s.color, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+        s.Set(s.emission, Rgb(m.emission), ShaderUniformDataType.Vec3);
+        s.Set(s.surface, new Vector4(m.unlit ? 1f : 0f, m.rim, m.textureId > 0 ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
     }
 
     private static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
 
     public void Dispose()
     {
-        if (!IsFallback) Raylib.UnloadShader(Shader);
+        _withPoints.Dispose();
+        if (_sunOnly != _withPoints) _sunOnly.Dispose();
+    }
+
+    /// <summary>One compiled program and where its uniforms are.</summary>
+    private sealed class Program : IDisposable
+    {
+        public readonly int color, emission, surface, viewPos, lightDir, lightColor, ambientSky, ambientGround;
+        public readonly int rim, pointCount, pointPos, pointColor, fog, fogColor;
+
+        public Program(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, fragment);
+            IsFallback = Shader.Id == Rlgl.GetShaderIdDefault();
+            color = Loc("u_color");
+            emission = Loc("u_emission");
+            surface = Loc("u_surface");
+            viewPos = Loc("u_viewPos");
+            lightDir = Loc("u_lightDir");
+            lightColor = Loc("u_lightColor");
+            ambientSky = Loc("u_ambientSky");
+            ambientGround = Loc("u_ambientGround");
+            rim = Loc("u_rim");
+            pointCount = Loc("u_pointCount");
+            pointPos = Loc("u_pointPos");
+            pointColor = Loc("u_pointColor");
+            fog = Loc("u_fog");
+            fogColor = Loc("u_fogColor");
+        }
+
+        public Shader Shader { get; }
+        public bool IsFallback { get; }
+
+        private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+        public void Set<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged
+        {
+            if (loc >= 0) Raylib.SetShaderValue(Shader, loc, value, type);
+        }
+
+        public void Dispose()
+        {
+            if (!IsFallback) Raylib.UnloadShader(Shader);
+        }
     }
 }

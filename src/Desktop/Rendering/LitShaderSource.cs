@@ -32,7 +32,23 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
+    private const string PointLights = """
+                for (int i = 0; i < u_pointCount; i++)
+                {
+                    vec3 d = u_pointPos[i].xyz - fragPosition;
+                    float dist = length(d);
+                    float fade = clamp(1.0 - dist / max(u_pointPos[i].w, 0.001), 0.0, 1.0);
+                    light += u_pointColor[i].rgb * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
+                }
+        """;
+
+    /// <summary>The surface with up to <see cref="MaxPointLights"/> point lights.</summary>
+    public static readonly string Fragment = Surface.Replace("POINT_LIGHTS", PointLights);
+
+    /// <summary>The same surface for a camera that sees no point light: the loop would add nothing.</summary>
+    public static readonly string SunOnlyFragment = Surface.Replace("POINT_LIGHTS", "");
+
+    private const string Surface = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -41,7 +57,7 @@ internal static class LitShaderSource
         uniform sampler2D texture0;
         uniform vec4 u_color;
         uniform vec3 u_emission;
-        uniform vec4 u_surface;      // x: unlit, y: rim scale
+        uniform vec4 u_surface;      // x: unlit, y: rim scale, z: textured
         uniform vec3 u_viewPos;
         uniform vec3 u_lightDir;     // direction the sun's light travels
         uniform vec3 u_lightColor;
@@ -56,7 +72,9 @@ internal static class LitShaderSource
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor * u_color;
+            // an untextured surface would sample plain white; skipping the fetch saves a software renderer much
+            vec4 base = fragColor * u_color;
+            if (u_surface.z > 0.5) base = texture(texture0, fragTexCoord) * fragColor * u_color;
             vec3 rgb = base.rgb;
             if (u_surface.x < 0.5)
             {
@@ -66,15 +84,10 @@ internal static class LitShaderSource
                 // wrapped diffuse keeps the shadow side soft instead of black
                 float wrap = clamp((dot(n, -u_lightDir) + 0.35) / 1.35, 0.0, 1.0);
                 light += u_lightColor * wrap;
-                for (int i = 0; i < u_pointCount; i++)
-                {
-                    vec3 d = u_pointPos[i].xyz - fragPosition;
-                    float dist = length(d);
-                    float fade = clamp(1.0 - dist / max(u_pointPos[i].w, 0.001), 0.0, 1.0);
-                    light += u_pointColor[i].rgb * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
-                }
+                POINT_LIGHTS
                 rgb = base.rgb * light;
-                float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
+                float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+                float rim = edge * edge * edge;
                 rgb += u_rim.rgb * (rim * u_rim.w * u_surface.y);
             }
             rgb += u_emission;

@@ -30,6 +30,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private RenderTexture2D _target;
     private Engine.Camera[] _cameras = new Engine.Camera[8];
     private DrawItem[] _transparent = new DrawItem[64];
+    private DrawItem[] _opaque = new DrawItem[256];
+    private static readonly Comparison<DrawItem> s_nearFirst = static (a, b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.order.CompareTo(b.order);
     private int _frame;
     private bool _disposed;
 
@@ -38,6 +40,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         public MeshRenderer renderer;
         public Raylib_cs.Mesh mesh;
         public float distance;
+        public int order;
     }
 
     public RaylibRenderer(int width = 1080, int height = 1920)
@@ -77,11 +80,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
         RenderSettings settings = RenderSettings.Of(world);
         EnsureTarget(world.Screen.width, world.Screen.height);
 
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.EndTextureMode();
-
         int n = SortedCameras(scene);
+        // A first camera that clears the whole screen paints over the black anyway; a software renderer pays for every clear.
+        if (n == 0 || !ClearsWholeTarget(_cameras[0]))
+        {
+            Raylib.BeginTextureMode(_target);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndTextureMode();
+        }
         for (int i = 0; i < n; i++)
         {
             Engine.Camera cam = _cameras[i];
@@ -91,6 +97,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
         _meshes.Sweep(_frame);
         _textures.Sweep(_frame);
+    }
+
+    private bool ClearsWholeTarget(Engine.Camera cam)
+    {
+        if (cam.targetTexture != null || cam.clearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)) return false;
+        Rect pr = cam.pixelRect;
+        return MathF.Round(pr.x) <= 0f && MathF.Round(pr.y) <= 0f
+            && MathF.Round(pr.xMax) >= TargetWidth && MathF.Round(pr.yMax) >= TargetHeight;
     }
 
     private int SortedCameras(RenderScene scene)
@@ -126,23 +140,25 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Rlgl.Viewport(x, y, w, h);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
-            Clear(cam, settings);
+            bool sky = Clear(cam, settings, out Engine.Color skyTop, out Engine.Color skyBottom);
 
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.projectionMatrix));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.worldToCameraMatrix));
+            SetCameraMatrices(cam);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             SetBlend(additive: false);
             _shader.SetCamera(cam, scene, settings);
+            _material.Shader = _shader.Shader;
 
             Vector3 eye = cam.transform.position, forward = cam.transform.forward;
-            int transparent = 0;
+            Matrix4x4 viewProjection = cam.worldToCameraMatrix * cam.projectionMatrix;
+            int transparent = 0, opaque = 0;
             foreach (MeshRenderer r in scene.Renderers)
             {
                 Engine.Mesh? mesh = r.mesh;
                 if (mesh == null || !cam.ShouldDraw(r.gameObject.layer)) continue;
-                if (!_meshes.TryGet(mesh, _frame, log, out Raylib_cs.Mesh gpu)) continue;
+                if (!_meshes.TryGet(mesh, _frame, log, out Raylib_cs.Mesh gpu, out Vector3 min, out Vector3 max)) continue;
+                if (OutsideView(min, max, r.transform.localToWorldMatrix * viewProjection)) continue;
                 Engine.Material m = r.sharedMaterial ?? _defaultMaterial;
                 if (m.isTransparent)
                 {
@@ -150,7 +166,31 @@ public sealed unsafe class RaylibRenderer : IRenderer
                     _transparent[transparent++] = new DrawItem { renderer = r, mesh = gpu, distance = Vector3.Dot(r.transform.position - eye, forward) };
                     continue;
                 }
-                DrawMesh(gpu, m, r.transform);
+                if (opaque == _opaque.Length) Array.Resize(ref _opaque, opaque * 2);
+                Vector3 centre = Vector3.Transform((min + max) * 0.5f, r.transform.localToWorldMatrix);
+                _opaque[opaque] = new DrawItem { renderer = r, mesh = gpu, distance = Vector3.Dot(centre - eye, forward), order = opaque };
+                opaque++;
+            }
+            if (opaque > 0)
+            {
+                // Nearest first, so the depth test turns away hidden pixels before they are shaded.
+                Span<DrawItem> items = _opaque.AsSpan(0, opaque);
+                items.Sort(s_nearFirst);
+                foreach (ref DrawItem item in items)
+                {
+                    DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform);
+                    item.renderer = null!;
+                }
+            }
+            if (sky)
+            {
+                // The sky goes behind the opaque scene only where nothing stands, so a software renderer paints
+                // it over the uncovered part alone; the see-through and particles still blend over it.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Gradient(skyTop, skyBottom);
+                Rlgl.EnableDepthMask();
+                SetCameraMatrices(cam);
             }
             if (transparent > 0)
             {
@@ -178,30 +218,64 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
-    private void Clear(Engine.Camera cam, RenderSettings settings)
+    /// <summary>
+    /// True when the whole box lies beyond one side of the view volume, so it could not touch a pixel: every
+    /// corner is outside the same clip plane (the clip space is linear in the corners, so the box is too).
+    /// </summary>
+    internal static bool OutsideView(Vector3 min, Vector3 max, Matrix4x4 toClip)
     {
+        int left = 0, right = 0, bottom = 0, top = 0, near = 0, far = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            Vector4 c = Vector4.Transform(new Vector4(corner, 1f), toClip);
+            if (c.X < -c.W) left++;
+            if (c.X > c.W) right++;
+            if (c.Y < -c.W) bottom++;
+            if (c.Y > c.W) top++;
+            if (c.Z < -c.W) near++;
+            if (c.Z > c.W) far++;
+        }
+        return left == 8 || right == 8 || bottom == 8 || top == 8 || near == 8 || far == 8;
+    }
+
+    private static void SetCameraMatrices(Engine.Camera cam)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.projectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.worldToCameraMatrix));
+    }
+
+    /// <summary>Clears the viewport; true when a sky gradient is still to be painted behind the scene.</summary>
+    private static bool Clear(Engine.Camera cam, RenderSettings settings, out Engine.Color top, out Engine.Color bottom)
+    {
+        top = bottom = default;
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                if (cam.useSkyGradient) Gradient(cam.skyTopColor, cam.skyBottomColor);
-                else Gradient(settings.skyTopColor, settings.skyBottomColor);
-                break;
+                (top, bottom) = cam.useSkyGradient ? (cam.skyTopColor, cam.skyBottomColor) : (settings.skyTopColor, settings.skyBottomColor);
+                Raylib.ClearBackground(ToRaylib(bottom));
+                return true;
             case CameraClearFlags.SolidColor:
-                if (cam.useSkyGradient) Gradient(cam.skyTopColor, cam.skyBottomColor);
-                else Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
-                break;
+                if (cam.useSkyGradient)
+                {
+                    (top, bottom) = (cam.skyTopColor, cam.skyBottomColor);
+                    Raylib.ClearBackground(ToRaylib(bottom));
+                    return true;
+                }
+                Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
+                return false;
             case CameraClearFlags.Depth:
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
-                break;
+                return false;
         }
+        return false;
     }
 
-    /// <summary>Clears colour and depth, then paints a vertical gradient over the viewport.</summary>
+    /// <summary>A vertical gradient over the viewport at the far plane, where the depth test lets it through only onto empty pixels.</summary>
     private static void Gradient(Engine.Color top, Engine.Color bottom)
     {
-        Raylib.ClearBackground(ToRaylib(bottom));
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Raylib_cs.Color t = ToRaylib(top), b = ToRaylib(bottom);
@@ -209,14 +283,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(b.R, b.G, b.B, b.A);
         Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.Vertex3f(-1, -1, 1);
         Rlgl.TexCoord2f(1, 0);
-        Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.Vertex3f(1, -1, 1);
         Rlgl.Color4ub(t.R, t.G, t.B, t.A);
         Rlgl.TexCoord2f(1, 1);
-        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.Vertex3f(1, 1, 1);
         Rlgl.TexCoord2f(0, 1);
-        Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.Vertex3f(-1, 1, 1);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
