@@ -22,6 +22,8 @@ public class Transform : Component
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // Set once the transform is in a position snapshot, whose copies any change here (or above) invalidates.
+    internal bool positionWatched;
 
     /// <summary>Set whenever the transform or an ancestor moves; readers clear it.</summary>
     public bool hasChanged { get; set; } = true;
@@ -303,6 +305,7 @@ public class Transform : Component
     internal void MarkDirty()
     {
         hasChanged = true;
+        if (positionWatched) gameObject.World.watchedMoves++;
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();

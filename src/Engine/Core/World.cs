@@ -29,6 +29,9 @@ public sealed class World
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<Action>[] _systems;
     private bool _componentsDestroyed;
+    // Counters that position snapshots compare against: moves of watched transforms, objects leaving the scene.
+    internal int watchedMoves;
+    internal int removals;
     internal int buildDepth;
 
     public World(int seed = 0)
@@ -561,6 +564,7 @@ public sealed class World
             }
         }
         go.destroyed = true;
+        removals++;
         _componentsDestroyed = true;
         foreach (Transform c in go.transform.children.ToArray()) FinishTree(c.gameObject);
     }

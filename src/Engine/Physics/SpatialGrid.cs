@@ -3,8 +3,8 @@ namespace Engine;
 /// <summary>
 /// Uniform-grid broad phase rebuilt every step: each collider's box is entered in the hashed cells it
 /// covers (counting sort into one flat array, so nothing is allocated once the arrays have grown). A pair
-/// is offered once, in the first cell the two share. Colliders covering too many cells are kept aside and
-/// tested against everything.
+/// is offered once, in the first cell the two share; pairs of two solid colliders are not offered, as they never
+/// touch. Colliders covering too many cells are kept aside and tested against everything.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -21,6 +21,8 @@ internal sealed class SpatialGrid
     {
         public int index;
         public int x, y, z;
+        // Two solid colliders never make a contact, so such pairs are passed over without reaching the colliders.
+        public bool trigger;
     }
 
     private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
@@ -78,7 +80,7 @@ internal sealed class SpatialGrid
                     for (int z = c.cellZ0; z <= c.cellZ1; z++)
                     {
                         int slot = _bucketFill[Hash(x, y, z) & _bucketMask]++;
-                        _entries[slot] = new GridEntry { index = i, x = x, y = y, z = z };
+                        _entries[slot] = new GridEntry { index = i, x = x, y = y, z = z, trigger = c.isTrigger };
                     }
         }
     }
@@ -90,6 +92,7 @@ internal sealed class SpatialGrid
         {
             Collider a = list[i];
             if (!a.inGrid) continue;
+            bool aTrigger = a.isTrigger;
             for (int x = a.cellX0; x <= a.cellX1; x++)
                 for (int y = a.cellY0; y <= a.cellY1; y++)
                     for (int z = a.cellZ0; z <= a.cellZ1; z++)
@@ -99,7 +102,7 @@ internal sealed class SpatialGrid
                         for (int k = _bucketStart[bucket]; k < end; k++)
                         {
                             ref GridEntry e = ref _entries[k];
-                            if (e.index <= i || e.x != x || e.y != y || e.z != z) continue;
+                            if (e.index <= i || (!aTrigger && !e.trigger) || e.x != x || e.y != y || e.z != z) continue;
                             Collider b = list[e.index];
                             // Test a pair only in the first cell the two share, so it is seen once.
                             if (Math.Max(a.cellX0, b.cellX0) != x || Math.Max(a.cellY0, b.cellY0) != y || Math.Max(a.cellZ0, b.cellZ0) != z) continue;

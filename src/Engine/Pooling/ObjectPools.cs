@@ -201,6 +201,7 @@ public sealed class ObjectPools
     private static void SetReleased(GameObject go, bool released)
     {
         go.released = released;
+        go.World.removals++;
         List<Component> components = go.components;
         for (int i = 0; i < components.Count; i++) components[i].released = released;
         List<Transform> children = go.transform.children;

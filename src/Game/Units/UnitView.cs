@@ -239,6 +239,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
     /// <summary>
     /// Scans <paramref name="list"/> for the closest opponent strictly inside the weapon's range; ties keep the earlier entry.
     /// Every candidate that was best at some point is watched, so its death clears this unit's target.
+    /// The positions come from a snapshot shared by every unit scanning the same list, equal to reading each now.
     /// </summary>
     public virtual Transform? GetClosestUnit(List<Transform> list)
     {
@@ -246,13 +247,18 @@ public class UnitView : GameElement, ITriggerEnterHandler
         if (list.Count == 0) return _target;
         float range = weaponController.Exists() && weaponController!.model.Config != null ? weaponController.model.GetRangeOfFire() : 0f;
         Vector3 own = transform.position;
-        for (int i = 0; i < list.Count; i++)
+        PositionSnapshot snapshot = OpponentSnapshots.For(World, list);
+        snapshot.Update(World, list);
+        ReadOnlySpan<Transform> items = snapshot.Items;
+        ReadOnlySpan<Vector3> positions = snapshot.Positions;
+        ReadOnlySpan<bool> alive = snapshot.Alive;
+        for (int i = 0; i < items.Length; i++)
         {
-            Transform candidate = list[i];
-            if (!candidate.Exists()) continue;
-            float d = Vector3.Distance(candidate.position, own);
+            if (!alive[i]) continue;
+            float d = Vector3.Distance(positions[i], own);
             if (d < minDist && d < range)
             {
+                Transform candidate = items[i];
                 _target = candidate;
                 Watch(candidate);
                 minDist = d;

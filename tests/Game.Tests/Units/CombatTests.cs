@@ -43,6 +43,21 @@ public class CombatTests
     }
 
     [Fact]
+    public void ARescanInTheSameFrameSeesOpponentsMovedSinceTheLastScan()
+    {
+        var (f, soldier) = ArmedSoldier();
+        Vector3 own = soldier.transform.position;
+        EnemyView first = Dummy(f, own + new Vector3(0f, 0f, 10f));
+        EnemyView second = Dummy(f, own + new Vector3(0f, 0f, 20f));
+        Assert.Same(first.transform, soldier.GetClosestUnit(f.View.playersTransforms));
+        first.transform.position = own + new Vector3(0f, 0f, 30f);
+        Assert.Same(second.transform, soldier.GetClosestUnit(f.View.playersTransforms));
+        second.transform.position = own + new Vector3(0f, 0f, 30f);
+        // a tie again keeps the earlier entry
+        Assert.Same(first.transform, soldier.GetClosestUnit(f.View.playersTransforms));
+    }
+
+    [Fact]
     public void EngagedUnitKeepsItsTargetUntilAnEarlierCandidateDies()
     {
         var (f, soldier) = ArmedSoldier();

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The world positions and existence of the transforms in a list, copied once and reused by every reader
+/// while nothing they depend on changed: the list's entries, a move of one of them or of an ancestor, or an
+/// object leaving the scene. What a reader gets is exactly what reading each transform now would give, so a
+/// scan of many lists by many units reads flat arrays instead of every transform every time.
+/// </summary>
+public sealed class PositionSnapshot
+{
+    private Transform[] _items = [];
+    private Vector3[] _positions = [];
+    private bool[] _alive = [];
+    private int _count = -1;
+    private int _moves;
+    private int _removals;
+    private World? _world;
+
+    public int Count => Math.Max(0, _count);
+    public ReadOnlySpan<Transform> Items => _items.AsSpan(0, Count);
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, Count);
+
+    /// <summary>Per entry: the transform is set and exists (<c>Exists()</c>).</summary>
+    public ReadOnlySpan<bool> Alive => _alive.AsSpan(0, Count);
+
+    /// <summary>Brings the copy up to date with <paramref name="list"/> as it stands now.</summary>
+    public void Update(World world, List<Transform> list)
+    {
+        if (IsCurrent(world, list)) return;
+        int n = list.Count;
+        if (_items.Length < n)
+        {
+            int size = Math.Max(n, _items.Length * 2);
+            _items = new Transform[size];
+            _positions = new Vector3[size];
+            _alive = new bool[size];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            Transform t = list[i];
+            _items[i] = t;
+            bool alive = t.Exists();
+            _alive[i] = alive;
+            if (!alive) continue;
+            _positions[i] = t.position;
+            t.positionWatched = true;
+        }
+        Array.Clear(_items, n, _items.Length - n);
+        _count = n;
+        _world = world;
+        // read after the positions: reading them moves nothing
+        _moves = world.watchedMoves;
+        _removals = world.removals;
+    }
+
+    private bool IsCurrent(World world, List<Transform> list)
+    {
+        if (_world != world || _count != list.Count || _moves != world.watchedMoves || _removals != world.removals) return false;
+        for (int i = 0; i < _count; i++)
+            if (!ReferenceEquals(_items[i], list[i])) return false;
+        return true;
+    }
+}
