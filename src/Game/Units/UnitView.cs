@@ -44,6 +44,8 @@ public class UnitView : GameElement, ITriggerEnterHandler
     private readonly Action _onShootStarted;
     private readonly Action<float, float> _updateReloadBar;
     private readonly List<UnitModel> _watched = new();
+    // The same models, for a constant-time "already watched" in every scan.
+    private readonly HashSet<UnitModel> _watchedSet = new();
     private UnitModel? _boundModel;
     private GameController? _boundController;
 
@@ -379,7 +381,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
     private void Watch(Transform candidate)
     {
         UnitModel? other = candidate.GetComponent<UnitView>()?.model;
-        if (other == null || _watched.Contains(other)) return;
+        if (other == null || !_watchedSet.Add(other)) return;
         _watched.Add(other);
         other.ON_DIED += _setTargetNull;
     }
@@ -438,6 +440,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
         Unbind();
         for (int i = 0; i < _watched.Count; i++) _watched[i].ON_DIED -= _setTargetNull;
         _watched.Clear();
+        _watchedSet.Clear();
         // A unit leaving the scene any other way must not stay targetable or saved.
         GameView? view = _app.Exists() ? _app!.view : null;
         if (view.Exists())
