@@ -7,6 +7,7 @@ using Game.Battle;
 using Game.Battle.Balance;
 using Game.Battle.Config;
 using Game.BattleUI;
+using Game.Common.Controls;
 using Game.Flow;
 using Game.Menu.BattlePanels;
 using static Content.UiParts;

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Battle;
 using Game.BattleUI;
+using Game.Common.Controls;
 using Game.Menu;
 using Game.Menu.BattlePanels;
 using Game.Menu.Panels;

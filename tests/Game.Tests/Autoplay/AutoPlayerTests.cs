@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Game.Autoplay;
+using Game.Common.Controls;
 using Game.Menu.BattlePanels;
 using Game.Tests.BattleUI;
 

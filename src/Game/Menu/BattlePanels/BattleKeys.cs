@@ -1,5 +1,5 @@
 using Engine;
-using Game.Autoplay;
+using Game.Common.Controls;
 using Game.Menu.Panels;
 
 namespace Game.Menu.BattlePanels;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Common.Panels;
 
 namespace Game.Menu.Panels;
 
@@ -10,7 +11,7 @@ namespace Game.Menu.Panels;
 /// copy that survives scene changes) and destroyed when hidden; the next show builds a fresh copy.
 /// One instance per engine instance, reached through <see cref="Instance"/>.
 /// </summary>
-public sealed class UIManager
+public sealed class UIManager : IPanelRegistry
 {
     public const string PanelPathPrefix = "UI/";
     public const string CanvasPath = "UI/Canvas";
@@ -37,6 +38,7 @@ public sealed class UIManager
         {
             m = new UIManager(world);
             world.SetService(m);
+            world.SetService<IPanelRegistry>(m);
         }
         return m;
     }
@@ -50,6 +52,14 @@ public sealed class UIManager
             return _canvasTrans!;
         }
     }
+
+    Component? IPanelRegistry.ShowPanel(string className) => this.ShowPanel(className);
+
+    Component? IPanelRegistry.GetPanel(string className) => this.GetPanel(className);
+
+    void IPanelRegistry.HidePanel(string className) => this.HidePanel(className);
+
+    Component? IPanelRegistry.LivePanel(string className) => this.LivePanel(className);
 
     private void LoadCanvas()
     {

@@ -1,7 +1,7 @@
 using Engine;
-using Game.Autoplay;
 using Game.Battle.Config;
 using Game.Battle.Level;
+using Game.Common.Controls;
 using Game.Menu;
 using Game.Menu.BattlePanels;
 using Game.Menu.Panels;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Game.Autoplay;
+namespace Game.Common.Controls;
 
 /// <summary>
 /// Presses on-screen buttons as a finger would: a touch goes down on the button's centre and lifts the next frame,
