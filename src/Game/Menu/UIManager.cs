@@ -21,11 +21,17 @@ public sealed class UIManager
     /// <summary>Live panels by class name.</summary>
     public readonly Dictionary<string, BasePanel> panelDic = new(StringComparer.Ordinal);
 
+    private readonly List<string> _opened = new();
+
     private UIManager(World world)
     {
         _world = world;
         LoadCanvas();
+        world.GetService<RunReport>()?.AddProvider(r => r.Set("opened", _opened.ToArray()));
     }
+
+    /// <summary>Class names of every panel shown in this run, in the order each was first shown (the run report's "opened").</summary>
+    public IReadOnlyList<string> Opened => _opened;
 
     /// <summary>The manager of the engine instance running on this thread.</summary>
     public static UIManager Instance => For(World.Current);
@@ -73,6 +79,7 @@ public sealed class UIManager
     public T ShowPanel<T>() where T : BasePanel
     {
         string name = typeof(T).Name;
+        if (!_opened.Contains(name)) _opened.Add(name);
         BasePanel? live = Live(name);
         if (live != null)
         {

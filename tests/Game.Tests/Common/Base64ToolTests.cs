@@ -57,7 +57,7 @@ public class Base64ToolTests
         Assert.NotNull(sprite);
         Assert.Equal(new Rect(0, 0, 5, 7), sprite.rect);
         Assert.Equal(5 * 7 * 4, sprite.texture.pixels.Length);
-        Assert.True(world.Log.Contains("Texture2D. Cannot decode the picture"));
+        Assert.True(world.Log.Contains("Texture2D. Cannot load the picture"));
     }
 
     // A minimal RGBA8 PNG: one IDAT chunk, no filtering.

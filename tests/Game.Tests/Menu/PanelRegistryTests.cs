@@ -109,6 +109,24 @@ public class PanelRegistryTests
     }
 
     [Fact]
+    public void TheReportListsEveryPanelShownOnceInFirstShownOrder()
+    {
+        var w = new PanelWorld();
+        var report = new RunReport();
+        w.World.SetService(report);
+        w.UI.GetPanel<ButtonsPanel>();
+        w.UI.ShowPanel<OtherPanel>();
+        w.UI.ShowPanel<TestPanel>();
+        w.Step(0.5f);
+        w.UI.HidePanel<OtherPanel>();
+        w.Step(1f);
+        w.UI.ShowPanel<OtherPanel>();
+        w.UI.ShowPanel<TestPanel>();
+
+        Assert.Contains("\"opened\":[\"OtherPanel\",\"TestPanel\"]", report.ToJson(w.World));
+    }
+
+    [Fact]
     public void PanelButtonsBounceInThenBreathe()
     {
         var w = new PanelWorld();
