@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Common.Audio;
 
 namespace Game.Progress;
 
@@ -22,9 +23,9 @@ public sealed class BrawnManager
     public string getBrawnsTime = "";
     public string BrawnsTimePPName = "VantorelBrawnsTime";
     public float musicValue = 1f;
-    public string MusicPPName = "GameMusicValue";
+    public string MusicPPName = AudioSettings.MusicKey;
     public float soundValue = 1f;
-    public string SoundPPName = "GameSoundValue";
+    public string SoundPPName = AudioSettings.SoundKey;
     public int tempLevelId = 1;
     public string levelSaveName = "VantorelLevels";
     public int levels = 1;
@@ -59,6 +60,8 @@ public sealed class BrawnManager
     public Func<DateTime> Clock { get; set; }
 
     private IPreferenceStore Store => _world.Preferences;
+
+    private AudioSettings Audio => AudioSettings.For(_world);
 
     public int Coins
     {
@@ -107,13 +110,13 @@ public sealed class BrawnManager
     {
         get
         {
-            musicValue = Store.GetFloat(MusicPPName);
+            musicValue = Audio.Read(MusicPPName);
             return musicValue;
         }
         set
         {
             musicValue = value;
-            WriteFloat(MusicPPName, value);
+            Audio.Write(MusicPPName, value);
         }
     }
 
@@ -121,13 +124,13 @@ public sealed class BrawnManager
     {
         get
         {
-            soundValue = Store.GetFloat(SoundPPName);
+            soundValue = Audio.Read(SoundPPName);
             return soundValue;
         }
         set
         {
             soundValue = value;
-            WriteFloat(SoundPPName, value);
+            Audio.Write(SoundPPName, value);
         }
     }
 
@@ -173,9 +176,9 @@ public sealed class BrawnManager
         Brawns = current + brawnNum;
     }
 
-    public void ChangeMusicValue(int value) => MusicValue = Store.GetFloat(MusicPPName) + value;
+    public void ChangeMusicValue(int value) => MusicValue = Audio.Read(MusicPPName) + value;
 
-    public void ChangeSoundValue(int value) => SoundValue = Store.GetFloat(SoundPPName) + value;
+    public void ChangeSoundValue(int value) => SoundValue = Audio.Read(SoundPPName) + value;
 
     public void NextLevel() => Levels = Levels + 1;
 
@@ -247,9 +250,4 @@ public sealed class BrawnManager
         Store.Save();
     }
 
-    private void WriteFloat(string key, float value)
-    {
-        Store.SetFloat(key, value);
-        Store.Save();
-    }
 }

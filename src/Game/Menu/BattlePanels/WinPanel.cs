@@ -1,9 +1,9 @@
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
-using Game.Flow;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -75,7 +75,7 @@ public class WinPanel : BasePanel
         if (_leaving) return;
         _leaving = true;
         World.Time.timeScale = 1f;
-        World.Scenes.LoadScene(StaminaGate.HomeScene);
+        World.Scenes.LoadScene(SceneNames.LoadHome);
         AdShow.AdHome();
     }
 
