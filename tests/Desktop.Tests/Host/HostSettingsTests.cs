@@ -61,7 +61,7 @@ public class HostSettingsTests
     [InlineData("fifo")]
     [InlineData("folder")]
     [InlineData("big")]
-    public void OnlyASmallRegularFileIsRead(string what)
+    public async Task OnlyASmallRegularFileIsRead(string what)
     {
         if (OperatingSystem.IsWindows()) return;
         string dir = Path.Combine(Path.GetTempPath(), "squad-settings-" + Guid.NewGuid().ToString("N"));
@@ -84,10 +84,10 @@ public class HostSettingsTests
             var log = new Log();
             log.Capture();
 
-            var load = Task.Run(() => HostSettings.Load(path, createIfMissing: false, log));
-            Assert.True(load.Wait(TimeSpan.FromSeconds(10)), "reading the settings hung");
+            // A hang here fails the test with a timeout instead of stalling the run.
+            HostSettings loaded = await Task.Run(() => HostSettings.Load(path, createIfMissing: false, log)).WaitAsync(TimeSpan.FromSeconds(10));
 
-            Assert.Equal(HostVideoAnswer.Overlay, load.Result.Video);
+            Assert.Equal(HostVideoAnswer.Overlay, loaded.Video);
             Assert.Equal((0, 1), (log.Errors, log.Warnings));
             Assert.True(log.Contains("using the defaults"));
         }
