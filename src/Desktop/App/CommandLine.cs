@@ -10,6 +10,9 @@ public sealed class CommandLine
         "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose] [--cheats] [--demo] " +
         "[--autoplay] [--until building-cleared|level-cleared|scene:NAME|battle:N] [--host-config FILE]";
 
+    /// <summary>The smallest frame step accepted, in seconds.</summary>
+    public const float MinFixedDt = 1e-4f;
+
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public double? Seconds { get; private set; }
@@ -65,7 +68,9 @@ public sealed class CommandLine
                     c.Seconds = s;
                     break;
                 case "--fixed-dt":
-                    if (!TryPositive(Next(), out double d, allowZero: false) || d > 1) return Fail(out error, "--fixed-dt needs seconds per frame in (0, 1]");
+                    // Checked as the float the clock uses: a step too small to move game time would run for ever.
+                    if (!TryPositive(Next(), out double d, allowZero: false) || (float)d < MinFixedDt || d > 1)
+                        return Fail(out error, "--fixed-dt needs seconds per frame from 0.0001 to 1");
                     c.FixedDt = (float)d;
                     break;
                 case "--screenshot":

@@ -11,14 +11,22 @@ public static class DesktopApp
             Console.Error.WriteLine($"squad: {error}. {CommandLine.Usage}");
             return 2;
         }
-        using var session = new GameSession(cl);
-        if (!session.TryStartScene(out string? sceneError))
+        try
         {
-            Console.Error.WriteLine($"squad: {sceneError}. {CommandLine.Usage}");
-            return 2;
+            using var session = new GameSession(cl);
+            if (!session.TryStartScene(out string? sceneError))
+            {
+                Console.Error.WriteLine($"squad: {sceneError}. {CommandLine.Usage}");
+                return 2;
+            }
+            session.Run();
+            if (cl.Report) Console.Out.WriteLine(session.Report());
+            return 0;
         }
-        session.Run();
-        if (cl.Report) Console.Out.WriteLine(session.Report());
-        return 0;
+        catch (SessionFailure failure)
+        {
+            Console.Error.WriteLine($"squad: {failure.Message}");
+            return 1;
+        }
     }
 }
