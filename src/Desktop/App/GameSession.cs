@@ -53,6 +53,7 @@ public sealed class GameSession : IDisposable
             Headless = cl.Headless,
             Language = cl.Language,
             StartScene = cl.Scene,
+            Version = BuildInfo.Describe,
         };
         if (cl.Cheats) launch.Set("cheats");
         if (cl.Demo) launch.Set("demo");
@@ -61,6 +62,7 @@ public sealed class GameSession : IDisposable
         if (folderUsable)
         {
             logFile = FileLogSink.Attach(World.Log, folder.LogPath);
+            World.Log.Info($"squad {BuildInfo.Describe} on {Environment.OSVersion}, .NET {Environment.Version}");
             prefs = World.OpenPreferences(folder);
         }
         else World.Log.Error($"Data folder {folder.Root} cannot be used ({folderError}); progress is kept in memory only.");

@@ -39,6 +39,7 @@ public sealed class WindowBackend : IFrameBackend
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.
         if (!IsWindowReady()) throw new SessionFailure(NoDisplay);
+        IconFile.SetWindowIcon();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
     }

@@ -19,6 +19,8 @@ public class SettingPanel : BasePanel
     public Button? exitBtn;
     public Button? logoutBtn;
     public Text? email;
+    /// <summary>The program's version in small print, so a player can quote it when asking for help.</summary>
+    public Text? version;
 
     public override void Init()
     {
@@ -33,6 +35,11 @@ public class SettingPanel : BasePanel
         Wire(musicCloseBtn, StopSounds);
         Wire(soundCloseBtn, StopSounds);
         ShowAudioState();
+        if (version.Exists())
+        {
+            string v = World.GetService<LaunchOptions>()?.Version ?? "";
+            version!.text = v.Length > 0 ? AdShow.AdFanYi("版本 ", "Version ") + v : "";
+        }
     }
 
     private void OpenSounds()
