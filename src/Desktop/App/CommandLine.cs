@@ -189,7 +189,7 @@ public sealed class CommandLine
             && path.IndexOfAny(Path.GetInvalidPathChars()) < 0 && !path.EndsWith('/') && !path.EndsWith('\\');
 
     private static bool IsGoal(string? goal)
-        => goal is "building-cleared" or "level-cleared" || Game.Menu.SceneFlowRecorder.TryParseGoal(goal, out _, out _);
+        => goal is "building-cleared" or "level-cleared" || Game.Flow.SceneFlowRecorder.TryParseGoal(goal, out _, out _);
 
     private static bool TryPositive(string? text, out double value, bool allowZero)
     {

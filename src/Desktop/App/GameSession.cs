@@ -57,7 +57,7 @@ public sealed class GameSession : IDisposable
         };
         if (cl.Cheats) launch.Set("cheats");
         if (cl.Demo) launch.Set("demo");
-        if (cl.Autoplay) launch.Set(Game.Menu.MenuAutoplay.Flag);
+        if (cl.Autoplay) launch.Set(Game.Autoplay.MenuAutoplay.Flag);
         if (cl.Until != null) launch.Set("until", cl.Until);
         if (folderUsable)
         {

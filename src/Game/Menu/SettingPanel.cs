@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
-using Game.Common;
-using Game.Host;
+using Game.Common.Audio;
+using Game.Common.Bridge;
+using Game.Menu.Panels;
 
 namespace Game.Menu;
 

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Battle;
-using Game.Common;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Common.Audio;
+using Game.Common.Utilities;
 using Game.Weapons;
 
 namespace Game.Units;

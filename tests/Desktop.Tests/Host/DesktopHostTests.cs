@@ -1,6 +1,7 @@
 using System.Reflection;
 using Desktop.Host;
 using Engine;
+using Game.Common.Bridge;
 using Game.Host;
 
 namespace Desktop.Tests.Host;
