@@ -2,6 +2,7 @@ using System.Reflection;
 using Engine;
 using Engine.UI;
 using Game.Common;
+using Game.Common.Bridge;
 using Game.Common.Controls;
 using Game.Flow.Privacy;
 using Game.Menu;
@@ -108,8 +109,10 @@ public sealed class MenuAutoplay
         if (panel == null || !panel.gameObject.activeInHierarchy || panel.IsHiding) return false;
         object? control = panel.GetType().GetField(buttonField, BindingFlags.Public | BindingFlags.Instance)?.GetValue(panel);
         if (control is not Component c || !c.Exists() || !c.gameObject.activeInHierarchy) return false;
-        // The dialog stays while the video it asked for plays; it is pressed again only if no answer closed it.
-        bool waiting = ReferenceEquals(c, _lastPressed) && _world.Time.realtimeSinceStartupAsDouble - _lastPressedAt < VideoPatience;
+        // The dialog stays while the video it asked for plays, however long: nothing is asked again before the
+        // answer. It is pressed again only if an answer came and did not close it.
+        bool waiting = ReferenceEquals(c, _lastPressed)
+            && (_world.HostCommands.VideoPending || _world.Time.realtimeSinceStartupAsDouble - _lastPressedAt < VideoPatience);
         if (!waiting && Ready(c, look)) Press(c, $"{panelName}.{buttonField}");
         return true;
     }

@@ -48,7 +48,8 @@ public sealed class SaveSystemController : GameElement
             data.unitsDatas.RemoveAll(static u => u == null);
             return data;
         }
-        catch (JsonException ex)
+        // Text that is not valid Unicode (an edited store) fails as ArgumentException, not as JSON.
+        catch (Exception ex) when (ex is JsonException or ArgumentException or NotSupportedException)
         {
             World.Log.Error($"SaveSystemController. Saved squad under \"{UnitsDataKey}\" is not a squad record ({ex.Message}); nothing is restored.");
             return null;
