@@ -8,7 +8,8 @@ public sealed class CommandLine
     public const string Usage =
         "usage: squad [--headless] [--frames N] [--seconds S] [--fixed-dt D] [--screenshot PATH] [--data-dir DIR] " +
         "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose] [--cheats] [--demo] " +
-        "[--autoplay] [--until building-cleared|level-cleared|scene:NAME|battle:N] [--host-config FILE]";
+        "[--autoplay] [--until building-cleared|level-cleared|scene:NAME|battle:N] [--host-config FILE] " +
+        "[--clock YYYY-MM-DDTHH:MM:SS]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -27,6 +28,11 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public string? Until { get; private set; }
     public string? HostConfig { get; private set; }
+
+    /// <summary>The local wall-clock time the run starts at; it then runs on with the run's real time.</summary>
+    public DateTime? Clock { get; private set; }
+
+    public const string ClockFormat = "yyyy-MM-ddTHH:mm:ss";
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
 
@@ -79,6 +85,11 @@ public sealed class CommandLine
                 case "--host-config":
                     c.HostConfig = Next();
                     if (!IsFilePath(c.HostConfig)) return Fail(out error, "--host-config needs a settings file path");
+                    break;
+                case "--clock":
+                    if (!DateTime.TryParseExact(Next(), ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime clock))
+                        return Fail(out error, "--clock needs a local time like 2027-01-04T10:00:00");
+                    c.Clock = clock;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
