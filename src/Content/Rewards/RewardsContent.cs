@@ -1,7 +1,7 @@
 using Content.Configs;
 using Engine;
-using Game.Battle;
-using Game.Menu;
+using Game.Battle.Config;
+using Game.Menu.Panels;
 using Game.Rewards;
 
 namespace Content.Rewards;

@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
-using Game.Host;
-using Game.Menu;
+using Game.Common.Bridge;
+using Game.Menu.Panels;
+using Game.Progress;
 
 namespace Game.Rewards;
 

@@ -1,5 +1,7 @@
 using Engine;
 using Game.Menu;
+using Game.Menu.Panels;
+using Game.Progress;
 
 namespace Game.Rewards;
 

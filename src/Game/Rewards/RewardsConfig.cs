@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine;
-using Game.Battle;
+using Game.Battle.Config;
 
 namespace Game.Rewards;
 

@@ -4,8 +4,10 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Game.Host;
+using Game.Common.Bridge;
 using Game.Menu;
+using Game.Menu.Panels;
+using Game.Progress;
 
 namespace Game.Rewards;
 
