@@ -19,6 +19,6 @@ public static class DesktopApp
         }
         session.Run();
         if (cl.Report) Console.Out.WriteLine(session.Report());
-        return 0;
+        return session.ExitCode;
     }
 }

@@ -41,7 +41,7 @@ public class LostPanel : BasePanel
         World.Time.timeScale = 1f;
         if (!StaminaGate.Pass(World)) return;
         _leaving = true;
-        World.Scenes.LoadScene(StaminaGate.LoadScene);
+        BattleExit.Leave(World, StaminaGate.LoadScene);
         AdShow.AdInGame();
     }
 
@@ -50,7 +50,7 @@ public class LostPanel : BasePanel
         if (_leaving) return;
         _leaving = true;
         World.Time.timeScale = 1f;
-        World.Scenes.LoadScene(StaminaGate.HomeScene);
+        BattleExit.Leave(World, StaminaGate.HomeScene);
         AdShow.AdHome();
     }
 
