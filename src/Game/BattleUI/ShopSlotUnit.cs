@@ -3,6 +3,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Balance;
+using Game.Battle.Config;
 using Game.Units;
 
 namespace Game.BattleUI;

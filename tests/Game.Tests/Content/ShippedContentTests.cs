@@ -5,6 +5,8 @@ using Content.Scenes;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Config;
+using Game.Battle.Level;
 using Game.Units;
 using Game.Weapons;
 
