@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Desktop.App;
-using Game.Menu;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
 
 namespace Desktop.Tests.App;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Battle;
 using Game.Battle.Config;
 using Game.Battle.Save;
 using Game.Units;

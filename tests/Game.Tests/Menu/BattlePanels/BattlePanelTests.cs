@@ -1,6 +1,7 @@
 using Engine;
 using Game.Battle.Config;
 using Game.Battle.Level;
+using Game.Battle.Save;
 using Game.Common.Controls;
 using Game.Menu;
 using Game.Menu.BattlePanels;

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Battle;
 
-namespace Game.Menu;
+namespace Game.Menu.BattlePanels;
 
 /// <summary>The way out of a battle for the end and pause panels: the squad is kept before the next scene loads.</summary>
 public static class BattleExit
