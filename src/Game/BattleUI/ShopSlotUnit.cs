@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Common;
 using Game.Units;
 
 namespace Game.BattleUI;
@@ -87,7 +88,7 @@ public class ShopSlotUnit : GameElement
 
     public void SetName()
     {
-        if (unitName.Exists()) unitName!.text = unitModel.GetID();
+        if (unitName.Exists()) unitName!.text = UnitNames.Of(unitModel.GetLocalizationKey(), unitModel.GetID());
     }
 
     public void SetPrice()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Common;
 using Game.Input;
 
 namespace Game.Menu;
@@ -35,7 +36,7 @@ public class SoldierItem : Component
     public void UpdateState(UnitConfig mode)
     {
         if (mode == null) return;
-        if (soldierName.Exists()) soldierName!.text = mode.ID;
+        if (soldierName.Exists()) soldierName!.text = UnitNames.Of(mode.localizationKey, mode.ID);
         price = mode.price;
         ShowPrice();
     }

@@ -43,6 +43,21 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void EveryUnitHasANameInBothLanguagesThatIsNotItsID()
+    {
+        var (world, _) = Installed();
+        ConfigCatalog catalog = Catalog(world);
+        foreach (UnitConfig unit in catalog.playerConfigs.Concat(catalog.enemyConfigs))
+        {
+            Assert.True(Game.Common.UnitNames.Has(unit.localizationKey), unit.ID);
+            Game.Common.LanguageManager.mLanguage = Game.Common.Language.Chinese;
+            Assert.NotEqual(unit.ID, Game.Common.UnitNames.Of(unit.localizationKey, unit.ID));
+            Game.Common.LanguageManager.mLanguage = Game.Common.Language.English;
+            Assert.InRange(Game.Common.UnitNames.Of(unit.localizationKey, unit.ID).Length, 1, 10);
+        }
+    }
+
+    [Fact]
     public void WeaponsFireTheirSidesBulletsAndTheSpreadGunFiresThree()
     {
         var (world, _) = Installed();
