@@ -2,7 +2,7 @@ using System.Numerics;
 using Content.Models;
 using Content.Scenes;
 using Engine;
-using Game.Battle;
+using Game.Battle.Level;
 
 namespace Content.Levels;
 

@@ -2,10 +2,11 @@ using System.Numerics;
 using Content.Configs;
 using Engine;
 using Engine.UI;
-using Game.Battle;
+using Game.Battle.Config;
 using Game.BattleUI;
-using Game.Input;
-using Game.Menu;
+using Game.Common.Controls;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
 using static Content.DialogParts;
 using static Content.UiParts;
 

@@ -4,8 +4,12 @@ using Content.Configs;
 using Content.Units;
 using Engine;
 using Game.Battle;
+using Game.Battle.Balance;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Battle.Save;
 using Game.BattleUI;
-using Game.Common;
+using Game.Common.Audio;
 
 namespace Content.Scenes;
 

@@ -23,16 +23,18 @@ public sealed class GameSession : IDisposable
             Headless = cl.Headless,
             Language = cl.Language,
             StartScene = cl.Scene,
+            Version = BuildInfo.Describe,
         };
         if (cl.Cheats) launch.Set("cheats");
         if (cl.Demo) launch.Set("demo");
-        if (cl.Autoplay) launch.Set(Game.Menu.MenuAutoplay.Flag);
+        if (cl.Autoplay) launch.Set(Game.Autoplay.MenuAutoplay.Flag);
         if (cl.Until != null) launch.Set("until", cl.Until);
         DataFolder folder = DataFolder.Resolve(cl.DataDir);
         bool folderUsable = folder.TryCreate(out string? folderError);
         if (folderUsable)
         {
             _logFile = FileLogSink.Attach(World.Log, folder.LogPath);
+            World.Log.Info($"squad {BuildInfo.Describe} on {Environment.OSVersion}, .NET {Environment.Version}");
             _prefs = World.OpenPreferences(folder);
         }
         else World.Log.Error($"Data folder {folder.Root} cannot be used ({folderError}); progress is kept in memory only.");

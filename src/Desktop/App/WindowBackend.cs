@@ -36,6 +36,7 @@ public sealed class WindowBackend : IFrameBackend
         SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
+        IconFile.SetWindowIcon();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
     }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using Game.Common.Bridge;
 using Game.Host;
 
 namespace Desktop.Host;

@@ -273,7 +273,7 @@ public sealed class HostOverlay
     // ---- helpers -------------------------------------------------------------------------------
 
     // What the host draws follows the game's language, read at the moment of drawing.
-    private static string L(string ch, string en) => Game.Host.AdShow.AdFanYi(ch, en);
+    private static string L(string ch, string en) => Game.Common.Bridge.AdShow.AdFanYi(ch, en);
 
     private void Centre(string text, float top, float size, Color colour, float? centreX = null)
     {

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using Game.Host;
+using Game.Common.Bridge;
 
 namespace Desktop.Host;
 

@@ -3,7 +3,9 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Battle;
-using Game.Common;
+using Game.Battle.Balance;
+using Game.Battle.Config;
+using Game.Common.Localization;
 using Game.Units;
 
 namespace Game.BattleUI;

@@ -5,6 +5,9 @@ using Content.Scenes;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Common.Localization;
 using Game.Units;
 using Game.Weapons;
 
@@ -49,11 +52,11 @@ public class ShippedContentTests
         ConfigCatalog catalog = Catalog(world);
         foreach (UnitConfig unit in catalog.playerConfigs.Concat(catalog.enemyConfigs))
         {
-            Assert.True(Game.Common.UnitNames.Has(unit.localizationKey), unit.ID);
-            Game.Common.LanguageManager.mLanguage = Game.Common.Language.Chinese;
-            Assert.NotEqual(unit.ID, Game.Common.UnitNames.Of(unit.localizationKey, unit.ID));
-            Game.Common.LanguageManager.mLanguage = Game.Common.Language.English;
-            Assert.InRange(Game.Common.UnitNames.Of(unit.localizationKey, unit.ID).Length, 1, 10);
+            Assert.True(UnitNames.Has(unit.localizationKey), unit.ID);
+            LanguageManager.mLanguage = Language.Chinese;
+            Assert.NotEqual(unit.ID, UnitNames.Of(unit.localizationKey, unit.ID));
+            LanguageManager.mLanguage = Language.English;
+            Assert.InRange(UnitNames.Of(unit.localizationKey, unit.ID).Length, 1, 10);
         }
     }
 
