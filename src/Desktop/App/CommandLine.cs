@@ -9,6 +9,9 @@ namespace Desktop.App;
 /// </summary>
 public sealed class CommandLine
 {
+    /// <summary>The smallest frame step accepted, in seconds.</summary>
+    public const float MinFixedDt = 1e-4f;
+
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public double? Seconds { get; private set; }
@@ -76,7 +79,9 @@ public sealed class CommandLine
         }),
         new("--fixed-dt", "D", "every frame advances exactly D seconds (headless default 1/60)", static (c, v) =>
         {
-            if (!TryPositive(v, out double d, allowZero: false) || d > 1) return "--fixed-dt needs seconds per frame in (0, 1]";
+            // Checked as the float the clock uses: a step too small to move game time would run for ever.
+            if (!TryPositive(v, out double d, allowZero: false) || (float)d < MinFixedDt || d > 1)
+                return "--fixed-dt needs seconds per frame from 0.0001 to 1";
             c.FixedDt = (float)d;
             return null;
         }),

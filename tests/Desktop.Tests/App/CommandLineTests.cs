@@ -52,6 +52,8 @@ public class CommandLineTests
     [InlineData("--seconds", "NaN")]
     [InlineData("--fixed-dt", "0")]
     [InlineData("--fixed-dt", "2")]
+    [InlineData("--fixed-dt", "1e-45")]
+    [InlineData("--fixed-dt", "0.00005")]
     [InlineData("--lang", "fr")]
     [InlineData("--seed", "1.5")]
     [InlineData("--window", "10x10")]
