@@ -133,7 +133,7 @@ public sealed class GameSession : IDisposable
     public bool TryStartScene(out string? error)
     {
         error = null;
-        if (Game.Menu.SceneFlowRecorder.TryParseGoal(_cl.Until, out string? goalScene, out _)
+        if (Game.Flow.SceneFlowRecorder.TryParseGoal(_cl.Until, out string? goalScene, out _)
             && goalScene != null && World.Scenes.IndexOf(goalScene) < 0)
         {
             error = $"unknown scene {goalScene} in --until";
