@@ -1,9 +1,9 @@
 using System.Numerics;
+using Content.Rewards;
 using Engine;
 using Engine.UI;
 using Game.Common.Bridge;
 using Game.Menu;
-using Content.Rewards;
 using static Content.UiParts;
 
 namespace Content.Menu;

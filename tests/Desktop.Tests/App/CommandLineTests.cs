@@ -120,6 +120,7 @@ public class CommandLineTests
         "GOAL" => "level-cleared",
         "N" or "S" or "D" => "1",
         "DIR" => "/tmp/somewhere",
+        "YYYY-MM-DDTHH:MM:SS" => "2027-01-04T10:00:00",
         _ => "some-file.json",
     };
 
