@@ -43,7 +43,7 @@ public class LostPanel : BasePanel
         World.Time.timeScale = 1f;
         if (!StaminaGate.Pass(World)) return;
         _leaving = true;
-        World.Scenes.LoadScene(StaminaGate.LoadScene);
+        BattleExit.Leave(World, StaminaGate.LoadScene);
         AdShow.AdInGame();
     }
 
@@ -52,7 +52,7 @@ public class LostPanel : BasePanel
         if (_leaving) return;
         _leaving = true;
         World.Time.timeScale = 1f;
-        World.Scenes.LoadScene(StaminaGate.HomeScene);
+        BattleExit.Leave(World, StaminaGate.HomeScene);
         AdShow.AdHome();
     }
 

@@ -49,7 +49,7 @@ public class PausePanel : BasePanel
         _leaving = true;
         BrawnManager progress = BrawnManager.For(World);
         progress.Brawns = progress.Brawns - 1;
-        World.Scenes.LoadScene(StaminaGate.LoadScene);
+        BattleExit.Leave(World, StaminaGate.LoadScene);
         AdShow.AdInGame();
     }
 
@@ -58,7 +58,7 @@ public class PausePanel : BasePanel
         if (_leaving) return;
         _leaving = true;
         World.Time.timeScale = 1f;
-        World.Scenes.LoadScene(StaminaGate.HomeScene);
+        BattleExit.Leave(World, StaminaGate.HomeScene);
         AdShow.AdHome();
     }
 
