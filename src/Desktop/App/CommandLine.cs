@@ -9,6 +9,9 @@ namespace Desktop.App;
 /// </summary>
 public sealed class CommandLine
 {
+    /// <summary>The smallest frame step accepted, in seconds.</summary>
+    public const float MinFixedDt = 1e-4f;
+
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public double? Seconds { get; private set; }
@@ -26,6 +29,12 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public string? Until { get; private set; }
     public string? HostConfig { get; private set; }
+
+    /// <summary>The local wall-clock time the run starts at (development); it then runs on with the run's real time.</summary>
+    public DateTime? Clock { get; private set; }
+
+    public const string ClockFormat = "yyyy-MM-ddTHH:mm:ss";
+
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
 
@@ -76,7 +85,9 @@ public sealed class CommandLine
         }),
         new("--fixed-dt", "D", "every frame advances exactly D seconds (headless default 1/60)", static (c, v) =>
         {
-            if (!TryPositive(v, out double d, allowZero: false) || d > 1) return "--fixed-dt needs seconds per frame in (0, 1]";
+            // Checked as the float the clock uses: a step too small to move game time would run for ever.
+            if (!TryPositive(v, out double d, allowZero: false) || (float)d < MinFixedDt || d > 1)
+                return "--fixed-dt needs seconds per frame from 0.0001 to 1";
             c.FixedDt = (float)d;
             return null;
         }),
@@ -133,6 +144,13 @@ public sealed class CommandLine
         {
             if (!IsFilePath(v)) return "--host-config needs a settings file path";
             c.HostConfig = v;
+            return null;
+        }),
+        new("--clock", "YYYY-MM-DDTHH:MM:SS", "start the wall clock the progress store reads at that local time (development)", static (c, v) =>
+        {
+            if (!DateTime.TryParseExact(v, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime clock))
+                return "--clock needs a local time like 2027-01-04T10:00:00";
+            c.Clock = clock;
             return null;
         }),
     ];

@@ -26,15 +26,23 @@ public static class DesktopApp
             case CommandLine.Action.WritePackageFiles:
                 return WritePackageFiles(cl.PackageFolder!);
         }
-        using var session = new GameSession(cl);
-        if (!session.TryStartScene(out string? sceneError))
+        try
         {
-            Console.Error.WriteLine($"squad: {sceneError}. {CommandLine.Usage}");
-            return 2;
+            using var session = new GameSession(cl);
+            if (!session.TryStartScene(out string? sceneError))
+            {
+                Console.Error.WriteLine($"squad: {sceneError}. {CommandLine.Usage}");
+                return 2;
+            }
+            session.Run();
+            if (cl.Report) Console.Out.WriteLine(session.Report());
+            return session.ExitCode;
         }
-        session.Run();
-        if (cl.Report) Console.Out.WriteLine(session.Report());
-        return 0;
+        catch (SessionFailure failure)
+        {
+            Console.Error.WriteLine($"squad: {failure.Message}");
+            return 1;
+        }
     }
 
     // The same writer as the host's desktop-shortcut command, so both leave one entry under one name.

@@ -35,6 +35,7 @@ public sealed class BrawnManager
     public const string FirstRunKey = "FirstTestValue";
 
     private readonly World _world;
+    private bool _seeding;
 
     public BrawnManager(World world)
     {
@@ -102,7 +103,7 @@ public sealed class BrawnManager
         {
             getBrawnsTime = value ?? "";
             Store.SetString(BrawnsTimePPName, getBrawnsTime);
-            Store.Save();
+            Flush();
         }
     }
 
@@ -168,12 +169,17 @@ public sealed class BrawnManager
 
     public void AddBrawns(int brawnNum) => Brawns = Brawns + brawnNum;
 
-    /// <summary>Adds regenerated stamina only when the result stays at or below the cap; otherwise the grant is dropped whole.</summary>
+    /// <summary>Adds regenerated stamina up to the cap; stamina already at or above the cap (a reward) gets nothing.</summary>
     public void AddBrawnByTime(int brawnNum)
     {
         int current = Brawns;
-        if (current + brawnNum > BrawnsMax) return;
-        Brawns = current + brawnNum;
+        long sum = (long)current + brawnNum;
+        if (sum > BrawnsMax)
+        {
+            if (current >= BrawnsMax) return;
+            sum = BrawnsMax;
+        }
+        Brawns = (int)Math.Max(sum, int.MinValue);
     }
 
     public void ChangeMusicValue(int value) => MusicValue = Audio.Read(MusicPPName) + value;
@@ -186,21 +192,33 @@ public sealed class BrawnManager
 
     public bool IsGetPack() => PackGetState == 1;
 
-    /// <summary>The first-run seeding: full stamina, a fresh stamp, one level, 500 coins, done once.</summary>
+    /// <summary>
+    /// The first-run seeding: full stamina, a fresh stamp, one level, 500 coins, done once. Its writes and its
+    /// marker are flushed together in one save, so a kill can never grant the coins without the marker.
+    /// </summary>
     public bool SeedFirstRun()
     {
         if (Store.GetInt(FirstRunKey) != 0) return false;
-        Brawns = BrawnsMax;
-        GetBrawnsTime = FormatStamp(Clock());
-        Levels = 1;
-        AddCoins(500);
-        WriteInt(FirstRunKey, 1);
+        _seeding = true;
+        try
+        {
+            Brawns = BrawnsMax;
+            GetBrawnsTime = FormatStamp(Clock());
+            Levels = 1;
+            AddCoins(500);
+            Store.SetInt(FirstRunKey, 1);
+        }
+        finally
+        {
+            _seeding = false;
+        }
+        Flush();
         return true;
     }
 
     /// <summary>
-    /// One regeneration step: one stamina per whole <see cref="BrawnsTime"/> elapsed since the stamp, granted only
-    /// within the cap; once more than one interval has passed the stamp restarts from now either way.
+    /// One regeneration step: one stamina per whole <see cref="BrawnsTime"/> elapsed since the stamp, granted up to
+    /// the cap; once more than one interval has passed the stamp restarts from now either way.
     /// </summary>
     public BrawnRegeneration RegenerateBrawns()
     {
@@ -247,7 +265,11 @@ public sealed class BrawnManager
     private void WriteInt(string key, int value)
     {
         Store.SetInt(key, value);
-        Store.Save();
+        Flush();
     }
 
+    private void Flush()
+    {
+        if (!_seeding) Store.Save();
+    }
 }

@@ -116,6 +116,24 @@ public class BattleFlowTests
         Assert.Equal(BattleFixture.BuildingSpacing * building, f.Camera.transform.position.Z);
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void AClearedLevelIsEnteredAgainAtItsFirstBuildingAndAnUnfinishedOneWhereItWasLeft(bool cleared, int next)
+    {
+        var f = BattleFixture.Create(new BattleSetup { quotas = [1, 1], stored = s => s.SetInt(GameModel.BuildingKey, 1) });
+        f.World.Scenes.Register(SceneNames.LoadHome, _ => { });
+        f.Frame();
+        f.Controller.IsLevelStarted = true;
+        if (cleared) BattleFixture.Kill(Assert.Single(f.Enemies));
+        f.Controller.LeaveBattle(SceneNames.LoadHome);
+        f.Frame();
+
+        var again = BattleFixture.Create(new BattleSetup { quotas = [1, 1], store = f.Store });
+        Assert.Same(again.Level.levelView!.levelSettings!.buildingControllers[next], again.Level.CurrentBuilding);
+        Assert.Equal(next, again.Model.EnemiesKilledLevel);
+    }
+
     [Fact]
     public void LeavingTheLevelResetsTheBuildingSavesTheSquadAndReloads()
     {

@@ -38,10 +38,10 @@ public class MainMenuTests
     [Theory]
     [InlineData(7, 125, "7/10", "2:5", true)]
     [InlineData(8, 720, "10/10", "0:0", false)]
-    [InlineData(9, 720, "9/10", "0:0", true)]
+    [InlineData(9, 720, "10/10", "0:0", false)]
     [InlineData(12, 301, "12/10", "0:0", false)]
     [InlineData(5, -192, "5/10", "-3:-12", true)]
-    public void StaminaRegeneratesWithinTheCapAndTheTimerShowsTheTimeSinceTheLastStamp(int brawns, double elapsed, string label, string timer, bool timerShown)
+    public void StaminaRegeneratesUpToTheCapAndTheTimerShowsTheTimeSinceTheLastStamp(int brawns, double elapsed, string label, string timer, bool timerShown)
     {
         MenuWorld m = Menu(brawns, elapsed);
         MainPanel menu = m.Live<MainPanel>();

@@ -18,6 +18,8 @@ public sealed class ClientIdeHostCommands : IHostCommands
         _standIn = new StandInHostCommands(world);
     }
 
+    public bool VideoPending => HostAnswers.Open(_world)?.video != null;
+
     public void Control(string name, Action<ChannelObj> handler)
     {
         if (handler == null) return;

@@ -44,7 +44,7 @@ public class LostPanel : BasePanel
         World.Time.timeScale = 1f;
         if (!StaminaGate.Pass(World)) return;
         _leaving = true;
-        World.Scenes.LoadScene(SceneNames.Load);
+        BattleExit.Leave(World, SceneNames.Load);
         AdShow.AdInGame();
     }
 
@@ -53,7 +53,7 @@ public class LostPanel : BasePanel
         if (_leaving) return;
         _leaving = true;
         World.Time.timeScale = 1f;
-        World.Scenes.LoadScene(SceneNames.LoadHome);
+        BattleExit.Leave(World, SceneNames.LoadHome);
         AdShow.AdHome();
     }
 

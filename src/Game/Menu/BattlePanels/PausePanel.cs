@@ -50,7 +50,7 @@ public class PausePanel : BasePanel
         _leaving = true;
         BrawnManager progress = BrawnManager.For(World);
         progress.Brawns = progress.Brawns - 1;
-        World.Scenes.LoadScene(SceneNames.Load);
+        BattleExit.Leave(World, SceneNames.Load);
         AdShow.AdInGame();
     }
 
@@ -59,7 +59,7 @@ public class PausePanel : BasePanel
         if (_leaving) return;
         _leaving = true;
         World.Time.timeScale = 1f;
-        World.Scenes.LoadScene(SceneNames.LoadHome);
+        BattleExit.Leave(World, SceneNames.LoadHome);
         AdShow.AdHome();
     }
 

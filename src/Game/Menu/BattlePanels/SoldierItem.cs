@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Battle.Config;
 using Game.Common.Controls;
+using Game.Common.Localization;
 using Game.Menu.Panels;
 
 namespace Game.Menu.BattlePanels;
@@ -36,7 +37,7 @@ public class SoldierItem : Component
     public void UpdateState(UnitConfig mode)
     {
         if (mode == null) return;
-        if (soldierName.Exists()) soldierName!.text = mode.ID;
+        if (soldierName.Exists()) soldierName!.text = UnitNames.Of(mode.localizationKey, mode.ID);
         price = mode.price;
         ShowPrice();
     }
