@@ -20,7 +20,7 @@ public static class LuckyBagBuilders
     public const string TapButtonName = "OpenButton";
     public const string StartButtonName = "StartButton";
 
-    private static readonly Color Night = new(0.08f, 0.03f, 0.12f, 0.78f);
+    private static readonly Color Night = new(0.08f, 0.03f, 0.12f, 0.86f);
     private static readonly Color BarTrack = Color.Rgb(93, 64, 55);
 
     public static void Install(Resources r)
@@ -70,14 +70,14 @@ public static class LuckyBagBuilders
         }
 
         GameObject track = Node("Slider", form);
-        Place(track, Centre, new Vector2(780, 70), new Vector2(0, -290));
-        Frame(track, BarTrack, Ink, 34f, 6f);
+        Place(track, Centre, new Vector2(800, 84), new Vector2(0, -290));
+        Frame(track, BarTrack, Color.white, 40f, 7f);
         GameObject fillArea = Node("FillArea", track.transform);
         Stretch(fillArea, 10f);
         GameObject fill = Node("Fill", fillArea.transform);
         RectTransform fr = Stretch(fill);
         Image fillImg = fill.AddComponent<Image>();
-        fillImg.sprite = SpriteFactory.RoundedRect(760, 50, 24f, Color.Rgb(255, 202, 40), 0f, default, "GiftFill");
+        fillImg.sprite = SpriteFactory.RoundedRect(780, 64, 30f, Color.Rgb(255, 202, 40), 0f, default, "GiftFill");
         fillImg.type = Image.Type.Filled;
         fillImg.fillMethod = Image.FillMethod.Horizontal;
         fillImg.raycastTarget = false;
