@@ -8,7 +8,11 @@ using Content.Scenes;
 using Content.Units;
 using Content.Weapons;
 using Engine;
+using Game.Autoplay;
+using Game.Common;
+using Game.Flow;
 using Game.Menu;
+using Game.Menu.Panels;
 
 namespace Content;
 
@@ -45,7 +49,7 @@ public static class GameContent
 
         SceneFlowRecorder.Install(world);
         MenuAutoplay.Install(world);
-        Game.Input.OverlayAutoplay.Install(world);
+        OverlayAutoplay.Install(world);
     }
 
     private static void RegisterMenuPanels(Resources r)

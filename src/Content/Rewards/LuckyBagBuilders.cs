@@ -3,8 +3,9 @@ using Content.Menu;
 using Engine;
 using Engine.UI;
 using Game.BattleUI;
-using Game.Menu;
-using Game.Rewards;
+using Game.Flow;
+using Game.Menu.Panels;
+using Game.Rewards.LuckyBags;
 using static Content.UiParts;
 
 namespace Content.Rewards;

@@ -1,7 +1,7 @@
 using Content.Audio;
 using Engine;
-using Game.Common;
-using Game.Menu;
+using Game.Common.Audio;
+using Game.Flow;
 
 namespace Content.Scenes;
 

@@ -3,7 +3,8 @@ using Content.Menu;
 using Content.Rewards;
 using Engine;
 using Engine.UI;
-using Game.Common;
+using Game.Common.Bridge;
+using Game.Common.Localization;
 using Game.Host;
 
 namespace Content.Scenes;

@@ -2,9 +2,15 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Battle.Balance;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Battle.Save;
 using Game.BattleUI;
-using Game.Host;
-using Game.Menu;
+using Game.Common.Bridge;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
+using Game.Progress;
 using Game.Units;
 
 namespace Game.Battle;
@@ -37,6 +43,7 @@ public sealed class GameController : GameElement
     public float _timeCounterEnemies = float.PositiveInfinity;
 
     private bool _ready;
+    private GameView? _squadView;
     private bool _noEnemyTypesLogged;
 
     public bool IsLevelStarted
@@ -52,6 +59,8 @@ public sealed class GameController : GameElement
         _ready = CheckWiring();
         if (!_ready) return;
         saveSystem.ON_LOAD_UNIT_DATA_FINISHED += OnLoadUnitsDataFinished;
+        _squadView = app!.view;
+        _squadView.ON_SQUAD_CHANGED += saveSystem.OnSquadChanged;
         levelController.LoadLevelView();
         levelController.LoadCurrentBuilding();
         levelController.GetPlayerPlaces();
@@ -96,9 +105,18 @@ public sealed class GameController : GameElement
         if (!hasFocus && _ready) saveSystem.SaveUnitsData();
     }
 
+    /// <summary>Every way the program ends keeps the squad (an erased battle keeps nothing).</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (_ready) saveSystem.SaveUnitsData();
+    }
+
     protected override void OnDestroy()
     {
-        if (saveSystem.Exists()) saveSystem.ON_LOAD_UNIT_DATA_FINISHED -= OnLoadUnitsDataFinished;
+        if (!saveSystem.Exists()) return;
+        saveSystem.ON_LOAD_UNIT_DATA_FINISHED -= OnLoadUnitsDataFinished;
+        if (_squadView != null) _squadView.ON_SQUAD_CHANGED -= saveSystem.OnSquadChanged;
+        _squadView = null;
     }
 
     // ---- hiring and spawning -------------------------------------------------------------------
@@ -145,8 +163,8 @@ public sealed class GameController : GameElement
             popupWindowController.NotificationSquadFull();
             return;
         }
-        CreatePlayer(unit.Config);
-        balanceController.MinusCash(unit.GetPrice());
+        // Charged only for a soldier that was made: a missing template or birth place creates none.
+        if (CreatePlayer(unit.Config) != null) balanceController.MinusCash(unit.GetPrice());
     }
 
     public void CreateEnemy()
@@ -205,6 +223,8 @@ public sealed class GameController : GameElement
             ON_LEVEL_CLEARED?.Invoke();
             World.Log.Info("关卡通过");
             IsLevelStarted = false;
+            // A cleared level is finished: whichever way the player leaves, the next level starts at its first building.
+            model.Building = 0;
             UIManager.For(World).ShowPanel<WinPanel>();
         }
         else if (CheckIfBuildingCleared())
@@ -276,6 +296,13 @@ public sealed class GameController : GameElement
 
     public void ReloadGame() => World.Scenes.LoadScene(LoadSceneName);
 
+    /// <summary>Leaves the battle for <paramref name="scene"/>, keeping the squad first.</summary>
+    public void LeaveBattle(string scene)
+    {
+        if (_ready) saveSystem.SaveUnitsData();
+        World.Scenes.LoadScene(scene);
+    }
+
     /// <summary>Erases every stored preference, meta progress included, and reloads.</summary>
     public void ResetGame()
     {
@@ -297,15 +324,23 @@ public sealed class GameController : GameElement
 
     // ---- squad restore -------------------------------------------------------------------------
 
-    /// <summary>Re-hires each saved soldier, in order, at full health; unknown types are skipped with a warning.</summary>
+    /// <summary>
+    /// Re-hires each saved soldier, in order, at full health; unknown types are skipped with a warning. Once every
+    /// place is taken the rest of the save is left out with a single squad-full notice, however long it is.
+    /// </summary>
     public void OnLoadUnitsDataFinished(SaveData? data)
     {
         if (data?.unitsDatas == null) return;
         // Hiring never touches the list, but the save may hand over a list it reuses.
         UnitsData[] entries = data.unitsDatas.ToArray();
-        foreach (UnitsData entry in entries)
+        for (int i = 0; i < entries.Length; i++)
         {
-            UnitConfig? config = FindUnitConfigs(entry);
+            if (levelController.SelectPlayerPlaceConrtroller() == null)
+            {
+                popupWindowController.NotificationSquadFull();
+                return;
+            }
+            UnitConfig? config = FindUnitConfigs(entries[i]);
             if (config != null) CreatePlayer(config);
             else World.Log.Warning("GameController. Can find UnitConfig");
         }
@@ -362,6 +397,7 @@ public sealed class GameController : GameElement
 
     private void EraseProgress()
     {
+        saveSystem.StopAfterErase();
         World.Preferences.DeleteAll();
         World.Preferences.Save();
         // The progress store caches what it read; without this the old coins would be written back.

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Game.Host;
-using Game.Menu;
+using Game.Common.Bridge;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
 using Game.Units;
 
 namespace Game.Battle;
@@ -23,13 +24,35 @@ public sealed class GameView : Component
     /// <summary>Enemies that reached their place and are alive, in order of arrival.</summary>
     public List<Transform> enemiesTransforms = new();
 
+    /// <summary>Raised when a soldier joins the living list (arrived) or leaves it in play (died, removed).</summary>
+    public event Action? ON_SQUAD_CHANGED;
+
     public Template? GetPlayerBase() => _playerBase;
     public Template? GetEnemyBase() => _enemyBase;
 
-    public void AddPlayerTransform(Transform unit) => AddOnce(playersTransforms, unit);
+    public void AddPlayerTransform(Transform unit)
+    {
+        if (AddOnce(playersTransforms, unit)) ON_SQUAD_CHANGED?.Invoke();
+    }
+
     public void AddEnemyTransform(Transform unit) => AddOnce(enemiesTransforms, unit);
-    public void RemovePlayerTransform(Transform unit) => playersTransforms.Remove(unit);
+
+    public void RemovePlayerTransform(Transform unit)
+    {
+        if (playersTransforms.Remove(unit)) ON_SQUAD_CHANGED?.Invoke();
+    }
+
     public void RemoveEnemyTransform(Transform unit) => enemiesTransforms.Remove(unit);
+
+    /// <summary>
+    /// Drops a unit that leaves with its scene: it stops being a target, but the squad is not reported as changed,
+    /// so unloading a battle never rewrites the saved squad.
+    /// </summary>
+    public void ForgetUnit(Transform unit)
+    {
+        playersTransforms.Remove(unit);
+        enemiesTransforms.Remove(unit);
+    }
 
     /// <summary>Starts the removal of every listed soldier with no delay.</summary>
     public void RemoveAndDestroyPlayers()
@@ -103,8 +126,10 @@ public sealed class GameView : Component
 
     private static string Count(int n) => "<color=red>" + n.ToString(CultureInfo.InvariantCulture) + "</color>";
 
-    private static void AddOnce(List<Transform> list, Transform unit)
+    private static bool AddOnce(List<Transform> list, Transform unit)
     {
-        if (!list.Contains(unit)) list.Add(unit);
+        if (list.Contains(unit)) return false;
+        list.Add(unit);
+        return true;
     }
 }

@@ -1,5 +1,8 @@
 using Game.Battle;
-using Game.Menu;
+using Game.Battle.Save;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
+using Game.Progress;
 using Game.Units;
 
 namespace Game.Tests.Battle;
@@ -110,6 +113,24 @@ public class BattleFlowTests
         Assert.Same(f.Level.levelView!.levelSettings!.buildingControllers[building], f.Level.CurrentBuilding);
         f.Frame();
         Assert.Equal(BattleFixture.BuildingSpacing * building, f.Camera.transform.position.Z);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void AClearedLevelIsEnteredAgainAtItsFirstBuildingAndAnUnfinishedOneWhereItWasLeft(bool cleared, int next)
+    {
+        var f = BattleFixture.Create(new BattleSetup { quotas = [1, 1], stored = s => s.SetInt(GameModel.BuildingKey, 1) });
+        f.World.Scenes.Register(StaminaGate.HomeScene, _ => { });
+        f.Frame();
+        f.Controller.IsLevelStarted = true;
+        if (cleared) BattleFixture.Kill(Assert.Single(f.Enemies));
+        f.Controller.LeaveBattle(StaminaGate.HomeScene);
+        f.Frame();
+
+        var again = BattleFixture.Create(new BattleSetup { quotas = [1, 1], store = f.Store });
+        Assert.Same(again.Level.levelView!.levelSettings!.buildingControllers[next], again.Level.CurrentBuilding);
+        Assert.Equal(next, again.Model.EnemiesKilledLevel);
     }
 
     [Fact]
