@@ -36,6 +36,7 @@ public static class GameContent
         world.Resources.RegisterTemplate(UIManager.CanvasPath, PanelCanvasBuilder.Build);
         world.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(SamplePanel), SamplePanelBuilder.Build);
         RegisterMenuPanels(world.Resources);
+        RewardsContent.Install(world);
         LuckyBagBuilders.Install(world.Resources);
 
         // Build order: the privacy gate first, the start scene second (the gate opens it by position), the development sandbox last.
