@@ -69,6 +69,12 @@ public sealed class GameSession : IDisposable
         launch.DataDirectory = folder.Root;
         World.SetService(launch);
         World.SetService(new RunReport());
+        if (cl.Clock is DateTime start)
+        {
+            // The wall clock the progress store reads: from the given moment on, as fast as the run's real time.
+            GameTime time = World.Time;
+            World.SetService<Func<DateTime>>(() => start.AddSeconds(time.realtimeSinceStartupAsDouble));
+        }
         World.Screen.SetSize(DesignWidth, DesignHeight);
         IFrameBackend backend = cl.Headless ? new HeadlessBackend() : new WindowBackend(cl);
         try

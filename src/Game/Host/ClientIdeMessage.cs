@@ -186,7 +186,8 @@ public sealed class ClientIdeMessage : Component
         }
         JsonDocument doc;
         try { doc = JsonDocument.Parse(info, new JsonDocumentOptions { MaxDepth = 8 }); }
-        catch (JsonException ex)
+        // A lone surrogate in the text cannot be transcoded and fails as ArgumentException.
+        catch (Exception ex) when (ex is JsonException or ArgumentException)
         {
             World.Log.Error($"ClientIdeMessage. callChannel: the channel record is not valid JSON ({HostText.ForLog(ex.Message)}).");
             return false;
@@ -222,8 +223,50 @@ public sealed class ClientIdeMessage : Component
                 World.Log.Error($"ClientIdeMessage. callChannel: {fault.Message}; no handler served.");
                 return false;
             }
+            // An escaped lone surrogate ("\ud800") parses but cannot be read as text.
+            catch (InvalidOperationException ex)
+            {
+                World.Log.Error($"ClientIdeMessage. callChannel: a text in the channel record is not valid Unicode ({HostText.ForLog(ex.Message, 80)}); no handler served.");
+                return false;
+            }
         }
+        KeepShownValuesSafe();
         return true;
+    }
+
+    /// <summary>Longest host text shown on screen (the e-mail line, the publication lines).</summary>
+    public const int MaxShownTextLength = 128;
+
+    /// <summary>Highest age rating with a picture.</summary>
+    public const int MaxAge = 4;
+
+    // Values that reach the screen are held to a range or to plain text; what had to change is warned about once.
+    private void KeepShownValuesSafe()
+    {
+        int maxInset = Math.Max(0, World.Screen.height / 4);
+        if (safeSize < 0 || safeSize > maxInset)
+        {
+            int kept = Math.Clamp(safeSize, 0, maxInset);
+            World.Log.Warning($"ClientIdeMessage. callChannel: \"safeSize\" {safeSize} is outside 0 to {maxInset}; using {kept}.");
+            safeSize = kept;
+        }
+        if (AGE < 0 || AGE > MaxAge)
+        {
+            World.Log.Warning($"ClientIdeMessage. callChannel: \"AGE\" {AGE} is outside 0 to {MaxAge}; using 0.");
+            AGE = 0;
+        }
+        mail = ShownText("mail", mail);
+        SCIauthor = ShownText("SCIauthor", SCIauthor);
+        SCInumber = ShownText("SCInumber", SCInumber);
+    }
+
+    private string ShownText(string key, string text)
+    {
+        string plain = HostText.ForScreen(text, MaxShownTextLength);
+        bool markup = plain.IndexOf('<') >= 0 && plain.IndexOf('>') >= 0;
+        if (plain != text || markup)
+            World.Log.Warning($"ClientIdeMessage. callChannel: \"{key}\" {HostText.ForLog(text, 60)} is shown as plain text{(plain != text ? $" of at most {MaxShownTextLength} characters without control characters" : "")}.");
+        return plain;
     }
 
     private static bool Has(JsonElement root, string key, JsonValueKind kind, out JsonElement value)
@@ -415,7 +458,15 @@ public sealed class ClientIdeMessage : Component
         }
         INativeAdCanvas? canvas = NativeCanvas(icon);
         if (canvas == null) World.Log.Info(missing);
-        else canvas.ShowNativeJson(adInfo);
+        else
+        {
+            try { canvas.ShowNativeJson(adInfo); }
+            // Text that is not valid Unicode is refused where it is read, with one line.
+            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or JsonException)
+            {
+                World.Log.Info(unreadable);
+            }
+        }
     }
 
     private INativeAdCanvas? NativeCanvas(bool icon)
@@ -433,7 +484,7 @@ public sealed class ClientIdeMessage : Component
             using JsonDocument doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
             return doc.RootElement.ValueKind == JsonValueKind.Object;
         }
-        catch (JsonException) { return false; }
+        catch (Exception ex) when (ex is JsonException or ArgumentException) { return false; }
     }
 
     // ---- camera and canvas fitting -----------------------------------------------------------

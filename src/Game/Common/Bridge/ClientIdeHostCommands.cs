@@ -19,6 +19,8 @@ public sealed class ClientIdeHostCommands : IHostCommands
         _standIn = new StandInHostCommands(world);
     }
 
+    public bool VideoPending => ClientIdeMessage.Of(_world)?.Action != null;
+
     public void Control(string name, Action<ChannelObj> handler)
     {
         if (handler == null) return;

@@ -82,7 +82,9 @@ public sealed class JPP : Component
     private static void ShowLine(Text? label, string text)
     {
         if (string.IsNullOrEmpty(text) || !label.Exists()) return;
-        label!.text = text;
+        // Host text is shown as it is: no colour or sprite tags.
+        label!.supportRichText = false;
+        label.text = text;
         label.gameObject.SetActive(true);
     }
 
