@@ -86,7 +86,10 @@ public class MainMenuTests
     [Fact]
     public void TheExitDialogTakesNoPressesWhileItWaitsUnseenForTheChannel()
     {
-        MenuWorld m = Menu(5, 0);
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.World.Preferences.SetInt(BrawnManager.FirstRunKey, 1);
+        m.Progress.GetPack();
+        m.Start(SceneNames.Main);
         m.Step(1.5f);
         m.UI.ShowPanel<ExitPanel>();
         m.Step(0.5f);
