@@ -39,6 +39,7 @@ public static class GameContent
         world.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(SamplePanel), SamplePanelBuilder.Build);
         RegisterMenuPanels(world.Resources);
         RewardsContent.Install(world);
+        LuckyBagBuilders.Install(world.Resources);
 
         // Build order: the privacy gate first, the start scene second (the gate opens it by position), the development sandbox last.
         world.Scenes.Register(SceneNames.Privacy, PrivacySceneBuilder.Build);
@@ -51,6 +52,7 @@ public static class GameContent
 
         SceneFlowRecorder.Install(world);
         MenuAutoplay.Install(world);
+        OverlayAutoplay.Install(world);
     }
 
     private static void RegisterMenuPanels(Resources r)

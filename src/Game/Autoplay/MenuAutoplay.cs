@@ -84,6 +84,8 @@ public sealed class MenuAutoplay
         _since += _world.Time.unscaledDeltaTime;
         if (_world.Scenes.IsLoadPending) return;
         UIManager ui = UIManager.For(_world);
+        // An operations event over the screen is played by the overlay player.
+        if (ui.LivePanel("FDPanel") is { IsHiding: false } || ui.LivePanel("FDYPanel") is { IsHiding: false }) return;
         if (_world.Scenes.activeScene.name == SceneNames.Game)
         {
             LeaveStuckWin(ui);

@@ -127,8 +127,9 @@ public class GamePanel : BasePanel
         LevelController? level = controller.Exists() ? controller.levelController : null;
         if (level.Exists() && level!.SelectPlayerPlaceConrtroller() != null)
         {
+            // Paid only for a soldier that was made: a missing template or birth place creates none.
+            if (controller.CreatePlayer(config) == null) return;
             progress.DelCoins(config.price);
-            controller.CreatePlayer(config);
             ChangeCoins();
             PlaySound(CreateSound);
             return;

@@ -126,6 +126,17 @@ public class BattlePanelTests
         Assert.Contains($"\"unitID\":\"{type}\"", b.World.Preferences.GetString(SaveSystemController.UnitsDataKey));
     }
 
+    [Theory]
+    [InlineData(2, "Level complete! The next level is open")]
+    [InlineData(3, "Level complete! Next takes you back to level 1")]
+    public void TheWinPanelSaysWhereNextGoes(int level, string line)
+    {
+        var b = new ShippedBattle(progress: p => p.tempLevelId = level);
+        b.Frame();
+        WinPanel win = b.UI.ShowPanel<WinPanel>();
+        Assert.Equal(line, win.messageText!.GetComponent<Engine.UI.Text>()!.text);
+    }
+
     [Fact]
     public void NextAfterTheThirdLevelGoesBackToTheFirstAndASecondPressSpendsNothing()
     {
