@@ -60,6 +60,8 @@ public sealed class BrawnManager
     /// <summary>Local wall-clock time; a <c>Func&lt;DateTime&gt;</c> service of the engine replaces it (tests).</summary>
     public Func<DateTime> Clock { get; set; }
 
+    private bool _levelsWarned;
+
     private IPreferenceStore Store => _world.Preferences;
 
     private AudioSettings Audio => AudioSettings.For(_world);
@@ -139,7 +141,7 @@ public sealed class BrawnManager
     {
         get
         {
-            if (levels == 1) levels = Store.GetInt(levelSaveName);
+            if (levels == 1) levels = ReadLevels();
             return levels;
         }
         set
@@ -163,11 +165,28 @@ public sealed class BrawnManager
         }
     }
 
-    public void AddCoins(int coinsNum) => Coins = Coins + coinsNum;
+    // Sums saturate at the integer range: an edited store near the maximum must not wrap to a huge debt.
+    public void AddCoins(int coinsNum) => Coins = Saturated((long)Coins + coinsNum);
 
-    public void DelCoins(int coinsNum) => Coins = Coins - coinsNum;
+    public void DelCoins(int coinsNum) => Coins = Saturated((long)Coins - coinsNum);
 
-    public void AddBrawns(int brawnNum) => Brawns = Brawns + brawnNum;
+    public void AddBrawns(int brawnNum) => Brawns = Saturated((long)Brawns + brawnNum);
+
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    // At least one level is always open: a stored 0, negative or unreadable count would lock every level.
+    private int ReadLevels()
+    {
+        int stored = Store.GetInt(levelSaveName);
+        if (stored >= 1) return stored;
+        if (Store.HasKey(levelSaveName) && !_levelsWarned)
+        {
+            _levelsWarned = true;
+            string shown = Store.GetString(levelSaveName, "\0") is string t && t != "\0" ? $"the text \"{HostText.ForLog(t, 40)}\"" : stored.ToString(CultureInfo.InvariantCulture);
+            _world.Log.Warning($"BrawnManager. The unlocked levels under \"{levelSaveName}\" are {shown}; at least level 1 stays open.");
+        }
+        return 1;
+    }
 
     /// <summary>Adds regenerated stamina up to the cap; stamina already at or above the cap (a reward) gets nothing.</summary>
     public void AddBrawnByTime(int brawnNum)
@@ -186,7 +205,7 @@ public sealed class BrawnManager
 
     public void ChangeSoundValue(int value) => SoundValue = Audio.Read(SoundPPName) + value;
 
-    public void NextLevel() => Levels = Levels + 1;
+    public void NextLevel() => Levels = Saturated((long)Levels + 1);
 
     public void GetPack() => PackGetState = 1;
 
