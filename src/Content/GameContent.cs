@@ -7,7 +7,11 @@ using Content.Scenes;
 using Content.Units;
 using Content.Weapons;
 using Engine;
+using Game.Autoplay;
+using Game.Common;
+using Game.Flow;
 using Game.Menu;
+using Game.Menu.Panels;
 
 namespace Content;
 

@@ -4,7 +4,7 @@ using Engine;
 using Engine.UI;
 using Game.Battle;
 using Game.BattleUI;
-using Game.Menu;
+using Game.Menu.Panels;
 
 namespace Bench;
 

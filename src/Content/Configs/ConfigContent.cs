@@ -1,6 +1,6 @@
 using System.Reflection;
 using Engine;
-using Game.Battle;
+using Game.Battle.Config;
 
 namespace Content.Configs;
 

@@ -46,6 +46,23 @@ public sealed class PortraitPainter
         dst = new Color((color.r * a + dst.r * keep) / outA, (color.g * a + dst.g * keep) / outA, (color.b * a + dst.b * keep) / outA, outA);
     }
 
+    /// <summary>The picture as straight RGBA bytes, the top row first (the order picture files use).</summary>
+    public byte[] ToRgbaTopDown()
+    {
+        var bytes = new byte[size * size * 4];
+        for (int i = 0; i < _px.Length; i++)
+        {
+            Color c = _px[i];
+            bytes[i * 4] = ToByte(c.r);
+            bytes[i * 4 + 1] = ToByte(c.g);
+            bytes[i * 4 + 2] = ToByte(c.b);
+            bytes[i * 4 + 3] = ToByte(c.a);
+        }
+        return bytes;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
     public Sprite ToSprite(string name)
     {
         var tex = new Texture2D(size, size) { name = name };

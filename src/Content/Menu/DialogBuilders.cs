@@ -36,6 +36,8 @@ public static class DialogBuilders
         panel.logoutBtn = MenuParts.LabelButton(actions.transform, "LogoutButton", MenuParts.Grey, MenuParts.GreyEdge, "退出登录", "Log out", Centre,
             new Vector2(390, 140), Vector2.Zero, MenuIcons.Person, 44f);
         panel.logoutBtn.gameObject.SetActive(false);
+        panel.version = Label(card, "Version", "", 26, Color.Rgb(150, 120, 90), TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(800, 40),
+            new Vector2(0, 34));
         return root;
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Content.Configs;
 using Engine;
 using Engine.UI;
-using Game.Battle;
+using Game.Battle.Config;
 using Game.Menu;
 using static Content.UiParts;
 

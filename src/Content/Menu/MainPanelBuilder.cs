@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Host;
+using Game.Common.Bridge;
 using Game.Menu;
 using static Content.UiParts;
 

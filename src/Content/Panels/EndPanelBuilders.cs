@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Menu;
+using Game.Menu.BattlePanels;
 using static Content.DialogParts;
 using static Content.UiParts;
 

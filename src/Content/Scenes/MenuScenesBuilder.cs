@@ -1,9 +1,9 @@
 using Content.Audio;
 using Engine;
 using Engine.UI;
-using Game.Common;
-using Game.Host;
-using Game.Menu;
+using Game.Common.Audio;
+using Game.Common.Bridge;
+using Game.Flow;
 
 namespace Content.Scenes;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Content.Menu;
 using Engine;
 using Engine.UI;
-using Game.Common;
+using Game.Common.Localization;
 using Game.Host;
 
 namespace Content.Scenes;

@@ -1,14 +1,16 @@
 using System.Globalization;
+using System.Text;
 
 namespace Desktop.App;
 
-/// <summary>The desktop program's options. Unknown options and bad values are reported as a usage error.</summary>
+/// <summary>
+/// The desktop program's options, one table row each: the row parses its value and gives its help line, so an
+/// option cannot exist without being listed in <c>--help</c>. Unknown options and bad values are a usage error.
+/// </summary>
 public sealed class CommandLine
 {
-    public const string Usage =
-        "usage: squad [--headless] [--frames N] [--seconds S] [--fixed-dt D] [--screenshot PATH] [--data-dir DIR] " +
-        "[--seed N] [--lang en|zh] [--scene NAME] [--window WxH] [--report] [--verbose] [--cheats] [--demo] " +
-        "[--autoplay] [--until building-cleared|level-cleared|scene:NAME|battle:N] [--host-config FILE]";
+    /// <summary>The smallest frame step accepted, in seconds.</summary>
+    public const float MinFixedDt = 1e-4f;
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -30,6 +32,129 @@ public sealed class CommandLine
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
 
+    /// <summary>What the program is asked to do instead of playing; <see cref="Action.Play"/> by default.</summary>
+    public Action Requested { get; private set; }
+
+    /// <summary>Runs that print or install something and end without starting the game.</summary>
+    public enum Action
+    {
+        Play,
+        Help,
+        Version,
+        InstallLauncher,
+        WritePackageFiles,
+    }
+
+    /// <summary>Where <c>--package-files</c> writes the launcher entry and icon.</summary>
+    public string? PackageFolder { get; private set; }
+
+    /// <summary>One option: its name, the placeholder of its value (null for a switch), its help line, and how it is taken.</summary>
+    private sealed record Option(string Name, string? Value, string Help, Func<CommandLine, string?, string?> Take);
+
+    // Each Take returns null when the value was taken, otherwise the reason it was refused.
+    private static readonly Option[] Options =
+    [
+        new("--help", null, "print these options and exit", static (c, _) => c.Ask(Action.Help)),
+        new("--version", null, "print the version and commit and exit", static (c, _) => c.Ask(Action.Version)),
+        new("--install", null, "put the launcher and icon in this user's application menu and exit", static (c, _) => c.Ask(Action.InstallLauncher)),
+        new("--package-files", "DIR", "write the downloads' launcher entry and icon into DIR and exit", static (c, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--package-files needs a folder";
+            c.PackageFolder = v;
+            return c.Ask(Action.WritePackageFiles);
+        }),
+        new("--headless", null, "no window, no audio device: run the game without a display", static (c, _) => { c.Headless = true; return null; }),
+        new("--frames", "N", "stop after N frames", static (c, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 0)
+                return "--frames needs a whole number of frames";
+            c.Frames = frames;
+            return null;
+        }),
+        new("--seconds", "S", "stop after S seconds", static (c, v) =>
+        {
+            if (!TryPositive(v, out double s, allowZero: true)) return "--seconds needs a number of seconds";
+            c.Seconds = s;
+            return null;
+        }),
+        new("--fixed-dt", "D", "every frame advances exactly D seconds (headless default 1/60)", static (c, v) =>
+        {
+            // Checked as the float the clock uses: a step too small to move game time would run for ever.
+            if (!TryPositive(v, out double d, allowZero: false) || (float)d < MinFixedDt || d > 1)
+                return "--fixed-dt needs seconds per frame from 0.0001 to 1";
+            c.FixedDt = (float)d;
+            return null;
+        }),
+        new("--screenshot", "PATH", "save the window as a PNG when the run ends", static (c, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--screenshot needs a file path";
+            c.Screenshot = v;
+            return null;
+        }),
+        new("--data-dir", "DIR", "keep progress and logs in DIR instead of the user data folder", static (c, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--data-dir needs a folder";
+            c.DataDir = v;
+            return null;
+        }),
+        new("--seed", "N", "seed of the game's random source, so a run can be replayed", static (c, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                return "--seed needs a whole number";
+            c.Seed = seed;
+            c.SeedGiven = true;
+            return null;
+        }),
+        new("--lang", "en|zh", "play in English or Chinese instead of the system language", static (c, v) =>
+        {
+            if (v != "en" && v != "zh") return "--lang must be en or zh";
+            c.Language = v;
+            return null;
+        }),
+        new("--scene", "NAME", "start in the named scene (development)", static (c, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--scene needs a scene name";
+            c.Scene = v;
+            return null;
+        }),
+        new("--window", "WxH", "initial window size (default 540x960)", static (c, v) =>
+        {
+            if (!TrySize(v, out int w, out int h)) return "--window needs a size like 540x960";
+            (c.WindowWidth, c.WindowHeight) = (w, h);
+            return null;
+        }),
+        new("--report", null, "print one line of JSON about the run at exit", static (c, _) => { c.Report = true; return null; }),
+        new("--verbose", null, "echo every log line to the terminal", static (c, _) => { c.Verbose = true; return null; }),
+        new("--cheats", null, "developer gestures in the battle (F3: cash, F4: erase progress)", static (c, _) => { c.Cheats = true; return null; }),
+        new("--demo", null, "the battle hires and fights by itself", static (c, _) => { c.Demo = true; return null; }),
+        new("--autoplay", null, "a player presses the buttons by itself, from the privacy gate into the battles", static (c, _) => { c.Autoplay = true; return null; }),
+        new("--until", "GOAL", "end the run at building-cleared, level-cleared, scene:NAME or battle:N", static (c, v) =>
+        {
+            if (!IsGoal(v)) return "--until must be building-cleared, level-cleared, scene:NAME or battle:N";
+            c.Until = v;
+            return null;
+        }),
+        new("--host-config", "FILE", "read the desktop host's settings from FILE instead of host.json", static (c, v) =>
+        {
+            if (!IsFilePath(v)) return "--host-config needs a settings file path";
+            c.HostConfig = v;
+            return null;
+        }),
+    ];
+
+    /// <summary>The one-line usage printed after a usage error.</summary>
+    public static string Usage { get; } = "usage: squad " + string.Join(' ', Options.Select(static o => o.Value == null ? $"[{o.Name}]" : $"[{o.Name} {o.Value}]"));
+
+    /// <summary>The text of <c>--help</c>: the usage, then one line per option.</summary>
+    public static string Help()
+    {
+        var sb = new StringBuilder("usage: squad [options]\n\nSquad Shooter, a casual squad shooter. Options:\n");
+        int width = Options.Max(static o => Label(o).Length) + 2;
+        foreach (Option o in Options) sb.Append("  ").Append(Label(o).PadRight(width)).Append(o.Help).Append('\n');
+        sb.Append("\nBad options or values exit with code 2.\n");
+        return sb.ToString();
+    }
+
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -37,73 +162,25 @@ public sealed class CommandLine
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
-            string a = args[i];
-            string? Next()
+            Option? option = Array.Find(Options, o => o.Name == args[i]);
+            if (option == null)
             {
-                if (i + 1 >= args.Count) return null;
-                return args[++i];
+                error = $"unknown option {args[i]}";
+                return null;
             }
-            switch (a)
-            {
-                case "--headless": c.Headless = true; break;
-                case "--report": c.Report = true; break;
-                case "--verbose": c.Verbose = true; break;
-                case "--cheats": c.Cheats = true; break;
-                case "--demo": c.Demo = true; break;
-                case "--autoplay": c.Autoplay = true; break;
-                case "--until":
-                    c.Until = Next();
-                    if (!IsGoal(c.Until)) return Fail(out error, "--until must be building-cleared, level-cleared, scene:NAME or battle:N");
-                    break;
-                case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 0)
-                        return Fail(out error, "--frames needs a whole number of frames");
-                    c.Frames = frames;
-                    break;
-                case "--seconds":
-                    if (!TryPositive(Next(), out double s, allowZero: true)) return Fail(out error, "--seconds needs a number of seconds");
-                    c.Seconds = s;
-                    break;
-                case "--fixed-dt":
-                    if (!TryPositive(Next(), out double d, allowZero: false) || d > 1) return Fail(out error, "--fixed-dt needs seconds per frame in (0, 1]");
-                    c.FixedDt = (float)d;
-                    break;
-                case "--screenshot":
-                    c.Screenshot = Next();
-                    if (string.IsNullOrWhiteSpace(c.Screenshot)) return Fail(out error, "--screenshot needs a file path");
-                    break;
-                case "--data-dir":
-                    c.DataDir = Next();
-                    if (string.IsNullOrWhiteSpace(c.DataDir)) return Fail(out error, "--data-dir needs a folder");
-                    break;
-                case "--host-config":
-                    c.HostConfig = Next();
-                    if (!IsFilePath(c.HostConfig)) return Fail(out error, "--host-config needs a settings file path");
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return Fail(out error, "--seed needs a whole number");
-                    c.Seed = seed;
-                    c.SeedGiven = true;
-                    break;
-                case "--lang":
-                    c.Language = Next();
-                    if (c.Language != "en" && c.Language != "zh") return Fail(out error, "--lang must be en or zh");
-                    break;
-                case "--scene":
-                    c.Scene = Next();
-                    if (string.IsNullOrWhiteSpace(c.Scene)) return Fail(out error, "--scene needs a scene name");
-                    break;
-                case "--window":
-                    if (!TrySize(Next(), out int w, out int h)) return Fail(out error, "--window needs a size like 540x960");
-                    c.WindowWidth = w;
-                    c.WindowHeight = h;
-                    break;
-                default:
-                    return Fail(out error, $"unknown option {a}");
-            }
+            string? value = option.Value != null && i + 1 < args.Count ? args[++i] : null;
+            error = option.Take(c, value);
+            if (error != null) return null;
         }
         return c;
+    }
+
+    private static string Label(Option o) => o.Value == null ? o.Name : o.Name + " " + o.Value;
+
+    private string? Ask(Action action)
+    {
+        if (Requested == Action.Play) Requested = action;
+        return null;
     }
 
     // The file itself is read defensively later; here only the shape of the path is checked.
@@ -112,13 +189,7 @@ public sealed class CommandLine
             && path.IndexOfAny(Path.GetInvalidPathChars()) < 0 && !path.EndsWith('/') && !path.EndsWith('\\');
 
     private static bool IsGoal(string? goal)
-        => goal is "building-cleared" or "level-cleared" || Game.Menu.SceneFlowRecorder.TryParseGoal(goal, out _, out _);
-
-    private static CommandLine? Fail(out string? error, string message)
-    {
-        error = message;
-        return null;
-    }
+        => goal is "building-cleared" or "level-cleared" || Game.Flow.SceneFlowRecorder.TryParseGoal(goal, out _, out _);
 
     private static bool TryPositive(string? text, out double value, bool allowZero)
     {

@@ -1,3 +1,5 @@
+using Desktop.Host;
+
 namespace Desktop.App;
 
 /// <summary>Parses the command line, builds the engine instance with its backends and runs it.</summary>
@@ -11,14 +13,71 @@ public static class DesktopApp
             Console.Error.WriteLine($"squad: {error}. {CommandLine.Usage}");
             return 2;
         }
-        using var session = new GameSession(cl);
-        if (!session.TryStartScene(out string? sceneError))
+        switch (cl.Requested)
         {
-            Console.Error.WriteLine($"squad: {sceneError}. {CommandLine.Usage}");
-            return 2;
+            case CommandLine.Action.Help:
+                Console.Out.Write(CommandLine.Help());
+                return 0;
+            case CommandLine.Action.Version:
+                Console.Out.WriteLine($"squad {BuildInfo.Describe}");
+                return 0;
+            case CommandLine.Action.InstallLauncher:
+                return InstallLauncher();
+            case CommandLine.Action.WritePackageFiles:
+                return WritePackageFiles(cl.PackageFolder!);
         }
-        session.Run();
-        if (cl.Report) Console.Out.WriteLine(session.Report());
+        try
+        {
+            using var session = new GameSession(cl);
+            if (!session.TryStartScene(out string? sceneError))
+            {
+                Console.Error.WriteLine($"squad: {sceneError}. {CommandLine.Usage}");
+                return 2;
+            }
+            session.Run();
+            if (cl.Report) Console.Out.WriteLine(session.Report());
+            return 0;
+        }
+        catch (SessionFailure failure)
+        {
+            Console.Error.WriteLine($"squad: {failure.Message}");
+            return 1;
+        }
+    }
+
+    // The same writer as the host's desktop-shortcut command, so both leave one entry under one name.
+    private static int InstallLauncher()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        ShortcutInstaller installer = ShortcutInstaller.ForThisProgram(null);
+        if (!installer.Install(out string? error))
+        {
+            Console.Error.WriteLine($"squad: the launcher could not be installed: {error}");
+            return 1;
+        }
+        Console.Out.WriteLine($"squad: launcher written to {installer.EntryPath}");
+        return 0;
+    }
+
+    private static int WritePackageFiles(string folder)
+    {
+        // Raylib reports every file it saves on the terminal; only its warnings matter here.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, ShortcutInstaller.LinuxFileName), ShortcutInstaller.PortableLinuxEntry("squad"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"squad: {folder} cannot be written: {ex.Message}");
+            return 1;
+        }
+        if (!IconFile.WritePng(Path.Combine(folder, IconFile.FileName)))
+        {
+            Console.Error.WriteLine($"squad: the icon could not be written into {folder}");
+            return 1;
+        }
         return 0;
     }
 }

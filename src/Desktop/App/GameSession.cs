@@ -7,15 +7,45 @@ namespace Desktop.App;
 public sealed class GameSession : IDisposable
 {
     private readonly CommandLine _cl;
-    private readonly IFrameBackend _backend;
+    private readonly IFrameBackend _backend = null!;
     private readonly FileLogSink? _logFile;
     private readonly SqlitePreferenceStore? _prefs;
+    private readonly DataFolderLock? _folderLock;
+    private readonly IFrameBackend? _backendOrNull;
 
+    /// <exception cref="SessionFailure">The data folder is in use by another instance, the screenshot cannot be
+    /// written, there is no display for a window, or the shipped content is broken.</exception>
     public GameSession(CommandLine cl)
     {
-        _cl = cl;
-        int seed = cl.SeedGiven ? cl.Seed : Environment.TickCount;
-        World = new World(seed);
+        try
+        {
+            _cl = cl;
+            if (cl.Screenshot != null) CheckScreenshotPath(cl.Screenshot);
+            World = new World(cl.SeedGiven ? cl.Seed : Environment.TickCount);
+            DataFolder folder = DataFolder.Resolve(cl.DataDir);
+            bool folderUsable = folder.TryCreate(out string? folderError);
+            string? lockProblem = null;
+            if (folderUsable)
+            {
+                _folderLock = DataFolderLock.TryAcquire(folder.Root, out bool busy, out lockProblem);
+                if (busy) throw new SessionFailure($"another instance of the game is using the data folder {folder.Root}; close it first or pass another --data-dir");
+            }
+            (_logFile, _prefs, _backendOrNull, Host) = Build(cl, folder, folderUsable, folderError);
+            _backend = _backendOrNull;
+            if (folderUsable && _folderLock == null)
+                World.Log.Warning($"GameSession. The data folder {folder.Root} could not be locked ({lockProblem}); another instance could share it.");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    private (FileLogSink?, SqlitePreferenceStore?, IFrameBackend, DesktopHost) Build(CommandLine cl, DataFolder folder, bool folderUsable, string? folderError)
+    {
+        FileLogSink? logFile = null;
+        SqlitePreferenceStore? prefs = null;
         World.Log.ConsoleEnabled = true;
         World.Log.ConsoleLevel = cl.Verbose ? LogLevel.Info : LogLevel.Warning;
         var launch = new LaunchOptions
@@ -23,29 +53,64 @@ public sealed class GameSession : IDisposable
             Headless = cl.Headless,
             Language = cl.Language,
             StartScene = cl.Scene,
+            Version = BuildInfo.Describe,
         };
         if (cl.Cheats) launch.Set("cheats");
         if (cl.Demo) launch.Set("demo");
-        if (cl.Autoplay) launch.Set(Game.Menu.MenuAutoplay.Flag);
+        if (cl.Autoplay) launch.Set(Game.Autoplay.MenuAutoplay.Flag);
         if (cl.Until != null) launch.Set("until", cl.Until);
-        DataFolder folder = DataFolder.Resolve(cl.DataDir);
-        bool folderUsable = folder.TryCreate(out string? folderError);
         if (folderUsable)
         {
-            _logFile = FileLogSink.Attach(World.Log, folder.LogPath);
-            _prefs = World.OpenPreferences(folder);
+            logFile = FileLogSink.Attach(World.Log, folder.LogPath);
+            World.Log.Info($"squad {BuildInfo.Describe} on {Environment.OSVersion}, .NET {Environment.Version}");
+            prefs = World.OpenPreferences(folder);
         }
         else World.Log.Error($"Data folder {folder.Root} cannot be used ({folderError}); progress is kept in memory only.");
         launch.DataDirectory = folder.Root;
         World.SetService(launch);
         World.SetService(new RunReport());
         World.Screen.SetSize(DesignWidth, DesignHeight);
-        _backend = cl.Headless ? new HeadlessBackend() : new WindowBackend(cl);
-        _backend.Attach(World);
-        Content.GameContent.Install(World);
-        Host = InstallHost(cl, folder, folderUsable);
-        _backend.AttachHost(Host);
-        World.RequireService<RunReport>().AddProvider(r => r.Set("hostCommands", Host.CommandCount));
+        IFrameBackend backend = cl.Headless ? new HeadlessBackend() : new WindowBackend(cl);
+        try
+        {
+            backend.Attach(World);
+            Content.GameContent.Install(World);
+            DesktopHost host = InstallHost(cl, folder, folderUsable);
+            backend.AttachHost(host);
+            World.RequireService<RunReport>().AddProvider(r => r.Set("hostCommands", host.CommandCount));
+            return (logFile, prefs, backend, host);
+        }
+        catch
+        {
+            backend.Dispose();
+            prefs?.Dispose();
+            logFile?.Dispose();
+            throw;
+        }
+    }
+
+    // Found out before the run, not after it: a run whose picture cannot be kept is not worth starting.
+    private static void CheckScreenshotPath(string path)
+    {
+        string probe = "";
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) throw new SessionFailure($"cannot write the screenshot {path}: it is a folder");
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            probe = full + ".probe-" + Environment.ProcessId;
+            File.WriteAllBytes(probe, []);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new SessionFailure($"cannot write the screenshot {path} ({ex.Message})");
+        }
+        finally
+        {
+            try { if (probe.Length > 0) File.Delete(probe); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>The desktop's native host, which answers the game's host commands.</summary>
@@ -68,6 +133,12 @@ public sealed class GameSession : IDisposable
     public bool TryStartScene(out string? error)
     {
         error = null;
+        if (Game.Flow.SceneFlowRecorder.TryParseGoal(_cl.Until, out string? goalScene, out _)
+            && goalScene != null && World.Scenes.IndexOf(goalScene) < 0)
+        {
+            error = $"unknown scene {goalScene} in --until";
+            return false;
+        }
         if (_cl.Scene != null)
         {
             if (World.Scenes.IndexOf(_cl.Scene) < 0)
@@ -99,8 +170,14 @@ public sealed class GameSession : IDisposable
             _backend.EndFrame(World, last ? _cl.Screenshot : null);
             frames++;
         }
-        if (_cl.Screenshot != null && !_backend.ScreenshotTaken) _backend.SaveLastFrame(_cl.Screenshot);
-        World.NotifyQuit();
+        try
+        {
+            if (_cl.Screenshot != null && !_backend.ScreenshotTaken) _backend.SaveLastFrame(_cl.Screenshot);
+        }
+        finally
+        {
+            World.NotifyQuit();
+        }
     }
 
     public string Report()
@@ -113,7 +190,8 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         _prefs?.Dispose();
-        _backend.Dispose();
+        _backendOrNull?.Dispose();
         _logFile?.Dispose();
+        _folderLock?.Dispose();
     }
 }

@@ -7,7 +7,8 @@ namespace Desktop.Host;
 /// <summary>
 /// The launcher entry the host's shortcut commands check and create in the user's applications folder:
 /// a .desktop file on Linux, an Internet-shortcut file in the Start menu on Windows, a .command script in
-/// ~/Applications on macOS. The file name is fixed here; a configured folder is validated before use.
+/// ~/Applications on macOS. On Linux the game's icon goes beside it in the user's icon folder. The file names
+/// are fixed here; a configured folder is validated before use. The downloads' launcher is written here too.
 /// </summary>
 public sealed class ShortcutInstaller
 {
@@ -19,15 +20,27 @@ public sealed class ShortcutInstaller
     private readonly string _program;
     private readonly string[] _arguments;
 
-    public ShortcutInstaller(string folder, OsFamily os, string program, params string[] arguments)
+    /// <param name="iconFolder">Where the icon goes on Linux; null puts it beside the entry.</param>
+    public ShortcutInstaller(string folder, OsFamily os, string program, string[] arguments, string? iconFolder = null)
     {
         Folder = folder;
         _os = os;
         _program = program;
         _arguments = arguments;
+        IconFolder = iconFolder ?? folder;
+    }
+
+    public ShortcutInstaller(string folder, OsFamily os, string program)
+        : this(folder, os, program, [])
+    {
     }
 
     public string Folder { get; }
+
+    public string IconFolder { get; }
+
+    /// <summary>The icon file the Linux entry names.</summary>
+    public string IconPath => Path.Combine(IconFolder, App.IconFile.FileName);
 
     public string EntryPath => Path.Combine(Folder, _os switch
     {
@@ -41,14 +54,19 @@ public sealed class ShortcutInstaller
     {
         OsFamily os = DataFolder.CurrentOs;
         string folder = folderOverride ?? DefaultFolder(Environment.GetEnvironmentVariable, os);
+        string? icons = folderOverride == null && os == OsFamily.Linux ? DefaultIconFolder(Environment.GetEnvironmentVariable) : null;
         string program = Environment.ProcessPath ?? "squad";
         string[] args = [];
         // Started through "dotnet squad.dll": the launcher must name the assembly too.
         if (Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase)
             && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } dll)
             args = [dll];
-        return new ShortcutInstaller(folder, os, program, args);
+        return new ShortcutInstaller(folder, os, program, args, icons);
     }
+
+    /// <summary>The user's icon theme folder for a 256-pixel application icon (Linux).</summary>
+    public static string DefaultIconFolder(Func<string, string?> environment)
+        => Path.Combine(Path.GetDirectoryName(DefaultFolder(environment, OsFamily.Linux))!, "icons", "hicolor", "256x256", "apps");
 
     public static string DefaultFolder(Func<string, string?> environment, OsFamily os)
     {
@@ -110,6 +128,8 @@ public sealed class ShortcutInstaller
         try
         {
             Directory.CreateDirectory(Folder);
+            // Without its icon the entry still starts the game; the menu shows a generic picture.
+            if (_os == OsFamily.Linux) App.IconFile.WritePng(IconPath);
             string temp = EntryPath + ".tmp";
             File.WriteAllText(temp, body, new UTF8Encoding(false));
             if (!OperatingSystem.IsWindows())
@@ -129,7 +149,7 @@ public sealed class ShortcutInstaller
     internal string? EntryText(out string? error)
     {
         error = null;
-        if (_program.Length == 0 || _arguments.Prepend(_program).Any(static a => a.Any(char.IsControl)))
+        if (_program.Length == 0 || _arguments.Prepend(_program).Append(IconPath).Any(static a => a.Any(char.IsControl)))
         {
             error = "the program path cannot be written into a launcher entry";
             return null;
@@ -138,10 +158,21 @@ public sealed class ShortcutInstaller
         {
             OsFamily.Windows => "[InternetShortcut]\r\nURL=" + new Uri(_program).AbsoluteUri + "\r\nIconFile=" + _program + "\r\nIconIndex=0\r\n",
             OsFamily.MacOS => "#!/bin/sh\nexec " + string.Join(' ', _arguments.Prepend(_program).Select(ShellQuote)) + " \"$@\"\n",
-            _ => "[Desktop Entry]\nType=Application\nName=" + AppName + "\nComment=Casual squad shooter\nExec="
-                + string.Join(' ', _arguments.Prepend(_program).Select(ExecQuote)) + "\nTerminal=false\nCategories=Game;\n",
+            _ => LinuxEntry(string.Join(' ', _arguments.Prepend(_program).Select(ExecQuote)), IconPath),
         };
     }
+
+    /// <summary>
+    /// The entry shipped inside the Linux download: it starts the program that sits beside it, wherever the folder
+    /// was unpacked (%k is the entry's own path), and names the icon beside it.
+    /// </summary>
+    public static string PortableLinuxEntry(string programFileName)
+        => LinuxEntry(ExecQuote("sh") + " " + ExecQuote("-c") + " " + ExecQuote("cd \"$(dirname \"$0\")\" && exec ./" + programFileName) + " %k",
+            App.IconFile.FileName);
+
+    private static string LinuxEntry(string exec, string icon)
+        => "[Desktop Entry]\nType=Application\nName=" + AppName + "\nComment=Casual squad shooter\nExec=" + exec
+            + "\nIcon=" + icon + "\nTerminal=false\nCategories=Game;\n";
 
     // Desktop-entry Exec quoting: quote, backslash-escape the four reserved characters, then escape
     // backslashes once more for the string value, and double '%' so it is no field code.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -6,7 +7,8 @@ namespace Engine;
 /// The world positions and existence of the transforms in a list, copied once and reused by every reader
 /// while nothing they depend on changed: the list's entries, a move of one of them or of an ancestor, or an
 /// object leaving the scene. What a reader gets is exactly what reading each transform now would give, so a
-/// scan of many lists by many units reads flat arrays instead of every transform every time.
+/// scan of many lists by many units reads flat arrays instead of every transform every time, and a search around a
+/// point (<see cref="Near"/>) reads only the entries close to it.
 /// </summary>
 public sealed class PositionSnapshot
 {
@@ -17,6 +19,11 @@ public sealed class PositionSnapshot
     private int _moves;
     private int _removals;
     private World? _world;
+    private List<Transform>? _list;
+    private int _listVersion;
+    private readonly PositionGrid _grid = new();
+    private bool _gridCurrent;
+    private static bool s_listVersionReadable = true;
 
     public int Count => Math.Max(0, _count);
     public ReadOnlySpan<Transform> Items => _items.AsSpan(0, Count);
@@ -50,16 +57,50 @@ public sealed class PositionSnapshot
         Array.Clear(_items, n, _items.Length - n);
         _count = n;
         _world = world;
+        _list = list;
+        _listVersion = ListVersion(list);
+        _gridCurrent = false;
         // read after the positions: reading them moves nothing
         _moves = world.watchedMoves;
         _removals = world.removals;
     }
 
+    /// <summary>
+    /// The live entries that may lie within <paramref name="radius"/> of <paramref name="center"/> on the ground plane,
+    /// in list order; every entry closer than the radius is among them. Valid until the next <see cref="Update"/>.
+    /// </summary>
+    public ReadOnlySpan<int> Near(Vector3 center, float radius)
+    {
+        if (!_gridCurrent)
+        {
+            _grid.Build(Positions, Alive);
+            _gridCurrent = true;
+        }
+        return _grid.Near(center, radius);
+    }
+
     private bool IsCurrent(World world, List<Transform> list)
     {
         if (_world != world || _count != list.Count || _moves != world.watchedMoves || _removals != world.removals) return false;
+        // The list counts its own edits: the same list at the same count of edits holds the same entries.
+        if (ReferenceEquals(_list, list) && s_listVersionReadable && _listVersion == ListVersion(list)) return true;
         for (int i = 0; i < _count; i++)
             if (!ReferenceEquals(_items[i], list[i])) return false;
+        _list = list;
+        _listVersion = ListVersion(list);
         return true;
+    }
+
+    private static int ListVersion(List<Transform> list)
+    {
+        if (!s_listVersionReadable) return 0;
+        try { return ListEdits<Transform>.Version(list); }
+        catch (MissingFieldException) { s_listVersionReadable = false; return 0; }
+    }
+
+    private static class ListEdits<T>
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+        public static extern ref int Version(List<T> list);
     }
 }

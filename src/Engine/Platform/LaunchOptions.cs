@@ -14,6 +14,9 @@ public sealed class LaunchOptions
     public string? StartScene { get; set; }
     public string DataDirectory { get; set; } = "";
 
+    /// <summary>The program's version and commit as shown to the player ("0.2.0 (commit 1a2b3c4d5e6f)"); empty in tests.</summary>
+    public string Version { get; set; } = "";
+
     public bool Has(string flag) => _flags.Contains(flag);
     public void Set(string flag) => _flags.Add(flag);
     public string? Get(string key) => _values.TryGetValue(key, out string? v) ? v : null;

@@ -1,5 +1,3 @@
-using StbImageSharp;
-
 namespace Engine;
 
 /// <summary>
@@ -44,38 +42,19 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// Replaces the pixels with a decoded PNG or JPEG (or another format the decoder knows);
-    /// the picture's own size replaces the texture's. An unreadable picture leaves the texture as it was.
+    /// the picture's own size replaces the texture's. An unreadable or oversized picture
+    /// (see <see cref="PictureDecoder"/>) leaves the texture as it was.
     /// </summary>
     public bool LoadImage(byte[]? encoded)
     {
-        if (encoded == null || encoded.Length == 0)
+        if (!PictureDecoder.TryDecode(encoded, out byte[] rgba, out int w, out int h, out string problem))
         {
-            Debug.LogError("Texture2D. LoadImage got no bytes.");
+            Debug.LogError($"Texture2D. Cannot load the picture: {problem}.");
             return false;
         }
-        ImageResult image;
-        try
-        {
-            image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
-        }
-        catch (Exception ex)
-        {
-            Debug.LogError($"Texture2D. Cannot decode the picture ({encoded.Length} bytes): {ex.Message}");
-            return false;
-        }
-        if (image == null || image.Data == null || image.Width < 1 || image.Height < 1 || image.Data.Length < image.Width * image.Height * 4)
-        {
-            Debug.LogError($"Texture2D. Cannot decode the picture ({encoded.Length} bytes).");
-            return false;
-        }
-        // Decoders give the top row first; textures keep row 0 at the bottom.
-        int stride = image.Width * 4;
-        var flipped = new byte[stride * image.Height];
-        for (int y = 0; y < image.Height; y++)
-            Buffer.BlockCopy(image.Data, y * stride, flipped, (image.Height - 1 - y) * stride, stride);
-        _width = image.Width;
-        _height = image.Height;
-        pixels = flipped;
+        _width = w;
+        _height = h;
+        pixels = rgba;
         Version++;
         return true;
     }

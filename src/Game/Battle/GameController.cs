@@ -2,9 +2,15 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Battle.Balance;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Battle.Save;
 using Game.BattleUI;
-using Game.Host;
-using Game.Menu;
+using Game.Common.Bridge;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
+using Game.Progress;
 using Game.Units;
 
 namespace Game.Battle;

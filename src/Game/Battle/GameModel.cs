@@ -1,4 +1,5 @@
 using Engine;
+using Game.Battle.Balance;
 
 namespace Game.Battle;
 

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Game.Host;
-using Game.Menu;
+using Game.Common.Bridge;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
 using Game.Units;
 
 namespace Game.Battle;

@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Text.Json;
 using Engine;
 using Engine.UI;
+using Game.Common.Bridge;
+using Game.Flow.Privacy;
+using Game.Host.NativeAds;
 
 namespace Game.Host;
 

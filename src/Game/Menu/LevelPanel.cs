@@ -1,6 +1,9 @@
 using Engine;
 using Engine.UI;
-using Game.Host;
+using Game.Common;
+using Game.Common.Bridge;
+using Game.Menu.Panels;
+using Game.Progress;
 
 namespace Game.Menu;
 

@@ -2,7 +2,11 @@ using System.Globalization;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Game.Host;
+using Game.Common;
+using Game.Common.Bridge;
+using Game.Flow;
+using Game.Menu.Panels;
+using Game.Progress;
 
 namespace Game.Menu;
 

@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
-using Game.Common;
-using Game.Host;
+using Game.Common.Audio;
+using Game.Common.Bridge;
+using Game.Menu.Panels;
 
 namespace Game.Menu;
 
@@ -19,6 +20,8 @@ public class SettingPanel : BasePanel
     public Button? exitBtn;
     public Button? logoutBtn;
     public Text? email;
+    /// <summary>The program's version in small print, so a player can quote it when asking for help.</summary>
+    public Text? version;
 
     public override void Init()
     {
@@ -33,6 +36,11 @@ public class SettingPanel : BasePanel
         Wire(musicCloseBtn, StopSounds);
         Wire(soundCloseBtn, StopSounds);
         ShowAudioState();
+        if (version.Exists())
+        {
+            string v = World.GetService<LaunchOptions>()?.Version ?? "";
+            version!.text = v.Length > 0 ? AdShow.AdFanYi("版本 ", "Version ") + v : "";
+        }
     }
 
     private void OpenSounds()

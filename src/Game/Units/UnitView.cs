@@ -2,7 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Battle;
-using Game.Common;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Common.Audio;
+using Game.Common.Utilities;
 using Game.Weapons;
 
 namespace Game.Units;
@@ -241,7 +244,8 @@ public class UnitView : GameElement, ITriggerEnterHandler
     /// <summary>
     /// Scans <paramref name="list"/> for the closest opponent strictly inside the weapon's range; ties keep the earlier entry.
     /// Every candidate that was best at some point is watched, so its death clears this unit's target.
-    /// The positions come from a snapshot shared by every unit scanning the same list, equal to reading each now.
+    /// The positions come from a snapshot shared by every unit scanning the same list, equal to reading each now;
+    /// its ground grid leaves out the entries too far to be in range.
     /// </summary>
     public virtual Transform? GetClosestUnit(List<Transform> list)
     {
@@ -253,10 +257,11 @@ public class UnitView : GameElement, ITriggerEnterHandler
         snapshot.Update(World, list);
         ReadOnlySpan<Transform> items = snapshot.Items;
         ReadOnlySpan<Vector3> positions = snapshot.Positions;
-        ReadOnlySpan<bool> alive = snapshot.Alive;
-        for (int i = 0; i < items.Length; i++)
+        // Only the live entries near this unit, in list order, so the first best still wins a tie.
+        ReadOnlySpan<int> near = snapshot.Near(own, range);
+        for (int k = 0; k < near.Length; k++)
         {
-            if (!alive[i]) continue;
+            int i = near[k];
             float d = Vector3.Distance(positions[i], own);
             if (d < minDist && d < range)
             {

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Game.Battle;
-using Game.Common;
+using Game.Battle.Config;
+using Game.Common.Utilities;
 
 namespace Game.Weapons;
 
@@ -257,7 +257,7 @@ public sealed class WeaponController : Component
 
     private void MuzzleFlashOn()
     {
-        Game.Common.BKMusic.Instance?.PlaySound("Sounds/bullet", ShotSoundLifetime);
+        Game.Common.Audio.BKMusic.Instance?.PlaySound("Sounds/bullet", ShotSoundLifetime);
         MuzzleFlashStatus(true);
     }
 

@@ -52,6 +52,8 @@ public class CommandLineTests
     [InlineData("--seconds", "NaN")]
     [InlineData("--fixed-dt", "0")]
     [InlineData("--fixed-dt", "2")]
+    [InlineData("--fixed-dt", "1e-45")]
+    [InlineData("--fixed-dt", "0.00005")]
     [InlineData("--lang", "fr")]
     [InlineData("--seed", "1.5")]
     [InlineData("--window", "10x10")]
@@ -68,5 +70,71 @@ public class CommandLineTests
     {
         Assert.Null(CommandLine.Parse(args, out string? error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Theory]
+    [InlineData(CommandLine.Action.Help, "--help")]
+    [InlineData(CommandLine.Action.Version, "--version")]
+    [InlineData(CommandLine.Action.Version, "--headless", "--version", "--help")]
+    [InlineData(CommandLine.Action.InstallLauncher, "--install")]
+    [InlineData(CommandLine.Action.Play, "--headless")]
+    public void AsksForTheFirstActionNamed(CommandLine.Action expected, params string[] args)
+    {
+        CommandLine? c = CommandLine.Parse(args, out string? error);
+        Assert.Null(error);
+        Assert.Equal(expected, c!.Requested);
+    }
+
+    [Fact]
+    public void HelpGivesEveryOptionOneLineAndUsageNamesThemAll()
+    {
+        string[] labels = CommandLine.Help().Split('\n')
+            .Where(static l => l.StartsWith("  --", StringComparison.Ordinal))
+            .Select(static l => l.Trim().Split("  ")[0])
+            .ToArray();
+        Assert.Contains("--until GOAL", labels);
+        foreach (string label in labels)
+        {
+            string[] parts = label.Split(' ');
+            Assert.Contains("[" + label + "]", CommandLine.Usage);
+            // Every option the help names is one the parser takes, with a value where the help shows one.
+            string[] args = parts.Length == 2 ? [parts[0], SampleValue(parts[1])] : [parts[0]];
+            Assert.Null(Parsed(args));
+        }
+    }
+
+    private static string? Parsed(string[] args)
+    {
+        CommandLine.Parse(args, out string? error);
+        return error;
+    }
+
+    private static string SampleValue(string placeholder) => placeholder switch
+    {
+        "WxH" => "800x600",
+        "en|zh" => "en",
+        "GOAL" => "level-cleared",
+        "N" or "S" or "D" => "1",
+        "DIR" => "/tmp/somewhere",
+        _ => "some-file.json",
+    };
+
+    [Theory]
+    [InlineData("0.2.0+10bd81ef244480d1e868ae6aab2dbbb51c981c6a", "0.2.0", "10bd81ef2444")]
+    [InlineData("0.2.0", "0.2.0", "unknown")]
+    [InlineData("1.0.0+", "1.0.0", "unknown")]
+    [InlineData(null, "0.0.0", "unknown")]
+    public void VersionAndCommitComeFromTheStampedVersion(string? informational, string version, string commit)
+        => Assert.Equal((version, commit), BuildInfo.Split(informational));
+
+    [Fact]
+    public void TheDownloadsLauncherStartsTheProgramBesideIt()
+    {
+        string entry = Desktop.Host.ShortcutInstaller.PortableLinuxEntry("squad");
+        string exec = entry.Split('\n').Single(static l => l.StartsWith("Exec=", StringComparison.Ordinal));
+        // %k (the entry's own path) must stay a field code, not a quoted literal.
+        Assert.EndsWith(" %k", exec);
+        Assert.Contains("exec ./squad", exec);
+        Assert.Contains("Icon=" + IconFile.FileName + "\n", entry);
     }
 }

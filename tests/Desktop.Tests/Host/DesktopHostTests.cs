@@ -1,6 +1,7 @@
 using System.Reflection;
 using Desktop.Host;
 using Engine;
+using Game.Common.Bridge;
 using Game.Host;
 
 namespace Desktop.Tests.Host;
@@ -60,6 +61,10 @@ public class DesktopHostTests
         string entry = File.ReadAllText(Path.Combine(f.Folder, "applications", ShortcutInstaller.LinuxFileName));
         Assert.Contains("Exec=\"/opt/squad/squad\"", entry);
         Assert.Contains("[Desktop Entry]", entry);
+        // The icon the entry names is written beside it, as a real picture.
+        string icon = Path.Combine(f.Folder, "applications", Desktop.App.IconFile.FileName);
+        Assert.Contains("Icon=" + icon + "\n", entry);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(icon)[..4]);
     }
 
     [Fact]

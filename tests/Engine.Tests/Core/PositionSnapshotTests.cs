@@ -46,6 +46,51 @@ public class PositionSnapshotTests
         AssertMatches(list, snapshot);
     }
 
+    // The ground grid may give more than the entries in reach, never fewer, only live ones, and always in list order.
+    [Theory]
+    [InlineData("field", 300, 1f)]
+    [InlineData("line", 200, 1f)]
+    [InlineData("one point", 100, 1f)]
+    [InlineData("far apart", 150, 1e5f)]
+    [InlineData("odd values", 120, 10f)]
+    [InlineData("few", 20, 1f)]
+    public void NearGivesEveryLiveEntryInReachInListOrder(string layout, int n, float scale)
+    {
+        var random = new Random(layout.Length * 31 + n);
+        var w = new World();
+        var list = new List<Transform>();
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = layout switch
+            {
+                "line" => new Vector3(i * 0.7f, 0f, 5f),
+                "one point" => new Vector3(3f, 1f, 3f),
+                _ => new Vector3(Next(random, 40f), Next(random, 2f), Next(random, 40f)) * scale,
+            };
+            if (layout == "odd values" && i % 17 == 0) p = i % 34 == 0 ? new Vector3(float.NaN, 0f, 1f) : new Vector3(1f, 0f, float.PositiveInfinity);
+            GameObject go = w.CreateObject("u" + i);
+            go.transform.position = p;
+            list.Add(go.transform);
+        }
+        for (int i = 5; i < n; i += 23) EngineObject.DestroyImmediate(list[i].gameObject);
+        var snapshot = new PositionSnapshot();
+        snapshot.Update(w, list);
+
+        for (int q = 0; q < 200; q++)
+        {
+            Vector3 center = q % 50 == 0 ? new Vector3(1e4f, 0f, -1e4f) * scale : new Vector3(Next(random, 50f), Next(random, 2f), Next(random, 50f)) * scale;
+            float radius = (q % 7 == 0 ? 0f : random.NextSingle() * 30f) * scale;
+            int[] near = snapshot.Near(center, radius).ToArray();
+            for (int k = 1; k < near.Length; k++) Assert.True(near[k - 1] < near[k], "list order");
+            Assert.All(near, i => Assert.True(snapshot.Alive[i]));
+            for (int i = 0; i < n; i++)
+                if (snapshot.Alive[i] && Vector3.Distance(snapshot.Positions[i], center) < radius)
+                    Assert.Contains(i, near);
+        }
+    }
+
+    private static float Next(Random random, float half) => (random.NextSingle() * 2f - 1f) * half;
+
     private static void AssertMatches(List<Transform> list, PositionSnapshot snapshot)
     {
         Assert.Equal(list.Count, snapshot.Count);

@@ -3,8 +3,13 @@ using Content;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Balance;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Battle.Save;
 using Game.BattleUI;
-using Game.Menu;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
 using Game.Units;
 using Game.Weapons;
 

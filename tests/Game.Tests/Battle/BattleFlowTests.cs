@@ -1,5 +1,8 @@
 using Game.Battle;
-using Game.Menu;
+using Game.Battle.Save;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
+using Game.Progress;
 using Game.Units;
 
 namespace Game.Tests.Battle;

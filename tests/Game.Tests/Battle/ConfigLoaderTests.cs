@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle;
+using Game.Battle.Config;
 
 namespace Game.Tests.Battle;
 

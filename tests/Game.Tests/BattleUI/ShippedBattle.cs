@@ -1,12 +1,15 @@
 using Content;
 using Content.Scenes;
 using Engine;
+using Game.Autoplay;
 using Game.Battle;
 using Game.BattleUI;
+using Game.Common.Bridge;
+using Game.Flow;
 using Game.Host;
-using Game.Input;
-using Game.Menu;
-using Game.Tests.Host;
+using Game.Menu.Panels;
+using Game.Progress;
+using Game.Tests.Common.Bridge;
 
 namespace Game.Tests.BattleUI;
 

@@ -5,6 +5,9 @@ using Content.Scenes;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Common.Localization;
 using Game.Units;
 using Game.Weapons;
 
@@ -40,6 +43,21 @@ public class ShippedContentTests
         foreach (string path in world.Resources.Paths.ToList())
             if (world.Resources.Load<Template>(path) is Template t) world.Instantiate(t);
         Assert.True(Errors(log).Length == 0, Errors(log));
+    }
+
+    [Fact]
+    public void EveryUnitHasANameInBothLanguagesThatIsNotItsID()
+    {
+        var (world, _) = Installed();
+        ConfigCatalog catalog = Catalog(world);
+        foreach (UnitConfig unit in catalog.playerConfigs.Concat(catalog.enemyConfigs))
+        {
+            Assert.True(UnitNames.Has(unit.localizationKey), unit.ID);
+            LanguageManager.mLanguage = Language.Chinese;
+            Assert.NotEqual(unit.ID, UnitNames.Of(unit.localizationKey, unit.ID));
+            LanguageManager.mLanguage = Language.English;
+            Assert.InRange(UnitNames.Of(unit.localizationKey, unit.ID).Length, 1, 10);
+        }
     }
 
     [Fact]

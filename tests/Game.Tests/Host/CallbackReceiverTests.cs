@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Common.Bridge;
 using Game.Host;
+using Game.Tests.Common.Bridge;
 
 namespace Game.Tests.Host;
 

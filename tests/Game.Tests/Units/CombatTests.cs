@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Menu;
+using Game.Progress;
 using Game.Tests.Battle;
 using Game.Units;
 using Game.Weapons;
@@ -80,6 +80,46 @@ public class CombatTests
         f.Frame();
         Assert.Same(near.transform, soldier.Target);
     }
+
+    // A crowd large enough for the ground grid: the choice and the watched candidates are those of a pass in list order.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ACrowdScanChoosesAndWatchesAsAPassInListOrderWould(int seed)
+    {
+        var (f, soldier) = ArmedSoldier();
+        Vector3 own = soldier.transform.position;
+        float range = BattleFixture.Rifle.rangeOfFire;
+        var random = new Random(seed);
+        var crowd = new List<EnemyView>();
+        for (int i = 0; i < 150; i++)
+        {
+            // Every tenth one repeats an earlier distance, so ties happen; some stand exactly at the range.
+            Vector3 offset = i % 10 == 9 ? Flip(crowd[i - 5].transform.position - own)
+                : i % 25 == 0 ? new Vector3(0f, 0f, range)
+                : new Vector3(random.NextSingle() * 140f - 70f, 0f, random.NextSingle() * 140f - 70f);
+            crowd.Add(Dummy(f, own + offset));
+        }
+        Transform? expected = null;
+        float best = float.PositiveInfinity;
+        var holders = new List<EnemyView>();
+        foreach (EnemyView e in crowd)
+        {
+            float d = Vector3.Distance(e.transform.position, own);
+            if (d < best && d < range) { expected = e.transform; best = d; holders.Add(e); }
+        }
+
+        Assert.Same(expected, soldier.GetClosestUnit(f.View.playersTransforms));
+        EnemyView bystander = crowd.First(e => !holders.Contains(e) && Vector3.Distance(e.transform.position, own) < range);
+        BattleFixture.Kill(bystander);
+        Assert.Same(expected, soldier.Target);
+        if (holders.Count < 2) return;
+        BattleFixture.Kill(holders[0]);
+        Assert.Null(soldier.Target);
+    }
+
+    private static Vector3 Flip(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     [Fact]
     public void BeforeTheStartAnArrivedUnitTargetsButNeitherFiresNorTurnsAndFiresAtOnceAfter()

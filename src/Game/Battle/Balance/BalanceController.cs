@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Balance;
 
 /// <summary>Loads, changes and stores the battle cash and keeps its label up to date.</summary>
 public sealed class BalanceController : GameElement

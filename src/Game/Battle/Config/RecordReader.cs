@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine;
+using Game.Battle.Balance;
 
-namespace Game.Battle;
+namespace Game.Battle.Config;
 
 /// <summary>Typed, validated access to the fields of one JSON record; every problem names the file, the record and the field.</summary>
 internal sealed class RecordReader

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Save;
 
 /// <summary>Writes the living soldiers as JSON under "unitsData" and reads them back when a battle opens.</summary>
 public sealed class SaveSystemController : GameElement

@@ -1,0 +1,255 @@
+using System.Globalization;
+using Engine;
+
+namespace Game.Progress;
+
+/// <summary>
+/// The player's meta progress: coins, stamina ("brawns") and its regeneration stamp, unlocked levels, the pack
+/// state and the volumes. Every value lives in the preference store and every write is flushed at once.
+/// One instance per running engine, reached through <see cref="Instance"/>.
+/// </summary>
+public sealed class BrawnManager
+{
+    /// <summary>How the regeneration stamp is written: local time, culture-independent, whole seconds.</summary>
+    public const string StampFormat = "yyyy-MM-dd HH:mm:ss";
+
+    public int coins;
+    public string CoinsPPName = "VantorelCoins";
+    public int brawns = -1;
+    public string BrawnsPPName = "VantorelBrawns";
+    public int BrawnsMax = 10;
+    public int BrawnsTime = 300;
+    public string getBrawnsTime = "";
+    public string BrawnsTimePPName = "VantorelBrawnsTime";
+    public float musicValue = 1f;
+    public string MusicPPName = "GameMusicValue";
+    public float soundValue = 1f;
+    public string SoundPPName = "GameSoundValue";
+    public int tempLevelId = 1;
+    public string levelSaveName = "VantorelLevels";
+    public int levels = 1;
+    public string SavePackGetState = "VantorelPackGetState";
+    public int packGetState;
+
+    public const string FirstRunKey = "FirstTestValue";
+
+    private readonly World _world;
+
+    public BrawnManager(World world)
+    {
+        _world = world;
+        Clock = world.GetService<Func<DateTime>>() ?? (static () => DateTime.Now);
+    }
+
+    /// <summary>The instance of the engine running on this thread.</summary>
+    public static BrawnManager Instance => For(World.Current);
+
+    public static BrawnManager For(World world)
+    {
+        BrawnManager? m = world.GetService<BrawnManager>();
+        if (m == null)
+        {
+            m = new BrawnManager(world);
+            world.SetService(m);
+        }
+        return m;
+    }
+
+    /// <summary>Local wall-clock time; a <c>Func&lt;DateTime&gt;</c> service of the engine replaces it (tests).</summary>
+    public Func<DateTime> Clock { get; set; }
+
+    private IPreferenceStore Store => _world.Preferences;
+
+    public int Coins
+    {
+        get
+        {
+            if (coins == 0) coins = Store.GetInt(CoinsPPName);
+            return coins;
+        }
+        set
+        {
+            coins = value;
+            WriteInt(CoinsPPName, value);
+        }
+    }
+
+    public int Brawns
+    {
+        get
+        {
+            if (brawns == -1) brawns = Store.GetInt(BrawnsPPName);
+            return brawns;
+        }
+        set
+        {
+            brawns = value;
+            WriteInt(BrawnsPPName, value);
+        }
+    }
+
+    public string GetBrawnsTime
+    {
+        get
+        {
+            if (getBrawnsTime == "") getBrawnsTime = Store.GetString(BrawnsTimePPName);
+            return getBrawnsTime;
+        }
+        set
+        {
+            getBrawnsTime = value ?? "";
+            Store.SetString(BrawnsTimePPName, getBrawnsTime);
+            Store.Save();
+        }
+    }
+
+    public float MusicValue
+    {
+        get
+        {
+            musicValue = Store.GetFloat(MusicPPName);
+            return musicValue;
+        }
+        set
+        {
+            musicValue = value;
+            WriteFloat(MusicPPName, value);
+        }
+    }
+
+    public float SoundValue
+    {
+        get
+        {
+            soundValue = Store.GetFloat(SoundPPName);
+            return soundValue;
+        }
+        set
+        {
+            soundValue = value;
+            WriteFloat(SoundPPName, value);
+        }
+    }
+
+    public int Levels
+    {
+        get
+        {
+            if (levels == 1) levels = Store.GetInt(levelSaveName);
+            return levels;
+        }
+        set
+        {
+            levels = value;
+            WriteInt(levelSaveName, value);
+        }
+    }
+
+    public int PackGetState
+    {
+        get
+        {
+            packGetState = Store.GetInt(SavePackGetState);
+            return packGetState;
+        }
+        set
+        {
+            packGetState = value;
+            WriteInt(SavePackGetState, value);
+        }
+    }
+
+    public void AddCoins(int coinsNum) => Coins = Coins + coinsNum;
+
+    public void DelCoins(int coinsNum) => Coins = Coins - coinsNum;
+
+    public void AddBrawns(int brawnNum) => Brawns = Brawns + brawnNum;
+
+    /// <summary>Adds regenerated stamina only when the result stays at or below the cap; otherwise the grant is dropped whole.</summary>
+    public void AddBrawnByTime(int brawnNum)
+    {
+        int current = Brawns;
+        if (current + brawnNum > BrawnsMax) return;
+        Brawns = current + brawnNum;
+    }
+
+    public void ChangeMusicValue(int value) => MusicValue = Store.GetFloat(MusicPPName) + value;
+
+    public void ChangeSoundValue(int value) => SoundValue = Store.GetFloat(SoundPPName) + value;
+
+    public void NextLevel() => Levels = Levels + 1;
+
+    public void GetPack() => PackGetState = 1;
+
+    public bool IsGetPack() => PackGetState == 1;
+
+    /// <summary>The first-run seeding: full stamina, a fresh stamp, one level, 500 coins, done once.</summary>
+    public bool SeedFirstRun()
+    {
+        if (Store.GetInt(FirstRunKey) != 0) return false;
+        Brawns = BrawnsMax;
+        GetBrawnsTime = FormatStamp(Clock());
+        Levels = 1;
+        AddCoins(500);
+        WriteInt(FirstRunKey, 1);
+        return true;
+    }
+
+    /// <summary>
+    /// One regeneration step: one stamina per whole <see cref="BrawnsTime"/> elapsed since the stamp, granted only
+    /// within the cap; once more than one interval has passed the stamp restarts from now either way.
+    /// </summary>
+    public BrawnRegeneration RegenerateBrawns()
+    {
+        DateTime now = Clock();
+        if (!TryParseStamp(GetBrawnsTime, out DateTime stamp))
+        {
+            _world.Log.Error($"BrawnManager. Stamina stamp \"{GetBrawnsTime}\" cannot be read; counting from now.");
+            GetBrawnsTime = FormatStamp(now);
+            return new BrawnRegeneration(TimeSpan.Zero, false);
+        }
+        TimeSpan elapsed = now - stamp;
+        if (elapsed.TotalSeconds <= BrawnsTime) return new BrawnRegeneration(elapsed, false);
+        int grant = (int)Math.Min(int.MaxValue, Math.Truncate(elapsed.TotalSeconds)) / BrawnsTime;
+        AddBrawnByTime(grant);
+        GetBrawnsTime = FormatStamp(now);
+        return new BrawnRegeneration(elapsed, true);
+    }
+
+    /// <summary>Minutes and seconds of the span, without leading zeros and wrapping at 60: 4:7, -3:-12.</summary>
+    public static string FormatElapsed(TimeSpan elapsed)
+        => elapsed.Minutes.ToString(CultureInfo.InvariantCulture) + ":" + elapsed.Seconds.ToString(CultureInfo.InvariantCulture);
+
+    public static string FormatStamp(DateTime localTime) => localTime.ToString(StampFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>Reads a stamp in the written form; a stamp in another common form (an older build's) is accepted too.</summary>
+    public static bool TryParseStamp(string? text, out DateTime stamp)
+    {
+        if (DateTime.TryParseExact(text, StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out stamp)) return true;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out stamp)
+            || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out stamp);
+    }
+
+    /// <summary>Drops every cached value, so the next reads go to the store (after the store was erased).</summary>
+    public void ForgetCache()
+    {
+        coins = 0;
+        brawns = -1;
+        getBrawnsTime = "";
+        levels = 1;
+        packGetState = 0;
+    }
+
+    private void WriteInt(string key, int value)
+    {
+        Store.SetInt(key, value);
+        Store.Save();
+    }
+
+    private void WriteFloat(string key, float value)
+    {
+        Store.SetFloat(key, value);
+        Store.Save();
+    }
+}
