@@ -35,6 +35,7 @@ public static class GameContent
         world.Resources.RegisterTemplate(UIManager.CanvasPath, PanelCanvasBuilder.Build);
         world.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(SamplePanel), SamplePanelBuilder.Build);
         RegisterMenuPanels(world.Resources);
+        Shops.ShopPanelBuilders.Register(world.Resources);
 
         // Build order: the privacy gate first, the start scene second (the gate opens it by position), the development sandbox last.
         world.Scenes.Register(SceneNames.Privacy, PrivacySceneBuilder.Build);

@@ -1,7 +1,7 @@
 using Content.Models;
 using Content.Units;
 using Engine;
-using Game.Rewards;
+using Game.Rewards.Shops;
 
 namespace Content.Shops;
 

@@ -6,7 +6,8 @@ using Content.Units;
 using Engine;
 using Engine.UI;
 using Game.Menu;
-using Game.Rewards;
+using Game.Menu.Panels;
+using Game.Rewards.Shops;
 using static Content.UiParts;
 
 namespace Content.Shops;
@@ -57,7 +58,7 @@ public static class ShopPanelBuilders
     public static GameObject SkinShop()
     {
         SkinShopPanel panel = MenuParts.Root<SkinShopPanel>(out GameObject root, out Transform form);
-        Transform card = MenuParts.Card(form, new Vector2(1000, 1180), "皮肤商店", "Skin Shop");
+        Transform card = MenuParts.Card(form, new Vector2(1000, 800), "皮肤商店", "Skin Shop");
         panel.CloseBtn = MenuParts.CloseButton(card);
         (panel.coins, panel.GetCoinsBtn) = ShopParts.Balance(card);
         Vector2 cell = ShopParts.CardSize;
@@ -66,28 +67,26 @@ public static class ShopPanelBuilders
         Transform grid = ShopParts.Grid(card, "Skins", 4, cell, gridSize, new Vector2(0, -330 - cell.Y * 0.5f));
         panel.skinItems = ShopCatalogue.ShopSkins.Select(s =>
             ShopParts.EntryCard<SkinItem>(grid, s.id, IconContent.Unit(s.look), s.nameCh, s.nameEn, s.price)).ToArray();
-        Icon(card, "Shop", MenuIcons.Shop, new Vector2(0.5f, 0f), 260, new Vector2(0, 200));
         return root;
     }
 
     public static GameObject UnlockSkinShop()
     {
         UnlockSkinShopPanel panel = MenuParts.Root<UnlockSkinShopPanel>(out GameObject root, out Transform form);
-        Transform card = MenuParts.Card(form, new Vector2(1000, 1180), "视频皮肤", "Video Skins");
+        Transform card = MenuParts.Card(form, new Vector2(1000, 820), "视频皮肤", "Video Skins");
         panel.CloseBtn = MenuParts.CloseButton(card);
-        MenuParts.Body(card, "Hint", "观看视频，免费解锁皮肤！", "Watch a video to unlock a skin for free!", 44, Top, new Vector2(900, 100), new Vector2(0, -190));
+        MenuParts.Body(card, "Hint", "观看视频，免费解锁皮肤！", "Watch a video to unlock a skin for free!", 42, Top, new Vector2(940, 110), new Vector2(0, -180));
         Vector2 cell = ShopParts.CardSize;
         Vector2 gridSize = new(4 * cell.X + 3 * 14, cell.Y);
         Transform grid = ShopParts.Grid(card, "Skins", 4, cell, gridSize, new Vector2(0, -290 - cell.Y * 0.5f));
         panel.skinItems = ShopCatalogue.VideoSkins.Select(s => VideoCard(grid, s)).ToArray();
-        Icon(card, "Video", MenuIcons.Video, new Vector2(0.5f, 0f), 240, new Vector2(0, 220));
 
         // The confirmation of one unlock, over the list.
         GameObject confirm = Node("Confirm", card);
         Stretch(confirm);
         confirm.AddComponent<Image>().color = new Color(0.05f, 0.05f, 0.12f, 0.55f);
         GameObject box = Node("Box", confirm.transform);
-        Place(box, Centre, new Vector2(820, 560), Vector2.Zero);
+        Place(box, Centre, new Vector2(820, 600), new Vector2(0, -40));
         Frame(box, Cream, Ink, 40f, 6f);
         Icon(box.transform, "Video", MenuIcons.Video, Top, 150, new Vector2(0, -110));
         MenuParts.Body(box.transform, "Message", "观看一段视频，*解锁这个皮肤？", "Watch a short video*to unlock this skin?", 48, Top,
@@ -109,12 +108,13 @@ public static class ShopPanelBuilders
         UnlockSkinItem item = card.AddComponent<UnlockSkinItem>();
         item.id = s.id;
         ShopParts.Picture(card.transform, IconContent.Unit(s.look), s.nameCh, s.nameEn);
-        item.unlockBtn = ShopParts.SmallButton(card.transform, "UnlockButton", Orange, OrangeEdge, "解锁", "Unlock", MenuIcons.Video);
+        item.unlockBtn = ShopParts.SmallButton(card.transform, "UnlockButton", Orange, OrangeEdge, "解锁", "Unlock");
+        Icon(item.unlockBtn.transform, "Video", MenuIcons.Video, new Vector2(1, 1), 50, new Vector2(-8, -4));
         item.useBtn = ShopParts.SmallButton(card.transform, "UseButton", ShopParts.Sky, ShopParts.SkyEdge, "使用", "Use");
         item.usedBtn = ShopParts.SmallButton(card.transform, "UsedButton", MenuParts.Grey, MenuParts.GreyEdge, "使用中", "In use");
         item.usedBtn.transition = Selectable.Transition.None;
         GameObject badge = Node("UnlockedBadge", card.transform);
-        Place(badge, Top, new Vector2(190, 46), new Vector2(0, -246));
+        Place(badge, Top, new Vector2(190, 46), new Vector2(0, -250));
         Frame(badge, Green, GreenEdge, 22f, 4f);
         Text t = Outlined(Label(badge.transform, "Label", "Unlocked", 30, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(190, 46), Vector2.Zero), GreenEdge, 3f);
         Bilingual(t, "已解锁", "Unlocked");
@@ -130,7 +130,7 @@ public static class ShopPanelBuilders
     public static GameObject GunShop()
     {
         GunShopPanel panel = MenuParts.Root<GunShopPanel>(out GameObject root, out Transform form);
-        Transform card = MenuParts.Card(form, new Vector2(1000, 1600), "枪械商店", "Gun Shop");
+        Transform card = MenuParts.Card(form, new Vector2(1000, 1500), "枪械商店", "Gun Shop");
         panel.closeBtn = MenuParts.CloseButton(card);
         (panel.coins, panel.coinsBtn) = ShopParts.Balance(card);
 
@@ -139,7 +139,7 @@ public static class ShopPanelBuilders
         panel.gunsItems = ShopCatalogue.Guns.Select(g =>
         {
             ModelPreview p = ShopParts.ModelWindow(show.transform, "Gun" + g.id.ToString(CultureInfo.InvariantCulture), g.model, Centre, new Vector2(700, 440),
-                Vector2.Zero, 0.75f, 0.05f, 45f);
+                Vector2.Zero, 0.55f, 0.02f, 45f);
             p.startTurn = 90f;
             GunsItem item = p.transform.parent!.gameObject.AddComponent<GunsItem>();
             item.id = g.id;
@@ -174,7 +174,7 @@ public static class ShopPanelBuilders
         panel.GunPrice = Label(priceRow.transform, "GunPrice", "", 52, Color.Rgb(150, 90, 0), TextAnchor.MiddleCenter, Centre, new Vector2(480, 80), new Vector2(40, 0));
         panel.GunPrice.bold = true;
         panel.buyBtn = MenuParts.LabelButton(card, "BuyButton", Green, GreenEdge, "购买", "Buy", new Vector2(0.5f, 0f), new Vector2(440, 140),
-            new Vector2(0, 120), GameIcons.Coin, 58f);
+            new Vector2(0, 100), GameIcons.Coin, 58f);
         return root;
     }
 

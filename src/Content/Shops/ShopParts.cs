@@ -5,7 +5,7 @@ using Engine;
 using Engine.UI;
 using Game.BattleUI;
 using Game.Menu;
-using Game.Rewards;
+using Game.Rewards.Shops;
 using static Content.UiParts;
 
 namespace Content.Shops;
@@ -13,7 +13,7 @@ namespace Content.Shops;
 /// <summary>What the shop screens are made of: the coin balance with its free-coins button, item cards, tabs, stat bars, model windows.</summary>
 internal static class ShopParts
 {
-    public static readonly Vector2 CardSize = new(225, 350);
+    public static readonly Vector2 CardSize = new(225, 372);
     public static readonly Color Sky = Color.Rgb(41, 121, 255);
     public static readonly Color SkyEdge = Color.Rgb(13, 60, 140);
     public static readonly Color Window = Color.Rgb(200, 228, 255);
@@ -30,7 +30,7 @@ internal static class ShopParts
         Text plus = Outlined(Label(free.transform, "Plus", "+", 70, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(96, 96), new Vector2(0, 4)), GreenEdge, 5f);
         plus.horizontalOverflow = HorizontalWrapMode.Overflow;
         Image badge = Icon(free.transform, "Video", MenuIcons.Video, new Vector2(1, 0), 48, new Vector2(-6, 8));
-        badge.gameObject.AddComponent<Game.Menu.AdBtnAnime>();
+        badge.gameObject.AddComponent<Game.Menu.Panels.AdBtnAnime>();
         return (coins, free.AddComponent<Button>());
     }
 
@@ -78,7 +78,7 @@ internal static class ShopParts
         Picture(card.transform, picture, nameCh, nameEn);
 
         GameObject priceObj = Node("Price", card.transform);
-        Place(priceObj, Top, new Vector2(200, 50), new Vector2(0, -236));
+        Place(priceObj, Top, new Vector2(200, 50), new Vector2(0, -246));
         Icon(priceObj.transform, "Coin", GameIcons.Coin, new Vector2(0, 0.5f), 50, new Vector2(34, 0));
         Text priceText = Label(priceObj.transform, "Amount", price.ToString(CultureInfo.InvariantCulture), 38, Color.Rgb(150, 90, 0), TextAnchor.MiddleLeft,
             new Vector2(0, 0.5f), new Vector2(140, 50), new Vector2(134, 0));
@@ -101,12 +101,12 @@ internal static class ShopParts
     public static void Picture(Transform card, Sprite picture, string nameCh, string nameEn)
     {
         GameObject disc = Node("Disc", card);
-        Place(disc, Top, new Vector2(170, 170), new Vector2(0, -100));
+        Place(disc, Top, new Vector2(156, 156), new Vector2(0, -92));
         Image d = disc.AddComponent<Image>();
         d.sprite = SpriteFactory.Circle(128, Window);
         d.raycastTarget = false;
-        Icon(disc.transform, "Picture", picture, Centre, 160, Vector2.Zero);
-        Text name = Label(card, "Name", nameEn, 34, Ink, TextAnchor.MiddleCenter, Top, new Vector2(CardSize.X - 16f, 46), new Vector2(0, -200));
+        Icon(disc.transform, "Picture", picture, Centre, 150, Vector2.Zero);
+        Text name = Label(card, "Name", nameEn, 34, Ink, TextAnchor.MiddleCenter, Top, new Vector2(CardSize.X - 16f, 46), new Vector2(0, -196));
         name.bold = true;
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
         Bilingual(name, nameCh, nameEn);
@@ -114,7 +114,7 @@ internal static class ShopParts
 
     /// <summary>The button at the bottom of an item card.</summary>
     public static Button SmallButton(Transform card, string name, Color fill, Color edge, string ch, string en, Sprite? icon = null)
-        => MenuParts.LabelButton(card, name, fill, edge, ch, en, new Vector2(0.5f, 0f), new Vector2(CardSize.X - 30f, 74), new Vector2(0, 52), icon, 36f);
+        => MenuParts.LabelButton(card, name, fill, edge, ch, en, new Vector2(0.5f, 0f), new Vector2(CardSize.X - 30f, 74), new Vector2(0, 50), icon, 36f);
 
     /// <summary>A grid of item cards under <paramref name="parent"/>, <paramref name="columns"/> across.</summary>
     public static Transform Grid(Transform parent, string name, int columns, Vector2 cell, Vector2 size, Vector2 position)

@@ -33,6 +33,9 @@ public class ModelPreview : Component
     /// <summary>Starting turn, degrees; 180 faces the viewer.</summary>
     public float startTurn = 160f;
 
+    /// <summary>Width over height of the picture.</summary>
+    public float aspect = 1f;
+
     /// <summary>Pixels of the texture along its longer side.</summary>
     public int textureSize = 512;
 
@@ -58,8 +61,7 @@ public class ModelPreview : Component
         spot.transform.position = new Vector3(SpotOrigin + SpotSpacing * NextSpot(World), 0f, 0f);
         _spot = spot;
 
-        Vector2 size = image?.rectTransform.rect.size ?? new Vector2(1f, 1f);
-        float aspect = size.Y > 0f ? MathF.Max(0.1f, size.X / size.Y) : 1f;
+        float aspect = Math.Clamp(this.aspect, 0.1f, 10f);
         int w = aspect >= 1f ? textureSize : Math.Max(16, (int)(textureSize * aspect));
         int h = aspect >= 1f ? Math.Max(16, (int)(textureSize / aspect)) : textureSize;
         _texture = new RenderTexture(w, h) { name = "ModelPreview" };

@@ -1,7 +1,9 @@
 using Engine;
 using Game.Menu;
+using Game.Menu.Panels;
+using Game.Progress;
 
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>The store rules the shop lists share: seeding the free entry, buying for coins, putting one entry in use.</summary>
 internal static class ShopLists

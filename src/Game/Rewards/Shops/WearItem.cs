@@ -1,7 +1,7 @@
 using System.Globalization;
-using Game.Menu;
+using Game.Menu.Panels;
 
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>A wear (accessory) for coins, bought and put in use through the main shop.</summary>
 public class WearItem : ShopEntryItem

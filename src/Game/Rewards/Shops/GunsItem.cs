@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>One gun of the gun shop, data set on the template; its object is what shows while it is on show.</summary>
 public class GunsItem : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>
 /// What a bought-with-coins entry shows: its price and buy button when not owned (0), a use button when owned (1),

@@ -1,9 +1,9 @@
 using Engine;
 using Engine.UI;
-using Game.Host;
-using Game.Menu;
+using Game.Common.Bridge;
+using Game.Menu.Panels;
 
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>
 /// Skins unlocked by watching a rewarded video. An unlock press opens the panel's own confirmation, whose confirm

@@ -1,4 +1,4 @@
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>A panel whose list of <see cref="SkinItem"/>s buys and puts in use through it.</summary>
 public interface ISkinSeller

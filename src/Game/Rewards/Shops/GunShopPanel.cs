@@ -2,10 +2,12 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Game.Host;
+using Game.Common.Bridge;
 using Game.Menu;
+using Game.Menu.Panels;
+using Game.Progress;
 
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>
 /// The gun showcase: one gun on show at a time with its name, its price or "owned", and five stat bars that fill; the

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Game.Host;
+using Game.Common.Bridge;
 using Game.Menu;
+using Game.Menu.Panels;
+using Game.Progress;
 
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>A list of skins bought with coins, under keys of its own.</summary>
 public class SkinShopPanel : BasePanel, ISkinSeller

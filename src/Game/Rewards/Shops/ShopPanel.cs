@@ -1,10 +1,12 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Game.Host;
+using Game.Common.Bridge;
 using Game.Menu;
+using Game.Menu.Panels;
+using Game.Progress;
 
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>
 /// The main menu's shop: role skins and wears for coins in two forms behind two tabs, the hero preview wearing what is

@@ -1,8 +1,8 @@
 using Engine;
 using Engine.UI;
-using Game.Menu;
+using Game.Menu.Panels;
 
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>
 /// A skin unlocked by a rewarded video: the unlock button while locked (0); the unlocked marker and a use button once

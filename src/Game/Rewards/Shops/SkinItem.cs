@@ -1,7 +1,7 @@
 using System.Globalization;
-using Game.Menu;
+using Game.Menu.Panels;
 
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>
 /// A skin for coins. It buys and uses through the panel it sits on (the shop's role form or the skin shop), so a

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Rewards;
+namespace Game.Rewards.Shops;
 
 /// <summary>Shows the wear in use among its objects (in id order; the first four can be shown), none when no wear is in use.</summary>
 public class WearEquip : Component
