@@ -1,9 +1,10 @@
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
-using Game.Flow;
+using Game.Common.Localization;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -21,6 +22,9 @@ public class WinPanel : BasePanel
     public Button? homeBtn;
     public GameScene? gameScene;
 
+    /// <summary>The line under the title; after the last level it says that "next" starts again at the first.</summary>
+    public LanguageTextComponent? messageText;
+
     private bool _leaving;
 
     public override void Init()
@@ -37,6 +41,12 @@ public class WinPanel : BasePanel
         BKMusic.Of(World)?.PlaySound(WinSound);
         BrawnManager progress = BrawnManager.For(World);
         if (progress.tempLevelId >= progress.Levels) progress.NextLevel();
+        if (progress.tempLevelId >= LevelCount && messageText.Exists())
+        {
+            messageText!.ChineseText = "关卡完成! 下一关将回到第1关";
+            messageText.EnglishText = "Level complete! Next takes you back to level 1";
+            messageText.ChangLanguage(LanguageManager.mLanguage);
+        }
         AdShow.AdWin();
         ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex);
     }
@@ -75,7 +85,7 @@ public class WinPanel : BasePanel
         if (_leaving) return;
         _leaving = true;
         World.Time.timeScale = 1f;
-        World.Scenes.LoadScene(StaminaGate.HomeScene);
+        BattleExit.Leave(World, SceneNames.LoadHome);
         AdShow.AdHome();
     }
 
