@@ -8,11 +8,11 @@ using Game.Battle.Config;
 using Game.Battle.Level;
 using Game.Battle.Save;
 using Game.BattleUI;
+using Game.Flow;
 using Game.Menu.BattlePanels;
 using Game.Menu.Panels;
 using Game.Units;
 using Game.Weapons;
-using Game.Flow;
 
 namespace Game.Tests.Battle;
 
