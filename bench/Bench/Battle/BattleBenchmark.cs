@@ -1,7 +1,7 @@
 using Content;
 using Engine;
 using Game.Battle;
-using Game.Menu;
+using Game.Progress;
 using Game.Units;
 
 namespace Bench;

@@ -4,6 +4,7 @@ using Content.Configs;
 using Content.Units;
 using Engine;
 using Game.Battle;
+using Game.Battle.Config;
 using Game.Units;
 using Game.Weapons;
 

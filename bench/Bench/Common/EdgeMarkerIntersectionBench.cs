@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Utilities;
+using Game.Common.Utilities;
 
 namespace Bench.Common;
 

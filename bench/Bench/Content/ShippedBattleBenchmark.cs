@@ -1,7 +1,8 @@
 using Content;
 using Engine;
 using Game.Battle;
-using Game.Menu;
+using Game.Battle.Config;
+using Game.Progress;
 using Game.Units;
 using Game.Weapons;
 

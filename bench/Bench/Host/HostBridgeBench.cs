@@ -1,5 +1,6 @@
 using Desktop.Host;
 using Engine;
+using Game.Common.Bridge;
 using Game.Host;
 
 namespace Bench.Host;

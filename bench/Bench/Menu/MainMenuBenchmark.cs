@@ -1,8 +1,11 @@
 using Content;
 using Engine;
 using Engine.UI;
-using Game.Host;
+using Game.Common;
+using Game.Common.Bridge;
 using Game.Menu;
+using Game.Menu.Panels;
+using Game.Progress;
 
 namespace Bench;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Content;
 using Engine;
 using Engine.UI;
-using Game.Menu;
+using Game.Menu.Panels;
 
 namespace Bench;
 

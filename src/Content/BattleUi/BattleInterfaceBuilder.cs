@@ -2,10 +2,14 @@ using System.Numerics;
 using Content.Scenes;
 using Engine;
 using Engine.UI;
+using Game.Autoplay;
 using Game.Battle;
+using Game.Battle.Balance;
+using Game.Battle.Config;
 using Game.BattleUI;
-using Game.Input;
-using Game.Menu;
+using Game.Common.Controls;
+using Game.Flow;
+using Game.Menu.BattlePanels;
 using static Content.UiParts;
 
 namespace Content;
@@ -41,6 +45,8 @@ public static class BattleInterfaceBuilder
         PopupWindowController controller = popups.AddComponent<PopupWindowController>();
         controller.popupWindowConfig = world.Resources.Load<PopupWindowConfig>(PopupConfigPath);
         if (controller.popupWindowConfig == null) world.Log.Error("GameScene. No popup windows at " + PopupConfigPath + ".");
+
+        SceneBasics.OperateEvents(world);
 
         var start = new GameObject(nameof(GameScene));
         start.AddComponent<GameScene>().app = app;

@@ -1,7 +1,9 @@
 using Content.Configs;
 using Engine;
-using Game.Battle;
+using Game.Battle.Config;
 using Game.Menu;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
 
 namespace Content;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Content.Models;
+using Content.Scenes;
 using Engine;
-using Game.Battle;
+using Game.Battle.Level;
 
 namespace Content.Levels;
 
@@ -50,7 +51,23 @@ public static class BuildingBuilder
         building.enemyRoutesHolder = ModelParts.Node(root, "EnemyRoutes", Vector3.Zero);
         // a building set back from the street keeps its squad on the road
         building.squadPosition = ModelParts.Node(root, "SquadPosition", new Vector3(0f, 0f, -SquadDistance - plan.z));
+        Frame(root.AddComponent<BuildingFrame>(), plan);
         return root;
+    }
+
+    /// <summary>
+    /// A taller building is seen from further back and a little lower, so its roof enemies stay under the
+    /// progress bars while the squad's back row stays above the hire buttons.
+    /// </summary>
+    public static void Frame(BuildingFrame frame, BuildingPlan plan)
+    {
+        float facade = SquadDistance + plan.z;
+        (frame.eyeOffset, frame.lookAt) = plan.floors switch
+        {
+            <= 2 => (new Vector3(0f, 11f, -19f), new Vector3(0f, 0.3f, facade)),
+            3 => (new Vector3(0f, 14f, -24f), new Vector3(0f, 1f, facade)),
+            _ => (new Vector3(0f, 13f, -27f), new Vector3(0f, 2.5f, facade)),
+        };
     }
 
     private static void Shape(MeshBuilder b, BuildingPlan plan)

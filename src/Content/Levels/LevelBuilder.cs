@@ -1,7 +1,7 @@
 using System.Numerics;
 using Content.Models;
 using Engine;
-using Game.Battle;
+using Game.Battle.Level;
 
 namespace Content.Levels;
 

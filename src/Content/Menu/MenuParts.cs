@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.BattleUI;
-using Game.Menu;
+using Game.Menu.Panels;
 using static Content.UiParts;
 
 namespace Content.Menu;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Menu;
+using Game.Menu.Panels;
 using static Content.DialogParts;
 using static Content.UiParts;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Menu;
+using Game.Menu.BattlePanels;
 using static Content.DialogParts;
 using static Content.UiParts;
 
@@ -13,7 +13,8 @@ public static class EndPanelBuilders
     {
         WinPanel panel = Dialog<WinPanel>(out Transform card, new Vector2(900, 1000), "胜利!", "Victory!", Orange, OrangeEdge);
         Stars(card);
-        Line(card, "Text", "关卡完成! 新的关卡已解锁", "Level complete! The next level is open", 46, new Vector2(800, 120), new Vector2(0, -470));
+        Engine.UI.Text line = Line(card, "Text", "关卡完成! 新的关卡已解锁", "Level complete! The next level is open", 46, new Vector2(800, 120), new Vector2(0, -470));
+        panel.messageText = line.GetComponent<Game.Common.Localization.LanguageTextComponent>();
         GameObject next = Action(card, "NextBtn", Green, GreenEdge, "下一关", "Next level", BattleIcons.Next, new Vector2(0.5f, 0f), new Vector2(620, 160), new Vector2(0, 360), 64);
         StaminaCost(next.transform);
         GameObject restart = Action(card, "RestartBtn", Orange, OrangeEdge, "重玩", "Replay", BattleIcons.Restart, new Vector2(0.5f, 0f), new Vector2(360, 140), new Vector2(-200, 150), 54);

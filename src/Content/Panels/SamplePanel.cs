@@ -1,9 +1,9 @@
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Game.Common;
-using Game.Input;
-using Game.Menu;
+using Game.Common.Controls;
+using Game.Common.Localization;
+using Game.Menu.Panels;
 
 namespace Content;
 

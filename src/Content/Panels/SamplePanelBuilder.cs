@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Input;
-using Game.Menu;
+using Game.Common.Controls;
+using Game.Menu.Panels;
 using static Content.UiParts;
 
 namespace Content;

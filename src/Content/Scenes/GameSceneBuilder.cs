@@ -4,8 +4,14 @@ using Content.Configs;
 using Content.Units;
 using Engine;
 using Game.Battle;
+using Game.Battle.Balance;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Battle.Save;
 using Game.BattleUI;
 using Game.Common;
+using Game.Common.Audio;
+using Game.Menu.BattlePanels;
 
 namespace Content.Scenes;
 
@@ -16,10 +22,10 @@ namespace Content.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string SceneName = "GameScene";
+    public const string SceneName = SceneNames.Game;
     public const string PopupConfigPath = "Configs/Popups/Battle";
 
-    /// <summary>The camera's offset from the squad anchor, and the point ahead it looks at.</summary>
+    /// <summary>The camera's offset from the squad anchor and the point ahead it looks at, until a building frames it.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 16f, -22f);
     public static readonly Vector3 CameraLookAt = new(0f, 0.9f, 17f);
 
@@ -41,7 +47,7 @@ public static class GameSceneBuilder
         BattleEntry.Configure(app.gameSettings, world);
 
         SquadController squad = SquadBuilder.Build(out GameObject places, out GameObject births);
-        CameraController camera = CameraRig();
+        CameraController camera = CameraRig(out CameraFraming framing);
         Sun(world);
 
         var battle = new GameObject("GameController");
@@ -50,6 +56,7 @@ public static class GameSceneBuilder
         LevelController level = battle.AddComponent<LevelController>();
         level.playerPlacesHolder = places;
         level.playerBirthPlacesHolder = births;
+        framing.levelController = level;
         BalanceController balance = battle.AddComponent<BalanceController>();
         var cashLabel = new GameObject("CashLabel");
         balance.balanceView = cashLabel.AddComponent<BalanceView>();
@@ -63,6 +70,7 @@ public static class GameSceneBuilder
         controller.saveSystem = save;
         controller.cameraController = camera;
         controller.squadController = squad;
+        battle.AddComponent<BattlePanelsListener>();
         // added after the controller, so it wakes after the controller has chosen the building
         SquadPlacement placement = battle.AddComponent<SquadPlacement>();
         placement.levelController = level;
@@ -75,7 +83,7 @@ public static class GameSceneBuilder
         if (music != null && music.talkVoiceRes.Length == 0) music.talkVoiceRes = SoundLibrary.VoiceLines;
     }
 
-    private static CameraController CameraRig()
+    private static CameraController CameraRig(out CameraFraming framing)
     {
         var rig = new GameObject("CameraRig");
         CameraController controller = rig.AddComponent<CameraController>();
@@ -89,6 +97,7 @@ public static class GameSceneBuilder
         cam.farClipPlane = 400f;
         cam.clearFlags = CameraClearFlags.Skybox;
         cam.cullingMask = ~(1 << LayerMask.ShopPreviewLayer);
+        framing = eye.AddComponent<CameraFraming>();
         return controller;
     }
 

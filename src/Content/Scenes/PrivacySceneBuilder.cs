@@ -2,8 +2,8 @@ using System.Numerics;
 using Content.Menu;
 using Engine;
 using Engine.UI;
-using Game.Host;
-using Game.Menu;
+using Game.Autoplay;
+using Game.Flow.Privacy;
 using static Content.UiParts;
 
 namespace Content.Scenes;

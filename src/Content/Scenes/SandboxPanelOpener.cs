@@ -1,5 +1,5 @@
 using Engine;
-using Game.Menu;
+using Game.Menu.Panels;
 
 namespace Content;
 

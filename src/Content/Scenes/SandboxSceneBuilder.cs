@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Game.Common;
+using Game.Common.Localization;
 using Game.Host;
 
 namespace Content;

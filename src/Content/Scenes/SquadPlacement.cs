@@ -1,5 +1,5 @@
 using Engine;
-using Game.Battle;
+using Game.Battle.Level;
 
 namespace Content.Scenes;
 

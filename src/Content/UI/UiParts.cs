@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.BattleUI;
-using Game.Common;
+using Game.Common.Localization;
 
 namespace Content;
 

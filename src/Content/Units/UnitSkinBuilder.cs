@@ -11,7 +11,7 @@ namespace Content.Units;
 /// </summary>
 public static class UnitSkinBuilder
 {
-    public const float BarHeight = 2.55f;
+    public const float BarHeight = 2.8f;
 
     public static GameObject Build(string name, UnitLook look)
     {

@@ -9,6 +9,9 @@ namespace Desktop.App;
 /// </summary>
 public sealed class CommandLine
 {
+    /// <summary>The smallest frame step accepted, in seconds.</summary>
+    public const float MinFixedDt = 1e-4f;
+
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public double? Seconds { get; private set; }
@@ -26,6 +29,13 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public string? Until { get; private set; }
     public string? HostConfig { get; private set; }
+    public string? ContentDir { get; private set; }
+
+    /// <summary>The local wall-clock time the run starts at (development); it then runs on with the run's real time.</summary>
+    public DateTime? Clock { get; private set; }
+
+    public const string ClockFormat = "yyyy-MM-ddTHH:mm:ss";
+
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
 
@@ -76,7 +86,9 @@ public sealed class CommandLine
         }),
         new("--fixed-dt", "D", "every frame advances exactly D seconds (headless default 1/60)", static (c, v) =>
         {
-            if (!TryPositive(v, out double d, allowZero: false) || d > 1) return "--fixed-dt needs seconds per frame in (0, 1]";
+            // Checked as the float the clock uses: a step too small to move game time would run for ever.
+            if (!TryPositive(v, out double d, allowZero: false) || (float)d < MinFixedDt || d > 1)
+                return "--fixed-dt needs seconds per frame from 0.0001 to 1";
             c.FixedDt = (float)d;
             return null;
         }),
@@ -135,6 +147,19 @@ public sealed class CommandLine
             c.HostConfig = v;
             return null;
         }),
+        new("--content", "DIR", "read configuration records (weapons.json, units.json, ...) from DIR where it has them, instead of the shipped ones", static (c, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--content needs a folder";
+            c.ContentDir = v;
+            return null;
+        }),
+        new("--clock", "YYYY-MM-DDTHH:MM:SS", "start the wall clock the progress store reads at that local time (development)", static (c, v) =>
+        {
+            if (!DateTime.TryParseExact(v, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime clock))
+                return "--clock needs a local time like 2027-01-04T10:00:00";
+            c.Clock = clock;
+            return null;
+        }),
     ];
 
     /// <summary>The one-line usage printed after a usage error.</summary>
@@ -184,7 +209,7 @@ public sealed class CommandLine
             && path.IndexOfAny(Path.GetInvalidPathChars()) < 0 && !path.EndsWith('/') && !path.EndsWith('\\');
 
     private static bool IsGoal(string? goal)
-        => goal is "building-cleared" or "level-cleared" || Game.Menu.SceneFlowRecorder.TryParseGoal(goal, out _, out _);
+        => goal is "building-cleared" or "level-cleared" || Game.Flow.SceneFlowRecorder.TryParseGoal(goal, out _, out _);
 
     private static bool TryPositive(string? text, out double value, bool allowZero)
     {

@@ -26,20 +26,29 @@ public static class DesktopApp
             case CommandLine.Action.WritePackageFiles:
                 return WritePackageFiles(cl.PackageFolder!);
         }
-        using var session = new GameSession(cl);
-        if (!session.TryStartScene(out string? sceneError))
+        try
         {
-            Console.Error.WriteLine($"squad: {sceneError}. {CommandLine.Usage}");
-            return 2;
+            using var session = new GameSession(cl);
+            if (!session.TryStartScene(out string? sceneError))
+            {
+                Console.Error.WriteLine($"squad: {sceneError}. {CommandLine.Usage}");
+                return 2;
+            }
+            session.Run();
+            if (cl.Report) Console.Out.WriteLine(session.Report());
+            return session.ExitCode;
         }
-        session.Run();
-        if (cl.Report) Console.Out.WriteLine(session.Report());
-        return 0;
+        catch (SessionFailure failure)
+        {
+            Console.Error.WriteLine($"squad: {failure.Message}");
+            return 1;
+        }
     }
 
     // The same writer as the host's desktop-shortcut command, so both leave one entry under one name.
     private static int InstallLauncher()
     {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         ShortcutInstaller installer = ShortcutInstaller.ForThisProgram(null);
         if (!installer.Install(out string? error))
         {
@@ -52,6 +61,8 @@ public static class DesktopApp
 
     private static int WritePackageFiles(string folder)
     {
+        // Raylib reports every file it saves on the terminal; only its warnings matter here.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         try
         {
             Directory.CreateDirectory(folder);

@@ -7,15 +7,47 @@ namespace Desktop.App;
 public sealed class GameSession : IDisposable
 {
     private readonly CommandLine _cl;
-    private readonly IFrameBackend _backend;
+    private readonly IFrameBackend _backend = null!;
     private readonly FileLogSink? _logFile;
     private readonly SqlitePreferenceStore? _prefs;
+    private readonly DataFolderLock? _folderLock;
+    private readonly IFrameBackend? _backendOrNull;
 
+    /// <exception cref="SessionFailure">The data folder is in use by another instance, the screenshot cannot be
+    /// written, there is no display for a window, or the shipped content is broken.</exception>
     public GameSession(CommandLine cl)
     {
-        _cl = cl;
-        int seed = cl.SeedGiven ? cl.Seed : Environment.TickCount;
-        World = new World(seed);
+        try
+        {
+            _cl = cl;
+            if (cl.Screenshot != null) CheckScreenshotPath(cl.Screenshot);
+            if (cl.ContentDir != null && !Directory.Exists(cl.ContentDir))
+                throw new SessionFailure($"the content folder {cl.ContentDir} does not exist");
+            World = new World(cl.SeedGiven ? cl.Seed : Environment.TickCount);
+            DataFolder folder = DataFolder.Resolve(cl.DataDir);
+            bool folderUsable = folder.TryCreate(out string? folderError);
+            string? lockProblem = null;
+            if (folderUsable)
+            {
+                _folderLock = DataFolderLock.TryAcquire(folder.Root, out bool busy, out lockProblem);
+                if (busy) throw new SessionFailure($"another instance of the game is using the data folder {folder.Root}; close it first or pass another --data-dir");
+            }
+            (_logFile, _prefs, _backendOrNull, Host) = Build(cl, folder, folderUsable, folderError);
+            _backend = _backendOrNull;
+            if (folderUsable && _folderLock == null)
+                World.Log.Warning($"GameSession. The data folder {folder.Root} could not be locked ({lockProblem}); another instance could share it.");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    private (FileLogSink?, SqlitePreferenceStore?, IFrameBackend, DesktopHost) Build(CommandLine cl, DataFolder folder, bool folderUsable, string? folderError)
+    {
+        FileLogSink? logFile = null;
+        SqlitePreferenceStore? prefs = null;
         World.Log.ConsoleEnabled = true;
         World.Log.ConsoleLevel = cl.Verbose ? LogLevel.Info : LogLevel.Warning;
         var launch = new LaunchOptions
@@ -27,27 +59,73 @@ public sealed class GameSession : IDisposable
         };
         if (cl.Cheats) launch.Set("cheats");
         if (cl.Demo) launch.Set("demo");
-        if (cl.Autoplay) launch.Set(Game.Menu.MenuAutoplay.Flag);
+        if (cl.Autoplay) launch.Set(Game.Autoplay.MenuAutoplay.Flag);
         if (cl.Until != null) launch.Set("until", cl.Until);
-        DataFolder folder = DataFolder.Resolve(cl.DataDir);
-        bool folderUsable = folder.TryCreate(out string? folderError);
         if (folderUsable)
         {
-            _logFile = FileLogSink.Attach(World.Log, folder.LogPath);
+            logFile = FileLogSink.Attach(World.Log, folder.LogPath);
             World.Log.Info($"squad {BuildInfo.Describe} on {Environment.OSVersion}, .NET {Environment.Version}");
-            _prefs = World.OpenPreferences(folder);
+            prefs = World.OpenPreferences(folder);
         }
         else World.Log.Error($"Data folder {folder.Root} cannot be used ({folderError}); progress is kept in memory only.");
         launch.DataDirectory = folder.Root;
         World.SetService(launch);
         World.SetService(new RunReport());
+        if (cl.Clock is DateTime start)
+        {
+            // The wall clock the progress store reads: from the given moment on, as fast as the run's real time.
+            GameTime time = World.Time;
+            World.SetService<Func<DateTime>>(() => start.AddSeconds(time.realtimeSinceStartupAsDouble));
+        }
         World.Screen.SetSize(DesignWidth, DesignHeight);
-        _backend = cl.Headless ? new HeadlessBackend() : new WindowBackend(cl);
-        _backend.Attach(World);
-        Content.GameContent.Install(World);
-        Host = InstallHost(cl, folder, folderUsable);
-        _backend.AttachHost(Host);
-        World.RequireService<RunReport>().AddProvider(r => r.Set("hostCommands", Host.CommandCount));
+        IFrameBackend backend = cl.Headless ? new HeadlessBackend() : new WindowBackend(cl);
+        try
+        {
+            backend.Attach(World);
+            try
+            {
+                Content.GameContent.Install(World, new Content.Configs.ConfigSource { Folder = cl.ContentDir, Strict = true });
+            }
+            catch (Game.Battle.Config.ConfigLoadException ex)
+            {
+                throw new SessionFailure("broken content: " + ex.Message);
+            }
+            DesktopHost host = InstallHost(cl, folder, folderUsable);
+            backend.AttachHost(host);
+            World.RequireService<RunReport>().AddProvider(r => r.Set("hostCommands", host.CommandCount));
+            return (logFile, prefs, backend, host);
+        }
+        catch
+        {
+            backend.Dispose();
+            prefs?.Dispose();
+            logFile?.Dispose();
+            throw;
+        }
+    }
+
+    // Found out before the run, not after it: a run whose picture cannot be kept is not worth starting.
+    private static void CheckScreenshotPath(string path)
+    {
+        string probe = "";
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) throw new SessionFailure($"cannot write the screenshot {path}: it is a folder");
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            probe = full + ".probe-" + Environment.ProcessId;
+            File.WriteAllBytes(probe, []);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new SessionFailure($"cannot write the screenshot {path} ({ex.Message})");
+        }
+        finally
+        {
+            try { if (probe.Length > 0) File.Delete(probe); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>The desktop's native host, which answers the game's host commands.</summary>
@@ -70,6 +148,12 @@ public sealed class GameSession : IDisposable
     public bool TryStartScene(out string? error)
     {
         error = null;
+        if (Game.Flow.SceneFlowRecorder.TryParseGoal(_cl.Until, out string? goalScene, out _)
+            && goalScene != null && World.Scenes.IndexOf(goalScene) < 0)
+        {
+            error = $"unknown scene {goalScene} in --until";
+            return false;
+        }
         if (_cl.Scene != null)
         {
             if (World.Scenes.IndexOf(_cl.Scene) < 0)
@@ -83,27 +167,40 @@ public sealed class GameSession : IDisposable
         return true;
     }
 
+    /// <summary>0, or the conventional code of the signal that ended the run.</summary>
+    public int ExitCode { get; private set; }
+
     public void Run()
     {
         float? fixedDt = _cl.FixedDt ?? (_cl.Headless ? 1f / 60f : null);
         int frames = 0;
-        while (true)
+        using var interrupt = new InterruptWatch();
+        try
         {
-            if (_cl.Frames is int maxFrames && frames >= maxFrames) break;
-            if (_cl.Seconds is double maxSeconds && World.Time.timeAsDouble >= maxSeconds - 1e-9) break;
-            if (World.QuitRequested || _backend.CloseRequested) break;
-            float dt = fixedDt ?? _backend.MeasureFrameTime();
-            _backend.BeginFrame(World);
-            World.Tick(dt);
-            bool last = (_cl.Frames is int f && frames + 1 >= f)
-                || (_cl.Seconds is double s && World.Time.timeAsDouble >= s - 1e-9)
-                || World.QuitRequested;
-            _backend.EndFrame(World, last ? _cl.Screenshot : null);
-            frames++;
+            while (true)
+            {
+                if (_cl.Frames is int maxFrames && frames >= maxFrames) break;
+                if (SecondsReached()) break;
+                if (World.QuitRequested || _backend.CloseRequested || interrupt.Requested) break;
+                float dt = fixedDt ?? _backend.MeasureFrameTime();
+                _backend.BeginFrame(World);
+                World.Tick(dt);
+                bool last = (_cl.Frames is int f && frames + 1 >= f) || SecondsReached() || World.QuitRequested;
+                _backend.EndFrame(World, last ? _cl.Screenshot : null);
+                frames++;
+            }
+            if (_cl.Screenshot != null && !_backend.ScreenshotTaken) _backend.SaveLastFrame(_cl.Screenshot);
         }
-        if (_cl.Screenshot != null && !_backend.ScreenshotTaken) _backend.SaveLastFrame(_cl.Screenshot);
-        World.NotifyQuit();
+        finally
+        {
+            ExitCode = interrupt.ExitCode;
+            // However the run ends (its limit, the window, the host, a signal), the game saves what it keeps.
+            World.NotifyQuit();
+        }
     }
+
+    /// <summary>The run's limit in seconds counts unscaled time, so a paused game (time scale 0) still ends.</summary>
+    private bool SecondsReached() => _cl.Seconds is double s && World.Time.unscaledTimeAsDouble >= s - 1e-9;
 
     public string Report()
     {
@@ -115,7 +212,8 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         _prefs?.Dispose();
-        _backend.Dispose();
+        _backendOrNull?.Dispose();
         _logFile?.Dispose();
+        _folderLock?.Dispose();
     }
 }

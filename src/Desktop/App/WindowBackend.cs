@@ -33,12 +33,25 @@ public sealed class WindowBackend : IFrameBackend
     public WindowBackend(CommandLine cl)
     {
         _cl = cl;
+        if (!HasDisplay()) throw new SessionFailure(NoDisplay);
         SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
+        // Drawing into a window that never opened crashes in the graphics driver.
+        if (!IsWindowReady()) throw new SessionFailure(NoDisplay);
         IconFile.SetWindowIcon();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
+    }
+
+    public const string NoDisplay = "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set, or the window could not open); --headless runs without one";
+
+    /// <summary>False on Linux and the BSDs when neither an X nor a Wayland display is named.</summary>
+    public static bool HasDisplay(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
     }
 
     public bool CloseRequested => WindowShouldClose();
@@ -164,10 +177,20 @@ public sealed class WindowBackend : IFrameBackend
         // Draws are batched; flush them so the read-back sees this frame.
         Rlgl.DrawRenderBatchActive();
         Image img = LoadImageFromScreen();
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
-        ExportImage(img, path);
-        UnloadImage(img);
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            if (!ExportImage(img, path)) throw new SessionFailure($"cannot write the screenshot {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SessionFailure($"cannot write the screenshot {path} ({ex.Message})");
+        }
+        finally
+        {
+            UnloadImage(img);
+        }
     }
 
     /// <summary>Where the design picture lands in the window: scaled by the smaller ratio and centred.</summary>

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using Game.Common.Bridge;
 using Game.Host;
 
 namespace Desktop.Host;
@@ -77,7 +78,7 @@ public sealed class DesktopHost
         _recent.Enqueue(new HostCommand(_world.Time.frameCount, name, p));
         switch (name)
         {
-            case ClientIde.ChannelInfo: Answer("callChannel", Settings.ChannelJson); break;
+            case ClientIde.ChannelInfo: Answer("callChannel", LocalChannel()); break;
             case ClientIde.Img: Answer("callImgArr", PictureNumber(p) + ClientIdeMessage.PictureSeparator); break;
             case ClientIde.Video or ClientIde.TestVideo: StartVideo(name, p); break;
             case ClientIde.hasShortcut: Answer("callBool", Shortcuts.IsInstalled() ? "true" : "false"); break;
@@ -113,10 +114,25 @@ public sealed class DesktopHost
     private static string PictureNumber(string p)
         => p.Length is > 0 and <= 3 && p.All(char.IsAsciiDigit) ? p : "0";
 
+    // The default record's credit lines are shown on the health-advice screen, so they follow the game's language.
+    private string LocalChannel()
+    {
+        string json = Settings.ChannelJson;
+        if (AdShow.AdFanYi("zh", "en") == "en") return json;
+        return json.Replace("\"SCIauthor\":\"Squad Shooter Studio\"", "\"SCIauthor\":\"小队射手工作室\"", StringComparison.Ordinal)
+            .Replace("\"SCInumber\":\"Desktop build\"", "\"SCInumber\":\"桌面版\"", StringComparison.Ordinal);
+    }
+
     // ---- rewarded video ------------------------------------------------------------------------
 
     private void StartVideo(string command, string reason)
     {
+        // One video at a time: the game keeps only its newest handler, which the playing video's answer serves.
+        if (Video != null)
+        {
+            _world.Log.Info($"DesktopHost. {command} ignored: a video is already playing.");
+            return;
+        }
         switch (Settings.Video)
         {
             case HostVideoAnswer.Watch: Answer("callMsg", WatchedAnswer); return;
@@ -141,10 +157,11 @@ public sealed class DesktopHost
 
     // ---- notices, shake, policy, shortcut -------------------------------------------------------
 
-    private void ShowToast(string text)
+    /// <summary>Shows a notice in the window, as the host's toast does; a long one stays up a little longer.</summary>
+    public void ShowToast(string text)
     {
-        Toast = HostText.ForLog(text, 120);
-        ToastRemaining = ToastSeconds;
+        Toast = HostText.ForLog(text, 240);
+        ToastRemaining = ToastSeconds + Math.Max(0, Toast.Length - 40) / 30f;
     }
 
     private void Shake(float seconds)

@@ -127,7 +127,7 @@ public sealed class HostOverlay
         DrawRectangle(0, 0, (int)W, (int)H, Dim);
         Rectangle p = VideoPanel();
         DrawRectangleRounded(p, 0.08f, 12, Panel);
-        Centre("奖励视频  Rewarded video", p.Y + 100f, 48f, Ink);
+        Centre(L("奖励视频", "Rewarded video"), p.Y + 100f, 48f, Ink);
         Centre(video.Reason, p.Y + 180f, 40f, Ink);
         int seconds = (int)MathF.Ceiling(MathF.Max(0f, video.Remaining));
         if (seconds != _countdownShown)
@@ -139,7 +139,7 @@ public sealed class HostOverlay
         var bar = new Rectangle(p.X + 60f, p.Y + 560f, p.Width - 120f, 36f);
         DrawRectangleRounded(bar, 0.5f, 8, new Color(220, 210, 190, 255));
         DrawRectangleRounded(new Rectangle(bar.X, bar.Y, MathF.Max(bar.Height, bar.Width * video.Progress), bar.Height), 0.5f, 8, Orange);
-        Centre("看完可获得奖励  Watch to the end for the reward", p.Y + 640f, 30f, Ink);
+        Centre(L("看完可获得奖励", "Watch to the end for the reward"), p.Y + 640f, 30f, Ink);
         Rectangle close = VideoClose();
         DrawRectangleRounded(close, 0.3f, 8, Contains(close, _mouse) ? new Color(240, 100, 90, 255) : Red);
         Centre("X", close.Y + 10f, 54f, Color.White, close.X + close.Width * 0.5f);
@@ -170,7 +170,7 @@ public sealed class HostOverlay
         }
         Rectangle close = PolicyClose();
         DrawRectangleRounded(close, 0.4f, 10, Contains(close, _mouse) ? new Color(255, 175, 70, 255) : Orange);
-        Centre("关闭  Close", close.Y + 26f, 44f, Color.White, close.X + close.Width * 0.5f);
+        Centre(L("关闭", "Close"), close.Y + 26f, 44f, Color.White, close.X + close.Width * 0.5f);
     }
 
     private List<string> Wrap(string text, float size, float width)
@@ -199,13 +199,35 @@ public sealed class HostOverlay
 
     // ---- toast ---------------------------------------------------------------------------------
 
+    private const float ToastSize = 40f, ToastPad = 36f, ToastBottomGap = 340f;
+
+    private string? _toastFor;
+    private List<string> _toastLines = [];
+    private float _toastWidth;
+
+    // A long notice wraps inside its box and grows upwards, so it stays on screen and above the bottom buttons.
     private void DrawToast(string toast)
     {
+        if (!ReferenceEquals(toast, _toastFor))
+        {
+            _toastFor = toast;
+            _toastLines = Wrap(toast, ToastSize, W - 80f - ToastPad * 2f);
+            _toastWidth = 0f;
+            foreach (string line in _toastLines) _toastWidth = MathF.Max(_toastWidth, _text.MeasureWidth(line, ToastSize));
+        }
         float alpha = Math.Clamp(_host.ToastRemaining / 0.3f, 0f, 1f);
-        float tw = MathF.Min(W - 80f, _text.MeasureWidth(toast, 40f) + 80f);
-        var r = new Rectangle((W - tw) * 0.5f, H - 330f, tw, 96f);
-        DrawRectangleRounded(r, 0.5f, 10, new Color((byte)30, (byte)30, (byte)36, (byte)(210 * alpha)));
-        Centre(toast, r.Y + 24f, 40f, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+        float lineH = _text.LineHeight(ToastSize);
+        float tw = MathF.Min(W - 80f, _toastWidth + ToastPad * 2f);
+        float th = lineH * _toastLines.Count + 48f;
+        var r = new Rectangle((W - tw) * 0.5f, H - ToastBottomGap - th, tw, th);
+        DrawRectangleRounded(r, MathF.Min(0.5f, 48f / th), 10, new Color((byte)30, (byte)30, (byte)36, (byte)(210 * alpha)));
+        var ink = new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha));
+        float y = r.Y + 24f;
+        foreach (string line in _toastLines)
+        {
+            Centre(line, y, ToastSize, ink);
+            y += lineH;
+        }
     }
 
     // ---- console -------------------------------------------------------------------------------
@@ -226,7 +248,7 @@ public sealed class HostOverlay
     private void DrawConsole()
     {
         DrawRectangle(0, 0, (int)W, (int)ConsoleHeight, ConsoleBack);
-        _text.Draw("Host console (F1)  —  last commands, then callbacks to send", new Vector2(Margin, 14f), 30f, Color.Gold);
+        _text.Draw(L("宿主控制台 (F1)：最近的命令，下面是可发送的回调", "Host console (F1)  —  last commands, then callbacks to send"), new Vector2(Margin, 14f), 30f, Color.Gold);
         if (_linesFor != _host.CommandCount)
         {
             _linesFor = _host.CommandCount;
@@ -249,6 +271,9 @@ public sealed class HostOverlay
     }
 
     // ---- helpers -------------------------------------------------------------------------------
+
+    // What the host draws follows the game's language, read at the moment of drawing.
+    private static string L(string ch, string en) => Game.Common.Bridge.AdShow.AdFanYi(ch, en);
 
     private void Centre(string text, float top, float size, Color colour, float? centreX = null)
     {

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
-using Game.Host;
+using Game.Common.Bridge;
 
 namespace Desktop.Host;
 
@@ -33,7 +33,10 @@ public sealed class HostSettings
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
         MaxDepth = 16,
+        AllowDuplicateProperties = false,
     };
+
+    private static readonly JsonSerializerOptions s_strict = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public string ChannelJson { get; private set; } = Compact(DefaultChannel);
     public HostVideoAnswer Video { get; set; } = HostVideoAnswer.Overlay;
@@ -60,12 +63,12 @@ public sealed class HostSettings
         try { full = Path.GetFullPath(path); }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            log.Error($"HostSettings. {HostText.ForLog(path)} is not a usable path ({ex.Message}); using the defaults.");
+            log.Warning($"HostSettings. {HostText.ForLog(path)} is not a usable path ({ex.Message}); using the defaults.");
             return settings;
         }
         if (Directory.Exists(full))
         {
-            log.Error($"HostSettings. {full} is a folder, not a settings file; using the defaults.");
+            log.Warning($"HostSettings. {full} is a folder, not a settings file; using the defaults.");
             return settings;
         }
         if (!File.Exists(full))
@@ -74,40 +77,56 @@ public sealed class HostSettings
             else log.Warning($"HostSettings. {full} does not exist; using the defaults.");
             return settings;
         }
-        string text;
-        try
+        if (!BoundedFile.TryReadAllBytes(full, MaxFileBytes, out byte[] bytes, out string problem))
         {
-            if (new FileInfo(full).Length > MaxFileBytes)
-            {
-                log.Error($"HostSettings. {full} is larger than {MaxFileBytes} bytes; using the defaults.");
-                return settings;
-            }
-            text = File.ReadAllText(full, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"HostSettings. Cannot read {full} ({ex.Message}); using the defaults.");
+            log.Warning($"HostSettings. {full} {problem}; using the defaults.");
             return settings;
         }
+        string text = new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(bytes);
         settings.Read(text, full, log);
         return settings;
     }
 
-    /// <summary>Applies the keys of a settings text; problems are logged against <paramref name="source"/>.</summary>
+    /// <summary>
+    /// Applies the keys of a settings text; problems are logged against <paramref name="source"/>. A text that
+    /// cannot be used as a whole (not JSON, a key written twice, text that is not valid Unicode) gives one warning
+    /// and changes nothing.
+    /// </summary>
     public void Read(string text, string source, Log log)
+    {
+        var read = new HostSettings();
+        try
+        {
+            if (!read.Apply(text, source, log)) return;
+        }
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException)
+        {
+            log.Warning($"HostSettings. {source} cannot be used ({HostText.ForLog(ex.Message)}); using the defaults.");
+            return;
+        }
+        ChannelJson = read.ChannelJson;
+        Video = read.Video;
+        VideoSeconds = read.VideoSeconds;
+        Operate = read.Operate;
+        ShortcutFolder = read.ShortcutFolder;
+    }
+
+    private bool Apply(string text, string source, Log log)
     {
         JsonNode? root;
         try { root = JsonNode.Parse(text, documentOptions: s_read); }
         catch (JsonException ex)
         {
-            log.Error($"HostSettings. {source} is not valid JSON ({HostText.ForLog(ex.Message)}); using the defaults.");
-            return;
+            log.Warning($"HostSettings. {source} is not valid JSON ({HostText.ForLog(ex.Message)}); using the defaults.");
+            return false;
         }
         if (root is not JsonObject o)
         {
-            log.Error($"HostSettings. {source} must hold a JSON object; using the defaults.");
-            return;
+            log.Warning($"HostSettings. {source} must hold a JSON object; using the defaults.");
+            return false;
         }
+        // Every text is checked for lone surrogates up front, so a bad value fails the file before any key is applied.
+        _ = root.ToJsonString(s_strict);
         void Bad(string key, string why) => log.Warning($"HostSettings. {source}: \"{key}\" {why}; keeping the default.");
 
         if (o.TryGetPropertyValue("channel", out JsonNode? channel))
@@ -145,6 +164,7 @@ public sealed class HostSettings
             else if (ShortcutInstaller.ValidateFolder(v, out string? why) is string ok) ShortcutFolder = ok;
             else Bad("shortcutFolder", why ?? "is not a usable folder");
         }
+        return true;
     }
 
     /// <summary>The settings file a first run writes.</summary>

@@ -5,30 +5,39 @@ namespace Engine;
 
 /// <summary>
 /// Writes log lines to a file as "UTC time [Level] message". Warnings and errors reach the file at once;
-/// info lines are buffered until a warning, <see cref="Flush"/> or <see cref="Dispose"/>. The previous
-/// run's file is kept as "name.1", replacing the one before, so the folder stays small.
+/// info lines are buffered until a warning, <see cref="Flush"/> or <see cref="Dispose"/>. At start and whenever
+/// the file passes <see cref="MaxBytes"/>, it moves to "name.1" (and that one to "name.2", replacing the oldest),
+/// so a long or chatty run cannot take the disk.
 /// </summary>
 public sealed class FileLogSink : IDisposable
 {
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+    public const long DefaultMaxBytes = 5L * 1024 * 1024;
+    public const int KeptFiles = 2;
+
+    // Stamp, level and line end, counted once per line instead of measured.
+    private const int LineOverhead = 36;
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly object _gate = new();
     private readonly Func<DateTime> _utcNow;
     private StreamWriter? _writer;
+    private long _written;
 
     /// <param name="path">The log file; its folder is created when missing.</param>
     /// <param name="utcNow">The clock for time stamps (tests pass a fixed one).</param>
-    public FileLogSink(string path, Func<DateTime>? utcNow = null)
+    /// <param name="maxBytes">Size at which the file is rotated (at least 1 KB).</param>
+    public FileLogSink(string path, Func<DateTime>? utcNow = null, long maxBytes = DefaultMaxBytes)
     {
         Path = path;
+        MaxBytes = Math.Max(1024, maxBytes);
         _utcNow = utcNow ?? (static () => DateTime.UtcNow);
         try
         {
             string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             if (File.Exists(path)) Rotate(path);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), 16 * 1024);
+            OpenWriter();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -37,6 +46,8 @@ public sealed class FileLogSink : IDisposable
     }
 
     public string Path { get; }
+
+    public long MaxBytes { get; }
 
     /// <summary>Why the file could not be opened; null when it is being written.</summary>
     public string? OpenError { get; }
@@ -71,6 +82,8 @@ public sealed class FileLogSink : IDisposable
                 _writer.Write(message);
                 _writer.Write('\n');
                 if (level >= LogLevel.Warning) _writer.Flush();
+                _written += LineOverhead + s_utf8.GetByteCount(message);
+                if (_written >= MaxBytes) RotateNow();
             }
             catch (Exception ex) when (ex is IOException or ObjectDisposedException)
             {
@@ -106,9 +119,32 @@ public sealed class FileLogSink : IDisposable
         _writer = null;
     }
 
+    private void OpenWriter()
+    {
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _written = stream.Length;
+        _writer = new StreamWriter(stream, s_utf8, 16 * 1024);
+    }
+
+    private void RotateNow()
+    {
+        Close();
+        Rotate(Path);
+        try { OpenWriter(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The file stops growing; the game goes on.
+        }
+    }
+
     private static void Rotate(string path)
     {
-        try { File.Move(path, path + ".1", overwrite: true); }
+        try
+        {
+            for (int n = KeptFiles; n > 1; n--)
+                if (File.Exists($"{path}.{n - 1}")) File.Move($"{path}.{n - 1}", $"{path}.{n}", overwrite: true);
+            File.Move(path, path + ".1", overwrite: true);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Another instance may hold the file; appending to it loses nothing.

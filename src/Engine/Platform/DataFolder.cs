@@ -45,13 +45,15 @@ public sealed class DataFolder
         return new DataFolder(Path.Combine(baseFolder, AppFolderName));
     }
 
-    /// <summary>Creates the folder and its log folder; on failure <paramref name="error"/> says why.</summary>
+    /// <summary>
+    /// Creates the folder; on failure <paramref name="error"/> says why. The log folder is the log's own
+    /// business: a log that cannot be opened must not cost the store.
+    /// </summary>
     public bool TryCreate(out string? error)
     {
         try
         {
             Directory.CreateDirectory(Root);
-            Directory.CreateDirectory(Path.Combine(Root, LogFolderName));
             error = null;
             return true;
         }

@@ -6,8 +6,9 @@ namespace Engine;
 /// <summary>
 /// The preference store kept in one SQLite file. Every value is read into memory at open; writes change
 /// memory and are written in one transaction by <see cref="Save"/> (synchronous FULL, so a returned Save
-/// survives a crash or power cut). A file that is not a usable store is moved aside and a fresh one is
-/// made; a file another process holds locked is left alone and this run keeps its values in memory.
+/// survives a crash or power cut). A file that opens but is not a valid store is moved aside and a fresh one
+/// is made; a file that cannot be opened at all (permissions, a folder in its place) or that another process
+/// holds locked is left where it is and this run keeps its values in memory, saying why.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
@@ -179,7 +180,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         problem = "";
         SqliteConnection? conn = null;
-        bool existed = File.Exists(Path) || Directory.Exists(Path);
         try
         {
             var cs = new SqliteConnectionStringBuilder
@@ -222,7 +222,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED => OpenOutcome.Busy,
                 SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT
                     or SQLitePCL.raw.SQLITE_ERROR => OpenOutcome.Broken,
-                SQLitePCL.raw.SQLITE_CANTOPEN when existed => OpenOutcome.Broken,
                 _ => OpenOutcome.Unavailable,
             };
         }

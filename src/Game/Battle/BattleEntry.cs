@@ -1,6 +1,6 @@
 using Engine;
-using Game.Common;
-using Game.Menu;
+using Game.Common.Audio;
+using Game.Progress;
 
 namespace Game.Battle;
 

@@ -1,3 +1,5 @@
+using Game.Battle.Config;
+
 namespace Game.Battle;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Battle.Balance;
 
 namespace Game.Battle;
 
@@ -52,7 +53,7 @@ public sealed class GameModel : GameElement
         }
         set
         {
-            if (_building == value) return;
+            if (Building == value) return;
             _building = value;
             World.Preferences.SetInt(BuildingKey, value);
         }

@@ -1,3 +1,5 @@
+using Game.Battle.Config;
+
 namespace Game.Battle;
 
 /// <summary>The catalogue of unit, weapon and level records a battle scene uses.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Balance;
 
 namespace Game.BattleUI;
 

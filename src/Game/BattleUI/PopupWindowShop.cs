@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Game.Battle;
+using Game.Battle.Config;
 
 namespace Game.BattleUI;
 

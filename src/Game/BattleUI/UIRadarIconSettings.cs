@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Utilities;
+using Game.Common.Utilities;
 
 namespace Game.BattleUI;
 

@@ -1,3 +1,6 @@
+using Game.Menu.Panels;
+using Game.Progress;
+
 namespace Game.Menu;
 
 /// <summary>Free stamina: 10 stamina for a rewarded video watched to the end.</summary>

@@ -1,3 +1,7 @@
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
+using Game.Progress;
+
 namespace Game.Menu;
 
 /// <summary>Free coins: 2000 coins for a rewarded video watched to the end.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Menu.Panels;
 
 namespace Game.Menu;
 

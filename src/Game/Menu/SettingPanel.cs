@@ -1,7 +1,8 @@
 using Engine;
 using Engine.UI;
-using Game.Common;
-using Game.Host;
+using Game.Common.Audio;
+using Game.Common.Bridge;
+using Game.Menu.Panels;
 
 namespace Game.Menu;
 
@@ -76,6 +77,8 @@ public class SettingPanel : BasePanel
         if (email.Exists())
         {
             email!.gameObject.SetActive(ch.showMail);
+            // Host text is shown as it is: no colour or sprite tags.
+            email.supportRichText = false;
             email.text = AdShow.AdFanYi("客服邮箱:", "Email:") + ch.mail;
         }
         if (ch.IsOppoFamily)

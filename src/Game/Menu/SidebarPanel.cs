@@ -1,5 +1,6 @@
 using Engine.UI;
-using Game.Host;
+using Game.Common.Bridge;
+using Game.Menu.Panels;
 
 namespace Game.Menu;
 

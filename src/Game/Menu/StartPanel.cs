@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
-using Game.Host;
+using Game.Common;
+using Game.Common.Bridge;
+using Game.Menu.Panels;
 
 namespace Game.Menu;
 

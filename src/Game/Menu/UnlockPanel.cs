@@ -1,5 +1,7 @@
 using Engine.UI;
-using Game.Host;
+using Game.Common.Bridge;
+using Game.Menu.Panels;
+using Game.Progress;
 
 namespace Game.Menu;
 

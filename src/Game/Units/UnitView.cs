@@ -2,7 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Battle;
-using Game.Common;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Common.Audio;
+using Game.Common.Utilities;
 using Game.Weapons;
 
 namespace Game.Units;
@@ -486,10 +489,6 @@ public class UnitView : GameElement, ITriggerEnterHandler
         _watchedSet.Clear();
         // A unit leaving the scene any other way must not stay targetable or saved.
         GameView? view = _app.Exists() ? _app!.view : null;
-        if (view.Exists())
-        {
-            view!.RemovePlayerTransform(transform);
-            view.RemoveEnemyTransform(transform);
-        }
+        if (view.Exists()) view!.ForgetUnit(transform);
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
-using Game.Battle;
-using Game.Common;
+using Game.Battle.Config;
+using Game.Common.Audio;
+using Game.Common.Utilities;
 
 namespace Game.Weapons;
 

@@ -32,8 +32,13 @@ public class HostSettingsTests
     }
 
     [Theory]
-    [InlineData("not json", 1, 0)]
-    [InlineData("[1]", 1, 0)]
+    [InlineData("not json", 0, 1)]
+    [InlineData("[1]", 0, 1)]
+    [InlineData("""{"video":"watch","video":"refuse"}""", 0, 1)]
+    [InlineData("""{"channel":{"mail":"a","mail":"b"}}""", 0, 1)]
+    [InlineData("""{"video":"watch","channel":{"mail":"\ud800"}}""", 0, 1)]
+    [InlineData("""{"video":"watch","channel":{"mail":"\udc00x\ud800"}}""", 0, 1)]
+    [InlineData("""{"video":"watch","channel":{"a":[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]]}}""", 0, 1)]
     [InlineData("""{"video":"maybe","videoSeconds":-3,"operate":"Rain","channel":"vivo","shortcutFolder":"relative/dir"}""", 0, 5)]
     [InlineData("""{"shortcutFolder":"/tmp/../etc"}""", 0, 1)]
     [InlineData("""{"video":"refuse", /* comment */ "videoSeconds":1.5,}""", 0, 0)]
@@ -46,7 +51,47 @@ public class HostSettingsTests
         Assert.Equal((errors, warnings), (log.Errors, log.Warnings));
         Assert.Null(s.ShortcutFolder);
         Assert.Equal("", s.Operate);
+        if (warnings == 1) Assert.Equal(HostVideoAnswer.Overlay, s.Video);
         Assert.Equal(new HostSettings().ChannelJson, s.ChannelJson);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/urandom")]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    [InlineData("big")]
+    public async Task OnlyASmallRegularFileIsRead(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "squad-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = what;
+            if (what == "fifo")
+            {
+                path = Path.Combine(dir, "fifo");
+                using var mk = System.Diagnostics.Process.Start("mkfifo", [path]);
+                mk.WaitForExit();
+            }
+            else if (what == "folder") path = dir;
+            else if (what == "big")
+            {
+                path = Path.Combine(dir, "big.json");
+                File.WriteAllText(path, "{\"video\":\"watch\"" + new string(' ', HostSettings.MaxFileBytes) + "}");
+            }
+            var log = new Log();
+            log.Capture();
+
+            // A hang here fails the test with a timeout instead of stalling the run.
+            HostSettings loaded = await Task.Run(() => HostSettings.Load(path, createIfMissing: false, log)).WaitAsync(TimeSpan.FromSeconds(10));
+
+            Assert.Equal(HostVideoAnswer.Overlay, loaded.Video);
+            Assert.Equal((0, 1), (log.Errors, log.Warnings));
+            Assert.True(log.Contains("using the defaults"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]

@@ -48,17 +48,38 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void KeepsOnlyThePreviousRun()
+    public void KeepsOnlyTheTwoPreviousRuns()
     {
-        for (int run = 1; run <= 3; run++)
+        for (int run = 1; run <= 4; run++)
         {
             using var sink = new FileLogSink(LogPath);
             sink.Write(LogLevel.Info, "run " + run);
         }
 
-        Assert.EndsWith("run 3\n", File.ReadAllText(LogPath));
-        Assert.EndsWith("run 2\n", File.ReadAllText(LogPath + ".1"));
-        Assert.Equal(2, Directory.GetFiles(Path.GetDirectoryName(LogPath)!).Length);
+        Assert.EndsWith("run 4\n", File.ReadAllText(LogPath));
+        Assert.EndsWith("run 3\n", File.ReadAllText(LogPath + ".1"));
+        Assert.EndsWith("run 2\n", File.ReadAllText(LogPath + ".2"));
+        Assert.Equal(3, Directory.GetFiles(Path.GetDirectoryName(LogPath)!).Length);
+    }
+
+    [Fact]
+    public void ALongRunRotatesBySizeSoTheFolderStaysBounded()
+    {
+        const long max = 16 * 1024;
+        string line = new('x', 200);
+        using (var sink = new FileLogSink(LogPath, () => Noon, max))
+        {
+            for (int i = 0; i < 1000; i++) sink.Write(LogLevel.Warning, $"{i} {line}");
+            sink.Write(LogLevel.Warning, "the newest line");
+        }
+
+        string[] files = Directory.GetFiles(Path.GetDirectoryName(LogPath)!);
+        Assert.Equal(3, files.Length);
+        Assert.All(files, f => Assert.True(new FileInfo(f).Length <= max + 512, $"{f} is {new FileInfo(f).Length} bytes"));
+        Assert.EndsWith("the newest line\n", File.ReadAllText(LogPath));
+        // Every rotated file holds whole lines, oldest first.
+        string[] previous = File.ReadAllLines(LogPath + ".1");
+        Assert.All(previous, l => Assert.EndsWith(line, l));
     }
 
     [Fact]

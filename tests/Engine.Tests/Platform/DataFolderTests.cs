@@ -44,7 +44,7 @@ public class DataFolderTests
 
         Assert.Equal(given, folder.Root);
         Assert.True(folder.TryCreate(out string? error), error);
-        Assert.True(Directory.Exists(Path.GetDirectoryName(folder.LogPath)));
+        Assert.True(Directory.Exists(folder.Root));
     }
 
     [Fact]

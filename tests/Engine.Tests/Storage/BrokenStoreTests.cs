@@ -167,4 +167,37 @@ public sealed class BrokenStoreTests : IDisposable
         Assert.Equal(1, _log.Errors);
         Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
     }
+
+    [Fact]
+    public void AStoreThatCannotBeOpenedStaysWhereItIsAndTheRunKeepsItsProgressInMemory()
+    {
+        using (var store = new SqlitePreferenceStore(DbPath)) store.SetInt("VantorelLevels", 7);
+        bool root = Environment.UserName == "root" || (OperatingSystem.IsLinux() && File.ReadAllText("/proc/self/status").Contains("Uid:\t0\t"));
+        string unreadable = DbPath;
+        if (root || OperatingSystem.IsWindows())
+        {
+            // Permissions do not stop root; a folder in the store's place cannot be opened either.
+            unreadable = Path.Combine(_dir.Path, "folder.db");
+            Directory.CreateDirectory(unreadable);
+        }
+        else File.SetUnixFileMode(DbPath, UnixFileMode.None);
+        try
+        {
+            using var store = new SqlitePreferenceStore(unreadable, _log);
+            Assert.False(store.IsPersistent);
+            Assert.Null(store.MovedAsidePath);
+            store.SetInt("VantorelLevels", 8);
+            store.Save();
+            Assert.Equal(8, store.GetInt("VantorelLevels"));
+            Assert.Equal(1, _log.Errors);
+            Assert.True(_log.Contains("this run keeps its preferences in memory only"));
+        }
+        finally
+        {
+            if (!root && !OperatingSystem.IsWindows()) File.SetUnixFileMode(DbPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        Assert.Empty(Directory.GetFileSystemEntries(_dir.Path, "*.corrupt-*"));
+        using var again = new SqlitePreferenceStore(DbPath, _log);
+        Assert.Equal(7, again.GetInt("VantorelLevels"));
+    }
 }

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Battle;
-using Game.Common;
-using Game.Menu;
+using Game.Common.Audio;
+using Game.Progress;
 
 namespace Game.Tests.Battle;
 

@@ -3,8 +3,13 @@ using Content;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Balance;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Battle.Save;
 using Game.BattleUI;
-using Game.Menu;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
 using Game.Units;
 using Game.Weapons;
 
@@ -198,6 +203,7 @@ internal sealed class BattleFixture
         controller.popupWindowController = Popups;
         controller.cameraController = Camera;
         controller.squadController = Squad;
+        controllers.AddComponent<BattlePanelsListener>();
         controller.ON_BUILDING_CLEARED += () => Events.Add("building cleared");
         controller.ON_BUILDING_CHANGED += () => Events.Add("building changed");
         controller.ON_LEVEL_CLEARED += () => Events.Add("level cleared");

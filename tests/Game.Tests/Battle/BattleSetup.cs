@@ -22,5 +22,5 @@ internal sealed class BattleSetup
     public Action<IPreferenceStore>? stored;
 
     /// <summary>Extra hireable types, after the two standard ones.</summary>
-    public List<Game.Battle.UnitConfig> extraPlayerConfigs = new();
+    public List<Game.Battle.Config.UnitConfig> extraPlayerConfigs = new();
 }

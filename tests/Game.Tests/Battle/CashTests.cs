@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Game.Battle;
+using Game.Battle.Balance;
 
 namespace Game.Tests.Battle;
 
@@ -42,6 +42,21 @@ public class CashTests
         Assert.True(f.Balance.CanPurchase(0));
         Assert.False(f.Balance.CanPurchase(1));
         Assert.Equal("0", f.Store.GetString(BattleFixture.Cash.ID));
+    }
+
+    [Fact]
+    public void CashStopsAtTheEndsOfItsRangeAndCashStoredAsANumberIsReported()
+    {
+        var f = BattleFixture.Create(new BattleSetup { spawnEnemies = false, stored = s => s.SetInt(BattleFixture.Cash.ID, 7) });
+        Assert.Equal(100, f.Model.balanceModel.cash.Amount);
+        Assert.Contains(f.Log, e => e.Level == LogLevel.Error && e.Message.Contains("is not a text", StringComparison.Ordinal));
+        f.Balance.AddCash(long.MaxValue);
+        f.Balance.AddCash(1000);
+        Assert.Equal(long.MaxValue, f.Model.balanceModel.cash.Amount);
+        f.Balance.MinusCash(long.MaxValue);
+        f.Balance.MinusCash(long.MaxValue);
+        f.Balance.MinusCash(long.MaxValue);
+        Assert.Equal(long.MinValue, f.Model.balanceModel.cash.Amount);
     }
 
     [Fact]

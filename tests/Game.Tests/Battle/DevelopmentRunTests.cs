@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle;
+using Game.Flow;
 using Game.Units;
 
 namespace Game.Tests.Battle;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Battle;
+using Game.Battle.Level;
 
 namespace Game.Tests.Battle;
 

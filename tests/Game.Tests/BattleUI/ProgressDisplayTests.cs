@@ -4,8 +4,9 @@ using Engine;
 using Engine.UI;
 using Game.Battle;
 using Game.BattleUI;
-using Game.Common;
-using Game.Menu;
+using Game.Common.Localization;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
 
 namespace Game.Tests.BattleUI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Battle;
+using Game.Battle.Balance;
 using Game.BattleUI;
 
 namespace Game.Tests.BattleUI;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Content;
 using Engine;
 using Engine.UI;
-using Game.Common;
-using Game.Menu;
+using Game.Common.Localization;
+using Game.Menu.Panels;
 
 namespace Game.Tests.Content;
 

@@ -1,10 +1,15 @@
 using Content;
 using Content.Audio;
 using Content.Configs;
+using Content.Rewards;
 using Content.Scenes;
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Common.Localization;
+using Game.Rewards;
 using Game.Units;
 using Game.Weapons;
 
@@ -31,7 +36,8 @@ public class ShippedContentTests
     public void EveryShippedRecordLoadsAndEveryTemplateBuilds()
     {
         var (world, log) = Installed();
-        Assert.Equal(ConfigContent.Files.Order(), ConfigContent.ShippedFiles().Order());
+        Assert.Equal(ConfigContent.Files.Append(RewardsContent.File).Order(), ConfigContent.ShippedFiles().Order());
+        Assert.NotNull(world.Resources.Load<RewardsConfig>(RewardsConfig.ResourcePath));
         ConfigCatalog catalog = Catalog(world);
         Assert.True(catalog.playerConfigs.Count >= 5);
         Assert.True(catalog.enemyConfigs.Count >= 3);
@@ -40,6 +46,21 @@ public class ShippedContentTests
         foreach (string path in world.Resources.Paths.ToList())
             if (world.Resources.Load<Template>(path) is Template t) world.Instantiate(t);
         Assert.True(Errors(log).Length == 0, Errors(log));
+    }
+
+    [Fact]
+    public void EveryUnitHasANameInBothLanguagesThatIsNotItsID()
+    {
+        var (world, _) = Installed();
+        ConfigCatalog catalog = Catalog(world);
+        foreach (UnitConfig unit in catalog.playerConfigs.Concat(catalog.enemyConfigs))
+        {
+            Assert.True(UnitNames.Has(unit.localizationKey), unit.ID);
+            LanguageManager.mLanguage = Language.Chinese;
+            Assert.NotEqual(unit.ID, UnitNames.Of(unit.localizationKey, unit.ID));
+            LanguageManager.mLanguage = Language.English;
+            Assert.InRange(UnitNames.Of(unit.localizationKey, unit.ID).Length, 1, 10);
+        }
     }
 
     [Fact]

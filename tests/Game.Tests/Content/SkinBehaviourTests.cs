@@ -2,7 +2,7 @@ using System.Numerics;
 using Content;
 using Content.Models;
 using Engine;
-using Game.Battle;
+using Game.Battle.Config;
 using Game.Units;
 using Game.Weapons;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Menu;
+using Game.Progress;
 using Game.Tests.Battle;
 using Game.Units;
 using Game.Weapons;

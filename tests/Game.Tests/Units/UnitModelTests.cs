@@ -1,5 +1,6 @@
 using Engine;
-using Game.Battle;
+using Game.Battle.Config;
+using Game.Battle.Level;
 using Game.Tests.Battle;
 using Game.Units;
 

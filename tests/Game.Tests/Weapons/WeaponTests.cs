@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Battle;
+using Game.Battle.Config;
 using Game.Tests.Battle;
 using Game.Weapons;
 

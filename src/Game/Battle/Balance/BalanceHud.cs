@@ -5,7 +5,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Game.Battle;
+namespace Game.Battle.Balance;
 
 /// <summary>The cash label: counts to each new amount over 0.2 s and pulses.</summary>
 public sealed class BalanceHud : Component

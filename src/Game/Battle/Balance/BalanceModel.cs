@@ -1,4 +1,4 @@
-namespace Game.Battle;
+namespace Game.Battle.Balance;
 
 /// <summary>The battle's balances: the cash.</summary>
 public sealed class BalanceModel

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Balance;
 
 /// <summary>Shows the cash through its hud.</summary>
 public sealed class BalanceView : Component

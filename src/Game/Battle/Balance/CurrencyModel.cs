@@ -1,4 +1,6 @@
-namespace Game.Battle;
+using Game.Battle.Config;
+
+namespace Game.Battle.Balance;
 
 /// <summary>An amount of one currency; every change raises <see cref="ON_AMOUNT_CHANGE"/> with the previous and the new amount.</summary>
 public sealed class CurrencyModel

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Config;
 
 /// <summary>Authored building unlock record; its ID is also the preference key of the unlock flag.</summary>
 public sealed class BuildingConfig

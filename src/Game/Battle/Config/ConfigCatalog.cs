@@ -1,4 +1,4 @@
-namespace Game.Battle;
+namespace Game.Battle.Config;
 
 /// <summary>The records one configuration file held, in file order, and its catalogue lists when it had one.</summary>
 public sealed class ConfigCatalog

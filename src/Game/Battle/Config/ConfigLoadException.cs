@@ -1,4 +1,4 @@
-namespace Game.Battle;
+namespace Game.Battle.Config;
 
 /// <summary>A configuration file that cannot be used, naming the file, the record and the field at fault.</summary>
 public sealed class ConfigLoadException : Exception

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Config;
 
 /// <summary>
 /// Reads configuration records from JSON and registers each under a resource path, so later records and scenes

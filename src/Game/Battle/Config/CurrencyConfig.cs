@@ -1,4 +1,4 @@
-namespace Game.Battle;
+namespace Game.Battle.Config;
 
 /// <summary>A currency's preference key and the decimal amount used when nothing is stored.</summary>
 public sealed class CurrencyConfig

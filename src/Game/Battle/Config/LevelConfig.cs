@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Config;
 
 /// <summary>Authored level: its picture, English and Chinese names and the layout template (root carries a LevelSettings).</summary>
 public sealed class LevelConfig

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Config;
 
 /// <summary>Templates of the battle's popup windows and floating notices.</summary>
 public sealed class PopupWindowConfig

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Config;
 
 /// <summary>Authored description of a unit type, shared by soldiers and enemies; read only once loaded.</summary>
 public sealed class UnitConfig

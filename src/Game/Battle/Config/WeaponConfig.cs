@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Config;
 
 /// <summary>Authored description of a weapon; read only once loaded. Fresh values are those of a new record.</summary>
 public sealed class WeaponConfig

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Level;
 
 /// <summary>One building of a level: its enemy places and routes, the squad position, its kill quota and spawn period.</summary>
 public sealed class BuildingController : Component

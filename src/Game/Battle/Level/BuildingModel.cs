@@ -1,6 +1,7 @@
 using Engine;
+using Game.Battle.Config;
 
-namespace Game.Battle;
+namespace Game.Battle.Level;
 
 /// <summary>The unlock state of a building, kept in the preference store under the building's ID.</summary>
 public sealed class BuildingModel

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Level;
 
 /// <summary>Glides the battle camera towards its target at a constant speed.</summary>
 public sealed class CameraController : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Level;
 
 /// <summary>Collects the components carried by the direct children of a holder, in child order.</summary>
 internal static class LayoutCollect

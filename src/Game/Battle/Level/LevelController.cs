@@ -1,7 +1,8 @@
 using Engine;
-using Game.Menu;
+using Game.Battle.Config;
+using Game.Progress;
 
-namespace Game.Battle;
+namespace Game.Battle.Level;
 
 /// <summary>Builds the current level's layout, picks the current building and hands out standing places.</summary>
 public sealed class LevelController : GameElement

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Battle.Config;
 
-namespace Game.Battle;
+namespace Game.Battle.Level;
 
 /// <summary>The level being fought.</summary>
 public sealed class LevelModel

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Level;
 
 /// <summary>On the root of a level layout: the level's buildings in order.</summary>
 public sealed class LevelSettings : Component

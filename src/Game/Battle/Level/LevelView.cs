@@ -1,6 +1,7 @@
 using Engine;
+using Game.Battle.Config;
 
-namespace Game.Battle;
+namespace Game.Battle.Level;
 
 /// <summary>Holds the instantiated level layout and the building being fought.</summary>
 public sealed class LevelView : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Level;
 
 /// <summary>The squad anchor; the player places and birth places travel with it.</summary>
 public sealed class SquadController : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Level;
 
 /// <summary>A standing place, borrowed by one unit at a time. A free player place shows its marker.</summary>
 public sealed class UnitPlaceController : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Battle;
+namespace Game.Battle.Level;
 
 /// <summary>An authored polyline: the route object's descendants, depth first, are its points.</summary>
 public sealed class UnitRouteController : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Units;
 
-namespace Game.Battle;
+namespace Game.Battle.Save;
 
 /// <summary>The saved squad.</summary>
 public sealed class SaveData

@@ -1,4 +1,4 @@
-namespace Game.Battle;
+namespace Game.Battle.Save;
 
 /// <summary>One saved soldier: its unit type and its health when saved.</summary>
 public sealed class UnitsData

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Utilities;
+namespace Game.Common.Utilities;
 
 /// <summary>Grows and shrinks plain arrays; every operation hands the caller a new array.</summary>
 public static class ArrayUtils

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Utilities;
+namespace Game.Common.Utilities;
 
 /// <summary>Pictures sent as Base64 text (the host's custom pictures).</summary>
 public static class Base64Tool

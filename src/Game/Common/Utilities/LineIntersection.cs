@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Utilities;
+namespace Game.Common.Utilities;
 
 /// <summary>Crossing point of two 2D segments, used to pin off-screen markers to the screen border.</summary>
 public static class LineIntersection

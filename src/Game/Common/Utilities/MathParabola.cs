@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Utilities;
+namespace Game.Common.Utilities;
 
 /// <summary>A jump arc: the straight path from start to end lifted by a parabola that peaks at t = 0.5.</summary>
 public static class MathParabola

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Utilities;
+namespace Game.Common.Utilities;
 
 /// <summary>Time and money formatting, random numbers and small geometry.</summary>
 public static class MathUtil

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Utilities;
+namespace Game.Common.Utilities;
 
 /// <summary>String helpers for labels and speech bubbles.</summary>
 public static class StringUtil

@@ -1,0 +1,220 @@
+using System.Reflection;
+using Engine;
+using Engine.UI;
+using Game.Common;
+using Game.Common.Bridge;
+using Game.Common.Controls;
+using Game.Flow.Privacy;
+using Game.Menu;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
+using Game.Progress;
+
+namespace Game.Autoplay;
+
+/// <summary>
+/// The autoplay player outside the fight (the battle's own player fights and presses next on the win panel): it agrees
+/// to the privacy policy, on its first visit to the main menu uses every reward panel once (<see cref="PanelTour"/>), answers the reward dialogs by watching the video, looks at the
+/// settings once, takes the free coins once when it is short, then picks the highest unlocked level from the main
+/// menu's level panel. Stuck on a win panel (no stamina for the next level), it goes home, where the stamina video
+/// gets it going again. It presses the same buttons a player would, each after a short look (real time), so what
+/// it does can be watched and screenshotted.
+/// </summary>
+public sealed class MenuAutoplay
+{
+    public const string Flag = "autoplay";
+    public const string AgreeButtonName = "AgreeButton";
+    public const float LookSeconds = 1.2f;
+
+    /// <summary>Real seconds of the first look at the main menu.</summary>
+    public const float MenuLookSeconds = 2f;
+
+    /// <summary>Coins below which it watches the free-coins video once before playing.</summary>
+    public const int FewCoins = 1000;
+
+    /// <summary>Real seconds it leaves a dialog alone after pressing its button, while the video it asked for plays.</summary>
+    public const float VideoPatience = 12f;
+
+    /// <summary>Real seconds a win panel may stay before it is taken as stuck.</summary>
+    public const float StuckOnWin = 4f;
+
+    /// <summary>Dialogs answered by pressing one of their buttons: panel class, button field, seconds to look first.</summary>
+    public static readonly (string panel, string button, float look)[] Dialogs =
+    [
+        ("BrawnPanel", "freeBtn", LookSeconds),
+        ("GetCoinsPanel", "freeBtn", LookSeconds),
+        ("TipsPanel", "getBtn", 0.8f),
+        ("MsgPanel", "okBtm", 0.8f),
+        (nameof(UnlockPanel), "closeBtn", LookSeconds),
+    ];
+
+    private readonly World _world;
+    private object? _situation;
+    private float _since;
+    private bool _sawSettings;
+    private bool _tookCoins;
+    private MainPanel? _seenMenu;
+    private Component? _lastPressed;
+    private double _lastPressedAt;
+    private readonly PanelTour _tour;
+
+    private MenuAutoplay(World world)
+    {
+        _world = world;
+        _tour = new PanelTour(world);
+        world.AddSystem(FramePhase.PreUpdate, Step);
+    }
+
+    /// <summary>Starts the player when the run was launched with the autoplay flag; null otherwise.</summary>
+    public static MenuAutoplay? Install(World world)
+    {
+        if (!(world.GetService<LaunchOptions>()?.Has(Flag) ?? false)) return null;
+        MenuAutoplay? existing = world.GetService<MenuAutoplay>();
+        if (existing != null) return existing;
+        var player = new MenuAutoplay(world);
+        world.SetService(player);
+        return player;
+    }
+
+    /// <summary>Presses made so far, for the log and tests.</summary>
+    public int Presses { get; private set; }
+
+    private void Step()
+    {
+        _since += _world.Time.unscaledDeltaTime;
+        if (_world.Scenes.IsLoadPending) return;
+        UIManager ui = UIManager.For(_world);
+        // An operations event over the screen is played by the overlay player.
+        if (ui.LivePanel("FDPanel") is { IsHiding: false } || ui.LivePanel("FDYPanel") is { IsHiding: false }) return;
+        if (_world.Scenes.activeScene.name == SceneNames.Game)
+        {
+            LeaveStuckWin(ui);
+            return;
+        }
+        if (Gate()) return;
+        foreach ((string panel, string button, float look) in Dialogs)
+            if (Dialog(ui, panel, button, look)) return;
+        Menu(ui);
+    }
+
+    private bool Gate()
+    {
+        JPP? gate = _world.FindObjectOfType<JPP>();
+        if (gate == null || !gate.ppView.Exists() || !gate.ppView!.activeInHierarchy) return false;
+        Button? agree = gate.ppView.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == AgreeButtonName);
+        if (agree != null && Ready(agree, LookSeconds)) Press(agree, "agree to the privacy policy");
+        return true;
+    }
+
+    private bool Dialog(UIManager ui, string panelName, string buttonField, float look)
+    {
+        BasePanel? panel = ui.LivePanel(panelName);
+        if (panel == null || !panel.gameObject.activeInHierarchy || panel.IsHiding) return false;
+        object? control = panel.GetType().GetField(buttonField, BindingFlags.Public | BindingFlags.Instance)?.GetValue(panel);
+        if (control is not Component c || !c.Exists() || !c.gameObject.activeInHierarchy) return false;
+        if (!Waiting(c) && Ready(c, look)) Press(c, $"{panelName}.{buttonField}");
+        return true;
+    }
+
+    private void Menu(UIManager ui)
+    {
+        if (ui.LivePanel(nameof(SettingPanel)) is SettingPanel settings)
+        {
+            if (!settings.IsHiding && settings.closeBtn != null && Ready(settings.closeBtn, 1.5f)) Press(settings.closeBtn, "close the settings");
+            return;
+        }
+        if (ui.LivePanel(nameof(LevelPanel)) is LevelPanel levels)
+        {
+            if (!levels.IsHiding) ChooseLevel(levels);
+            return;
+        }
+        if (ui.LivePanel(nameof(MainPanel)) is not MainPanel menu || !menu.gameObject.activeInHierarchy || menu.IsHiding) return;
+        if (!ReferenceEquals(menu, _seenMenu))
+        {
+            _seenMenu = menu;
+            BrawnManager progress = BrawnManager.For(_world);
+            _world.Log.Info($"MenuAutoplay. The menu shows {progress.Coins} coins, {progress.Brawns}/{progress.BrawnsMax} stamina, {progress.Levels} levels open.");
+        }
+        if (_tour.Step(ui, this, menu)) return;
+        if (!_sawSettings && menu.settingBtn != null)
+        {
+            // A longer first look at the menu, so a run that ends on reaching it shows it alone.
+            if (Ready(menu.settingBtn, MenuLookSeconds))
+            {
+                _sawSettings = true;
+                Press(menu.settingBtn, "open the settings");
+            }
+            return;
+        }
+        if (!_tookCoins && menu.coinsBtn != null && BrawnManager.For(_world).Coins < FewCoins)
+        {
+            if (Ready(menu.coinsBtn, 0.8f))
+            {
+                _tookCoins = true;
+                Press(menu.coinsBtn, "open the free coins");
+            }
+            return;
+        }
+        Button? open = menu.levelsBtn ?? menu.playBtn;
+        if (open != null && Ready(open, 0.8f)) Press(open, open == menu.levelsBtn ? "open the levels" : "play");
+    }
+
+    private void LeaveStuckWin(UIManager ui)
+    {
+        if (ui.LivePanel(nameof(WinPanel)) is not WinPanel win || !win.gameObject.activeInHierarchy || win.IsHiding || win.homeBtn == null) return;
+        if (Ready(win, StuckOnWin)) Press(win.homeBtn, "go home from the win panel");
+    }
+
+    /// <summary>The highest unlocked level, turning pages until its button shows.</summary>
+    private void ChooseLevel(LevelPanel levels)
+    {
+        int count = levels.levelButtons.Length;
+        if (count == 0) return;
+        int index = Math.Clamp(BrawnManager.For(_world).Levels, 1, count) - 1;
+        GameObject? target = levels.levelButtons[index];
+        Button? button = target.Exists() ? target!.GetComponent<Button>() : null;
+        if (button == null) return;
+        if (!target!.activeInHierarchy)
+        {
+            if (Ready(levels, 0.6f))
+            {
+                levels.PageNext();
+                _situation = null;
+            }
+            return;
+        }
+        if (Ready(button, 1.5f)) Press(button, "play level " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A dialog stays while the video it asked for plays; its button is pressed again only if no answer closed it.</summary>
+    // A dialog stays while the video it asked for plays, however long: nothing is asked again before the answer.
+    // It is pressed again only if an answer came and did not close it.
+    internal bool Waiting(Component c)
+        => ReferenceEquals(c, _lastPressed)
+            && (_world.HostCommands.VideoPending || _world.Time.realtimeSinceStartupAsDouble - _lastPressedAt < VideoPatience);
+
+    internal bool Ready(object situation, float look)
+    {
+        if (!ReferenceEquals(situation, _situation))
+        {
+            _situation = situation;
+            _since = 0f;
+        }
+        return _since >= look;
+    }
+
+    internal void Press(Component control, string what)
+    {
+        _situation = null;
+        _lastPressed = control;
+        _lastPressedAt = _world.Time.realtimeSinceStartupAsDouble;
+        Presses++;
+        _world.Log.Info("MenuAutoplay. " + what);
+        switch (control)
+        {
+            case Button b: b.Press(); break;
+            case GameButton g: g.onPointerDown?.Invoke(); break;
+            default: _world.Log.Warning($"MenuAutoplay. {control.GetType().Name} '{control.name}' is no button it can press."); break;
+        }
+    }
+}

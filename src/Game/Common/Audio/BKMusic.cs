@@ -1,0 +1,205 @@
+using System.Collections;
+using Engine;
+
+namespace Game.Common.Audio;
+
+/// <summary>
+/// The game's one audio player: background music on its own source, one-shot sounds on short-lived
+/// "SoundTempObj" objects tagged "TempSounds", and a chain of random voice lines. Volumes come from the audio settings.
+/// </summary>
+public sealed class BKMusic : Component
+{
+    public const string TempSoundsTag = "TempSounds";
+    public const string TempObjectName = "SoundTempObj";
+    public const float DefaultSoundLifetime = 1f;
+    public const string BackgroundMusic = "Sounds/BGM";
+
+    public AudioSource? bgmSource;
+    public List<AudioSource> BtnSources = new();
+    public string[] talkVoiceRes = [];
+    public bool isStopVoice;
+
+    /// <summary>The registered player of the engine running on this thread, or null.</summary>
+    public static BKMusic? Instance => World.CurrentOrNull is { } w ? Of(w) : null;
+
+    /// <summary>The registered player of <paramref name="world"/>, or null.</summary>
+    public static BKMusic? Of(World world)
+    {
+        BKMusic? m = world.GetService<Holder>()?.instance;
+        return m.Exists() ? m : null;
+    }
+
+    /// <summary>An audio player with a looping music source, for a run that did not start in the first scene.</summary>
+    public static BKMusic Create(World world)
+    {
+        GameObject go = world.CreateObject("BKMusic");
+        bool wasActive = go.activeSelf;
+        go.SetActive(false);
+        BKMusic music = go.AddComponent<BKMusic>();
+        AudioSource bgm = go.AddComponent<AudioSource>();
+        bgm.playOnAwake = false;
+        bgm.loop = true;
+        music.bgmSource = bgm;
+        go.SetActive(wasActive);
+        return music;
+    }
+
+    protected override void Awake()
+    {
+        Holder holder = World.GetService<Holder>() ?? new Holder();
+        holder.instance = this;
+        World.SetService(holder);
+        AudioSettings volumes = AudioSettings.For(World);
+        volumes.SoundValue = 1f;
+        volumes.MusicValue = 1f;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    public void PlayMusic(string res)
+    {
+        if (bgmSource == null) return;
+        bgmSource.Pause();
+        bgmSource.time = 0f;
+        bgmSource.volume = AudioSettings.For(World).MusicValue;
+        bgmSource.mute = false;
+        AudioClip? clip = World.Resources.Load<AudioClip>(res);
+        bgmSource.clip = clip;
+        bgmSource.Play();
+        World.Log.Info("播放音乐" + (clip?.ToString() ?? "null"));
+    }
+
+    public void StopMusic()
+    {
+        if (bgmSource == null) return;
+        bgmSource.Pause();
+        bgmSource.time = 0f;
+        bgmSource.volume = 0f;
+        bgmSource.mute = true;
+        bgmSource.Stop();
+    }
+
+    public void PlaySound(int num)
+    {
+        if (num < 0 || num >= BtnSources.Count || !BtnSources[num].Exists()) return;
+        AudioSource s = BtnSources[num];
+        s.Pause();
+        s.time = 0f;
+        s.volume = AudioSettings.For(World).SoundValue;
+        s.mute = false;
+        s.loop = false;
+        s.Play();
+    }
+
+    public void PlaySound(string res) => PlaySound(res, DefaultSoundLifetime);
+
+    /// <summary>Plays the clip at <paramref name="res"/> on a temporary object removed after <paramref name="desTime"/> seconds.</summary>
+    public void PlaySound(string res, float desTime)
+    {
+        // one-shots come every shot, so their objects are pooled
+        GameObject go = World.Pools.Lease(TempSoundTemplate);
+        AudioSource? source = go.GetComponent<AudioSource>();
+        if (source != null)
+        {
+            source.clip = World.Resources.Load<AudioClip>(res);
+            source.volume = AudioSettings.For(World).SoundValue;
+            source.Play();
+        }
+        World.Pools.Release(go, desTime);
+    }
+
+    private static readonly Template TempSoundTemplate = new(TempObjectName, BuildTempSource);
+
+    /// <summary>
+    /// Keeps <paramref name="count"/> more one-shot sound objects ready (a weapon's shots in a sound's lifetime) and
+    /// loads the clip at <paramref name="res"/> now, so the first shot loads nothing.
+    /// </summary>
+    public void ReserveSounds(string res, int count)
+    {
+        World.Resources.Load<AudioClip>(res);
+        World.Pools.Reserve(TempSoundTemplate, count);
+    }
+
+    public void UnreserveSounds(int count) => World.Pools.Unreserve(TempSoundTemplate, count);
+
+    private static GameObject BuildTempSource()
+    {
+        var go = new GameObject(TempObjectName) { tag = TempSoundsTag };
+        go.AddComponent<AudioSource>().playOnAwake = false;
+        return go;
+    }
+
+    public void PlayVoice()
+    {
+        AudioSource source = CreateTempSource();
+        int index = Random.Range(0, 4);
+        AudioClip? clip = null;
+        if (index < talkVoiceRes.Length) clip = World.Resources.Load<AudioClip>("Sounds/" + talkVoiceRes[index]);
+        else World.Log.Error($"BKMusic. talkVoiceRes has {talkVoiceRes.Length} entries; four are needed.");
+        PlayVoiceStep(source, clip, PlayVoice);
+    }
+
+    public void PlayVoice(AudioClip[] audioClips)
+    {
+        AudioSource source = CreateTempSource();
+        AudioClip? clip = audioClips.Length > 0 ? audioClips[Random.Range(0, audioClips.Length)] : null;
+        PlayVoiceStep(source, clip, () => PlayVoice(audioClips));
+    }
+
+    public void ClaerVoice()
+    {
+        StopAllCoroutines();
+        isStopVoice = true;
+        foreach (GameObject go in World.FindGameObjectsWithTag(TempSoundsTag)) Destroy(go);
+    }
+
+    public void StopSounds()
+    {
+        World.Audio.listenerVolume = 0f;
+        AudioSettings volumes = AudioSettings.For(World);
+        volumes.MusicValue = 0f;
+        volumes.SoundValue = 0f;
+        ClaerVoice();
+    }
+
+    public void OpenSounds()
+    {
+        World.Audio.listenerVolume = 1f;
+        AudioSettings volumes = AudioSettings.For(World);
+        volumes.MusicValue = 1f;
+        volumes.SoundValue = 1f;
+    }
+
+    private void PlayVoiceStep(AudioSource source, AudioClip? clip, Action next)
+    {
+        source.clip = clip;
+        source.volume = AudioSettings.For(World).SoundValue;
+        source.Play();
+        if (isStopVoice)
+        {
+            Destroy(source.gameObject);
+            return;
+        }
+        StartCoroutine(NextVoice(clip?.length ?? 0f, next, source.gameObject));
+    }
+
+    private IEnumerator NextVoice(float seconds, Action next, GameObject previous)
+    {
+        yield return new WaitForSeconds(seconds);
+        next();
+        Destroy(previous, DefaultSoundLifetime);
+    }
+
+    private AudioSource CreateTempSource()
+    {
+        GameObject go = World.CreateObject(TempObjectName);
+        go.tag = TempSoundsTag;
+        AudioSource source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
+
+    private sealed class Holder
+    {
+        public BKMusic? instance;
+    }
+}

@@ -1,0 +1,18 @@
+using Engine;
+
+namespace Game.Common.Bridge;
+
+/// <summary>The covering view behind a full-screen advertisement; hidden when created and whenever the host says so.</summary>
+public sealed class JADMask : Component
+{
+    public GameObject? View;
+
+    protected override void Awake() => Hide();
+
+    public void Show(string text) => Hide();
+
+    private void Hide()
+    {
+        if (View.Exists()) View!.SetActive(false);
+    }
+}

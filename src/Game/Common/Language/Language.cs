@@ -1,8 +1,0 @@
-namespace Game.Common;
-
-/// <summary>The two languages of the game's texts and pictures.</summary>
-public enum Language
-{
-    English = 0,
-    Chinese = 1,
-}

@@ -1,0 +1,180 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Game.Battle;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Common.Audio;
+using Game.Common.Bridge;
+using Game.Common.Controls;
+using Game.Menu.Panels;
+using Game.Progress;
+
+namespace Game.Menu.BattlePanels;
+
+/// <summary>
+/// The in-battle panel: coin balance, one hire button per soldier type (paid in coins), the start, next-building
+/// and pause buttons (all react when the pointer goes down) and the two progress bars the battle view fills.
+/// </summary>
+public class GamePanel : BasePanel, IBattleProgressDisplay
+{
+    public const float ButtonDelay = 1f;
+    public const string ButtonSound = "Sounds/Button";
+    public const string CreateSound = "Sounds/Create";
+
+    public GameButton? pauseBtn;
+    public GameButton? startBtn;
+    public GameButton? nextBuildBtn;
+    public Image? levelImg;
+    public Image? buildingImg;
+    public Text? coinsText;
+    public Text? levelText;
+    public Text? buildingText;
+    public SoldierItem[] soldierItems = [];
+    public GameScene? gameScene;
+
+    private ApplicationContext? _app;
+
+    Image? IBattleProgressDisplay.BuildingBar => buildingImg;
+    Image? IBattleProgressDisplay.LevelBar => levelImg;
+    Text? IBattleProgressDisplay.BuildingLabel => buildingText;
+    Text? IBattleProgressDisplay.LevelLabel => levelText;
+
+    /// <summary>The battle this panel hires into: the scene's start-up component's context, else the scene's context.</summary>
+    public ApplicationContext? App
+    {
+        get
+        {
+            if (_app.Exists()) return _app;
+            _app = gameScene.Exists() && gameScene!.app.Exists() ? gameScene.app : World.FindObjectOfType<ApplicationContext>();
+            return _app;
+        }
+    }
+
+    public override void Init()
+    {
+        gameScene = World.FindObjectOfType<GameScene>();
+        pauseBtn?.onPointerDown.AddListener(OnPause);
+        startBtn?.onPointerDown.AddListener(OnStart);
+        nextBuildBtn?.onPointerDown.AddListener(OnNextBuilding);
+        UnitConfig[] configs = App?.globalConfigs?.playerConfigs ?? [];
+        for (int i = 0; i < soldierItems.Length; i++)
+        {
+            SoldierItem? item = soldierItems[i];
+            if (!item.Exists()) continue;
+            // Never more buttons than soldier types: a spare one is hidden.
+            if (i < configs.Length && configs[i] != null) item!.UpdateState(configs[i]);
+            else item!.gameObject.SetActive(false);
+        }
+        HideStartBtn();
+        HideNextBuildBtn();
+        ChangeCoins();
+    }
+
+    /// <summary>Only activates the panel: no pop-in and no placement.</summary>
+    public override void ShowPanel() => gameObject.SetActive(true);
+
+    public override void HidePanel(Action? cellBack)
+    {
+        gameObject.SetActive(false);
+        base.HidePanel(cellBack);
+    }
+
+    public void ChangeCoins()
+    {
+        int coins = BrawnManager.For(World).Coins;
+        if (coinsText.Exists()) coinsText!.text = coins.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < soldierItems.Length; i++)
+            if (soldierItems[i].Exists()) soldierItems[i].SetAffordable(coins);
+    }
+
+    public void HideStartBtn() => SetShown(startBtn, false);
+
+    public void HideNextBuildBtn() => SetShown(nextBuildBtn, false);
+
+    public void ShowStartBtn() => StartRoutine(IE_ShowStartBtn());
+
+    public void ShowNextBuildBtn() => StartRoutine(IE_ShowNextBuildBtn());
+
+    public IEnumerator IE_ShowStartBtn()
+    {
+        yield return new WaitForSecondsRealtime(ButtonDelay);
+        SetShown(startBtn, true);
+    }
+
+    public IEnumerator IE_ShowNextBuildBtn()
+    {
+        yield return new WaitForSecondsRealtime(ButtonDelay);
+        SetShown(nextBuildBtn, true);
+    }
+
+    /// <summary>Hires soldier type <paramref name="id"/> for coins onto the first free place.</summary>
+    public void BuySoldier(int id)
+    {
+        ApplicationContext? app = App;
+        UnitConfig[] configs = app?.globalConfigs?.playerConfigs ?? [];
+        if ((uint)id >= (uint)configs.Length || configs[id] == null)
+        {
+            World.Log.Error($"GamePanel. No soldier type at index {id}.");
+            return;
+        }
+        UnitConfig config = configs[id];
+        BrawnManager progress = BrawnManager.For(World);
+        UIManager ui = UIManager.For(World);
+        if (progress.Coins < config.price)
+        {
+            ui.ShowPanel<GetCoinsPanel>();
+            return;
+        }
+        GameController? controller = app!.controller;
+        LevelController? level = controller.Exists() ? controller.levelController : null;
+        if (level.Exists() && level!.SelectPlayerPlaceConrtroller() != null)
+        {
+            // Paid only for a soldier that was made: a missing template or birth place creates none.
+            if (controller.CreatePlayer(config) == null) return;
+            progress.DelCoins(config.price);
+            ChangeCoins();
+            PlaySound(CreateSound);
+            return;
+        }
+        ui.ShowPanel<MsgPanel>();
+        MsgPanel? msg = ui.GetPanel<MsgPanel>();
+        if (msg != null && msg.message.Exists()) msg.message!.text = AdShow.AdFanYi("友军位置已满!", "The friendly positions are full!");
+    }
+
+    private void OnPause()
+    {
+        UIManager.For(World).ShowPanel<PausePanel>();
+        PlaySound(ButtonSound);
+    }
+
+    private void OnStart()
+    {
+        // Two fingers landing together would start twice; a hidden button has already acted.
+        if (!IsShown(startBtn)) return;
+        GameController? controller = App?.controller;
+        if (controller.Exists()) controller!.IsLevelStarted = true;
+        HideStartBtn();
+    }
+
+    private void OnNextBuilding()
+    {
+        // Pressed twice in one frame it would skip a building.
+        if (!IsShown(nextBuildBtn)) return;
+        GameController? controller = App?.controller;
+        if (controller.Exists()) controller!.NextBuilding();
+        HideNextBuildBtn();
+    }
+
+    private void StartRoutine(IEnumerator routine) => StartCoroutine(routine);
+
+    private void PlaySound(string path) => BKMusic.Of(World)?.PlaySound(path);
+
+    private static bool IsShown(GameButton? button) => button.Exists() && button!.gameObject.activeSelf;
+
+    private static void SetShown(GameButton? button, bool shown)
+    {
+        if (button.Exists() && button!.gameObject.activeSelf != shown) button.gameObject.SetActive(shown);
+    }
+}

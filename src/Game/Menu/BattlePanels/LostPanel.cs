@@ -1,0 +1,61 @@
+using Engine.UI;
+using Game.Common;
+using Game.Common.Audio;
+using Game.Common.Bridge;
+using Game.Menu.Panels;
+using Game.Progress;
+
+namespace Game.Menu.BattlePanels;
+
+/// <summary>The level-lost panel: restart (one stamina) and home. No battle rule opens it yet.</summary>
+public class LostPanel : BasePanel
+{
+    public const string LostSound = "Sounds/Lost";
+    public const int ReqOperateIndex = 4;
+
+    public Button? restartBtn;
+    public Button? homeBtn;
+
+    private bool _leaving;
+
+    public override void Init()
+    {
+        restartBtn?.onClick.AddListener(() => { Restart(); Sound(); });
+        homeBtn?.onClick.AddListener(() => { GoHome(); Sound(); });
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        BKMusic.Of(World)?.PlaySound(LostSound);
+        AdShow.AdLost();
+        ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex);
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdInGame();
+    }
+
+    public void Restart()
+    {
+        if (_leaving) return;
+        World.Time.timeScale = 1f;
+        if (!StaminaGate.Pass(World)) return;
+        _leaving = true;
+        BattleExit.Leave(World, SceneNames.Load);
+        AdShow.AdInGame();
+    }
+
+    public void GoHome()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        World.Time.timeScale = 1f;
+        BattleExit.Leave(World, SceneNames.LoadHome);
+        AdShow.AdHome();
+    }
+
+    private void Sound() => BKMusic.Of(World)?.PlaySound(GamePanel.ButtonSound);
+}

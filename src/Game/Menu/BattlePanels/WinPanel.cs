@@ -1,0 +1,102 @@
+using Engine;
+using Engine.UI;
+using Game.Battle;
+using Game.Common;
+using Game.Common.Audio;
+using Game.Common.Bridge;
+using Game.Common.Localization;
+using Game.Menu.Panels;
+using Game.Progress;
+
+namespace Game.Menu.BattlePanels;
+
+/// <summary>The level-won panel: next level and restart (one stamina each), home. Showing it unlocks the next level.</summary>
+public class WinPanel : BasePanel
+{
+    public const string WinSound = "Sounds/Win";
+    public const int LevelCount = 3;
+    public const int ReqOperateIndex = 3;
+
+    public Button? nextBtn;
+    public Button? restartBtn;
+    public Button? homeBtn;
+    public GameScene? gameScene;
+
+    /// <summary>The line under the title; after the last level it says that "next" starts again at the first.</summary>
+    public LanguageTextComponent? messageText;
+
+    private bool _leaving;
+
+    public override void Init()
+    {
+        gameScene = World.FindObjectOfType<GameScene>();
+        nextBtn?.onClick.AddListener(() => { Next(); Sound(); });
+        restartBtn?.onClick.AddListener(() => { Restart(); Sound(); });
+        homeBtn?.onClick.AddListener(() => { GoHome(); Sound(); });
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        BKMusic.Of(World)?.PlaySound(WinSound);
+        BrawnManager progress = BrawnManager.For(World);
+        if (progress.tempLevelId >= progress.Levels) progress.NextLevel();
+        if (progress.tempLevelId >= LevelCount && messageText.Exists())
+        {
+            messageText!.ChineseText = "关卡完成! 下一关将回到第1关";
+            messageText.EnglishText = "Level complete! Next takes you back to level 1";
+            messageText.ChangLanguage(LanguageManager.mLanguage);
+        }
+        AdShow.AdWin();
+        ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex);
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdInGame();
+    }
+
+    public void Next()
+    {
+        // The scene load waits for the end of the frame; a second press before it would spend twice.
+        if (_leaving) return;
+        World.Time.timeScale = 1f;
+        if (!StaminaGate.Pass(World)) return;
+        _leaving = true;
+        BrawnManager progress = BrawnManager.For(World);
+        progress.tempLevelId = progress.tempLevelId + 1 > LevelCount ? 1 : progress.tempLevelId + 1;
+        Controller()?.NextLevel();
+        AdShow.AdInGame();
+    }
+
+    public void Restart()
+    {
+        if (_leaving) return;
+        World.Time.timeScale = 1f;
+        if (!StaminaGate.Pass(World)) return;
+        _leaving = true;
+        Controller()?.RestLevel();
+        AdShow.AdInGame();
+    }
+
+    public void GoHome()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        World.Time.timeScale = 1f;
+        BattleExit.Leave(World, SceneNames.LoadHome);
+        AdShow.AdHome();
+    }
+
+    private GameController? Controller()
+    {
+        if (!gameScene.Exists()) gameScene = World.FindObjectOfType<GameScene>();
+        GameController? controller = gameScene.Exists() && gameScene!.app.Exists() ? gameScene.app!.controller
+            : World.FindObjectOfType<ApplicationContext>()?.controller;
+        if (!controller.Exists()) World.Log.Error("WinPanel. No battle controller in the scene.");
+        return controller.Exists() ? controller : null;
+    }
+
+    private void Sound() => BKMusic.Of(World)?.PlaySound(GamePanel.ButtonSound);
+}

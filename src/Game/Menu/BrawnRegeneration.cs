@@ -1,4 +1,0 @@
-namespace Game.Menu;
-
-/// <summary>What one stamina regeneration step saw: the time since the stamp and whether the stamp was reset.</summary>
-public readonly record struct BrawnRegeneration(TimeSpan Elapsed, bool StampReset);

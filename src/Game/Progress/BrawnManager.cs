@@ -1,0 +1,294 @@
+using System.Globalization;
+using Engine;
+using Game.Common.Audio;
+
+namespace Game.Progress;
+
+/// <summary>
+/// The player's meta progress: coins, stamina ("brawns") and its regeneration stamp, unlocked levels, the pack
+/// state and the volumes. Every value lives in the preference store and every write is flushed at once.
+/// One instance per running engine, reached through <see cref="Instance"/>.
+/// </summary>
+public sealed class BrawnManager
+{
+    /// <summary>How the regeneration stamp is written: local time, culture-independent, whole seconds.</summary>
+    public const string StampFormat = "yyyy-MM-dd HH:mm:ss";
+
+    public int coins;
+    public string CoinsPPName = "VantorelCoins";
+    public int brawns = -1;
+    public string BrawnsPPName = "VantorelBrawns";
+    public int BrawnsMax = 10;
+    public int BrawnsTime = 300;
+    public string getBrawnsTime = "";
+    public string BrawnsTimePPName = "VantorelBrawnsTime";
+    public float musicValue = 1f;
+    public string MusicPPName = AudioSettings.MusicKey;
+    public float soundValue = 1f;
+    public string SoundPPName = AudioSettings.SoundKey;
+    public int tempLevelId = 1;
+    public string levelSaveName = "VantorelLevels";
+    public int levels = 1;
+    public string SavePackGetState = "VantorelPackGetState";
+    public int packGetState;
+
+    public const string FirstRunKey = "FirstTestValue";
+
+    private readonly World _world;
+    private bool _seeding;
+
+    public BrawnManager(World world)
+    {
+        _world = world;
+        Clock = world.GetService<Func<DateTime>>() ?? (static () => DateTime.Now);
+    }
+
+    /// <summary>The instance of the engine running on this thread.</summary>
+    public static BrawnManager Instance => For(World.Current);
+
+    public static BrawnManager For(World world)
+    {
+        BrawnManager? m = world.GetService<BrawnManager>();
+        if (m == null)
+        {
+            m = new BrawnManager(world);
+            world.SetService(m);
+        }
+        return m;
+    }
+
+    /// <summary>Local wall-clock time; a <c>Func&lt;DateTime&gt;</c> service of the engine replaces it (tests).</summary>
+    public Func<DateTime> Clock { get; set; }
+
+    private bool _levelsWarned;
+
+    private IPreferenceStore Store => _world.Preferences;
+
+    private AudioSettings Audio => AudioSettings.For(_world);
+
+    public int Coins
+    {
+        get
+        {
+            if (coins == 0) coins = Store.GetInt(CoinsPPName);
+            return coins;
+        }
+        set
+        {
+            coins = value;
+            WriteInt(CoinsPPName, value);
+        }
+    }
+
+    public int Brawns
+    {
+        get
+        {
+            if (brawns == -1) brawns = Store.GetInt(BrawnsPPName);
+            return brawns;
+        }
+        set
+        {
+            brawns = value;
+            WriteInt(BrawnsPPName, value);
+        }
+    }
+
+    public string GetBrawnsTime
+    {
+        get
+        {
+            if (getBrawnsTime == "") getBrawnsTime = Store.GetString(BrawnsTimePPName);
+            return getBrawnsTime;
+        }
+        set
+        {
+            getBrawnsTime = value ?? "";
+            Store.SetString(BrawnsTimePPName, getBrawnsTime);
+            Flush();
+        }
+    }
+
+    public float MusicValue
+    {
+        get
+        {
+            musicValue = Audio.Read(MusicPPName);
+            return musicValue;
+        }
+        set
+        {
+            musicValue = value;
+            Audio.Write(MusicPPName, value);
+        }
+    }
+
+    public float SoundValue
+    {
+        get
+        {
+            soundValue = Audio.Read(SoundPPName);
+            return soundValue;
+        }
+        set
+        {
+            soundValue = value;
+            Audio.Write(SoundPPName, value);
+        }
+    }
+
+    public int Levels
+    {
+        get
+        {
+            if (levels == 1) levels = ReadLevels();
+            return levels;
+        }
+        set
+        {
+            levels = value;
+            WriteInt(levelSaveName, value);
+        }
+    }
+
+    public int PackGetState
+    {
+        get
+        {
+            packGetState = Store.GetInt(SavePackGetState);
+            return packGetState;
+        }
+        set
+        {
+            packGetState = value;
+            WriteInt(SavePackGetState, value);
+        }
+    }
+
+    // Sums saturate at the integer range: an edited store near the maximum must not wrap to a huge debt.
+    public void AddCoins(int coinsNum) => Coins = Saturated((long)Coins + coinsNum);
+
+    public void DelCoins(int coinsNum) => Coins = Saturated((long)Coins - coinsNum);
+
+    public void AddBrawns(int brawnNum) => Brawns = Saturated((long)Brawns + brawnNum);
+
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    // At least one level is always open: a stored 0, negative or unreadable count would lock every level.
+    private int ReadLevels()
+    {
+        int stored = Store.GetInt(levelSaveName);
+        if (stored >= 1) return stored;
+        if (Store.HasKey(levelSaveName) && !_levelsWarned)
+        {
+            _levelsWarned = true;
+            string shown = Store.GetString(levelSaveName, "\0") is string t && t != "\0" ? $"the text \"{HostText.ForLog(t, 40)}\"" : stored.ToString(CultureInfo.InvariantCulture);
+            _world.Log.Warning($"BrawnManager. The unlocked levels under \"{levelSaveName}\" are {shown}; at least level 1 stays open.");
+        }
+        return 1;
+    }
+
+    /// <summary>Adds regenerated stamina up to the cap; stamina already at or above the cap (a reward) gets nothing.</summary>
+    public void AddBrawnByTime(int brawnNum)
+    {
+        int current = Brawns;
+        long sum = (long)current + brawnNum;
+        if (sum > BrawnsMax)
+        {
+            if (current >= BrawnsMax) return;
+            sum = BrawnsMax;
+        }
+        Brawns = (int)Math.Max(sum, int.MinValue);
+    }
+
+    public void ChangeMusicValue(int value) => MusicValue = Audio.Read(MusicPPName) + value;
+
+    public void ChangeSoundValue(int value) => SoundValue = Audio.Read(SoundPPName) + value;
+
+    public void NextLevel() => Levels = Saturated((long)Levels + 1);
+
+    public void GetPack() => PackGetState = 1;
+
+    public bool IsGetPack() => PackGetState == 1;
+
+    /// <summary>
+    /// The first-run seeding: full stamina, a fresh stamp, one level, 500 coins, done once. Its writes and its
+    /// marker are flushed together in one save, so a kill can never grant the coins without the marker.
+    /// </summary>
+    public bool SeedFirstRun()
+    {
+        if (Store.GetInt(FirstRunKey) != 0) return false;
+        _seeding = true;
+        try
+        {
+            Brawns = BrawnsMax;
+            GetBrawnsTime = FormatStamp(Clock());
+            Levels = 1;
+            AddCoins(500);
+            Store.SetInt(FirstRunKey, 1);
+        }
+        finally
+        {
+            _seeding = false;
+        }
+        Flush();
+        return true;
+    }
+
+    /// <summary>
+    /// One regeneration step: one stamina per whole <see cref="BrawnsTime"/> elapsed since the stamp, granted up to
+    /// the cap; once more than one interval has passed the stamp restarts from now either way.
+    /// </summary>
+    public BrawnRegeneration RegenerateBrawns()
+    {
+        DateTime now = Clock();
+        if (!TryParseStamp(GetBrawnsTime, out DateTime stamp))
+        {
+            _world.Log.Error($"BrawnManager. Stamina stamp \"{GetBrawnsTime}\" cannot be read; counting from now.");
+            GetBrawnsTime = FormatStamp(now);
+            return new BrawnRegeneration(TimeSpan.Zero, false);
+        }
+        TimeSpan elapsed = now - stamp;
+        if (elapsed.TotalSeconds <= BrawnsTime) return new BrawnRegeneration(elapsed, false);
+        int grant = (int)Math.Min(int.MaxValue, Math.Truncate(elapsed.TotalSeconds)) / BrawnsTime;
+        AddBrawnByTime(grant);
+        GetBrawnsTime = FormatStamp(now);
+        return new BrawnRegeneration(elapsed, true);
+    }
+
+    /// <summary>Minutes and seconds of the span, without leading zeros and wrapping at 60: 4:7, -3:-12.</summary>
+    public static string FormatElapsed(TimeSpan elapsed)
+        => elapsed.Minutes.ToString(CultureInfo.InvariantCulture) + ":" + elapsed.Seconds.ToString(CultureInfo.InvariantCulture);
+
+    public static string FormatStamp(DateTime localTime) => localTime.ToString(StampFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>Reads a stamp in the written form; a stamp in another common form (an older build's) is accepted too.</summary>
+    public static bool TryParseStamp(string? text, out DateTime stamp)
+    {
+        if (DateTime.TryParseExact(text, StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out stamp)) return true;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out stamp)
+            || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out stamp);
+    }
+
+    /// <summary>Drops every cached value, so the next reads go to the store (after the store was erased).</summary>
+    public void ForgetCache()
+    {
+        coins = 0;
+        brawns = -1;
+        getBrawnsTime = "";
+        levels = 1;
+        packGetState = 0;
+    }
+
+    private void WriteInt(string key, int value)
+    {
+        Store.SetInt(key, value);
+        Flush();
+    }
+
+    private void Flush()
+    {
+        if (!_seeding) Store.Save();
+    }
+}

@@ -1,0 +1,82 @@
+using Desktop.App;
+using Engine;
+
+namespace Desktop.Tests.App;
+
+/// <summary>Starts that cannot work end at once with an exit code instead of hanging or crashing.</summary>
+public sealed class StartFailureTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "squad-start-" + Guid.NewGuid().ToString("N"));
+
+    public StartFailureTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private int Run(params string[] args) => DesktopApp.Run([.. args, "--headless", "--data-dir", Path.Combine(_dir, "data"), "--frames", "3"]);
+
+    [Theory]
+    [InlineData(2, "--until", "scene:Nope")]
+    [InlineData(2, "--fixed-dt", "1e-45")]
+    [InlineData(0, "--until", "scene:MainScene")]
+    public void BadGoalsAndStepsAreRefusedBeforeTheRun(int exit, params string[] args)
+        => Assert.Equal(exit, Run(args));
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenEndsTheStartWithExitOne()
+    {
+        string blocker = Path.Combine(_dir, "a file");
+        File.WriteAllText(blocker, "");
+
+        Assert.Equal(1, Run("--screenshot", Path.Combine(blocker, "shot.png")));
+        Assert.Equal(1, Run("--screenshot", _dir));
+        Assert.Empty(Directory.GetFiles(_dir, "*.probe-*"));
+    }
+
+    [Fact]
+    public void ASecondInstanceOnTheSameDataFolderExitsAndTheFirstKeepsIt()
+    {
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        using (DataFolderLock? held = DataFolderLock.TryAcquire(data, out bool busy, out _))
+        {
+            Assert.NotNull(held);
+            Assert.False(busy);
+            Assert.Equal(1, Run());
+            Assert.False(File.Exists(Path.Combine(data, DataFolder.PreferencesFileName)));
+        }
+        Assert.Equal(0, Run());
+        Assert.True(File.Exists(Path.Combine(data, DataFolder.PreferencesFileName)));
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("", "", false)]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    public void AWindowNeedsANamedDisplay(string? x, string? wayland, bool expected)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        Assert.Equal(expected, WindowBackend.HasDisplay(name => name == "DISPLAY" ? x : name == "WAYLAND_DISPLAY" ? wayland : null));
+    }
+
+    [Theory]
+    [InlineData("units.json", """{"units": [ { "ID": "A", "skin": "Units/Rifleman" } ]}""", 1)]
+    [InlineData("units.json", """{"units": [ { "ID": "A", "skin": "Units/Rifleman", "health": "many" } ]}""", 1)]
+    [InlineData("weapons.json", """{"weapons": [ { "ID": "W", "cartridgesCount": 0 } ]}""", 1)]
+    [InlineData("units.json", """{"units": [ { "ID": "A", "skin": "Units/Rifleman", "health": 1, "weaponConfig": "Configs/Weapons/Nope" } ]}""", 1)]
+    [InlineData("levels.json", "{ not json", 1)]
+    [InlineData("popups.json", null, 0)]
+    public void ABrokenContentFileEndsTheStartWithExitOne(string file, string? text, int exit)
+    {
+        string content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(content);
+        File.WriteAllText(Path.Combine(content, file), text ?? Content.Configs.ConfigContent.ReadData(file));
+
+        Assert.Equal(exit, Run("--content", content));
+        Assert.Equal(1, Run("--content", Path.Combine(_dir, "no such folder")));
+    }
+}

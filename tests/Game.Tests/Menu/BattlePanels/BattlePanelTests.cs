@@ -1,0 +1,220 @@
+using Engine;
+using Game.Battle.Config;
+using Game.Battle.Level;
+using Game.Battle.Save;
+using Game.Common.Controls;
+using Game.Menu;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
+using Game.Tests.BattleUI;
+using Game.Units;
+
+namespace Game.Tests.Menu.BattlePanels;
+
+public class BattlePanelTests
+{
+    [Fact]
+    public void TheBattleStartsWithItsMessageThenTheStartButtonAndReportsOperateTwoASecondLater()
+    {
+        var b = new ShippedBattle();
+        b.Frame();
+        Assert.Equal("Consuming coins to create allies! Eliminate the enemy!", b.Panel<MsgPanel>().message!.text);
+        GamePanel panel = b.Panel<GamePanel>();
+        Assert.False(panel.startBtn!.gameObject.activeSelf);
+        Assert.Equal(500, b.Progress.Coins);
+        Assert.Equal("500", panel.coinsText!.text);
+        b.Step(0.95f);
+        Assert.False(panel.startBtn.gameObject.activeSelf);
+        Assert.Equal(0, b.Sent("onReqOperate", "2"));
+        b.Step(0.1f);
+        Assert.True(panel.startBtn.gameObject.activeSelf);
+        Assert.Equal(1, b.Sent("onReqOperate", "2"));
+        Assert.Equal(1, b.Sent("ADShowNative", "108"));
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(-1, false, false)]
+    [InlineData(0, true, false)]
+    public void BuyingASoldierChecksCoinsThenPlaces(int coinsOverPrice, bool squadFull, bool hired)
+    {
+        var b = new ShippedBattle();
+        b.Frame();
+        UnitConfig type = b.App.globalConfigs.playerConfigs[1];
+        LevelController level = b.App.controller.levelController;
+        if (squadFull) foreach (UnitPlaceController place in level._playerPlaces) place.IsTaken = true;
+        b.Progress.Coins = type.price + coinsOverPrice;
+        int soldiers = b.World.FindObjectsOfType<PlayerView>().Count;
+        b.DismissMessage();
+
+        b.Panel<GamePanel>().BuySoldier(1);
+
+        int coins = b.Progress.Coins;
+        Assert.Equal(hired ? 0 : type.price + coinsOverPrice, coins);
+        Assert.Equal(soldiers + (hired ? 1 : 0), b.World.FindObjectsOfType<PlayerView>().Count);
+        if (hired) Assert.Equal("0", b.Panel<GamePanel>().coinsText!.text);
+        Assert.Equal(coinsOverPrice < 0, b.Registered<GetCoinsPanel>());
+        Assert.Equal(squadFull, b.Registered<MsgPanel>());
+        if (squadFull) Assert.Equal("The friendly positions are full!", b.Panel<MsgPanel>().message!.text);
+    }
+
+    public enum Gate { WinNext, WinRestart, LostRestart, PauseRestart }
+
+    [Theory]
+    [InlineData(Gate.WinNext, 0)]
+    [InlineData(Gate.WinNext, 2)]
+    [InlineData(Gate.WinRestart, 0)]
+    [InlineData(Gate.WinRestart, 1)]
+    [InlineData(Gate.LostRestart, 0)]
+    [InlineData(Gate.LostRestart, 3)]
+    [InlineData(Gate.PauseRestart, 0)]
+    [InlineData(Gate.PauseRestart, 1)]
+    public void LeavingForAnotherLevelCostsOneStaminaOrOpensTheStaminaPanel(Gate gate, int stamina)
+    {
+        var b = new ShippedBattle(progress: p => p.tempLevelId = 2);
+        b.Frame();
+        b.Progress.Brawns = stamina;
+        if (gate == Gate.PauseRestart) b.UI.ShowPanel<PausePanel>();
+        switch (gate)
+        {
+            case Gate.WinNext: b.Panel<WinPanel>().Next(); break;
+            case Gate.WinRestart: b.Panel<WinPanel>().Restart(); break;
+            case Gate.LostRestart: b.Panel<LostPanel>().Restart(); break;
+            case Gate.PauseRestart: b.Panel<PausePanel>().Restart(); break;
+        }
+
+        Assert.Equal(1f, b.World.Time.timeScale);
+        Assert.Equal(stamina == 0, b.Registered<BrawnPanel>());
+        Assert.Equal(Math.Max(0, stamina - 1), b.Progress.Brawns);
+        Assert.Equal(stamina > 0, b.World.Scenes.IsLoadPending);
+        Assert.Equal(gate == Gate.WinNext && stamina > 0 ? 3 : 2, b.Progress.tempLevelId);
+    }
+
+    public enum Exit { PauseRestart, PauseHome, WinNext, WinRestart, WinHome, LostRestart, LostHome }
+
+    [Theory]
+    [InlineData(Exit.PauseRestart)]
+    [InlineData(Exit.PauseHome)]
+    [InlineData(Exit.WinNext)]
+    [InlineData(Exit.WinRestart)]
+    [InlineData(Exit.WinHome)]
+    [InlineData(Exit.LostRestart)]
+    [InlineData(Exit.LostHome)]
+    public void EveryWayOutOfTheBattleKeepsTheSquad(Exit exit)
+    {
+        var b = new ShippedBattle();
+        b.DismissMessage();
+        b.Panel<GamePanel>().BuySoldier(0);
+        b.Step(4f);
+        string type = b.App.globalConfigs.playerConfigs[0].ID;
+        Assert.Single(b.App.view.playersTransforms);
+        b.World.Preferences.DeleteKey(SaveSystemController.UnitsDataKey);
+
+        switch (exit)
+        {
+            case Exit.PauseRestart: b.UI.ShowPanel<PausePanel>().Restart(); break;
+            case Exit.PauseHome: b.UI.ShowPanel<PausePanel>().GoHome(); break;
+            case Exit.WinNext: b.UI.ShowPanel<WinPanel>().Next(); break;
+            case Exit.WinRestart: b.UI.ShowPanel<WinPanel>().Restart(); break;
+            case Exit.WinHome: b.UI.ShowPanel<WinPanel>().GoHome(); break;
+            case Exit.LostRestart: b.UI.ShowPanel<LostPanel>().Restart(); break;
+            case Exit.LostHome: b.UI.ShowPanel<LostPanel>().GoHome(); break;
+        }
+        Assert.True(b.World.Scenes.IsLoadPending);
+        b.Frame();
+
+        Assert.Contains($"\"unitID\":\"{type}\"", b.World.Preferences.GetString(SaveSystemController.UnitsDataKey));
+    }
+
+    [Theory]
+    [InlineData(2, "Level complete! The next level is open")]
+    [InlineData(3, "Level complete! Next takes you back to level 1")]
+    public void TheWinPanelSaysWhereNextGoes(int level, string line)
+    {
+        var b = new ShippedBattle(progress: p => p.tempLevelId = level);
+        b.Frame();
+        WinPanel win = b.UI.ShowPanel<WinPanel>();
+        Assert.Equal(line, win.messageText!.GetComponent<Engine.UI.Text>()!.text);
+    }
+
+    [Fact]
+    public void NextAfterTheThirdLevelGoesBackToTheFirstAndASecondPressSpendsNothing()
+    {
+        var b = new ShippedBattle(progress: p => p.tempLevelId = 3);
+        b.Frame();
+        b.Progress.Brawns = 5;
+        WinPanel win = b.UI.ShowPanel<WinPanel>();
+        win.Next();
+        win.Next();
+        Assert.Equal(1, b.Progress.tempLevelId);
+        Assert.Equal(4, b.Progress.Brawns);
+        Assert.Equal(0, b.App.model.Building);
+    }
+
+    [Fact]
+    public void PauseStopsGameTimeWhileItsPanelStillAnimatesAndResumeRunsItAgain()
+    {
+        var b = new ShippedBattle();
+        b.Step(0.5f);
+        PausePanel pause = b.UI.ShowPanel<PausePanel>();
+        Assert.Equal(0f, b.World.Time.timeScale);
+        Assert.Equal(1, b.Sent("TestADInterstitial", ""));
+        float gameTime = b.World.Time.time;
+        b.Step(0.1f);
+        Assert.InRange(pause.panelCanvasGroup!.alpha, 0.2f, 0.8f);
+        b.Step(0.3f);
+        Assert.Equal(1f, pause.panelCanvasGroup.alpha);
+        Assert.Equal(gameTime, b.World.Time.time);
+
+        pause.Resume();
+        Assert.Equal(1f, b.World.Time.timeScale);
+        b.Step(0.6f);
+        Assert.False(b.Registered<PausePanel>());
+        Assert.True(b.World.Time.time > gameTime + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(true, 2500, "Congratulations on successfully get 2000 coins!", false)]
+    [InlineData(false, 500, "Failed to collect coins!", true)]
+    public void FreeCoinsArriveOnlyWhenTheVideoWasWatched(bool watched, int coins, string alert, bool stillOpen)
+    {
+        var b = new ShippedBattle();
+        b.Frame();
+        GetCoinsPanel panel = b.UI.ShowPanel<GetCoinsPanel>();
+        panel.GetCoins();
+        Assert.Equal(1, b.Sent("TestADShowVideo", "Coins"));
+        b.AnswerVideo(watched);
+        Assert.Equal(coins, b.Progress.Coins);
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), b.Panel<GamePanel>().coinsText!.text);
+        Assert.Equal(1, b.Sent("ADShowAlert", alert));
+        b.Step(0.6f);
+        Assert.Equal(stillOpen, b.Registered<GetCoinsPanel>());
+    }
+
+    [Fact]
+    public void KeysPressTheRealButtons()
+    {
+        var b = new ShippedBattle();
+        b.DismissMessage();
+        b.Step(0.5f);
+        int coins = b.Progress.Coins;
+        Press(b, KeyCode.Alpha1);
+        Assert.Equal(coins - b.App.globalConfigs.playerConfigs[0].price, b.Progress.Coins);
+        Press(b, KeyCode.Space);
+        Assert.True(b.App.controller.IsLevelStarted);
+        Press(b, KeyCode.Escape);
+        b.Step(0.4f);
+        Assert.Equal(0f, b.World.Time.timeScale);
+        Press(b, KeyCode.Escape);
+        Assert.Equal(1f, b.World.Time.timeScale);
+        Assert.Equal(4, b.World.FindObjectOfType<ScreenPresser>()!.clicks);
+    }
+
+    private static void Press(ShippedBattle b, KeyCode key)
+    {
+        b.World.Input.SetKey(key, true);
+        b.Frame();
+        b.World.Input.SetKey(key, false);
+        b.Step(0.1f);
+    }
+}

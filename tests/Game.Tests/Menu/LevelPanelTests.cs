@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Common.Bridge;
+using Game.Menu;
+using Game.Menu.Panels;
+using Game.Progress;
+
+namespace Game.Tests.Menu;
+
+/// <summary>Level buttons: locks follow the unlocked count, pages wrap, and a start costs one stamina.</summary>
+public class LevelPanelTests
+{
+    /// <summary>A level panel of seven buttons on pages of three (3, 3, 1), each button with content and a lock overlay.</summary>
+    private static GameObject SevenLevels()
+    {
+        GameObject root = GameObject.CreateUI(nameof(LevelPanel));
+        LevelPanel panel = root.AddComponent<LevelPanel>();
+        GameObject form = World.Current.CreateUI("Form", root.transform);
+        panel.formTransForm = form.rectTransform;
+        var pages = new List<GameObject?>();
+        var levels = new List<GameObject?>();
+        for (int i = 0; i < 7; i++)
+        {
+            if (i % 3 == 0)
+            {
+                GameObject page = World.Current.CreateUI("Page" + pages.Count, form.transform);
+                page.SetActive(pages.Count == 0);
+                pages.Add(page);
+            }
+            int number = i + 1;
+            GameObject level = World.Current.CreateUI("Level" + number, pages[^1]!.transform);
+            level.rectTransform!.sizeDelta = new Vector2(100, 100);
+            level.AddComponent<Image>();
+            level.AddComponent<Button>().onClick.AddListener(() => panel.GetClickLevelID(number));
+            World.Current.CreateUI("Content", level.transform);
+            World.Current.CreateUI("Lock", level.transform);
+            levels.Add(level);
+        }
+        panel.pages = [.. pages];
+        panel.levelButtons = [.. levels];
+        return root;
+    }
+
+    private static (MenuWorld m, LevelPanel panel) Open(int unlocked, int brawns)
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.World.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(LevelPanel), SevenLevels);
+        m.World.Preferences.SetInt(BrawnManager.FirstRunKey, 1);
+        m.Progress.Levels = unlocked;
+        m.Progress.Brawns = brawns;
+        LevelPanel panel = m.UI.ShowPanel<LevelPanel>();
+        m.Step(0.05f);
+        return (m, panel);
+    }
+
+    private static bool Open(LevelPanel panel, int i) => panel.levelButtons[i]!.GetComponent<Button>()!.interactable
+        && !panel.levelButtons[i]!.transform.GetChild(LevelPanel.LockChildIndex).gameObject.activeSelf;
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(4, 4)]
+    [InlineData(12, 7)]
+    public void TheFirstUnlockedLevelsAreOpenAndTheRestLocked(int unlocked, int open)
+    {
+        (MenuWorld m, LevelPanel panel) = Open(unlocked, 5);
+        for (int i = 0; i < 7; i++) Assert.Equal(i < open, Open(panel, i));
+        Assert.Equal(0, m.World.Log.Errors);
+
+        m.Progress.NextLevel();
+        panel.SetUnLockingStatus();
+        for (int i = 0; i < 7; i++) Assert.Equal(i < Math.Min(open + 1, 7), Open(panel, i));
+    }
+
+    [Fact]
+    public void PageTurnsWrapBothWaysWithOnePageShowing()
+    {
+        (MenuWorld m, LevelPanel panel) = Open(1, 5);
+        int[] Shown() => Enumerable.Range(0, panel.pages.Length).Where(i => panel.pages[i]!.activeSelf).ToArray();
+        panel.PagePrev();
+        Assert.Equal([2], Shown());
+        panel.PageNext();
+        Assert.Equal([0], Shown());
+        panel.PageNext();
+        panel.PageNext();
+        Assert.Equal([2], Shown());
+        panel.PageNext();
+        Assert.Equal([0], Shown());
+        Assert.Equal(5, m.Host.Sent.Count(c => c == ("ADShowNative", AdShow.ComPlacement)));
+    }
+
+    [Theory]
+    [InlineData(1, 3, 0, true)]
+    [InlineData(5, 2, 4, true)]
+    [InlineData(0, 1, 0, false)]
+    [InlineData(-2, 1, -2, false)]
+    public void StartingALevelCostsOneStaminaAndNoStaminaStartsNothing(int brawns, int level, int left, bool starts)
+    {
+        (MenuWorld m, LevelPanel panel) = Open(7, brawns);
+        panel.levelButtons[level - 1]!.GetComponent<Button>()!.Press();
+        Assert.Equal(left, m.Progress.Brawns);
+        Assert.Equal(starts, m.World.Scenes.IsLoadPending);
+        Assert.Equal(starts ? level : 1, m.Progress.tempLevelId);
+        Assert.Equal(starts, m.IsLive<LevelPanel>() && m.Live<LevelPanel>().IsHiding);
+    }
+
+    [Fact]
+    public void TwoPressesOfALevelButtonInOneFrameSpendOneStamina()
+    {
+        (MenuWorld m, LevelPanel panel) = Open(7, 5);
+        Button level = panel.levelButtons[1]!.GetComponent<Button>()!;
+        level.Press();
+        level.Press();
+        Assert.Equal(4, m.Progress.Brawns);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(9, false)]
+    public void TheUnlockOfferIsGoneOnceEveryLevelIsOpen(int unlocked, bool offered)
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.World.Preferences.SetInt(BrawnManager.FirstRunKey, 1);
+        m.Progress.Levels = unlocked;
+        LevelPanel panel = m.UI.ShowPanel<LevelPanel>();
+        m.Step(0.05f);
+        Assert.Equal(3, panel.levelButtons.Length);
+        Assert.Equal(offered, panel.unlockOffer!.activeSelf);
+        panel.UnLocked();
+        Assert.Equal(offered, m.IsLive<UnlockPanel>());
+    }
+}
