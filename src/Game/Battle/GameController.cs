@@ -37,6 +37,9 @@ public sealed class GameController : GameElement
     public event Action? ON_BUILDING_CLEARED;
     public event Action? ON_LEVEL_CLEARED;
 
+    /// <summary>An enemy's reward was stored: the coins and where the enemy fell.</summary>
+    public event Action<int, Vector3>? ON_ENEMY_REWARD;
+
     public bool _isLevelStarted;
     public float _timeCounterCash;
     public float _timeCounterReset;
@@ -204,6 +207,7 @@ public sealed class GameController : GameElement
         model.EnemiesKilledLevel = model.EnemiesKilledLevel + 1;
         World.Log.Info("消灭敌人获得奖励" + reward.ToString(CultureInfo.InvariantCulture));
         BrawnManager.For(World).AddCoins(reward);
+        ON_ENEMY_REWARD?.Invoke(reward, position);
         UIManager.For(World).GetPanel<GamePanel>()?.ChangeCoins();
         popupWindowController.NotificationCash(reward, position);
         if (CheckIfLevelCleared())
