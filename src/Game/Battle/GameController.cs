@@ -205,6 +205,7 @@ public sealed class GameController : GameElement
         if (model == null) return;
         model.EnemiesKilledBuilding = model.EnemiesKilledBuilding + 1;
         model.EnemiesKilledLevel = model.EnemiesKilledLevel + 1;
+        model.CountKill(reward);
         World.Log.Info("消灭敌人获得奖励" + reward.ToString(CultureInfo.InvariantCulture));
         BrawnManager.For(World).AddCoins(reward);
         ON_ENEMY_REWARD?.Invoke(reward, position);

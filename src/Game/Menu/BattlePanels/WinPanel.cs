@@ -21,6 +21,13 @@ public class WinPanel : BasePanel
     public Button? homeBtn;
     public GameScene? gameScene;
 
+    /// <summary>What the level earned: its kills' coins and the kills, filled when the panel shows.</summary>
+    public Text? earnedCoinsText;
+    public Text? earnedKillsText;
+
+    /// <summary>The celebration thrown when the panel shows.</summary>
+    public ConfettiBurst? confetti;
+
     private bool _leaving;
 
     public override void Init()
@@ -34,6 +41,7 @@ public class WinPanel : BasePanel
     public override void ShowPanel()
     {
         base.ShowPanel();
+        ShowEarnings();
         BKMusic.Of(World)?.PlaySound(WinSound);
         BrawnManager progress = BrawnManager.For(World);
         if (progress.tempLevelId >= progress.Levels) progress.NextLevel();
@@ -77,6 +85,16 @@ public class WinPanel : BasePanel
         World.Time.timeScale = 1f;
         World.Scenes.LoadScene(StaminaGate.HomeScene);
         AdShow.AdHome();
+    }
+
+    private void ShowEarnings()
+    {
+        ApplicationContext? app = gameScene.Exists() && gameScene!.app.Exists() ? gameScene.app : World.FindObjectOfType<ApplicationContext>();
+        GameModel? model = app.Exists() && app!.model.Exists() ? app.model : null;
+        int coins = model?.CoinsEarned ?? 0, kills = model?.KillsEarned ?? 0;
+        if (earnedCoinsText.Exists()) earnedCoinsText!.text = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (earnedKillsText.Exists()) earnedKillsText!.text = "x" + kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (confetti.Exists()) confetti!.Play();
     }
 
     private GameController? Controller()
