@@ -45,6 +45,7 @@ public class WinPanel : BasePanel
         BKMusic.Of(World)?.PlaySound(WinSound);
         BrawnManager progress = BrawnManager.For(World);
         if (progress.tempLevelId >= progress.Levels) progress.NextLevel();
+        progress.MarkLevelWon(progress.tempLevelId);
         AdShow.AdWin();
         ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex);
     }
