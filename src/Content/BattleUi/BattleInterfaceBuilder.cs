@@ -48,6 +48,8 @@ public static class BattleInterfaceBuilder
         controller.popupWindowConfig = world.Resources.Load<PopupWindowConfig>(PopupConfigPath);
         if (controller.popupWindowConfig == null) world.Log.Error("GameScene. No popup windows at " + PopupConfigPath + ".");
 
+        SceneBasics.OperateEvents(world);
+
         var start = new GameObject(nameof(GameScene));
         start.AddComponent<GameScene>().app = app;
         start.AddComponent<BattleReport>();

@@ -50,6 +50,7 @@ public static class LevelPanelBuilder
         Button unlock = MenuParts.LabelButton(card, "UnlockButton", MenuParts.Sky, MenuParts.SkyEdge, "解锁下一关", "Unlock next level", new Vector2(0.5f, 0f),
             new Vector2(600, 130), new Vector2(0, 110), MenuIcons.Video, 44f);
         unlock.onClick.AddListener(panel.UnLocked);
+        panel.unlockOffer = unlock.gameObject;
         return root;
     }
 

@@ -19,7 +19,8 @@ public static class EndPanelBuilders
         WinPanel panel = Dialog<WinPanel>(out Transform card, new Vector2(900, 1160), "胜利!", "Victory!", Orange, OrangeEdge);
         panel.confetti = Confetti(card.parent ?? card);
         Stars(card);
-        Line(card, "Text", "关卡完成! 新的关卡已解锁", "Level complete! The next level is open", 46, new Vector2(800, 120), new Vector2(0, -450));
+        Text line = Line(card, "Text", "关卡完成! 新的关卡已解锁", "Level complete! The next level is open", 46, new Vector2(800, 120), new Vector2(0, -450));
+        panel.messageText = line.GetComponent<Game.Common.Localization.LanguageTextComponent>();
         panel.earnedCoinsText = Earning(card, "EarnedCoins", GameIcons.Coin, new Vector2(-190, -600));
         panel.earnedKillsText = Earning(card, "EarnedKills", EnemyIcon(), new Vector2(190, -600));
         GameObject next = Action(card, "NextBtn", Green, GreenEdge, "下一关", "Next level", BattleIcons.Next, new Vector2(0.5f, 0f), new Vector2(620, 160), new Vector2(0, 360), 64);

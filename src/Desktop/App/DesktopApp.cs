@@ -36,7 +36,7 @@ public static class DesktopApp
             }
             session.Run();
             if (cl.Report) Console.Out.WriteLine(session.Report());
-            return 0;
+            return session.ExitCode;
         }
         catch (SessionFailure failure)
         {

@@ -21,6 +21,8 @@ public sealed class GameSession : IDisposable
         {
             _cl = cl;
             if (cl.Screenshot != null) CheckScreenshotPath(cl.Screenshot);
+            if (cl.ContentDir != null && !Directory.Exists(cl.ContentDir))
+                throw new SessionFailure($"the content folder {cl.ContentDir} does not exist");
             World = new World(cl.SeedGiven ? cl.Seed : Environment.TickCount);
             DataFolder folder = DataFolder.Resolve(cl.DataDir);
             bool folderUsable = folder.TryCreate(out string? folderError);
@@ -69,12 +71,25 @@ public sealed class GameSession : IDisposable
         launch.DataDirectory = folder.Root;
         World.SetService(launch);
         World.SetService(new RunReport());
+        if (cl.Clock is DateTime start)
+        {
+            // The wall clock the progress store reads: from the given moment on, as fast as the run's real time.
+            GameTime time = World.Time;
+            World.SetService<Func<DateTime>>(() => start.AddSeconds(time.realtimeSinceStartupAsDouble));
+        }
         World.Screen.SetSize(DesignWidth, DesignHeight);
         IFrameBackend backend = cl.Headless ? new HeadlessBackend() : new WindowBackend(cl);
         try
         {
             backend.Attach(World);
-            Content.GameContent.Install(World);
+            try
+            {
+                Content.GameContent.Install(World, new Content.Configs.ConfigSource { Folder = cl.ContentDir, Strict = true });
+            }
+            catch (Game.Battle.Config.ConfigLoadException ex)
+            {
+                throw new SessionFailure("broken content: " + ex.Message);
+            }
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
             World.RequireService<RunReport>().AddProvider(r => r.Set("hostCommands", host.CommandCount));
@@ -152,33 +167,40 @@ public sealed class GameSession : IDisposable
         return true;
     }
 
+    /// <summary>0, or the conventional code of the signal that ended the run.</summary>
+    public int ExitCode { get; private set; }
+
     public void Run()
     {
         float? fixedDt = _cl.FixedDt ?? (_cl.Headless ? 1f / 60f : null);
         int frames = 0;
-        while (true)
-        {
-            if (_cl.Frames is int maxFrames && frames >= maxFrames) break;
-            if (_cl.Seconds is double maxSeconds && World.Time.timeAsDouble >= maxSeconds - 1e-9) break;
-            if (World.QuitRequested || _backend.CloseRequested) break;
-            float dt = fixedDt ?? _backend.MeasureFrameTime();
-            _backend.BeginFrame(World);
-            World.Tick(dt);
-            bool last = (_cl.Frames is int f && frames + 1 >= f)
-                || (_cl.Seconds is double s && World.Time.timeAsDouble >= s - 1e-9)
-                || World.QuitRequested;
-            _backend.EndFrame(World, last ? _cl.Screenshot : null);
-            frames++;
-        }
+        using var interrupt = new InterruptWatch();
         try
         {
+            while (true)
+            {
+                if (_cl.Frames is int maxFrames && frames >= maxFrames) break;
+                if (SecondsReached()) break;
+                if (World.QuitRequested || _backend.CloseRequested || interrupt.Requested) break;
+                float dt = fixedDt ?? _backend.MeasureFrameTime();
+                _backend.BeginFrame(World);
+                World.Tick(dt);
+                bool last = (_cl.Frames is int f && frames + 1 >= f) || SecondsReached() || World.QuitRequested;
+                _backend.EndFrame(World, last ? _cl.Screenshot : null);
+                frames++;
+            }
             if (_cl.Screenshot != null && !_backend.ScreenshotTaken) _backend.SaveLastFrame(_cl.Screenshot);
         }
         finally
         {
+            ExitCode = interrupt.ExitCode;
+            // However the run ends (its limit, the window, the host, a signal), the game saves what it keeps.
             World.NotifyQuit();
         }
     }
+
+    /// <summary>The run's limit in seconds counts unscaled time, so a paused game (time scale 0) still ends.</summary>
+    private bool SecondsReached() => _cl.Seconds is double s && World.Time.unscaledTimeAsDouble >= s - 1e-9;
 
     public string Report()
     {

@@ -249,6 +249,7 @@ public sealed class World
         }
     }
 
+    /// <summary>Tells every component the program ends, then makes the preference store's pending writes durable.</summary>
     public void NotifyQuit()
     {
         var all = new List<Component>();
@@ -258,6 +259,9 @@ public sealed class World
             try { c.CallOnApplicationQuit(); }
             catch (Exception ex) { LogCallback(ex, c, "OnApplicationQuit"); }
         }
+        // No frame follows to flush what the quit handlers wrote.
+        IPreferenceStore? store = GetService<IPreferenceStore>();
+        if (store != null && store.IsDirty) store.Save();
     }
 
     // ---- objects ------------------------------------------------------------------------------

@@ -2,6 +2,7 @@ using System.Reflection;
 using Engine;
 using Engine.UI;
 using Game.Common;
+using Game.Common.Bridge;
 using Game.Common.Controls;
 using Game.Flow.Privacy;
 using Game.Menu;
@@ -13,7 +14,7 @@ namespace Game.Autoplay;
 
 /// <summary>
 /// The autoplay player outside the fight (the battle's own player fights and presses next on the win panel): it agrees
-/// to the privacy policy, closes the pack offer, answers the reward dialogs by watching the video, looks at the
+/// to the privacy policy, on its first visit to the main menu uses every reward panel once (<see cref="PanelTour"/>), answers the reward dialogs by watching the video, looks at the
 /// settings once, takes the free coins once when it is short, then picks the highest unlocked level from the main
 /// menu's level panel. Stuck on a win panel (no stamina for the next level), it goes home, where the stamina video
 /// gets it going again. It presses the same buttons a player would, each after a short look (real time), so what
@@ -40,7 +41,6 @@ public sealed class MenuAutoplay
     /// <summary>Dialogs answered by pressing one of their buttons: panel class, button field, seconds to look first.</summary>
     public static readonly (string panel, string button, float look)[] Dialogs =
     [
-        ("PackPanel", "closeBtn", LookSeconds),
         ("BrawnPanel", "freeBtn", LookSeconds),
         ("GetCoinsPanel", "freeBtn", LookSeconds),
         ("TipsPanel", "getBtn", 0.8f),
@@ -56,10 +56,12 @@ public sealed class MenuAutoplay
     private MainPanel? _seenMenu;
     private Component? _lastPressed;
     private double _lastPressedAt;
+    private readonly PanelTour _tour;
 
     private MenuAutoplay(World world)
     {
         _world = world;
+        _tour = new PanelTour(world);
         world.AddSystem(FramePhase.PreUpdate, Step);
     }
 
@@ -82,6 +84,8 @@ public sealed class MenuAutoplay
         _since += _world.Time.unscaledDeltaTime;
         if (_world.Scenes.IsLoadPending) return;
         UIManager ui = UIManager.For(_world);
+        // An operations event over the screen is played by the overlay player.
+        if (ui.LivePanel("FDPanel") is { IsHiding: false } || ui.LivePanel("FDYPanel") is { IsHiding: false }) return;
         if (_world.Scenes.activeScene.name == SceneNames.Game)
         {
             LeaveStuckWin(ui);
@@ -108,9 +112,7 @@ public sealed class MenuAutoplay
         if (panel == null || !panel.gameObject.activeInHierarchy || panel.IsHiding) return false;
         object? control = panel.GetType().GetField(buttonField, BindingFlags.Public | BindingFlags.Instance)?.GetValue(panel);
         if (control is not Component c || !c.Exists() || !c.gameObject.activeInHierarchy) return false;
-        // The dialog stays while the video it asked for plays; it is pressed again only if no answer closed it.
-        bool waiting = ReferenceEquals(c, _lastPressed) && _world.Time.realtimeSinceStartupAsDouble - _lastPressedAt < VideoPatience;
-        if (!waiting && Ready(c, look)) Press(c, $"{panelName}.{buttonField}");
+        if (!Waiting(c) && Ready(c, look)) Press(c, $"{panelName}.{buttonField}");
         return true;
     }
 
@@ -133,6 +135,7 @@ public sealed class MenuAutoplay
             BrawnManager progress = BrawnManager.For(_world);
             _world.Log.Info($"MenuAutoplay. The menu shows {progress.Coins} coins, {progress.Brawns}/{progress.BrawnsMax} stamina, {progress.Levels} levels open.");
         }
+        if (_tour.Step(ui, this, menu)) return;
         if (!_sawSettings && menu.settingBtn != null)
         {
             // A longer first look at the menu, so a run that ends on reaching it shows it alone.
@@ -183,7 +186,14 @@ public sealed class MenuAutoplay
         if (Ready(button, 1.5f)) Press(button, "play level " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private bool Ready(object situation, float look)
+    /// <summary>A dialog stays while the video it asked for plays; its button is pressed again only if no answer closed it.</summary>
+    // A dialog stays while the video it asked for plays, however long: nothing is asked again before the answer.
+    // It is pressed again only if an answer came and did not close it.
+    internal bool Waiting(Component c)
+        => ReferenceEquals(c, _lastPressed)
+            && (_world.HostCommands.VideoPending || _world.Time.realtimeSinceStartupAsDouble - _lastPressedAt < VideoPatience);
+
+    internal bool Ready(object situation, float look)
     {
         if (!ReferenceEquals(situation, _situation))
         {
@@ -193,7 +203,7 @@ public sealed class MenuAutoplay
         return _since >= look;
     }
 
-    private void Press(Component control, string what)
+    internal void Press(Component control, string what)
     {
         _situation = null;
         _lastPressed = control;

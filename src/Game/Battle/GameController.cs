@@ -6,10 +6,8 @@ using Game.Battle.Balance;
 using Game.Battle.Config;
 using Game.Battle.Level;
 using Game.Battle.Save;
-using Game.BattleUI;
+using Game.Common;
 using Game.Common.Bridge;
-using Game.Menu.BattlePanels;
-using Game.Menu.Panels;
 using Game.Progress;
 using Game.Units;
 
@@ -22,12 +20,11 @@ namespace Game.Battle;
 /// </summary>
 public sealed class GameController : GameElement
 {
-    public const string LoadSceneName = "LoadScene";
     public const float CheatHoldSeconds = 3f;
     public const int CheatCash = 1000;
 
     public BalanceController balanceController = null!;
-    public PopupWindowController popupWindowController = null!;
+    public IBattlePopups popupWindowController = null!;
     public LevelController levelController = null!;
     public SaveSystemController saveSystem = null!;
     public CameraController cameraController = null!;
@@ -37,7 +34,10 @@ public sealed class GameController : GameElement
     public event Action? ON_BUILDING_CLEARED;
     public event Action? ON_LEVEL_CLEARED;
 
-    /// <summary>An enemy's reward was stored: the coins and where the enemy fell.</summary>
+    /// <summary>A kill's reward (coins) has been added to the progress store.</summary>
+    public event Action<int>? ON_COINS_REWARDED;
+
+    /// <summary>The same reward with where the enemy fell, raised just before it, for effects that start there.</summary>
     public event Action<int, Vector3>? ON_ENEMY_REWARD;
 
     public bool _isLevelStarted;
@@ -46,6 +46,7 @@ public sealed class GameController : GameElement
     public float _timeCounterEnemies = float.PositiveInfinity;
 
     private bool _ready;
+    private GameView? _squadView;
     private bool _noEnemyTypesLogged;
 
     public bool IsLevelStarted
@@ -61,6 +62,8 @@ public sealed class GameController : GameElement
         _ready = CheckWiring();
         if (!_ready) return;
         saveSystem.ON_LOAD_UNIT_DATA_FINISHED += OnLoadUnitsDataFinished;
+        _squadView = app!.view;
+        _squadView.ON_SQUAD_CHANGED += saveSystem.OnSquadChanged;
         levelController.LoadLevelView();
         levelController.LoadCurrentBuilding();
         levelController.GetPlayerPlaces();
@@ -105,9 +108,18 @@ public sealed class GameController : GameElement
         if (!hasFocus && _ready) saveSystem.SaveUnitsData();
     }
 
+    /// <summary>Every way the program ends keeps the squad (an erased battle keeps nothing).</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (_ready) saveSystem.SaveUnitsData();
+    }
+
     protected override void OnDestroy()
     {
-        if (saveSystem.Exists()) saveSystem.ON_LOAD_UNIT_DATA_FINISHED -= OnLoadUnitsDataFinished;
+        if (!saveSystem.Exists()) return;
+        saveSystem.ON_LOAD_UNIT_DATA_FINISHED -= OnLoadUnitsDataFinished;
+        if (_squadView != null) _squadView.ON_SQUAD_CHANGED -= saveSystem.OnSquadChanged;
+        _squadView = null;
     }
 
     // ---- hiring and spawning -------------------------------------------------------------------
@@ -154,8 +166,8 @@ public sealed class GameController : GameElement
             popupWindowController.NotificationSquadFull();
             return;
         }
-        CreatePlayer(unit.Config);
-        balanceController.MinusCash(unit.GetPrice());
+        // Charged only for a soldier that was made: a missing template or birth place creates none.
+        if (CreatePlayer(unit.Config) != null) balanceController.MinusCash(unit.GetPrice());
     }
 
     public void CreateEnemy()
@@ -209,21 +221,22 @@ public sealed class GameController : GameElement
         World.Log.Info("消灭敌人获得奖励" + reward.ToString(CultureInfo.InvariantCulture));
         BrawnManager.For(World).AddCoins(reward);
         ON_ENEMY_REWARD?.Invoke(reward, position);
-        UIManager.For(World).GetPanel<GamePanel>()?.ChangeCoins();
+        ON_COINS_REWARDED?.Invoke(reward);
         popupWindowController.NotificationCash(reward, position);
+        // The fight stops before anyone hears of the clearing; the battle panels listen (win panel, next button).
         if (CheckIfLevelCleared())
         {
-            ON_LEVEL_CLEARED?.Invoke();
             World.Log.Info("关卡通过");
             IsLevelStarted = false;
-            UIManager.For(World).ShowPanel<WinPanel>();
+            // A cleared level is finished: whichever way the player leaves, the next level starts at its first building.
+            model.Building = 0;
+            ON_LEVEL_CLEARED?.Invoke();
         }
         else if (CheckIfBuildingCleared())
         {
-            ON_BUILDING_CLEARED?.Invoke();
             World.Log.Info("建筑清理完成");
             IsLevelStarted = false;
-            UIManager.For(World).GetPanel<GamePanel>()?.ShowNextBuildBtn();
+            ON_BUILDING_CLEARED?.Invoke();
         }
         UpdateProgressBars();
     }
@@ -277,7 +290,6 @@ public sealed class GameController : GameElement
         model.EnemiesKilledBuilding = 0;
         model.EnemiesSpawned = 0;
         UpdateProgressBars();
-        UIManager.For(World).ShowPanel<GamePanel>().ShowStartBtn();
         ON_BUILDING_CHANGED?.Invoke();
     }
 
@@ -285,7 +297,14 @@ public sealed class GameController : GameElement
 
     public void RestLevel() => LeaveLevel();
 
-    public void ReloadGame() => World.Scenes.LoadScene(LoadSceneName);
+    public void ReloadGame() => World.Scenes.LoadScene(SceneNames.Load);
+
+    /// <summary>Leaves the battle for <paramref name="scene"/>, keeping the squad first.</summary>
+    public void LeaveBattle(string scene)
+    {
+        if (_ready) saveSystem.SaveUnitsData();
+        World.Scenes.LoadScene(scene);
+    }
 
     /// <summary>Erases every stored preference, meta progress included, and reloads.</summary>
     public void ResetGame()
@@ -308,15 +327,23 @@ public sealed class GameController : GameElement
 
     // ---- squad restore -------------------------------------------------------------------------
 
-    /// <summary>Re-hires each saved soldier, in order, at full health; unknown types are skipped with a warning.</summary>
+    /// <summary>
+    /// Re-hires each saved soldier, in order, at full health; unknown types are skipped with a warning. Once every
+    /// place is taken the rest of the save is left out with a single squad-full notice, however long it is.
+    /// </summary>
     public void OnLoadUnitsDataFinished(SaveData? data)
     {
         if (data?.unitsDatas == null) return;
         // Hiring never touches the list, but the save may hand over a list it reuses.
         UnitsData[] entries = data.unitsDatas.ToArray();
-        foreach (UnitsData entry in entries)
+        for (int i = 0; i < entries.Length; i++)
         {
-            UnitConfig? config = FindUnitConfigs(entry);
+            if (levelController.SelectPlayerPlaceConrtroller() == null)
+            {
+                popupWindowController.NotificationSquadFull();
+                return;
+            }
+            UnitConfig? config = FindUnitConfigs(entries[i]);
             if (config != null) CreatePlayer(config);
             else World.Log.Warning("GameController. Can find UnitConfig");
         }
@@ -373,6 +400,7 @@ public sealed class GameController : GameElement
 
     private void EraseProgress()
     {
+        saveSystem.StopAfterErase();
         World.Preferences.DeleteAll();
         World.Preferences.Save();
         // The progress store caches what it read; without this the old coins would be written back.
@@ -420,7 +448,7 @@ public sealed class GameController : GameElement
             if (!app.gameSettings.Exists()) missing.Add("gameSettings");
         }
         if (!balanceController.Exists()) missing.Add(nameof(balanceController));
-        if (!popupWindowController.Exists()) missing.Add(nameof(popupWindowController));
+        if (!(popupWindowController as Component).Exists()) missing.Add(nameof(popupWindowController));
         if (!levelController.Exists()) missing.Add(nameof(levelController));
         if (!saveSystem.Exists()) missing.Add(nameof(saveSystem));
         if (!cameraController.Exists()) missing.Add(nameof(cameraController));

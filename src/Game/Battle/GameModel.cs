@@ -66,7 +66,7 @@ public sealed class GameModel : GameElement
         }
         set
         {
-            if (_building == value) return;
+            if (Building == value) return;
             _building = value;
             World.Preferences.SetInt(BuildingKey, value);
         }

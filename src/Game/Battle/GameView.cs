@@ -3,8 +3,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Common.Bridge;
-using Game.Menu.BattlePanels;
-using Game.Menu.Panels;
+using Game.Common.Panels;
 using Game.Units;
 
 namespace Game.Battle;
@@ -24,13 +23,35 @@ public sealed class GameView : Component
     /// <summary>Enemies that reached their place and are alive, in order of arrival.</summary>
     public List<Transform> enemiesTransforms = new();
 
+    /// <summary>Raised when a soldier joins the living list (arrived) or leaves it in play (died, removed).</summary>
+    public event Action? ON_SQUAD_CHANGED;
+
     public Template? GetPlayerBase() => _playerBase;
     public Template? GetEnemyBase() => _enemyBase;
 
-    public void AddPlayerTransform(Transform unit) => AddOnce(playersTransforms, unit);
+    public void AddPlayerTransform(Transform unit)
+    {
+        if (AddOnce(playersTransforms, unit)) ON_SQUAD_CHANGED?.Invoke();
+    }
+
     public void AddEnemyTransform(Transform unit) => AddOnce(enemiesTransforms, unit);
-    public void RemovePlayerTransform(Transform unit) => playersTransforms.Remove(unit);
+
+    public void RemovePlayerTransform(Transform unit)
+    {
+        if (playersTransforms.Remove(unit)) ON_SQUAD_CHANGED?.Invoke();
+    }
+
     public void RemoveEnemyTransform(Transform unit) => enemiesTransforms.Remove(unit);
+
+    /// <summary>
+    /// Drops a unit that leaves with its scene: it stops being a target, but the squad is not reported as changed,
+    /// so unloading a battle never rewrites the saved squad.
+    /// </summary>
+    public void ForgetUnit(Transform unit)
+    {
+        playersTransforms.Remove(unit);
+        enemiesTransforms.Remove(unit);
+    }
 
     /// <summary>Starts the removal of every listed soldier with no delay.</summary>
     public void RemoveAndDestroyPlayers()
@@ -50,15 +71,19 @@ public sealed class GameView : Component
     private Coroutine? _buildingFill;
     private Coroutine? _levelFill;
 
-    private GamePanel? Panel => UIManager.For(World).GetPanel<GamePanel>();
+    /// <summary>The battle panel, which draws the progress display; built hidden when none is live.</summary>
+    private IBattleProgressDisplay? Panel
+        => PanelRegistry.Of(World) is { } panels
+            ? (panels.LivePanel(PanelNames.GamePanel) ?? panels.GetPanel(PanelNames.GamePanel)) as IBattleProgressDisplay
+            : null;
 
-    public void UpdateBuildingProgressBar(float fraction) => StartFill(ref _buildingFill, Panel?.buildingImg, fraction);
+    public void UpdateBuildingProgressBar(float fraction) => StartFill(ref _buildingFill, Panel?.BuildingBar, fraction);
 
-    public void UpdateLevelProgressBar(float fraction) => StartFill(ref _levelFill, Panel?.levelImg, fraction);
+    public void UpdateLevelProgressBar(float fraction) => StartFill(ref _levelFill, Panel?.LevelBar, fraction);
 
     public void UpdateBuildingProgressBarText(int enemiesLeftToKill)
     {
-        Text? label = Panel?.buildingText;
+        Text? label = Panel?.BuildingLabel;
         if (!label.Exists()) return;
         label!.text = enemiesLeftToKill > 0
             ? AdShow.AdFanYi("建筑里的敌人: ", "Enemy in the Building: ") + Count(enemiesLeftToKill)
@@ -67,7 +92,7 @@ public sealed class GameView : Component
 
     public void UpdateLevelProgressBarText(string levelName, int enemiesLeftToKill)
     {
-        Text? label = Panel?.levelText;
+        Text? label = Panel?.LevelLabel;
         if (!label.Exists()) return;
         label!.text = enemiesLeftToKill > 0
             ? AdShow.AdFanYi("敌人在", "Enemy in ") + levelName + ": " + Count(enemiesLeftToKill)
@@ -104,8 +129,10 @@ public sealed class GameView : Component
 
     private static string Count(int n) => "<color=red>" + n.ToString(CultureInfo.InvariantCulture) + "</color>";
 
-    private static void AddOnce(List<Transform> list, Transform unit)
+    private static bool AddOnce(List<Transform> list, Transform unit)
     {
-        if (!list.Contains(unit)) list.Add(unit);
+        if (list.Contains(unit)) return false;
+        list.Add(unit);
+        return true;
     }
 }

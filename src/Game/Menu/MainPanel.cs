@@ -36,6 +36,12 @@ public class MainPanel : BasePanel
     /// <summary>Opens the level panel (the menu's way to choose a level).</summary>
     public Button? levelsBtn;
 
+    /// <summary>Opens the box lottery.</summary>
+    public Button? drawBtn;
+
+    /// <summary>Opens the nine-box grid.</summary>
+    public Button? girdBtn;
+
     /// <summary>The side-bar entrance, shown by the channel; opens the side-bar offer.</summary>
     public Button? sideBarBtn;
 
@@ -65,6 +71,8 @@ public class MainPanel : BasePanel
         WireByName(shopBtn, "ShopPanel");
         WireByName(turnBtn, "TurnPanel");
         WireByName(packBtn, MenuScene.PackPanelName);
+        WireByName(drawBtn, "DrawPanel");
+        WireByName(girdBtn, "GirdPanel");
         ChangeCoins();
         ChangeBrawn();
     }

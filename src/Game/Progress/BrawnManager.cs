@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Common.Audio;
 
 namespace Game.Progress;
 
@@ -22,9 +23,9 @@ public sealed class BrawnManager
     public string getBrawnsTime = "";
     public string BrawnsTimePPName = "VantorelBrawnsTime";
     public float musicValue = 1f;
-    public string MusicPPName = "GameMusicValue";
+    public string MusicPPName = AudioSettings.MusicKey;
     public float soundValue = 1f;
-    public string SoundPPName = "GameSoundValue";
+    public string SoundPPName = AudioSettings.SoundKey;
     public int tempLevelId = 1;
     public string levelSaveName = "VantorelLevels";
     public int levels = 1;
@@ -34,6 +35,7 @@ public sealed class BrawnManager
     public const string FirstRunKey = "FirstTestValue";
 
     private readonly World _world;
+    private bool _seeding;
 
     public BrawnManager(World world)
     {
@@ -58,7 +60,11 @@ public sealed class BrawnManager
     /// <summary>Local wall-clock time; a <c>Func&lt;DateTime&gt;</c> service of the engine replaces it (tests).</summary>
     public Func<DateTime> Clock { get; set; }
 
+    private bool _levelsWarned;
+
     private IPreferenceStore Store => _world.Preferences;
+
+    private AudioSettings Audio => AudioSettings.For(_world);
 
     public int Coins
     {
@@ -99,7 +105,7 @@ public sealed class BrawnManager
         {
             getBrawnsTime = value ?? "";
             Store.SetString(BrawnsTimePPName, getBrawnsTime);
-            Store.Save();
+            Flush();
         }
     }
 
@@ -107,13 +113,13 @@ public sealed class BrawnManager
     {
         get
         {
-            musicValue = Store.GetFloat(MusicPPName);
+            musicValue = Audio.Read(MusicPPName);
             return musicValue;
         }
         set
         {
             musicValue = value;
-            WriteFloat(MusicPPName, value);
+            Audio.Write(MusicPPName, value);
         }
     }
 
@@ -121,13 +127,13 @@ public sealed class BrawnManager
     {
         get
         {
-            soundValue = Store.GetFloat(SoundPPName);
+            soundValue = Audio.Read(SoundPPName);
             return soundValue;
         }
         set
         {
             soundValue = value;
-            WriteFloat(SoundPPName, value);
+            Audio.Write(SoundPPName, value);
         }
     }
 
@@ -148,7 +154,7 @@ public sealed class BrawnManager
     {
         get
         {
-            if (levels == 1) levels = Store.GetInt(levelSaveName);
+            if (levels == 1) levels = ReadLevels();
             return levels;
         }
         set
@@ -172,45 +178,79 @@ public sealed class BrawnManager
         }
     }
 
-    public void AddCoins(int coinsNum) => Coins = Coins + coinsNum;
+    // Sums saturate at the integer range: an edited store near the maximum must not wrap to a huge debt.
+    public void AddCoins(int coinsNum) => Coins = Saturated((long)Coins + coinsNum);
 
-    public void DelCoins(int coinsNum) => Coins = Coins - coinsNum;
+    public void DelCoins(int coinsNum) => Coins = Saturated((long)Coins - coinsNum);
 
-    public void AddBrawns(int brawnNum) => Brawns = Brawns + brawnNum;
+    public void AddBrawns(int brawnNum) => Brawns = Saturated((long)Brawns + brawnNum);
 
-    /// <summary>Adds regenerated stamina only when the result stays at or below the cap; otherwise the grant is dropped whole.</summary>
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    // At least one level is always open: a stored 0, negative or unreadable count would lock every level.
+    private int ReadLevels()
+    {
+        int stored = Store.GetInt(levelSaveName);
+        if (stored >= 1) return stored;
+        if (Store.HasKey(levelSaveName) && !_levelsWarned)
+        {
+            _levelsWarned = true;
+            string shown = Store.GetString(levelSaveName, "\0") is string t && t != "\0" ? $"the text \"{HostText.ForLog(t, 40)}\"" : stored.ToString(CultureInfo.InvariantCulture);
+            _world.Log.Warning($"BrawnManager. The unlocked levels under \"{levelSaveName}\" are {shown}; at least level 1 stays open.");
+        }
+        return 1;
+    }
+
+    /// <summary>Adds regenerated stamina up to the cap; stamina already at or above the cap (a reward) gets nothing.</summary>
     public void AddBrawnByTime(int brawnNum)
     {
         int current = Brawns;
-        if (current + brawnNum > BrawnsMax) return;
-        Brawns = current + brawnNum;
+        long sum = (long)current + brawnNum;
+        if (sum > BrawnsMax)
+        {
+            if (current >= BrawnsMax) return;
+            sum = BrawnsMax;
+        }
+        Brawns = (int)Math.Max(sum, int.MinValue);
     }
 
-    public void ChangeMusicValue(int value) => MusicValue = Store.GetFloat(MusicPPName) + value;
+    public void ChangeMusicValue(int value) => MusicValue = Audio.Read(MusicPPName) + value;
 
-    public void ChangeSoundValue(int value) => SoundValue = Store.GetFloat(SoundPPName) + value;
+    public void ChangeSoundValue(int value) => SoundValue = Audio.Read(SoundPPName) + value;
 
-    public void NextLevel() => Levels = Levels + 1;
+    public void NextLevel() => Levels = Saturated((long)Levels + 1);
 
     public void GetPack() => PackGetState = 1;
 
     public bool IsGetPack() => PackGetState == 1;
 
-    /// <summary>The first-run seeding: full stamina, a fresh stamp, one level, 500 coins, done once.</summary>
+    /// <summary>
+    /// The first-run seeding: full stamina, a fresh stamp, one level, 500 coins, done once. Its writes and its
+    /// marker are flushed together in one save, so a kill can never grant the coins without the marker.
+    /// </summary>
     public bool SeedFirstRun()
     {
         if (Store.GetInt(FirstRunKey) != 0) return false;
-        Brawns = BrawnsMax;
-        GetBrawnsTime = FormatStamp(Clock());
-        Levels = 1;
-        AddCoins(500);
-        WriteInt(FirstRunKey, 1);
+        _seeding = true;
+        try
+        {
+            Brawns = BrawnsMax;
+            GetBrawnsTime = FormatStamp(Clock());
+            Levels = 1;
+            AddCoins(500);
+            Store.SetInt(FirstRunKey, 1);
+        }
+        finally
+        {
+            _seeding = false;
+        }
+        Flush();
         return true;
     }
 
     /// <summary>
-    /// One regeneration step: one stamina per whole <see cref="BrawnsTime"/> elapsed since the stamp, granted only
-    /// within the cap; once more than one interval has passed the stamp restarts from now either way.
+    /// One regeneration step: one stamina per whole <see cref="BrawnsTime"/> elapsed since the stamp, granted up to
+    /// the cap; once more than one interval has passed the stamp restarts from now either way.
     /// </summary>
     public BrawnRegeneration RegenerateBrawns()
     {
@@ -257,12 +297,11 @@ public sealed class BrawnManager
     private void WriteInt(string key, int value)
     {
         Store.SetInt(key, value);
-        Store.Save();
+        Flush();
     }
 
-    private void WriteFloat(string key, float value)
+    private void Flush()
     {
-        Store.SetFloat(key, value);
-        Store.Save();
+        if (!_seeding) Store.Save();
     }
 }

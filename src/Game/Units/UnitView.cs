@@ -453,10 +453,6 @@ public class UnitView : GameElement, ITriggerEnterHandler
         _watchedSet.Clear();
         // A unit leaving the scene any other way must not stay targetable or saved.
         GameView? view = _app.Exists() ? _app!.view : null;
-        if (view.Exists())
-        {
-            view!.RemovePlayerTransform(transform);
-            view.RemoveEnemyTransform(transform);
-        }
+        if (view.Exists()) view!.ForgetUnit(transform);
     }
 }

@@ -11,7 +11,7 @@ public class CommandLineTests
         {
             "--headless", "--frames", "300", "--seconds", "12.5", "--fixed-dt", "0.02", "--screenshot", "out.png",
             "--data-dir", "/tmp/x", "--seed", "-7", "--lang", "zh", "--scene", "GameScene", "--report", "--window", "800x600", "--cheats", "--demo", "--autoplay", "--until", "level-cleared",
-            "--host-config", "my-host.json",
+            "--host-config", "my-host.json", "--clock", "2027-01-04T10:00:00",
         }, out string? error);
         Assert.Null(error);
         Assert.NotNull(c);
@@ -29,6 +29,7 @@ public class CommandLineTests
         Assert.True(c.Cheats && c.Demo && c.Autoplay);
         Assert.Equal("level-cleared", c.Until);
         Assert.Equal("my-host.json", c.HostConfig);
+        Assert.Equal(new DateTime(2027, 1, 4, 10, 0, 0), c.Clock);
     }
 
     [Theory]
@@ -66,6 +67,9 @@ public class CommandLineTests
     [InlineData("--host-config")]
     [InlineData("--host-config", "settings/")]
     [InlineData("--host-config", "bad\nname.json")]
+    [InlineData("--clock")]
+    [InlineData("--clock", "2027-01-04")]
+    [InlineData("--clock", "2027-02-30T10:00:00")]
     public void RejectsUnknownOptionsAndBadValues(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out string? error));
@@ -116,6 +120,7 @@ public class CommandLineTests
         "GOAL" => "level-cleared",
         "N" or "S" or "D" => "1",
         "DIR" => "/tmp/somewhere",
+        "YYYY-MM-DDTHH:MM:SS" => "2027-01-04T10:00:00",
         _ => "some-file.json",
     };
 

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Battle.Config;
 using Game.Battle.Save;
+using Game.Common;
 using Game.Units;
 
 namespace Game.Tests.Battle;
@@ -39,14 +40,16 @@ public class SquadSaveTests
         Assert.All(restored, p => Assert.Equal(-5f, p.transform.position.Z));
     }
 
-    [Fact]
-    public void MoreSavedSoldiersThanPlacesRestoresTheFirstAndShowsOneNoticePerSurplusSoldier()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(100_000)]
+    public void MoreSavedSoldiersThanPlacesRestoresTheFirstAndShowsOneNoticeForTheRest(int saved)
     {
-        string five = "{\"unitsDatas\":[" + string.Join(",", Enumerable.Range(0, 5).Select(i => $"{{\"unitID\":\"{(i % 2 == 0 ? "Rifleman" : "Sniper")}\",\"health\":1}}")) + "]}";
-        var f = BattleFixture.Create(new BattleSetup { spawnEnemies = false, playerPlaces = 3, stored = s => s.SetString(SaveSystemController.UnitsDataKey, five) });
+        string many = "{\"unitsDatas\":[" + string.Join(",", Enumerable.Range(0, saved).Select(i => $"{{\"unitID\":\"{(i % 2 == 0 ? "Rifleman" : "Sniper")}\",\"health\":1}}")) + "]}";
+        var f = BattleFixture.Create(new BattleSetup { spawnEnemies = false, playerPlaces = 3, stored = s => s.SetString(SaveSystemController.UnitsDataKey, many) });
         f.Frame();
         Assert.Equal(["Rifleman", "Sniper", "Rifleman"], f.Players.Select(p => p.model!.GetID()));
-        Assert.Equal(2, f.Count("SquadFullNotice"));
+        Assert.Equal(1, f.Count("SquadFullNotice"));
     }
 
     [Fact]
@@ -72,7 +75,6 @@ public class SquadSaveTests
     [InlineData("not json", true)]
     [InlineData("[1,2]", true)]
     [InlineData("{\"unitsDatas\":5}", true)]
-    [InlineData("{\"unitsDatas\":[{\"unitID\":7}]}", true)]
     [InlineData("{\"squad\":[]}", true)]
     [InlineData("{\"unitsDatas\":[{\"unitID\":\"Rifleman\",\"health\":1}", true)]
     public void EmptyOrBrokenSaveRestoresNothingAndTheBattleStarts(string text, bool error)
@@ -88,6 +90,58 @@ public class SquadSaveTests
         Assert.True(error == f.Errors, string.Join("\n", f.Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         Assert.Single(f.Enemies);
         Assert.NotNull(f.Popups.activePopup);
+    }
+
+    [Fact]
+    public void TheSquadIsWrittenWhenASoldierArrivesOrDiesButNotWhenTheBattleUnloads()
+    {
+        var f = BattleFixture.Create(new BattleSetup { spawnEnemies = false });
+        f.World.Scenes.Register("Elsewhere", _ => { });
+        List<PlayerView> squad = f.Hire(BattleFixture.Rifleman, BattleFixture.Sniper);
+        Assert.Equal(TwoSaved, f.Store.GetString(SaveSystemController.UnitsDataKey));
+        Assert.False(f.Store.IsDirty);
+
+        BattleFixture.Kill(squad[0]);
+        f.Frame();
+        const string sniperOnly = "{\"unitsDatas\":[{\"unitID\":\"Sniper\",\"health\":80}]}";
+        Assert.Equal(sniperOnly, f.Store.GetString(SaveSystemController.UnitsDataKey));
+
+        f.World.Scenes.LoadScene("Elsewhere");
+        f.Frame();
+        Assert.Equal(sniperOnly, f.Store.GetString(SaveSystemController.UnitsDataKey));
+    }
+
+    [Fact]
+    public void QuittingKeepsTheSquadButAfterAnEraseNothingIsWrittenAgain()
+    {
+        var f = BattleFixture.Create(new BattleSetup { spawnEnemies = false });
+        f.World.Scenes.Register(SceneNames.Load, _ => { });
+        List<PlayerView> squad = f.Hire(BattleFixture.Rifleman, BattleFixture.Sniper);
+        f.Store.DeleteKey(SaveSystemController.UnitsDataKey);
+        f.World.NotifyQuit();
+        Assert.Equal(TwoSaved, f.Store.GetString(SaveSystemController.UnitsDataKey));
+        Assert.False(f.Store.IsDirty);
+
+        f.Controller.ResetGame();
+        BattleFixture.Kill(squad[0]);
+        f.World.SetFocus(false);
+        f.World.NotifyQuit();
+        f.Frame();
+        Assert.False(f.Store.HasKey(SaveSystemController.UnitsDataKey));
+    }
+
+    [Theory]
+    [InlineData("{\"unitsDatas\":[{\"unitID\":\"Rifleman\",\"health\":1,\"rank\":3},{\"unitID\":\"Sniper\"}],\"version\":2}")]
+    [InlineData("{\"UnitsDatas\":[{\"UNITID\":\"Rifleman\",\"Health\":\"100\"},{\"unitID\":\"Sniper\",\"health\":\"80.5\"}]}")]
+    [InlineData("{\"unitsDatas\":[{\"unitID\":\"Rifleman\",\"health\":1},{\"unitID\":7},\"x\",{\"unitID\":\"Sniper\",\"health\":[]},{\"unitID\":\"Sniper\",\"health\":2}]}")]
+    public void ASaveOfTheStoredShapeRestoresEverySoldierItCanRead(string text)
+    {
+        var f = BattleFixture.Create(new BattleSetup { spawnEnemies = false, stored = s => s.SetString(SaveSystemController.UnitsDataKey, text) });
+        f.Frame();
+        Assert.Equal(["Rifleman", "Sniper"], f.Players.Select(p => p.model!.GetID()));
+        Assert.False(f.Errors);
+        int unreadable = text.Contains("\"x\"", StringComparison.Ordinal) ? 3 : 0;
+        Assert.Equal(unreadable, f.Log.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("SaveSystemController.", StringComparison.Ordinal)));
     }
 
     [Fact]

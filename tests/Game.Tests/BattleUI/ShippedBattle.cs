@@ -4,6 +4,7 @@ using Engine;
 using Game.Autoplay;
 using Game.Battle;
 using Game.BattleUI;
+using Game.Common;
 using Game.Common.Bridge;
 using Game.Flow;
 using Game.Host;
@@ -33,8 +34,8 @@ internal sealed class ShippedBattle
         World.SetService(Report);
         GameContent.Install(World);
         // The ways out of the battle only need to be loadable here.
-        World.Scenes.Register(StaminaGate.LoadScene, _ => { });
-        World.Scenes.Register(StaminaGate.HomeScene, _ => { });
+        World.Scenes.Register(SceneNames.Load, _ => { });
+        World.Scenes.Register(SceneNames.LoadHome, _ => { });
         BrawnManager.For(World).SeedFirstRun();
         progress?.Invoke(BrawnManager.For(World));
         World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
@@ -56,7 +57,7 @@ internal sealed class ShippedBattle
 
     public ApplicationContext App => World.FindObjectOfType<ApplicationContext>()!;
     public UIManager UI => UIManager.For(World);
-    public PopupWindowController Popups => App.controller.popupWindowController;
+    public PopupWindowController Popups => (PopupWindowController)App.controller.popupWindowController;
     public BrawnManager Progress => BrawnManager.For(World);
 
     public T Panel<T>() where T : BasePanel => UI.GetPanel<T>()!;

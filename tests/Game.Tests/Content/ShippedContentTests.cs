@@ -1,6 +1,7 @@
 using Content;
 using Content.Audio;
 using Content.Configs;
+using Content.Rewards;
 using Content.Scenes;
 using Engine;
 using Engine.UI;
@@ -8,6 +9,7 @@ using Game.Battle;
 using Game.Battle.Config;
 using Game.Battle.Level;
 using Game.Common.Localization;
+using Game.Rewards;
 using Game.Units;
 using Game.Weapons;
 
@@ -34,7 +36,8 @@ public class ShippedContentTests
     public void EveryShippedRecordLoadsAndEveryTemplateBuilds()
     {
         var (world, log) = Installed();
-        Assert.Equal(ConfigContent.Files.Order(), ConfigContent.ShippedFiles().Order());
+        Assert.Equal(ConfigContent.Files.Append(RewardsContent.File).Order(), ConfigContent.ShippedFiles().Order());
+        Assert.NotNull(world.Resources.Load<RewardsConfig>(RewardsConfig.ResourcePath));
         ConfigCatalog catalog = Catalog(world);
         Assert.True(catalog.playerConfigs.Count >= 5);
         Assert.True(catalog.enemyConfigs.Count >= 3);

@@ -119,4 +119,31 @@ public class LevelPanelTests
         Assert.Equal(starts ? level : 1, m.Progress.tempLevelId);
         Assert.Equal(starts, m.IsLive<LevelPanel>() && m.Live<LevelPanel>().IsHiding);
     }
+
+    [Fact]
+    public void TwoPressesOfALevelButtonInOneFrameSpendOneStamina()
+    {
+        (MenuWorld m, LevelPanel panel) = Open(7, 5);
+        Button level = panel.levelButtons[1]!.GetComponent<Button>()!;
+        level.Press();
+        level.Press();
+        Assert.Equal(4, m.Progress.Brawns);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(9, false)]
+    public void TheUnlockOfferIsGoneOnceEveryLevelIsOpen(int unlocked, bool offered)
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.World.Preferences.SetInt(BrawnManager.FirstRunKey, 1);
+        m.Progress.Levels = unlocked;
+        LevelPanel panel = m.UI.ShowPanel<LevelPanel>();
+        m.Step(0.05f);
+        Assert.Equal(3, panel.levelButtons.Length);
+        Assert.Equal(offered, panel.unlockOffer!.activeSelf);
+        panel.UnLocked();
+        Assert.Equal(offered, m.IsLive<UnlockPanel>());
+    }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Common;
 using Game.Common.Bridge;
+using Game.Common.Controls;
 using Game.Menu;
 using Game.Menu.Panels;
 using Game.Progress;
@@ -38,10 +39,10 @@ public class MainMenuTests
     [Theory]
     [InlineData(7, 125, "7/10", "2:5", true)]
     [InlineData(8, 720, "10/10", "0:0", false)]
-    [InlineData(9, 720, "9/10", "0:0", true)]
+    [InlineData(9, 720, "10/10", "0:0", false)]
     [InlineData(12, 301, "12/10", "0:0", false)]
     [InlineData(5, -192, "5/10", "-3:-12", true)]
-    public void StaminaRegeneratesWithinTheCapAndTheTimerShowsTheTimeSinceTheLastStamp(int brawns, double elapsed, string label, string timer, bool timerShown)
+    public void StaminaRegeneratesUpToTheCapAndTheTimerShowsTheTimeSinceTheLastStamp(int brawns, double elapsed, string label, string timer, bool timerShown)
     {
         MenuWorld m = Menu(brawns, elapsed);
         MainPanel menu = m.Live<MainPanel>();
@@ -80,5 +81,19 @@ public class MainMenuTests
         Assert.True(menu.levelsBtn!.interactable);
         menu.settingBtn!.Press();
         Assert.True(m.IsLive<SettingPanel>());
+    }
+
+    [Fact]
+    public void TheExitDialogTakesNoPressesWhileItWaitsUnseenForTheChannel()
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.World.Preferences.SetInt(BrawnManager.FirstRunKey, 1);
+        m.Progress.GetPack();
+        m.Start(SceneNames.Main);
+        m.Step(1.5f);
+        m.UI.ShowPanel<ExitPanel>();
+        m.Step(0.5f);
+        ScreenPresser presser = m.World.CreateObject("Finger").AddComponent<ScreenPresser>();
+        Assert.True(presser.CanPress(m.Live<MainPanel>().playBtn!.gameObject, out _));
     }
 }

@@ -18,14 +18,14 @@ public class BrawnManagerTests
 
     [Theory]
     [InlineData(8, 720.0, 10, true)]
-    [InlineData(9, 720.0, 9, true)]
+    [InlineData(9, 720.0, 10, true)]
     [InlineData(12, 400.0, 12, true)]
     [InlineData(5, 300.0, 5, false)]
     [InlineData(5, 301.0, 6, true)]
     [InlineData(0, 3000.0, 10, true)]
-    [InlineData(0, 3300.0, 0, true)]
+    [InlineData(0, 3300.0, 10, true)]
     [InlineData(5, -192.0, 5, false)]
-    public void RegenerationGrantsWholeIntervalsWithinTheCapAndResetsTheStampPastOneInterval(int brawns, double elapsed, int after, bool reset)
+    public void RegenerationGrantsWholeIntervalsUpToTheCapAndResetsTheStampPastOneInterval(int brawns, double elapsed, int after, bool reset)
     {
         DateTime now = Stamp.AddSeconds(elapsed);
         var (w, m) = Make(now);
@@ -84,7 +84,7 @@ public class BrawnManagerTests
     public void FirstRunSeedingHappensOnce()
     {
         var (w, m) = Make(Stamp);
-        Assert.Equal(0, m.Levels);
+        Assert.Equal(1, m.Levels);
         Assert.Equal(0, m.Coins);
         Assert.True(m.SeedFirstRun());
         Assert.Equal((10, 500, 1), (m.Brawns, m.Coins, m.Levels));
@@ -92,6 +92,42 @@ public class BrawnManagerTests
         m.DelCoins(200);
         Assert.False(m.SeedFirstRun());
         Assert.Equal(300, w.Preferences.GetInt("VantorelCoins"));
+    }
+
+    [Fact]
+    public void FirstRunSeedingIsWrittenInOneSaveWithItsMarker()
+    {
+        var store = new SaveCounter(new MemoryPreferenceStore());
+        var w = new World();
+        w.AttachPreferences(store);
+        w.SetService<Func<DateTime>>(() => Stamp);
+        BrawnManager.For(w).SeedFirstRun();
+        Assert.Equal(1, store.Saves);
+        Assert.Equal(1, store.GetInt(BrawnManager.FirstRunKey));
+        Assert.Equal(500, store.GetInt("VantorelCoins"));
+    }
+
+    /// <summary>A store that counts how often its pending writes were made durable.</summary>
+    private sealed class SaveCounter(IPreferenceStore inner) : IPreferenceStore
+    {
+        public int Saves { get; private set; }
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
+        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
+        public bool IsDirty => inner.IsDirty;
+        public void Dispose() => inner.Dispose();
+
+        public void Save()
+        {
+            Saves++;
+            inner.Save();
+        }
     }
 
     [Fact]
@@ -110,5 +146,44 @@ public class BrawnManagerTests
         Assert.True(m.IsGetPack());
         m.AddBrawns(15);
         Assert.Equal(15, m.Brawns);
+    }
+
+    [Theory]
+    [InlineData("int", 0, 1, true)]
+    [InlineData("int", -5, 1, true)]
+    [InlineData("int", int.MinValue, 1, true)]
+    [InlineData("text", 0, 1, true)]
+    [InlineData("absent", 0, 1, false)]
+    [InlineData("int", 4, 4, false)]
+    public void EditedUnlockedLevelsStillOpenTheFirstLevel(string kind, int stored, int expected, bool warned)
+    {
+        var (w, m) = Make(Stamp);
+        if (kind == "int") w.Preferences.SetInt("VantorelLevels", stored);
+        else if (kind == "text") w.Preferences.SetString("VantorelLevels", "<b>lots</b>");
+
+        Assert.Equal(expected, m.Levels);
+        Assert.Equal(expected, m.Levels);
+        Assert.Equal(warned ? 1 : 0, w.Log.Warnings);
+        m.NextLevel();
+        Assert.Equal(expected + 1, w.Preferences.GetInt("VantorelLevels"));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 3, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -10, int.MinValue)]
+    [InlineData(5, 10, 15)]
+    public void StaminaAndCoinSumsStayInTheIntegerRange(int stored, int added, int expected)
+    {
+        var (w, m) = Make(Stamp);
+        w.Preferences.SetInt("VantorelBrawns", stored);
+        w.Preferences.SetInt("VantorelCoins", stored);
+
+        m.AddBrawns(added);
+        m.AddCoins(added);
+
+        Assert.Equal((expected, expected), (m.Brawns, m.Coins));
+        m.DelCoins(int.MinValue);
+        Assert.Equal(expected < 0 ? expected - int.MinValue : int.MaxValue, m.Coins);
     }
 }

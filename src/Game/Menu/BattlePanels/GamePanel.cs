@@ -8,7 +8,6 @@ using Game.Battle.Level;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Controls;
-using Game.Flow;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -18,7 +17,7 @@ namespace Game.Menu.BattlePanels;
 /// The in-battle panel: coin balance, one hire button per soldier type (paid in coins), the start, next-building
 /// and pause buttons (all react when the pointer goes down) and the two progress bars the battle view fills.
 /// </summary>
-public class GamePanel : BasePanel
+public class GamePanel : BasePanel, IBattleProgressDisplay
 {
     public const float ButtonDelay = 1f;
     public const string ButtonSound = "Sounds/Button";
@@ -41,6 +40,11 @@ public class GamePanel : BasePanel
     private ApplicationContext? _app;
     private GameController? _rewarding;
     private Action<int, System.Numerics.Vector3>? _onReward;
+
+    Image? IBattleProgressDisplay.BuildingBar => buildingImg;
+    Image? IBattleProgressDisplay.LevelBar => levelImg;
+    Text? IBattleProgressDisplay.BuildingLabel => buildingText;
+    Text? IBattleProgressDisplay.LevelLabel => levelText;
 
     /// <summary>The battle this panel hires into: the scene's start-up component's context, else the scene's context.</summary>
     public ApplicationContext? App
@@ -141,8 +145,9 @@ public class GamePanel : BasePanel
         LevelController? level = controller.Exists() ? controller.levelController : null;
         if (level.Exists() && level!.SelectPlayerPlaceConrtroller() != null)
         {
+            // Paid only for a soldier that was made: a missing template or birth place creates none.
+            if (controller.CreatePlayer(config) == null) return;
             progress.DelCoins(config.price);
-            controller.CreatePlayer(config);
             ChangeCoins();
             PlaySound(CreateSound);
             return;

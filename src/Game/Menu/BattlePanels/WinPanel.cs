@@ -1,9 +1,10 @@
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
-using Game.Flow;
+using Game.Common.Localization;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -28,6 +29,9 @@ public class WinPanel : BasePanel
     /// <summary>The celebration thrown when the panel shows.</summary>
     public ConfettiBurst? confetti;
 
+    /// <summary>The line under the title; after the last level it says that "next" starts again at the first.</summary>
+    public LanguageTextComponent? messageText;
+
     private bool _leaving;
 
     public override void Init()
@@ -46,6 +50,13 @@ public class WinPanel : BasePanel
         BrawnManager progress = BrawnManager.For(World);
         if (progress.tempLevelId >= progress.Levels) progress.NextLevel();
         progress.MarkLevelWon(progress.tempLevelId);
+
+        if (progress.tempLevelId >= LevelCount && messageText.Exists())
+        {
+            messageText!.ChineseText = "关卡完成! 下一关将回到第1关";
+            messageText.EnglishText = "Level complete! Next takes you back to level 1";
+            messageText.ChangLanguage(LanguageManager.mLanguage);
+        }
         AdShow.AdWin();
         ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex);
     }
@@ -84,7 +95,7 @@ public class WinPanel : BasePanel
         if (_leaving) return;
         _leaving = true;
         World.Time.timeScale = 1f;
-        World.Scenes.LoadScene(StaminaGate.HomeScene);
+        BattleExit.Leave(World, SceneNames.LoadHome);
         AdShow.AdHome();
     }
 

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Battle.Config;
 using Game.Battle.Level;
+using Game.Battle.Save;
 using Game.Common.Controls;
 using Game.Menu;
 using Game.Menu.BattlePanels;
@@ -87,6 +88,53 @@ public class BattlePanelTests
         Assert.Equal(Math.Max(0, stamina - 1), b.Progress.Brawns);
         Assert.Equal(stamina > 0, b.World.Scenes.IsLoadPending);
         Assert.Equal(gate == Gate.WinNext && stamina > 0 ? 3 : 2, b.Progress.tempLevelId);
+    }
+
+    public enum Exit { PauseRestart, PauseHome, WinNext, WinRestart, WinHome, LostRestart, LostHome }
+
+    [Theory]
+    [InlineData(Exit.PauseRestart)]
+    [InlineData(Exit.PauseHome)]
+    [InlineData(Exit.WinNext)]
+    [InlineData(Exit.WinRestart)]
+    [InlineData(Exit.WinHome)]
+    [InlineData(Exit.LostRestart)]
+    [InlineData(Exit.LostHome)]
+    public void EveryWayOutOfTheBattleKeepsTheSquad(Exit exit)
+    {
+        var b = new ShippedBattle();
+        b.DismissMessage();
+        b.Panel<GamePanel>().BuySoldier(0);
+        b.Step(4f);
+        string type = b.App.globalConfigs.playerConfigs[0].ID;
+        Assert.Single(b.App.view.playersTransforms);
+        b.World.Preferences.DeleteKey(SaveSystemController.UnitsDataKey);
+
+        switch (exit)
+        {
+            case Exit.PauseRestart: b.UI.ShowPanel<PausePanel>().Restart(); break;
+            case Exit.PauseHome: b.UI.ShowPanel<PausePanel>().GoHome(); break;
+            case Exit.WinNext: b.UI.ShowPanel<WinPanel>().Next(); break;
+            case Exit.WinRestart: b.UI.ShowPanel<WinPanel>().Restart(); break;
+            case Exit.WinHome: b.UI.ShowPanel<WinPanel>().GoHome(); break;
+            case Exit.LostRestart: b.UI.ShowPanel<LostPanel>().Restart(); break;
+            case Exit.LostHome: b.UI.ShowPanel<LostPanel>().GoHome(); break;
+        }
+        Assert.True(b.World.Scenes.IsLoadPending);
+        b.Frame();
+
+        Assert.Contains($"\"unitID\":\"{type}\"", b.World.Preferences.GetString(SaveSystemController.UnitsDataKey));
+    }
+
+    [Theory]
+    [InlineData(2, "Level complete! The next level is open")]
+    [InlineData(3, "Level complete! Next takes you back to level 1")]
+    public void TheWinPanelSaysWhereNextGoes(int level, string line)
+    {
+        var b = new ShippedBattle(progress: p => p.tempLevelId = level);
+        b.Frame();
+        WinPanel win = b.UI.ShowPanel<WinPanel>();
+        Assert.Equal(line, win.messageText!.GetComponent<Engine.UI.Text>()!.text);
     }
 
     [Fact]

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Content.Menu;
+using Engine;
+using Game.Rewards;
+using static Content.Rewards.RewardParts;
+using static Content.UiParts;
+
+namespace Content.Rewards;
+
+/// <summary>The template "UI/PackPanel": the gift large in its rays, what it holds, and one claim button.</summary>
+public static class PackPanelBuilder
+{
+    public static GameObject Build()
+    {
+        PackPanel panel = MenuParts.Root<PackPanel>(out GameObject root, out Transform form);
+        Transform card = MenuParts.Card(form, new Vector2(900, 1120), PackPanel.NameCh, PackPanel.NameEn);
+        panel.closeBtn = MenuParts.CloseButton(card);
+        Rays(card, Top, 560, new Vector2(0, -400));
+        panel.itemSprite = RewardPictures.Pack;
+        Icon(card, "PackPicture", RewardPictures.Pack, Top, 380, new Vector2(0, -400));
+        MenuParts.Body(card, "Message", "新玩家专属好礼，只能领取一次！", "A welcome gift for new players, once only!", 44, Top,
+            new Vector2(800, 90), new Vector2(0, -680));
+        RewardsConfig numbers = Numbers;
+        Chip(card, "Coins", GameIcons.Coin, "+" + Amount(numbers.packCoins), Top, new Vector2(-170, -800));
+        Chip(card, "Stamina", GameIcons.Stamina, "+" + Amount(numbers.packBrawns), Top, new Vector2(170, -800));
+        panel.getPackBtn = VideoButton(card, "GetPackButton", "免费领取", "Claim free", new Vector2(0.5f, 0f), new Vector2(520, 150), new Vector2(0, 120), 60f);
+        panel.OpenButtnAnime = true;
+        panel.buttons.Add(panel.getPackBtn.gameObject);
+        return root;
+    }
+}
