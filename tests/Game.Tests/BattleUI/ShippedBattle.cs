@@ -19,7 +19,8 @@ internal sealed class ShippedBattle
 {
     public const float Dt = 1f / 60f;
 
-    public ShippedBattle(string language = "en", Action<BrawnManager>? progress = null, bool autoplay = false, string? until = null)
+    public ShippedBattle(string language = "en", Action<BrawnManager>? progress = null, bool autoplay = false, string? until = null,
+        Action<IPreferenceStore>? store = null)
     {
         World = new World(5);
         Log = World.Log.Capture();
@@ -38,6 +39,7 @@ internal sealed class ShippedBattle
         World.Scenes.Register(SceneNames.LoadHome, _ => { });
         BrawnManager.For(World).SeedFirstRun();
         progress?.Invoke(BrawnManager.For(World));
+        store?.Invoke(World.Preferences);
         World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
     }
 
