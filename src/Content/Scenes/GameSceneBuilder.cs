@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Audio;
 using Content.Configs;
 using Content.Units;
+using Content.Weapons;
 using Engine;
 using Game.Battle;
 using Game.Battle.Balance;
@@ -48,6 +49,7 @@ public static class GameSceneBuilder
                 SquadController squad = SquadBuilder.Build(out GameObject places, out GameObject births);
                 CameraController camera = CameraRig(out framing);
                 Sun(world);
+                ImpactEffectsBuilder.Build();
                 return new BattleStage(squad, places, births, camera);
             },
             level = level => framing!.levelController = level,
