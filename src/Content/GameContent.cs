@@ -40,6 +40,7 @@ public static class GameContent
         RegisterMenuPanels(world.Resources);
         RewardsContent.Install(world);
         LuckyBagBuilders.Install(world.Resources);
+        Shops.ShopPanelBuilders.Register(world.Resources);
 
         // Build order: the privacy gate first, the start scene second (the gate opens it by position), the development sandbox last.
         world.Scenes.Register(SceneNames.Privacy, PrivacySceneBuilder.Build);

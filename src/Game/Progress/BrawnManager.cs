@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Common.Audio;
 
 namespace Game.Progress;
 
@@ -22,9 +23,9 @@ public sealed class BrawnManager
     public string getBrawnsTime = "";
     public string BrawnsTimePPName = "VantorelBrawnsTime";
     public float musicValue = 1f;
-    public string MusicPPName = "GameMusicValue";
+    public string MusicPPName = AudioSettings.MusicKey;
     public float soundValue = 1f;
-    public string SoundPPName = "GameSoundValue";
+    public string SoundPPName = AudioSettings.SoundKey;
     public int tempLevelId = 1;
     public string levelSaveName = "VantorelLevels";
     public int levels = 1;
@@ -62,6 +63,8 @@ public sealed class BrawnManager
     private bool _levelsWarned;
 
     private IPreferenceStore Store => _world.Preferences;
+
+    private AudioSettings Audio => AudioSettings.For(_world);
 
     public int Coins
     {
@@ -110,13 +113,13 @@ public sealed class BrawnManager
     {
         get
         {
-            musicValue = Store.GetFloat(MusicPPName);
+            musicValue = Audio.Read(MusicPPName);
             return musicValue;
         }
         set
         {
             musicValue = value;
-            WriteFloat(MusicPPName, value);
+            Audio.Write(MusicPPName, value);
         }
     }
 
@@ -124,14 +127,27 @@ public sealed class BrawnManager
     {
         get
         {
-            soundValue = Store.GetFloat(SoundPPName);
+            soundValue = Audio.Read(SoundPPName);
             return soundValue;
         }
         set
         {
             soundValue = value;
-            WriteFloat(SoundPPName, value);
+            Audio.Write(SoundPPName, value);
         }
+    }
+
+    /// <summary>Prefix of the keys that mark a level won at least once, followed by its 1-based number.</summary>
+    public string levelWonPrefix = "VantorelLevelWon";
+
+    /// <summary>True once level <paramref name="level"/> (1-based) has been won; a level opened by video is not.</summary>
+    public bool IsLevelWon(int level) => level >= 1 && Store.GetInt(levelWonPrefix + level.ToString(CultureInfo.InvariantCulture)) == 1;
+
+    /// <summary>Marks level <paramref name="level"/> (1-based) won, written at once.</summary>
+    public void MarkLevelWon(int level)
+    {
+        if (level < 1 || IsLevelWon(level)) return;
+        WriteInt(levelWonPrefix + level.ToString(CultureInfo.InvariantCulture), 1);
     }
 
     public int Levels
@@ -198,9 +214,9 @@ public sealed class BrawnManager
         Brawns = (int)Math.Max(sum, int.MinValue);
     }
 
-    public void ChangeMusicValue(int value) => MusicValue = Store.GetFloat(MusicPPName) + value;
+    public void ChangeMusicValue(int value) => MusicValue = Audio.Read(MusicPPName) + value;
 
-    public void ChangeSoundValue(int value) => SoundValue = Store.GetFloat(SoundPPName) + value;
+    public void ChangeSoundValue(int value) => SoundValue = Audio.Read(SoundPPName) + value;
 
     public void NextLevel() => Levels = Saturated((long)Levels + 1);
 
@@ -281,12 +297,6 @@ public sealed class BrawnManager
     private void WriteInt(string key, int value)
     {
         Store.SetInt(key, value);
-        Flush();
-    }
-
-    private void WriteFloat(string key, float value)
-    {
-        Store.SetFloat(key, value);
         Flush();
     }
 
