@@ -1,8 +1,6 @@
 using Content.Audio;
 using Engine;
-using Engine.UI;
 using Game.Common.Audio;
-using Game.Common.Bridge;
 using Game.Flow;
 
 namespace Content.Scenes;
@@ -13,8 +11,6 @@ namespace Content.Scenes;
 /// </summary>
 public static class MenuScenesBuilder
 {
-    public const int OperateSortingOrder = 20;
-
     public static void BuildStart(World world)
     {
         SceneBasics.EnsureRunObjects(world);
@@ -30,10 +26,7 @@ public static class MenuScenesBuilder
     {
         SceneBasics.EnsureRunObjects(world);
         world.CreateObject(nameof(MenuScene)).AddComponent<MenuScene>();
-        // The host's operations events appear over the menu panels.
-        Transform canvas = SceneBasics.Canvas(world, "OperateCanvas");
-        canvas.GetComponent<Canvas>()!.sortingOrder = OperateSortingOrder;
-        world.CreateUI(nameof(JOperateFunction), canvas).AddComponent<JOperateFunction>();
+        SceneBasics.OperateEvents(world);
     }
 
     public static void BuildLoad(World world)

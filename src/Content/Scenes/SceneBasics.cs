@@ -1,7 +1,9 @@
 using System.Numerics;
 using Content.Menu;
+using Content.Rewards;
 using Engine;
 using Engine.UI;
+using Game.Common.Bridge;
 using Game.Common.Localization;
 using Game.Host;
 
@@ -32,5 +34,18 @@ public static class SceneBasics
         scaler.referenceResolution = new Vector2(1080, 1920);
         scaler.matchWidthOrHeight = 0f;
         return go.transform;
+    }
+
+    public const int OperateSortingOrder = 20;
+
+    /// <summary>Where the host's operations events appear (menu and battle): the spawner with both event templates.</summary>
+    public static JOperateFunction OperateEvents(World world)
+    {
+        Transform canvas = Canvas(world, "OperateCanvas");
+        canvas.GetComponent<Canvas>()!.sortingOrder = OperateSortingOrder;
+        JOperateFunction spawner = world.CreateUI(nameof(JOperateFunction), canvas).AddComponent<JOperateFunction>();
+        spawner.RP = LuckyBagBuilders.GiftEvent;
+        spawner.LBR = LuckyBagBuilders.RainEvent;
+        return spawner;
     }
 }

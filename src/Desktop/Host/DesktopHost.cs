@@ -127,6 +127,12 @@ public sealed class DesktopHost
 
     private void StartVideo(string command, string reason)
     {
+        // One video at a time: the game keeps only its newest handler, which the playing video's answer serves.
+        if (Video != null)
+        {
+            _world.Log.Info($"DesktopHost. {command} ignored: a video is already playing.");
+            return;
+        }
         switch (Settings.Video)
         {
             case HostVideoAnswer.Watch: Answer("callMsg", WatchedAnswer); return;

@@ -71,13 +71,20 @@ public sealed class HostBridge
     /// </summary>
     public void SendMessage(string objectName, string methodName, string? message)
     {
-        string o = objectName ?? "", m = methodName ?? "", text = message ?? "";
+        // Refused here already, so a flood of bad names is not even queued.
+        if (!AreUsableNames(objectName, methodName)) return;
+        string o = objectName, m = methodName, text = message ?? "";
         _world.Post(() => Deliver(o, m, text));
     }
 
-    /// <summary>Delivers a message now; false (logged) when no object or callback of those names is there.</summary>
-    public bool Deliver(string objectName, string methodName, string message)
+    /// <summary>Longest object or callback name accepted; every real one is far shorter.</summary>
+    public const int MaxNameLength = 64;
+
+    /// <summary>Delivers a message now; false (logged) when the names are unusable or no object or callback of those names is there.</summary>
+    public bool Deliver(string objectName, string methodName, string? message)
     {
+        if (!AreUsableNames(objectName, methodName)) return false;
+        message ??= "";
         GameObject? target = _world.Find(objectName);
         if (target == null)
         {
@@ -99,6 +106,22 @@ public sealed class HostBridge
         if (!delivered)
             _world.Log.Warning($"HostBridge. {HostText.ForLog(objectName)} has no callback {HostText.ForLog(methodName)}.");
         return delivered;
+    }
+
+    // Names are checked before any lookup or cache, so names from outside cannot pin memory.
+    private bool AreUsableNames(string? objectName, string? methodName)
+    {
+        if (objectName == null || methodName == null)
+        {
+            _world.Log.Warning($"HostBridge. A message without {(objectName == null ? "an object" : "a callback")} name is refused.");
+            return false;
+        }
+        if (objectName.Length > MaxNameLength || methodName.Length > MaxNameLength)
+        {
+            _world.Log.Warning($"HostBridge. A message to a name of {Math.Max(objectName.Length, methodName.Length)} characters is refused (at most {MaxNameLength}).");
+            return false;
+        }
+        return true;
     }
 
     private static MethodInfo? CallbackOf(Type type, string name)

@@ -3,7 +3,10 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>Makes text that came from outside safe to write into a log line: one line, no control characters, bounded length.</summary>
+/// <summary>
+/// Makes text that came from outside safe to write into a log line (one line, no control characters, bounded
+/// length) or to show in a plain-text label (no control or format characters, no lone surrogates, bounded length).
+/// </summary>
 public static class HostText
 {
     public const int DefaultMaxLength = 256;
@@ -36,6 +39,32 @@ public static class HostText
         }
         if (text.Length > take) sb.Append("…(").Append(text.Length.ToString(CultureInfo.InvariantCulture)).Append(" chars)");
         return sb.ToString();
+    }
+
+    /// <summary>
+    /// The text without control characters, format characters and lone surrogates, cut to at most
+    /// <paramref name="maxLength"/> characters (never inside a surrogate pair). Show it with rich text off.
+    /// </summary>
+    public static string ForScreen(string? text, int maxLength)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var sb = new StringBuilder(Math.Min(text.Length, maxLength));
+        for (int i = 0; i < text.Length && sb.Length < maxLength; i++)
+        {
+            char ch = text[i];
+            if (char.IsHighSurrogate(ch))
+            {
+                if (i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                {
+                    if (sb.Length + 2 > maxLength) break;
+                    sb.Append(ch).Append(text[++i]);
+                }
+                continue;
+            }
+            if (char.IsLowSurrogate(ch) || NeedsEscape(ch)) continue;
+            sb.Append(ch);
+        }
+        return sb.Length == text.Length ? text : sb.ToString();
     }
 
     // Control characters could forge log lines; format characters (bidirectional overrides) could disguise them.

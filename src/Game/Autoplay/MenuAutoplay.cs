@@ -2,6 +2,7 @@ using System.Reflection;
 using Engine;
 using Engine.UI;
 using Game.Common;
+using Game.Common.Bridge;
 using Game.Common.Controls;
 using Game.Flow.Privacy;
 using Game.Menu;
@@ -83,6 +84,8 @@ public sealed class MenuAutoplay
         _since += _world.Time.unscaledDeltaTime;
         if (_world.Scenes.IsLoadPending) return;
         UIManager ui = UIManager.For(_world);
+        // An operations event over the screen is played by the overlay player.
+        if (ui.LivePanel("FDPanel") is { IsHiding: false } || ui.LivePanel("FDYPanel") is { IsHiding: false }) return;
         if (_world.Scenes.activeScene.name == SceneNames.Game)
         {
             LeaveStuckWin(ui);
@@ -184,8 +187,11 @@ public sealed class MenuAutoplay
     }
 
     /// <summary>A dialog stays while the video it asked for plays; its button is pressed again only if no answer closed it.</summary>
+    // A dialog stays while the video it asked for plays, however long: nothing is asked again before the answer.
+    // It is pressed again only if an answer came and did not close it.
     internal bool Waiting(Component c)
-        => ReferenceEquals(c, _lastPressed) && _world.Time.realtimeSinceStartupAsDouble - _lastPressedAt < VideoPatience;
+        => ReferenceEquals(c, _lastPressed)
+            && (_world.HostCommands.VideoPending || _world.Time.realtimeSinceStartupAsDouble - _lastPressedAt < VideoPatience);
 
     internal bool Ready(object situation, float look)
     {

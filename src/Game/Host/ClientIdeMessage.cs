@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Engine;
 using Engine.UI;
+using Game.Common;
 using Game.Common.Bridge;
 using Game.Flow.Privacy;
 using Game.Host.NativeAds;
@@ -20,7 +21,6 @@ public sealed class ClientIdeMessage : Component
     public const string ObjectName = "ClientIdeMessage";
 
     public const string PictureSeparator = "_JCL_";
-    public const string PrivacyScene = "JPrivacyPolicy";
 
     // Limits on what the host may hand over, so one bad answer cannot stall a frame.
     internal const int MaxChannelTextLength = 64 * 1024;
@@ -28,12 +28,15 @@ public sealed class ClientIdeMessage : Component
 
     public static ClientIdeMessage? Instance => World.CurrentOrNull is { } w ? Of(w) : null;
 
-    public Action<bool>? Action;
-    public List<Action<Sprite?>> ActionIMG = new();
-    public List<Action<ChannelObj>> ActionCh = new();
-    public List<Action<bool>> ActionBool = new();
-    public Action<string>? ActionString;
-    public Action<List<string>>? ActionAb;
+    private HostAnswers _answers = new();
+
+    // The handlers the command channel parked, kept in the run's owed answers.
+    public Action<bool>? Action { get => _answers.video; set => _answers.video = value; }
+    public List<Action<Sprite?>> ActionIMG => _answers.pictures;
+    public List<Action<ChannelObj>> ActionCh => _answers.channels;
+    public List<Action<bool>> ActionBool => _answers.shortcuts;
+    public Action<string>? ActionString { get => _answers.privacyText; set => _answers.privacyText = value; }
+    public Action<List<string>>? ActionAb { get => _answers.assetPaths; set => _answers.assetPaths = value; }
     public Channel initChannel;
     public string mail = "";
     public int AGE;
@@ -100,6 +103,7 @@ public sealed class ClientIdeMessage : Component
         }
         World.Log.Info("赋值自身instance");
         slot.instance = this;
+        _answers = HostAnswers.Attach(World, this);
         DontDestroyOnLoad(gameObject);
         ResetChannel();
         ClientIdeSystem.Control(ClientIde.Ready, "");
@@ -118,6 +122,7 @@ public sealed class ClientIdeMessage : Component
         _subscribed = false;
         Slot? slot = World.GetService<Slot>();
         if (slot != null && slot.instance == this) slot.instance = null;
+        HostAnswers.Detach(World, this);
     }
 
     private void ResetChannel()
@@ -186,7 +191,8 @@ public sealed class ClientIdeMessage : Component
         }
         JsonDocument doc;
         try { doc = JsonDocument.Parse(info, new JsonDocumentOptions { MaxDepth = 8 }); }
-        catch (JsonException ex)
+        // A lone surrogate in the text cannot be transcoded and fails as ArgumentException.
+        catch (Exception ex) when (ex is JsonException or ArgumentException)
         {
             World.Log.Error($"ClientIdeMessage. callChannel: the channel record is not valid JSON ({HostText.ForLog(ex.Message)}).");
             return false;
@@ -222,8 +228,50 @@ public sealed class ClientIdeMessage : Component
                 World.Log.Error($"ClientIdeMessage. callChannel: {fault.Message}; no handler served.");
                 return false;
             }
+            // An escaped lone surrogate ("\ud800") parses but cannot be read as text.
+            catch (InvalidOperationException ex)
+            {
+                World.Log.Error($"ClientIdeMessage. callChannel: a text in the channel record is not valid Unicode ({HostText.ForLog(ex.Message, 80)}); no handler served.");
+                return false;
+            }
         }
+        KeepShownValuesSafe();
         return true;
+    }
+
+    /// <summary>Longest host text shown on screen (the e-mail line, the publication lines).</summary>
+    public const int MaxShownTextLength = 128;
+
+    /// <summary>Highest age rating with a picture.</summary>
+    public const int MaxAge = 4;
+
+    // Values that reach the screen are held to a range or to plain text; what had to change is warned about once.
+    private void KeepShownValuesSafe()
+    {
+        int maxInset = Math.Max(0, World.Screen.height / 4);
+        if (safeSize < 0 || safeSize > maxInset)
+        {
+            int kept = Math.Clamp(safeSize, 0, maxInset);
+            World.Log.Warning($"ClientIdeMessage. callChannel: \"safeSize\" {safeSize} is outside 0 to {maxInset}; using {kept}.");
+            safeSize = kept;
+        }
+        if (AGE < 0 || AGE > MaxAge)
+        {
+            World.Log.Warning($"ClientIdeMessage. callChannel: \"AGE\" {AGE} is outside 0 to {MaxAge}; using 0.");
+            AGE = 0;
+        }
+        mail = ShownText("mail", mail);
+        SCIauthor = ShownText("SCIauthor", SCIauthor);
+        SCInumber = ShownText("SCInumber", SCInumber);
+    }
+
+    private string ShownText(string key, string text)
+    {
+        string plain = HostText.ForScreen(text, MaxShownTextLength);
+        bool markup = plain.IndexOf('<') >= 0 && plain.IndexOf('>') >= 0;
+        if (plain != text || markup)
+            World.Log.Warning($"ClientIdeMessage. callChannel: \"{key}\" {HostText.ForLog(text, 60)} is shown as plain text{(plain != text ? $" of at most {MaxShownTextLength} characters without control characters" : "")}.");
+        return plain;
     }
 
     private static bool Has(JsonElement root, string key, JsonValueKind kind, out JsonElement value)
@@ -373,7 +421,7 @@ public sealed class ClientIdeMessage : Component
     }
 
     [HostCallback]
-    public void OpenPrivacyPolicy(string ignored) => World.Scenes.LoadScene(PrivacyScene);
+    public void OpenPrivacyPolicy(string ignored) => World.Scenes.LoadScene(SceneNames.Privacy);
 
     // ---- native advertisements ---------------------------------------------------------------
 
@@ -415,7 +463,15 @@ public sealed class ClientIdeMessage : Component
         }
         INativeAdCanvas? canvas = NativeCanvas(icon);
         if (canvas == null) World.Log.Info(missing);
-        else canvas.ShowNativeJson(adInfo);
+        else
+        {
+            try { canvas.ShowNativeJson(adInfo); }
+            // Text that is not valid Unicode is refused where it is read, with one line.
+            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or JsonException)
+            {
+                World.Log.Info(unreadable);
+            }
+        }
     }
 
     private INativeAdCanvas? NativeCanvas(bool icon)
@@ -433,7 +489,7 @@ public sealed class ClientIdeMessage : Component
             using JsonDocument doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
             return doc.RootElement.ValueKind == JsonValueKind.Object;
         }
-        catch (JsonException) { return false; }
+        catch (Exception ex) when (ex is JsonException or ArgumentException) { return false; }
     }
 
     // ---- camera and canvas fitting -----------------------------------------------------------

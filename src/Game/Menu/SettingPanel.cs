@@ -77,6 +77,8 @@ public class SettingPanel : BasePanel
         if (email.Exists())
         {
             email!.gameObject.SetActive(ch.showMail);
+            // Host text is shown as it is: no colour or sprite tags.
+            email.supportRichText = false;
             email.text = AdShow.AdFanYi("客服邮箱:", "Email:") + ch.mail;
         }
         if (ch.IsOppoFamily)

@@ -44,6 +44,24 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public void AVideoRequestWhileTheOverlayShowsIsIgnoredAndTheNewestHandlerGetsTheAnswer()
+    {
+        using var f = new DesktopHostFixture("""{"video":"overlay","videoSeconds":30}""");
+        var got = new List<string>();
+        ClientIdeSystem.Control(ClientIde.Video, "Coins", true, (bool ok) => got.Add($"first {ok}"));
+        HostVideo first = f.Host.Video!;
+        f.Frames(600);
+        ClientIdeSystem.Control(ClientIde.Video, "Coins", true, (bool ok) => got.Add($"second {ok}"));
+
+        Assert.Same(first, f.Host.Video);
+        Assert.True(f.World.Log.Contains("DesktopHost. TestADShowVideo ignored: a video is already playing."));
+        Assert.True(f.World.HostCommands.VideoPending);
+        f.Frames(1300);
+        Assert.Equal(["second True"], got);
+        Assert.False(f.World.HostCommands.VideoPending);
+    }
+
+    [Fact]
     public void ChannelShortcutPictureAndPrivacyAnswersComeFromTheHostsOwnState()
     {
         using var f = new DesktopHostFixture("""{"channel":{"channelName":"vivo_rpk","showExit":true}}""");

@@ -105,6 +105,27 @@ public class HostBridgeTests
         Assert.Equal(2, w.Log.Warnings);
     }
 
+    [Fact]
+    public void NullAndOverlongNamesAreRefusedBeforeAnyLookup()
+    {
+        var (w, bridge, _) = Make();
+        GameObject go = w.CreateObject("Receiver");
+        var r = go.AddComponent<Receiver>();
+        string huge = new('m', 100_000);
+
+        Assert.False(bridge.Deliver(null!, "callMsg", "x"));
+        Assert.False(bridge.Deliver("Receiver", null!, "x"));
+        Assert.False(bridge.Deliver("Receiver", huge, "x"));
+        bridge.SendMessage("Receiver", huge, "x");
+        bridge.SendMessage(huge, "callMsg", "x");
+        w.Tick(1f / 60f);
+
+        Assert.Equal(5, w.Log.Warnings);
+        Assert.All(w.Log.Captured, l => Assert.True(l.Message.Length < 200, l.Message));
+        Assert.True(bridge.Deliver("Receiver", "callMsg", null));
+        Assert.Equal([""], r.Got);
+    }
+
     [Theory]
     [InlineData("plain text", 50, "plain text")]
     [InlineData("two\nlines\r", 50, "two\\nlines\\r")]

@@ -170,4 +170,55 @@ public class CallbackReceiverTests
         Assert.True(f.World.Log.Contains("原生加载失败"));
         Assert.Equal(0, f.World.Log.Errors);
     }
+
+    [Theory]
+    [InlineData("{\"mail\":\"\\ud800\"}")]
+    [InlineData("{\"channelName\":\"\\udc00\"}")]
+    public void TextThatIsNotValidUnicodeIsRefusedWithOneLine(string payload)
+    {
+        var f = new HostFixture();
+        ChannelObj? got = null;
+        ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj ch) => got = ch);
+
+        f.Answer("callChannel", payload);
+
+        Assert.Null(got);
+        Assert.Equal(1, f.World.Log.Errors);
+        Assert.DoesNotContain(f.World.Log.Captured, l => l.Message.Contains("   at "));
+        f.Answer("callChannel", "{\"mail\":\"ok@x\"}");
+        Assert.Equal("ok@x", got?.mail);
+    }
+
+    [Theory]
+    [InlineData("""{"safeSize":-1500}""", 0, 0, "", 1)]
+    [InlineData("""{"safeSize":99999}""", 480, 0, "", 1)]
+    [InlineData("""{"safeSize":480,"AGE":4}""", 480, 4, "", 0)]
+    [InlineData("""{"AGE":5}""", 0, 0, "", 1)]
+    [InlineData("""{"AGE":-2}""", 0, 0, "", 1)]
+    [InlineData("""{"mail":"<color=#ff0000>x</color><sprite=1>"}""", 0, 0, "<color=#ff0000>x</color><sprite=1>", 1)]
+    [InlineData("""{"mail":"a\u0007b\u202ec\nd"}""", 0, 0, "abcd", 1)]
+    [InlineData("""{"mail":"support@squad.example"}""", 0, 0, "support@squad.example", 0)]
+    public void ValuesThatReachTheScreenAreHeldToARangeOrPlainText(string payload, int safe, int age, string mail, int warnings)
+    {
+        var f = new HostFixture();
+        f.World.Screen.SetSize(1080, 1920);
+
+        f.Answer("callChannel", payload);
+
+        Assert.Equal((safe, age, mail), (f.R.safeSize, f.R.AGE, f.R.mail));
+        Assert.Equal((0, warnings), (f.World.Log.Errors, f.World.Log.Warnings));
+    }
+
+    [Fact]
+    public void LongHostTextIsCutForTheScreen()
+    {
+        var f = new HostFixture();
+        f.Answer("callChannel", $$"""{"SCIauthor":"{{new string('a', 5000)}}","SCInumber":"{{string.Concat(Enumerable.Repeat("\ud83d\ude00", 100))}}"}""");
+
+        Assert.Equal(ClientIdeMessage.MaxShownTextLength, f.R.SCIauthor.Length);
+        // Never cut inside a surrogate pair.
+        Assert.Equal(ClientIdeMessage.MaxShownTextLength, f.R.SCInumber.Length);
+        Assert.True(char.IsLowSurrogate(f.R.SCInumber[^1]));
+        Assert.Equal(2, f.World.Log.Warnings);
+    }
 }

@@ -31,6 +31,8 @@ public sealed class AdShowView : Component
         if (emailText.Exists())
         {
             emailText!.gameObject.SetActive(ch.showMail);
+            // Host text is shown as it is: no colour or sprite tags.
+            emailText.supportRichText = false;
             emailText.text = AdShow.AdFanYi("客服邮箱:", "Email:") + ch.mail;
         }
     }

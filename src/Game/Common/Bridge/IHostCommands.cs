@@ -8,6 +8,9 @@ namespace Game.Common.Bridge;
 /// </summary>
 public interface IHostCommands
 {
+    /// <summary>True while a rewarded-video request waits for the host's answer.</summary>
+    bool VideoPending => false;
+
     /// <summary>A named command answered with the channel record.</summary>
     void Control(string name, Action<ChannelObj> handler);
 

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.Common.Bridge;
+using Game.Menu.Panels;
 
 namespace Game.Flow.Privacy;
 
@@ -23,6 +24,9 @@ public sealed class JPP : Component
 
     protected override void OnEnable()
     {
+        // The host can reopen the gate from anywhere, a paused battle included: nothing of that scene stays.
+        World.Time.timeScale = 1f;
+        UIManager.For(World).HideAllPanels();
         if (PrivacyGate.IsAgreed(World)) openGame();
         else SetActive(ppView, true);
     }
@@ -78,7 +82,9 @@ public sealed class JPP : Component
     private static void ShowLine(Text? label, string text)
     {
         if (string.IsNullOrEmpty(text) || !label.Exists()) return;
-        label!.text = text;
+        // Host text is shown as it is: no colour or sprite tags.
+        label!.supportRichText = false;
+        label.text = text;
         label.gameObject.SetActive(true);
     }
 

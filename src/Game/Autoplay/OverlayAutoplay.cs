@@ -1,0 +1,122 @@
+using Engine;
+using Engine.UI;
+using Game.Menu.Panels;
+using Game.Rewards.LuckyBags;
+
+namespace Game.Autoplay;
+
+/// <summary>
+/// The autoplay player for what the host lays over any scene: an operations event is played to its video (the gift
+/// tapped quickly, or the rain started and its bags tapped), the prize announcement taken, and a shown native
+/// advertisement closed by its close icon. Presses on real time, after a short look, like a person.
+/// </summary>
+public sealed class OverlayAutoplay
+{
+    public const float LookSeconds = 0.8f;
+    public const float GiftTapSeconds = 0.15f;
+    public const float BagTapSeconds = 0.35f;
+
+    /// <summary>Real seconds after an event's video request during which its prize announcement is taken here.</summary>
+    public const float PrizePatience = 30f;
+
+    private readonly World _world;
+    private object? _situation;
+    private double _since;
+    private double _lastPress = double.NegativeInfinity;
+    private double _prizeUntil = double.NegativeInfinity;
+
+    private OverlayAutoplay(World world)
+    {
+        _world = world;
+        world.AddSystem(FramePhase.PreUpdate, Step);
+    }
+
+    /// <summary>Starts the player when the run was launched with the autoplay flag; null otherwise.</summary>
+    public static OverlayAutoplay? Install(World world)
+    {
+        if (!(world.GetService<LaunchOptions>()?.Has(MenuAutoplay.Flag) ?? false)) return null;
+        OverlayAutoplay? existing = world.GetService<OverlayAutoplay>();
+        if (existing != null) return existing;
+        var player = new OverlayAutoplay(world);
+        world.SetService(player);
+        return player;
+    }
+
+    /// <summary>True while an operations event's panel is open, so the other players leave the screen alone.</summary>
+    public static bool EventShown(World world)
+    {
+        UIManager ui = UIManager.For(world);
+        return Open(ui.LivePanel(nameof(FDPanel))) || Open(ui.LivePanel(nameof(FDYPanel)));
+    }
+
+    public int Presses { get; private set; }
+
+    private double Now => _world.Time.realtimeSinceStartupAsDouble;
+
+    private void Step()
+    {
+        if (_world.Scenes.IsLoadPending) return;
+        UIManager ui = UIManager.For(_world);
+        if (ui.LivePanel(nameof(FDPanel)) is FDPanel gift && Open(gift)) Gift(gift);
+        else if (ui.LivePanel(nameof(FDYPanel)) is FDYPanel rain && Open(rain)) Rain(rain);
+        else if (Now < _prizeUntil && ui.LivePanel(nameof(TipsPanel)) is TipsPanel tips && Open(tips) && tips.getBtn.Exists())
+        {
+            if (Ready(tips, LookSeconds)) Press(tips.getBtn!, "take the lucky-bag prize");
+        }
+        else _situation = null;
+    }
+
+    private void Gift(FDPanel gift)
+    {
+        if (!Ready(gift, LookSeconds) || !gift.openBtn.Exists() || Now - _lastPress < GiftTapSeconds) return;
+        // The tap that reaches the target asks for the video; its prize is then taken here.
+        if (gift.btnNum + 1f >= gift.btnMax) _prizeUntil = Now + PrizePatience;
+        Press(gift.openBtn!, "tap the gift");
+    }
+
+    private void Rain(FDYPanel rain)
+    {
+        if (!Ready(rain, LookSeconds)) return;
+        if (rain.OpenForm.Exists() && rain.OpenForm!.activeInHierarchy)
+        {
+            if (rain.openBtn.Exists()) Press(rain.openBtn!, "start the lucky-bag rain");
+            return;
+        }
+        if (!rain.rainAnime.Exists() || Now - _lastPress < BagTapSeconds) return;
+        foreach (GameObject bag in rain.rainAnime!.buttons)
+        {
+            if (!bag.Exists() || !bag.activeInHierarchy || !OnScreen(bag)) continue;
+            Button? b = bag.GetComponent<Button>();
+            if (b == null) continue;
+            if (rain.btnNum + 1 >= rain.btnMax) _prizeUntil = Now + PrizePatience;
+            Press(b, "tap a falling bag");
+            return;
+        }
+    }
+
+    private bool OnScreen(GameObject bag)
+    {
+        System.Numerics.Vector3 p = bag.transform.position;
+        return p.X > 60f && p.Y > 60f && p.X < _world.Screen.width - 60f && p.Y < _world.Screen.height - 60f;
+    }
+
+    private static bool Open(BasePanel? panel) => panel != null && panel.gameObject.activeInHierarchy && !panel.IsHiding;
+
+    private bool Ready(object situation, float look)
+    {
+        if (!ReferenceEquals(situation, _situation))
+        {
+            _situation = situation;
+            _since = Now;
+        }
+        return Now - _since >= look;
+    }
+
+    private void Press(Button button, string what)
+    {
+        _lastPress = Now;
+        Presses++;
+        _world.Log.Info("OverlayAutoplay. " + what);
+        button.Press();
+    }
+}

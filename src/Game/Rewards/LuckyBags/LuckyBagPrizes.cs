@@ -1,0 +1,88 @@
+using Engine;
+using Game.Common.Bridge;
+using Game.Menu;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
+using Game.Progress;
+
+namespace Game.Rewards.LuckyBags;
+
+/// <summary>
+/// The prize a watched lucky-bag video pays, for the gift and the rain alike. Runs from the video answer, which
+/// may arrive after the panel is gone: it reaches the store and the panel registry only, never a panel's fields.
+/// </summary>
+public static class LuckyBagPrizes
+{
+    public const int CoinsType = 1;
+    public const int StaminaType = 2;
+
+    /// <summary>The prize rows; a draw takes rows 0 to <see cref="DrawnRows"/> - 1, so the last row is never paid.</summary>
+    public static readonly (int type, int amount, string log)[] Rows =
+    [
+        (CoinsType, 100, "奖励100金币"),
+        (StaminaType, 1, "奖励1体力"),
+        (CoinsType, 200, "奖励200金币"),
+        (StaminaType, 2, "奖励2体力"),
+        (CoinsType, 300, "奖励300金币"),
+        (StaminaType, 3, "奖励3体力"),
+        (CoinsType, 400, "奖励400金币"),
+    ];
+
+    public const int DrawnRows = 6;
+
+    public const string VideoLine = "请求视频，需要制定类型 JOperate.LBR或JOperate.RP";
+    public const string GotLine = "获得道具";
+
+    /// <summary>Asks for the rewarded video of <paramref name="reason"/>; a yes pays a prize, then <paramref name="afterPrize"/> runs.</summary>
+    public static void RequestVideo(World world, string reason, Action<World>? afterPrize)
+    {
+        world.Log.Info(VideoLine);
+        ClientIdeSystem.Control(ClientIde.Video, reason, ok =>
+        {
+            if (!ok) return;
+            world.Log.Info(GotLine);
+            Pay(world);
+            afterPrize?.Invoke(world);
+        });
+    }
+
+    /// <summary>Draws a row, adds its coins or stamina, resumes time and announces it on the tips panel.</summary>
+    public static int Pay(World world)
+    {
+        int row = world.Random.Range(0, DrawnRows);
+        (int type, int amount, string log) = Rows[row];
+        BrawnManager progress = BrawnManager.For(world);
+        if (type == CoinsType) progress.AddCoins(amount);
+        else progress.AddBrawns(amount);
+        world.Log.Info(log);
+        ResumeTime(world);
+        UIManager ui = UIManager.For(world);
+        TipsPanel tips = ui.ShowPanel<TipsPanel>();
+        tips.UpdateContext(type, amount, () => RefreshCounters(world));
+        return row;
+    }
+
+    /// <summary>Time scale back to 1, unless an open pause panel holds it at 0.</summary>
+    public static void ResumeTime(World world)
+    {
+        if (PauseHolds(world)) return;
+        world.Time.timeScale = 1f;
+    }
+
+    private static bool PauseHolds(World world)
+    {
+        BasePanel? pause = UIManager.For(world).LivePanel(nameof(PausePanel));
+        return pause != null && pause.gameObject.activeInHierarchy && !pause.IsHiding;
+    }
+
+    private static void RefreshCounters(World world)
+    {
+        UIManager ui = UIManager.For(world);
+        if (ui.LivePanel(nameof(MainPanel)) is MainPanel menu)
+        {
+            menu.ChangeBrawn();
+            menu.ChangeCoins();
+        }
+        if (ui.LivePanel(nameof(GamePanel)) is GamePanel game) game.ChangeCoins();
+    }
+}
