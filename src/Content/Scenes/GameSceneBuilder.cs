@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Audio;
 using Content.Configs;
 using Content.Units;
+using Content.Weapons;
 using Engine;
 using Game.Battle;
 using Game.Battle.Balance;
@@ -49,6 +50,7 @@ public static class GameSceneBuilder
         SquadController squad = SquadBuilder.Build(out GameObject places, out GameObject births);
         CameraController camera = CameraRig(out CameraFraming framing);
         Sun(world);
+        ImpactEffectsBuilder.Build();
 
         var battle = new GameObject("GameController");
         GameController controller = battle.AddComponent<GameController>();

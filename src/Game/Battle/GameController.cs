@@ -37,6 +37,9 @@ public sealed class GameController : GameElement
     /// <summary>A kill's reward (coins) has been added to the progress store.</summary>
     public event Action<int>? ON_COINS_REWARDED;
 
+    /// <summary>The same reward with where the enemy fell, raised just before it, for effects that start there.</summary>
+    public event Action<int, Vector3>? ON_ENEMY_REWARD;
+
     public bool _isLevelStarted;
     public float _timeCounterCash;
     public float _timeCounterReset;
@@ -214,8 +217,10 @@ public sealed class GameController : GameElement
         if (model == null) return;
         model.EnemiesKilledBuilding = model.EnemiesKilledBuilding + 1;
         model.EnemiesKilledLevel = model.EnemiesKilledLevel + 1;
+        model.CountKill(reward);
         World.Log.Info("消灭敌人获得奖励" + reward.ToString(CultureInfo.InvariantCulture));
         BrawnManager.For(World).AddCoins(reward);
+        ON_ENEMY_REWARD?.Invoke(reward, position);
         ON_COINS_REWARDED?.Invoke(reward);
         popupWindowController.NotificationCash(reward, position);
         // The fight stops before anyone hears of the clearing; the battle panels listen (win panel, next button).

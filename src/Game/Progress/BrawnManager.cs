@@ -137,6 +137,19 @@ public sealed class BrawnManager
         }
     }
 
+    /// <summary>Prefix of the keys that mark a level won at least once, followed by its 1-based number.</summary>
+    public string levelWonPrefix = "VantorelLevelWon";
+
+    /// <summary>True once level <paramref name="level"/> (1-based) has been won; a level opened by video is not.</summary>
+    public bool IsLevelWon(int level) => level >= 1 && Store.GetInt(levelWonPrefix + level.ToString(CultureInfo.InvariantCulture)) == 1;
+
+    /// <summary>Marks level <paramref name="level"/> (1-based) won, written at once.</summary>
+    public void MarkLevelWon(int level)
+    {
+        if (level < 1 || IsLevelWon(level)) return;
+        WriteInt(levelWonPrefix + level.ToString(CultureInfo.InvariantCulture), 1);
+    }
+
     public int Levels
     {
         get

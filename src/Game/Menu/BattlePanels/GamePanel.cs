@@ -34,7 +34,12 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
     public SoldierItem[] soldierItems = [];
     public GameScene? gameScene;
 
+    /// <summary>Flies each kill's coins to the counter; the counter shows them as they land.</summary>
+    public CoinFlight? coinFlight;
+
     private ApplicationContext? _app;
+    private GameController? _rewarding;
+    private Action<int, System.Numerics.Vector3>? _onReward;
 
     Image? IBattleProgressDisplay.BuildingBar => buildingImg;
     Image? IBattleProgressDisplay.LevelBar => levelImg;
@@ -69,6 +74,13 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         }
         HideStartBtn();
         HideNextBuildBtn();
+        GameController? controller = App?.controller;
+        if (coinFlight.Exists() && controller.Exists())
+        {
+            _rewarding = controller;
+            _onReward = coinFlight!.Launch;
+            controller!.ON_ENEMY_REWARD += _onReward;
+        }
         ChangeCoins();
     }
 
@@ -81,10 +93,12 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         base.HidePanel(cellBack);
     }
 
+    /// <summary>The counter shows the stored coins less those still flying to it; the hire buttons go by the stored coins.</summary>
     public void ChangeCoins()
     {
         int coins = BrawnManager.For(World).Coins;
-        if (coinsText.Exists()) coinsText!.text = coins.ToString(CultureInfo.InvariantCulture);
+        int shown = Math.Max(0, coins - (coinFlight.Exists() ? coinFlight!.Pending : 0));
+        if (coinsText.Exists()) coinsText!.text = shown.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < soldierItems.Length; i++)
             if (soldierItems[i].Exists()) soldierItems[i].SetAffordable(coins);
     }
@@ -165,6 +179,12 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         GameController? controller = App?.controller;
         if (controller.Exists()) controller!.NextBuilding();
         HideNextBuildBtn();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_rewarding.Exists() && _onReward != null) _rewarding!.ON_ENEMY_REWARD -= _onReward;
+        base.OnDestroy();
     }
 
     private void StartRoutine(IEnumerator routine) => StartCoroutine(routine);
