@@ -83,7 +83,11 @@ public sealed class GameSession : IDisposable
             Content.GameContent.Install(World);
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
-            World.RequireService<RunReport>().AddProvider(r => r.Set("hostCommands", host.CommandCount));
+            World.RequireService<RunReport>().AddProvider(r =>
+            {
+                r.Set("hostCommands", host.CommandCount);
+                r.Set("hostCommandNames", host.CommandNames);
+            });
             return (logFile, prefs, backend, host);
         }
         catch
@@ -202,6 +206,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Host?.Dispose();
         _prefs?.Dispose();
         _backendOrNull?.Dispose();
         _logFile?.Dispose();
