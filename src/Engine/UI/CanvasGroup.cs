@@ -3,7 +3,8 @@ namespace Engine.UI;
 /// <summary>
 /// Fades and gates a whole subtree: alphas multiply down the tree; a group that is not interactable
 /// disables the selectables below it; one that does not block ray casts lets pointers through.
-/// A faded group (alpha 0) that still blocks ray casts keeps catching pointers.
+/// A group faded to alpha 0 takes no pointers until it is shown again, whatever its flags; a graphic drawn at
+/// alpha 0 under a visible group still does.
 /// </summary>
 public sealed class CanvasGroup : UIBehaviour
 {

@@ -215,7 +215,7 @@ public sealed class UISystem
     /// Fills <paramref name="results"/> with the ray-cast targets under <paramref name="screenPosition"/>,
     /// topmost first: canvases by sorting order, then later siblings before earlier ones and children
     /// before their parents. Inactive objects, graphics without <see cref="Graphic.raycastTarget"/>,
-    /// subtrees of groups that do not block ray casts and points outside masks are skipped.
+    /// subtrees of groups that do not block ray casts or are faded to alpha 0, and points outside masks are skipped.
     /// </summary>
     public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
     {
@@ -252,7 +252,8 @@ public sealed class UISystem
     {
         GameObject go = rt.gameObject;
         if (!go.live || go.destroyed || !go.activeInHierarchyCache) return;
-        if (rt.canvasGroup is CanvasGroup g && !g.blocksRaycasts) return;
+        // A group faded out entirely is not on screen, so it takes no presses (a graphic at alpha 0 on its own still does).
+        if (rt.canvasGroup is CanvasGroup g && (!g.blocksRaycasts || g.alpha <= 0f)) return;
         if (rt.graphic is Graphic gr)
         {
             gr.raycastDepth = _depth++;

@@ -17,17 +17,39 @@ public class LevelPanel : BasePanel
     /// <summary>Child of a level button that covers it while the level is locked.</summary>
     public const int LockChildIndex = 1;
 
+    /// <summary>Child of a level button, by name, shown once the level has been won.</summary>
+    public const string WonMarkName = "Won";
+
     public GameObject?[] levelButtons = [];
     public GameObject?[] pages = [];
     public Button? CloseBtn;
     public int pageIndex;
+
+    /// <summary>The unlock-by-video offer; hidden once every level is open, as there is nothing left to unlock.</summary>
+    public GameObject? unlockOffer;
+
+    private bool _leaving;
 
     public override void Init()
     {
         CloseBtn?.onClick.AddListener(() => UIManager.For(World).HidePanel<LevelPanel>());
         LockLevels();
         SetUnLockingStatus();
+        ShowWonLevels();
         pageIndex = 0;
+    }
+
+    /// <summary>Marks the levels already won (the unlocked count cannot tell: a video also opens a level).</summary>
+    public void ShowWonLevels()
+    {
+        BrawnManager progress = BrawnManager.For(World);
+        for (int i = 0; i < levelButtons.Length; i++)
+        {
+            GameObject? level = levelButtons[i];
+            if (!level.Exists()) continue;
+            Transform? mark = level!.transform.Find(WonMarkName);
+            if (mark != null) mark.gameObject.SetActive(progress.IsLevelWon(i + 1));
+        }
     }
 
     public void LockLevels()
@@ -40,7 +62,11 @@ public class LevelPanel : BasePanel
     {
         int unlocked = Math.Min(BrawnManager.For(World).Levels, levelButtons.Length);
         for (int i = 0; i < unlocked; i++) SetLocked(levelButtons[i], false);
+        if (unlockOffer.Exists()) unlockOffer!.SetActive(!AllOpen());
     }
+
+    /// <summary>Every level button is unlocked.</summary>
+    public bool AllOpen() => BrawnManager.For(World).Levels >= levelButtons.Length;
 
     private void SetLocked(GameObject? level, bool locked)
     {
@@ -54,6 +80,8 @@ public class LevelPanel : BasePanel
     /// <summary>Starts level <paramref name="levelID"/> (1-based) for one stamina; with none left the stamina panel opens.</summary>
     public void GetClickLevelID(int levelID)
     {
+        // The scene load waits for the end of the frame; a second press before it would spend twice.
+        if (_leaving) return;
         BrawnManager progress = BrawnManager.For(World);
         UIManager ui = UIManager.For(World);
         if (progress.Brawns <= 0)
@@ -61,6 +89,7 @@ public class LevelPanel : BasePanel
             ui.ShowPanel<BrawnPanel>();
             return;
         }
+        _leaving = true;
         progress.Brawns = progress.Brawns - 1;
         ui.HidePanel<MainPanel>();
         ui.HidePanel<LevelPanel>();
@@ -69,7 +98,11 @@ public class LevelPanel : BasePanel
         MenuSound.Button(World);
     }
 
-    public void UnLocked() => UIManager.For(World).ShowPanel<UnlockPanel>();
+    public void UnLocked()
+    {
+        if (AllOpen()) return;
+        UIManager.For(World).ShowPanel<UnlockPanel>();
+    }
 
     public void PagePrev()
     {

@@ -21,14 +21,17 @@ public class RaycastTests
     }
 
     [Theory]
-    [InlineData(0f, true, "Veil")]
-    [InlineData(1f, true, "Veil")]
-    [InlineData(0f, false, "Button")]
-    public void GroupsBlockByTheirFlagNotTheirAlpha(float alpha, bool blocks, string first)
+    [InlineData(0f, true, 1f, "Button")]
+    [InlineData(0.05f, true, 1f, "Veil")]
+    [InlineData(1f, true, 1f, "Veil")]
+    [InlineData(1f, false, 1f, "Button")]
+    [InlineData(1f, true, 0f, "Veil")]
+    public void GroupsFadedOutOrNotBlockingLetPressesThroughButAnInvisibleImageTakesThem(float alpha, bool blocks, float imageAlpha, string first)
     {
         var ui = new UiFixture();
         ui.ImageBox("Button", null, 0, 0, 300, 300);
         Image veil = ui.ImageBox("Veil", null, 0, 0, 1080, 1920);
+        veil.color = new Color(1f, 1f, 1f, imageAlpha);
         CanvasGroup group = veil.gameObject.AddComponent<CanvasGroup>();
         group.alpha = alpha;
         group.blocksRaycasts = blocks;

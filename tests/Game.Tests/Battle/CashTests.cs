@@ -45,6 +45,21 @@ public class CashTests
     }
 
     [Fact]
+    public void CashStopsAtTheEndsOfItsRangeAndCashStoredAsANumberIsReported()
+    {
+        var f = BattleFixture.Create(new BattleSetup { spawnEnemies = false, stored = s => s.SetInt(BattleFixture.Cash.ID, 7) });
+        Assert.Equal(100, f.Model.balanceModel.cash.Amount);
+        Assert.Contains(f.Log, e => e.Level == LogLevel.Error && e.Message.Contains("is not a text", StringComparison.Ordinal));
+        f.Balance.AddCash(long.MaxValue);
+        f.Balance.AddCash(1000);
+        Assert.Equal(long.MaxValue, f.Model.balanceModel.cash.Amount);
+        f.Balance.MinusCash(long.MaxValue);
+        f.Balance.MinusCash(long.MaxValue);
+        f.Balance.MinusCash(long.MaxValue);
+        Assert.Equal(long.MinValue, f.Model.balanceModel.cash.Amount);
+    }
+
+    [Fact]
     public void CountRoutineShowsIntermediateValuesAndEndsExactlyOnTheNewAmount()
     {
         var (w, hud) = Label();

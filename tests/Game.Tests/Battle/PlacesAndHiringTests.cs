@@ -1,6 +1,9 @@
 using Engine;
 using Game.Battle.Config;
 using Game.Battle.Level;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
+using Game.Progress;
 using Game.Units;
 
 namespace Game.Tests.Battle;
@@ -72,6 +75,23 @@ public class PlacesAndHiringTests
         Assert.True(soldier.isArrived);
         Assert.Equal(f.PlayerPlaces[0].GetPlacePosition(), soldier.transform.position);
         Assert.Equal(BattleFixture.BuildingSpacing, soldier.transform.position.Z);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHireThatCreatesNoSoldierCostsNothing(bool battlePanel)
+    {
+        var f = BattleFixture.Create(new BattleSetup { spawnEnemies = false, birthPlaces = 0 });
+        f.Frame();
+        BrawnManager progress = BrawnManager.For(f.World);
+        progress.Coins = 500;
+        if (battlePanel) UIManager.For(f.World).GetPanel<GamePanel>()!.BuySoldier(0);
+        else f.Controller.TryToHire(new UnitModel { Config = BattleFixture.Rifleman });
+        f.Frame();
+        Assert.Empty(f.Players);
+        Assert.Equal(500, progress.Coins);
+        Assert.Equal(100, f.Model.balanceModel.cash.Amount);
     }
 
     [Theory]

@@ -4,7 +4,9 @@ using Game.Common;
 using Game.Common.Bridge;
 using Game.Flow;
 using Game.Flow.Privacy;
+using Game.Host;
 using Game.Menu;
+using Game.Menu.BattlePanels;
 using Game.Tests.Menu;
 
 namespace Game.Tests.Flow;
@@ -62,5 +64,23 @@ public class PrivacyGateFlowTests
         Assert.False(m.World.QuitRequested);
         m.Step(0.2f);
         Assert.True(m.World.QuitRequested);
+    }
+
+    [Fact]
+    public void ThePolicyReopenedFromAPausedBattleClearsItsPanelsAndRunsTheGate()
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.Start(SceneNames.Game);
+        m.Step(0.5f);
+        m.UI.ShowPanel<PausePanel>();
+        Assert.Equal(0f, m.World.Time.timeScale);
+
+        HostBridge.Of(m.World).SendMessage(ClientIdeMessage.ObjectName, "OpenPrivacyPolicy", "");
+        m.Step(1f);
+        Assert.Equal(SceneNames.Privacy, m.Scene);
+        Assert.Equal(1f, m.World.Time.timeScale);
+        Assert.Empty(m.UI.panelDic);
+        m.Step(1f);
+        Assert.Equal(SceneNames.Start, m.Scene);
     }
 }

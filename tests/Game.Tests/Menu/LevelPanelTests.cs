@@ -35,6 +35,7 @@ public class LevelPanelTests
             level.AddComponent<Button>().onClick.AddListener(() => panel.GetClickLevelID(number));
             World.Current.CreateUI("Content", level.transform);
             World.Current.CreateUI("Lock", level.transform);
+            World.Current.CreateUI(LevelPanel.WonMarkName, level.transform);
             levels.Add(level);
         }
         panel.pages = [.. pages];
@@ -56,6 +57,21 @@ public class LevelPanelTests
 
     private static bool Open(LevelPanel panel, int i) => panel.levelButtons[i]!.GetComponent<Button>()!.interactable
         && !panel.levelButtons[i]!.transform.GetChild(LevelPanel.LockChildIndex).gameObject.activeSelf;
+
+    [Fact]
+    public void OnlyLevelsWonCarryTheWonMarkNotThoseOpenedByVideo()
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.World.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(LevelPanel), SevenLevels);
+        m.World.Preferences.SetInt(BrawnManager.FirstRunKey, 1);
+        m.Progress.Levels = 3;
+        m.Progress.MarkLevelWon(1);
+        m.Progress.MarkLevelWon(2);
+        LevelPanel panel = m.UI.ShowPanel<LevelPanel>();
+        m.Step(0.05f);
+        bool[] won = [.. panel.levelButtons.Select(l => l!.transform.Find(LevelPanel.WonMarkName)!.gameObject.activeSelf)];
+        Assert.Equal([true, true, false, false, false, false, false], won);
+    }
 
     [Theory]
     [InlineData(1, 1)]
@@ -102,5 +118,32 @@ public class LevelPanelTests
         Assert.Equal(starts, m.World.Scenes.IsLoadPending);
         Assert.Equal(starts ? level : 1, m.Progress.tempLevelId);
         Assert.Equal(starts, m.IsLive<LevelPanel>() && m.Live<LevelPanel>().IsHiding);
+    }
+
+    [Fact]
+    public void TwoPressesOfALevelButtonInOneFrameSpendOneStamina()
+    {
+        (MenuWorld m, LevelPanel panel) = Open(7, 5);
+        Button level = panel.levelButtons[1]!.GetComponent<Button>()!;
+        level.Press();
+        level.Press();
+        Assert.Equal(4, m.Progress.Brawns);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(9, false)]
+    public void TheUnlockOfferIsGoneOnceEveryLevelIsOpen(int unlocked, bool offered)
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.World.Preferences.SetInt(BrawnManager.FirstRunKey, 1);
+        m.Progress.Levels = unlocked;
+        LevelPanel panel = m.UI.ShowPanel<LevelPanel>();
+        m.Step(0.05f);
+        Assert.Equal(3, panel.levelButtons.Length);
+        Assert.Equal(offered, panel.unlockOffer!.activeSelf);
+        panel.UnLocked();
+        Assert.Equal(offered, m.IsLive<UnlockPanel>());
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Common;
 using Game.Common.Bridge;
+using Game.Common.Controls;
 using Game.Menu;
 using Game.Menu.Panels;
 using Game.Progress;
@@ -80,5 +81,19 @@ public class MainMenuTests
         Assert.True(menu.levelsBtn!.interactable);
         menu.settingBtn!.Press();
         Assert.True(m.IsLive<SettingPanel>());
+    }
+
+    [Fact]
+    public void TheExitDialogTakesNoPressesWhileItWaitsUnseenForTheChannel()
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.World.Preferences.SetInt(BrawnManager.FirstRunKey, 1);
+        m.Progress.GetPack();
+        m.Start(SceneNames.Main);
+        m.Step(1.5f);
+        m.UI.ShowPanel<ExitPanel>();
+        m.Step(0.5f);
+        ScreenPresser presser = m.World.CreateObject("Finger").AddComponent<ScreenPresser>();
+        Assert.True(presser.CanPress(m.Live<MainPanel>().playBtn!.gameObject, out _));
     }
 }

@@ -10,6 +10,9 @@ public sealed class BalanceController : GameElement
 
     private CurrencyModel? _subscribed;
 
+    // Read back when the stored entry is of another type; no stored text is this.
+    private const string NotText = "\u0000not text";
+
     private CurrencyModel? Cash => app?.model?.balanceModel?.cash;
 
     public void LoadBalance()
@@ -34,6 +37,11 @@ public sealed class BalanceController : GameElement
         string id = model.GetID();
         string fallback = model.GetDefaultAmount();
         string text = World.Preferences.GetString(id, fallback);
+        if (World.Preferences.HasKey(id) && World.Preferences.GetString(id, NotText) == NotText)
+        {
+            // Kept as a number (an edited or foreign store): say so, as for text that is no number.
+            World.Log.Error($"BalanceController. Stored cash under \"{id}\" is not a text; using the default {fallback}.");
+        }
         if (!TryParseAmount(text, out long amount))
         {
             World.Log.Error($"BalanceController. Stored cash \"{text}\" under \"{id}\" is not a whole number; using the default {fallback}.");
@@ -54,16 +62,26 @@ public sealed class BalanceController : GameElement
 
     public bool CanPurchase(int price) => (Cash?.Amount ?? 0) >= price;
 
+    /// <summary>Adds <paramref name="value"/>; the amount stops at the ends of its range instead of wrapping.</summary>
     public void AddCash(long value)
     {
         CurrencyModel? cash = Cash;
-        if (cash != null) cash.Amount += value;
+        if (cash != null) cash.Amount = SaturatingAdd(cash.Amount, value);
     }
 
+    /// <summary>Subtracts <paramref name="value"/> with no floor; the amount stops at the ends of its range instead of wrapping.</summary>
     public void MinusCash(long value)
     {
         CurrencyModel? cash = Cash;
-        if (cash != null) cash.Amount -= value;
+        if (cash != null) cash.Amount = value == long.MinValue ? SaturatingAdd(SaturatingAdd(cash.Amount, long.MaxValue), 1) : SaturatingAdd(cash.Amount, -value);
+    }
+
+    public static long SaturatingAdd(long a, long b)
+    {
+        long sum = unchecked(a + b);
+        // Overflow happened when both operands share a sign the sum does not.
+        if (((a ^ sum) & (b ^ sum)) < 0) return a < 0 ? long.MinValue : long.MaxValue;
+        return sum;
     }
 
     public void UpdateCashText(long previous, long current) => balanceView?.UpdateCashText(previous, current);

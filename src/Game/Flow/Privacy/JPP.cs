@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.Common.Bridge;
+using Game.Menu.Panels;
 
 namespace Game.Flow.Privacy;
 
@@ -23,6 +24,9 @@ public sealed class JPP : Component
 
     protected override void OnEnable()
     {
+        // The host can reopen the gate from anywhere, a paused battle included: nothing of that scene stays.
+        World.Time.timeScale = 1f;
+        UIManager.For(World).HideAllPanels();
         if (PrivacyGate.IsAgreed(World)) openGame();
         else SetActive(ppView, true);
     }

@@ -129,6 +129,16 @@ public sealed class UIManager : IPanelRegistry
         panel.HidePanel(() => Remove(name, panel));
     }
 
+    /// <summary>Slides every live panel out, then destroys and unregisters each.</summary>
+    public void HideAllPanels()
+    {
+        foreach (string name in panelDic.Keys.ToArray())
+        {
+            BasePanel? panel = Live(name);
+            if (panel != null) panel.HidePanel(() => Remove(name, panel));
+        }
+    }
+
     private void Remove(string name, BasePanel panel)
     {
         // Only the copy that was hidden goes; a later registration under the same name stays.
