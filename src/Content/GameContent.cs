@@ -21,7 +21,9 @@ public static class GameContent
 {
     public const string SandboxScene = "sandbox";
 
-    public static void Install(World world)
+    /// <param name="world">The engine instance to fill.</param>
+    /// <param name="configs">Where the configuration records come from; null for the shipped ones, errors logged.</param>
+    public static void Install(World world, ConfigSource? configs = null)
     {
         // Templates first: the configuration records refer to them by path.
         SoundLibrary.Install(world);
@@ -30,7 +32,7 @@ public static class GameContent
         LevelContent.Install(world);
         IconContent.Install(world);
         BattleUiContent.Install(world);
-        ConfigContent.Install(world);
+        ConfigContent.Install(world, configs);
 
         GameIcons.Register(world.Resources);
         world.Resources.RegisterTemplate(UIManager.CanvasPath, PanelCanvasBuilder.Build);
@@ -38,6 +40,7 @@ public static class GameContent
         RegisterMenuPanels(world.Resources);
         RewardsContent.Install(world);
         LuckyBagBuilders.Install(world.Resources);
+        Shops.ShopPanelBuilders.Register(world.Resources);
 
         // Build order: the privacy gate first, the start scene second (the gate opens it by position), the development sandbox last.
         world.Scenes.Register(SceneNames.Privacy, PrivacySceneBuilder.Build);

@@ -46,7 +46,7 @@ public sealed class BattleInterfaceBenchmark : IBenchmark
         for (int i = 0; i < 120; i++) Frame();
         double fightNs = BenchReport.MedianNanoseconds(301, Frame);
 
-        PopupWindowController popups = app.controller.popupWindowController;
+        var popups = (PopupWindowController)app.controller.popupWindowController;
         var at = new System.Numerics.Vector3(0f, 3f, 20f);
         double noticeBytes = BenchReport.AllocatedBytesPerRun(20, () => popups.NotificationCash(15, at));
 

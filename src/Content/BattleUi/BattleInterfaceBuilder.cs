@@ -23,6 +23,7 @@ public static class BattleInterfaceBuilder
 {
     public const string PopupConfigPath = "Configs/Popups/Battle";
     public const int SortingOrder = 5;
+    public const int DamageLabels = 18;
 
     public static PopupWindowController Build(World world, ApplicationContext app, BalanceController balance)
     {
@@ -39,6 +40,7 @@ public static class BattleInterfaceBuilder
         scaler.matchWidthOrHeight = 0f;
 
         CashCounter(canvasGo.transform, balance);
+        HitNumbers(canvasGo.transform);
 
         GameObject popups = Node("PopupWindows", canvasGo.transform);
         Stretch(popups);
@@ -59,6 +61,22 @@ public static class BattleInterfaceBuilder
         if (launch?.Has(AutoPlayer.LaunchFlag) ?? false) input.AddComponent<AutoPlayer>().presser = presser;
         if (launch?.Has(DemoDirector.Flag) ?? false) input.AddComponent<DemoDirector>().presser = presser;
         return controller;
+    }
+
+    /// <summary>The damage numbers over enemy hits: a ring of reusable labels, under the popup windows.</summary>
+    private static void HitNumbers(Transform parent)
+    {
+        GameObject holder = Node("DamageNumbers", parent);
+        Stretch(holder);
+        DamageNumbers numbers = holder.AddComponent<DamageNumbers>();
+        numbers.labels = new Text[DamageLabels];
+        for (int i = 0; i < DamageLabels; i++)
+        {
+            Text t = Outlined(Label(holder.transform, "Damage" + i, "", 46, Color.white, TextAnchor.MiddleCenter, Vector2.Zero,
+                new Vector2(160, 60), Vector2.Zero), Color.Rgb(120, 20, 10), 5f);
+            t.color = Color.Rgb(255, 236, 120);
+            numbers.labels[i] = t;
+        }
     }
 
     /// <summary>The battle cash beside the coins, counted and pulsed by the balance's label.</summary>

@@ -17,27 +17,44 @@ public static class ConfigContent
 
     public static readonly IReadOnlyList<string> Files = ["weapons.json", "units.json", "levels.json", "currencies.json", "catalog.json", "popups.json"];
 
-    public static void Install(World world)
+    /// <summary>Largest data file read from a content folder.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <param name="world">Where the records are registered.</param>
+    /// <param name="source">Where files are read from and whether a broken one stops the start; null: shipped files, logged.</param>
+    /// <exception cref="ConfigLoadException">With a strict <paramref name="source"/>, the first broken file.</exception>
+    public static void Install(World world, ConfigSource? source = null)
     {
         var loader = new ConfigLoader(world.Resources);
         foreach (string file in Files)
         {
-            string? text = ReadData(file);
-            if (text == null)
-            {
-                world.Log.Error($"ConfigContent. Data file {file} is not shipped.");
-                continue;
-            }
             try
             {
+                string text = ReadFile(file, source?.Folder);
                 ConfigCatalog catalog = loader.Load(file, text);
                 if (catalog.hasGlobalConfigs) world.Resources.Register(CatalogPath, catalog);
             }
             catch (ConfigLoadException ex)
             {
+                if (source?.Strict == true) throw;
                 world.Log.Error("ConfigContent. " + ex.Message);
             }
         }
+    }
+
+    private static string ReadFile(string file, string? folder)
+    {
+        if (folder != null)
+        {
+            string path = Path.Combine(folder, file);
+            if (File.Exists(path) || Directory.Exists(path))
+            {
+                if (!BoundedFile.TryReadAllBytes(path, MaxFileBytes, out byte[] bytes, out string problem))
+                    throw new ConfigLoadException(file, "", "", $"{path} {problem}");
+                return new System.Text.UTF8Encoding(false, throwOnInvalidBytes: false).GetString(bytes);
+            }
+        }
+        return ReadData(file) ?? throw new ConfigLoadException(file, "", "", "is not shipped");
     }
 
     /// <summary>The text of an embedded data file, or null when there is none.</summary>

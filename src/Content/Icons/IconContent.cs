@@ -77,6 +77,7 @@ public static class IconContent
         p.Fill(Ellipse(new Vector2(74f, 65f), new Vector2(3.5f, 5f)), Palette.Eye);
         if (!masked && look.headgear != Headgear.Bandana) p.Fill(Capsule(new Vector2(58f, 78f), new Vector2(70f, 78f), 1.8f), Palette.Shade(look.skin, -0.35f));
         Headwear(p, look, ink);
+        WearOn(p, look, ink, clipped);
 
         var (length, thickness, color) = s_guns.TryGetValue(look.key, out var g) ? g : (76f, 6f, Palette.GunDark);
         Vector2 from = new(64f - length * 0.5f, 114f), to = new(64f + length * 0.5f, 98f);
@@ -113,6 +114,31 @@ public static class IconContent
             case Headgear.Bandana:
                 Outlined(p, Above(Ellipse(new Vector2(64f, 54f), new Vector2(31f, 28f)), 52f), c, ink);
                 Outlined(p, Box(new Vector2(64f, 80f), new Vector2(28f, 11f), 8f), trim, ink);
+                break;
+        }
+    }
+
+    private static void WearOn(PortraitPainter p, UnitLook look, Color ink, Func<Func<Vector2, float>, Func<Vector2, float>> clipped)
+    {
+        Color c = look.wearColor;
+        switch (look.wear)
+        {
+            case Wear.Shades:
+                Outlined(p, Box(new Vector2(54f, 65f), new Vector2(9f, 6f), 3f), c, ink);
+                Outlined(p, Box(new Vector2(74f, 65f), new Vector2(9f, 6f), 3f), c, ink);
+                p.Fill(Box(new Vector2(64f, 63f), new Vector2(4f, 1.5f)), ink);
+                break;
+            case Wear.Scarf:
+                Outlined(p, Box(new Vector2(64f, 94f), new Vector2(24f, 7f), 6f), c, ink);
+                Outlined(p, Box(new Vector2(76f, 106f), new Vector2(5f, 10f), 3f, -12f), Palette.Shade(c, -0.12f), ink);
+                break;
+            case Wear.Medal:
+                Outlined(p, Box(new Vector2(50f, 104f), new Vector2(4f, 6f)), Palette.Shade(c, -0.35f), ink);
+                Outlined(p, Circle(new Vector2(50f, 114f), 6f), c, ink);
+                break;
+            case Wear.Armbands:
+                p.Fill(clipped(Box(new Vector2(30f, 112f), new Vector2(8f, 4f))), c);
+                p.Fill(clipped(Box(new Vector2(98f, 112f), new Vector2(8f, 4f))), c);
                 break;
         }
     }

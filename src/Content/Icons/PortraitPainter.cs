@@ -67,7 +67,8 @@ public sealed class PortraitPainter
     {
         var tex = new Texture2D(size, size) { name = name };
         for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++) tex.SetPixel(x, y, _px[y * size + x]);
+            // Painted from the top row down; a texture keeps row 0 at the bottom.
+            for (int x = 0; x < size; x++) tex.SetPixel(x, size - 1 - y, _px[y * size + x]);
         tex.Apply();
         Sprite s = Sprite.Create(tex);
         s.name = name;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Models;
 using Engine;
 using Game.Battle.Level;
+using Game.Common.Scenery;
 
 namespace Content.Levels;
 
@@ -13,11 +14,20 @@ public static class LevelBuilder
 {
     public const float RoadHalfWidth = 6f;
 
+    // Where each level's trees stand, found by the same scatter that lays the ground.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, List<(Vector3 at, float min, float max)>> s_treeSpots = new(StringComparer.Ordinal);
+
     public static GameObject Build(LevelPlan plan)
     {
         var root = new GameObject(plan.key);
         LevelSettings settings = root.AddComponent<LevelSettings>();
-        ModelParts.Solid(root, "Ground", MeshCache.Get("Levels/" + plan.key + "/Ground", b => Ground(b, plan)), Materials.Terrain, Vector3.Zero);
+        ModelParts.Solid(root, "Ground", MeshCache.Get("Levels/" + plan.key + "/Ground", b => Ground(b, plan, [])), Materials.Terrain, Vector3.Zero);
+        PlaceTrees(root, plan, s_treeSpots.GetOrAdd(plan.key, _ =>
+        {
+            var spots = new List<(Vector3 at, float min, float max)>();
+            Ground(new MeshBuilder(), plan, spots);
+            return spots;
+        }));
         foreach (BuildingPlan building in plan.buildings)
         {
             GameObject go = BuildingBuilder.Build(building);
@@ -27,7 +37,22 @@ public static class LevelBuilder
         return root;
     }
 
-    private static void Ground(MeshBuilder b, LevelPlan plan)
+    /// <summary>A tree marker with its controller at every spot the ground left for a tree.</summary>
+    private static void PlaceTrees(GameObject root, LevelPlan plan, List<(Vector3 at, float min, float max)> spots)
+    {
+        Template[] kinds = TreeTemplates.For(plan);
+        GameObject holder = ModelParts.Node(root, "Trees", Vector3.Zero);
+        for (int i = 0; i < spots.Count; i++)
+        {
+            GameObject marker = ModelParts.Node(holder, "TreeMarker", spots[i].at);
+            TreeController c = marker.AddComponent<TreeController>();
+            c.treePrefabs = kinds;
+            c.scale = [spots[i].min, spots[i].max];
+            c.growIn = true;
+        }
+    }
+
+    private static void Ground(MeshBuilder b, LevelPlan plan, List<(Vector3 at, float min, float max)> trees)
     {
         LevelTheme t = plan.theme;
         float minX = float.MaxValue, maxX = float.MinValue;
@@ -75,7 +100,8 @@ public static class LevelBuilder
             float x = R(x0 + 6f, x1 - 6f), z = R(-50f, landEnd - 3f);
             if (!Clear(x, z)) continue;
             Vector3 at = new(x, 0f, z);
-            Tree(b, t, at, R(0.8f, 1.4f), rng);
+            R(0.8f, 1.4f);
+            Tree(t, at, 0.8f, 1.4f, rng, trees);
             if (rng.NextDouble() < 0.4) Scenery.Bush(b, at + new Vector3(R(-2f, 2f), 0f, R(-2f, 2f)), R(0.7f, 1.2f), Palette.Shade(t.leaf, 0.05f));
             else if (rng.NextDouble() < 0.3) Scenery.Rock(b, at + new Vector3(R(-2f, 2f), 0f, R(-2f, 2f)), R(0.5f, 1.2f), R(0f, 360f));
         }
@@ -103,7 +129,8 @@ public static class LevelBuilder
             for (int k = 0; k < 4; k++)
             {
                 var at = new Vector3(gx + R(-4f, 4f), 0f, R(-6f, 8f));
-                Tree(b, t, at, R(0.9f, 1.3f), rng);
+                R(0.9f, 1.3f);
+                Tree(t, at, 0.9f, 1.3f, rng, trees);
             }
             Scenery.Bush(b, new Vector3(gx + R(-5f, 5f), 0f, R(-8f, -5f)), R(0.8f, 1.2f), Palette.Shade(t.leaf, 0.05f));
             Scenery.Rock(b, new Vector3(gx + R(-5f, 5f), 0f, R(-8f, -4f)), R(0.6f, 1.1f), R(0f, 360f));
@@ -115,16 +142,15 @@ public static class LevelBuilder
         }
     }
 
-    private static void Tree(MeshBuilder b, LevelTheme t, Vector3 at, float scale, Random rng)
+    /// <summary>
+    /// Leaves a spot for a swaying tree. The scatter's own draws are taken as before, so every other prop of the
+    /// ground stays where it always was.
+    /// </summary>
+    private static void Tree(LevelTheme t, Vector3 at, float min, float max, Random rng, List<(Vector3 at, float min, float max)> trees)
     {
-        Color leaf = Palette.Shade(t.leaf, (float)rng.NextDouble() * 0.22f - 0.12f);
-        switch (t.trees[rng.Next(t.trees.Length)])
-        {
-            case TreeKind.Pine: Scenery.Pine(b, at, scale, leaf); break;
-            case TreeKind.Round: Scenery.RoundTree(b, at, scale, leaf); break;
-            case TreeKind.Palm: Scenery.Palm(b, at, scale, leaf, (float)rng.NextDouble() * 2f - 1f); break;
-            default: Scenery.Cactus(b, at, scale); break;
-        }
+        rng.NextDouble();
+        if (t.trees[rng.Next(t.trees.Length)] == TreeKind.Palm) rng.NextDouble();
+        trees.Add((at, min, max));
     }
 
     private static void Flat(MeshBuilder b, float x0, float x1, float z0, float z1, float y, Color color)

@@ -93,7 +93,20 @@ public static class LevelPanelBuilder
         Text lockText = Outlined(Label(locked.transform, "LockText", "", 50, Color.white, TextAnchor.MiddleLeft, Centre, new Vector2(300, 80), new Vector2(110, 0)),
             Ink, 4f);
         Bilingual(lockText, "未解锁", "Locked");
+        WonMark(go.transform);
         return go;
+    }
+
+    /// <summary>A green ribbon with a star on the button's top edge: the level has been won.</summary>
+    private static void WonMark(Transform button)
+    {
+        GameObject won = Node(LevelPanel.WonMarkName, button);
+        Place(won, Vector2.One, new Vector2(250, 64), new Vector2(-150, 0));
+        Frame(won, Color.Rgb(67, 176, 71), Color.Rgb(27, 94, 32), 32f, 4f).raycastTarget = false;
+        Icon(won.transform, "Star", BattleIcons.Star, new Vector2(0f, 0.5f), 58, new Vector2(34, 2)).raycastTarget = false;
+        Text text = Outlined(Label(won.transform, "Text", "", 36, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(180, 60), new Vector2(24, 0)),
+            Color.Rgb(27, 94, 32), 4f);
+        Bilingual(text, "已通关", "Cleared");
     }
 
     private static void Arrow(Transform card, string name, Sprite icon, float x, Action turn)

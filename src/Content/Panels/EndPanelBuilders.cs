@@ -1,5 +1,8 @@
 using System.Numerics;
+using Content.Configs;
 using Engine;
+using Engine.UI;
+using Game.Battle.Config;
 using Game.Menu.BattlePanels;
 using static Content.DialogParts;
 using static Content.UiParts;
@@ -9,12 +12,17 @@ namespace Content;
 /// <summary>The templates of the win, lose and pause panels: big next, restart and home buttons; restarting and moving on show their stamina cost.</summary>
 public static class EndPanelBuilders
 {
+    public const int ConfettiPieces = 48;
+
     public static GameObject Win()
     {
-        WinPanel panel = Dialog<WinPanel>(out Transform card, new Vector2(900, 1000), "胜利!", "Victory!", Orange, OrangeEdge);
+        WinPanel panel = Dialog<WinPanel>(out Transform card, new Vector2(900, 1160), "胜利!", "Victory!", Orange, OrangeEdge);
+        panel.confetti = Confetti(card.parent ?? card);
         Stars(card);
-        Engine.UI.Text line = Line(card, "Text", "关卡完成! 新的关卡已解锁", "Level complete! The next level is open", 46, new Vector2(800, 120), new Vector2(0, -470));
+        Text line = Line(card, "Text", "关卡完成! 新的关卡已解锁", "Level complete! The next level is open", 46, new Vector2(800, 120), new Vector2(0, -450));
         panel.messageText = line.GetComponent<Game.Common.Localization.LanguageTextComponent>();
+        panel.earnedCoinsText = Earning(card, "EarnedCoins", GameIcons.Coin, new Vector2(-190, -600));
+        panel.earnedKillsText = Earning(card, "EarnedKills", EnemyIcon(), new Vector2(190, -600));
         GameObject next = Action(card, "NextBtn", Green, GreenEdge, "下一关", "Next level", BattleIcons.Next, new Vector2(0.5f, 0f), new Vector2(620, 160), new Vector2(0, 360), 64);
         StaminaCost(next.transform);
         GameObject restart = Action(card, "RestartBtn", Orange, OrangeEdge, "重玩", "Replay", BattleIcons.Restart, new Vector2(0.5f, 0f), new Vector2(360, 140), new Vector2(-200, 150), 54);
@@ -51,6 +59,45 @@ public static class EndPanelBuilders
         panel.restartBtn = ClickButton(restart);
         panel.homeBtn = ClickButton(home);
         return panel.gameObject;
+    }
+
+    /// <summary>A pill with a picture and an amount: one figure of what the level earned.</summary>
+    private static Text Earning(Transform card, string name, Sprite icon, Vector2 position)
+    {
+        GameObject pill = Node(name, card);
+        Place(pill, Top, new Vector2(340, 110), position);
+        Frame(pill, Paper, Ink, 55f, 5f).raycastTarget = false;
+        Icon(pill.transform, "Icon", icon, new Vector2(0f, 0.5f), 100, new Vector2(56, 0)).raycastTarget = false;
+        Text amount = Label(pill.transform, "Amount", "0", 58, Ink, TextAnchor.MiddleCenter, Centre, new Vector2(220, 100), new Vector2(50, 0));
+        amount.bold = true;
+        return amount;
+    }
+
+    private static Sprite EnemyIcon()
+    {
+        ConfigCatalog? catalog = World.Current.Resources.Load<ConfigCatalog>(ConfigContent.CatalogPath);
+        return catalog?.enemyConfigs is { Count: > 0 } enemies && enemies[0].icon is Sprite s ? s : BattleIcons.Star;
+    }
+
+    /// <summary>Paper pieces in the panel's colours, thrown over the whole panel when it shows.</summary>
+    private static ConfettiBurst Confetti(Transform parent)
+    {
+        GameObject holder = Node("Confetti", parent);
+        Place(holder, Centre, new Vector2(10, 10), Vector2.Zero);
+        ConfettiBurst burst = holder.AddComponent<ConfettiBurst>();
+        Color[] colours = [Gold, Orange, Green, Blue, Red, Color.Rgb(171, 71, 188)];
+        burst.pieces = new Image[ConfettiPieces];
+        for (int i = 0; i < ConfettiPieces; i++)
+        {
+            GameObject piece = Node("Piece" + i, holder.transform);
+            Place(piece, Centre, new Vector2(i % 2 == 0 ? 26 : 18, i % 3 == 0 ? 40 : 26), Vector2.Zero);
+            Image img = piece.AddComponent<Image>();
+            img.color = colours[i % colours.Length];
+            img.raycastTarget = false;
+            piece.transform.localScale = Vector3.Zero;
+            burst.pieces[i] = img;
+        }
+        return burst;
     }
 
     private static void Stars(Transform card)

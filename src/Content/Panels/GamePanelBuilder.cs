@@ -23,6 +23,7 @@ public static class GamePanelBuilder
     public const float RowWidth = 1044f;
     public const float ItemGap = 12f;
     public const float ItemHeight = 276f;
+    public const int FlyingCoinCount = 18;
 
     public static readonly Color LevelFill = Color.Rgb(255, 193, 7);
     public static readonly Color BuildingFill = Color.Rgb(38, 198, 218);
@@ -39,7 +40,7 @@ public static class GamePanelBuilder
         panel.IsPortrait = true;
         Transform f = form.transform;
 
-        Coins(panel, f);
+        Image coinIcon = Coins(panel, f);
         GameObject pause = Node(BattleKeys.PauseButton, f);
         Place(pause, Vector2.One, new Vector2(124, 124), new Vector2(-84, -84));
         pause.AddComponent<Image>().sprite = BattleIcons.Pause;
@@ -53,18 +54,40 @@ public static class GamePanelBuilder
         panel.nextBuildBtn = MiddleButton(f, BattleKeys.NextBuildingButton, Green, GreenEdge, "下一栋楼", "NEXT BUILDING", BattleIcons.Next);
 
         panel.soldierItems = Items(f);
+        panel.coinFlight = FlyingCoins(root, f, coinIcon.transform, panel);
         return root;
     }
 
-    private static void Coins(GamePanel panel, Transform parent)
+    /// <summary>The coins a kill throws to the counter, over everything else of the panel.</summary>
+    private static CoinFlight FlyingCoins(GameObject root, Transform parent, Transform target, GamePanel panel)
+    {
+        GameObject holder = Node("FlyingCoins", parent);
+        Stretch(holder);
+        CoinFlight flight = root.AddComponent<CoinFlight>();
+        flight.target = target;
+        flight.panel = panel;
+        flight.coins = new Image[FlyingCoinCount];
+        for (int i = 0; i < FlyingCoinCount; i++)
+        {
+            Image coin = Icon(holder.transform, "Coin" + i, GameIcons.Coin, Vector2.Zero, 76, Vector2.Zero);
+            coin.raycastTarget = false;
+            coin.transform.localScale = Vector3.Zero;
+            flight.coins[i] = coin;
+        }
+        return flight;
+    }
+
+    private static Image Coins(GamePanel panel, Transform parent)
     {
         GameObject pill = Node("CoinCounter", parent);
         Place(pill, new Vector2(0f, 1f), new Vector2(300, 96), new Vector2(200, -84));
         Frame(pill, Paper, Ink, 48f, 5f);
-        Icon(pill.transform, "Icon", GameIcons.Coin, new Vector2(0f, 0.5f), 116, new Vector2(10, 0));
+        Image icon = Icon(pill.transform, "Icon", GameIcons.Coin, new Vector2(0f, 0.5f), 116, new Vector2(10, 0));
+        icon.raycastTarget = false;
         Text amount = Label(pill.transform, "Amount", "0", 54, Ink, TextAnchor.MiddleCenter, Centre, new Vector2(220, 90), new Vector2(34, 0));
         amount.bold = true;
         panel.coinsText = amount;
+        return icon;
     }
 
     /// <summary>A dark track with a filled picture and a white caption over it.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Battle.Level;
+using Game.Weapons;
 
 namespace Content.Scenes;
 
@@ -17,12 +18,25 @@ public sealed class CameraFraming : Component
     public float blendSpeed = 0.4f;
 
     private BuildingController? _framed;
-    private Vector3 _fromOffset, _fromLook, _toOffset, _toLook, _look;
+    private Vector3 _fromOffset, _fromLook, _toOffset, _toLook, _look, _eye;
+    private bool _shaken;
     private float _blend = 1f;
 
-    protected override void Start() => Follow();
+    protected override void Start()
+    {
+        _eye = transform.localPosition;
+        Follow();
+    }
 
-    protected override void LateUpdate() => Follow();
+    protected override void LateUpdate()
+    {
+        Follow();
+        // a blast throws the eye about its framed place for a moment
+        Vector3 shake = ImpactEffects.Of(World)?.ShakeOffset ?? Vector3.Zero;
+        if (shake == Vector3.Zero && !_shaken) return;
+        _shaken = shake != Vector3.Zero;
+        transform.localPosition = _eye + shake;
+    }
 
     private void Follow()
     {
@@ -33,7 +47,7 @@ public sealed class CameraFraming : Component
             if (frame != null)
             {
                 bool first = _framed == null;
-                _fromOffset = first ? frame.eyeOffset : transform.localPosition;
+                _fromOffset = first ? frame.eyeOffset : _eye;
                 _fromLook = first ? frame.lookAt : _look;
                 _toOffset = frame.eyeOffset;
                 _toLook = frame.lookAt;
@@ -51,9 +65,9 @@ public sealed class CameraFraming : Component
     private void Apply()
     {
         float t = _blend * _blend * (3f - 2f * _blend);
-        Vector3 eye = Vector3.Lerp(_fromOffset, _toOffset, t);
+        _eye = Vector3.Lerp(_fromOffset, _toOffset, t);
         _look = Vector3.Lerp(_fromLook, _toLook, t);
-        transform.localPosition = eye;
-        transform.localRotation = Quaternion.LookRotation(_look - eye);
+        transform.localPosition = _eye;
+        transform.localRotation = Quaternion.LookRotation(_look - _eye);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Audio;
 using Content.Configs;
 using Content.Units;
+using Content.Weapons;
 using Engine;
 using Game.Battle;
 using Game.Battle.Balance;
@@ -9,7 +10,9 @@ using Game.Battle.Config;
 using Game.Battle.Level;
 using Game.Battle.Save;
 using Game.BattleUI;
+using Game.Common;
 using Game.Common.Audio;
+using Game.Menu.BattlePanels;
 
 namespace Content.Scenes;
 
@@ -20,7 +23,7 @@ namespace Content.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string SceneName = "GameScene";
+    public const string SceneName = SceneNames.Game;
     public const string PopupConfigPath = "Configs/Popups/Battle";
 
     /// <summary>The camera's offset from the squad anchor and the point ahead it looks at, until a building frames it.</summary>
@@ -47,6 +50,7 @@ public static class GameSceneBuilder
         SquadController squad = SquadBuilder.Build(out GameObject places, out GameObject births);
         CameraController camera = CameraRig(out CameraFraming framing);
         Sun(world);
+        ImpactEffectsBuilder.Build();
 
         var battle = new GameObject("GameController");
         GameController controller = battle.AddComponent<GameController>();
@@ -68,6 +72,7 @@ public static class GameSceneBuilder
         controller.saveSystem = save;
         controller.cameraController = camera;
         controller.squadController = squad;
+        battle.AddComponent<BattlePanelsListener>();
         // added after the controller, so it wakes after the controller has chosen the building
         SquadPlacement placement = battle.AddComponent<SquadPlacement>();
         placement.levelController = level;

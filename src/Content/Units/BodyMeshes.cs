@@ -46,6 +46,16 @@ public static class BodyMeshes
             b.Box(new Vector3(0f, 0.34f, 0.2f), new Vector3(0.08f, 0.5f, 0.02f), Palette.Strap, Quaternion.Euler(0f, 0f, 32f));
         }
         b.Box(new Vector3(0f, TorsoHeight - 0.02f, 0f), new Vector3(0.36f, 0.06f, 0.3f), Palette.Shade(look.shirt, -0.2f));
+        if (look.wear == Wear.Scarf)
+        {
+            b.Box(new Vector3(0f, TorsoHeight - 0.02f, 0f), new Vector3(0.46f, 0.1f, 0.4f), look.wearColor);
+            b.Box(new Vector3(0.1f, TorsoHeight - 0.16f, 0.2f), new Vector3(0.1f, 0.22f, 0.03f), Palette.Shade(look.wearColor, -0.12f), Quaternion.Euler(0f, 0f, -10f));
+        }
+        else if (look.wear == Wear.Medal)
+        {
+            b.Box(new Vector3(-0.16f * w, 0.5f, 0.215f), new Vector3(0.08f, 0.1f, 0.02f), Palette.Shade(look.wearColor, -0.3f));
+            b.Ball(new Vector3(-0.16f * w, 0.4f, 0.215f), new Vector3(0.065f, 0.065f, 0.025f), look.wearColor, 8, 4);
+        }
         if (look.HasBackpack)
         {
             b.Box(new Vector3(0f, 0.36f, -0.27f), new Vector3(0.5f * w, 0.48f, 0.18f), look.backpack);
@@ -65,6 +75,7 @@ public static class BodyMeshes
         b.Box(new Vector3(0f, -0.16f, 0f), new Vector3(0.19f * w, 0.36f, 0.19f * w), look.shirt);
         b.Box(new Vector3(0f, -0.44f, 0f), new Vector3(0.17f * w, 0.26f, 0.17f * w), Palette.Shade(look.shirt, -0.12f));
         b.Ball(new Vector3(0f, -0.62f, 0f), new Vector3(0.1f * w), look.skin, 6, 4);
+        if (look.wear == Wear.Armbands) b.Box(new Vector3(0f, -0.2f, 0f), new Vector3(0.205f * w, 0.08f, 0.205f * w), look.wearColor);
     }, twoSided: true);
 
     public static Mesh Head(UnitLook look) => MeshCache.Get(look.key + "/Head", b =>
@@ -75,6 +86,12 @@ public static class BodyMeshes
         b.Box(new Vector3(0.1f, 0.32f, 0.27f), new Vector3(0.06f, 0.09f, 0.04f), Palette.Eye);
         b.Box(new Vector3(0f, 0.25f, 0.29f), new Vector3(0.07f, 0.06f, 0.05f), Palette.Shade(look.skin, -0.1f));
         Headwear(b, look);
+        if (look.wear == Wear.Shades)
+        {
+            b.Box(new Vector3(-0.1f, 0.32f, 0.285f), new Vector3(0.12f, 0.08f, 0.03f), look.wearColor);
+            b.Box(new Vector3(0.1f, 0.32f, 0.285f), new Vector3(0.12f, 0.08f, 0.03f), look.wearColor);
+            b.Box(new Vector3(0f, 0.34f, 0.285f), new Vector3(0.3f, 0.025f, 0.025f), Palette.GunDark);
+        }
     }, twoSided: true);
 
     private static void Headwear(MeshBuilder b, UnitLook look)

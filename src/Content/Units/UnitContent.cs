@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Shops;
 using Engine;
 using Game.Units;
 
@@ -22,10 +23,19 @@ public static class UnitContent
         foreach (UnitLook look in UnitLooks.All)
         {
             UnitLook l = look;
-            world.Resources.RegisterTemplate(SkinPrefix + l.key, () => UnitSkinBuilder.Build(l.key, l));
+            // The squad wears the role skin and the wear in use, as the store says when a soldier is built.
+            if (UnitLooks.Soldiers.Contains(l)) world.Resources.RegisterTemplate(SkinPrefix + l.key, () => UnitSkinBuilder.Build(l.key, Dressed(l)));
+            else world.Resources.RegisterTemplate(SkinPrefix + l.key, () => UnitSkinBuilder.Build(l.key, l));
         }
+        world.Resources.RegisterTemplate(ShopLooks.HeroPath, ShopLooks.BuildHero);
         world.Resources.RegisterTemplate(PlayerBasePath, () => UnitBase<PlayerView>("Player", SoldierWalkSpeed));
         world.Resources.RegisterTemplate(EnemyBasePath, () => UnitBase<EnemyView>("Enemy", 10f));
+    }
+
+    private static UnitLook Dressed(UnitLook look)
+    {
+        (RoleSkin skin, WearEntry? wear) = ShopLooks.InUse(World.Current.Preferences);
+        return ShopLooks.Dress(look, skin, wear);
     }
 
     private static GameObject UnitBase<T>(string name, float walkSpeed) where T : UnitView, new()

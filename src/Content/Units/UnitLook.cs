@@ -31,6 +31,10 @@ public sealed class UnitLook
     /// <summary>Colour of the health bar over the head.</summary>
     public Color healthBar { get; init; } = Models.Palette.BarHealthPlayer;
 
+    /// <summary>A small accessory from the shop; it never changes the outline of the body.</summary>
+    public Wear wear { get; init; } = Wear.None;
+    public Color wearColor { get; init; } = Color.clear;
+
     public bool HasVest => vest.a > 0f;
     public bool HasBackpack => backpack.a > 0f;
 }

@@ -103,6 +103,9 @@ public static class UnitLooks
         healthBar = Palette.BarHealthEnemy,
     };
 
+    /// <summary>The squad's types, in the order of the hire buttons; they wear the role skin and the wear in use.</summary>
+    public static readonly IReadOnlyList<UnitLook> Soldiers = [Rifleman, MachineGunner, Sniper, Shotgunner, Grenadier];
+
     /// <summary>Every shipped look, soldiers first; each is registered as the skin template "Units/" + its key.</summary>
     public static readonly IReadOnlyList<UnitLook> All = [Rifleman, MachineGunner, Sniper, Shotgunner, Grenadier, Grunt, Raider, Brute];
 }

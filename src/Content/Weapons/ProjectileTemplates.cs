@@ -31,6 +31,7 @@ public static class ProjectileTemplates
     public static GameObject Rocket(string name, string tag)
     {
         GameObject go = Bullet(name, tag);
+        go.GetComponent<BulletController>()!.explodes = true;
         Mesh body = MeshCache.Get("Bullets/Rocket", b =>
         {
             Quaternion z = Quaternion.Euler(90f, 0f, 0f);

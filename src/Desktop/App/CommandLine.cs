@@ -29,6 +29,7 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public string? Until { get; private set; }
     public string? HostConfig { get; private set; }
+    public string? ContentDir { get; private set; }
 
     /// <summary>The local wall-clock time the run starts at (development); it then runs on with the run's real time.</summary>
     public DateTime? Clock { get; private set; }
@@ -144,6 +145,12 @@ public sealed class CommandLine
         {
             if (!IsFilePath(v)) return "--host-config needs a settings file path";
             c.HostConfig = v;
+            return null;
+        }),
+        new("--content", "DIR", "read configuration records (weapons.json, units.json, ...) from DIR where it has them, instead of the shipped ones", static (c, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--content needs a folder";
+            c.ContentDir = v;
             return null;
         }),
         new("--clock", "YYYY-MM-DDTHH:MM:SS", "start the wall clock the progress store reads at that local time (development)", static (c, v) =>

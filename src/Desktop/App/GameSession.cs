@@ -21,6 +21,8 @@ public sealed class GameSession : IDisposable
         {
             _cl = cl;
             if (cl.Screenshot != null) CheckScreenshotPath(cl.Screenshot);
+            if (cl.ContentDir != null && !Directory.Exists(cl.ContentDir))
+                throw new SessionFailure($"the content folder {cl.ContentDir} does not exist");
             World = new World(cl.SeedGiven ? cl.Seed : Environment.TickCount);
             DataFolder folder = DataFolder.Resolve(cl.DataDir);
             bool folderUsable = folder.TryCreate(out string? folderError);
@@ -80,7 +82,14 @@ public sealed class GameSession : IDisposable
         try
         {
             backend.Attach(World);
-            Content.GameContent.Install(World);
+            try
+            {
+                Content.GameContent.Install(World, new Content.Configs.ConfigSource { Folder = cl.ContentDir, Strict = true });
+            }
+            catch (Game.Battle.Config.ConfigLoadException ex)
+            {
+                throw new SessionFailure("broken content: " + ex.Message);
+            }
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
             World.RequireService<RunReport>().AddProvider(r => r.Set("hostCommands", host.CommandCount));

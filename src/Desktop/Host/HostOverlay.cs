@@ -199,13 +199,13 @@ public sealed class HostOverlay
 
     // ---- toast ---------------------------------------------------------------------------------
 
-    private const float ToastSize = 40f, ToastPad = 36f, ToastBottomGap = 340f;
+    private const float ToastSize = 40f, ToastPad = 36f, ToastTop = 196f;
 
     private string? _toastFor;
     private List<string> _toastLines = [];
     private float _toastWidth;
 
-    // A long notice wraps inside its box and grows upwards, so it stays on screen and above the bottom buttons.
+    // Under the top counters, where no screen keeps a button; a long notice wraps and grows downwards.
     private void DrawToast(string toast)
     {
         if (!ReferenceEquals(toast, _toastFor))
@@ -219,7 +219,7 @@ public sealed class HostOverlay
         float lineH = _text.LineHeight(ToastSize);
         float tw = MathF.Min(W - 80f, _toastWidth + ToastPad * 2f);
         float th = lineH * _toastLines.Count + 48f;
-        var r = new Rectangle((W - tw) * 0.5f, H - ToastBottomGap - th, tw, th);
+        var r = new Rectangle((W - tw) * 0.5f, ToastTop, tw, th);
         DrawRectangleRounded(r, MathF.Min(0.5f, 48f / th), 10, new Color((byte)30, (byte)30, (byte)36, (byte)(210 * alpha)));
         var ink = new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha));
         float y = r.Y + 24f;

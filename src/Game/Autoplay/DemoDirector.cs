@@ -33,6 +33,8 @@ public sealed class DemoDirector : GameElement
 
     protected override void Start()
     {
+        // Added to the battle by hand (benchmarks, tests) it presses through the scene's presser.
+        presser ??= World.FindObjectOfType<ScreenPresser>();
         _controller = app?.controller;
         if (!_controller.Exists()) return;
         _controller!.ON_LEVEL_CLEARED += OnLevelCleared;

@@ -6,10 +6,8 @@ using Game.Battle.Balance;
 using Game.Battle.Config;
 using Game.Battle.Level;
 using Game.Battle.Save;
-using Game.BattleUI;
+using Game.Common;
 using Game.Common.Bridge;
-using Game.Menu.BattlePanels;
-using Game.Menu.Panels;
 using Game.Progress;
 using Game.Units;
 
@@ -22,12 +20,11 @@ namespace Game.Battle;
 /// </summary>
 public sealed class GameController : GameElement
 {
-    public const string LoadSceneName = "LoadScene";
     public const float CheatHoldSeconds = 3f;
     public const int CheatCash = 1000;
 
     public BalanceController balanceController = null!;
-    public PopupWindowController popupWindowController = null!;
+    public IBattlePopups popupWindowController = null!;
     public LevelController levelController = null!;
     public SaveSystemController saveSystem = null!;
     public CameraController cameraController = null!;
@@ -36,6 +33,12 @@ public sealed class GameController : GameElement
     public event Action? ON_BUILDING_CHANGED;
     public event Action? ON_BUILDING_CLEARED;
     public event Action? ON_LEVEL_CLEARED;
+
+    /// <summary>A kill's reward (coins) has been added to the progress store.</summary>
+    public event Action<int>? ON_COINS_REWARDED;
+
+    /// <summary>The same reward with where the enemy fell, raised just before it, for effects that start there.</summary>
+    public event Action<int, Vector3>? ON_ENEMY_REWARD;
 
     public bool _isLevelStarted;
     public float _timeCounterCash;
@@ -214,25 +217,26 @@ public sealed class GameController : GameElement
         if (model == null) return;
         model.EnemiesKilledBuilding = model.EnemiesKilledBuilding + 1;
         model.EnemiesKilledLevel = model.EnemiesKilledLevel + 1;
+        model.CountKill(reward);
         World.Log.Info("消灭敌人获得奖励" + reward.ToString(CultureInfo.InvariantCulture));
         BrawnManager.For(World).AddCoins(reward);
-        UIManager.For(World).GetPanel<GamePanel>()?.ChangeCoins();
+        ON_ENEMY_REWARD?.Invoke(reward, position);
+        ON_COINS_REWARDED?.Invoke(reward);
         popupWindowController.NotificationCash(reward, position);
+        // The fight stops before anyone hears of the clearing; the battle panels listen (win panel, next button).
         if (CheckIfLevelCleared())
         {
-            ON_LEVEL_CLEARED?.Invoke();
             World.Log.Info("关卡通过");
             IsLevelStarted = false;
             // A cleared level is finished: whichever way the player leaves, the next level starts at its first building.
             model.Building = 0;
-            UIManager.For(World).ShowPanel<WinPanel>();
+            ON_LEVEL_CLEARED?.Invoke();
         }
         else if (CheckIfBuildingCleared())
         {
-            ON_BUILDING_CLEARED?.Invoke();
             World.Log.Info("建筑清理完成");
             IsLevelStarted = false;
-            UIManager.For(World).GetPanel<GamePanel>()?.ShowNextBuildBtn();
+            ON_BUILDING_CLEARED?.Invoke();
         }
         UpdateProgressBars();
     }
@@ -286,7 +290,6 @@ public sealed class GameController : GameElement
         model.EnemiesKilledBuilding = 0;
         model.EnemiesSpawned = 0;
         UpdateProgressBars();
-        UIManager.For(World).ShowPanel<GamePanel>().ShowStartBtn();
         ON_BUILDING_CHANGED?.Invoke();
     }
 
@@ -294,7 +297,7 @@ public sealed class GameController : GameElement
 
     public void RestLevel() => LeaveLevel();
 
-    public void ReloadGame() => World.Scenes.LoadScene(LoadSceneName);
+    public void ReloadGame() => World.Scenes.LoadScene(SceneNames.Load);
 
     /// <summary>Leaves the battle for <paramref name="scene"/>, keeping the squad first.</summary>
     public void LeaveBattle(string scene)
@@ -445,7 +448,7 @@ public sealed class GameController : GameElement
             if (!app.gameSettings.Exists()) missing.Add("gameSettings");
         }
         if (!balanceController.Exists()) missing.Add(nameof(balanceController));
-        if (!popupWindowController.Exists()) missing.Add(nameof(popupWindowController));
+        if (!(popupWindowController as Component).Exists()) missing.Add(nameof(popupWindowController));
         if (!levelController.Exists()) missing.Add(nameof(levelController));
         if (!saveSystem.Exists()) missing.Add(nameof(saveSystem));
         if (!cameraController.Exists()) missing.Add(nameof(cameraController));

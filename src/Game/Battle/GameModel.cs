@@ -19,6 +19,19 @@ public sealed class GameModel : GameElement
     public float _levelComplete = 1f;
     public float _startLevel = 1f;
 
+    /// <summary>Coins the kills of this battle paid, since the scene loaded.</summary>
+    public int CoinsEarned { get; private set; }
+
+    /// <summary>Enemies killed in this battle, since the scene loaded (credited buildings not counted).</summary>
+    public int KillsEarned { get; private set; }
+
+    /// <summary>Counts one kill of this battle and its reward.</summary>
+    public void CountKill(int reward)
+    {
+        KillsEarned++;
+        CoinsEarned += Math.Max(0, reward);
+    }
+
     public int EnemiesNeedToKillLevel
     {
         get => _enemiesNeedToKillLevel;

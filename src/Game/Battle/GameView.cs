@@ -3,8 +3,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Common.Bridge;
-using Game.Menu.BattlePanels;
-using Game.Menu.Panels;
+using Game.Common.Panels;
 using Game.Units;
 
 namespace Game.Battle;
@@ -72,15 +71,19 @@ public sealed class GameView : Component
     private Coroutine? _buildingFill;
     private Coroutine? _levelFill;
 
-    private GamePanel? Panel => UIManager.For(World).GetPanel<GamePanel>();
+    /// <summary>The battle panel, which draws the progress display; built hidden when none is live.</summary>
+    private IBattleProgressDisplay? Panel
+        => PanelRegistry.Of(World) is { } panels
+            ? (panels.LivePanel(PanelNames.GamePanel) ?? panels.GetPanel(PanelNames.GamePanel)) as IBattleProgressDisplay
+            : null;
 
-    public void UpdateBuildingProgressBar(float fraction) => StartFill(ref _buildingFill, Panel?.buildingImg, fraction);
+    public void UpdateBuildingProgressBar(float fraction) => StartFill(ref _buildingFill, Panel?.BuildingBar, fraction);
 
-    public void UpdateLevelProgressBar(float fraction) => StartFill(ref _levelFill, Panel?.levelImg, fraction);
+    public void UpdateLevelProgressBar(float fraction) => StartFill(ref _levelFill, Panel?.LevelBar, fraction);
 
     public void UpdateBuildingProgressBarText(int enemiesLeftToKill)
     {
-        Text? label = Panel?.buildingText;
+        Text? label = Panel?.BuildingLabel;
         if (!label.Exists()) return;
         label!.text = enemiesLeftToKill > 0
             ? AdShow.AdFanYi("建筑里的敌人: ", "Enemy in the Building: ") + Count(enemiesLeftToKill)
@@ -89,7 +92,7 @@ public sealed class GameView : Component
 
     public void UpdateLevelProgressBarText(string levelName, int enemiesLeftToKill)
     {
-        Text? label = Panel?.levelText;
+        Text? label = Panel?.LevelLabel;
         if (!label.Exists()) return;
         label!.text = enemiesLeftToKill > 0
             ? AdShow.AdFanYi("敌人在", "Enemy in ") + levelName + ": " + Count(enemiesLeftToKill)

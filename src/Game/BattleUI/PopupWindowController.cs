@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine;
+using Game.Battle;
 using Game.Battle.Config;
 
 namespace Game.BattleUI;
 
 /// <summary>Creates the battle's popup windows by ID under its own object and spawns the floating notices there.</summary>
-public sealed class PopupWindowController : Component
+public sealed class PopupWindowController : Component, IBattlePopups
 {
     /// <summary>How long a notice template without a notice component is kept.</summary>
     public const float NoticeLifetime = 1f;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Engine;
 using Engine.UI;
+using Game.Common;
 using Game.Common.Bridge;
 using Game.Flow.Privacy;
 using Game.Host.NativeAds;
@@ -20,7 +21,6 @@ public sealed class ClientIdeMessage : Component
     public const string ObjectName = "ClientIdeMessage";
 
     public const string PictureSeparator = "_JCL_";
-    public const string PrivacyScene = "JPrivacyPolicy";
 
     // Limits on what the host may hand over, so one bad answer cannot stall a frame.
     internal const int MaxChannelTextLength = 64 * 1024;
@@ -28,12 +28,15 @@ public sealed class ClientIdeMessage : Component
 
     public static ClientIdeMessage? Instance => World.CurrentOrNull is { } w ? Of(w) : null;
 
-    public Action<bool>? Action;
-    public List<Action<Sprite?>> ActionIMG = new();
-    public List<Action<ChannelObj>> ActionCh = new();
-    public List<Action<bool>> ActionBool = new();
-    public Action<string>? ActionString;
-    public Action<List<string>>? ActionAb;
+    private HostAnswers _answers = new();
+
+    // The handlers the command channel parked, kept in the run's owed answers.
+    public Action<bool>? Action { get => _answers.video; set => _answers.video = value; }
+    public List<Action<Sprite?>> ActionIMG => _answers.pictures;
+    public List<Action<ChannelObj>> ActionCh => _answers.channels;
+    public List<Action<bool>> ActionBool => _answers.shortcuts;
+    public Action<string>? ActionString { get => _answers.privacyText; set => _answers.privacyText = value; }
+    public Action<List<string>>? ActionAb { get => _answers.assetPaths; set => _answers.assetPaths = value; }
     public Channel initChannel;
     public string mail = "";
     public int AGE;
@@ -100,6 +103,7 @@ public sealed class ClientIdeMessage : Component
         }
         World.Log.Info("赋值自身instance");
         slot.instance = this;
+        _answers = HostAnswers.Attach(World, this);
         DontDestroyOnLoad(gameObject);
         ResetChannel();
         ClientIdeSystem.Control(ClientIde.Ready, "");
@@ -118,6 +122,7 @@ public sealed class ClientIdeMessage : Component
         _subscribed = false;
         Slot? slot = World.GetService<Slot>();
         if (slot != null && slot.instance == this) slot.instance = null;
+        HostAnswers.Detach(World, this);
     }
 
     private void ResetChannel()
@@ -416,7 +421,7 @@ public sealed class ClientIdeMessage : Component
     }
 
     [HostCallback]
-    public void OpenPrivacyPolicy(string ignored) => World.Scenes.LoadScene(PrivacyScene);
+    public void OpenPrivacyPolicy(string ignored) => World.Scenes.LoadScene(SceneNames.Privacy);
 
     // ---- native advertisements ---------------------------------------------------------------
 

@@ -17,6 +17,9 @@ public class LevelPanel : BasePanel
     /// <summary>Child of a level button that covers it while the level is locked.</summary>
     public const int LockChildIndex = 1;
 
+    /// <summary>Child of a level button, by name, shown once the level has been won.</summary>
+    public const string WonMarkName = "Won";
+
     public GameObject?[] levelButtons = [];
     public GameObject?[] pages = [];
     public Button? CloseBtn;
@@ -32,7 +35,21 @@ public class LevelPanel : BasePanel
         CloseBtn?.onClick.AddListener(() => UIManager.For(World).HidePanel<LevelPanel>());
         LockLevels();
         SetUnLockingStatus();
+        ShowWonLevels();
         pageIndex = 0;
+    }
+
+    /// <summary>Marks the levels already won (the unlocked count cannot tell: a video also opens a level).</summary>
+    public void ShowWonLevels()
+    {
+        BrawnManager progress = BrawnManager.For(World);
+        for (int i = 0; i < levelButtons.Length; i++)
+        {
+            GameObject? level = levelButtons[i];
+            if (!level.Exists()) continue;
+            Transform? mark = level!.transform.Find(WonMarkName);
+            if (mark != null) mark.gameObject.SetActive(progress.IsLevelWon(i + 1));
+        }
     }
 
     public void LockLevels()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Common.Audio;
 
 namespace Game.Progress;
 
@@ -22,9 +23,9 @@ public sealed class BrawnManager
     public string getBrawnsTime = "";
     public string BrawnsTimePPName = "VantorelBrawnsTime";
     public float musicValue = 1f;
-    public string MusicPPName = "GameMusicValue";
+    public string MusicPPName = AudioSettings.MusicKey;
     public float soundValue = 1f;
-    public string SoundPPName = "GameSoundValue";
+    public string SoundPPName = AudioSettings.SoundKey;
     public int tempLevelId = 1;
     public string levelSaveName = "VantorelLevels";
     public int levels = 1;
@@ -59,7 +60,11 @@ public sealed class BrawnManager
     /// <summary>Local wall-clock time; a <c>Func&lt;DateTime&gt;</c> service of the engine replaces it (tests).</summary>
     public Func<DateTime> Clock { get; set; }
 
+    private bool _levelsWarned;
+
     private IPreferenceStore Store => _world.Preferences;
+
+    private AudioSettings Audio => AudioSettings.For(_world);
 
     public int Coins
     {
@@ -108,13 +113,13 @@ public sealed class BrawnManager
     {
         get
         {
-            musicValue = Store.GetFloat(MusicPPName);
+            musicValue = Audio.Read(MusicPPName);
             return musicValue;
         }
         set
         {
             musicValue = value;
-            WriteFloat(MusicPPName, value);
+            Audio.Write(MusicPPName, value);
         }
     }
 
@@ -122,21 +127,34 @@ public sealed class BrawnManager
     {
         get
         {
-            soundValue = Store.GetFloat(SoundPPName);
+            soundValue = Audio.Read(SoundPPName);
             return soundValue;
         }
         set
         {
             soundValue = value;
-            WriteFloat(SoundPPName, value);
+            Audio.Write(SoundPPName, value);
         }
+    }
+
+    /// <summary>Prefix of the keys that mark a level won at least once, followed by its 1-based number.</summary>
+    public string levelWonPrefix = "VantorelLevelWon";
+
+    /// <summary>True once level <paramref name="level"/> (1-based) has been won; a level opened by video is not.</summary>
+    public bool IsLevelWon(int level) => level >= 1 && Store.GetInt(levelWonPrefix + level.ToString(CultureInfo.InvariantCulture)) == 1;
+
+    /// <summary>Marks level <paramref name="level"/> (1-based) won, written at once.</summary>
+    public void MarkLevelWon(int level)
+    {
+        if (level < 1 || IsLevelWon(level)) return;
+        WriteInt(levelWonPrefix + level.ToString(CultureInfo.InvariantCulture), 1);
     }
 
     public int Levels
     {
         get
         {
-            if (levels == 1) levels = Store.GetInt(levelSaveName);
+            if (levels == 1) levels = ReadLevels();
             return levels;
         }
         set
@@ -160,11 +178,28 @@ public sealed class BrawnManager
         }
     }
 
-    public void AddCoins(int coinsNum) => Coins = Coins + coinsNum;
+    // Sums saturate at the integer range: an edited store near the maximum must not wrap to a huge debt.
+    public void AddCoins(int coinsNum) => Coins = Saturated((long)Coins + coinsNum);
 
-    public void DelCoins(int coinsNum) => Coins = Coins - coinsNum;
+    public void DelCoins(int coinsNum) => Coins = Saturated((long)Coins - coinsNum);
 
-    public void AddBrawns(int brawnNum) => Brawns = Brawns + brawnNum;
+    public void AddBrawns(int brawnNum) => Brawns = Saturated((long)Brawns + brawnNum);
+
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    // At least one level is always open: a stored 0, negative or unreadable count would lock every level.
+    private int ReadLevels()
+    {
+        int stored = Store.GetInt(levelSaveName);
+        if (stored >= 1) return stored;
+        if (Store.HasKey(levelSaveName) && !_levelsWarned)
+        {
+            _levelsWarned = true;
+            string shown = Store.GetString(levelSaveName, "\0") is string t && t != "\0" ? $"the text \"{HostText.ForLog(t, 40)}\"" : stored.ToString(CultureInfo.InvariantCulture);
+            _world.Log.Warning($"BrawnManager. The unlocked levels under \"{levelSaveName}\" are {shown}; at least level 1 stays open.");
+        }
+        return 1;
+    }
 
     /// <summary>Adds regenerated stamina up to the cap; stamina already at or above the cap (a reward) gets nothing.</summary>
     public void AddBrawnByTime(int brawnNum)
@@ -179,11 +214,11 @@ public sealed class BrawnManager
         Brawns = (int)Math.Max(sum, int.MinValue);
     }
 
-    public void ChangeMusicValue(int value) => MusicValue = Store.GetFloat(MusicPPName) + value;
+    public void ChangeMusicValue(int value) => MusicValue = Audio.Read(MusicPPName) + value;
 
-    public void ChangeSoundValue(int value) => SoundValue = Store.GetFloat(SoundPPName) + value;
+    public void ChangeSoundValue(int value) => SoundValue = Audio.Read(SoundPPName) + value;
 
-    public void NextLevel() => Levels = Levels + 1;
+    public void NextLevel() => Levels = Saturated((long)Levels + 1);
 
     public void GetPack() => PackGetState = 1;
 
@@ -262,12 +297,6 @@ public sealed class BrawnManager
     private void WriteInt(string key, int value)
     {
         Store.SetInt(key, value);
-        Flush();
-    }
-
-    private void WriteFloat(string key, float value)
-    {
-        Store.SetFloat(key, value);
         Flush();
     }
 

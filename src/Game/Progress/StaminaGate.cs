@@ -1,22 +1,18 @@
 using Engine;
-using Game.Menu;
-using Game.Menu.Panels;
+using Game.Common.Panels;
 
 namespace Game.Progress;
 
 /// <summary>The one point of stamina that restarting or moving on costs; without it the stamina panel opens instead.</summary>
 public static class StaminaGate
 {
-    public const string HomeScene = "LoadHomeScene";
-    public const string LoadScene = "LoadScene";
-
     /// <summary>Spends one stamina and returns true; at 0 or below opens the stamina panel and returns false.</summary>
     public static bool Pass(World world)
     {
         BrawnManager progress = BrawnManager.For(world);
         if (progress.Brawns <= 0)
         {
-            UIManager.For(world).ShowPanel<BrawnPanel>();
+            PanelRegistry.Show(world, PanelNames.BrawnPanel);
             return false;
         }
         progress.Brawns = progress.Brawns - 1;

@@ -295,6 +295,9 @@ public class UnitView : GameElement, ITriggerEnterHandler
 
     // ---- hits and death ------------------------------------------------------------------------
 
+    private const string PlayerBulletTag = "Bullet";
+    private static readonly Vector3 HitPointOffset = new(0f, 1.1f, 0f);
+
     /// <summary>The bullet tag this unit reacts to.</summary>
     protected virtual string HitTag => "Bullet";
 
@@ -317,8 +320,10 @@ public class UnitView : GameElement, ITriggerEnterHandler
         if (!(dmg > 0f)) return;
         float health = model.Health;
         float remaining = health - dmg;
+        bool explodes = bullet.explodes;
         bullet.DamageCount(remaining > 0f ? dmg : health);
         model.Health = remaining;
+        ImpactEffects.Of(World)?.Hit(explodes, transform.position + HitPointOffset, MathF.Min(dmg, health), HitTag == PlayerBulletTag);
         PlayParticles();
         ChangeMaterial();
     }

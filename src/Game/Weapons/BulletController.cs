@@ -8,6 +8,9 @@ public sealed class BulletController : Component
     public float _damage;
     public float _speed;
 
+    /// <summary>The round bursts where it hits (the launcher's rocket): blast effects and a camera shake.</summary>
+    public bool explodes;
+
     public float Damage { get => _damage; set => _damage = value; }
     public float Speed { get => _speed; set => _speed = value; }
 

@@ -62,4 +62,21 @@ public sealed class StartFailureTests : IDisposable
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
         Assert.Equal(expected, WindowBackend.HasDisplay(name => name == "DISPLAY" ? x : name == "WAYLAND_DISPLAY" ? wayland : null));
     }
+
+    [Theory]
+    [InlineData("units.json", """{"units": [ { "ID": "A", "skin": "Units/Rifleman" } ]}""", 1)]
+    [InlineData("units.json", """{"units": [ { "ID": "A", "skin": "Units/Rifleman", "health": "many" } ]}""", 1)]
+    [InlineData("weapons.json", """{"weapons": [ { "ID": "W", "cartridgesCount": 0 } ]}""", 1)]
+    [InlineData("units.json", """{"units": [ { "ID": "A", "skin": "Units/Rifleman", "health": 1, "weaponConfig": "Configs/Weapons/Nope" } ]}""", 1)]
+    [InlineData("levels.json", "{ not json", 1)]
+    [InlineData("popups.json", null, 0)]
+    public void ABrokenContentFileEndsTheStartWithExitOne(string file, string? text, int exit)
+    {
+        string content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(content);
+        File.WriteAllText(Path.Combine(content, file), text ?? Content.Configs.ConfigContent.ReadData(file));
+
+        Assert.Equal(exit, Run("--content", content));
+        Assert.Equal(1, Run("--content", Path.Combine(_dir, "no such folder")));
+    }
 }

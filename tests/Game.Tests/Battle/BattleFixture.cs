@@ -203,6 +203,7 @@ internal sealed class BattleFixture
         controller.popupWindowController = Popups;
         controller.cameraController = Camera;
         controller.squadController = Squad;
+        controllers.AddComponent<BattlePanelsListener>();
         controller.ON_BUILDING_CLEARED += () => Events.Add("building cleared");
         controller.ON_BUILDING_CHANGED += () => Events.Add("building changed");
         controller.ON_LEVEL_CLEARED += () => Events.Add("level cleared");

@@ -1,5 +1,6 @@
 using Game.Battle;
 using Game.Battle.Save;
+using Game.Common;
 using Game.Menu.BattlePanels;
 using Game.Menu.Panels;
 using Game.Progress;
@@ -121,11 +122,11 @@ public class BattleFlowTests
     public void AClearedLevelIsEnteredAgainAtItsFirstBuildingAndAnUnfinishedOneWhereItWasLeft(bool cleared, int next)
     {
         var f = BattleFixture.Create(new BattleSetup { quotas = [1, 1], stored = s => s.SetInt(GameModel.BuildingKey, 1) });
-        f.World.Scenes.Register(StaminaGate.HomeScene, _ => { });
+        f.World.Scenes.Register(SceneNames.LoadHome, _ => { });
         f.Frame();
         f.Controller.IsLevelStarted = true;
         if (cleared) BattleFixture.Kill(Assert.Single(f.Enemies));
-        f.Controller.LeaveBattle(StaminaGate.HomeScene);
+        f.Controller.LeaveBattle(SceneNames.LoadHome);
         f.Frame();
 
         var again = BattleFixture.Create(new BattleSetup { quotas = [1, 1], store = f.Store });
@@ -137,13 +138,13 @@ public class BattleFlowTests
     public void LeavingTheLevelResetsTheBuildingSavesTheSquadAndReloads()
     {
         var f = BattleFixture.Create(new BattleSetup { quotas = [1, 1], stored = s => s.SetInt(GameModel.BuildingKey, 1) });
-        f.World.Scenes.Register(GameController.LoadSceneName, _ => { });
+        f.World.Scenes.Register(SceneNames.Load, _ => { });
         f.Hire(BattleFixture.Rifleman);
         f.Controller.NextLevel();
         Assert.Equal(0, f.Store.GetInt(GameModel.BuildingKey));
         Assert.Contains("Rifleman", f.Store.GetString(SaveSystemController.UnitsDataKey));
         f.Frame();
-        Assert.Equal(GameController.LoadSceneName, f.World.Scenes.activeScene.name);
+        Assert.Equal(SceneNames.Load, f.World.Scenes.activeScene.name);
     }
 
     [Fact]
@@ -165,7 +166,7 @@ public class BattleFlowTests
     public void FourFingerHoldErasesEveryPreferenceIncludingCachedProgress()
     {
         var f = BattleFixture.Create(new BattleSetup { spawnEnemies = false });
-        f.World.Scenes.Register(GameController.LoadSceneName, _ => { });
+        f.World.Scenes.Register(SceneNames.Load, _ => { });
         f.App.gameSettings.isCheating = true;
         BrawnManager progress = BrawnManager.For(f.World);
         progress.AddCoins(700);

@@ -60,6 +60,21 @@ public class ConfigLoaderTests
     [InlineData("{\"currencies\": [ { \"ID\": \"cash\", \"defaultAmount\": \"1e3\" } ]}", "CurrencyConfig 'cash'", "defaultAmount")]
     [InlineData("{\"levels\": [ { \"ID\": \"L\" } ]}", "LevelConfig 'L'", "skin")]
     [InlineData("{\"level\": []}", "", "level")]
+    [InlineData("{\"units\": [ 5 ]}", "UnitConfig #0", "")]
+    [InlineData("{\"units\": [ { \"ID\": \"A\", \"skin\": \"Units/Rifleman\", \"health\": 1, \"price\": 1.5 } ]}", "UnitConfig 'A'", "price")]
+    [InlineData("{\"units\": [ { \"ID\": \"A\", \"skin\": \"Units/Rifleman\", \"health\": 1e400 } ]}", "UnitConfig 'A'", "health")]
+    [InlineData("{\"units\": [ { \"ID\": \"A\", \"skin\": \"Units/Rifleman\", \"health\": 1, \"price\": -5 } ]}", "UnitConfig 'A'", "price")]
+    [InlineData("{\"units\": [ { \"ID\": \"A\", \"skin\": \"Units/Rifleman\", \"health\": 1, \"weaponConfig\": 5 } ]}", "UnitConfig 'A'", "weaponConfig")]
+    [InlineData("{\"units\": [ { \"ID\": \"A\", \"skin\": \"Units/Rifleman\", \"health\": 1, \"weaponConfig\": \"Configs/Units/A\" } ]}", "UnitConfig 'A'", "weaponConfig")]
+    [InlineData("{\"units\": [ { \"ID\": \"A\", \"skin\": \"Units/Rifleman\", \"health\": 1, \"isAvailableByDefault\": \"yes\" } ]}", "UnitConfig 'A'", "isAvailableByDefault")]
+    [InlineData("{\"units\": [ { \"ID\": \"A\", \"skin\": \"Units/Rifleman\", \"health\": 1, \"health\": 2 } ]}", "UnitConfig 'A'", "health")]
+    [InlineData("{\"units\": [ { \"ID\": \"\", \"skin\": \"Units/Rifleman\", \"health\": 1 } ]}", "UnitConfig #0", "ID")]
+    [InlineData("{\"weapons\": [ { \"ID\": \"W\", \"damage\": -1 } ]}", "WeaponConfig 'W'", "damage")]
+    [InlineData("{\"weapons\": [ { \"ID\": \"W\", \"muzzleFlashScale\": [2, 1] } ]}", "WeaponConfig 'W'", "muzzleFlashScale")]
+    [InlineData("{\"weapons\": [ { \"ID\": \"W\", \"skin\": \"Weapons/Nope\" } ]}", "WeaponConfig 'W'", "skin")]
+    [InlineData("{\"globalConfigs\": { \"playerConfigs\": [\"Configs/Units/Nope\"] }}", "GlobalConfigs", "playerConfigs")]
+    [InlineData("{\"globalConfigs\": { \"playerConfigs\": \"Configs/Units/Nope\" }}", "GlobalConfigs", "playerConfigs")]
+    [InlineData("{\"popupWindows\": [ { \"name\": \"p\", \"windowPrefabs\": [\"UI/Nope\"] } ]}", "PopupWindowConfig 'p'", "windowPrefabs")]
     public void BadRecordFailsNamingTheFileTheRecordAndTheField(string json, string record, string field)
     {
         var ex = Assert.Throws<ConfigLoadException>(() => new ConfigLoader(Assets()).Load("bad.json", json));

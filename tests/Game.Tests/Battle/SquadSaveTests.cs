@@ -1,7 +1,7 @@
 using Engine;
-using Game.Battle;
 using Game.Battle.Config;
 using Game.Battle.Save;
+using Game.Common;
 using Game.Units;
 
 namespace Game.Tests.Battle;
@@ -115,7 +115,7 @@ public class SquadSaveTests
     public void QuittingKeepsTheSquadButAfterAnEraseNothingIsWrittenAgain()
     {
         var f = BattleFixture.Create(new BattleSetup { spawnEnemies = false });
-        f.World.Scenes.Register(GameController.LoadSceneName, _ => { });
+        f.World.Scenes.Register(SceneNames.Load, _ => { });
         List<PlayerView> squad = f.Hire(BattleFixture.Rifleman, BattleFixture.Sniper);
         f.Store.DeleteKey(SaveSystemController.UnitsDataKey);
         f.World.NotifyQuit();

@@ -4,6 +4,7 @@ using Engine;
 using Game.Autoplay;
 using Game.Battle;
 using Game.BattleUI;
+using Game.Common;
 using Game.Common.Bridge;
 using Game.Flow;
 using Game.Host;
@@ -18,7 +19,8 @@ internal sealed class ShippedBattle
 {
     public const float Dt = 1f / 60f;
 
-    public ShippedBattle(string language = "en", Action<BrawnManager>? progress = null, bool autoplay = false, string? until = null, bool demo = false)
+    public ShippedBattle(string language = "en", Action<BrawnManager>? progress = null, bool autoplay = false, string? until = null,
+        Action<IPreferenceStore>? store = null, bool demo = false)
     {
         World = new World(5);
         Log = World.Log.Capture();
@@ -34,10 +36,11 @@ internal sealed class ShippedBattle
         World.SetService(Report);
         GameContent.Install(World);
         // The ways out of the battle only need to be loadable here.
-        World.Scenes.Register(StaminaGate.LoadScene, _ => { });
-        World.Scenes.Register(StaminaGate.HomeScene, _ => { });
+        World.Scenes.Register(SceneNames.Load, _ => { });
+        World.Scenes.Register(SceneNames.LoadHome, _ => { });
         BrawnManager.For(World).SeedFirstRun();
         progress?.Invoke(BrawnManager.For(World));
+        store?.Invoke(World.Preferences);
         World.Scenes.LoadSceneImmediate(GameSceneBuilder.SceneName);
     }
 
@@ -57,7 +60,7 @@ internal sealed class ShippedBattle
 
     public ApplicationContext App => World.FindObjectOfType<ApplicationContext>()!;
     public UIManager UI => UIManager.For(World);
-    public PopupWindowController Popups => App.controller.popupWindowController;
+    public PopupWindowController Popups => (PopupWindowController)App.controller.popupWindowController;
     public BrawnManager Progress => BrawnManager.For(World);
 
     public T Panel<T>() where T : BasePanel => UI.GetPanel<T>()!;

@@ -35,6 +35,7 @@ public class LevelPanelTests
             level.AddComponent<Button>().onClick.AddListener(() => panel.GetClickLevelID(number));
             World.Current.CreateUI("Content", level.transform);
             World.Current.CreateUI("Lock", level.transform);
+            World.Current.CreateUI(LevelPanel.WonMarkName, level.transform);
             levels.Add(level);
         }
         panel.pages = [.. pages];
@@ -56,6 +57,21 @@ public class LevelPanelTests
 
     private static bool Open(LevelPanel panel, int i) => panel.levelButtons[i]!.GetComponent<Button>()!.interactable
         && !panel.levelButtons[i]!.transform.GetChild(LevelPanel.LockChildIndex).gameObject.activeSelf;
+
+    [Fact]
+    public void OnlyLevelsWonCarryTheWonMarkNotThoseOpenedByVideo()
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.World.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(LevelPanel), SevenLevels);
+        m.World.Preferences.SetInt(BrawnManager.FirstRunKey, 1);
+        m.Progress.Levels = 3;
+        m.Progress.MarkLevelWon(1);
+        m.Progress.MarkLevelWon(2);
+        LevelPanel panel = m.UI.ShowPanel<LevelPanel>();
+        m.Step(0.05f);
+        bool[] won = [.. panel.levelButtons.Select(l => l!.transform.Find(LevelPanel.WonMarkName)!.gameObject.activeSelf)];
+        Assert.Equal([true, true, false, false, false, false, false], won);
+    }
 
     [Theory]
     [InlineData(1, 1)]

@@ -84,7 +84,7 @@ public class BrawnManagerTests
     public void FirstRunSeedingHappensOnce()
     {
         var (w, m) = Make(Stamp);
-        Assert.Equal(0, m.Levels);
+        Assert.Equal(1, m.Levels);
         Assert.Equal(0, m.Coins);
         Assert.True(m.SeedFirstRun());
         Assert.Equal((10, 500, 1), (m.Brawns, m.Coins, m.Levels));
@@ -146,5 +146,44 @@ public class BrawnManagerTests
         Assert.True(m.IsGetPack());
         m.AddBrawns(15);
         Assert.Equal(15, m.Brawns);
+    }
+
+    [Theory]
+    [InlineData("int", 0, 1, true)]
+    [InlineData("int", -5, 1, true)]
+    [InlineData("int", int.MinValue, 1, true)]
+    [InlineData("text", 0, 1, true)]
+    [InlineData("absent", 0, 1, false)]
+    [InlineData("int", 4, 4, false)]
+    public void EditedUnlockedLevelsStillOpenTheFirstLevel(string kind, int stored, int expected, bool warned)
+    {
+        var (w, m) = Make(Stamp);
+        if (kind == "int") w.Preferences.SetInt("VantorelLevels", stored);
+        else if (kind == "text") w.Preferences.SetString("VantorelLevels", "<b>lots</b>");
+
+        Assert.Equal(expected, m.Levels);
+        Assert.Equal(expected, m.Levels);
+        Assert.Equal(warned ? 1 : 0, w.Log.Warnings);
+        m.NextLevel();
+        Assert.Equal(expected + 1, w.Preferences.GetInt("VantorelLevels"));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 3, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -10, int.MinValue)]
+    [InlineData(5, 10, 15)]
+    public void StaminaAndCoinSumsStayInTheIntegerRange(int stored, int added, int expected)
+    {
+        var (w, m) = Make(Stamp);
+        w.Preferences.SetInt("VantorelBrawns", stored);
+        w.Preferences.SetInt("VantorelCoins", stored);
+
+        m.AddBrawns(added);
+        m.AddCoins(added);
+
+        Assert.Equal((expected, expected), (m.Brawns, m.Coins));
+        m.DelCoins(int.MinValue);
+        Assert.Equal(expected < 0 ? expected - int.MinValue : int.MaxValue, m.Coins);
     }
 }

@@ -24,11 +24,15 @@ internal sealed class RecordReader
 
     public ConfigLoadException Fail(string field, string problem) => new(_file, _record, field, problem);
 
-    /// <summary>Rejects any field not listed, so a misspelt field does not pass silently.</summary>
+    /// <summary>Rejects any field not listed, so a misspelt field does not pass silently, and any field written twice.</summary>
     public void Allow(params string[] fields)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty p in _e.EnumerateObject())
+        {
             if (Array.IndexOf(fields, p.Name) < 0) throw Fail(p.Name, "is not a field of this record");
+            if (!seen.Add(p.Name)) throw Fail(p.Name, "is written twice");
+        }
     }
 
     public string Id(string field)

@@ -1,12 +1,11 @@
 using System.Collections;
 using Engine;
-using Game.Progress;
 
 namespace Game.Common.Audio;
 
 /// <summary>
 /// The game's one audio player: background music on its own source, one-shot sounds on short-lived
-/// "SoundTempObj" objects tagged "TempSounds", and a chain of random voice lines. Volumes come from the progress store.
+/// "SoundTempObj" objects tagged "TempSounds", and a chain of random voice lines. Volumes come from the audio settings.
 /// </summary>
 public sealed class BKMusic : Component
 {
@@ -50,9 +49,9 @@ public sealed class BKMusic : Component
         Holder holder = World.GetService<Holder>() ?? new Holder();
         holder.instance = this;
         World.SetService(holder);
-        BrawnManager progress = BrawnManager.For(World);
-        progress.SoundValue = 1f;
-        progress.MusicValue = 1f;
+        AudioSettings volumes = AudioSettings.For(World);
+        volumes.SoundValue = 1f;
+        volumes.MusicValue = 1f;
         DontDestroyOnLoad(gameObject);
     }
 
@@ -61,7 +60,7 @@ public sealed class BKMusic : Component
         if (bgmSource == null) return;
         bgmSource.Pause();
         bgmSource.time = 0f;
-        bgmSource.volume = BrawnManager.For(World).MusicValue;
+        bgmSource.volume = AudioSettings.For(World).MusicValue;
         bgmSource.mute = false;
         AudioClip? clip = World.Resources.Load<AudioClip>(res);
         bgmSource.clip = clip;
@@ -85,7 +84,7 @@ public sealed class BKMusic : Component
         AudioSource s = BtnSources[num];
         s.Pause();
         s.time = 0f;
-        s.volume = BrawnManager.For(World).SoundValue;
+        s.volume = AudioSettings.For(World).SoundValue;
         s.mute = false;
         s.loop = false;
         s.Play();
@@ -102,7 +101,7 @@ public sealed class BKMusic : Component
         if (source != null)
         {
             source.clip = World.Resources.Load<AudioClip>(res);
-            source.volume = BrawnManager.For(World).SoundValue;
+            source.volume = AudioSettings.For(World).SoundValue;
             source.Play();
         }
         World.Pools.Release(go, desTime);
@@ -144,24 +143,24 @@ public sealed class BKMusic : Component
     public void StopSounds()
     {
         World.Audio.listenerVolume = 0f;
-        BrawnManager progress = BrawnManager.For(World);
-        progress.MusicValue = 0f;
-        progress.SoundValue = 0f;
+        AudioSettings volumes = AudioSettings.For(World);
+        volumes.MusicValue = 0f;
+        volumes.SoundValue = 0f;
         ClaerVoice();
     }
 
     public void OpenSounds()
     {
         World.Audio.listenerVolume = 1f;
-        BrawnManager progress = BrawnManager.For(World);
-        progress.MusicValue = 1f;
-        progress.SoundValue = 1f;
+        AudioSettings volumes = AudioSettings.For(World);
+        volumes.MusicValue = 1f;
+        volumes.SoundValue = 1f;
     }
 
     private void PlayVoiceStep(AudioSource source, AudioClip? clip, Action next)
     {
         source.clip = clip;
-        source.volume = BrawnManager.For(World).SoundValue;
+        source.volume = AudioSettings.For(World).SoundValue;
         source.Play();
         if (isStopVoice)
         {

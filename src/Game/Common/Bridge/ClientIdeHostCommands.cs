@@ -1,5 +1,4 @@
 using Engine;
-using Game.Host;
 
 namespace Game.Common.Bridge;
 
@@ -19,24 +18,24 @@ public sealed class ClientIdeHostCommands : IHostCommands
         _standIn = new StandInHostCommands(world);
     }
 
-    public bool VideoPending => ClientIdeMessage.Of(_world)?.Action != null;
+    public bool VideoPending => HostAnswers.Open(_world)?.video != null;
 
     public void Control(string name, Action<ChannelObj> handler)
     {
         if (handler == null) return;
-        if (ClientIdeMessage.Of(_world) == null) _standIn.Control(name, handler);
+        if (HostAnswers.Open(_world) == null) _standIn.Control(name, handler);
         else ClientIdeSystem.Control(name, handler);
     }
 
     public void Control(string name, string parameter)
     {
-        if (ClientIdeMessage.Of(_world) == null) _standIn.Control(name, parameter);
+        if (HostAnswers.Open(_world) == null) _standIn.Control(name, parameter);
         else ClientIdeSystem.Control(name, parameter);
     }
 
     public void Control(string name, string parameter, Action<bool> handler)
     {
-        if (ClientIdeMessage.Of(_world) == null) _standIn.Control(name, parameter, handler);
+        if (HostAnswers.Open(_world) == null) _standIn.Control(name, parameter, handler);
         else ClientIdeSystem.Control(name, parameter, handler);
     }
 }

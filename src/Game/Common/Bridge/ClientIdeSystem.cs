@@ -1,12 +1,11 @@
 using System.Globalization;
 using Engine;
-using Game.Host;
 
 namespace Game.Common.Bridge;
 
 /// <summary>
 /// The one way the game talks to the native host: named commands with one text parameter, fire and forget.
-/// A request that expects an answer parks its handler in the receiver (<see cref="ClientIdeMessage"/>) first
+/// A request that expects an answer parks its handler in the host's owed answers (<see cref="HostAnswers"/>) first
 /// and only then sends, so an answer that arrives during the send already finds it. Stateless.
 /// </summary>
 public static class ClientIdeSystem
@@ -66,8 +65,8 @@ public static class ClientIdeSystem
         Write(PlainColour, name, parameter);
         if (IsVideoName(name))
         {
-            if (Receiver(name) is not ClientIdeMessage receiver) return;
-            receiver.Action = handler;
+            if (Receiver(name) is not HostAnswers receiver) return;
+            receiver.video = handler;
         }
         ClientCell(name, parameter);
     }
@@ -78,9 +77,9 @@ public static class ClientIdeSystem
         name ??= "";
         parameter ??= "";
         Write(AnswerColour, name, parameter);
-        if (Receiver(name) is not ClientIdeMessage receiver) return;
+        if (Receiver(name) is not HostAnswers receiver) return;
         // A missing handler still takes its place in the queue, so each answer meets its own request.
-        receiver.ActionBool.Add(handler ?? (static _ => { }));
+        receiver.shortcuts.Add(handler ?? (static _ => { }));
         ClientCell(name, parameter);
     }
 
@@ -90,8 +89,8 @@ public static class ClientIdeSystem
         name ??= "";
         parameter ??= "";
         Write(AnswerColour, name, parameter);
-        if (Receiver(name) is not ClientIdeMessage receiver) return;
-        receiver.ActionCh.Add(handler ?? (static _ => { }));
+        if (Receiver(name) is not HostAnswers receiver) return;
+        receiver.channels.Add(handler ?? (static _ => { }));
         ClientCell(name, parameter);
     }
 
@@ -101,8 +100,8 @@ public static class ClientIdeSystem
         name ??= "";
         parameter ??= "";
         Write(PictureColour, name, parameter);
-        if (Receiver(name) is not ClientIdeMessage receiver) return;
-        receiver.ActionIMG.Add(handler ?? (static _ => { }));
+        if (Receiver(name) is not HostAnswers receiver) return;
+        receiver.pictures.Add(handler ?? (static _ => { }));
         ClientCell(name, parameter);
     }
 
@@ -112,8 +111,8 @@ public static class ClientIdeSystem
         name ??= "";
         parameter ??= "";
         Write(AnswerColour, name, parameter);
-        if (Receiver(name) is not ClientIdeMessage receiver) return;
-        receiver.ActionAb = handler;
+        if (Receiver(name) is not HostAnswers receiver) return;
+        receiver.assetPaths = handler;
         ClientCell(name, parameter);
     }
 
@@ -122,8 +121,8 @@ public static class ClientIdeSystem
     {
         name ??= "";
         World.CurrentOrNull?.Log.Info(AnswerColour + name + " , parame: 隐私政策内容" + Tail);
-        if (Receiver(name) is not ClientIdeMessage receiver) return;
-        receiver.ActionString = handler;
+        if (Receiver(name) is not HostAnswers receiver) return;
+        receiver.privacyText = handler;
         ClientCell(name, "");
     }
 
@@ -165,9 +164,9 @@ public static class ClientIdeSystem
     private static void Write(string colour, string name, string parameter)
         => World.CurrentOrNull?.Log.Info(colour + name + " , parame: " + parameter + Tail);
 
-    private static ClientIdeMessage? Receiver(string name)
+    private static HostAnswers? Receiver(string name)
     {
-        ClientIdeMessage? receiver = ClientIdeMessage.Instance;
+        HostAnswers? receiver = World.CurrentOrNull is { } world ? HostAnswers.Open(world) : null;
         if (receiver == null)
             World.CurrentOrNull?.Log.Error($"ClientIdeSystem. No ClientIdeMessage receiver exists; {name} was not sent.");
         return receiver;

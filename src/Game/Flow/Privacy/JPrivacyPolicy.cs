@@ -1,6 +1,6 @@
 using Engine;
+using Game.Common;
 using Game.Common.Bridge;
-using Game.Host;
 
 namespace Game.Flow.Privacy;
 
@@ -13,7 +13,7 @@ public sealed class JPrivacyPolicy : Component
 
     public void openGame() => World.Scenes.LoadScene(PrivacyGate.FirstGameScene);
 
-    public void showPPScene() => World.Scenes.LoadScene(ClientIdeMessage.PrivacyScene);
+    public void showPPScene() => World.Scenes.LoadScene(SceneNames.Privacy);
 
     public void showPP() => ClientIdeSystem.Control(ClientIde.Yscl);
 

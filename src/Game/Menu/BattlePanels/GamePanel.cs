@@ -8,7 +8,6 @@ using Game.Battle.Level;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Controls;
-using Game.Flow;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -18,7 +17,7 @@ namespace Game.Menu.BattlePanels;
 /// The in-battle panel: coin balance, one hire button per soldier type (paid in coins), the start, next-building
 /// and pause buttons (all react when the pointer goes down) and the two progress bars the battle view fills.
 /// </summary>
-public class GamePanel : BasePanel
+public class GamePanel : BasePanel, IBattleProgressDisplay
 {
     public const float ButtonDelay = 1f;
     public const string ButtonSound = "Sounds/Button";
@@ -35,7 +34,17 @@ public class GamePanel : BasePanel
     public SoldierItem[] soldierItems = [];
     public GameScene? gameScene;
 
+    /// <summary>Flies each kill's coins to the counter; the counter shows them as they land.</summary>
+    public CoinFlight? coinFlight;
+
     private ApplicationContext? _app;
+    private GameController? _rewarding;
+    private Action<int, System.Numerics.Vector3>? _onReward;
+
+    Image? IBattleProgressDisplay.BuildingBar => buildingImg;
+    Image? IBattleProgressDisplay.LevelBar => levelImg;
+    Text? IBattleProgressDisplay.BuildingLabel => buildingText;
+    Text? IBattleProgressDisplay.LevelLabel => levelText;
 
     /// <summary>The battle this panel hires into: the scene's start-up component's context, else the scene's context.</summary>
     public ApplicationContext? App
@@ -65,6 +74,13 @@ public class GamePanel : BasePanel
         }
         HideStartBtn();
         HideNextBuildBtn();
+        GameController? controller = App?.controller;
+        if (coinFlight.Exists() && controller.Exists())
+        {
+            _rewarding = controller;
+            _onReward = coinFlight!.Launch;
+            controller!.ON_ENEMY_REWARD += _onReward;
+        }
         ChangeCoins();
     }
 
@@ -77,10 +93,12 @@ public class GamePanel : BasePanel
         base.HidePanel(cellBack);
     }
 
+    /// <summary>The counter shows the stored coins less those still flying to it; the hire buttons go by the stored coins.</summary>
     public void ChangeCoins()
     {
         int coins = BrawnManager.For(World).Coins;
-        if (coinsText.Exists()) coinsText!.text = coins.ToString(CultureInfo.InvariantCulture);
+        int shown = Math.Max(0, coins - (coinFlight.Exists() ? coinFlight!.Pending : 0));
+        if (coinsText.Exists()) coinsText!.text = shown.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < soldierItems.Length; i++)
             if (soldierItems[i].Exists()) soldierItems[i].SetAffordable(coins);
     }
@@ -161,6 +179,12 @@ public class GamePanel : BasePanel
         GameController? controller = App?.controller;
         if (controller.Exists()) controller!.NextBuilding();
         HideNextBuildBtn();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_rewarding.Exists() && _onReward != null) _rewarding!.ON_ENEMY_REWARD -= _onReward;
+        base.OnDestroy();
     }
 
     private void StartRoutine(IEnumerator routine) => StartCoroutine(routine);

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
@@ -43,7 +44,7 @@ public class LostPanel : BasePanel
         World.Time.timeScale = 1f;
         if (!StaminaGate.Pass(World)) return;
         _leaving = true;
-        BattleExit.Leave(World, StaminaGate.LoadScene);
+        BattleExit.Leave(World, SceneNames.Load);
         AdShow.AdInGame();
     }
 
@@ -52,7 +53,7 @@ public class LostPanel : BasePanel
         if (_leaving) return;
         _leaving = true;
         World.Time.timeScale = 1f;
-        BattleExit.Leave(World, StaminaGate.HomeScene);
+        BattleExit.Leave(World, SceneNames.LoadHome);
         AdShow.AdHome();
     }
 

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
@@ -49,7 +50,7 @@ public class PausePanel : BasePanel
         _leaving = true;
         BrawnManager progress = BrawnManager.For(World);
         progress.Brawns = progress.Brawns - 1;
-        BattleExit.Leave(World, StaminaGate.LoadScene);
+        BattleExit.Leave(World, SceneNames.Load);
         AdShow.AdInGame();
     }
 
@@ -58,7 +59,7 @@ public class PausePanel : BasePanel
         if (_leaving) return;
         _leaving = true;
         World.Time.timeScale = 1f;
-        BattleExit.Leave(World, StaminaGate.HomeScene);
+        BattleExit.Leave(World, SceneNames.LoadHome);
         AdShow.AdHome();
     }
 

@@ -1,10 +1,10 @@
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Localization;
-using Game.Flow;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -22,6 +22,13 @@ public class WinPanel : BasePanel
     public Button? homeBtn;
     public GameScene? gameScene;
 
+    /// <summary>What the level earned: its kills' coins and the kills, filled when the panel shows.</summary>
+    public Text? earnedCoinsText;
+    public Text? earnedKillsText;
+
+    /// <summary>The celebration thrown when the panel shows.</summary>
+    public ConfettiBurst? confetti;
+
     /// <summary>The line under the title; after the last level it says that "next" starts again at the first.</summary>
     public LanguageTextComponent? messageText;
 
@@ -38,9 +45,12 @@ public class WinPanel : BasePanel
     public override void ShowPanel()
     {
         base.ShowPanel();
+        ShowEarnings();
         BKMusic.Of(World)?.PlaySound(WinSound);
         BrawnManager progress = BrawnManager.For(World);
         if (progress.tempLevelId >= progress.Levels) progress.NextLevel();
+        progress.MarkLevelWon(progress.tempLevelId);
+
         if (progress.tempLevelId >= LevelCount && messageText.Exists())
         {
             messageText!.ChineseText = "关卡完成! 下一关将回到第1关";
@@ -85,8 +95,18 @@ public class WinPanel : BasePanel
         if (_leaving) return;
         _leaving = true;
         World.Time.timeScale = 1f;
-        BattleExit.Leave(World, StaminaGate.HomeScene);
+        BattleExit.Leave(World, SceneNames.LoadHome);
         AdShow.AdHome();
+    }
+
+    private void ShowEarnings()
+    {
+        ApplicationContext? app = gameScene.Exists() && gameScene!.app.Exists() ? gameScene.app : World.FindObjectOfType<ApplicationContext>();
+        GameModel? model = app.Exists() && app!.model.Exists() ? app.model : null;
+        int coins = model?.CoinsEarned ?? 0, kills = model?.KillsEarned ?? 0;
+        if (earnedCoinsText.Exists()) earnedCoinsText!.text = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (earnedKillsText.Exists()) earnedKillsText!.text = "x" + kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (confetti.Exists()) confetti!.Play();
     }
 
     private GameController? Controller()

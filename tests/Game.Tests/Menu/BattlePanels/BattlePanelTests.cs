@@ -138,6 +138,32 @@ public class BattlePanelTests
     }
 
     [Fact]
+    public void KillCoinsFlyToTheCounterWhichCountsThemOnArrivalWhileTheWinPanelShowsTheLevelsEarnings()
+    {
+        var b = new ShippedBattle(progress: p => p.tempLevelId = 2);
+        b.Frame();
+        GamePanel panel = b.Panel<GamePanel>();
+        int before = b.Progress.Coins;
+        b.App.controller.OnEnemyDied(40, new System.Numerics.Vector3(0f, 3f, 0f));
+        b.App.controller.OnEnemyDied(15, new System.Numerics.Vector3(1f, 3f, 0f));
+        // stored at once, shown as the coins land
+        Assert.Equal(before + 55, b.Progress.Coins);
+        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.coinsText!.text);
+        Assert.Equal(55, panel.coinFlight!.Pending);
+        b.Step(1.5f);
+        Assert.Equal(0, panel.coinFlight.Pending);
+        Assert.Equal((before + 55).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.coinsText.text);
+
+        Assert.False(b.Progress.IsLevelWon(2));
+        WinPanel win = b.UI.ShowPanel<WinPanel>();
+        Assert.Equal("+55", win.earnedCoinsText!.text);
+        Assert.Equal("x2", win.earnedKillsText!.text);
+        Assert.True(win.confetti!.IsPlaying);
+        Assert.True(b.Progress.IsLevelWon(2) && !b.Progress.IsLevelWon(1) && !b.Progress.IsLevelWon(3));
+        Assert.True(b.Errors.Length == 0, b.Errors);
+    }
+
+    [Fact]
     public void NextAfterTheThirdLevelGoesBackToTheFirstAndASecondPressSpendsNothing()
     {
         var b = new ShippedBattle(progress: p => p.tempLevelId = 3);

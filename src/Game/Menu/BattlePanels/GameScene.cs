@@ -1,11 +1,10 @@
 using Engine;
 using Game.Battle;
 using Game.Common.Bridge;
-using Game.Menu.BattlePanels;
 using Game.Menu.Panels;
 using Game.Progress;
 
-namespace Game.Flow;
+namespace Game.Menu.BattlePanels;
 
 /// <summary>The battle scene's start-up component: the battle panel when created; the start message, the delayed start button and the operations report when started.</summary>
 public class GameScene : Component

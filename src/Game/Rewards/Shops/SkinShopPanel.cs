@@ -1,0 +1,77 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Game.Common.Bridge;
+using Game.Menu;
+using Game.Menu.Panels;
+using Game.Progress;
+
+namespace Game.Rewards.Shops;
+
+/// <summary>A list of skins bought with coins, under keys of its own.</summary>
+public class SkinShopPanel : BasePanel, ISkinSeller
+{
+    public Text? coins;
+    public Button? CloseBtn;
+    public Button? GetCoinsBtn;
+    public SkinItem[] skinItems = [];
+    public string SaveSkinName = "TessalyItemSkin";
+    public string SaveCurrentSkinName = "CurrentTessalySkinNum";
+
+    public override void Init()
+    {
+        ChangeCoins();
+        CloseBtn?.onClick.AddListener(() =>
+        {
+            UIManager.For(World).HidePanel<SkinShopPanel>();
+            MenuSound.Button(World);
+        });
+        GetCoinsBtn?.onClick.AddListener(() =>
+        {
+            UIManager.For(World).ShowPanel<GetCoinsPanel>();
+            MenuSound.Button(World);
+        });
+        ShopLists.SeedFree(World.Preferences, SaveSkinName, SaveCurrentSkinName);
+        RefItem();
+    }
+
+    public void ChangeCoins()
+    {
+        if (coins != null) coins.text = BrawnManager.For(World).Coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Buy(int n)
+    {
+        MenuSound.Button(World);
+        if (!ShopLists.InRange(skinItems, n, World, nameof(SkinShopPanel))) return;
+        if (!ShopLists.Buy(World, SaveSkinName + ShopLists.Id(n), skinItems[n].price)) return;
+        ChangeCoins();
+        RefItem();
+    }
+
+    public void Use(int n)
+    {
+        MenuSound.Button(World);
+        if (!ShopLists.InRange(skinItems, n, World, nameof(SkinShopPanel))) return;
+        ShopLists.Use(World.Preferences, SaveSkinName, skinItems.Length, n, SaveCurrentSkinName);
+        RefItem();
+    }
+
+    public void RefItem()
+    {
+        foreach (SkinItem item in skinItems)
+            if (item.Exists()) item.UpdateState(World.Preferences.GetInt(SaveSkinName + ShopLists.Id(item.id)));
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdCom();
+    }
+
+    public override void HidePanel(Action? cellBack)
+    {
+        base.HidePanel(cellBack);
+        AdShow.AdHome();
+    }
+}

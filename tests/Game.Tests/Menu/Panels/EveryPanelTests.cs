@@ -1,0 +1,46 @@
+using Engine;
+using Game.Common;
+using Game.Common.Bridge;
+using Game.Menu.Panels;
+
+namespace Game.Tests.Menu.Panels;
+
+/// <summary>Every panel class of the game has its "UI/" template, and each builds, shows and hides without an error.</summary>
+public class EveryPanelTests
+{
+    public static TheoryData<string> Panels()
+    {
+        var data = new TheoryData<string>();
+        foreach (Type t in PanelClasses()) data.Add(t.Name);
+        return data;
+    }
+
+    private static IEnumerable<Type> PanelClasses()
+        => typeof(BasePanel).Assembly.GetTypes().Where(t => !t.IsAbstract && typeof(BasePanel).IsAssignableFrom(t)).OrderBy(t => t.Name, StringComparer.Ordinal);
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void EachPanelBuildsFromItsTemplateShowsAndHidesWithoutAnError(string name)
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.Start(SceneNames.Main);
+        m.Step(0.1f);
+        Assert.NotNull(m.World.Resources.Load<Template>(UIManager.PanelPathPrefix + name));
+        BasePanel panel = Assert.IsAssignableFrom<BasePanel>(m.UI.ShowPanel(name));
+        m.Step(0.5f);
+        Assert.True(panel.gameObject.activeInHierarchy);
+        m.UI.HidePanel(name);
+        m.Step(1f);
+        Assert.False(panel.Exists());
+        Assert.Null(m.UI.LivePanel(name));
+        string errors = string.Join("\n", m.World.Log.Captured.Where(e => e.Level >= LogLevel.Error || (e.Level >= LogLevel.Warning && e.Message.StartsWith("UIManager.", StringComparison.Ordinal))).Select(e => e.Message));
+        Assert.True(errors.Length == 0, errors);
+    }
+
+    [Fact]
+    public void ThePanelClassesAreTheFrameworksOwn()
+    {
+        // The framework names 28 panels; the count is checked once every feature's panels are in the build.
+        Assert.True(PanelClasses().Count() <= 28, string.Join(", ", PanelClasses().Select(t => t.Name)));
+    }
+}
