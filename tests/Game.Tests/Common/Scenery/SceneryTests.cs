@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Autoplay;
-using Game.Battle;
 using Game.Common.Scenery;
 using Game.Tests.BattleUI;
 using Game.Units;
