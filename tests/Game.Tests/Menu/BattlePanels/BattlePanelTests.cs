@@ -164,6 +164,23 @@ public class BattlePanelTests
     }
 
     [Fact]
+    public void WithNoSquadAndTooFewCoinsTheHintPointsAtTheFreeCoinsAndGoesWhenASoldierCanBeHired()
+    {
+        var b = new ShippedBattle(progress: p => p.Coins = 30);
+        b.Step(0.5f);
+        SquadHint hint = b.Panel<GamePanel>().GetComponent<SquadHint>()!;
+        Assert.True(hint.hint!.activeSelf);
+        b.Progress.AddCoins(100);
+        b.Step(0.5f);
+        Assert.False(hint.hint.activeSelf);
+        b.Panel<GamePanel>().BuySoldier(0);
+        b.Progress.DelCoins(b.Progress.Coins);
+        b.Step(0.5f);
+        // a soldier on his way still fights for the squad
+        Assert.False(hint.hint.activeSelf);
+    }
+
+    [Fact]
     public void NextAfterTheThirdLevelGoesBackToTheFirstAndASecondPressSpendsNothing()
     {
         var b = new ShippedBattle(progress: p => p.tempLevelId = 3);
