@@ -2,6 +2,7 @@ using Content;
 using Engine;
 using Game.Battle;
 using Game.Progress;
+using Game.Units;
 
 namespace Bench;
 
@@ -9,7 +10,8 @@ namespace Bench;
 /// The demo battle of level 3 headless: the shipped battle scene with the demo director hiring one soldier
 /// of each type and fighting building after building, in fixed 1/60 s frames, until the level is cleared or
 /// the squad is lost. Figures are per whole engine tick over the frames after the first second; bytes are
-/// those allocated on this thread. A first, unmeasured run warms the code up.
+/// those allocated on this thread, over all those frames and over the steady fight frames (the fight running, no
+/// spawn, hire, death or removal). A first, unmeasured run warms the code up.
 /// </summary>
 public sealed class BattleBenchmark : IBenchmark
 {
@@ -36,7 +38,11 @@ public sealed class BattleBenchmark : IBenchmark
             ("frameMsP99", samples.Percentile(0.99)),
             ("bytesPerFrame", samples.MeanBytes),
             ("maxBytesFrame", samples.MaxBytes),
-            ("allocatingFrames", samples.AllocatingFrames));
+            ("allocatingFrames", samples.AllocatingFrames),
+            ("steadyFrames", samples.SteadyFrames),
+            ("steadyBytesPerFrame", samples.SteadyMeanBytes),
+            ("steadyMaxBytesFrame", samples.SteadyMaxBytes),
+            ("steadyAllocatingFrames", samples.SteadyAllocatingFrames));
     }
 
     /// <summary>
@@ -57,12 +63,13 @@ public sealed class BattleBenchmark : IBenchmark
         ApplicationContext app = world.FindObjectOfType<ApplicationContext>()!;
         bool cleared = false;
         app.controller.ON_LEVEL_CLEARED += () => cleared = true;
+        Func<object?> steady = () => SteadyFight(world, app);
         int frames = 0, stopAt = MaxFrames, squadSeen = 0;
         string outcome = "timeout";
         while (frames < stopAt)
         {
             if (frames < SkippedFrames) world.Tick(Dt);
-            else samples.Tick(world, Dt);
+            else samples.Tick(world, Dt, steady);
             frames++;
             squadSeen = Math.Max(squadSeen, app.view.playersTransforms.Count);
             if (stopAt != MaxFrames) continue;
@@ -72,5 +79,21 @@ public sealed class BattleBenchmark : IBenchmark
             stopAt = frames + 60;
         }
         return (world, outcome, frames);
+    }
+
+    /// <summary>
+    /// What a steady fight frame keeps: the fight running, the same units (no spawn, hire or removal) and the same
+    /// dead among them; null while the fight is not running.
+    /// </summary>
+    public static object? SteadyFight(World world, ApplicationContext app)
+    {
+        if (!app.controller.IsLevelStarted) return null;
+        int units = 0, dead = 0;
+        foreach (UnitView v in world.FindObjectsOfType<UnitView>())
+        {
+            units++;
+            if (v.model?.GetIsDead() ?? false) dead++;
+        }
+        return (units, dead);
     }
 }

@@ -14,7 +14,8 @@ namespace Bench;
 /// Two armies on an open field with the shipped soldiers, enemies and weapons: N soldiers in ranks facing N
 /// enemies, every unit within range of the other side's front. Units are made too tough to die, so the fight
 /// stays in steady state. "scan" frames are before the start, when every unit searches the other side for a
-/// target each frame; "fight" frames have every unit firing, with bullets, cases and flashes in flight.
+/// target each frame; "fight" frames have every unit firing, with bullets, cases and flashes in flight, after
+/// 6 s of fire (every fight frame is steady: nobody spawns or dies).
 /// The same density at twice the units (a front twice as wide) gives the scaling ratio.
 /// </summary>
 public sealed class StressBenchmark : IBenchmark
@@ -23,6 +24,7 @@ public sealed class StressBenchmark : IBenchmark
     private const int Ranks = 10;
     private const float Spacing = 1.3f;
     private const float Gap = 8f;
+    private const int WarmFrames = 360;
 
     public string Name => "stress";
 
@@ -45,10 +47,11 @@ public sealed class StressBenchmark : IBenchmark
         ("fightFrameMsMedian", r.fightMs),
         ("fightFrameMsP99", r.fightP99),
         ("fightBytesPerFrame", r.fightBytes),
+        ("fightAllocatingFrames", r.allocating),
         ("bulletsInFlight", r.bullets),
         ("damageDealt", r.damage));
 
-    private readonly record struct Result(int perSide, double scanMs, double fightMs, double fightP99, double fightBytes, int bullets, long damage);
+    private readonly record struct Result(int perSide, double scanMs, double fightMs, double fightP99, double fightBytes, int allocating, int bullets, long damage);
 
     private static Result Measure(int perSide)
     {
@@ -79,12 +82,13 @@ public sealed class StressBenchmark : IBenchmark
 
         app.controller.IsLevelStarted = true;
         long healthBefore = TotalDamage(world);
-        for (int i = 0; i < 120; i++) world.Tick(Dt);
+        // Bullets live 5 s and cases 3 s: after 6 s of fire the pools hold as many as are ever out at once.
+        for (int i = 0; i < WarmFrames; i++) world.Tick(Dt);
         var fight = new FrameSamples();
         for (int i = 0; i < 180; i++) fight.Tick(world, Dt);
         int bullets = world.FindObjectsOfType<BulletController>().Count(b => b.Speed != 0f);
         long hits = TotalDamage(world) - healthBefore;
-        return new Result(perSide, scan.MedianMs, fight.MedianMs, fight.Percentile(0.99), fight.MeanBytes, bullets, hits);
+        return new Result(perSide, scan.MedianMs, fight.MedianMs, fight.Percentile(0.99), fight.MeanBytes, fight.AllocatingFrames, bullets, hits);
     }
 
     private const float Toughness = 1e9f;

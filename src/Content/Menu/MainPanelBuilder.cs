@@ -49,7 +49,7 @@ public static class MainPanelBuilder
         panel.shopBtn = MenuParts.RoundButton(form, "ShopButton", MenuIcons.Shop, "商店", "Shop", right, new Vector2(-RailX, 330));
         panel.coinsBtn = MenuParts.RoundButton(form, "CoinsButton", GameIcons.Coin, "免费金币", "Free coins", right, new Vector2(-RailX, 130), badge: MenuIcons.Video);
         panel.brawnBtn = MenuParts.RoundButton(form, "BrawnButton", GameIcons.Stamina, "免费体力", "Free stamina", right, new Vector2(-RailX, -70), badge: MenuIcons.Video);
-        panel.drawBtn = MenuParts.RoundButton(form, "DrawButton", RewardPictures.LotteryIcon, "抽奖", "Lucky draw", right, new Vector2(-RailX, -270));
+        panel.drawBtn = MenuParts.RoundButton(form, "DrawButton", RewardPictures.LotteryIcon, "抽奖", "Lottery", right, new Vector2(-RailX, -270));
         panel.girdBtn = MenuParts.RoundButton(form, "GirdButton", RewardPictures.GridIcon, "九宫格", "Nine boxes", right, new Vector2(-RailX, -470));
 
         panel.playBtn = MenuParts.LabelButton(form, "PlayButton", Orange, OrangeEdge, "开始游戏", "PLAY", new Vector2(0.5f, 0f), new Vector2(620, 200),

@@ -69,6 +69,9 @@ public abstract class Component : EngineObject
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
 
     public Coroutine StartCoroutine(IEnumerator routine) => gameObject.World.Routines.Start(this, routine);
+    /// <summary>Starts a routine without a handle to it, so its record is used again afterwards: nothing is made per run.</summary>
+    public void RunRoutine(IEnumerator routine) => gameObject.World.Routines.Run(this, routine);
+
     public void StopCoroutine(Coroutine? routine) => gameObject.World.Routines.Stop(routine);
     public void StopCoroutine(IEnumerator? routine) => gameObject.World.Routines.Stop(this, routine);
     public void StopAllCoroutines() => gameObject.World.Routines.StopAll(this);

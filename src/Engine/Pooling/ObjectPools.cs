@@ -25,13 +25,20 @@ public sealed class ObjectPools
     private readonly Dictionary<Template, Stack<PooledObject>> _free = new();
     private readonly PriorityQueue<(PooledObject obj, int generation), double> _timers = new();
     private readonly List<(PooledObject obj, int generation)> _returns = new();
+    // Per template: instances that exist (resting or out) and instances callers asked to keep ready.
+    private readonly Dictionary<Template, int> _made = new();
+    private readonly Dictionary<Template, int> _reserved = new();
     private GameObject? _holder;
 
     private ObjectPools(World world)
     {
         _world = world;
         world.AddSystem(FramePhase.EndOfFrame, ProcessReturns);
-        world.Scenes.sceneLoaded += (_, _) => Clear();
+        world.Scenes.sceneLoaded += (_, _) =>
+        {
+            Clear();
+            _reserved.Clear();
+        };
     }
 
     /// <summary>The pools of <paramref name="world"/>, created and plugged into its frame on first use.</summary>
@@ -96,6 +103,34 @@ public sealed class ObjectPools
         _returns.Add((p, p.generation));
     }
 
+    /// <summary>
+    /// Asks the pool to keep <paramref name="count"/> more instances of <paramref name="template"/> in existence, and
+    /// makes the missing ones now, resting, each readied once by <paramref name="prepare"/>. A caller that will lease
+    /// up to that many at once (a weapon's bullets in flight) reserves when it is made, so leasing later makes nothing.
+    /// </summary>
+    public void Reserve(Template template, int count, Action<GameObject>? prepare = null)
+    {
+        if (count <= 0) return;
+        int reserved = _reserved.GetValueOrDefault(template) + count;
+        _reserved[template] = reserved;
+        while (_made.GetValueOrDefault(template) < reserved)
+        {
+            GameObject go = Fresh(template, _world.Instantiate(template));
+            prepare?.Invoke(go);
+            PooledObject p = go.GetComponent<PooledObject>()!;
+            Return(p, p.generation);
+            if (!p.isLeased && p.pool == this) continue;
+            break;
+        }
+    }
+
+    /// <summary>Gives back a reservation; the instances stay while there is room for them.</summary>
+    public void Unreserve(Template template, int count)
+    {
+        if (count <= 0 || !_reserved.TryGetValue(template, out int reserved)) return;
+        _reserved[template] = Math.Max(0, reserved - count);
+    }
+
     /// <summary>Destroys every resting instance.</summary>
     public void Clear()
     {
@@ -104,12 +139,14 @@ public sealed class ObjectPools
             {
                 PooledObject p = stack.Pop();
                 p.pool = null;
+                Unmade(p);
                 if (!p.gameObject.destroyed) _world.DestroyImmediate(p.gameObject);
             }
     }
 
     internal void Forget(PooledObject p)
     {
+        Unmade(p);
         // Only resting instances are listed; a leased one simply never comes back.
         if (p.isLeased || p.template == null || !_free.TryGetValue(p.template, out Stack<PooledObject>? stack)) return;
         if (!stack.Contains(p)) return;
@@ -127,8 +164,14 @@ public sealed class ObjectPools
         return null;
     }
 
+    private void Unmade(PooledObject p)
+    {
+        if (p.template != null && _made.TryGetValue(p.template, out int made)) _made[p.template] = Math.Max(0, made - 1);
+    }
+
     private GameObject Fresh(Template template, GameObject go)
     {
+        _made[template] = _made.GetValueOrDefault(template) + 1;
         PooledObject p = go.AddComponent<PooledObject>();
         p.Capture(this, template);
         p.generation = 1;
@@ -167,9 +210,10 @@ public sealed class ObjectPools
         p.isLeased = false;
         p.returnQueued = false;
         Stack<PooledObject> stack = FreeStack(p.template);
-        if (stack.Count >= maxFreePerTemplate)
+        if (stack.Count >= Math.Max(maxFreePerTemplate, _reserved.GetValueOrDefault(p.template)))
         {
             p.pool = null;
+            Unmade(p);
             _world.DestroyImmediate(go);
             return;
         }

@@ -66,6 +66,8 @@ public sealed class ParticleBurst : Component
 
     protected override void OnEnable()
     {
+        // The particle store is made with the object, so a first burst in the middle of a fight makes nothing.
+        EnsureCapacity();
         RenderScene.Of(World).Add(this);
         if (playOnEnable) Play();
     }
@@ -75,6 +77,9 @@ public sealed class ParticleBurst : Component
     protected override void Update() => Simulate(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
 
     public void Play() => Emit(burstCount);
+
+    /// <summary>Makes the particle store now, so an object shown only later (a muzzle flash) makes nothing then.</summary>
+    public void Prepare() => EnsureCapacity();
 
     /// <summary>Removes every live particle.</summary>
     public void Clear() => _count = 0;

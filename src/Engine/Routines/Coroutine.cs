@@ -9,8 +9,10 @@ public sealed class Coroutine : YieldInstruction
     // stack is made only for the first nested one.
     internal IEnumerator? top;
     internal Stack<IEnumerator>? below;
-    internal readonly Component owner;
-    internal readonly IEnumerator root;
+    internal Component owner;
+    internal IEnumerator root;
+    // Made by the engine for a routine run without a handle, and used again once it has left the active list.
+    internal bool recycled;
     internal WaitKind wait;
     internal double resumeAt;
     internal int yieldFrame;
@@ -25,6 +27,20 @@ public sealed class Coroutine : YieldInstruction
     }
 
     public bool IsDone { get; internal set; }
+
+    internal void Reset(Component newOwner, IEnumerator newRoot)
+    {
+        owner = newOwner;
+        root = newRoot;
+        top = newRoot;
+        below?.Clear();
+        wait = WaitKind.None;
+        resumeAt = 0;
+        yieldFrame = 0;
+        custom = null;
+        awaited = null;
+        IsDone = false;
+    }
 }
 
 internal enum WaitKind

@@ -7,21 +7,64 @@ public sealed class RoutineRunner
 {
     private readonly World _world;
     private readonly List<Coroutine> _active = new();
+    private readonly Stack<Coroutine> _spare = new();
+    private readonly Predicate<Coroutine> _leaves;
     private bool _hasFinished;
 
-    internal RoutineRunner(World world) { _world = world; }
+    internal RoutineRunner(World world)
+    {
+        _world = world;
+        _leaves = Leaves;
+    }
 
     public int Count => _active.Count;
 
-    internal Coroutine Start(Component owner, IEnumerator routine)
+    private int _recordsMade, _recordsReserved;
+    private static readonly IEnumerator s_none = Array.Empty<object>().GetEnumerator();
+
+    /// <summary>
+    /// Makes records now for <paramref name="count"/> more routines run without a handle at once (a weapon's shot,
+    /// load and recoils), so running them later makes nothing.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (count <= 0) return;
+        _recordsReserved += count;
+        while (_recordsMade < _recordsReserved)
+        {
+            // a spare record is given its owner and routine when it is taken
+            _spare.Push(new Coroutine(null!, s_none) { recycled = true, IsDone = true });
+            _recordsMade++;
+        }
+        _active.EnsureCapacity(_recordsReserved + 16);
+    }
+
+    internal Coroutine Start(Component owner, IEnumerator routine) => Start(owner, routine, false);
+
+    /// <summary>Runs a routine nobody will hold a handle to, so its record is used again after it ends.</summary>
+    internal void Run(Component owner, IEnumerator routine) => Start(owner, routine, true);
+
+    private Coroutine Start(Component owner, IEnumerator routine, bool recycled)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var co = new Coroutine(owner, routine);
+        Coroutine co;
+        if (recycled && _spare.Count > 0)
+        {
+            co = _spare.Pop();
+            co.Reset(owner, routine);
+        }
+        else
+        {
+            co = new Coroutine(owner, routine) { recycled = recycled };
+            if (recycled) _recordsMade++;
+        }
         if (!owner.gameObject.activeInHierarchy || owner.destroyed)
         {
             // Matches the engine rule: an inactive object cannot run routines.
             _world.Log.Warning($"Coroutine couldn't be started because the the game object '{owner.name}' is inactive!");
             co.IsDone = true;
+            (routine as IReusableRoutine)?.OnRoutineEnded();
+            if (recycled) _spare.Push(co);
             return co;
         }
         _active.Add(co);
@@ -64,6 +107,7 @@ public sealed class RoutineRunner
         co.top = null;
         co.below?.Clear();
         _hasFinished = true;
+        (co.root as IReusableRoutine)?.OnRoutineEnded();
     }
 
     /// <summary>Resumes routines waiting on frames, time, custom conditions or other routines.</summary>
@@ -185,6 +229,13 @@ public sealed class RoutineRunner
     {
         if (!_hasFinished) return;
         _hasFinished = false;
-        _active.RemoveAll(static c => c.IsDone);
+        _active.RemoveAll(_leaves);
+    }
+
+    private bool Leaves(Coroutine co)
+    {
+        if (!co.IsDone) return false;
+        if (co.recycled) _spare.Push(co);
+        return true;
     }
 }

@@ -7,7 +7,35 @@ namespace Game.Units;
 public sealed class UnitModel
 {
     public event Action? ON_HEALTH_CHANGE;
-    public event Action? ON_DIED;
+
+    /// <summary>
+    /// Raised once, on death. Every unit that once saw this one as its best candidate listens, so the handlers are
+    /// kept in a list that grows rarely instead of a delegate remade on each subscription; raising it calls the
+    /// handlers subscribed at that moment, in order, as a delegate would.
+    /// </summary>
+    public event Action? ON_DIED
+    {
+        add
+        {
+            if (value == null) return;
+            if (_diedCount == _died.Length) Array.Resize(ref _died, Math.Max(4, _died.Length * 2));
+            _died[_diedCount++] = value;
+        }
+        remove
+        {
+            if (value == null) return;
+            for (int i = _diedCount - 1; i >= 0; i--)
+            {
+                if (!_died[i]!.Equals(value)) continue;
+                Array.Copy(_died, i + 1, _died, i, _diedCount - i - 1);
+                _died[--_diedCount] = null;
+                return;
+            }
+        }
+    }
+
+    private Action?[] _died = new Action?[4];
+    private int _diedCount;
     public bool _isDead;
     public UnitConfig? _config;
     public float _health;
@@ -30,11 +58,19 @@ public sealed class UnitModel
             if (!(_health <= 0f)) return;
             _isDead = true;
             Debug.Log("UnitModel. " + GetID() + " is Dead.");
-            ON_DIED?.Invoke();
+            RaiseDied();
         }
     }
 
     public bool GetIsDead() => _isDead;
+
+    private void RaiseDied()
+    {
+        if (_diedCount == 0) return;
+        // those subscribed now, whatever the handlers add or remove meanwhile
+        Action?[] handlers = _died[.._diedCount];
+        foreach (Action? handler in handlers) handler!();
+    }
 
     public Sprite? GetIcon() => _config?.icon;
     public WeaponConfig? GetWeaponConfig() => _config?.weaponConfig;

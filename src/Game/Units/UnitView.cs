@@ -46,9 +46,9 @@ public class UnitView : GameElement, ITriggerEnterHandler
     private readonly Action _setTargetNull;
     private readonly Action _onShootStarted;
     private readonly Action<float, float> _updateReloadBar;
-    private readonly List<UnitModel> _watched = new();
+    private readonly List<UnitModel> _watched = new(16);
     // The same models, for a constant-time "already watched" in every scan.
-    private readonly HashSet<UnitModel> _watchedSet = new();
+    private readonly HashSet<UnitModel> _watchedSet = new(16);
     private UnitModel? _boundModel;
     private GameController? _boundController;
 
@@ -91,6 +91,12 @@ public class UnitView : GameElement, ITriggerEnterHandler
         UpdateReloadBar(0f, 1f);
         PlayAnimationOnStart();
         SetLayerOnStart();
+        // flashes of a few hits landing together, made now rather than in the fight
+        if (_hitFlashes.Count == 0)
+        {
+            for (int i = 0; i < 4; i++) _hitFlashes.Push(new HitFlashRoutine(this));
+            World.Routines.Reserve(4);
+        }
     }
 
     public virtual void UpdateSkin(UnitModel unitModel)
@@ -348,7 +354,9 @@ public class UnitView : GameElement, ITriggerEnterHandler
         UnitSkinSettings? skin = unitSkinSettings;
         if (skin == null) return;
         skin.ShowHitMaterial();
-        StartCoroutine(HitFlashRoutine(skin));
+        if (!_hitFlashes.TryPop(out HitFlashRoutine? flash)) flash = new HitFlashRoutine(this);
+        flash.Begin(skin);
+        RunRoutine(flash);
     }
 
     public void OffsetUnit() => StartCoroutine(OffsetRoutine());
@@ -396,10 +404,43 @@ public class UnitView : GameElement, ITriggerEnterHandler
         other.ON_DIED += _setTargetNull;
     }
 
-    private IEnumerator HitFlashRoutine(UnitSkinSettings skin)
+    // Every hit flashes on its own; the flash routines come back here when they end, so hits make none.
+    private readonly Stack<HitFlashRoutine> _hitFlashes = new();
+
+    /// <summary>Waits <see cref="HitFlashTime"/>, then shows the skin's normal material again.</summary>
+    private sealed class HitFlashRoutine(UnitView owner) : IReusableRoutine
     {
-        yield return s_hitFlashWait;
-        if (skin.Exists()) skin.ShowNormalMaterial();
+        private UnitSkinSettings? _skin;
+        private bool _waited;
+
+        public object? Current { get; private set; }
+
+        public void Begin(UnitSkinSettings skin)
+        {
+            _skin = skin;
+            _waited = false;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Current = s_hitFlashWait;
+                return true;
+            }
+            if (_skin.Exists()) _skin!.ShowNormalMaterial();
+            return false;
+        }
+
+        public void Reset() => _waited = false;
+
+        public void OnRoutineEnded()
+        {
+            _skin = null;
+            owner._hitFlashes.Push(this);
+        }
     }
 
     private IEnumerator OffsetRoutine()

@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Battle.Config;
+using Game.Common.Audio;
 using Game.Common.Utilities;
 
 namespace Game.Weapons;
@@ -16,8 +16,10 @@ public sealed class WeaponController : Component
     public const float BulletLifetime = 5f;
     public const float MuzzleFlashTime = 0.06f;
     public const float ShotSoundLifetime = 0.5f;
+    public const string ShotSound = "Sounds/bullet";
 
     private static readonly WaitForSeconds s_flashWait = new(MuzzleFlashTime);
+    private static readonly WaitForSeconds s_noWait = new(0f);
 
     public WeaponModel model = new();
     public WeaponSkinSettings? weaponSkinSettings;
@@ -56,8 +58,64 @@ public sealed class WeaponController : Component
         MuzzleFlashStatus(false);
         UnloadWeapon();
         ClearBulletsList();
-        StartCoroutine(LoadRoutine(0f));
+        Reserve(config);
+        StartLoad(0f);
     }
+
+    // What this weapon can have out at once, made when the weapon is: its bullets in flight, its cases on the
+    // ground, its shot sounds and its routines. A fight then leases and reuses without making anything.
+    private Template? _reservedBullet, _reservedCase;
+    private int _bulletReserve, _caseReserve, _soundReserve, _routinesReserved;
+
+    private void Reserve(WeaponConfig config)
+    {
+        Unreserve();
+        float rate = MathF.Max(config.rateOfFire, 1f / 240f);
+        int bulletNodes = weaponSkinSettings?.GetBulletNode().Length ?? 0;
+        int caseNodes = weaponSkinSettings?.GetCatridgeNode().Length ?? 0;
+        // a shot at most every rate of fire, plus the bullets resting for the next one
+        int shotsIn(float seconds) => (int)MathF.Min(seconds / rate, 1024f) + 2;
+        if (config.bulletSkin != null && bulletNodes > 0)
+        {
+            _reservedBullet = config.bulletSkin;
+            _bulletReserve = bulletNodes * shotsIn(BulletLifetime);
+            World.Pools.Reserve(_reservedBullet, _bulletReserve);
+        }
+        if (config.catridgeSkin != null && caseNodes > 0)
+        {
+            _reservedCase = config.catridgeSkin;
+            _caseReserve = caseNodes * shotsIn(config.catridgeCaseDestroyTime);
+            World.Pools.Reserve(_reservedCase, _caseReserve, CaseBody.Prepare);
+        }
+        LoadWait(config.rateOfFire * 0.5f);
+        _soundReserve = shotsIn(ShotSoundLifetime);
+        BKMusic.Instance?.ReserveSounds(ShotSound, _soundReserve);
+        int recoils = (int)MathF.Min((config.offsetTimeBackward + config.offsetTimeForward) / rate, 64f) + 2;
+        while (_recoils.Count < recoils) _recoils.Push(new RecoilRoutine(this));
+        while (_shots.Count < 2) _shots.Push(new ShotRoutine(this));
+        foreach (Transform node in weaponSkinSettings?.GetBulletNode() ?? [])
+            if (node.Exists()) node.EnsureChildCapacity(node.childCount + 1);
+        foreach (GameObject flash in weaponSkinSettings?.GetMuzzleFlashes() ?? [])
+            if (flash.Exists())
+                foreach (ParticleBurst sparks in flash.GetComponentsInChildren<ParticleBurst>(true)) sparks.Prepare();
+        while (_loads.Count < 2) _loads.Push(new LoadRoutine(this));
+        if (_routinesReserved == 0)
+        {
+            _routinesReserved = recoils + 4;
+            World.Routines.Reserve(_routinesReserved);
+        }
+    }
+
+    private void Unreserve()
+    {
+        if (_reservedBullet != null) World.Pools.Unreserve(_reservedBullet, _bulletReserve);
+        if (_reservedCase != null) World.Pools.Unreserve(_reservedCase, _caseReserve);
+        if (_soundReserve > 0) BKMusic.Instance?.UnreserveSounds(_soundReserve);
+        _reservedBullet = _reservedCase = null;
+        _bulletReserve = _caseReserve = _soundReserve = 0;
+    }
+
+    protected override void OnDestroy() => Unreserve();
 
     /// <summary>Fires when allowed; <paramref name="callback"/> runs only for a shot actually fired, before the rest of it.</summary>
     public void Shoot(Action? callback = null)
@@ -67,7 +125,7 @@ public sealed class WeaponController : Component
         if (isReloading || _lastFireTime < rate) return;
         callback?.Invoke();
         _lastFireTime = 0f;
-        StartCoroutine(ShotRoutine());
+        RunRoutine(Rent(_shots) ?? new ShotRoutine(this));
         _fireTime += rate;
         if (_fireTime >= model.GetTotalFireTime())
         {
@@ -195,7 +253,7 @@ public sealed class WeaponController : Component
         }
     }
 
-    public void PlayWeaponRecoilAnimation() => StartCoroutine(RecoilBackward());
+    public void PlayWeaponRecoilAnimation() => RunRoutine(Rent(_recoils) ?? new RecoilRoutine(this));
 
     protected override void Update()
     {
@@ -216,14 +274,16 @@ public sealed class WeaponController : Component
         }
     }
 
-    private IEnumerator LoadRoutine(float delay)
+    private void StartLoad(float delay)
     {
-        yield return LoadWait(delay);
-        LoadWeapon();
+        LoadRoutine routine = Rent(_loads) ?? new LoadRoutine(this);
+        routine.delay = delay;
+        RunRoutine(routine);
     }
 
     private WaitForSeconds LoadWait(float delay)
     {
+        if (delay == 0f) return s_noWait;
         if (_loadWait == null || _loadWaitSeconds != delay)
         {
             _loadWait = new WaitForSeconds(delay);
@@ -232,63 +292,156 @@ public sealed class WeaponController : Component
         return _loadWait;
     }
 
-    private IEnumerator ShotRoutine()
-    {
-        // Wait for the end of the frame, so the unit's aim of this frame is applied.
-        yield return WaitForEndOfFrame.Instance;
-        WeaponConfig? config = model.Config;
-        if (config == null)
-        {
-            World.Log.Error("WeaponController. No Weapon Config.");
-            yield break;
-        }
-        Bullet();
-        Catridge();
-        // The flash goes on here and off when its time is up; the shot's own routine waits for it, which
-        // resumes on the same frame a routine of its own would, without making one per shot.
-        MuzzleFlashOn();
-        ClearBulletsList();
-        UnloadWeapon();
-        StartCoroutine(LoadRoutine(config.rateOfFire * 0.5f));
-        PlayWeaponRecoilAnimation();
-        yield return s_flashWait;
-        MuzzleFlashStatus(false);
-    }
-
     private void MuzzleFlashOn()
     {
-        Game.Common.Audio.BKMusic.Instance?.PlaySound("Sounds/bullet", ShotSoundLifetime);
+        BKMusic.Instance?.PlaySound(ShotSound, ShotSoundLifetime);
         MuzzleFlashStatus(true);
     }
 
-    private IEnumerator RecoilBackward()
+    // Each shot runs a shot, a load and a recoil; their routine objects come back here when they end, so a
+    // steady fight makes none. Several of a kind may run at once (recoils overlap at a high rate of fire).
+    private readonly Stack<ShotRoutine> _shots = new();
+    private readonly Stack<LoadRoutine> _loads = new();
+    private readonly Stack<RecoilRoutine> _recoils = new();
+
+    private static T? Rent<T>(Stack<T> spare) where T : WeaponRoutine
     {
-        WeaponConfig? config = model.Config;
-        if (config == null || !skin.Exists()) yield break;
-        Transform visual = skin!.transform;
-        float total = config.offsetTimeBackward;
-        float t = 0f;
-        Vector3 end = visual.localPosition - new Vector3(0f, 0f, 1f) * config.offsetDistance;
-        while (t <= total)
+        if (!spare.TryPop(out T? routine)) return null;
+        routine.Restart();
+        return routine;
+    }
+
+    /// <summary>A step-by-step routine of this weapon, kept for the next run once it ends.</summary>
+    private abstract class WeaponRoutine : IReusableRoutine
+    {
+        protected readonly WeaponController weapon;
+        protected int step;
+
+        protected WeaponRoutine(WeaponController weapon) { this.weapon = weapon; }
+
+        public object? Current { get; protected set; }
+
+        public abstract bool MoveNext();
+
+        public void Restart()
         {
-            t += Time.deltaTime;
-            if (!visual.Exists()) yield break;
-            visual.localPosition = VectorSlerp.Slerp(_startPos, end, Fraction(t, total));
-            yield return null;
+            step = 0;
+            Current = null;
         }
-        // The way forward begins in the same step, as a routine started here would.
-        config = model.Config;
-        if (config == null || !skin.Exists()) yield break;
-        visual = skin!.transform;
-        total = config.offsetTimeForward;
-        t = 0f;
-        Vector3 from = visual.localPosition;
-        while (t <= total)
+
+        public void Reset() => Restart();
+
+        public abstract void OnRoutineEnded();
+    }
+
+    /// <summary>Waits <see cref="delay"/> seconds, then loads the next bullets.</summary>
+    private sealed class LoadRoutine(WeaponController weapon) : WeaponRoutine(weapon)
+    {
+        public float delay;
+
+        public override bool MoveNext()
         {
-            t += Time.deltaTime;
-            if (!visual.Exists()) yield break;
-            visual.localPosition = VectorSlerp.Slerp(from, _startPos, Fraction(t, total));
-            yield return null;
+            if (step == 0)
+            {
+                step = 1;
+                Current = weapon.LoadWait(delay);
+                return true;
+            }
+            weapon.LoadWeapon();
+            return false;
+        }
+
+        public override void OnRoutineEnded() => weapon._loads.Push(this);
+    }
+
+    /// <summary>
+    /// At the end of the frame (so the unit's aim of this frame is applied) releases the bullets, ejects the cases,
+    /// flashes, unloads, starts the next load and the recoil; the flash goes off when its time is up.
+    /// </summary>
+    private sealed class ShotRoutine(WeaponController weapon) : WeaponRoutine(weapon)
+    {
+        public override bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    Current = WaitForEndOfFrame.Instance;
+                    return true;
+                case 1:
+                    WeaponConfig? config = weapon.model.Config;
+                    if (config == null)
+                    {
+                        weapon.World.Log.Error("WeaponController. No Weapon Config.");
+                        return false;
+                    }
+                    weapon.Bullet();
+                    weapon.Catridge();
+                    weapon.MuzzleFlashOn();
+                    weapon.ClearBulletsList();
+                    weapon.UnloadWeapon();
+                    weapon.StartLoad(config.rateOfFire * 0.5f);
+                    weapon.PlayWeaponRecoilAnimation();
+                    step = 2;
+                    Current = s_flashWait;
+                    return true;
+                default:
+                    weapon.MuzzleFlashStatus(false);
+                    return false;
+            }
+        }
+
+        public override void OnRoutineEnded() => weapon._shots.Push(this);
+    }
+
+    /// <summary>The visual moves back by the recoil distance, then, from the same step on, forward to its rest.</summary>
+    private sealed class RecoilRoutine(WeaponController weapon) : WeaponRoutine(weapon)
+    {
+        private Transform? _visual;
+        private float _total, _t;
+        private Vector3 _end, _from;
+
+        public override bool MoveNext()
+        {
+            if (step == 0)
+            {
+                if (!Begin(backward: true)) return false;
+                step = 1;
+            }
+            if (step == 1)
+            {
+                if (_t <= _total) return Advance(weapon._startPos, _end);
+                if (!Begin(backward: false)) return false;
+                step = 2;
+            }
+            return _t <= _total && Advance(_from, weapon._startPos);
+        }
+
+        private bool Begin(bool backward)
+        {
+            WeaponConfig? config = weapon.model.Config;
+            if (config == null || !weapon.skin.Exists()) return false;
+            _visual = weapon.skin!.transform;
+            _total = backward ? config.offsetTimeBackward : config.offsetTimeForward;
+            _t = 0f;
+            if (backward) _end = _visual.localPosition - new Vector3(0f, 0f, 1f) * config.offsetDistance;
+            else _from = _visual.localPosition;
+            return true;
+        }
+
+        private bool Advance(Vector3 from, Vector3 to)
+        {
+            _t += weapon.Time.deltaTime;
+            if (!_visual.Exists()) return false;
+            _visual!.localPosition = VectorSlerp.Slerp(from, to, Fraction(_t, _total));
+            Current = null;
+            return true;
+        }
+
+        public override void OnRoutineEnded()
+        {
+            _visual = null;
+            weapon._recoils.Push(this);
         }
     }
 

@@ -138,6 +138,46 @@ public class TimeAndRoutineTests
         Assert.Equal(1, w.Log.Errors);
     }
 
+    /// <summary>Two steps a frame apart, then done; counts its ends.</summary>
+    private sealed class Steps : IReusableRoutine
+    {
+        public readonly List<string> journal = new();
+        private int _step;
+        public object? Current => null;
+        public bool MoveNext()
+        {
+            journal.Add("step " + _step);
+            return ++_step < 2;
+        }
+        public void Reset() => _step = 0;
+        public void OnRoutineEnded() { journal.Add("ended"); _step = 0; }
+    }
+
+    // A reusable routine hears of its end however it ends, so its owner can run it again.
+    [Theory]
+    [InlineData("finished", new[] { "step 0", "step 1", "ended" })]
+    [InlineData("stopped", new[] { "step 0", "ended" })]
+    [InlineData("owner inactive", new[] { "ended" })]
+    public void ReusableRoutinesAreToldOfTheirEndAndRunAgain(string how, string[] expected)
+    {
+        var w = new World();
+        GameObject go = w.CreateObject("host");
+        Host host = go.AddComponent<Host>();
+        var routine = new Steps();
+        if (how == "owner inactive") go.SetActive(false);
+        host.RunRoutine(routine);
+        if (how == "stopped") host.StopAllCoroutines();
+        w.StepFrames(3);
+        Assert.Equal(expected, routine.journal);
+
+        go.SetActive(true);
+        routine.journal.Clear();
+        host.RunRoutine(routine);
+        w.StepFrames(3);
+        Assert.Equal(["step 0", "step 1", "ended"], routine.journal);
+        Assert.Equal(0, w.Routines.Count);
+    }
+
     [Fact]
     public void SeededRandomReplays()
     {

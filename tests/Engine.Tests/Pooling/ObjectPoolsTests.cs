@@ -183,6 +183,43 @@ public class ObjectPoolsTests
         Assert.NotSame(b, w.Pools.Lease(t));
     }
 
+    [Fact]
+    public void ReservedInstancesAreMadeRestingAndLeasingThemMakesNoneUntilTheReserveIsUsedUp()
+    {
+        var (w, t, j) = Make();
+        int made = 0;
+        w.Pools.Reserve(t, 3, _ => made++);
+        Assert.Equal(3, made);
+        Assert.Equal(3, w.Pools.FreeCount(t));
+        j.Clear();
+        var out3 = new List<GameObject> { w.Pools.Lease(t), w.Pools.Lease(t), w.Pools.Lease(t) };
+        Assert.DoesNotContain(j, e => e.EndsWith("Awake"));
+        Assert.All(out3, go => Assert.True(go.IsAlive));
+        // the same reserve again asks only for what is missing
+        w.Pools.Unreserve(t, 3);
+        w.Pools.Reserve(t, 3, _ => made++);
+        Assert.Equal(3, made);
+
+        // an instance destroyed for real no longer counts, so a new reservation replaces it
+        EngineObject.Destroy(out3[0]);
+        w.Tick(Dt);
+        w.Pools.Reserve(t, 1, _ => made++);
+        Assert.Equal(5, made);
+    }
+
+    [Fact]
+    public void ReservationsKeepMoreRestingInstancesThanTheUsualCap()
+    {
+        var (w, t, _) = Make();
+        w.Pools.maxFreePerTemplate = 1;
+        w.Pools.Reserve(t, 3);
+        var leased = new List<GameObject> { w.Pools.Lease(t), w.Pools.Lease(t), w.Pools.Lease(t) };
+        foreach (GameObject go in leased) w.Pools.Release(go);
+        w.Tick(Dt);
+        Assert.Equal(3, w.Pools.FreeCount(t));
+        Assert.All(leased, go => Assert.False(go.destroyed));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.Equal(expected.X, actual.X, 3);

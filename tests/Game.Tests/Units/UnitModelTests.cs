@@ -34,6 +34,30 @@ public class UnitModelTests
         Assert.Equal(dead ? 1 : 0, log.Count(e => e.Message == "UnitModel. Test is Dead."));
     }
 
+    // The death event keeps a delegate's rules: the handlers of the moment, in order; a removal takes the last copy.
+    [Fact]
+    public void DeathCallsTheHandlersSubscribedWhenItIsRaisedInOrder()
+    {
+        var m = new UnitModel { Config = BattleFixture.Unit("Test", 10f, 0, 0, null) };
+        var calls = new List<string>();
+        Action a = () => calls.Add("a");
+        Action late = () => calls.Add("late");
+        Action c = () => calls.Add("c");
+        m.ON_DIED += a;
+        m.ON_DIED += () =>
+        {
+            calls.Add("b");
+            m.ON_DIED += late;
+            m.ON_DIED -= c;
+        };
+        m.ON_DIED += c;
+        m.ON_DIED += a;
+        m.ON_DIED += c;
+        m.ON_DIED -= a;
+        m.Health = 0f;
+        Assert.Equal(["a", "b", "c", "c"], calls);
+    }
+
     [Theory]
     [InlineData(true, null, true)]
     [InlineData(false, null, false)]

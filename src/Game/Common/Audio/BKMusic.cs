@@ -109,6 +109,18 @@ public sealed class BKMusic : Component
 
     private static readonly Template TempSoundTemplate = new(TempObjectName, BuildTempSource);
 
+    /// <summary>
+    /// Keeps <paramref name="count"/> more one-shot sound objects ready (a weapon's shots in a sound's lifetime) and
+    /// loads the clip at <paramref name="res"/> now, so the first shot loads nothing.
+    /// </summary>
+    public void ReserveSounds(string res, int count)
+    {
+        World.Resources.Load<AudioClip>(res);
+        World.Pools.Reserve(TempSoundTemplate, count);
+    }
+
+    public void UnreserveSounds(int count) => World.Pools.Unreserve(TempSoundTemplate, count);
+
     private static GameObject BuildTempSource()
     {
         var go = new GameObject(TempObjectName) { tag = TempSoundsTag };
