@@ -55,6 +55,9 @@ public static class GamePanelBuilder
 
         panel.soldierItems = Items(f);
         Hint(root, f, panel);
+        FocusPause focus = root.AddComponent<FocusPause>();
+        focus.panel = panel;
+        focus.unattendedFlags = [Game.Autoplay.AutoPlayer.LaunchFlag, Game.Battle.DemoDirector.Flag];
         panel.coinFlight = FlyingCoins(root, f, coinIcon.transform, panel);
         return root;
     }

@@ -180,6 +180,29 @@ public class BattlePanelTests
         Assert.False(hint.hint.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void LosingFocusPausesTheBattleUnlessUnattendedAndResumingKeepsAStopAnotherPanelHeld(bool autoplay, float scaleBefore)
+    {
+        var b = new ShippedBattle(autoplay: autoplay);
+        b.Step(0.5f);
+        b.World.Time.timeScale = scaleBefore;
+        b.World.SetFocus(false);
+        b.Frame();
+        Assert.Equal(!autoplay, b.Registered<PausePanel>() && b.Panel<PausePanel>().gameObject.activeSelf);
+        if (autoplay) return;
+        Assert.Equal(0f, b.World.Time.timeScale);
+        b.World.SetFocus(true);
+        b.Step(0.3f);
+        Assert.True(b.Registered<PausePanel>());
+        b.Panel<PausePanel>().Resume();
+        b.Step(0.6f);
+        Assert.False(b.Registered<PausePanel>());
+        Assert.Equal(scaleBefore, b.World.Time.timeScale);
+    }
+
     [Fact]
     public void NextAfterTheThirdLevelGoesBackToTheFirstAndASecondPressSpendsNothing()
     {
