@@ -92,7 +92,11 @@ public sealed class GameSession : IDisposable
             }
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
-            World.RequireService<RunReport>().AddProvider(r => r.Set("hostCommands", host.CommandCount));
+            World.RequireService<RunReport>().AddProvider(r =>
+            {
+                r.Set("hostCommands", host.CommandCount);
+                r.Set("hostCommandNames", host.CommandNames);
+            });
             return (logFile, prefs, backend, host);
         }
         catch
@@ -211,6 +215,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Host?.Dispose();
         _prefs?.Dispose();
         _backendOrNull?.Dispose();
         _logFile?.Dispose();
