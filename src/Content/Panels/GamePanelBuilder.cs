@@ -57,7 +57,7 @@ public static class GamePanelBuilder
         Hint(root, f, panel);
         FocusPause focus = root.AddComponent<FocusPause>();
         focus.panel = panel;
-        focus.unattendedFlags = [Game.Autoplay.AutoPlayer.LaunchFlag, Game.Battle.DemoDirector.Flag];
+        focus.unattendedFlags = [Game.Autoplay.AutoPlayer.LaunchFlag, Game.Autoplay.DemoDirector.Flag];
         panel.coinFlight = FlyingCoins(root, f, coinIcon.transform, panel);
         return root;
     }
