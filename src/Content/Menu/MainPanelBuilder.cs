@@ -54,6 +54,9 @@ public static class MainPanelBuilder
         panel.drawBtn = MenuParts.RoundButton(form, "DrawButton", RewardPictures.LotteryIcon, "抽奖", "Lottery", right, new Vector2(-RailX, -270));
         panel.girdBtn = MenuParts.RoundButton(form, "GirdButton", RewardPictures.GridIcon, "九宫格", "Nine boxes", right, new Vector2(-RailX, -470));
 
+        // The hero in the role skin and wear in use, turning slowly in the street.
+        Shops.ShopParts.ModelWindow(form, "Hero", Shops.ShopLooks.HeroPath, Top, new Vector2(440, 660), new Vector2(0, -950), 1.65f, 1.3f, framed: false);
+
         panel.playBtn = MenuParts.LabelButton(form, "PlayButton", Orange, OrangeEdge, "开始游戏", "PLAY", new Vector2(0.5f, 0f), new Vector2(620, 200),
             new Vector2(0, 500), MenuIcons.Play, 84f);
         panel.levelsBtn = MenuParts.LabelButton(form, "LevelsButton", MenuParts.Sky, MenuParts.SkyEdge, "选择关卡", "Levels", new Vector2(0.5f, 0f),
