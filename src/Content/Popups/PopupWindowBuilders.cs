@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Battle.Config;
 using Game.BattleUI;
 using static Content.DialogParts;
 using static Content.UiParts;
@@ -29,7 +30,7 @@ public static class PopupWindowBuilders
 
     public static GameObject Shop(int slots)
     {
-        GameObject root = Window<PopupWindowShop>("popup_shop", out PopupWindowShop shop);
+        GameObject root = Window<PopupWindowShop>(PopupIds.Shop, out PopupWindowShop shop);
         int rows = Math.Max(1, (int)MathF.Ceiling((float)Math.Max(1, slots) / Columns));
         float gridHeight = (SlotSize.Y + SlotSpacing.Y) * rows + SlotBottomPadding;
         float cardHeight = ShopHeaderHeight + gridHeight + 20f;
@@ -127,7 +128,7 @@ public static class PopupWindowBuilders
 
     public static GameObject StartLevel()
     {
-        GameObject root = Window<PopupWindowStartLevel>("popup_start_level", out PopupWindowStartLevel window);
+        GameObject root = Window<PopupWindowStartLevel>(PopupIds.StartLevel, out PopupWindowStartLevel window);
         GameObject card = Card(root.transform, new Vector2(860, 600), new Vector2(0, 120));
         Title(card.transform, "准备战斗", "Get ready", Blue, BlueEdge);
         Line(card.transform, "Text", "敌人已经就位, 准备好就出发!", "The enemy is in place. Go when you are ready!", 46, new Vector2(760, 170), new Vector2(0, -230));
@@ -139,7 +140,7 @@ public static class PopupWindowBuilders
 
     public static GameObject BuildingCleared()
     {
-        GameObject root = Window<PopupWindowBuildingCleared>("popup_building_cleared", out PopupWindowBuildingCleared window);
+        GameObject root = Window<PopupWindowBuildingCleared>(PopupIds.BuildingCleared, out PopupWindowBuildingCleared window);
         window.backgroundImage = Background(root.transform);
         GameObject card = Card(root.transform, new Vector2(860, 620), new Vector2(0, 120));
         Title(card.transform, "清理完成!", "Cleared!", Green, GreenEdge);
@@ -152,7 +153,7 @@ public static class PopupWindowBuilders
 
     public static GameObject LevelComplete()
     {
-        GameObject root = Window<PopupWindowLevelComplete>("popup_level_complete", out PopupWindowLevelComplete window);
+        GameObject root = Window<PopupWindowLevelComplete>(PopupIds.LevelComplete, out PopupWindowLevelComplete window);
         window.backgroundImage = Background(root.transform);
         GameObject card = Card(root.transform, new Vector2(860, 620), new Vector2(0, 120));
         Title(card.transform, "关卡完成!", "Level complete!", Orange, OrangeEdge);

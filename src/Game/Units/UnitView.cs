@@ -1,3 +1,4 @@
+// Size earned: the design's overridable unit steps are virtual members of this one class; walking, targeting and hit flashes live in parts.
 using System.Collections;
 using System.Numerics;
 using Engine;
