@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Battle.Config;
 using Game.BattleUI;
+using Game.Common;
 using static Content.DialogParts;
 using static Content.UiParts;
 
@@ -71,7 +72,7 @@ public static class PopupWindowBuilders
         cam.farClipPlane = CameraDistance * 2f;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(1f, 1f, 1f, 0f);
-        cam.cullingMask = 1 << LayerMask.ShopPreviewLayer;
+        cam.cullingMask = 1 << RenderLayers.ShopPreview;
         cam.depth = -1f;
         shop.shopCamera = cam;
 

@@ -90,7 +90,7 @@ public sealed class ClientIdeMessage : Component
     protected override void Awake()
     {
         Slot slot = SlotOf(World);
-        if (slot.instance.Exists() && slot.instance!.gameObject != gameObject)
+        if (slot.instance.Exists() && slot.instance.gameObject != gameObject)
         {
             World.Log.Info("销毁自身");
             _duplicate = true;

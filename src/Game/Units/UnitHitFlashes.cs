@@ -52,7 +52,7 @@ public sealed class UnitHitFlashes
                 Current = s_wait;
                 return true;
             }
-            if (_skin.Exists()) _skin!.ShowNormalMaterial();
+            if (_skin.Exists()) _skin.ShowNormalMaterial();
             return false;
         }
 

@@ -134,7 +134,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
             World.Log.Error("UnitView. Skin Settings has NO WEAPON NODE.");
             return;
         }
-        if (weaponController.Exists()) Destroy(weaponController!.gameObject);
+        if (weaponController.Exists()) Destroy(weaponController.gameObject);
         weaponController = null;
         WeaponConfig? weaponConfig = model?.GetWeaponConfig();
         if (weaponConfig == null)
@@ -229,14 +229,14 @@ public class UnitView : GameElement, ITriggerEnterHandler
     /// <summary>Scans <paramref name="list"/> for the closest opponent strictly inside the weapon's range (see <see cref="UnitTargeting"/>).</summary>
     public virtual Transform? GetClosestUnit(List<Transform> list)
     {
-        float range = weaponController.Exists() && weaponController!.model.Config != null ? weaponController.model.GetRangeOfFire() : 0f;
+        float range = weaponController.Exists() && weaponController.model.Config != null ? weaponController.model.GetRangeOfFire() : 0f;
         _target = _targeting.Closest(World, list, transform.position, range, _target, out minDist);
         return _target;
     }
 
     public void OnUnitShoot()
     {
-        if (weaponController.Exists()) weaponController!.Shoot(_onShootStarted);
+        if (weaponController.Exists()) weaponController.Shoot(_onShootStarted);
     }
 
     public void OnShootStarted() => unitSkinSettings?.unitAnimation?.PlayAttackAnimation();
@@ -369,7 +369,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
     {
         yield return new WaitForSeconds(delay);
         RemoveUnitTransform();
-        if (placeController.Exists()) placeController!.IsTaken = false;
+        if (placeController.Exists()) placeController.IsTaken = false;
         Destroy(gameObject);
     }
 
@@ -397,7 +397,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
         Unbind();
         _targeting.ForgetAll();
         // A unit leaving the scene any other way must not stay targetable or saved.
-        GameView? view = _app.Exists() ? _app!.view : null;
-        if (view.Exists()) view!.ForgetUnit(transform);
+        GameView? view = _app.Exists() ? _app.view : null;
+        if (view.Exists()) view.ForgetUnit(transform);
     }
 }
