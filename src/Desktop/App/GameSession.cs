@@ -58,7 +58,7 @@ public sealed class GameSession : IDisposable
             Version = BuildInfo.Describe,
         };
         if (cl.Cheats) launch.Set("cheats");
-        if (cl.Demo) launch.Set("demo");
+        if (cl.Demo) launch.Set(Game.Autoplay.DemoDirector.Flag);
         if (cl.Autoplay) launch.Set(Game.Autoplay.MenuAutoplay.Flag);
         if (cl.Until != null) launch.Set("until", cl.Until);
         if (folderUsable)
