@@ -16,6 +16,12 @@ public sealed class OverlayAutoplay
     public const float GiftTapSeconds = 0.15f;
     public const float BagTapSeconds = 0.35f;
 
+    /// <summary>Real seconds a native advertisement is looked at before its close mark is pressed.</summary>
+    public const float AdLookSeconds = 1.5f;
+
+    /// <summary>The close marks of the native advertisement canvases, by object name, the full one first.</summary>
+    public static readonly string[] AdCloseMarks = ["AdCloseIcon", "Icon_AdCloseIcon", "Icon_miniAdCloseIcon"];
+
     /// <summary>Real seconds after an event's video request during which its prize announcement is taken here.</summary>
     public const float PrizePatience = 30f;
 
@@ -24,6 +30,11 @@ public sealed class OverlayAutoplay
     private double _since;
     private double _lastPress = double.NegativeInfinity;
     private double _prizeUntil = double.NegativeInfinity;
+    private readonly GameObject?[] _marks = new GameObject?[AdCloseMarks.Length];
+    private double _nextMarkSearch = double.NegativeInfinity;
+
+    /// <summary>Real seconds between two searches for close marks not found yet.</summary>
+    public const float MarkSearchSeconds = 2f;
 
     private OverlayAutoplay(World world)
     {
@@ -63,7 +74,33 @@ public sealed class OverlayAutoplay
         {
             if (Ready(tips, LookSeconds)) Press(tips.getBtn!, "take the lucky-bag prize");
         }
-        else _situation = null;
+        else if (!CloseAd()) _situation = null;
+    }
+
+    private bool CloseAd()
+    {
+        FindMarks();
+        foreach (GameObject? mark in _marks)
+        {
+            if (!mark.Exists() || !mark!.activeInHierarchy || mark.GetComponent<Button>() is not Button close) continue;
+            if (Ready(mark, AdLookSeconds)) Press(close, "close the native advertisement");
+            return true;
+        }
+        return false;
+    }
+
+    // The canvases live for the whole run, so their marks are looked up rarely (hidden ones too), not every frame.
+    private void FindMarks()
+    {
+        bool complete = true;
+        foreach (GameObject? m in _marks) complete &= m.Exists();
+        if (complete || Now < _nextMarkSearch) return;
+        _nextMarkSearch = Now + MarkSearchSeconds;
+        foreach (GameObject go in _world.AllObjects())
+        {
+            int i = Array.IndexOf(AdCloseMarks, go.name);
+            if (i >= 0 && !_marks[i].Exists()) _marks[i] = go;
+        }
     }
 
     private void Gift(FDPanel gift)
@@ -96,8 +133,9 @@ public sealed class OverlayAutoplay
 
     private bool OnScreen(GameObject bag)
     {
+        // A bag is taken once it has fallen into the lower part of the screen, as a person would after seeing it.
         System.Numerics.Vector3 p = bag.transform.position;
-        return p.X > 60f && p.Y > 60f && p.X < _world.Screen.width - 60f && p.Y < _world.Screen.height - 60f;
+        return p.X > 100f && p.Y > 200f && p.X < _world.Screen.width - 100f && p.Y < _world.Screen.height * 0.6f;
     }
 
     private static bool Open(BasePanel? panel) => panel != null && panel.gameObject.activeInHierarchy && !panel.IsHiding;
