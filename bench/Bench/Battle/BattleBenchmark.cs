@@ -1,5 +1,6 @@
 using Content;
 using Engine;
+using Game.Autoplay;
 using Game.Battle;
 using Game.Progress;
 using Game.Units;
@@ -46,7 +47,7 @@ public sealed class BattleBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// Runs the demo until the level is cleared or the squad is lost (the demo hires only once), and a second more
+    /// Runs the demo until the level is cleared or the squad is first lost, and a second more
     /// for the last effects; frames after the first second are sampled.
     /// </summary>
     private static (World world, string outcome, int frames) Play(FrameSamples samples)

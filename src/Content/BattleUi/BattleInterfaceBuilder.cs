@@ -57,7 +57,9 @@ public static class BattleInterfaceBuilder
         var input = new GameObject("BattleInput");
         ScreenPresser presser = input.AddComponent<ScreenPresser>();
         input.AddComponent<BattleKeys>().presser = presser;
-        if (world.GetService<LaunchOptions>()?.Has(AutoPlayer.LaunchFlag) ?? false) input.AddComponent<AutoPlayer>().presser = presser;
+        LaunchOptions? launch = world.GetService<LaunchOptions>();
+        if (launch?.Has(AutoPlayer.LaunchFlag) ?? false) input.AddComponent<AutoPlayer>().presser = presser;
+        if (launch?.Has(DemoDirector.Flag) ?? false) input.AddComponent<DemoDirector>().presser = presser;
         return controller;
     }
 

@@ -46,11 +46,16 @@ public static class MainPanelBuilder
         panel.packBtn = MenuParts.RoundButton(form, "PackButton", MenuIcons.Gift, "礼包", "Pack", left, new Vector2(RailX, -70));
         panel.sideBarBtn = MenuParts.RoundButton(form, "SideBarButton", MenuIcons.Star, "侧边栏", "Sidebar", left, new Vector2(RailX, -270));
         panel.sideBarBtn.gameObject.AddComponent<AdShowSideBar>();
+        // Asks the host for the menu's icon advertisement each time the menu is built.
+        root.AddComponent<AdShowNotBtnView>();
         panel.shopBtn = MenuParts.RoundButton(form, "ShopButton", MenuIcons.Shop, "商店", "Shop", right, new Vector2(-RailX, 330));
         panel.coinsBtn = MenuParts.RoundButton(form, "CoinsButton", GameIcons.Coin, "免费金币", "Free coins", right, new Vector2(-RailX, 130), badge: MenuIcons.Video);
         panel.brawnBtn = MenuParts.RoundButton(form, "BrawnButton", GameIcons.Stamina, "免费体力", "Free stamina", right, new Vector2(-RailX, -70), badge: MenuIcons.Video);
-        panel.drawBtn = MenuParts.RoundButton(form, "DrawButton", RewardPictures.LotteryIcon, "抽奖", "Lucky draw", right, new Vector2(-RailX, -270));
+        panel.drawBtn = MenuParts.RoundButton(form, "DrawButton", RewardPictures.LotteryIcon, "抽奖", "Lottery", right, new Vector2(-RailX, -270));
         panel.girdBtn = MenuParts.RoundButton(form, "GirdButton", RewardPictures.GridIcon, "九宫格", "Nine boxes", right, new Vector2(-RailX, -470));
+
+        // The hero in the role skin and wear in use, turning slowly in the street.
+        Shops.ShopParts.ModelWindow(form, "Hero", Shops.ShopLooks.HeroPath, Top, new Vector2(440, 660), new Vector2(0, -950), 1.65f, 1.3f, framed: false);
 
         panel.playBtn = MenuParts.LabelButton(form, "PlayButton", Orange, OrangeEdge, "开始游戏", "PLAY", new Vector2(0.5f, 0f), new Vector2(620, 200),
             new Vector2(0, 500), MenuIcons.Play, 84f);

@@ -54,8 +54,35 @@ public static class GamePanelBuilder
         panel.nextBuildBtn = MiddleButton(f, BattleKeys.NextBuildingButton, Green, GreenEdge, "下一栋楼", "NEXT BUILDING", BattleIcons.Next);
 
         panel.soldierItems = Items(f);
+        Hint(root, f, panel);
+        FocusPause focus = root.AddComponent<FocusPause>();
+        focus.panel = panel;
+        focus.unattendedFlags = [Game.Autoplay.AutoPlayer.LaunchFlag, Game.Autoplay.DemoDirector.Flag];
         panel.coinFlight = FlyingCoins(root, f, coinIcon.transform, panel);
         return root;
+    }
+
+    /// <summary>The hint over the hire row when the squad is gone and the coins are short: the first button offers free coins.</summary>
+    private static void Hint(GameObject root, Transform parent, GamePanel panel)
+    {
+        GameObject hint = Node("SquadHint", parent);
+        Place(hint, new Vector2(0.5f, 0f), new Vector2(RowWidth, 260), new Vector2(0, ItemHeight + 26f + 130f));
+        GameObject line = Node("Line", hint.transform);
+        Place(line, Top, new Vector2(860, 96), new Vector2(0, -48));
+        Frame(line, Color.Rgb(40, 30, 26, 225), Color.white, 48f, 4f).raycastTarget = false;
+        Text text = Outlined(Label(line.transform, "Text", "", 40, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(820, 90), Vector2.Zero),
+            Color.Rgb(40, 30, 26), 3f);
+        Bilingual(text, "小队全灭! 点士兵按钮领取免费金币", "Squad down! Tap for free coins");
+        float firstX = -RowWidth * 0.5f + MathF.Min(204f, (RowWidth - ItemGap * 4) / 5) * 0.5f;
+        GameObject pointer = Node("Pointer", hint.transform);
+        Place(pointer, new Vector2(0.5f, 0f), new Vector2(110, 110), new Vector2(firstX, 40));
+        Image arrow = pointer.AddComponent<Image>();
+        arrow.sprite = BattleIcons.Pointer;
+        arrow.raycastTarget = false;
+        SquadHint squadHint = root.AddComponent<SquadHint>();
+        squadHint.panel = panel;
+        squadHint.hint = hint;
+        squadHint.pointer = pointer.transform;
     }
 
     /// <summary>The coins a kill throws to the counter, over everything else of the panel.</summary>

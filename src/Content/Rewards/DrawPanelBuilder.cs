@@ -49,7 +49,7 @@ public static class DrawPanelBuilder
             {
                 LotteryItem item = numbers.lotteryItems[i - numbers.lotteryPrizes.Length];
                 Icon(box.transform, "Icon", vehicles[i - numbers.lotteryPrizes.Length], Centre, 160, new Vector2(0, 28));
-                label = Label(box.transform, "Text", item.nameEn, 34, PurpleEdge, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(Box - 16, 56), new Vector2(0, 36));
+                label = Label(box.transform, "Text", item.nameEn, 28, PurpleEdge, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(Box - 16, 56), new Vector2(0, 36));
                 Bilingual(label, item.nameCh, item.nameEn);
                 Icon(box.transform, "Star", MenuIcons.Star, Vector2.One, 60, new Vector2(-34, -34));
             }

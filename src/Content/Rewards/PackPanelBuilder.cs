@@ -18,11 +18,11 @@ public static class PackPanelBuilder
         Rays(card, Top, 560, new Vector2(0, -400));
         panel.itemSprite = RewardPictures.Pack;
         Icon(card, "PackPicture", RewardPictures.Pack, Top, 380, new Vector2(0, -400));
-        MenuParts.Body(card, "Message", "新玩家专属好礼，只能领取一次！", "A welcome gift for new players, once only!", 44, Top,
-            new Vector2(800, 90), new Vector2(0, -680));
+        MenuParts.Body(card, "Message", "新玩家专属好礼，只能领取一次！", "A welcome gift for new players, once only!", 42, Top,
+            new Vector2(800, 120), new Vector2(0, -670));
         RewardsConfig numbers = Numbers;
-        Chip(card, "Coins", GameIcons.Coin, "+" + Amount(numbers.packCoins), Top, new Vector2(-170, -800));
-        Chip(card, "Stamina", GameIcons.Stamina, "+" + Amount(numbers.packBrawns), Top, new Vector2(170, -800));
+        Chip(card, "Coins", GameIcons.Coin, "+" + Amount(numbers.packCoins), Top, new Vector2(-190, -810));
+        Chip(card, "Stamina", GameIcons.Stamina, "+" + Amount(numbers.packBrawns), Top, new Vector2(190, -810));
         panel.getPackBtn = VideoButton(card, "GetPackButton", "免费领取", "Claim free", new Vector2(0.5f, 0f), new Vector2(520, 150), new Vector2(0, 120), 60f);
         panel.OpenButtnAnime = true;
         panel.buttons.Add(panel.getPackBtn.gameObject);

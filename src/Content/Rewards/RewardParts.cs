@@ -27,14 +27,15 @@ internal static class RewardParts
     }
 
     /// <summary>A pill with a prize icon and "+amount".</summary>
-    public static GameObject Chip(Transform parent, string name, Sprite icon, string text, Vector2 anchor, Vector2 position, float width = 300f)
+    public static GameObject Chip(Transform parent, string name, Sprite icon, string text, Vector2 anchor, Vector2 position, float width = 340f)
     {
         GameObject chip = Node(name, parent);
         Place(chip, anchor, new Vector2(width, 110), position);
         Frame(chip, Paper, Ink, 50f, 5f);
         Icon(chip.transform, "Icon", icon, new Vector2(0, 0.5f), 110, new Vector2(50, 0));
-        Text t = Label(chip.transform, "Amount", text, 56, Ink, TextAnchor.MiddleCenter, Centre, new Vector2(width - 110, 100), new Vector2(45, 0));
+        Text t = Label(chip.transform, "Amount", text, 54, Ink, TextAnchor.MiddleCenter, Centre, new Vector2(width - 110, 100), new Vector2(45, 0));
         t.bold = true;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
         return chip;
     }
 

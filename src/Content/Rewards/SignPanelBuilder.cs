@@ -15,15 +15,15 @@ namespace Content.Rewards;
 /// </summary>
 public static class SignPanelBuilder
 {
-    private const float TileW = 200f, TileH = 270f, Gap = 24f;
+    private const float TileW = 200f, TileH = 320f, Gap = 24f;
 
     public static GameObject Build()
     {
         SignPanel panel = MenuParts.Root<SignPanel>(out GameObject root, out Transform form);
-        Transform card = MenuParts.Card(form, new Vector2(1000, 1160), "七日签到", "7-Day Sign-in");
+        Transform card = MenuParts.Card(form, new Vector2(1000, 960), "七日签到", "7-Day Sign-in");
         panel.closeBtn = MenuParts.CloseButton(card);
         MenuParts.Body(card, "Message", "每天签到领金币，第七天开大宝箱！", "Sign in every day for coins. Day 7 opens the chest!", 42, Top,
-            new Vector2(900, 80), new Vector2(0, -150));
+            new Vector2(900, 80), new Vector2(0, -140));
         RewardsConfig numbers = Numbers;
         float rowW = 4 * TileW + 3 * Gap;
         for (int i = 0; i < 7; i++)
@@ -32,7 +32,7 @@ public static class SignPanelBuilder
             int row = i < 4 ? 0 : 1, col = i < 4 ? i : i - 4;
             float w = chest ? 2 * TileW + Gap : TileW;
             float x = -rowW / 2f + col * (TileW + Gap) + w / 2f;
-            float y = -340f - row * (TileH + Gap + 20f);
+            float y = -360f - row * (TileH + Gap + 10f);
             panel.checkInButtons.Add(Tile(card, i, numbers.SignCoinsOf(i), new Vector2(x, y), new Vector2(w, TileH), chest));
         }
         return root;
@@ -49,10 +49,10 @@ public static class SignPanelBuilder
         Text title = Label(tile.transform, "Title", "Day " + n, 38, Ink, TextAnchor.MiddleCenter, Top, new Vector2(size.X - 20, 56), new Vector2(0, -36));
         title.bold = true;
         Bilingual(title, "第" + n + "天", "Day " + n);
-        if (chest) Icon(tile.transform, "Chest", RewardPictures.Chest, Centre, 170, new Vector2(-90, -10));
-        Icon(tile.transform, "Coin", GameIcons.Coin, Centre, chest ? 100 : 110, chest ? new Vector2(90, 20) : new Vector2(0, 4));
+        if (chest) Icon(tile.transform, "Chest", RewardPictures.Chest, Centre, 180, new Vector2(-100, 10));
+        Icon(tile.transform, "Coin", GameIcons.Coin, Centre, chest ? 100 : 104, chest ? new Vector2(90, 40) : new Vector2(0, 34));
         day.coinsText = Label(tile.transform, "Coins", "X" + Amount(coins), 40, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f),
-            new Vector2(chest ? 200 : size.X - 10, 56), chest ? new Vector2(90, 74) : new Vector2(0, 50));
+            new Vector2(chest ? 200 : size.X - 10, 56), chest ? new Vector2(90, 110) : new Vector2(0, 106));
         day.coinsText.bold = true;
 
         // Today: a glowing gold edge and the sign button across the bottom.
@@ -64,14 +64,11 @@ public static class SignPanelBuilder
         glow.raycastTarget = false;
         day.todayView = today;
         day.signBtn = MenuParts.LabelButton(today.transform, "SignButton", Orange, OrangeEdge, "签到", "Sign", new Vector2(0.5f, 0f),
-            new Vector2(Math.Min(size.X - 10, 190), 76), new Vector2(0, 0), null, 38f);
+            new Vector2(Math.Min(size.X - 24, 180), 70), new Vector2(0, 48), null, 38f);
 
         // Signed: dimmed with a big tick.
         GameObject signed = Cover(tile.transform, "Signed", 30f);
-        Icon(signed.transform, "Tick", RewardPictures.Tick, Centre, 120, new Vector2(0, 0));
-        Text done = Outlined(Label(signed.transform, "Done", "Signed", 34, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f),
-            new Vector2(size.X, 50), new Vector2(0, 30)), Ink, 4f);
-        Bilingual(done, "已签到", "Signed");
+        Icon(signed.transform, "Tick", RewardPictures.Tick, Centre, 150, new Vector2(0, -6));
         day.signedView = signed;
 
         // Waiting: a missed day, greyed, with the make-up button.
@@ -79,12 +76,12 @@ public static class SignPanelBuilder
         waiting.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, 0.6f);
         day.waitView = waiting;
         day.buSignBtn = MenuParts.LabelButton(waiting.transform, "MakeUpButton", RewardParts.Purple, RewardParts.PurpleEdge, "补签", "Make up",
-            new Vector2(0.5f, 0f), new Vector2(Math.Min(size.X - 10, 190), 76), new Vector2(0, 0), MenuIcons.Video, 30f);
+            new Vector2(0.5f, 0f), new Vector2(Math.Min(size.X - 24, 180), 70), new Vector2(0, 48), MenuIcons.Video, 30f);
 
         // Locked: a later day.
         GameObject locked = Cover(tile.transform, "Locked", 30f);
         locked.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, 0.45f);
-        Icon(locked.transform, "Lock", GameIcons.Lock, new Vector2(1f, 1f), 64, new Vector2(-30, -30));
+        Icon(locked.transform, "Lock", GameIcons.Lock, new Vector2(1f, 1f), 56, new Vector2(-8, -8));
         day.lockedView = locked;
         day.Show(SignDayLook.Locked);
         return day;

@@ -35,12 +35,12 @@ public static class TurnPanelBuilder
             // Clockwise from the top: the rotation about z is counter-clockwise, hence the minus.
             float degrees = -TurnPanel.SectorDegrees * k;
             float rad = (90f + degrees) * MathF.PI / 180f;
+            var along = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
             GameObject sector = Node("Sector" + (k + 1), wheel.transform);
-            Place(sector, Centre, new Vector2(180, 240), new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * (WheelSize * 0.29f));
-            sector.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
-            Icon(sector.transform, "Icon", PrizeIcon(prize), Centre, 100, new Vector2(0, 40));
-            Text amount = Outlined(Label(sector.transform, "Amount", Amount(prize.amount), 50, Color.white, TextAnchor.MiddleCenter, Centre,
-                new Vector2(180, 60), new Vector2(0, -40)), Ink, 5f);
+            Place(sector, Centre, new Vector2(180, 180), Vector2.Zero);
+            Icon(sector.transform, "Icon", PrizeIcon(prize), Centre, 96, along * (WheelSize * 0.33f));
+            Text amount = Outlined(Label(sector.transform, "Amount", Amount(prize.amount), 48, Color.white, TextAnchor.MiddleCenter, Centre,
+                new Vector2(160, 60), along * (WheelSize * 0.2f)), Ink, 5f);
             amount.horizontalOverflow = HorizontalWrapMode.Overflow;
         }
         GameObject hub = Node("Hub", wheel.transform);

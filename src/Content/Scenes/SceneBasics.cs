@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Menu;
+using Content.NativeAds;
 using Content.Rewards;
 using Engine;
 using Engine.UI;
@@ -20,6 +21,7 @@ public static class SceneBasics
         ClientIdeMessage receiver = ClientIdeMessage.Of(world) ?? ClientIdeMessage.Create(world);
         // The built-in pictures answer the start (1), loading (2) and main menu (3) picture requests the host leaves empty.
         if (receiver.customizeImgArr.Count == 0) receiver.customizeImgArr.AddRange([MenuBackdrop.Picture, MenuBackdrop.Picture, MenuBackdrop.Picture]);
+        NativeAdCanvasBuilder.EnsureCanvases(world);
         if (!LanguageManager.isLoad) world.CreateObject("LanguageManager").AddComponent<LanguageManager>();
     }
 

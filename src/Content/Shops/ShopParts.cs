@@ -36,17 +36,20 @@ internal static class ShopParts
 
     /// <summary>A window with a turning model: a light framed box, a soft floor shadow, the model's picture.</summary>
     public static ModelPreview ModelWindow(Transform parent, string name, string templatePath, Vector2 anchor, Vector2 size, Vector2 position,
-        float viewSize, float viewHeight, float turnSpeed = 30f)
+        float viewSize, float viewHeight, float turnSpeed = 30f, bool framed = true)
     {
         GameObject frame = Node(name, parent);
         Place(frame, anchor, size, position);
-        Image back = frame.AddComponent<Image>();
-        back.sprite = SpriteFactory.VerticalGradient(8, 64, Color.Rgb(170, 214, 255), Color.Rgb(236, 246, 255), "PreviewSky");
-        back.raycastTarget = false;
-        GameObject edge = Node("Edge", frame.transform);
-        Stretch(edge, -6f);
-        Image e = Frame(edge, new Color(1f, 1f, 1f, 0f), WindowEdge, 30f, 6f);
-        e.raycastTarget = false;
+        if (framed)
+        {
+            Image back = frame.AddComponent<Image>();
+            back.sprite = SpriteFactory.VerticalGradient(8, 64, Color.Rgb(170, 214, 255), Color.Rgb(236, 246, 255), "PreviewSky");
+            back.raycastTarget = false;
+            GameObject edge = Node("Edge", frame.transform);
+            Stretch(edge, -6f);
+            Image e = Frame(edge, new Color(1f, 1f, 1f, 0f), WindowEdge, 30f, 6f);
+            e.raycastTarget = false;
+        }
         GameObject floor = Node("Floor", frame.transform);
         Place(floor, new Vector2(0.5f, 0f), new Vector2(size.X * 0.6f, size.X * 0.12f), new Vector2(0, size.Y * 0.1f));
         Image f = floor.AddComponent<Image>();

@@ -58,7 +58,7 @@ public sealed class GameSession : IDisposable
             Version = BuildInfo.Describe,
         };
         if (cl.Cheats) launch.Set("cheats");
-        if (cl.Demo) launch.Set("demo");
+        if (cl.Demo) launch.Set(Game.Autoplay.DemoDirector.Flag);
         if (cl.Autoplay) launch.Set(Game.Autoplay.MenuAutoplay.Flag);
         if (cl.Until != null) launch.Set("until", cl.Until);
         if (folderUsable)
@@ -92,7 +92,11 @@ public sealed class GameSession : IDisposable
             }
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
-            World.RequireService<RunReport>().AddProvider(r => r.Set("hostCommands", host.CommandCount));
+            World.RequireService<RunReport>().AddProvider(r =>
+            {
+                r.Set("hostCommands", host.CommandCount);
+                r.Set("hostCommandNames", host.CommandNames);
+            });
             return (logFile, prefs, backend, host);
         }
         catch
@@ -214,6 +218,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Host?.Dispose();
         _prefs?.Dispose();
         _backendOrNull?.Dispose();
         _logFile?.Dispose();

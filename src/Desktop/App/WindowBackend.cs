@@ -163,8 +163,13 @@ public sealed class WindowBackend : IFrameBackend
             else if (IsKeyReleased(key)) input.SetKey(code, false);
         }
         if (_cl.Cheats) HoldFingers(input);
-        world.SetFocus(IsWindowFocused());
+        // A window that never had focus (opened behind another, or under a virtual screen) has not lost it.
+        bool focused = IsWindowFocused();
+        _focusedOnce |= focused;
+        if (_focusedOnce) world.SetFocus(focused);
     }
+
+    private bool _focusedOnce;
 
     // A desktop has no multi-touch: with --cheats, holding F3 or F4 holds three or four fingers on the screen.
     private const int FirstHeldFinger = 100;

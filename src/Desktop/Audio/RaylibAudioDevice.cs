@@ -66,7 +66,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _log = log;
         try
         {
-            Raylib.InitAudioDevice();
+            // Without a device the sound library and raylib print their own errors; the line below says it once.
+            using (NativeQuiet.Begin()) Raylib.InitAudioDevice();
             IsReady = Raylib.IsAudioDeviceReady();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

@@ -11,7 +11,7 @@ namespace Desktop.Host;
 /// frame, never during the send. It keeps what a window shows (video countdown, toast, shake, privacy policy,
 /// the last commands) as plain state, so headless runs and tests behave the same without drawing.
 /// </summary>
-public sealed class DesktopHost
+public sealed class DesktopHost : IDisposable
 {
     public const int RecentLimit = 14;
     public const float ToastSeconds = 2.2f;
@@ -26,6 +26,12 @@ public sealed class DesktopHost
     private readonly HostBridge _bridge;
     private readonly Queue<HostCommand> _recent = new();
     private readonly List<HostConsoleAction> _actions;
+    private readonly SortedDictionary<string, int> _names = new(StringComparer.Ordinal);
+    private SamplePictureServer? _server;
+    private bool _serverTried;
+    private NativeAdSamples? _samples;
+    private NativeAdSamples? _answers;
+    private bool _answersRead;
 
     private DesktopHost(World world, HostSettings settings, ShortcutInstaller shortcuts, string privacyText)
     {
@@ -58,6 +64,9 @@ public sealed class DesktopHost
     public IReadOnlyCollection<HostCommand> RecentCommands => _recent;
     public int CommandCount { get; private set; }
 
+    /// <summary>How many times each command name arrived, by name.</summary>
+    public IReadOnlyDictionary<string, int> CommandNames => _names;
+
     public HostVideo? Video { get; private set; }
     public string? Toast { get; private set; }
     public float ToastRemaining { get; private set; }
@@ -74,6 +83,7 @@ public sealed class DesktopHost
     {
         string p = parameter ?? "";
         CommandCount++;
+        _names[name] = _names.GetValueOrDefault(name) + 1;
         if (_recent.Count == RecentLimit) _recent.Dequeue();
         _recent.Enqueue(new HostCommand(_world.Time.frameCount, name, p));
         switch (name)
@@ -89,6 +99,8 @@ public sealed class DesktopHost
             case ClientIde.ReqOperate:
                 if (Settings.Operate.Length > 0) Answer("callAcceptOperate", Settings.Operate);
                 break;
+            case ClientIde.Native: AnswerNative(icon: false); break;
+            case ClientIde.iconNative: AnswerNative(icon: true); break;
             case ClientIde.Alert or ClientIde.Toast: ShowToast(p); break;
             case ClientIde.vibShort: Shake(ShortShakeSeconds); break;
             case ClientIde.vibLong: Shake(LongShakeSeconds); break;
@@ -107,7 +119,55 @@ public sealed class DesktopHost
             FinishVideo(action.Method == "callMsg");
             return;
         }
-        Answer(action.Method, action.Payload);
+        Answer(action.Method, action.MakePayload?.Invoke() ?? action.Payload);
+    }
+
+    // ---- native advertisements -----------------------------------------------------------------
+
+    private void AnswerNative(bool icon)
+    {
+        if (Settings.Native.Length == 0) return;
+        if (!_answersRead)
+        {
+            _answersRead = true;
+            _answers = Settings.Native == HostSettings.NativeSample ? Samples() : ServerAddress() is string server
+                ? NativeAdSamples.FromFile(Settings.Native, server, _world.Log) : null;
+        }
+        if (_answers == null) return;
+        if (icon) Answer("callIconNaviteData", _answers.Icon);
+        else Answer("callNaviteData", _answers.Full);
+    }
+
+    /// <summary>The sample records, their pictures served from the loopback address; null when no server can start.</summary>
+    private NativeAdSamples? Samples()
+    {
+        if (_samples != null) return _samples;
+        string? server = ServerAddress();
+        return server == null ? null : _samples = NativeAdSamples.Sample(server);
+    }
+
+    private string? ServerAddress()
+    {
+        if (!_serverTried)
+        {
+            _serverTried = true;
+            _server = SamplePictureServer.TryStart(out string? error);
+            if (_server == null) _world.Log.Warning($"DesktopHost. Cannot serve the sample pictures on the loopback address ({error}).");
+        }
+        return _server?.BaseAddress;
+    }
+
+    private string SampleRecord(bool icon)
+    {
+        NativeAdSamples? samples = Samples();
+        return samples == null ? "" : icon ? samples.Icon : samples.Full;
+    }
+
+    /// <summary>Stops the picture server.</summary>
+    public void Dispose()
+    {
+        _server?.Dispose();
+        _server = null;
     }
 
     // The request number is echoed back; anything but a short number is not.
@@ -231,6 +291,8 @@ public sealed class DesktopHost
             new("Screen", "Mask off", "abMask", ""),
             new("Screen", "Fit 1080x2400", "AdjustCanvasScalers", "1080_2400"),
             new("Screen", "Fit screen", "AdjustCanvasScalers", ""),
+            new("Native", "Sample full ad", "callNaviteData", "", () => SampleRecord(icon: false)),
+            new("Native", "Sample icon ad", "callIconNaviteData", "", () => SampleRecord(icon: true)),
             new("Native", "Hide", "hideNavite", ""),
             new("Native", "Hide icon", "hideIconNavite", ""),
         ];

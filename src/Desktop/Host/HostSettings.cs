@@ -13,6 +13,8 @@ namespace Desktop.Host;
 /// "channel" (the channel record the host reports, as a JSON object; "platform" defaults to "Pc"),
 /// "video" ("overlay", "watch" or "refuse"), "videoSeconds" (overlay countdown, 0.5 to 600),
 /// "operate" ("", "Lucky bag rain" or "Random props": the answer to every operations request),
+/// "native" ("" or "off", "sample", or a record file, absolute or beside the settings file: what "ADShowNative" and
+/// "showIconNavtive" are answered with),
 /// "shortcutFolder" (absolute folder for the launcher entry; empty for the user's applications folder).
 /// A key with a bad value is reported and keeps its default; the file never stops the game.
 /// </summary>
@@ -42,6 +44,11 @@ public sealed class HostSettings
     public HostVideoAnswer Video { get; set; } = HostVideoAnswer.Overlay;
     public float VideoSeconds { get; set; } = DefaultVideoSeconds;
     public string Operate { get; set; } = "";
+
+    public const string NativeSample = "sample";
+
+    /// <summary>"" (no native advertisements), <see cref="NativeSample"/>, or the full path of a record file.</summary>
+    public string Native { get; set; } = "";
     public string? ShortcutFolder { get; set; }
 
     /// <summary>Replaces the reported channel record; a record without "platform" reports "Pc".</summary>
@@ -108,6 +115,7 @@ public sealed class HostSettings
         Video = read.Video;
         VideoSeconds = read.VideoSeconds;
         Operate = read.Operate;
+        Native = read.Native;
         ShortcutFolder = read.ShortcutFolder;
     }
 
@@ -156,6 +164,15 @@ public sealed class HostSettings
             if (v is "" or JOperate.LBR or JOperate.RP) Operate = v;
             else Bad("operate", $"must be \"\", \"{JOperate.LBR}\" or \"{JOperate.RP}\"");
         }
+        if (o.TryGetPropertyValue("native", out JsonNode? native))
+        {
+            string? v = TextOf(native);
+            if (v is null) Bad("native", "must be \"\", \"off\", \"sample\" or the path of a record file");
+            else if (v is "" or "off") Native = "";
+            else if (v == NativeSample) Native = NativeSample;
+            else if (NativeFile(v, source) is string file) Native = file;
+            else Bad("native", $"names no record file ({HostText.ForLog(v, 80)})");
+        }
         if (o.TryGetPropertyValue("shortcutFolder", out JsonNode? folder))
         {
             string? v = TextOf(folder);
@@ -176,6 +193,7 @@ public sealed class HostSettings
             ["video"] = "overlay",
             ["videoSeconds"] = DefaultVideoSeconds,
             ["operate"] = "",
+            ["native"] = "",
             ["shortcutFolder"] = "",
         };
         return o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
@@ -198,12 +216,23 @@ public sealed class HostSettings
         }
     }
 
+    private static string? NativeFile(string path, string source)
+    {
+        try
+        {
+            string? folder = Path.IsPathRooted(path) ? null : Path.GetDirectoryName(source);
+            string full = Path.GetFullPath(folder == null ? path : Path.Combine(folder, path));
+            return File.Exists(full) ? full : null;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
+    }
+
     private static string? TextOf(JsonNode? node)
         => node is JsonValue v && v.TryGetValue(out string? s) ? s : null;
 
     private static string Compact(string json) => JsonNode.Parse(json)!.ToJsonString();
 
     public override string ToString()
-        => string.Format(CultureInfo.InvariantCulture, "video {0} ({1} s), operate \"{2}\", channel {3}",
-            Video, VideoSeconds, Operate, ChannelJson);
+        => string.Format(CultureInfo.InvariantCulture, "video {0} ({1} s), operate \"{2}\", native \"{3}\", channel {4}",
+            Video, VideoSeconds, Operate, Native, ChannelJson);
 }

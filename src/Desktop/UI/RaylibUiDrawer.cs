@@ -97,7 +97,15 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         float size = command.fontSize * command.scale * k;
         if (size < 1f) return;
         DrawCalls++;
-        var topLeft = new Vector2(command.position.X * _scale.X, (_height - command.position.Y) * k);
+        var topLeft = new Vector2(command.position.X, _height - command.position.Y);
+        if (MathF.Abs(command.rotation) > 0.01f)
+        {
+            // Text is drawn upright; under a turned parent (a spinning wheel) it stays centred where its box turned to.
+            Vector3 centre = (box.p0 + box.p2) * 0.5f;
+            float w = Vector3.Distance(box.p0, box.p3), h = Vector3.Distance(box.p0, box.p1);
+            topLeft = new Vector2(centre.X - w * 0.5f, _height - (centre.Y + h * 0.5f));
+        }
+        topLeft *= _scale;
         TextStyle style = TextStyle.None;
         if (command.outlineWidth > 0f && command.outlineColor.a > 0f)
             style = TextStyle.Outline(command.outlineWidth * command.scale * k, ToRaylib(command.outlineColor));

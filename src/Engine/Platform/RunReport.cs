@@ -53,6 +53,7 @@ public sealed class RunReport
         double d => double.IsFinite(d) ? d.ToString("0.###", CultureInfo.InvariantCulture) : "null",
         float f => float.IsFinite(f) ? f.ToString("0.###", CultureInfo.InvariantCulture) : "null",
         IFormattable n => n.ToString(null, CultureInfo.InvariantCulture),
+        System.Collections.IDictionary d => "{" + string.Join(",", d.Keys.Cast<object>().Select(k => JsonSerializer.Serialize(k.ToString()) + ":" + Value(d[k]))) + "}",
         System.Collections.IEnumerable e => "[" + string.Join(",", e.Cast<object?>().Select(Value)) + "]",
         _ => JsonSerializer.Serialize(v.ToString()),
     };

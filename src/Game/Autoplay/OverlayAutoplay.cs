@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Common.Controls;
 using Game.Menu.Panels;
 using Game.Rewards.LuckyBags;
 
@@ -15,6 +16,12 @@ public sealed class OverlayAutoplay
     public const float LookSeconds = 0.8f;
     public const float GiftTapSeconds = 0.15f;
     public const float BagTapSeconds = 0.35f;
+
+    /// <summary>Real seconds a native advertisement is looked at before its close mark is pressed.</summary>
+    public const float AdLookSeconds = 1.5f;
+
+    /// <summary>The close marks of the native advertisement canvases, by object name, the full one first.</summary>
+    public static readonly string[] AdCloseMarks = ["AdCloseIcon", "Icon_AdCloseIcon", "Icon_miniAdCloseIcon"];
 
     /// <summary>Real seconds after an event's video request during which its prize announcement is taken here.</summary>
     public const float PrizePatience = 30f;
@@ -63,7 +70,19 @@ public sealed class OverlayAutoplay
         {
             if (Ready(tips, LookSeconds)) Press(tips.getBtn!, "take the lucky-bag prize");
         }
-        else _situation = null;
+        else if (!CloseAd()) _situation = null;
+    }
+
+    private bool CloseAd()
+    {
+        foreach (string name in AdCloseMarks)
+        {
+            GameObject? mark = ScreenPresser.FindActive(_world, name);
+            if (mark == null || !mark.activeInHierarchy || mark.GetComponent<Button>() is not Button close) continue;
+            if (Ready(mark, AdLookSeconds)) Press(close, "close the native advertisement");
+            return true;
+        }
+        return false;
     }
 
     private void Gift(FDPanel gift)
@@ -96,8 +115,9 @@ public sealed class OverlayAutoplay
 
     private bool OnScreen(GameObject bag)
     {
+        // A bag is taken once it has fallen into the lower part of the screen, as a person would after seeing it.
         System.Numerics.Vector3 p = bag.transform.position;
-        return p.X > 60f && p.Y > 60f && p.X < _world.Screen.width - 60f && p.Y < _world.Screen.height - 60f;
+        return p.X > 100f && p.Y > 200f && p.X < _world.Screen.width - 100f && p.Y < _world.Screen.height * 0.6f;
     }
 
     private static bool Open(BasePanel? panel) => panel != null && panel.gameObject.activeInHierarchy && !panel.IsHiding;

@@ -8,12 +8,12 @@ using Game.Progress;
 namespace Game.Autoplay;
 
 /// <summary>
-/// The autoplay player's first visit to the reward panels: each is opened once from the main menu by class name and
+/// The autoplay player's first visit to the reward panels and the shop: each is opened once from the main menu by class name and
 /// used as a player would (the panel says what to press next), then closed. The pack is left out once claimed.
 /// </summary>
 internal sealed class PanelTour
 {
-    public static readonly string[] Panels = [MenuScene.PackPanelName, "SignPanel", "TurnPanel", "DrawPanel", "GirdPanel"];
+    public static readonly string[] Panels = [MenuScene.PackPanelName, "SignPanel", "TurnPanel", "DrawPanel", "GirdPanel", "ShopPanel"];
 
     private readonly World _world;
     private readonly HashSet<string> _visited = new(StringComparer.Ordinal);

@@ -33,7 +33,6 @@ public static class BattleEntry
         settings.spawnWeapon = true;
         LaunchOptions? launch = world.GetService<LaunchOptions>();
         settings.isCheating = launch?.Has(CheatsFlag) ?? false;
-        if (launch?.Has(DemoDirector.Flag) == true) settings.gameObject.AddComponent<DemoDirector>();
     }
 
     private sealed class BKMusicMarker;

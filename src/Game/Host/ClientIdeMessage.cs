@@ -461,17 +461,16 @@ public sealed class ClientIdeMessage : Component
             World.Log.Info(unreadable);
             return;
         }
+        // A wrong type, a null or a list beyond its cap makes the record unreadable: one line, nothing shown.
+        JCLNaviteAdData? record = NativeAdReader.Read(adInfo, out _);
+        if (record == null)
+        {
+            World.Log.Info(unreadable);
+            return;
+        }
         INativeAdCanvas? canvas = NativeCanvas(icon);
         if (canvas == null) World.Log.Info(missing);
-        else
-        {
-            try { canvas.ShowNativeJson(adInfo); }
-            // Text that is not valid Unicode is refused where it is read, with one line.
-            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or JsonException)
-            {
-                World.Log.Info(unreadable);
-            }
-        }
+        else canvas.showNativeAD(record);
     }
 
     private INativeAdCanvas? NativeCanvas(bool icon)

@@ -19,7 +19,8 @@ public sealed class RunEndTests : IDisposable
 
     private JsonElement Run(Action<GameSession>? before, params string[] args)
     {
-        CommandLine cl = CommandLine.Parse([.. args, "--headless", "--data-dir", _folder, "--seed", "3", "--report"], out string? error)
+        string[] seed = args.Contains("--seed") ? [] : ["--seed", "3"];
+        CommandLine cl = CommandLine.Parse([.. args, .. seed, "--headless", "--data-dir", _folder, "--report"], out string? error)
             ?? throw new InvalidOperationException(error);
         using var session = new GameSession(cl);
         Assert.True(session.TryStartScene(out string? sceneError), sceneError);
@@ -39,6 +40,16 @@ public sealed class RunEndTests : IDisposable
         JsonElement second = Run(null, "--scene", "GameScene", "--seconds", "8");
         Assert.InRange(first.GetProperty("soldiers").GetInt32(), 1, 100);
         Assert.Equal(first.GetProperty("soldiers").GetInt32(), second.GetProperty("soldiers").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(1134766)]
+    [InlineData(1369486)]
+    public void TheDemoClearsTheLevelAfterItsSquadWasWipedOut(int seed)
+    {
+        JsonElement report = Run(null, "--scene", "GameScene", "--demo", "--until", "level-cleared", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seconds", "600");
+        Assert.True(report.GetProperty("cleared").GetBoolean());
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Engine;
-using Game.Battle;
 using Game.Flow;
 using Game.Units;
 
@@ -7,7 +6,7 @@ namespace Game.Tests.Battle;
 
 public class DevelopmentRunTests
 {
-    private static BattleFixture Battle(string? until, bool demo = false)
+    private static BattleFixture Battle(string? until)
     {
         var f = BattleFixture.Create(new BattleSetup { quotas = [2, 1], enemyPlaces = 2, spawnRate = 1f });
         var launch = new LaunchOptions();
@@ -15,7 +14,6 @@ public class DevelopmentRunTests
         f.World.SetService(launch);
         f.World.SetService(new RunReport());
         f.App.gameObject.AddComponent<BattleReport>();
-        if (demo) f.App.gameObject.AddComponent<DemoDirector>();
         f.Seconds(2f);
         return f;
     }
@@ -44,18 +42,5 @@ public class DevelopmentRunTests
         string json = f.World.RequireService<RunReport>().ToJson(f.World);
         Assert.Contains("\"cleared\":true", json);
         Assert.Contains("\"kills\":3", json);
-    }
-
-    [Fact]
-    public void DemoHiresOneOfEachTypeStartsFightingAndMovesOn()
-    {
-        BattleFixture f = Battle(null, demo: true);
-        Assert.True(f.Controller.IsLevelStarted);
-        Assert.Equal(new[] { "Rifleman", "Sniper" }, f.Players.Select(p => p.model!.GetID()).OrderBy(s => s));
-        foreach (EnemyView e in f.Enemies) BattleFixture.Kill(e);
-        Assert.False(f.Controller.IsLevelStarted);
-        f.Seconds(2f);
-        Assert.Equal(1, f.Model.Building);
-        Assert.True(f.Controller.IsLevelStarted);
     }
 }

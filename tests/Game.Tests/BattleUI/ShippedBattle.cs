@@ -20,7 +20,7 @@ internal sealed class ShippedBattle
     public const float Dt = 1f / 60f;
 
     public ShippedBattle(string language = "en", Action<BrawnManager>? progress = null, bool autoplay = false, string? until = null,
-        Action<IPreferenceStore>? store = null)
+        Action<IPreferenceStore>? store = null, bool demo = false)
     {
         World = new World(5);
         Log = World.Log.Capture();
@@ -30,6 +30,7 @@ internal sealed class ShippedBattle
         HostBridge.Of(World).RegisterClass(ClientIdeSystem.HostPlayerClass, typeof(RecordingHost));
         var launch = new LaunchOptions { Language = language };
         if (autoplay) launch.Set(AutoPlayer.LaunchFlag);
+        if (demo) launch.Set(DemoDirector.Flag);
         if (until != null) launch.Set(BattleReport.UntilKey, until);
         World.SetService(launch);
         World.SetService(Report);

@@ -12,7 +12,7 @@ namespace Game.Rewards.Shops;
 /// The main menu's shop: role skins and wears for coins in two forms behind two tabs, the hero preview wearing what is
 /// in use, and the ways into the skin shop, the video-skin shop and the gun shop.
 /// </summary>
-public class ShopPanel : BasePanel, ISkinSeller
+public class ShopPanel : BasePanel, ISkinSeller, IPanelTour
 {
     public const string CurrentSkinKey = "CurrentSkinNum";
     public const string CurrentWearKey = "CurrentWearNum";
@@ -134,6 +134,32 @@ public class ShopPanel : BasePanel, ISkinSeller
         foreach (WearItem item in wearItems)
             if (item.Exists()) item.UpdateState(World.Preferences.GetInt(SaveWearName + ShopLists.Id(item.id)));
     }
+
+    private ShopEntryItem? _tourPick;
+
+    /// <summary>A visit buys the first entry the coins reach (role skins first, then wears) and puts it in use.</summary>
+    public TourStep NextPress(out Component? control)
+    {
+        control = null;
+        if (_tourPick == null)
+        {
+            int coins = BrawnManager.For(World).Coins;
+            _tourPick = skinItems.FirstOrDefault(i => i.Exists() && i.state == 0 && i.price <= coins)
+                ?? (ShopEntryItem?)wearItems.FirstOrDefault(i => i.Exists() && i.state == 0 && i.price <= coins);
+            if (_tourPick == null) return TourStep.Done;
+        }
+        ShopEntryItem pick = _tourPick;
+        if (!pick.Exists() || pick.state == 2) return TourStep.Done;
+        if (!pick.gameObject.activeInHierarchy)
+        {
+            control = pick is WearItem ? WearBtn : RoleBtn;
+            return control.Exists() ? TourStep.Press : TourStep.Done;
+        }
+        control = pick.state == 0 ? pick.buyBtn : pick.UseBtn;
+        return control.Exists() && control!.gameObject.activeInHierarchy ? TourStep.Press : TourStep.Done;
+    }
+
+    public Button? CloseControl => CloseBtn;
 
     public override void ShowPanel()
     {

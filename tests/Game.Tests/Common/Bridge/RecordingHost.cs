@@ -34,4 +34,12 @@ public sealed class RecordingHost
     public void PlayMusic(string p) => Got(nameof(PlayMusic), p);
     public void PlaySound(string p) => Got(nameof(PlaySound), p);
     public void OpenMusic(string p) => Got(nameof(OpenMusic), p);
+    public void reportAdShow(string p) => Got(nameof(reportAdShow), p);
+    public void reportAdClick(string p) => Got(nameof(reportAdClick), p);
+    public void startDownload(string p) => Got(nameof(startDownload), p);
+    public void reportAdclose(string p) => Got(nameof(reportAdclose), p);
+    public void icon_reportAdShow(string p) => Got(nameof(icon_reportAdShow), p);
+    public void icon_reportAdClick(string p) => Got(nameof(icon_reportAdClick), p);
+    public void icon_startDownload(string p) => Got(nameof(icon_startDownload), p);
+    public void icon_reportAdclose(string p) => Got(nameof(icon_reportAdclose), p);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Battle;
+using Game.Autoplay;
 using Game.Common.Scenery;
 using Game.Tests.BattleUI;
 using Game.Units;

@@ -164,6 +164,46 @@ public class BattlePanelTests
     }
 
     [Fact]
+    public void WithNoSquadAndTooFewCoinsTheHintPointsAtTheFreeCoinsAndGoesWhenASoldierCanBeHired()
+    {
+        var b = new ShippedBattle(progress: p => p.Coins = 30);
+        b.Step(0.5f);
+        SquadHint hint = b.Panel<GamePanel>().GetComponent<SquadHint>()!;
+        Assert.True(hint.hint!.activeSelf);
+        b.Progress.AddCoins(100);
+        b.Step(0.5f);
+        Assert.False(hint.hint.activeSelf);
+        b.Panel<GamePanel>().BuySoldier(0);
+        b.Progress.DelCoins(b.Progress.Coins);
+        b.Step(0.5f);
+        // a soldier on his way still fights for the squad
+        Assert.False(hint.hint.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void LosingFocusPausesTheBattleUnlessUnattendedAndResumingKeepsAStopAnotherPanelHeld(bool autoplay, float scaleBefore)
+    {
+        var b = new ShippedBattle(autoplay: autoplay);
+        b.Step(0.5f);
+        b.World.Time.timeScale = scaleBefore;
+        b.World.SetFocus(false);
+        b.Frame();
+        Assert.Equal(!autoplay, b.Registered<PausePanel>() && b.Panel<PausePanel>().gameObject.activeSelf);
+        if (autoplay) return;
+        Assert.Equal(0f, b.World.Time.timeScale);
+        b.World.SetFocus(true);
+        b.Step(0.3f);
+        Assert.True(b.Registered<PausePanel>());
+        b.Panel<PausePanel>().Resume();
+        b.Step(0.6f);
+        Assert.False(b.Registered<PausePanel>());
+        Assert.Equal(scaleBefore, b.World.Time.timeScale);
+    }
+
+    [Fact]
     public void NextAfterTheThirdLevelGoesBackToTheFirstAndASecondPressSpendsNothing()
     {
         var b = new ShippedBattle(progress: p => p.tempLevelId = 3);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Common.Localization;
 using Game.Menu;
 using Game.Menu.Panels;
@@ -165,5 +166,27 @@ public class ShopTests
         Assert.InRange(shop.damageBar!.fillAmount, weak.Damage, weak.Damage + 0.011f);
         shop.nextBtn!.Press();
         Assert.Equal((weak.id + 1) % shop.gunsItems.Length, shop.selectGunId);
+    }
+
+    [Theory]
+    [InlineData(500, "FerranItemSkin1", "CurrentSkinNum", 1)]
+    [InlineData(250, "FerranItemWear0", "CurrentWearNum", 0)]
+    [InlineData(100, null, null, -1)]
+    public void AVisitBuysTheFirstAffordableEntryAndPutsItInUse(int coins, string? key, string? current, int id)
+    {
+        var w = new ShopWorld(coins: coins);
+        ShopPanel shop = w.Show<ShopPanel>();
+        int presses = 0;
+        while (shop.NextPress(out Component? control) == TourStep.Press && presses++ < 5) ((Button)control!).Press();
+        Assert.Same(shop.CloseBtn, shop.CloseControl);
+        if (key == null)
+        {
+            Assert.Equal(0, presses);
+            Assert.Equal(coins, w.M.Progress.Coins);
+            return;
+        }
+        Assert.Equal(2, w.Key(key));
+        Assert.Equal(id, w.Key(current!, -1));
+        Assert.Equal(key.Contains("Wear") ? 3 : 2, presses);
     }
 }

@@ -1,0 +1,116 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Engine;
+
+namespace Desktop.Host;
+
+/// <summary>
+/// The native advertisement records the desktop host answers with: its samples (a full ad with a big picture and
+/// an icon ad in the mini layout at the right edge, their pictures served by <see cref="SamplePictureServer"/>), or
+/// the "full" and "icon" records of a file, where "{server}" stands for the server's address.
+/// </summary>
+public sealed class NativeAdSamples
+{
+    public const string ServerToken = "{server}";
+    public const int MaxFileBytes = 256 * 1024;
+
+    public NativeAdSamples(string full, string icon)
+    {
+        Full = full;
+        Icon = icon;
+    }
+
+    /// <summary>The record answered to "ADShowNative".</summary>
+    public string Full { get; }
+
+    /// <summary>The record answered to "showIconNavtive".</summary>
+    public string Icon { get; }
+
+    public static NativeAdSamples Sample(string server)
+    {
+        string Picture(string name) => server + SamplePictureServer.PathPrefix + name;
+        var full = new JsonObject
+        {
+            ["code"] = 200,
+            ["adList"] = new JsonArray(new JsonObject
+            {
+                ["adId"] = "sample-full-1",
+                ["title"] = "Summer Road Trip — 30% off every ride this week",
+                ["desc"] = "A sample advertisement of the desktop host.",
+                ["source"] = "Desktop Host Ads",
+                ["icon"] = Picture(SamplePictures.AppIcon),
+                ["imgUrlList"] = new JsonArray(Picture(SamplePictures.Poster)),
+                ["clickBtnTxt"] = "Book now",
+                ["creativeType"] = 2,
+                ["interactionType"] = 1,
+            }),
+            ["config"] = new JsonObject
+            {
+                ["closeBgBtn"] = false,
+                ["isTest"] = false,
+                ["isTextBtn"] = true,
+                ["closeBtnWidth"] = 0,
+                ["closeBtnHeight"] = 0,
+                ["closePosX"] = 0,
+                ["closePosY"] = 0,
+            },
+        };
+        var icon = new JsonObject
+        {
+            ["code"] = 200,
+            ["adList"] = new JsonArray(new JsonObject
+            {
+                ["adId"] = "sample-icon-1",
+                ["title"] = "Star Puzzle",
+                ["source"] = "Desktop Host Ads",
+                ["icon"] = Picture(SamplePictures.AppIcon),
+                ["imgUrlList"] = new JsonArray(Picture(SamplePictures.TilePrefix + "1.png"), Picture(SamplePictures.TilePrefix + "2.png"),
+                    Picture(SamplePictures.TilePrefix + "3.png")),
+                ["creativeType"] = 7,
+            }),
+            ["config"] = new JsonObject { ["isTextBtn"] = false, ["closeBgBtn"] = false },
+            ["icon"] = new JsonObject
+            {
+                ["type"] = 2,
+                ["horizontal"] = "right",
+                ["vertical"] = "center",
+                ["horizontal_num"] = 24,
+                ["vertical_num"] = 120,
+            },
+        };
+        return new NativeAdSamples(full.ToJsonString(), icon.ToJsonString());
+    }
+
+    /// <summary>Reads a record file; null (logged) when it cannot be used.</summary>
+    public static NativeAdSamples? FromFile(string path, string server, Log log)
+    {
+        string text;
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                log.Error($"DesktopHost. The native record file {path} is larger than {MaxFileBytes} bytes; no native advertisements.");
+                return null;
+            }
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"DesktopHost. Cannot read the native record file {path} ({ex.Message}); no native advertisements.");
+            return null;
+        }
+        JsonNode? root;
+        try { root = JsonNode.Parse(text.Replace(ServerToken, server, StringComparison.Ordinal)); }
+        catch (System.Text.Json.JsonException ex)
+        {
+            log.Error($"DesktopHost. The native record file {path} is not valid JSON ({ex.Message}); no native advertisements.");
+            return null;
+        }
+        if (root is not JsonObject o || o["full"] is not JsonObject full || o["icon"] is not JsonObject icon)
+        {
+            log.Error($"DesktopHost. The native record file {path} must hold an object with a \"full\" and an \"icon\" record; no native advertisements.");
+            return null;
+        }
+        return new NativeAdSamples(full.ToJsonString(), icon.ToJsonString());
+    }
+}
