@@ -30,9 +30,16 @@ public sealed class WindowBackend : IFrameBackend
     private RaylibAudioDevice? _audio;
     private HostOverlay? _hostOverlay;
 
-    public WindowBackend(CommandLine cl)
+    private readonly string? _placementPath;
+    private readonly Log? _log;
+    private DesktopHost? _host;
+    private WindowPlacement? _windowed;
+
+    public WindowBackend(CommandLine cl, string? placementPath = null, Log? log = null)
     {
         _cl = cl;
+        _placementPath = placementPath;
+        _log = log;
         if (!HasDisplay()) throw new SessionFailure(NoDisplay);
         SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -40,6 +47,7 @@ public sealed class WindowBackend : IFrameBackend
         // Drawing into a window that never opened crashes in the graphics driver.
         if (!IsWindowReady()) throw new SessionFailure(NoDisplay);
         IconFile.SetWindowIcon();
+        RestorePlacement();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
     }
@@ -79,7 +87,77 @@ public sealed class WindowBackend : IFrameBackend
         _lastTicks = _clock.Elapsed.TotalSeconds;
     }
 
-    public void AttachHost(DesktopHost host) => _hostOverlay = new HostOverlay(host, _renderer!, _text!);
+    public void AttachHost(DesktopHost host)
+    {
+        _host = host;
+        _hostOverlay = new HostOverlay(host, _renderer!, _text!);
+    }
+
+    // ---- the window as a window: remembered place, F11 full screen, F12 screenshot ---------------
+
+    private void RestorePlacement()
+    {
+        if (_cl.WindowGiven || _placementPath == null || _log == null) return;
+        WindowPlacement? p = WindowPlacement.Load(_placementPath, _log);
+        if (p == null) return;
+        SetWindowSize(p.Width, p.Height);
+        SetWindowPosition(p.X, p.Y);
+    }
+
+    private WindowPlacement CurrentPlacement()
+    {
+        Vector2 at = GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
+    private void SavePlacement()
+    {
+        if (_placementPath == null || _log == null || !IsWindowReady()) return;
+        // full screen is not a size to come back to: keep the window it was toggled from
+        WindowPlacement p = IsWindowState(ConfigFlags.BorderlessWindowMode) && _windowed != null ? _windowed : CurrentPlacement();
+        p.Save(_placementPath, _log);
+    }
+
+    private void WindowKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            if (!IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = CurrentPlacement();
+            ToggleBorderlessWindowed();
+        }
+        if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
+    }
+
+    private string? _pendingShot;
+
+    /// <summary>A new file in the user's pictures folder (or the home folder when there is none).</summary>
+    public static string ScreenshotPath(DateTime? now = null, string? pictures = null)
+    {
+        string folder = pictures ?? Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        if (string.IsNullOrEmpty(folder))
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            folder = Directory.Exists(Path.Combine(home, "Pictures")) ? Path.Combine(home, "Pictures") : home;
+        }
+        string stamp = (now ?? DateTime.Now).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        return Path.Combine(folder, "SquadShooter-" + stamp + ".png");
+    }
+
+    private void TakeUserScreenshot(string path)
+    {
+        static string Pick(string ch, string en) => Game.Common.Bridge.AdShow.AdFanYi(ch, en);
+        try
+        {
+            SaveWindow(path);
+            _log?.Info($"WindowBackend. Screenshot saved to {path}.");
+            _host?.ShowToast(Pick("截图已保存: ", "Screenshot saved: ") + path);
+        }
+        catch (SessionFailure ex)
+        {
+            _log?.Warning($"WindowBackend. {ex.Message}.");
+            _host?.ShowToast(Pick("截图保存失败", "The screenshot could not be saved"));
+        }
+    }
 
     private void Draw()
     {
@@ -127,6 +205,7 @@ public sealed class WindowBackend : IFrameBackend
             else if (IsKeyReleased(key)) input.SetKey(code, false);
         }
         if (_cl.Cheats) HoldFingers(input);
+        WindowKeys();
         // A window that never had focus (opened behind another, or under a virtual screen) has not lost it.
         bool focused = IsWindowFocused();
         _focusedOnce |= focused;
@@ -159,6 +238,11 @@ public sealed class WindowBackend : IFrameBackend
         {
             SaveWindow(screenshotPath);
             ScreenshotTaken = true;
+        }
+        if (_pendingShot != null)
+        {
+            TakeUserScreenshot(_pendingShot);
+            _pendingShot = null;
         }
         EndDrawing();
         double now = _clock.Elapsed.TotalMilliseconds;
@@ -237,6 +321,7 @@ public sealed class WindowBackend : IFrameBackend
         _text = null;
         _renderer?.Dispose();
         _renderer = null;
+        SavePlacement();
         if (IsWindowReady()) CloseWindow();
     }
 
