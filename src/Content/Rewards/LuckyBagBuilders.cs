@@ -142,17 +142,17 @@ public static class LuckyBagBuilders
         RainAnime anime = rain.AddComponent<RainAnime>();
         anime.panel = panel;
         anime.timeText = time;
-        // Diagonal rain starts above the top edge and beyond the right edge, so bags sweep the whole screen.
-        float[] tops = [420, 1260, 760, 1480, 180, 980, 620, 1360];
-        float[] sides = [1500, 700, 1200, 900, 1700, 500];
-        int t = 0, s = 0;
-        for (int i = 0; i < tops.Length + sides.Length; i++)
+        // Diagonal rain starts just above the top edge (mostly its right half) and beyond the right edge, so each bag
+        // crosses the screen on its way down-left.
+        float[] tops = [1360, 760, 1160, 560, 1560, 960];
+        float[] sides = [1450, 950, 1700, 700, 1200];
+        for (int i = 0, t = 0, s = 0; t < tops.Length || s < sides.Length; i++)
         {
-            bool top = (i % 7) is not (2 or 5) && t < tops.Length || s >= sides.Length;
-            Vector2 at = top ? new Vector2(tops[t++], 2040) : new Vector2(1200, sides[s++]);
+            bool top = s >= sides.Length || (t < tops.Length && i % 2 == 0);
+            Vector2 at = top ? new Vector2(tops[t++], 1990) : new Vector2(1150, sides[s++]);
             anime.italicPostions.Add(Point(rain.transform, "Italic" + i, at));
         }
-        for (int i = 0; i < 6; i++) anime.downPostions.Add(Point(rain.transform, "Down" + i, new Vector2(120 + i * 168, 2040)));
+        for (int i = 0; i < 6; i++) anime.downPostions.Add(Point(rain.transform, "Down" + i, new Vector2(120 + i * 168, 1990)));
         panel.rainAnime = anime;
 
         panel.closeBtn = CloseButton(form);

@@ -115,8 +115,9 @@ public sealed class OverlayAutoplay
 
     private bool OnScreen(GameObject bag)
     {
+        // A bag is taken once it has fallen into the lower part of the screen, as a person would after seeing it.
         System.Numerics.Vector3 p = bag.transform.position;
-        return p.X > 60f && p.Y > 60f && p.X < _world.Screen.width - 60f && p.Y < _world.Screen.height - 60f;
+        return p.X > 100f && p.Y > 200f && p.X < _world.Screen.width - 100f && p.Y < _world.Screen.height * 0.6f;
     }
 
     private static bool Open(BasePanel? panel) => panel != null && panel.gameObject.activeInHierarchy && !panel.IsHiding;

@@ -77,7 +77,8 @@ public class UIRadarIconSettings : Component
         if (!LineIntersection.FindIntersection(c, s, w, 0f, w, h, true, out p, Tolerance)
             && !LineIntersection.FindIntersection(c, s, 0f, 0f, 0f, h, true, out p, Tolerance)
             && !LineIntersection.FindIntersection(c, s, 0f, 0f, w, 0f, true, out p, Tolerance)
-            && !LineIntersection.FindIntersection(c, s, 0f, h, w, h, true, out p, Tolerance))
+            && !LineIntersection.FindIntersection(c, s, 0f, h, w, h, true, out p, Tolerance)
+            && !TryLeaveScreen(c, s, w, h, out p))
             p = s;
         p = new Vector2(Math.Clamp(p.X, _minX, Math.Max(_minX, _maxX)), Math.Clamp(p.Y, _minY, Math.Max(_minY, _maxY)));
         transform.position = new Vector3(p.X, p.Y, 0f);
@@ -87,5 +88,24 @@ public class UIRadarIconSettings : Component
         Vector2 dir = length > 0.00001f ? d / length : Vector2.Zero;
         float a = MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI);
         if (pointer.Exists()) pointer!.transform.rotation = Quaternion.Euler(0f, 0f, a - 90f);
+    }
+
+    /// <summary>
+    /// Where the way from the centre <paramref name="c"/> to a point <paramref name="s"/> outside the screen leaves it.
+    /// The edge search misses nearly upright ways (its closeness test is absolute, and their slopes are steep); this
+    /// finds the same crossing by walking the way itself.
+    /// </summary>
+    private static bool TryLeaveScreen(Vector2 c, Vector2 s, float w, float h, out Vector2 p)
+    {
+        p = s;
+        if (s.X >= 0f && s.X <= w && s.Y >= 0f && s.Y <= h) return false;
+        Vector2 d = s - c;
+        float t = 1f;
+        if (d.X > 0f) t = MathF.Min(t, (w - c.X) / d.X);
+        else if (d.X < 0f) t = MathF.Min(t, -c.X / d.X);
+        if (d.Y > 0f) t = MathF.Min(t, (h - c.Y) / d.Y);
+        else if (d.Y < 0f) t = MathF.Min(t, -c.Y / d.Y);
+        p = c + d * MathF.Max(0f, t);
+        return true;
     }
 }

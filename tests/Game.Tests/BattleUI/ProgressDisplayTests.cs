@@ -74,6 +74,8 @@ public class ProgressDisplayTests
     [InlineData(2000f, 960f, true, 1015f, 960f, 270f)]
     [InlineData(540f, -500f, true, 540f, 210f, 180f)]
     [InlineData(500f, 800f, false, 500f, 800f, 270f)]
+    [InlineData(537.8221f, 4775.2827f, true, 539.452f, 1710f, 0.03f)]
+    [InlineData(534.466f, -1635.526f, true, 537.953f, 210f, 179.89f)]
     public void TheEdgeMarkerPinsInsideTheBorderAndPointsAtTheTarget(float sx, float sy, bool off, float x, float y, float arrow)
     {
         var world = new World(1);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Common.Bridge;
 using Game.Common.Localization;
 using Game.Menu.BattlePanels;
@@ -62,8 +63,9 @@ public class PlacementTests
     public void DayDifferenceCountsCalendarDates(string start, string end, int days)
     {
         var f = new HostFixture();
-        Assert.Equal(days, AdShow.AdDayDiff(DateTime.Parse(start), DateTime.Parse(end)));
-        string logged = $"{DateTime.Parse(end):yyyy/MM/dd}-{DateTime.Parse(start):yyyy/MM/dd}={days}";
+        DateTime from = DateTime.Parse(start, CultureInfo.InvariantCulture), to = DateTime.Parse(end, CultureInfo.InvariantCulture);
+        Assert.Equal(days, AdShow.AdDayDiff(from, to));
+        string logged = string.Create(CultureInfo.InvariantCulture, $"{to:yyyy/MM/dd}-{from:yyyy/MM/dd}={days}");
         Assert.True(f.World.Log.Contains(logged), logged);
     }
 
