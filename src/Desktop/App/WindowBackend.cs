@@ -229,11 +229,10 @@ public sealed class WindowBackend : IFrameBackend
 
     public void EndFrame(World world, string? screenshotPath)
     {
-        BeginDrawing();
-        ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
         Rectangle view = Shaken(Letterbox());
-        var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
-        DrawTexturePro(Target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        UpdateBackdrop(view);
+        BeginDrawing();
+        DrawWindow(view);
         if (screenshotPath != null)
         {
             SaveWindow(screenshotPath);
@@ -252,13 +251,59 @@ public sealed class WindowBackend : IFrameBackend
 
     public void SaveLastFrame(string path)
     {
-        BeginDrawing();
         Rectangle view = Shaken(Letterbox());
-        var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
-        DrawTexturePro(Target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        UpdateBackdrop(view);
+        BeginDrawing();
+        DrawWindow(view);
         SaveWindow(path);
         EndDrawing();
         ScreenshotTaken = true;
+    }
+
+    // ---- letterbox backdrop ------------------------------------------------------------------------
+
+    private const int BackdropW = 27, BackdropH = 48;
+    private static readonly Raylib_cs.Color BarColour = new(18, 22, 30, 255);
+    private static readonly Raylib_cs.Color BackdropTint = new(150, 156, 170, 255);
+    private static readonly Raylib_cs.Color ColumnEdge = new(0, 0, 0, 70);
+    private RenderTexture2D _backdrop;
+    private bool _hasBackdrop;
+
+    private bool HasBars(Rectangle view) => view.Width < GetScreenWidth() - 1f || view.Height < GetScreenHeight() - 1f;
+
+    // The game picture shrunk to a few dozen pixels and stretched back over the bars reads as a soft blur of it.
+    private void UpdateBackdrop(Rectangle view)
+    {
+        if (!HasBars(view)) return;
+        if (!_hasBackdrop)
+        {
+            _backdrop = LoadRenderTexture(BackdropW, BackdropH);
+            SetTextureFilter(_backdrop.Texture, TextureFilter.Bilinear);
+            _hasBackdrop = true;
+        }
+        BeginTextureMode(_backdrop);
+        var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
+        DrawTexturePro(Target.Texture, src, new Rectangle(0, 0, BackdropW, BackdropH), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        EndTextureMode();
+    }
+
+    /// <summary>The bars (a dimmed blur of the game filling the window), then the game column, sharp, on top.</summary>
+    private void DrawWindow(Rectangle view)
+    {
+        ClearBackground(BarColour);
+        if (_hasBackdrop && HasBars(view))
+        {
+            float sw = GetScreenWidth(), sh = GetScreenHeight();
+            float cover = MathF.Max(sw / BackdropW, sh / BackdropH);
+            float w = BackdropW * cover, h = BackdropH * cover;
+            var back = new Rectangle(0, 0, BackdropW, -BackdropH);
+            DrawTexturePro(_backdrop.Texture, back, new Rectangle((sw - w) * 0.5f, (sh - h) * 0.5f, w, h), Vector2.Zero, 0f, BackdropTint);
+            // a soft shadow along the column's sides sets it off from the blur
+            DrawRectangleGradientH((int)view.X - 24, (int)view.Y, 24, (int)view.Height, new Raylib_cs.Color(0, 0, 0, 0), ColumnEdge);
+            DrawRectangleGradientH((int)(view.X + view.Width), (int)view.Y, 24, (int)view.Height, ColumnEdge, new Raylib_cs.Color(0, 0, 0, 0));
+        }
+        var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
+        DrawTexturePro(Target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     private static void SaveWindow(string path)
@@ -319,6 +364,8 @@ public sealed class WindowBackend : IFrameBackend
         _ui = null;
         _text?.Dispose();
         _text = null;
+        if (_hasBackdrop) UnloadRenderTexture(_backdrop);
+        _hasBackdrop = false;
         _renderer?.Dispose();
         _renderer = null;
         SavePlacement();
