@@ -46,10 +46,15 @@ public static class ShopPanelBuilders
             return item;
         }).ToArray();
 
-        Transform wears = ShopParts.Grid(card, "WearForm", 4, ShopParts.CardSize, gridSize, new Vector2(0, -900 - gridSize.Y * 0.5f));
-        panel.WearForm = wears.gameObject;
+        GameObject wearForm = Node("WearForm", card);
+        Place(wearForm, Top, gridSize, new Vector2(0, -900 - gridSize.Y * 0.5f));
+        Transform wears = ShopParts.Grid(wearForm.transform, "Wears", 4, ShopParts.CardSize, new Vector2(gridSize.X, ShopParts.CardSize.Y),
+            new Vector2(0, -ShopParts.CardSize.Y * 0.5f));
+        panel.WearForm = wearForm;
         panel.wearItems = ShopCatalogue.Wears.Select(w =>
             ShopParts.EntryCard<WearItem>(wears, w.id, IconContent.Unit(ShopLooks.Hero(ShopCatalogue.RoleSkins[0], w)), w.nameCh, w.nameEn, w.price)).ToArray();
+        MenuParts.Body(wearForm.transform, "Hint", "装扮可以搭配任何角色皮肤！", "Wears go with every role skin!", 44, Top, new Vector2(900, 100),
+            new Vector2(0, -ShopParts.CardSize.Y - 90));
         // The role form is up first.
         panel.WearForm.SetActive(false);
         return root;
@@ -130,7 +135,7 @@ public static class ShopPanelBuilders
     public static GameObject GunShop()
     {
         GunShopPanel panel = MenuParts.Root<GunShopPanel>(out GameObject root, out Transform form);
-        Transform card = MenuParts.Card(form, new Vector2(1000, 1500), "枪械商店", "Gun Shop");
+        Transform card = MenuParts.Card(form, new Vector2(1000, 1480), "枪械商店", "Gun Shop");
         panel.closeBtn = MenuParts.CloseButton(card);
         (panel.coins, panel.coinsBtn) = ShopParts.Balance(card);
 
@@ -139,8 +144,9 @@ public static class ShopPanelBuilders
         panel.gunsItems = ShopCatalogue.Guns.Select(g =>
         {
             ModelPreview p = ShopParts.ModelWindow(show.transform, "Gun" + g.id.ToString(CultureInfo.InvariantCulture), g.model, Centre, new Vector2(700, 440),
-                Vector2.Zero, 0.55f, 0.02f, 45f);
+                Vector2.Zero, 0.62f, 0.12f, 45f, floor: false);
             p.startTurn = 90f;
+            p.modelScale = 1.7f;
             GunsItem item = p.transform.parent!.gameObject.AddComponent<GunsItem>();
             item.id = g.id;
             item.name = g.nameEn;
@@ -169,12 +175,11 @@ public static class ShopPanelBuilders
         panel.bulletsBar = ShopParts.StatBar(card, "Bullets", "弹量", "Bullets", Color.Rgb(171, 71, 188), -1190);
 
         GameObject priceRow = Node("PriceRow", card);
-        Place(priceRow, Top, new Vector2(600, 80), new Vector2(0, -1290));
-        Icon(priceRow.transform, "Coin", GameIcons.Coin, new Vector2(0, 0.5f), 70, new Vector2(60, 0));
-        panel.GunPrice = Label(priceRow.transform, "GunPrice", "", 52, Color.Rgb(150, 90, 0), TextAnchor.MiddleCenter, Centre, new Vector2(480, 80), new Vector2(40, 0));
+        Place(priceRow, Top, new Vector2(600, 80), new Vector2(0, -1255));
+        panel.GunPrice = Label(priceRow.transform, "GunPrice", "", 56, Color.Rgb(150, 90, 0), TextAnchor.MiddleCenter, Centre, new Vector2(600, 80), Vector2.Zero);
         panel.GunPrice.bold = true;
         panel.buyBtn = MenuParts.LabelButton(card, "BuyButton", Green, GreenEdge, "购买", "Buy", new Vector2(0.5f, 0f), new Vector2(440, 140),
-            new Vector2(0, 100), GameIcons.Coin, 58f);
+            new Vector2(0, 90), GameIcons.Coin, 58f);
         return root;
     }
 

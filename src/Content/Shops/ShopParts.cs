@@ -36,7 +36,7 @@ internal static class ShopParts
 
     /// <summary>A window with a turning model: a light framed box, a soft floor shadow, the model's picture.</summary>
     public static ModelPreview ModelWindow(Transform parent, string name, string templatePath, Vector2 anchor, Vector2 size, Vector2 position,
-        float viewSize, float viewHeight, float turnSpeed = 30f, bool framed = true)
+        float viewSize, float viewHeight, float turnSpeed = 30f, bool framed = true, bool floor = true)
     {
         GameObject frame = Node(name, parent);
         Place(frame, anchor, size, position);
@@ -50,11 +50,14 @@ internal static class ShopParts
             Image e = Frame(edge, new Color(1f, 1f, 1f, 0f), WindowEdge, 30f, 6f);
             e.raycastTarget = false;
         }
-        GameObject floor = Node("Floor", frame.transform);
-        Place(floor, new Vector2(0.5f, 0f), new Vector2(size.X * 0.6f, size.X * 0.12f), new Vector2(0, size.Y * 0.1f));
-        Image f = floor.AddComponent<Image>();
-        f.sprite = SpriteFactory.Circle(128, new Color(0.1f, 0.2f, 0.4f, 0.25f));
-        f.raycastTarget = false;
+        if (floor)
+        {
+            GameObject shadow = Node("Floor", frame.transform);
+            Place(shadow, new Vector2(0.5f, 0f), new Vector2(size.X * 0.6f, size.X * 0.12f), new Vector2(0, size.Y * 0.1f));
+            Image f = shadow.AddComponent<Image>();
+            f.sprite = SpriteFactory.Circle(128, new Color(0.1f, 0.2f, 0.4f, 0.25f));
+            f.raycastTarget = false;
+        }
         GameObject view = Node("View", frame.transform);
         Stretch(view);
         RawImage raw = view.AddComponent<RawImage>();
