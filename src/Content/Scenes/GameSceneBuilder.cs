@@ -8,11 +8,9 @@ using Game.Battle;
 using Game.Battle.Balance;
 using Game.Battle.Config;
 using Game.Battle.Level;
-using Game.Battle.Save;
-using Game.BattleUI;
 using Game.Common;
 using Game.Common.Audio;
-using Game.Menu.BattlePanels;
+using Game.Flow;
 
 namespace Content.Scenes;
 
@@ -33,51 +31,36 @@ public static class GameSceneBuilder
     public static void Build(World world)
     {
         Resources r = world.Resources;
-        var context = new GameObject("ApplicationContext");
-        ApplicationContext app = context.AddComponent<ApplicationContext>();
-        app.globalConfigs = context.AddComponent<GlobalConfigs>();
-        ConfigCatalog? catalog = r.Load<ConfigCatalog>(ConfigContent.CatalogPath);
-        if (catalog != null) catalog.ApplyTo(app.globalConfigs);
-        else world.Log.Error("GameScene. No configuration catalogue at " + ConfigContent.CatalogPath + ".");
-        app.model = context.AddComponent<GameModel>();
-        app.model.balanceModel.cash.Config = r.Load<CurrencyConfig>(ConfigContent.CashPath);
-        app.view = context.AddComponent<GameView>();
-        app.view._playerBase = r.Load<Template>(UnitContent.PlayerBasePath);
-        app.view._enemyBase = r.Load<Template>(UnitContent.EnemyBasePath);
-        app.gameSettings = context.AddComponent<GameSettings>();
-        BattleEntry.Configure(app.gameSettings, world);
-
-        SquadController squad = SquadBuilder.Build(out GameObject places, out GameObject births);
-        CameraController camera = CameraRig(out CameraFraming framing);
-        Sun(world);
-        ImpactEffectsBuilder.Build();
-
-        var battle = new GameObject("GameController");
-        GameController controller = battle.AddComponent<GameController>();
-        app.controller = controller;
-        LevelController level = battle.AddComponent<LevelController>();
-        level.playerPlacesHolder = places;
-        level.playerBirthPlacesHolder = births;
-        framing.levelController = level;
-        BalanceController balance = battle.AddComponent<BalanceController>();
-        var cashLabel = new GameObject("CashLabel");
-        balance.balanceView = cashLabel.AddComponent<BalanceView>();
-        balance.balanceView.balanceHud = cashLabel.AddComponent<BalanceHud>();
-        SaveSystemController save = battle.AddComponent<SaveSystemController>();
-        PopupWindowController popupController = BattleInterfaceBuilder.Build(world, app, balance);
-
-        controller.balanceController = balance;
-        controller.popupWindowController = popupController;
-        controller.levelController = level;
-        controller.saveSystem = save;
-        controller.cameraController = camera;
-        controller.squadController = squad;
-        battle.AddComponent<BattlePanelsListener>();
-        // added after the controller, so it wakes after the controller has chosen the building
-        SquadPlacement placement = battle.AddComponent<SquadPlacement>();
-        placement.levelController = level;
-        placement.squad = squad;
-        placement.cameraRig = camera;
+        CameraFraming? framing = null;
+        BattleComposer.Compose(new BattleParts
+        {
+            configs = configs =>
+            {
+                ConfigCatalog? catalog = r.Load<ConfigCatalog>(ConfigContent.CatalogPath);
+                if (catalog != null) catalog.ApplyTo(configs);
+                else world.Log.Error("GameScene. No configuration catalogue at " + ConfigContent.CatalogPath + ".");
+            },
+            cash = r.Load<CurrencyConfig>(ConfigContent.CashPath),
+            playerBase = r.Load<Template>(UnitContent.PlayerBasePath),
+            enemyBase = r.Load<Template>(UnitContent.EnemyBasePath),
+            settings = settings => BattleEntry.Configure(settings, world),
+            stage = () =>
+            {
+                SquadController squad = SquadBuilder.Build(out GameObject places, out GameObject births);
+                CameraController camera = CameraRig(out framing);
+                Sun(world);
+                ImpactEffectsBuilder.Build();
+                return new BattleStage(squad, places, births, camera);
+            },
+            level = level => framing!.levelController = level,
+            balanceView = balance =>
+            {
+                var cashLabel = new GameObject("CashLabel");
+                balance.balanceView = cashLabel.AddComponent<BalanceView>();
+                balance.balanceView.balanceHud = cashLabel.AddComponent<BalanceHud>();
+            },
+            popups = (app, balance) => BattleInterfaceBuilder.Build(world, app, balance),
+        });
 
         BattleEntry.Prepare(world);
         // the voice lines the audio player chains are ours; a player made by an earlier scene keeps its own

@@ -69,6 +69,20 @@ public sealed class GameController : GameElement
         levelController.GetPlayerPlaces();
         levelController.GetEnemiesNeedToKillLevel();
         balanceController.LoadBalance();
+        PlaceSquad();
+    }
+
+    /// <summary>
+    /// The squad anchor and the camera rig go to the chosen building before any first frame, so soldiers hired on
+    /// the very first frame walk to the places they will fight from, whichever first frame runs first.
+    /// </summary>
+    private void PlaceSquad()
+    {
+        BuildingController? building = CurrentBuilding;
+        if (building == null) return;
+        Vector3 at = building.GetSquadPosition();
+        squadController.SetTargetPosition(at);
+        cameraController.SetPosition(at);
     }
 
     protected override void Start()

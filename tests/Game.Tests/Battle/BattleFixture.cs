@@ -8,6 +8,7 @@ using Game.Battle.Config;
 using Game.Battle.Level;
 using Game.Battle.Save;
 using Game.BattleUI;
+using Game.Flow;
 using Game.Menu.BattlePanels;
 using Game.Menu.Panels;
 using Game.Units;
@@ -16,8 +17,8 @@ using Game.Weapons;
 namespace Game.Tests.Battle;
 
 /// <summary>
-/// A small battle built in code and run headless: a context, simple templates, a level of a few buildings with enemy
-/// places, a squad of standing places, settings with enemies and weapons on. Steps exact seconds; reads log and store.
+/// A small battle composed as the shipped one is (the battle composer) from simple records and templates: a level of a
+/// few buildings with enemy places, a squad of standing places, settings with enemies and weapons on. Steps exact seconds; reads log and store.
 /// </summary>
 internal sealed class BattleFixture
 {
@@ -131,22 +132,58 @@ internal sealed class BattleFixture
 
     private void BuildScene(World w)
     {
-        var context = new GameObject("Context");
-        App = context.AddComponent<ApplicationContext>();
-        App.model = context.AddComponent<GameModel>();
-        App.model.balanceModel.cash.Config = Cash;
-        App.view = context.AddComponent<GameView>();
-        App.view._playerBase = new Template("Player", () => UnitBase<PlayerView>("Player"));
-        App.view._enemyBase = new Template("Enemy", () => UnitBase<EnemyView>("Enemy"));
-        App.gameSettings = context.AddComponent<GameSettings>();
-        App.gameSettings.spawnEnemies = Setup.spawnEnemies;
-        App.gameSettings.spawnWeapon = Setup.spawnWeapon;
-        App.globalConfigs = context.AddComponent<GlobalConfigs>();
-        App.globalConfigs.playerConfigs = [Rifleman, Sniper, .. Setup.extraPlayerConfigs];
-        App.globalConfigs.weaponConfigs = [Rifle, EnemyRifle];
-        App.globalConfigs.enemyConfigs = [Grunt];
-        App.globalConfigs.levelsConfigs = [new LevelConfig { ID = "Harbour", IDCh = "港口", skin = LevelLayout() }];
+        App = BattleComposer.Compose(new BattleParts
+        {
+            configs = configs =>
+            {
+                configs.playerConfigs = [Rifleman, Sniper, .. Setup.extraPlayerConfigs];
+                configs.weaponConfigs = [Rifle, EnemyRifle];
+                configs.enemyConfigs = [Grunt];
+                configs.levelsConfigs = [new LevelConfig { ID = "Harbour", IDCh = "港口", skin = LevelLayout() }];
+            },
+            cash = Cash,
+            playerBase = new Template("Player", () => UnitBase<PlayerView>("Player")),
+            enemyBase = new Template("Enemy", () => UnitBase<EnemyView>("Enemy")),
+            settings = settings =>
+            {
+                settings.spawnEnemies = Setup.spawnEnemies;
+                settings.spawnWeapon = Setup.spawnWeapon;
+            },
+            stage = Stage,
+            balanceView = balance =>
+            {
+                GameObject hudGo = GameObject.CreateUI("CashLabel");
+                Hud = hudGo.AddComponent<BalanceHud>();
+                Hud.cashText = hudGo.AddComponent<Text>();
+                balance.balanceView = hudGo.AddComponent<BalanceView>();
+                balance.balanceView.balanceHud = Hud;
+            },
+            popups = (_, _) =>
+            {
+                var popupGo = new GameObject("Popups");
+                Popups = popupGo.AddComponent<PopupWindowController>();
+                Popups.popupWindowConfig = new PopupWindowConfig
+                {
+                    windowPrefabs = [Window("popup_shop"), Window("popup_start_level")],
+                    notificationCashPrefab = new Template("CashNotice", () => new GameObject("CashNotice")),
+                    notificationSquadFullPrefab = new Template("SquadFullNotice", () => new GameObject("SquadFullNotice")),
+                    notificationNotEnoughCashPrefab = new Template("NotEnoughCashNotice", () => new GameObject("NotEnoughCashNotice")),
+                };
+                return Popups;
+            },
+        });
+        GameController controller = App.controller;
+        Level = controller.levelController;
+        Balance = controller.balanceController;
+        Save = controller.saveSystem;
+        controller.ON_BUILDING_CLEARED += () => Events.Add("building cleared");
+        controller.ON_BUILDING_CHANGED += () => Events.Add("building changed");
+        controller.ON_LEVEL_CLEARED += () => Events.Add("level cleared");
+        UIManager.For(w).ShowPanel<GamePanel>();
+    }
 
+    private BattleStage Stage()
+    {
         var squadGo = new GameObject("Squad");
         Squad = squadGo.AddComponent<SquadController>();
         var places = new GameObject("PlayerPlaces");
@@ -174,40 +211,7 @@ internal sealed class BattleFixture
         var cameraGo = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraGo.transform.position = new Vector3(0f, 20f, -30f);
         Camera = cameraGo.AddComponent<CameraController>();
-
-        var controllers = new GameObject("Battle");
-        var controller = controllers.AddComponent<GameController>();
-        App.controller = controller;
-        Level = controllers.AddComponent<LevelController>();
-        Level.playerPlacesHolder = places;
-        Level.playerBirthPlacesHolder = births;
-        Balance = controllers.AddComponent<BalanceController>();
-        GameObject hudGo = GameObject.CreateUI("CashLabel");
-        Hud = hudGo.AddComponent<BalanceHud>();
-        Hud.cashText = hudGo.AddComponent<Text>();
-        Balance.balanceView = hudGo.AddComponent<BalanceView>();
-        Balance.balanceView.balanceHud = Hud;
-        Save = controllers.AddComponent<SaveSystemController>();
-        var popupGo = new GameObject("Popups");
-        Popups = popupGo.AddComponent<PopupWindowController>();
-        Popups.popupWindowConfig = new PopupWindowConfig
-        {
-            windowPrefabs = [Window("popup_shop"), Window("popup_start_level")],
-            notificationCashPrefab = new Template("CashNotice", () => new GameObject("CashNotice")),
-            notificationSquadFullPrefab = new Template("SquadFullNotice", () => new GameObject("SquadFullNotice")),
-            notificationNotEnoughCashPrefab = new Template("NotEnoughCashNotice", () => new GameObject("NotEnoughCashNotice")),
-        };
-        controller.balanceController = Balance;
-        controller.levelController = Level;
-        controller.saveSystem = Save;
-        controller.popupWindowController = Popups;
-        controller.cameraController = Camera;
-        controller.squadController = Squad;
-        controllers.AddComponent<BattlePanelsListener>();
-        controller.ON_BUILDING_CLEARED += () => Events.Add("building cleared");
-        controller.ON_BUILDING_CHANGED += () => Events.Add("building changed");
-        controller.ON_LEVEL_CLEARED += () => Events.Add("level cleared");
-        UIManager.For(w).ShowPanel<GamePanel>();
+        return new BattleStage(Squad, places, births, Camera);
     }
 
     private Template LevelLayout() => new("Harbour", () =>
