@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Game.Common.Controls;
 using Game.Menu.Panels;
 using Game.Rewards.LuckyBags;
 
@@ -31,6 +30,11 @@ public sealed class OverlayAutoplay
     private double _since;
     private double _lastPress = double.NegativeInfinity;
     private double _prizeUntil = double.NegativeInfinity;
+    private readonly GameObject?[] _marks = new GameObject?[AdCloseMarks.Length];
+    private double _nextMarkSearch = double.NegativeInfinity;
+
+    /// <summary>Real seconds between two searches for close marks not found yet.</summary>
+    public const float MarkSearchSeconds = 2f;
 
     private OverlayAutoplay(World world)
     {
@@ -75,14 +79,28 @@ public sealed class OverlayAutoplay
 
     private bool CloseAd()
     {
-        foreach (string name in AdCloseMarks)
+        FindMarks();
+        foreach (GameObject? mark in _marks)
         {
-            GameObject? mark = ScreenPresser.FindActive(_world, name);
-            if (mark == null || !mark.activeInHierarchy || mark.GetComponent<Button>() is not Button close) continue;
+            if (!mark.Exists() || !mark!.activeInHierarchy || mark.GetComponent<Button>() is not Button close) continue;
             if (Ready(mark, AdLookSeconds)) Press(close, "close the native advertisement");
             return true;
         }
         return false;
+    }
+
+    // The canvases live for the whole run, so their marks are looked up rarely (hidden ones too), not every frame.
+    private void FindMarks()
+    {
+        bool complete = true;
+        foreach (GameObject? m in _marks) complete &= m.Exists();
+        if (complete || Now < _nextMarkSearch) return;
+        _nextMarkSearch = Now + MarkSearchSeconds;
+        foreach (GameObject go in _world.AllObjects())
+        {
+            int i = Array.IndexOf(AdCloseMarks, go.name);
+            if (i >= 0 && !_marks[i].Exists()) _marks[i] = go;
+        }
     }
 
     private void Gift(FDPanel gift)

@@ -181,6 +181,18 @@ public class NativeAdCanvasTests
     }
 
     [Theory]
+    [InlineData(1080, 1920, 576, 1024, 0f)]
+    [InlineData(1920, 1080, 1024, 576, 1f)]
+    public void TheFullCanvasFitsItsDesignToTheScreensShapeWhenItStarts(int w, int h, float refW, float refH, float match)
+    {
+        var f = new HostFixture();
+        f.World.Screen.SetSize(w, h);
+        Engine.UI.CanvasScaler scaler = NativeAdCanvasBuilder.BuildFull(f.World).GetComponent<Engine.UI.CanvasScaler>()!;
+        f.World.Tick(1f / 60f);
+        Assert.Equal((new Vector2(refW, refH), match), (scaler.referenceResolution, scaler.matchWidthOrHeight));
+    }
+
+    [Theory]
     [InlineData("right", "top", 20, 30, 1f, 1f, -70f, -80f)]
     [InlineData("left", "bottom", 10, 15, 0f, 0f, 60f, 65f)]
     [InlineData("middle", "centre", 12, -40, 0.5f, 0.5f, 12f, -40f)]
