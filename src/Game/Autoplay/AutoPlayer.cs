@@ -116,7 +116,7 @@ public sealed class AutoPlayer : GameElement
         if (shop == null || shop._rect == null || MathF.Abs(shop._rect.anchoredPosition.Y) > 1f) return false;
         if (!_shopHired)
         {
-            long cash = app?.model?.balanceModel?.cash?.Amount ?? 0;
+            long cash = app?.model.balanceModel?.cash?.Amount ?? 0;
             ShopSlotUnit? pick = null;
             if (HasFreePlace())
                 foreach (ShopSlotUnit slot in shop.Slots)
@@ -151,9 +151,9 @@ public sealed class AutoPlayer : GameElement
         return best != null && best.buyBtn.Exists() && presser!.TryPress(best.buyBtn!.gameObject);
     }
 
-    private bool SquadGone() => (app?.view?.playersTransforms.Count ?? 0) == 0 && World.FindObjectOfType<Game.Units.PlayerView>() == null;
+    private bool SquadGone() => (app?.view.playersTransforms.Count ?? 0) == 0 && World.FindObjectOfType<Game.Units.PlayerView>() == null;
 
-    private bool HasFreePlace() => app?.controller?.levelController?.SelectPlayerPlaceConrtroller() != null;
+    private bool HasFreePlace() => app?.controller.levelController?.SelectPlayerPlaceConrtroller() != null;
 
     private sealed class Marks
     {

@@ -76,7 +76,7 @@ public sealed class DemoDirector : GameElement
     /// <summary>No soldier stands at a place and none of the demo's soldiers is still walking to one.</summary>
     private bool SquadGone()
     {
-        if ((app?.view?.playersTransforms.Count ?? 0) > 0) return false;
+        if ((app?.view.playersTransforms.Count ?? 0) > 0) return false;
         for (int i = 0; i < _hired.Count; i++)
         {
             PlayerView v = _hired[i];

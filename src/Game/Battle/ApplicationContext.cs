@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game.Battle;
 
-/// <summary>The battle's root: every battle component reaches configuration, model, view, controller and settings here.</summary>
+/// <summary>
+/// The battle's root: every battle component reaches configuration, model, view, controller and settings here.
+/// The battle composer sets every field before anything wakes, so they are read without null checks.
+/// </summary>
 public sealed class ApplicationContext : Component
 {
     public GlobalConfigs globalConfigs = null!;

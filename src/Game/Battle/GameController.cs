@@ -109,12 +109,12 @@ public sealed class GameController : GameElement
         BuildingController? building = CurrentBuilding;
         _timeCounterEnemies += dt;
         if (building != null && _timeCounterEnemies >= building.GetSpawnEnemiesRate()
-            && (app?.gameSettings?.spawnEnemies ?? false) && CanSpawnEnemy())
+            && (app?.gameSettings.spawnEnemies ?? false) && CanSpawnEnemy())
         {
             _timeCounterEnemies = 0f;
             CreateEnemy();
         }
-        if (app?.gameSettings?.isCheating ?? false) CheatGestures(dt);
+        if (app?.gameSettings.isCheating ?? false) CheatGestures(dt);
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -148,7 +148,7 @@ public sealed class GameController : GameElement
             return null;
         }
         var model = new UnitModel { Config = config };
-        PlayerView? view = Spawn<PlayerView>(app?.view?.GetPlayerBase(), "player");
+        PlayerView? view = Spawn<PlayerView>(app?.view.GetPlayerBase(), "player");
         if (view == null) return null;
         GameObject? birth = levelController.SelectPlayerBirthPlace();
         if (birth == null)
@@ -186,7 +186,7 @@ public sealed class GameController : GameElement
 
     public void CreateEnemy()
     {
-        List<UnitConfig>? enemies = app?.globalConfigs?.enemyConfigs;
+        List<UnitConfig>? enemies = app?.globalConfigs.enemyConfigs;
         if (enemies == null || enemies.Count == 0)
         {
             if (!_noEnemyTypesLogged) World.Log.Error("GameController. GlobalConfigs has NO enemy UnitConfig.");
@@ -201,7 +201,7 @@ public sealed class GameController : GameElement
         UnitPlaceController? place = levelController.SelectEnemyPlaceConrtroller();
         if (place == null) return null;
         var model = new UnitModel { Config = config };
-        EnemyView? view = Spawn<EnemyView>(app?.view?.GetEnemyBase(), "enemy");
+        EnemyView? view = Spawn<EnemyView>(app?.view.GetEnemyBase(), "enemy");
         if (view == null) return null;
         Vector3 at = place.GetPlacePosition();
         view.ClearPath();
@@ -366,7 +366,7 @@ public sealed class GameController : GameElement
     /// <summary>The last hireable type whose ID equals the entry's (ordinal).</summary>
     public UnitConfig? FindUnitConfigs(UnitsData entry)
     {
-        UnitConfig[]? configs = app?.globalConfigs?.playerConfigs;
+        UnitConfig[]? configs = app?.globalConfigs.playerConfigs;
         if (configs == null || entry == null) return null;
         UnitConfig? found = null;
         for (int i = 0; i < configs.Length; i++)

@@ -37,7 +37,7 @@ public class PopupWindowShop : PopupWindowBase
             closeButton!.onClick.AddListener(HideWindow);
             _closeWired = true;
         }
-        UnitConfig[] configs = app?.globalConfigs?.playerConfigs ?? [];
+        UnitConfig[] configs = app?.globalConfigs.playerConfigs ?? [];
         SetContainerSize(configs.Length);
         InstantiateUnits(configs);
         SetCameraSize();

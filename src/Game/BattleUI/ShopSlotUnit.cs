@@ -51,7 +51,7 @@ public class ShopSlotUnit : GameElement
             hireButton!.onClick.AddListener(OnHireButtonClick);
             _wired = true;
         }
-        CurrencyModel? cash = app?.model?.balanceModel?.cash;
+        CurrencyModel? cash = app?.model.balanceModel?.cash;
         if (cash != null && _cash == null)
         {
             _cash = cash;

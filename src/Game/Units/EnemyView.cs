@@ -10,6 +10,6 @@ public class EnemyView : UnitView
     public override void OnDied()
     {
         base.OnDied();
-        app?.controller?.OnEnemyDied(model?.GetReward() ?? 0, transform.position + RewardNoticeOffset);
+        app?.controller.OnEnemyDied(model?.GetReward() ?? 0, transform.position + RewardNoticeOffset);
     }
 }

@@ -39,13 +39,13 @@ public class PlayerView : UnitView
         if (navMeshAgent.Exists()) navMeshAgent!.isStopped = true;
     }
 
-    public override void AddUnitTransform() => app?.view?.AddPlayerTransform(transform);
+    public override void AddUnitTransform() => app?.view.AddPlayerTransform(transform);
 
-    public override void RemoveUnitTransform() => app?.view?.RemovePlayerTransform(transform);
+    public override void RemoveUnitTransform() => app?.view.RemovePlayerTransform(transform);
 
     public override Transform? GetClosestUnit(List<Transform> list)
     {
-        List<Transform>? enemies = app?.view?.enemiesTransforms;
+        List<Transform>? enemies = app?.view.enemiesTransforms;
         return enemies == null ? _target : base.GetClosestUnit(enemies);
     }
 

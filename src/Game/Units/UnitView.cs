@@ -133,7 +133,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
 
     public virtual void CreateWeapon()
     {
-        if (!(app?.gameSettings?.spawnWeapon ?? false)) return;
+        if (!(app?.gameSettings.spawnWeapon ?? false)) return;
         Transform? node = unitSkinSettings?.GetWeaponNode();
         if (!node.Exists())
         {
@@ -207,7 +207,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
             }
             else if (weaponController.Exists())
             {
-                List<Transform>? players = app?.view?.playersTransforms;
+                List<Transform>? players = app?.view.playersTransforms;
                 if (players != null) GetClosestUnit(players);
             }
             return;
@@ -291,9 +291,9 @@ public class UnitView : GameElement, ITriggerEnterHandler
 
     // ---- unit lists and building events --------------------------------------------------------
 
-    public virtual void AddUnitTransform() => app?.view?.AddEnemyTransform(transform);
+    public virtual void AddUnitTransform() => app?.view.AddEnemyTransform(transform);
 
-    public virtual void RemoveUnitTransform() => app?.view?.RemoveEnemyTransform(transform);
+    public virtual void RemoveUnitTransform() => app?.view.RemoveEnemyTransform(transform);
 
     public virtual void OnBuildingCleared() { }
 
@@ -344,7 +344,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
         BKMusic.Instance?.PlaySound(DieSound);
         unitSkinSettings?.unitAnimation?.PlayDeadAnimation();
         RemoveUnitTransform();
-        DestroyUnit(app?.model?.GetDelayUnitDestroy() ?? 3f);
+        DestroyUnit(app?.model.GetDelayUnitDestroy() ?? 3f);
     }
 
     public void PlayParticles() => unitSkinSettings?.PlayBlood();
@@ -379,7 +379,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
 
     // ---- helpers -------------------------------------------------------------------------------
 
-    protected bool IsLevelStarted() => app?.controller?.IsLevelStarted ?? false;
+    protected bool IsLevelStarted() => app?.controller.IsLevelStarted ?? false;
 
     private void Arrive()
     {

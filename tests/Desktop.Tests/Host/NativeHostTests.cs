@@ -46,6 +46,26 @@ public class NativeHostTests
     }
 
     [Fact]
+    public void TheConsoleSamplesWorkWithTheSettingOffAndTheirPicturesComeFromTheLoopbackServer()
+    {
+        using var f = new DesktopHostFixture();
+        try
+        {
+            HostConsoleAction full = f.Host.ConsoleActions.Single(a => a.Label == "Sample full ad");
+            HostConsoleAction icon = f.Host.ConsoleActions.Single(a => a.Label == "Sample icon ad");
+            string record = full.MakePayload!();
+            Assert.Contains("http://127.0.0.1:", record, StringComparison.Ordinal);
+            Assert.NotNull(NativeAdReader.Read(icon.MakePayload!(), out _)?.icon);
+            f.Host.Run(full);
+            f.Host.Run(icon);
+            f.Frames(2);
+            Assert.DoesNotContain(f.World.Log.Captured, e => e.Message is "原生加载失败" or "原生ICON加载失败");
+            Assert.Equal(2, f.World.Log.Captured.Count(e => e.Message == "请添加广告预制体"));
+        }
+        finally { f.Host.Dispose(); }
+    }
+
+    [Fact]
     public void TheDownloaderFetchesServedPicturesAndRefusesMissingAndOversizedOnes()
     {
         var pictures = new Dictionary<string, byte[]>(SamplePictures.All)

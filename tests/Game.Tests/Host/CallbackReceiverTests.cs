@@ -215,9 +215,9 @@ public class CallbackReceiverTests
         var f = new HostFixture();
         f.Answer("callChannel", $$"""{"SCIauthor":"{{new string('a', 5000)}}","SCInumber":"{{string.Concat(Enumerable.Repeat("\ud83d\ude00", 100))}}"}""");
 
-        Assert.Equal(ClientIdeMessage.MaxShownTextLength, f.R.SCIauthor.Length);
+        Assert.Equal(ChannelRecordReader.MaxShownTextLength, f.R.SCIauthor.Length);
         // Never cut inside a surrogate pair.
-        Assert.Equal(ClientIdeMessage.MaxShownTextLength, f.R.SCInumber.Length);
+        Assert.Equal(ChannelRecordReader.MaxShownTextLength, f.R.SCInumber.Length);
         Assert.True(char.IsLowSurrogate(f.R.SCInumber[^1]));
         Assert.Equal(2, f.World.Log.Warnings);
     }

@@ -13,7 +13,7 @@ public sealed class BalanceController : GameElement
     // Read back when the stored entry is of another type; no stored text is this.
     private const string NotText = "\u0000not text";
 
-    private CurrencyModel? Cash => app?.model?.balanceModel?.cash;
+    private CurrencyModel? Cash => app?.model.balanceModel?.cash;
 
     public void LoadBalance()
     {

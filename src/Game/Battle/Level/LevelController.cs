@@ -25,7 +25,7 @@ public sealed class LevelController : GameElement
     /// <summary>The level numbered by the progress store's <c>tempLevelId</c>; an unknown number falls back to the first level.</summary>
     public LevelConfig? SelectLevelConfig()
     {
-        List<LevelConfig>? levels = app?.globalConfigs?.levelsConfigs;
+        List<LevelConfig>? levels = app?.globalConfigs.levelsConfigs;
         if (levels == null || levels.Count == 0)
         {
             World.Log.Error("LevelController. GlobalConfigs has NO LevelConfig.");

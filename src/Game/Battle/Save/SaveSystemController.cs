@@ -52,7 +52,7 @@ public sealed class SaveSystemController : GameElement
         _changed = false;
         if (State == SquadSaveState.Erased) return;
         var data = new SaveData();
-        List<Transform>? players = app?.view?.playersTransforms;
+        List<Transform>? players = app?.view.playersTransforms;
         if (players != null) data.SetUnitsData(players);
         unitsDataString = JsonSerializer.Serialize(data, s_json);
         World.Preferences.SetString(UnitsDataKey, unitsDataString);

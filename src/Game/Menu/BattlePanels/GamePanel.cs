@@ -63,7 +63,7 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         pauseBtn?.onPointerDown.AddListener(OnPause);
         startBtn?.onPointerDown.AddListener(OnStart);
         nextBuildBtn?.onPointerDown.AddListener(OnNextBuilding);
-        UnitConfig[] configs = App?.globalConfigs?.playerConfigs ?? [];
+        UnitConfig[] configs = App?.globalConfigs.playerConfigs ?? [];
         for (int i = 0; i < soldierItems.Length; i++)
         {
             SoldierItem? item = soldierItems[i];
@@ -127,7 +127,7 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
     public void BuySoldier(int id)
     {
         ApplicationContext? app = App;
-        UnitConfig[] configs = app?.globalConfigs?.playerConfigs ?? [];
+        UnitConfig[] configs = app?.globalConfigs.playerConfigs ?? [];
         if ((uint)id >= (uint)configs.Length || configs[id] == null)
         {
             World.Log.Error($"GamePanel. No soldier type at index {id}.");

@@ -55,7 +55,7 @@ public sealed class SquadHint : Component
         foreach (SoldierItem item in panel!.soldierItems)
             if (item.Exists() && item.gameObject.activeSelf) cheapest = Math.Min(cheapest, item.price);
         if (cheapest == int.MaxValue || BrawnManager.For(World).Coins >= cheapest) return false;
-        if ((panel.App?.view?.playersTransforms.Count ?? 0) > 0) return false;
+        if ((panel.App?.view.playersTransforms.Count ?? 0) > 0) return false;
         // a soldier still walking to his place is not listed yet
         return World.FindObjectOfType<PlayerView>() == null;
     }
