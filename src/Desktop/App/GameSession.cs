@@ -150,6 +150,9 @@ public sealed class GameSession : IDisposable
 
     public World World { get; }
 
+    /// <summary>The window or the headless loop the run draws through.</summary>
+    public IFrameBackend Backend => _backend;
+
     public bool TryStartScene(out string? error)
     {
         error = null;

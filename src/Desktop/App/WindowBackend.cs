@@ -14,8 +14,9 @@ namespace Desktop.App;
 
 /// <summary>
 /// A resizable window showing the game's portrait design resolution letterboxed by the smaller ratio.
-/// The game draws into the design target during the engine's draw phase; this backend scales it into
-/// the window and maps the mouse back into design pixels (origin bottom-left, y up).
+/// The game lays itself out in design pixels and draws, during the engine's draw phase, into a target with
+/// the pixels of the letterboxed area, so nothing is shaded that the window does not show; this backend
+/// copies it into the window and maps the mouse back into design pixels (origin bottom-left, y up).
 /// </summary>
 public sealed class WindowBackend : IFrameBackend
 {
@@ -29,6 +30,26 @@ public sealed class WindowBackend : IFrameBackend
     private RaylibUiDrawer? _ui;
     private RaylibAudioDevice? _audio;
     private HostOverlay? _hostOverlay;
+    private readonly List<FrameStages> _stages = new(4096);
+    private FrameStages _current;
+
+    /// <summary>What one frame spent, in milliseconds, on the 3D picture, the interface and showing it, and its draw calls.</summary>
+    public readonly record struct FrameStages(double Scene, double Interface, double Present, int SceneDrawCalls, int InterfaceDrawCalls);
+
+    /// <summary>
+    /// When set, each stage of a frame is waited for on the GPU before the next begins and its time is kept in
+    /// <see cref="Stages"/> (benchmarks); otherwise the stages overlap as the driver likes.
+    /// </summary>
+    public bool TimeStages { get; set; }
+
+    /// <summary>Draws at the design size and scales that into the window, as the game once did (for comparisons).</summary>
+    public bool DesignSizeTarget { get; set; }
+
+    /// <summary>The stages of each frame so far, while <see cref="TimeStages"/> is set.</summary>
+    public IReadOnlyList<FrameStages> Stages => _stages;
+
+    /// <summary>The end of each frame so far, in milliseconds of this window's clock.</summary>
+    public IReadOnlyList<double> FrameEnds => _frameMs;
 
     private readonly string? _placementPath;
     private readonly Log? _log;
@@ -65,7 +86,7 @@ public sealed class WindowBackend : IFrameBackend
     public bool CloseRequested => WindowShouldClose();
     public bool ScreenshotTaken { get; private set; }
 
-    /// <summary>The design-resolution picture the game draws into.</summary>
+    /// <summary>The picture the game draws into, at the letterboxed area's pixel size.</summary>
     public RenderTexture2D Target => _renderer!.Target;
 
     public RaylibRenderer Renderer => _renderer!;
@@ -161,9 +182,22 @@ public sealed class WindowBackend : IFrameBackend
 
     private void Draw()
     {
+        if (!TimeStages)
+        {
+            _renderer!.Render(_world!);
+            _ui!.Draw(_world!);
+            _hostOverlay?.Draw();
+            return;
+        }
+        double t0 = _clock.Elapsed.TotalMilliseconds;
         _renderer!.Render(_world!);
+        GlFinish.Wait();
+        double t1 = _clock.Elapsed.TotalMilliseconds;
         _ui!.Draw(_world!);
         _hostOverlay?.Draw();
+        GlFinish.Wait();
+        double t2 = _clock.Elapsed.TotalMilliseconds;
+        _current = new FrameStages(t1 - t0, t2 - t1, 0, _renderer.DrawCalls, _ui.DrawCalls);
     }
 
     public float MeasureFrameTime()
@@ -177,6 +211,8 @@ public sealed class WindowBackend : IFrameBackend
     public void BeginFrame(World world)
     {
         Rectangle view = Letterbox();
+        if (DesignSizeTarget) _renderer!.SetOutputSize(0, 0);
+        else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height));
         Vector2 m = GetMousePosition();
         float scale = view.Width / GameSession.DesignWidth;
         var design = new Vector2((m.X - view.X) / scale, GameSession.DesignHeight - (m.Y - view.Y) / scale);
@@ -229,10 +265,11 @@ public sealed class WindowBackend : IFrameBackend
 
     public void EndFrame(World world, string? screenshotPath)
     {
-        Rectangle view = Shaken(Letterbox());
-        UpdateBackdrop(view);
+        double presentStart = _clock.Elapsed.TotalMilliseconds;
+        UpdateBackdrop();
         BeginDrawing();
-        DrawWindow(view);
+        DrawBars();
+        DrawPicture();
         if (screenshotPath != null)
         {
             SaveWindow(screenshotPath);
@@ -246,15 +283,20 @@ public sealed class WindowBackend : IFrameBackend
         EndDrawing();
         double now = _clock.Elapsed.TotalMilliseconds;
         if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(now);
+        if (TimeStages && _stages.Count < _stages.Capacity)
+        {
+            _stages.Add(_current with { Present = now - presentStart });
+            _current = default;
+        }
         _ = world;
     }
 
     public void SaveLastFrame(string path)
     {
-        Rectangle view = Shaken(Letterbox());
-        UpdateBackdrop(view);
+        UpdateBackdrop();
         BeginDrawing();
-        DrawWindow(view);
+        DrawBars();
+        DrawPicture();
         SaveWindow(path);
         EndDrawing();
         ScreenshotTaken = true;
@@ -272,9 +314,9 @@ public sealed class WindowBackend : IFrameBackend
     private bool HasBars(Rectangle view) => view.Width < GetScreenWidth() - 1f || view.Height < GetScreenHeight() - 1f;
 
     // The game picture shrunk to a few dozen pixels and stretched back over the bars reads as a soft blur of it.
-    private void UpdateBackdrop(Rectangle view)
+    private void UpdateBackdrop()
     {
-        if (!HasBars(view)) return;
+        if (!HasBars(Letterbox())) return;
         if (!_hasBackdrop)
         {
             _backdrop = LoadRenderTexture(BackdropW, BackdropH);
@@ -287,9 +329,10 @@ public sealed class WindowBackend : IFrameBackend
         EndTextureMode();
     }
 
-    /// <summary>The bars (a dimmed blur of the game filling the window), then the game column, sharp, on top.</summary>
-    private void DrawWindow(Rectangle view)
+    /// <summary>The bars: a dimmed blur of the game filling the window, under the sharp game column.</summary>
+    private void DrawBars()
     {
+        Rectangle view = Letterbox();
         ClearBackground(BarColour);
         if (_hasBackdrop && HasBars(view))
         {
@@ -302,8 +345,19 @@ public sealed class WindowBackend : IFrameBackend
             DrawRectangleGradientH((int)view.X - 24, (int)view.Y, 24, (int)view.Height, new Raylib_cs.Color(0, 0, 0, 0), ColumnEdge);
             DrawRectangleGradientH((int)(view.X + view.Width), (int)view.Y, 24, (int)view.Height, ColumnEdge, new Raylib_cs.Color(0, 0, 0, 0));
         }
-        var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
-        DrawTexturePro(Target.Texture, src, view, Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Copies the game picture into its letterboxed place, pixel for pixel once the target has the area's size.</summary>
+    private void DrawPicture()
+    {
+        Rectangle view = Letterbox();
+        Raylib_cs.Texture2D picture = Target.Texture;
+        // A target made for the previous window size (a resize this frame) is stretched for that one frame.
+        bool fits = Math.Abs(picture.Width - view.Width) < 1f && Math.Abs(picture.Height - view.Height) < 1f;
+        var at = fits ? new Rectangle(MathF.Round(view.X), MathF.Round(view.Y), picture.Width, picture.Height) : view;
+        at = Shaken(at);
+        var src = new Rectangle(0, 0, picture.Width, -picture.Height);
+        DrawTexturePro(picture, src, at, Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     private static void SaveWindow(string path)
