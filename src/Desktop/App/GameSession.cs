@@ -78,7 +78,8 @@ public sealed class GameSession : IDisposable
             World.SetService<Func<DateTime>>(() => start.AddSeconds(time.realtimeSinceStartupAsDouble));
         }
         World.Screen.SetSize(DesignWidth, DesignHeight);
-        IFrameBackend backend = cl.Headless ? new HeadlessBackend() : new WindowBackend(cl);
+        IFrameBackend backend = cl.Headless ? new HeadlessBackend()
+            : new WindowBackend(cl, folderUsable ? Path.Combine(folder.Root, WindowPlacement.FileName) : null, World.Log);
         try
         {
             backend.Attach(World);
