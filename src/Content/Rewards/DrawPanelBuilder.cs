@@ -21,12 +21,12 @@ public static class DrawPanelBuilder
     public static GameObject Build()
     {
         DrawPanel panel = MenuParts.Root<DrawPanel>(out GameObject root, out Transform form);
-        Transform card = MenuParts.Card(form, new Vector2(1000, 1300), "幸运抽奖", "Lucky Draw");
+        Transform card = MenuParts.Card(form, new Vector2(1000, 1180), "幸运抽奖", "Lucky Draw");
         panel.closeBtn = MenuParts.CloseButton(card);
         MenuParts.Body(card, "Message", "稀有载具等你来抽！", "Rare vehicles are waiting for you!", 44, Top, new Vector2(900, 80), new Vector2(0, -150));
 
         GameObject grid = Node("Grid", card);
-        Place(grid, Top, new Vector2(3 * Box + 2 * Gap, 3 * Box + 2 * Gap), new Vector2(0, -620));
+        Place(grid, Top, new Vector2(3 * Box + 2 * Gap, 3 * Box + 2 * Gap), new Vector2(0, -600));
         goLuckyDraw draw = grid.AddComponent<goLuckyDraw>();
         panel.goLuckyDraw = draw;
         RewardsConfig numbers = Numbers;
@@ -76,7 +76,7 @@ public static class DrawPanelBuilder
         panel.numTxt.bold = true;
 
         panel.getCountBtn = VideoButton(card, "GetCountButton", "获得" + Amount(numbers.videoDraws) + "次抽奖", "Get " + Amount(numbers.videoDraws) + " draws",
-            new Vector2(0.5f, 0f), new Vector2(560, 150), new Vector2(0, 120), 50f);
+            new Vector2(0.5f, 0f), new Vector2(560, 140), new Vector2(0, 95), 50f);
         return root;
     }
 }

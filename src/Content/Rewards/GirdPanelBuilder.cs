@@ -16,14 +16,14 @@ public static class GirdPanelBuilder
     public static GameObject Build()
     {
         GirdPanel panel = MenuParts.Root<GirdPanel>(out GameObject root, out Transform form);
-        Transform card = MenuParts.Card(form, new Vector2(1000, 1300), "九宫格", "Nine Boxes");
+        Transform card = MenuParts.Card(form, new Vector2(1000, 1180), "九宫格", "Nine Boxes");
         panel.closeBtn = MenuParts.CloseButton(card);
-        MenuParts.Body(card, "Message", "开启宝箱赢奖励，前两次免费！", "Open the boxes for prizes. Two are free!", 44, Top, new Vector2(900, 80), new Vector2(0, -150));
+        MenuParts.Body(card, "Message", "开启宝箱赢奖励，前两次免费！", "Open a box to win. Two are free!", 42, Top, new Vector2(920, 80), new Vector2(0, -150));
         panel.sprites = [GameIcons.Coin, GameIcons.Stamina];
         RewardsConfig numbers = Numbers;
 
         GameObject grid = Node("Grid", card);
-        Place(grid, Top, new Vector2(3 * Cell + 2 * Gap, 3 * Cell + 2 * Gap), new Vector2(0, -620));
+        Place(grid, Top, new Vector2(3 * Cell + 2 * Gap, 3 * Cell + 2 * Gap), new Vector2(0, -600));
         for (int id = 0; id < GirdPanel.Boxes; id++)
         {
             int col = id % 3, row = id / 3;
@@ -53,9 +53,9 @@ public static class GirdPanelBuilder
             panel.Items.Add(item);
         }
 
-        panel.freeBtn = MenuParts.LabelButton(card, "FreeButton", Orange, OrangeEdge, "免费开启", "Open free", new Vector2(0.5f, 0f), new Vector2(520, 150),
-            new Vector2(0, 120), MenuIcons.Gift, 54f);
-        panel.openBtn = VideoButton(card, "OpenButton", "看视频开启", "Watch to open", new Vector2(0.5f, 0f), new Vector2(560, 150), new Vector2(0, 120), 50f);
+        panel.freeBtn = MenuParts.LabelButton(card, "FreeButton", Orange, OrangeEdge, "免费开启", "Open free", new Vector2(0.5f, 0f), new Vector2(520, 140),
+            new Vector2(0, 95), MenuIcons.Gift, 54f);
+        panel.openBtn = VideoButton(card, "OpenButton", "看视频开启", "Watch to open", new Vector2(0.5f, 0f), new Vector2(560, 140), new Vector2(0, 95), 50f);
         panel.openBtn.gameObject.SetActive(false);
         return root;
     }

@@ -22,8 +22,8 @@ public static class SignPanelBuilder
         SignPanel panel = MenuParts.Root<SignPanel>(out GameObject root, out Transform form);
         Transform card = MenuParts.Card(form, new Vector2(1000, 960), "七日签到", "7-Day Sign-in");
         panel.closeBtn = MenuParts.CloseButton(card);
-        MenuParts.Body(card, "Message", "每天签到领金币，第七天开大宝箱！", "Sign in every day for coins. Day 7 opens the chest!", 42, Top,
-            new Vector2(900, 80), new Vector2(0, -140));
+        MenuParts.Body(card, "Message", "每天签到领金币，第七天开大宝箱！", "Sign in daily. Day 7: big chest!", 42, Top,
+            new Vector2(920, 100), new Vector2(0, -140));
         RewardsConfig numbers = Numbers;
         float rowW = 4 * TileW + 3 * Gap;
         for (int i = 0; i < 7; i++)
@@ -76,7 +76,7 @@ public static class SignPanelBuilder
         waiting.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, 0.6f);
         day.waitView = waiting;
         day.buSignBtn = MenuParts.LabelButton(waiting.transform, "MakeUpButton", RewardParts.Purple, RewardParts.PurpleEdge, "补签", "Make up",
-            new Vector2(0.5f, 0f), new Vector2(Math.Min(size.X - 24, 180), 70), new Vector2(0, 48), MenuIcons.Video, 30f);
+            new Vector2(0.5f, 0f), new Vector2(Math.Min(size.X - 20, 184), 70), new Vector2(0, 48), MenuIcons.Video, 26f);
 
         // Locked: a later day.
         GameObject locked = Cover(tile.transform, "Locked", 30f);

@@ -79,7 +79,8 @@ public sealed class GameSession : IDisposable
             World.SetService<Func<DateTime>>(() => start.AddSeconds(time.realtimeSinceStartupAsDouble));
         }
         World.Screen.SetSize(DesignWidth, DesignHeight);
-        IFrameBackend backend = cl.Headless ? new HeadlessBackend() : new WindowBackend(cl);
+        IFrameBackend backend = cl.Headless ? new HeadlessBackend()
+            : new WindowBackend(cl, folderUsable ? Path.Combine(folder.Root, WindowPlacement.FileName) : null, World.Log);
         try
         {
             backend.Attach(World);
@@ -149,6 +150,9 @@ public sealed class GameSession : IDisposable
     public const int DesignHeight = 1920;
 
     public World World { get; }
+
+    /// <summary>The window or the headless loop the run draws through.</summary>
+    public IFrameBackend Backend => _backend;
 
     public bool TryStartScene(out string? error)
     {

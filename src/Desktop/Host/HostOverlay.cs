@@ -52,8 +52,9 @@ public sealed class HostOverlay
 
     public bool ConsoleOpen { get; set; }
 
-    private float W => _renderer.TargetWidth;
-    private float H => _renderer.TargetHeight;
+    // laid out in screen pixels, as the pointer is; drawn scaled to the target
+    private float W => _renderer.ScreenWidth;
+    private float H => _renderer.ScreenHeight;
 
     /// <summary>
     /// Reads the overlay's keys and clicks; <paramref name="mouseDesign"/> is the pointer in design pixels,
@@ -104,10 +105,22 @@ public sealed class HostOverlay
         BeginTextureMode(_renderer.Target);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        if (_host.Video is HostVideo video) DrawVideo(video);
-        else if (_host.PolicyVisible) DrawPolicy();
-        if (_host.Toast is string toast) DrawToast(toast);
-        if (ConsoleOpen) DrawConsole();
+        Vector2 k = _renderer.PixelScale;
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(k.X, k.Y, 1f);
+        _text.PixelScale = k.Y;
+        try
+        {
+            if (_host.Video is HostVideo video) DrawVideo(video);
+            else if (_host.PolicyVisible) DrawPolicy();
+            if (_host.Toast is string toast) DrawToast(toast);
+            if (ConsoleOpen) DrawConsole();
+        }
+        finally
+        {
+            _text.PixelScale = 1f;
+            Rlgl.PopMatrix();
+        }
         Rlgl.EnableBackfaceCulling();
         EndTextureMode();
     }

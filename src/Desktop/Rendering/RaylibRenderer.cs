@@ -8,8 +8,10 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Draws an engine instance's cameras with raylib. Construct it after the window is open, on the thread
 /// that owns the window. Each <see cref="Render"/> draws every enabled camera, lowest depth first: cameras
-/// with a target texture into that texture's surface, the others into <see cref="Target"/>, the game screen
-/// at the instance's screen size (1080 × 1920 by default), which the desktop loop scales into the window.
+/// with a target texture into that texture's surface, the others into <see cref="Target"/>, the game screen.
+/// The engine lays the screen out at its own size (1080 × 1920 by default); the target has that size too unless
+/// <see cref="SetOutputSize"/> asks for the pixels the window actually shows, and then every camera's rectangle
+/// is scaled to it, so a small window shades only the pixels it shows.
 /// Like every OpenGL surface, <see cref="Target"/> stores its rows bottom-up: draw it with a negative
 /// source height. The engine's left-handed frame goes to the GPU unchanged; its projection matrices map it
 /// straight to OpenGL's clip space, so nothing is mirrored and +x stays on the right.
@@ -34,6 +36,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private static readonly Comparison<DrawItem> s_nearFirst = static (a, b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.order.CompareTo(b.order);
     private int _frame;
     private bool _disposed;
+    private int _outputWidth, _outputHeight;
+    private int _screenWidth = 1080, _screenHeight = 1920;
 
     private struct DrawItem
     {
@@ -62,6 +66,23 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public int TargetWidth => _target.Texture.Width;
     public int TargetHeight => _target.Texture.Height;
 
+    /// <summary>The engine's screen size as of the last <see cref="Render"/>: the design space the target shows.</summary>
+    public int ScreenWidth => _screenWidth;
+    public int ScreenHeight => _screenHeight;
+
+    /// <summary>Target pixels per screen pixel, across and up.</summary>
+    public Vector2 PixelScale => new(TargetWidth / (float)_screenWidth, TargetHeight / (float)_screenHeight);
+
+    /// <summary>Draws into a target of this many pixels from the next frame on; 0 × 0 keeps it at the screen size.</summary>
+    public void SetOutputSize(int width, int height)
+    {
+        _outputWidth = Math.Max(0, width);
+        _outputHeight = Math.Max(0, height);
+    }
+
+    /// <summary>Draw calls of the last <see cref="Render"/>: meshes, sky and particle batches (the 3D picture).</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>True when the lit shader failed to compile and raylib's plain one draws instead.</summary>
     public bool ShaderFallback => _shader.IsFallback;
 
@@ -78,7 +99,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _frame++;
         RenderScene scene = RenderScene.Of(world);
         RenderSettings settings = RenderSettings.Of(world);
-        EnsureTarget(world.Screen.width, world.Screen.height);
+        _screenWidth = Math.Max(1, world.Screen.width);
+        _screenHeight = Math.Max(1, world.Screen.height);
+        if (_outputWidth > 0 && _outputHeight > 0) EnsureTarget(_outputWidth, _outputHeight);
+        else EnsureTarget(_screenWidth, _screenHeight);
+        DrawCalls = 0;
 
         int n = SortedCameras(scene);
         // A first camera that clears the whole screen paints over the black anyway; a software renderer pays for every clear.
@@ -104,7 +129,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         if (cam.targetTexture != null || cam.clearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)) return false;
         Rect pr = cam.pixelRect;
         return MathF.Round(pr.x) <= 0f && MathF.Round(pr.y) <= 0f
-            && MathF.Round(pr.xMax) >= TargetWidth && MathF.Round(pr.yMax) >= TargetHeight;
+            && MathF.Round(pr.xMax) >= _screenWidth && MathF.Round(pr.yMax) >= _screenHeight;
     }
 
     private int SortedCameras(RenderScene scene)
@@ -130,8 +155,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         RenderTexture2D surface = cam.targetTexture != null ? _textures.Acquire(cam.targetTexture, _frame) : _target;
         Rect pr = cam.pixelRect;
-        int x = (int)MathF.Round(pr.x), y = (int)MathF.Round(pr.y);
-        int w = (int)MathF.Round(pr.xMax) - x, h = (int)MathF.Round(pr.yMax) - y;
+        // the screen's rectangle in the target's pixels
+        Vector2 k = cam.targetTexture != null ? Vector2.One : PixelScale;
+        int x = (int)MathF.Round(pr.x * k.X), y = (int)MathF.Round(pr.y * k.Y);
+        int w = (int)MathF.Round(pr.xMax * k.X) - x, h = (int)MathF.Round(pr.yMax * k.Y) - y;
         if (w <= 0 || h <= 0) return;
 
         Raylib.BeginTextureMode(surface);
@@ -181,6 +208,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
                     DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform);
                     item.renderer = null!;
                 }
+                DrawCalls += opaque;
             }
             if (sky)
             {
@@ -189,6 +217,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 Gradient(skyTop, skyBottom);
+                DrawCalls++;
                 Rlgl.EnableDepthMask();
                 SetCameraMatrices(cam);
             }
@@ -202,6 +231,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
                     DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform);
                     item.renderer = null!;
                 }
+                DrawCalls += transparent;
                 Rlgl.EnableDepthMask();
             }
             DrawParticles(cam, scene);
@@ -341,6 +371,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
             if (!any) continue;
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
+            DrawCalls++;
             Rlgl.SetTexture(0);
         }
         Rlgl.EnableDepthMask();

@@ -74,6 +74,18 @@ public sealed unsafe class TextDrawer : ITextMeasurer, IDisposable
 
     public FontSet Fonts { get; }
 
+    /// <summary>
+    /// Target pixels per drawing unit under the transform in use (a caller drawing in a larger space scaled down
+    /// sets it), so glyphs are rasterized and snapped at the size they are shown. 1 by default.
+    /// </summary>
+    public float PixelScale
+    {
+        get => _pixelScale;
+        set => _pixelScale = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
+
+    private float _pixelScale = 1f;
+
     /// <summary>Number of glyphs rasterized so far (for diagnostics and benchmarks).</summary>
     public int CachedGlyphs => _cache?.Count ?? 0;
 
@@ -121,11 +133,12 @@ public sealed unsafe class TextDrawer : ITextMeasurer, IDisposable
         }
         _cache.Atlas.Tick();
 
-        int bucket = GlyphCache.BucketFor(size);
-        float baseline = MathF.Round(position.Y + Baseline(size));
-        int outline = style.HasOutline ? GlyphCache.OutlineStep(style.OutlineThickness, size, bucket) : 0;
+        float px = _pixelScale;
+        int bucket = GlyphCache.BucketFor(size * px);
+        float baseline = Snap(position.Y + Baseline(size));
+        int outline = style.HasOutline ? GlyphCache.OutlineStep(style.OutlineThickness * px, size * px, bucket) : 0;
         if (style.HasShadow)
-            Pass(text, position.X + style.ShadowOffset.X, MathF.Round(baseline + style.ShadowOffset.Y), size, bucket, outline, style.ShadowColor, false);
+            Pass(text, position.X + style.ShadowOffset.X, Snap(baseline + style.ShadowOffset.Y), size, bucket, outline, style.ShadowColor, false);
         if (outline > 0)
             Pass(text, position.X, baseline, size, bucket, outline, style.OutlineColor, false);
         return Pass(text, position.X, baseline, size, bucket, 0, tint, true);
@@ -149,8 +162,8 @@ public sealed unsafe class TextDrawer : ITextMeasurer, IDisposable
             if (quad.Page < 0) continue;
             // Whole-pixel corners keep glyphs drawn at their bucket size texel-exact.
             var dest = new Rectangle(
-                MathF.Round(pen + quad.OffsetX * k),
-                baseline + MathF.Round(quad.OffsetY * k),
+                Snap(pen + quad.OffsetX * k),
+                baseline + Snap(quad.OffsetY * k),
                 quad.Source.Width * k,
                 quad.Source.Height * k);
             DrawTexturePro(cache.Atlas.Texture(quad.Page), quad.Source, dest, Vector2.Zero, 0f, color);
@@ -159,6 +172,9 @@ public sealed unsafe class TextDrawer : ITextMeasurer, IDisposable
     }
 
     private static bool Usable(float size) => size > 0f && float.IsFinite(size);
+
+    // to whole target pixels
+    private float Snap(float v) => _pixelScale == 1f ? MathF.Round(v) : MathF.Round(v * _pixelScale) / _pixelScale;
 
     private static void DrawBox(float pen, float baseline, float size, Color color)
     {

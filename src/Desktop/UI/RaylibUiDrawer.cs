@@ -9,9 +9,10 @@ using RColor = Raylib_cs.Color;
 namespace Desktop.UI;
 
 /// <summary>
-/// Draws the interface's draw list over the 3D picture in the design target. Interface coordinates are
-/// screen pixels with y up, which are also the target's framebuffer coordinates, so clip rectangles go
-/// to the scissor unchanged; vertices are flipped into the y-down 2D projection of texture mode.
+/// Draws the interface's draw list over the 3D picture in the game target. Interface coordinates are
+/// screen pixels with y up; the target may have fewer pixels than the screen (a small window), so vertices are
+/// flipped into the y-down 2D projection of texture mode and scaled to the target, clip rectangles are scaled to
+/// its framebuffer pixels, and text is drawn at its size in target pixels, so it stays sharp at every size.
 /// </summary>
 public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     private readonly TextDrawer _text;
     private readonly UiTextureCache _textures = new();
     private float _height;
+    private Vector2 _scale = Vector2.One;
     private int _frame;
     private bool _scissorOn;
     private Rect _scissor;
@@ -31,12 +33,17 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
 
     public int CachedTextures => _textures.Count;
 
+    /// <summary>Batches the last <see cref="Draw"/> sent: quad runs and text lines.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(World world)
     {
         _frame = world.Time.frameCount;
         UIDrawList list = world.UI.GetDrawList();
+        DrawCalls = 0;
         if (list.batches.Length == 0) return;
-        _height = _renderer.TargetHeight;
+        _height = _renderer.ScreenHeight;
+        _scale = _renderer.PixelScale;
         Raylib.BeginTextureMode(_renderer.Target);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -60,6 +67,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         RColor c = ToRaylib(command.color);
         if (c.A == 0) return;
         Rlgl.SetTexture(id);
+        DrawCalls++;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         foreach (ref readonly UIQuad q in quads)
@@ -77,15 +85,18 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     private void Vertex(Vector3 p, Vector2 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, _height - p.Y);
+        Rlgl.Vertex2f(p.X * _scale.X, (_height - p.Y) * _scale.Y);
     }
 
     public void DrawText(in UIDrawCommand command, in UIQuad box)
     {
         if (string.IsNullOrEmpty(command.text)) return;
         SetClip(command.clipped, command.clip);
-        float size = command.fontSize * command.scale;
+        // in target pixels: the glyphs are rasterized at the size they are shown
+        float k = _scale.Y;
+        float size = command.fontSize * command.scale * k;
         if (size < 1f) return;
+        DrawCalls++;
         var topLeft = new Vector2(command.position.X, _height - command.position.Y);
         if (MathF.Abs(command.rotation) > 0.01f)
         {
@@ -94,11 +105,12 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
             float w = Vector3.Distance(box.p0, box.p3), h = Vector3.Distance(box.p0, box.p1);
             topLeft = new Vector2(centre.X - w * 0.5f, _height - (centre.Y + h * 0.5f));
         }
+        topLeft *= _scale;
         TextStyle style = TextStyle.None;
         if (command.outlineWidth > 0f && command.outlineColor.a > 0f)
-            style = TextStyle.Outline(command.outlineWidth * command.scale, ToRaylib(command.outlineColor));
+            style = TextStyle.Outline(command.outlineWidth * command.scale * k, ToRaylib(command.outlineColor));
         if (command.shadowColor.a > 0f && command.shadowOffset != Vector2.Zero)
-            style = style.WithShadow(new Vector2(command.shadowOffset.X, -command.shadowOffset.Y) * command.scale, ToRaylib(command.shadowColor));
+            style = style.WithShadow(new Vector2(command.shadowOffset.X, -command.shadowOffset.Y) * command.scale * k, ToRaylib(command.shadowColor));
         _text.Draw(command.text, topLeft, size, ToRaylib(command.color), in style);
     }
 
@@ -124,7 +136,9 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         if (on)
         {
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor((int)MathF.Floor(clip.x), (int)MathF.Floor(clip.y), (int)MathF.Ceiling(clip.width), (int)MathF.Ceiling(clip.height));
+            int x0 = (int)MathF.Floor(clip.x * _scale.X), y0 = (int)MathF.Floor(clip.y * _scale.Y);
+            int x1 = (int)MathF.Ceiling(clip.xMax * _scale.X), y1 = (int)MathF.Ceiling(clip.yMax * _scale.Y);
+            Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
         }
         else Rlgl.DisableScissorTest();
         _scissorOn = on;

@@ -69,6 +69,33 @@ public class RaylibRendererTests
         Assert.Equal(0, shot.Count(PixelGrid.Yellowish));
     }
 
+    // A smaller output (a small window) gets the same picture in fewer pixels: the screen's layout, scaled.
+    [DisplayFact]
+    public void AnOutputSmallerThanTheScreenShowsTheSamePictureScaled()
+    {
+        _display.Run(() =>
+        {
+            var world = new World(1);
+            world.Screen.SetSize(240, 180);
+            Engine.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
+            cam.rect = new Rect(0.5f, 0f, 0.5f, 1f);
+            GameObject red = Shape(PrimitiveType.Box, Engine.Color.red, new Vector3(1.5f, 1f, 0), unlit: true);
+            world.Tick(1f / 60f);
+
+            using var renderer = new RaylibRenderer(16, 16);
+            renderer.SetOutputSize(120, 90);
+            renderer.Render(world);
+            Assert.Equal((120, 90), (renderer.TargetWidth, renderer.TargetHeight));
+            Assert.Equal(new Vector2(0.5f, 0.5f), renderer.PixelScale);
+            var grid = new PixelGrid(renderer.CaptureTarget());
+            AssertNear(cam.WorldToScreenPoint(red.transform.position) * 0.5f, grid.Centroid(PixelGrid.Reddish), 2f, "red box");
+            // the camera covers only the right half of the screen, so of the output too
+            Assert.True(grid.Count(PixelGrid.Reddish) > 20);
+            Assert.True(grid.Centroid(PixelGrid.Reddish).X > 60f);
+            return 0;
+        });
+    }
+
     [DisplayFact]
     public void AnOrthographicCameraDrawsOnlyItsLayersIntoItsTexture()
     {

@@ -57,6 +57,7 @@ public class UnlockSkinShopPanel : BasePanel
 
     public void UnLockSkin()
     {
+        if (!ShopLists.InRange(skinItems, tempId, World, nameof(UnlockSkinShopPanel))) return;
         World world = World;
         string key = SaveSkinName + ShopLists.Id(tempId);
         ClientIdeSystem.Control(ClientIde.Video, VideoReason, true, (bool watched) => OnVideo(world, key, watched));

@@ -38,9 +38,14 @@ public class EveryPanelTests
     }
 
     [Fact]
-    public void ThePanelClassesAreTheFrameworksOwn()
+    public void ThePanelClassesAreTheFrameworksTwentyEight()
     {
-        // The framework names 28 panels; the count is checked once every feature's panels are in the build.
-        Assert.True(PanelClasses().Count() <= 28, string.Join(", ", PanelClasses().Select(t => t.Name)));
+        string[] expected =
+        [
+            "BrawnPanel", "DrawPanel", "ExitPanel", "FDPanel", "FDYPanel", "GamePanel", "GetCoinsPanel", "GirdPanel", "GunShopPanel", "LevelPanel",
+            "LoadPanel", "LogoutPanel", "LostPanel", "MainPanel", "MsgPanel", "PackPanel", "PausePanel", "SettingPanel", "ShopPanel", "SidebarPanel",
+            "SignPanel", "SkinShopPanel", "StartPanel", "TipsPanel", "TurnPanel", "UnlockPanel", "UnlockSkinShopPanel", "WinPanel",
+        ];
+        Assert.Equal(expected, PanelClasses().Select(t => t.Name));
     }
 }

@@ -1,0 +1,83 @@
+using Desktop.App;
+
+namespace Bench;
+
+/// <summary>
+/// The level 3 demo battle in a real window, at 540 × 960 and at 1080 × 1920, without a frame cap: frame time
+/// (median and p99 of whole frames: game tick, 3D picture, interface, copy to the window), draw calls per
+/// frame, and the shares of the 3D picture and the interface, each stage waited for on the GPU so its time is
+/// its own. Every frame advances 1/60 s, so both sizes show the same battle. Each size also runs once drawing at
+/// the design size and scaling into the window, as the game did before, for comparison. Needs a display
+/// large enough for the big window: run under the virtual screen, e.g. with-display -s 1200x2000x24.
+/// </summary>
+public sealed class WindowedBenchmark : IBenchmark
+{
+    private const int Frames = 900;
+    private const int Skipped = 120;
+
+    public string Name => "windowed";
+
+    public void Run(BenchReport report)
+    {
+        if (!WindowBackend.HasDisplay())
+        {
+            report.Write(Name, ("skipped", "no display"));
+            return;
+        }
+        foreach (string size in new[] { "540x960", "1080x1920" })
+            foreach (bool designTarget in new[] { false, true })
+                Measure(report, size, designTarget);
+    }
+
+    private void Measure(BenchReport report, string size, bool designTarget)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "bench-windowed-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        try
+        {
+            string[] args = ["--scene", "GameScene", "--demo", "--seed", "1", "--window", size,
+                "--fixed-dt", "0.0166667", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data];
+            CommandLine cl = CommandLine.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
+            using var session = new GameSession(cl);
+            session.World.Log.ConsoleEnabled = false;
+            var window = (WindowBackend)session.Backend;
+            window.TimeStages = true;
+            window.DesignSizeTarget = designTarget;
+            if (!session.TryStartScene(out string? sceneError)) throw new InvalidOperationException(sceneError);
+            session.Run();
+
+            IReadOnlyList<double> ends = window.FrameEnds;
+            var frame = new List<double>();
+            for (int i = Skipped + 1; i < ends.Count; i++) frame.Add(ends[i] - ends[i - 1]);
+            List<WindowBackend.FrameStages> stages = window.Stages.Skip(Skipped + 1).ToList();
+            double total = frame.Sum();
+            report.Write(Name,
+                ("window", size),
+                ("target", designTarget ? "design 1080x1920" : "window"),
+                ("frames", frame.Count),
+                ("frameMsMedian", Percentile(frame, 0.5)),
+                ("frameMsP99", Percentile(frame, 0.99)),
+                ("drawCallsPerFrame", stages.Average(s => (double)(s.SceneDrawCalls + s.InterfaceDrawCalls))),
+                ("drawCalls3d", stages.Average(s => (double)s.SceneDrawCalls)),
+                ("drawCallsUi", stages.Average(s => (double)s.InterfaceDrawCalls)),
+                ("share3d", stages.Sum(s => s.Scene) / total),
+                ("shareUi", stages.Sum(s => s.Interface) / total),
+                ("sharePresent", stages.Sum(s => s.Present) / total),
+                ("ms3dMedian", Percentile(stages.Select(s => s.Scene).ToList(), 0.5)),
+                ("msUiMedian", Percentile(stages.Select(s => s.Interface).ToList(), 0.5)));
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        double[] sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+    }
+}
