@@ -1,3 +1,4 @@
+// Size earned: every host callback is a public member of this one receiver by contract; reading, fitting and routing live in parts.
 using Engine;
 using Game.Common;
 using Game.Common.Bridge;
@@ -89,7 +90,7 @@ public sealed class ClientIdeMessage : Component
     protected override void Awake()
     {
         Slot slot = SlotOf(World);
-        if (slot.instance.Exists() && slot.instance!.gameObject != gameObject)
+        if (slot.instance.Exists() && slot.instance.gameObject != gameObject)
         {
             World.Log.Info("销毁自身");
             _duplicate = true;

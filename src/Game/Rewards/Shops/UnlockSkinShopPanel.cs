@@ -52,7 +52,7 @@ public class UnlockSkinShopPanel : BasePanel
     public void UnLock(int n)
     {
         tempId = n;
-        if (confirmForm.Exists()) confirmForm!.SetActive(true);
+        if (confirmForm.Exists()) confirmForm.SetActive(true);
     }
 
     public void UnLockSkin()
@@ -86,7 +86,7 @@ public class UnlockSkinShopPanel : BasePanel
 
     private void HideConfirm()
     {
-        if (confirmForm.Exists()) confirmForm!.SetActive(false);
+        if (confirmForm.Exists()) confirmForm.SetActive(false);
     }
 
     public void Use(int n)
