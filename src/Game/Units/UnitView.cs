@@ -50,6 +50,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
     // The same models, for a constant-time "already watched" in every scan.
     private readonly HashSet<UnitModel> _watchedSet = new(16);
     private UnitModel? _boundModel;
+    private (PositionSnapshot? snapshot, int version, int bindings, Vector3 own, float range, float minDist, Transform? best) _lastScan;
     private GameController? _boundController;
 
     public UnitView()
@@ -70,6 +71,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
 
     public void SetModel(UnitModel unitModel)
     {
+        OpponentSnapshots.NoteBinding(World);
         Unbind();
         model = unitModel;
         _boundModel = unitModel;
@@ -261,8 +263,19 @@ public class UnitView : GameElement, ITriggerEnterHandler
         Vector3 own = transform.position;
         PositionSnapshot snapshot = OpponentSnapshots.For(World, list);
         snapshot.Update(World, list);
+        int bindings = OpponentSnapshots.Bindings(World);
+        // The same opponents where they were, seen from the same spot with the same range, give the same answer
+        // and the same watched candidates: a unit waiting for the start asks again every frame.
+        if (ReferenceEquals(snapshot, _lastScan.snapshot) && snapshot.Version == _lastScan.version && bindings == _lastScan.bindings
+            && own == _lastScan.own && range.Equals(_lastScan.range))
+        {
+            minDist = _lastScan.minDist;
+            if (_lastScan.best != null) _target = _lastScan.best;
+            return _target;
+        }
         ReadOnlySpan<Transform> items = snapshot.Items;
         ReadOnlySpan<Vector3> positions = snapshot.Positions;
+        Transform? best = null;
         // Only the live entries near this unit, in list order, so the first best still wins a tie.
         ReadOnlySpan<int> near = snapshot.Near(own, range);
         for (int k = 0; k < near.Length; k++)
@@ -273,10 +286,12 @@ public class UnitView : GameElement, ITriggerEnterHandler
             {
                 Transform candidate = items[i];
                 _target = candidate;
+                best = candidate;
                 Watch(candidate);
                 minDist = d;
             }
         }
+        _lastScan = (snapshot, snapshot.Version, bindings, own, range, minDist, best);
         return _target;
     }
 
