@@ -37,6 +37,9 @@ public sealed class CommandLine
     public const string ClockFormat = "yyyy-MM-ddTHH:mm:ss";
 
     public int WindowWidth { get; private set; } = 540;
+
+    /// <summary>True when --window named the size, which then wins over the remembered one.</summary>
+    public bool WindowGiven { get; private set; }
     public int WindowHeight { get; private set; } = 960;
 
     /// <summary>What the program is asked to do instead of playing; <see cref="Action.Play"/> by default.</summary>
@@ -128,6 +131,7 @@ public sealed class CommandLine
         {
             if (!TrySize(v, out int w, out int h)) return "--window needs a size like 540x960";
             (c.WindowWidth, c.WindowHeight) = (w, h);
+            c.WindowGiven = true;
             return null;
         }),
         new("--report", null, "print one line of JSON about the run at exit", static (c, _) => { c.Report = true; return null; }),

@@ -51,9 +51,16 @@ public sealed class WindowBackend : IFrameBackend
     /// <summary>The end of each frame so far, in milliseconds of this window's clock.</summary>
     public IReadOnlyList<double> FrameEnds => _frameMs;
 
-    public WindowBackend(CommandLine cl)
+    private readonly string? _placementPath;
+    private readonly Log? _log;
+    private DesktopHost? _host;
+    private WindowPlacement? _windowed;
+
+    public WindowBackend(CommandLine cl, string? placementPath = null, Log? log = null)
     {
         _cl = cl;
+        _placementPath = placementPath;
+        _log = log;
         if (!HasDisplay()) throw new SessionFailure(NoDisplay);
         SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -61,6 +68,7 @@ public sealed class WindowBackend : IFrameBackend
         // Drawing into a window that never opened crashes in the graphics driver.
         if (!IsWindowReady()) throw new SessionFailure(NoDisplay);
         IconFile.SetWindowIcon();
+        RestorePlacement();
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(0);
     }
@@ -100,7 +108,77 @@ public sealed class WindowBackend : IFrameBackend
         _lastTicks = _clock.Elapsed.TotalSeconds;
     }
 
-    public void AttachHost(DesktopHost host) => _hostOverlay = new HostOverlay(host, _renderer!, _text!);
+    public void AttachHost(DesktopHost host)
+    {
+        _host = host;
+        _hostOverlay = new HostOverlay(host, _renderer!, _text!);
+    }
+
+    // ---- the window as a window: remembered place, F11 full screen, F12 screenshot ---------------
+
+    private void RestorePlacement()
+    {
+        if (_cl.WindowGiven || _placementPath == null || _log == null) return;
+        WindowPlacement? p = WindowPlacement.Load(_placementPath, _log);
+        if (p == null) return;
+        SetWindowSize(p.Width, p.Height);
+        SetWindowPosition(p.X, p.Y);
+    }
+
+    private WindowPlacement CurrentPlacement()
+    {
+        Vector2 at = GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
+    private void SavePlacement()
+    {
+        if (_placementPath == null || _log == null || !IsWindowReady()) return;
+        // full screen is not a size to come back to: keep the window it was toggled from
+        WindowPlacement p = IsWindowState(ConfigFlags.BorderlessWindowMode) && _windowed != null ? _windowed : CurrentPlacement();
+        p.Save(_placementPath, _log);
+    }
+
+    private void WindowKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            if (!IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = CurrentPlacement();
+            ToggleBorderlessWindowed();
+        }
+        if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
+    }
+
+    private string? _pendingShot;
+
+    /// <summary>A new file in the user's pictures folder (or the home folder when there is none).</summary>
+    public static string ScreenshotPath(DateTime? now = null, string? pictures = null)
+    {
+        string folder = pictures ?? Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        if (string.IsNullOrEmpty(folder))
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            folder = Directory.Exists(Path.Combine(home, "Pictures")) ? Path.Combine(home, "Pictures") : home;
+        }
+        string stamp = (now ?? DateTime.Now).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        return Path.Combine(folder, "SquadShooter-" + stamp + ".png");
+    }
+
+    private void TakeUserScreenshot(string path)
+    {
+        static string Pick(string ch, string en) => Game.Common.Bridge.AdShow.AdFanYi(ch, en);
+        try
+        {
+            SaveWindow(path);
+            _log?.Info($"WindowBackend. Screenshot saved to {path}.");
+            _host?.ShowToast(Pick("截图已保存: ", "Screenshot saved: ") + path);
+        }
+        catch (SessionFailure ex)
+        {
+            _log?.Warning($"WindowBackend. {ex.Message}.");
+            _host?.ShowToast(Pick("截图保存失败", "The screenshot could not be saved"));
+        }
+    }
 
     private void Draw()
     {
@@ -163,6 +241,7 @@ public sealed class WindowBackend : IFrameBackend
             else if (IsKeyReleased(key)) input.SetKey(code, false);
         }
         if (_cl.Cheats) HoldFingers(input);
+        WindowKeys();
         // A window that never had focus (opened behind another, or under a virtual screen) has not lost it.
         bool focused = IsWindowFocused();
         _focusedOnce |= focused;
@@ -187,13 +266,19 @@ public sealed class WindowBackend : IFrameBackend
     public void EndFrame(World world, string? screenshotPath)
     {
         double presentStart = _clock.Elapsed.TotalMilliseconds;
+        UpdateBackdrop();
         BeginDrawing();
-        ClearBackground(new Raylib_cs.Color(18, 22, 30, 255));
+        DrawBars();
         DrawPicture();
         if (screenshotPath != null)
         {
             SaveWindow(screenshotPath);
             ScreenshotTaken = true;
+        }
+        if (_pendingShot != null)
+        {
+            TakeUserScreenshot(_pendingShot);
+            _pendingShot = null;
         }
         EndDrawing();
         double now = _clock.Elapsed.TotalMilliseconds;
@@ -208,11 +293,58 @@ public sealed class WindowBackend : IFrameBackend
 
     public void SaveLastFrame(string path)
     {
+        UpdateBackdrop();
         BeginDrawing();
+        DrawBars();
         DrawPicture();
         SaveWindow(path);
         EndDrawing();
         ScreenshotTaken = true;
+    }
+
+    // ---- letterbox backdrop ------------------------------------------------------------------------
+
+    private const int BackdropW = 27, BackdropH = 48;
+    private static readonly Raylib_cs.Color BarColour = new(18, 22, 30, 255);
+    private static readonly Raylib_cs.Color BackdropTint = new(150, 156, 170, 255);
+    private static readonly Raylib_cs.Color ColumnEdge = new(0, 0, 0, 70);
+    private RenderTexture2D _backdrop;
+    private bool _hasBackdrop;
+
+    private bool HasBars(Rectangle view) => view.Width < GetScreenWidth() - 1f || view.Height < GetScreenHeight() - 1f;
+
+    // The game picture shrunk to a few dozen pixels and stretched back over the bars reads as a soft blur of it.
+    private void UpdateBackdrop()
+    {
+        if (!HasBars(Letterbox())) return;
+        if (!_hasBackdrop)
+        {
+            _backdrop = LoadRenderTexture(BackdropW, BackdropH);
+            SetTextureFilter(_backdrop.Texture, TextureFilter.Bilinear);
+            _hasBackdrop = true;
+        }
+        BeginTextureMode(_backdrop);
+        var src = new Rectangle(0, 0, Target.Texture.Width, -Target.Texture.Height);
+        DrawTexturePro(Target.Texture, src, new Rectangle(0, 0, BackdropW, BackdropH), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        EndTextureMode();
+    }
+
+    /// <summary>The bars: a dimmed blur of the game filling the window, under the sharp game column.</summary>
+    private void DrawBars()
+    {
+        Rectangle view = Letterbox();
+        ClearBackground(BarColour);
+        if (_hasBackdrop && HasBars(view))
+        {
+            float sw = GetScreenWidth(), sh = GetScreenHeight();
+            float cover = MathF.Max(sw / BackdropW, sh / BackdropH);
+            float w = BackdropW * cover, h = BackdropH * cover;
+            var back = new Rectangle(0, 0, BackdropW, -BackdropH);
+            DrawTexturePro(_backdrop.Texture, back, new Rectangle((sw - w) * 0.5f, (sh - h) * 0.5f, w, h), Vector2.Zero, 0f, BackdropTint);
+            // a soft shadow along the column's sides sets it off from the blur
+            DrawRectangleGradientH((int)view.X - 24, (int)view.Y, 24, (int)view.Height, new Raylib_cs.Color(0, 0, 0, 0), ColumnEdge);
+            DrawRectangleGradientH((int)(view.X + view.Width), (int)view.Y, 24, (int)view.Height, ColumnEdge, new Raylib_cs.Color(0, 0, 0, 0));
+        }
     }
 
     /// <summary>Copies the game picture into its letterboxed place, pixel for pixel once the target has the area's size.</summary>
@@ -286,8 +418,11 @@ public sealed class WindowBackend : IFrameBackend
         _ui = null;
         _text?.Dispose();
         _text = null;
+        if (_hasBackdrop) UnloadRenderTexture(_backdrop);
+        _hasBackdrop = false;
         _renderer?.Dispose();
         _renderer = null;
+        SavePlacement();
         if (IsWindowReady()) CloseWindow();
     }
 

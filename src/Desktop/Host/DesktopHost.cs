@@ -105,6 +105,13 @@ public sealed class DesktopHost : IDisposable
             case ClientIde.vibShort: Shake(ShortShakeSeconds); break;
             case ClientIde.vibLong: Shake(LongShakeSeconds); break;
             case ClientIde.Quit: _world.Post(_world.Quit); break;
+            // a desktop has no store list or side bar: say what a phone would do
+            case ClientIde.MoreExciting:
+                ShowToast(AdShow.AdFanYi("在手机上, 这里会打开更多游戏的列表", "On a phone, this opens the list of more games"));
+                break;
+            case ClientIde.onSideBar:
+                ShowToast(AdShow.AdFanYi("在手机上, 这里会打开侧边栏, 从那里进入游戏", "On a phone, this opens the side bar to enter the game from there"));
+                break;
         }
     }
 

@@ -19,6 +19,18 @@ public sealed class RoutineRunner
 
     public int Count => _active.Count;
 
+    /// <summary>Routines not yet ended (<see cref="Count"/> may still hold ended ones until the next resume pass).</summary>
+    public int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _active.Count; i++)
+                if (!_active[i].IsDone) n++;
+            return n;
+        }
+    }
+
     private int _recordsMade, _recordsReserved;
     private static readonly IEnumerator s_none = Array.Empty<object>().GetEnumerator();
 
@@ -37,6 +49,17 @@ public sealed class RoutineRunner
             _recordsMade++;
         }
         _active.EnsureCapacity(_recordsReserved + 16);
+    }
+
+    /// <summary>
+    /// Drops the spare records and the reservations of the scene being unloaded: its weapons are gone, and the
+    /// next scene's reserve their own. Without this every battle would add to the spares for good.
+    /// </summary>
+    internal void ForgetReservations()
+    {
+        _recordsMade -= _spare.Count;
+        _spare.Clear();
+        _recordsReserved = 0;
     }
 
     internal Coroutine Start(Component owner, IEnumerator routine) => Start(owner, routine, false);
@@ -64,7 +87,7 @@ public sealed class RoutineRunner
             _world.Log.Warning($"Coroutine couldn't be started because the the game object '{owner.name}' is inactive!");
             co.IsDone = true;
             (routine as IReusableRoutine)?.OnRoutineEnded();
-            if (recycled) _spare.Push(co);
+            if (recycled) Spare(co);
             return co;
         }
         _active.Add(co);
@@ -235,7 +258,15 @@ public sealed class RoutineRunner
     private bool Leaves(Coroutine co)
     {
         if (!co.IsDone) return false;
-        if (co.recycled) _spare.Push(co);
+        if (co.recycled) Spare(co);
         return true;
+    }
+
+    // A resting record lets go of its owner and iterator, so it cannot keep a destroyed scene alive.
+    private void Spare(Coroutine co)
+    {
+        co.Reset(null!, s_none);
+        co.IsDone = true;
+        _spare.Push(co);
     }
 }

@@ -79,6 +79,7 @@ public sealed class SceneManager
     private void Load(int index)
     {
         _world.DestroySceneObjects();
+        _world.Routines.ForgetReservations();
         var (name, build) = _scenes[index];
         activeScene = new Scene(name, index);
         _world.BuildAndWake(() => build(_world));

@@ -144,8 +144,18 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             conn.Open();
             using SqliteTransaction tx = conn.BeginTransaction(deferred: true);
             var values = new SortedDictionary<string, string>(StringComparer.Ordinal);
-            using (SqliteCommand cmd = conn.CreateCommand())
+            bool made;
+            using (SqliteCommand table = conn.CreateCommand())
             {
+                table.Transaction = tx;
+                table.CommandText = "SELECT count(*) FROM sqlite_schema WHERE name = 'preferences'";
+                made = Convert.ToInt64(table.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+            }
+            // A kill right after the file was made leaves it empty; the next start makes the table in place.
+            if (!made && readOnly) return false;
+            if (made)
+            {
+                using SqliteCommand cmd = conn.CreateCommand();
                 cmd.Transaction = tx;
                 cmd.CommandText = "SELECT key, type, value FROM preferences";
                 using SqliteDataReader r = cmd.ExecuteReader();
@@ -165,7 +175,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
             {
                 file.Position = 24;
-                if (file.Read(header, 0, 4) != 4) return false;
+                if (file.Length >= 28 && file.Read(header, 0, 4) != 4) return false;
             }
             tx.Commit();
             snapshot = new Snapshot(BinaryPrimitives.ReadUInt32BigEndian(header), integrity, values);

@@ -101,18 +101,18 @@ public class WinPanel : BasePanel
 
     private void ShowEarnings()
     {
-        ApplicationContext? app = gameScene.Exists() && gameScene!.app.Exists() ? gameScene.app : World.FindObjectOfType<ApplicationContext>();
-        GameModel? model = app.Exists() && app!.model.Exists() ? app.model : null;
+        ApplicationContext? app = gameScene.Exists() && gameScene.app.Exists() ? gameScene.app : World.FindObjectOfType<ApplicationContext>();
+        GameModel? model = app.Exists() && app.model.Exists() ? app.model : null;
         int coins = model?.CoinsEarned ?? 0, kills = model?.KillsEarned ?? 0;
-        if (earnedCoinsText.Exists()) earnedCoinsText!.text = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (earnedKillsText.Exists()) earnedKillsText!.text = "x" + kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (confetti.Exists()) confetti!.Play();
+        if (earnedCoinsText.Exists()) earnedCoinsText.text = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (earnedKillsText.Exists()) earnedKillsText.text = "x" + kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (confetti.Exists()) confetti.Play();
     }
 
     private GameController? Controller()
     {
         if (!gameScene.Exists()) gameScene = World.FindObjectOfType<GameScene>();
-        GameController? controller = gameScene.Exists() && gameScene!.app.Exists() ? gameScene.app!.controller
+        GameController? controller = gameScene.Exists() && gameScene.app.Exists() ? gameScene.app!.controller
             : World.FindObjectOfType<ApplicationContext>()?.controller;
         if (!controller.Exists()) World.Log.Error("WinPanel. No battle controller in the scene.");
         return controller.Exists() ? controller : null;
