@@ -1,7 +1,6 @@
 using Engine;
 using Engine.UI;
 using Game.Battle;
-using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Localization;
@@ -32,7 +31,7 @@ public class WinPanel : BasePanel
     /// <summary>The line under the title; after the last level it says that "next" starts again at the first.</summary>
     public LanguageTextComponent? messageText;
 
-    private bool _leaving;
+    private readonly BattleLeave _leave = new();
 
     public override void Init()
     {
@@ -67,37 +66,16 @@ public class WinPanel : BasePanel
         AdShow.AdInGame();
     }
 
-    public void Next()
+    public void Next() => _leave.Paid(World, () =>
     {
-        // The scene load waits for the end of the frame; a second press before it would spend twice.
-        if (_leaving) return;
-        World.Time.timeScale = 1f;
-        if (!StaminaGate.Pass(World)) return;
-        _leaving = true;
         BrawnManager progress = BrawnManager.For(World);
         progress.tempLevelId = progress.tempLevelId + 1 > LevelCount ? 1 : progress.tempLevelId + 1;
         Controller()?.NextLevel();
-        AdShow.AdInGame();
-    }
+    });
 
-    public void Restart()
-    {
-        if (_leaving) return;
-        World.Time.timeScale = 1f;
-        if (!StaminaGate.Pass(World)) return;
-        _leaving = true;
-        Controller()?.RestLevel();
-        AdShow.AdInGame();
-    }
+    public void Restart() => _leave.Paid(World, () => Controller()?.RestLevel());
 
-    public void GoHome()
-    {
-        if (_leaving) return;
-        _leaving = true;
-        World.Time.timeScale = 1f;
-        BattleExit.Leave(World, SceneNames.LoadHome);
-        AdShow.AdHome();
-    }
+    public void GoHome() => _leave.Home(World);
 
     private void ShowEarnings()
     {
