@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Battle.Config;
 using Game.BattleUI;
+using Game.Common;
 using static Content.DialogParts;
 using static Content.UiParts;
 
@@ -29,7 +31,7 @@ public static class PopupWindowBuilders
 
     public static GameObject Shop(int slots)
     {
-        GameObject root = Window<PopupWindowShop>("popup_shop", out PopupWindowShop shop);
+        GameObject root = Window<PopupWindowShop>(PopupIds.Shop, out PopupWindowShop shop);
         int rows = Math.Max(1, (int)MathF.Ceiling((float)Math.Max(1, slots) / Columns));
         float gridHeight = (SlotSize.Y + SlotSpacing.Y) * rows + SlotBottomPadding;
         float cardHeight = ShopHeaderHeight + gridHeight + 20f;
@@ -70,7 +72,7 @@ public static class PopupWindowBuilders
         cam.farClipPlane = CameraDistance * 2f;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(1f, 1f, 1f, 0f);
-        cam.cullingMask = 1 << LayerMask.ShopPreviewLayer;
+        cam.cullingMask = 1 << RenderLayers.ShopPreview;
         cam.depth = -1f;
         shop.shopCamera = cam;
 
@@ -127,7 +129,7 @@ public static class PopupWindowBuilders
 
     public static GameObject StartLevel()
     {
-        GameObject root = Window<PopupWindowStartLevel>("popup_start_level", out PopupWindowStartLevel window);
+        GameObject root = Window<PopupWindowStartLevel>(PopupIds.StartLevel, out PopupWindowStartLevel window);
         GameObject card = Card(root.transform, new Vector2(860, 600), new Vector2(0, 120));
         Title(card.transform, "准备战斗", "Get ready", Blue, BlueEdge);
         Line(card.transform, "Text", "敌人已经就位, 准备好就出发!", "The enemy is in place. Go when you are ready!", 46, new Vector2(760, 170), new Vector2(0, -230));
@@ -139,7 +141,7 @@ public static class PopupWindowBuilders
 
     public static GameObject BuildingCleared()
     {
-        GameObject root = Window<PopupWindowBuildingCleared>("popup_building_cleared", out PopupWindowBuildingCleared window);
+        GameObject root = Window<PopupWindowBuildingCleared>(PopupIds.BuildingCleared, out PopupWindowBuildingCleared window);
         window.backgroundImage = Background(root.transform);
         GameObject card = Card(root.transform, new Vector2(860, 620), new Vector2(0, 120));
         Title(card.transform, "清理完成!", "Cleared!", Green, GreenEdge);
@@ -152,7 +154,7 @@ public static class PopupWindowBuilders
 
     public static GameObject LevelComplete()
     {
-        GameObject root = Window<PopupWindowLevelComplete>("popup_level_complete", out PopupWindowLevelComplete window);
+        GameObject root = Window<PopupWindowLevelComplete>(PopupIds.LevelComplete, out PopupWindowLevelComplete window);
         window.backgroundImage = Background(root.transform);
         GameObject card = Card(root.transform, new Vector2(860, 620), new Vector2(0, 120));
         Title(card.transform, "关卡完成!", "Level complete!", Orange, OrangeEdge);

@@ -40,7 +40,7 @@ public sealed class CameraFraming : Component
 
     private void Follow()
     {
-        BuildingController? building = levelController.Exists() ? levelController!.CurrentBuilding : null;
+        BuildingController? building = levelController.Exists() ? levelController.CurrentBuilding : null;
         if (building != null && !ReferenceEquals(building, _framed))
         {
             BuildingFrame? frame = building.GetComponent<BuildingFrame>();

@@ -81,7 +81,7 @@ public static class GameSceneBuilder
         cam.nearClipPlane = 0.5f;
         cam.farClipPlane = 400f;
         cam.clearFlags = CameraClearFlags.Skybox;
-        cam.cullingMask = ~(1 << LayerMask.ShopPreviewLayer);
+        cam.cullingMask = ~(1 << RenderLayers.ShopPreview);
         framing = eye.AddComponent<CameraFraming>();
         return controller;
     }

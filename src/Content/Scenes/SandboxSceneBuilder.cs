@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Game.Common;
 using Game.Common.Localization;
 using Game.Host;
 
@@ -21,7 +22,7 @@ public static class SandboxSceneBuilder
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         Camera camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 50f;
-        camera.cullingMask = ~LayerMask.GetMask("ShopPreview");
+        camera.cullingMask = ~(1 << RenderLayers.ShopPreview);
         cam.transform.position = new Vector3(0, 7, -12);
         cam.transform.LookAt(new Vector3(0, 1.5f, 2));
 
@@ -43,7 +44,7 @@ public static class SandboxSceneBuilder
 
         // A model on its own layer, photographed by an orthographic camera into a texture.
         GameObject preview = Solid(PrimitiveType.Cylinder, "PreviewModel", Color.Rgb(250, 200, 40), new Vector3(50, 0, 0), new Vector3(1, 1.2f, 1));
-        preview.layer = LayerMask.NameToLayer("ShopPreview");
+        preview.layer = RenderLayers.ShopPreview;
         preview.AddComponent<Spin>();
         var shopCam = new GameObject("PreviewCamera");
         Camera ortho = shopCam.AddComponent<Camera>();
@@ -51,7 +52,7 @@ public static class SandboxSceneBuilder
         ortho.orthographicSize = 2f;
         ortho.clearFlags = CameraClearFlags.SolidColor;
         ortho.backgroundColor = new Color(1f, 1f, 1f, 0f);
-        ortho.cullingMask = LayerMask.GetMask("ShopPreview");
+        ortho.cullingMask = 1 << RenderLayers.ShopPreview;
         ortho.targetTexture = PreviewTexture;
         ortho.depth = -1;
         shopCam.transform.position = new Vector3(50, 1.5f, -6);

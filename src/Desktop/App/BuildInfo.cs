@@ -8,6 +8,9 @@ namespace Desktop.App;
 /// </summary>
 public static class BuildInfo
 {
+    /// <summary>The game's folder under the user's data folder.</summary>
+    public const string AppFolderName = "SquadShooter";
+
     private static readonly (string Version, string Commit) s_parts =
         Split(typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
 

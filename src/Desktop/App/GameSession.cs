@@ -1,5 +1,6 @@
 using Desktop.Host;
 using Engine;
+using Game.Common;
 
 namespace Desktop.App;
 
@@ -24,7 +25,7 @@ public sealed class GameSession : IDisposable
             if (cl.ContentDir != null && !Directory.Exists(cl.ContentDir))
                 throw new SessionFailure($"the content folder {cl.ContentDir} does not exist");
             World = new World(cl.SeedGiven ? cl.Seed : Environment.TickCount);
-            DataFolder folder = DataFolder.Resolve(cl.DataDir);
+            DataFolder folder = DataFolder.Resolve(BuildInfo.AppFolderName, cl.DataDir);
             bool folderUsable = folder.TryCreate(out string? folderError);
             string? lockProblem = null;
             if (folderUsable)
@@ -57,10 +58,10 @@ public sealed class GameSession : IDisposable
             StartScene = cl.Scene,
             Version = BuildInfo.Describe,
         };
-        if (cl.Cheats) launch.Set("cheats");
-        if (cl.Demo) launch.Set(Game.Autoplay.DemoDirector.Flag);
-        if (cl.Autoplay) launch.Set(Game.Autoplay.MenuAutoplay.Flag);
-        if (cl.Until != null) launch.Set("until", cl.Until);
+        if (cl.Cheats) launch.Set(LaunchFlags.Cheats);
+        if (cl.Demo) launch.Set(LaunchFlags.Demo);
+        if (cl.Autoplay) launch.Set(LaunchFlags.Autoplay);
+        if (cl.Until != null) launch.Set(LaunchFlags.Until, cl.Until);
         if (folderUsable)
         {
             logFile = FileLogSink.Attach(World.Log, folder.LogPath);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Engine;
@@ -58,5 +59,5 @@ public abstract class EngineObject
 public static class EngineObjectExtensions
 {
     /// <summary>True for a reference that is set, not destroyed and not resting in its pool.</summary>
-    public static bool Exists(this EngineObject? obj) => obj != null && !obj.destroyed && !obj.released;
+    public static bool Exists([NotNullWhen(true)] this EngineObject? obj) => obj != null && !obj.destroyed && !obj.released;
 }

@@ -2,12 +2,11 @@ namespace Engine;
 
 /// <summary>
 /// The folder where the game keeps the player's data: the preference store and the log. By default the
-/// system's per-user data folder plus <see cref="AppFolderName"/>; a given path (the desktop --data-dir
-/// option) replaces it whole.
+/// system's per-user data folder plus the application's folder name, which the program gives; a given path
+/// (the desktop --data-dir option) replaces it whole.
 /// </summary>
 public sealed class DataFolder
 {
-    public const string AppFolderName = "SquadShooter";
     public const string PreferencesFileName = "prefs.db";
     public const string LogFolderName = "logs";
     public const string LogFileName = "game.log";
@@ -25,11 +24,11 @@ public sealed class DataFolder
         OperatingSystem.IsWindows() ? OsFamily.Windows : OperatingSystem.IsMacOS() ? OsFamily.MacOS : OsFamily.Linux;
 
     /// <summary>The folder for this machine and user; touches nothing on disk.</summary>
-    public static DataFolder Resolve(string? overridePath = null)
-        => Resolve(overridePath, Environment.GetEnvironmentVariable, CurrentOs);
+    public static DataFolder Resolve(string appFolderName, string? overridePath = null)
+        => Resolve(appFolderName, overridePath, Environment.GetEnvironmentVariable, CurrentOs);
 
     /// <summary>The folder for the given system, reading the environment through <paramref name="environment"/>.</summary>
-    public static DataFolder Resolve(string? overridePath, Func<string, string?> environment, OsFamily os)
+    public static DataFolder Resolve(string appFolderName, string? overridePath, Func<string, string?> environment, OsFamily os)
     {
         if (!string.IsNullOrWhiteSpace(overridePath)) return new DataFolder(Path.GetFullPath(overridePath));
         string baseFolder = os switch
@@ -42,7 +41,7 @@ public sealed class DataFolder
             _ => Absolute(environment("XDG_DATA_HOME")) ?? Path.Combine(Home(environment), ".local", "share"),
         };
         if (string.IsNullOrEmpty(baseFolder)) baseFolder = Path.GetTempPath();
-        return new DataFolder(Path.Combine(baseFolder, AppFolderName));
+        return new DataFolder(Path.Combine(baseFolder, appFolderName));
     }
 
     /// <summary>

@@ -1,15 +1,14 @@
 namespace Engine;
 
 /// <summary>
-/// A set of render layers, one bit per layer (0 to 31). The layer names are fixed for the game:
-/// 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 4 "Water", 5 "UI" and 11 "ShopPreview",
-/// the layer of the hire shop's soldier previews.
+/// A set of render layers, one bit per layer (0 to 31). The built-in names are 0 "Default", 1 "TransparentFX",
+/// 2 "Ignore Raycast", 4 "Water" and 5 "UI"; a game names its own layers (8 to 31) with <see cref="SetLayerName"/>.
 /// </summary>
 public struct LayerMask : IEquatable<LayerMask>
 {
     public const int DefaultLayer = 0;
     public const int UILayer = 5;
-    public const int ShopPreviewLayer = 11;
+    public const int FirstUserLayer = 8;
 
     /// <summary>Every layer.</summary>
     public const int Everything = -1;
@@ -49,6 +48,13 @@ public struct LayerMask : IEquatable<LayerMask>
         return mask;
     }
 
+    /// <summary>Names a layer of the game's own (8 to 31); out-of-range layers are refused.</summary>
+    public static void SetLayerName(int layer, string name)
+    {
+        if (layer < FirstUserLayer || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Only layers 8 to 31 can be named.");
+        s_names[layer] = name ?? "";
+    }
+
     private static string[] BuildNames()
     {
         var names = new string[32];
@@ -58,7 +64,6 @@ public struct LayerMask : IEquatable<LayerMask>
         names[2] = "Ignore Raycast";
         names[4] = "Water";
         names[UILayer] = "UI";
-        names[ShopPreviewLayer] = "ShopPreview";
         return names;
     }
 

@@ -63,7 +63,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         set => _velocity = value;
     }
 
-    private RectTransform ViewRect => _viewport.Exists() ? _viewport! : rectTransform;
+    private RectTransform ViewRect => _viewport.Exists() ? _viewport : rectTransform;
 
     protected override void Awake() => RequireRect();
 

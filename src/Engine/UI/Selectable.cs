@@ -76,7 +76,7 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         if (rectOrNull is RectTransform rt) rt.UI.RemoveSelectable(this);
         isPointerDown = false;
         isPointerInside = false;
-        if (transition == Transition.ColorTint && targetGraphic.Exists()) targetGraphic!.CrossFadeColor(Color.white, 0f, true, true);
+        if (transition == Transition.ColorTint && targetGraphic.Exists()) targetGraphic.CrossFadeColor(Color.white, 0f, true, true);
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)

@@ -144,8 +144,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     {
         get
         {
-            if (_handleRect.Exists() && _handleRect!.parent is RectTransform hp) return hp;
-            if (_fillRect.Exists() && _fillRect!.parent is RectTransform fp) return fp;
+            if (_handleRect.Exists() && _handleRect.parent is RectTransform hp) return hp;
+            if (_fillRect.Exists() && _fillRect.parent is RectTransform fp) return fp;
             return null;
         }
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Battle;
 using Game.BattleUI;
+using Game.Common;
 using Game.Common.Controls;
 using Game.Menu;
 using Game.Menu.BattlePanels;
@@ -18,7 +19,7 @@ namespace Game.Autoplay;
 /// </summary>
 public sealed class AutoPlayer : GameElement
 {
-    public const string LaunchFlag = "autoplay";
+    public const string LaunchFlag = LaunchFlags.Autoplay;
     public const string OkButton = "OkBtn";
     public const string NoButton = "NoBtn";
     public const string FreeButton = "FreeBtn";
@@ -60,7 +61,7 @@ public sealed class AutoPlayer : GameElement
     protected override void OnDestroy()
     {
         // Kept past a scene change, so the report still counts the presses of the battle that ended.
-        if (presser.Exists()) World.Singleton<Marks>().clicks += presser!.clicks;
+        if (presser.Exists()) World.Singleton<Marks>().clicks += presser.clicks;
     }
 
     protected override void Update()
@@ -148,7 +149,7 @@ public sealed class AutoPlayer : GameElement
         }
         // With nobody left to fight and nothing affordable, the hire button opens the free-coins offer.
         if (best == null && !_coinsAsked && SquadGone()) best = cheapest;
-        return best != null && best.buyBtn.Exists() && presser!.TryPress(best.buyBtn!.gameObject);
+        return best != null && best.buyBtn.Exists() && presser!.TryPress(best.buyBtn.gameObject);
     }
 
     private bool SquadGone() => (app?.view.playersTransforms.Count ?? 0) == 0 && World.FindObjectOfType<Game.Units.PlayerView>() == null;

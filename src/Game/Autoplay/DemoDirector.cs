@@ -2,6 +2,7 @@ using Engine;
 using Game.Battle;
 using Game.Battle.Config;
 using Game.BattleUI;
+using Game.Common;
 using Game.Common.Controls;
 using Game.Menu.BattlePanels;
 using Game.Menu.Panels;
@@ -17,7 +18,7 @@ namespace Game.Autoplay;
 /// </summary>
 public sealed class DemoDirector : GameElement
 {
-    public const string Flag = "demo";
+    public const string Flag = LaunchFlags.Demo;
 
     /// <summary>Real seconds between two presses.</summary>
     public float actionInterval = 0.25f;
@@ -89,6 +90,6 @@ public sealed class DemoDirector : GameElement
 
     protected override void OnDestroy()
     {
-        if (_controller.Exists()) _controller!.ON_LEVEL_CLEARED -= OnLevelCleared;
+        if (_controller.Exists()) _controller.ON_LEVEL_CLEARED -= OnLevelCleared;
     }
 }

@@ -22,7 +22,7 @@ namespace Game.Autoplay;
 /// </summary>
 public sealed class MenuAutoplay
 {
-    public const string Flag = "autoplay";
+    public const string Flag = LaunchFlags.Autoplay;
     public const string AgreeButtonName = "AgreeButton";
     public const float LookSeconds = 1.2f;
 
@@ -172,7 +172,7 @@ public sealed class MenuAutoplay
         if (count == 0) return;
         int index = Math.Clamp(BrawnManager.For(_world).Levels, 1, count) - 1;
         GameObject? target = levels.levelButtons[index];
-        Button? button = target.Exists() ? target!.GetComponent<Button>() : null;
+        Button? button = target.Exists() ? target.GetComponent<Button>() : null;
         if (button == null) return;
         if (!target!.activeInHierarchy)
         {

@@ -114,9 +114,9 @@ public sealed class OverlayAutoplay
     private void Rain(FDYPanel rain)
     {
         if (!Ready(rain, LookSeconds)) return;
-        if (rain.OpenForm.Exists() && rain.OpenForm!.activeInHierarchy)
+        if (rain.OpenForm.Exists() && rain.OpenForm.activeInHierarchy)
         {
-            if (rain.openBtn.Exists()) Press(rain.openBtn!, "start the lucky-bag rain");
+            if (rain.openBtn.Exists()) Press(rain.openBtn, "start the lucky-bag rain");
             return;
         }
         if (!rain.rainAnime.Exists() || Now - _lastPress < BagTapSeconds) return;

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Common;
 using Game.Common.Audio;
 using Game.Progress;
 
@@ -11,7 +12,7 @@ namespace Game.Battle;
 public static class BattleEntry
 {
     /// <summary>The launch flag that turns the developer gestures on.</summary>
-    public const string CheatsFlag = "cheats";
+    public const string CheatsFlag = LaunchFlags.Cheats;
 
     /// <summary>Creates the audio player (with the background music) when none exists and seeds a first run; safe to call every time.</summary>
     public static void Prepare(World world)

@@ -1,3 +1,4 @@
+// Size earned: the battle's referee (spawning, hiring, kills and clearing, moving on, squad restore) is one design class; cheats, panels and placement live elsewhere.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -114,7 +115,7 @@ public sealed class GameController : GameElement
             _timeCounterEnemies = 0f;
             CreateEnemy();
         }
-        if (app?.gameSettings.isCheating ?? false) CheatGestures(dt);
+        if (app?.gameSettings.isCheating ?? false) BattleCheats.Step(this, Input.touchCount, dt);
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -323,7 +324,7 @@ public sealed class GameController : GameElement
     /// <summary>Erases every stored preference, meta progress included, and reloads.</summary>
     public void ResetGame()
     {
-        EraseProgress();
+        BattleCheats.EraseProgress(this);
         ReloadGame();
     }
 
@@ -331,13 +332,13 @@ public sealed class GameController : GameElement
 
     // ---- popups --------------------------------------------------------------------------------
 
-    public void OpenPopupShop() => popupWindowController.ShowWindow("popup_shop");
+    public void OpenPopupShop() => popupWindowController.ShowWindow(PopupIds.Shop);
 
-    public void OpenPopupBuildingCleared(float delay) => StartCoroutine(OpenPopupLater(delay, "popup_building_cleared"));
+    public void OpenPopupBuildingCleared(float delay) => StartCoroutine(OpenPopupLater(delay, PopupIds.BuildingCleared));
 
-    public void OpenPopupLevelCleared(float delay) => StartCoroutine(OpenPopupLater(delay, "popup_level_complete"));
+    public void OpenPopupLevelCleared(float delay) => StartCoroutine(OpenPopupLater(delay, PopupIds.LevelComplete));
 
-    public void OpenPopupStartLevel(float delay) => StartCoroutine(OpenPopupLater(delay, "popup_start_level"));
+    public void OpenPopupStartLevel(float delay) => StartCoroutine(OpenPopupLater(delay, PopupIds.StartLevel));
 
     // ---- squad restore -------------------------------------------------------------------------
 
@@ -382,43 +383,6 @@ public sealed class GameController : GameElement
         if (model != null) model.Building = 0;
         saveSystem.SaveUnitsData();
         ReloadGame();
-    }
-
-    private void CheatGestures(float dt)
-    {
-        switch (Input.touchCount)
-        {
-            case 3:
-                _timeCounterCash += dt;
-                if (_timeCounterCash >= CheatHoldSeconds)
-                {
-                    OnAddCashButton();
-                    _timeCounterCash = 0f;
-                }
-                break;
-            case 4:
-                _timeCounterReset += dt;
-                if (_timeCounterReset >= CheatHoldSeconds)
-                {
-                    EraseProgress();
-                    ReloadGame();
-                    _timeCounterReset = 0f;
-                }
-                break;
-            default:
-                _timeCounterCash = 0f;
-                _timeCounterReset = 0f;
-                break;
-        }
-    }
-
-    private void EraseProgress()
-    {
-        saveSystem.StopAfterErase();
-        World.Preferences.DeleteAll();
-        World.Preferences.Save();
-        // The progress store caches what it read; without this the old coins would be written back.
-        BrawnManager.For(World).ForgetCache();
     }
 
     private string LevelName()

@@ -22,7 +22,7 @@ public sealed class CurrencyButton : GameElement
 
     public void SetButtonInteraction(bool interactable)
     {
-        if (_button.Exists()) _button!.interactable = interactable;
+        if (_button.Exists()) _button.interactable = interactable;
     }
 
     public void SetButtonIconText(int spriteNumber) => SetLabel(GetTextSprite(spriteNumber));
@@ -43,6 +43,6 @@ public sealed class CurrencyButton : GameElement
 
     private void SetLabel(string text)
     {
-        if (_buttonText.Exists()) _buttonText!.text = text;
+        if (_buttonText.Exists()) _buttonText.text = text;
     }
 }

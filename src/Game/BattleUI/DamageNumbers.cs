@@ -102,6 +102,6 @@ public sealed class DamageNumbers : Component
 
     protected override void OnDestroy()
     {
-        if (_effects.Exists() && _onHit != null) _effects!.ON_HIT -= _onHit;
+        if (_effects.Exists() && _onHit != null) _effects.ON_HIT -= _onHit;
     }
 }

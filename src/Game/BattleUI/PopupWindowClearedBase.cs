@@ -84,7 +84,7 @@ public abstract class PopupWindowClearedBase : PopupWindowBase
 
     protected override void OnDestroy()
     {
-        if (_wiredClose && closeButton.Exists()) closeButton!.onClick.RemoveListener(HideWindow);
-        if (_wiredNext.Exists()) _wiredNext!.onClick.RemoveListener(PressNext);
+        if (_wiredClose && closeButton.Exists()) closeButton.onClick.RemoveListener(HideWindow);
+        if (_wiredNext.Exists()) _wiredNext.onClick.RemoveListener(PressNext);
     }
 }

@@ -46,7 +46,7 @@ public sealed class PopupWindowController : Component, IBattlePopups
     /// <summary>Slides the active window out; nothing when none was created or it has already gone.</summary>
     public void HideActiveWindow()
     {
-        if (activePopup.Exists()) activePopup!.HideWindow();
+        if (activePopup.Exists()) activePopup.HideWindow();
     }
 
     /// <summary>The "+reward" notice over the world point <paramref name="position"/>.</summary>

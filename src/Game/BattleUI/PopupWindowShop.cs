@@ -67,7 +67,7 @@ public class PopupWindowShop : PopupWindowBase
             World.Log.Error("PopupWindowShop. NO slot template or container.");
             return;
         }
-        float height = cameraHolder.Exists() ? cameraHolder!.anchoredPosition.Y : 0f;
+        float height = cameraHolder.Exists() ? cameraHolder.anchoredPosition.Y : 0f;
         foreach (UnitConfig config in configs)
         {
             if (config == null) continue;
@@ -87,7 +87,7 @@ public class PopupWindowShop : PopupWindowBase
     /// <summary>Half the screen height: one world unit of the previews is one screen pixel.</summary>
     public void SetCameraSize()
     {
-        if (shopCamera.Exists()) shopCamera!.orthographicSize = Screen.height * 0.5f;
+        if (shopCamera.Exists()) shopCamera.orthographicSize = Screen.height * 0.5f;
     }
 
     public void SetView()
@@ -95,7 +95,7 @@ public class PopupWindowShop : PopupWindowBase
         int w = Screen.width, h = Screen.height;
         _texture?.Release();
         _texture = new RenderTexture(w, h, DepthBits) { name = "ShopView" };
-        if (shopCamera.Exists()) shopCamera!.targetTexture = _texture;
+        if (shopCamera.Exists()) shopCamera.targetTexture = _texture;
         RawImage? raw = viewFromCameraRawImage;
         if (!raw.Exists()) return;
         AspectRatioFitter? fitter = raw!.GetComponent<AspectRatioFitter>();
@@ -107,8 +107,8 @@ public class PopupWindowShop : PopupWindowBase
 
     protected override void OnDestroy()
     {
-        if (_closeWired && closeButton.Exists()) closeButton!.onClick.RemoveListener(HideWindow);
-        if (shopCamera.Exists()) shopCamera!.targetTexture = null;
+        if (_closeWired && closeButton.Exists()) closeButton.onClick.RemoveListener(HideWindow);
+        if (shopCamera.Exists()) shopCamera.targetTexture = null;
         _texture?.Release();
         _texture = null;
     }

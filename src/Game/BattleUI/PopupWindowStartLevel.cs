@@ -31,7 +31,7 @@ public class PopupWindowStartLevel : PopupWindowBase
     protected override void OnDestroy()
     {
         if (!_wired) return;
-        if (closeButton.Exists()) closeButton!.onClick.RemoveListener(HideWindow);
-        if (startLevelButton.Exists()) startLevelButton!.onClick.RemoveListener(OnStartLevelButtonClick);
+        if (closeButton.Exists()) closeButton.onClick.RemoveListener(HideWindow);
+        if (startLevelButton.Exists()) startLevelButton.onClick.RemoveListener(OnStartLevelButtonClick);
     }
 }

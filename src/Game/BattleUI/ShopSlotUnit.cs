@@ -62,7 +62,7 @@ public class ShopSlotUnit : GameElement
         SetPrice();
         GetIconsColor();
         SetIconStatus(cash?.Amount ?? 0);
-        if (tutorialSignController.Exists()) tutorialSignController!.SetVisibility(false);
+        if (tutorialSignController.Exists()) tutorialSignController.SetVisibility(false);
     }
 
     public void SetModel(UnitConfig config, float height)
@@ -85,30 +85,30 @@ public class ShopSlotUnit : GameElement
     {
         if (_relayerFrames <= 0) return;
         _relayerFrames--;
-        if (PreviewView.Exists()) SetLayer(PreviewView!.gameObject, PlayerShopView.PreviewLayer);
+        if (PreviewView.Exists()) SetLayer(PreviewView.gameObject, PlayerShopView.PreviewLayer);
     }
 
     public void SetName()
     {
-        if (unitName.Exists()) unitName!.text = UnitNames.Of(unitModel.GetLocalizationKey(), unitModel.GetID());
+        if (unitName.Exists()) unitName.text = UnitNames.Of(unitModel.GetLocalizationKey(), unitModel.GetID());
     }
 
     public void SetPrice()
     {
-        if (unitPrice.Exists()) unitPrice!.text = "$ " + Price.ToString(CultureInfo.InvariantCulture);
+        if (unitPrice.Exists()) unitPrice.text = "$ " + Price.ToString(CultureInfo.InvariantCulture);
     }
 
     public void GetIconsColor()
     {
-        if (unitIcon.Exists()) iconColor = unitIcon!.color;
-        if (priceIcon.Exists()) priceColor = priceIcon!.color;
+        if (unitIcon.Exists()) iconColor = unitIcon.color;
+        if (priceIcon.Exists()) priceColor = priceIcon.color;
     }
 
     public void SetIconStatus(long amount)
     {
         bool isShort = amount < Price;
-        if (unitIcon.Exists()) unitIcon!.color = isShort ? ShortGrey : iconColor;
-        if (priceIcon.Exists()) priceIcon!.color = isShort ? ShortGrey : priceColor;
+        if (unitIcon.Exists()) unitIcon.color = isShort ? ShortGrey : iconColor;
+        if (priceIcon.Exists()) priceIcon.color = isShort ? ShortGrey : priceColor;
     }
 
     public void OnCashAmountCgange(long previous, long current)
@@ -120,15 +120,15 @@ public class ShopSlotUnit : GameElement
     public void OnHireButtonClick()
     {
         GameController? controller = app?.controller;
-        if (controller.Exists()) controller!.TryToHire(unitModel);
-        if (tutorialSignController.Exists()) tutorialSignController!.PlayScaleOutAnimation();
+        if (controller.Exists()) controller.TryToHire(unitModel);
+        if (tutorialSignController.Exists()) tutorialSignController.PlayScaleOutAnimation();
     }
 
     protected override void OnDestroy()
     {
         if (_cash != null) _cash.ON_AMOUNT_CHANGE -= _onCash;
         _cash = null;
-        if (_wired && hireButton.Exists()) hireButton!.onClick.RemoveListener(OnHireButtonClick);
+        if (_wired && hireButton.Exists()) hireButton.onClick.RemoveListener(OnHireButtonClick);
     }
 
     private static void SetLayer(GameObject go, int layer)

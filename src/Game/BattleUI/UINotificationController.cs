@@ -37,17 +37,17 @@ public class UINotificationController : Component
 
     public void SetNotificationText(string text)
     {
-        if (notificationText.Exists()) notificationText!.text = text ?? "";
+        if (notificationText.Exists()) notificationText.text = text ?? "";
     }
 
     public void SetStartPosition()
     {
-        if (rect.Exists()) rect!.anchoredPosition = _startPosition;
+        if (rect.Exists()) rect.anchoredPosition = _startPosition;
     }
 
     public Vector2 GetEndPosition()
     {
-        Vector2 p = rect.Exists() ? rect!.anchoredPosition : Vector2.Zero;
+        Vector2 p = rect.Exists() ? rect.anchoredPosition : Vector2.Zero;
         return new Vector2(p.X, p.Y + _deltaPositionY);
     }
 

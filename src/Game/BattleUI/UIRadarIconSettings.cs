@@ -33,13 +33,13 @@ public class UIRadarIconSettings : Component
 
     public string IconText
     {
-        get => iconText.Exists() ? iconText!.text : "";
-        set { if (iconText.Exists()) iconText!.text = value; }
+        get => iconText.Exists() ? iconText.text : "";
+        set { if (iconText.Exists()) iconText.text = value; }
     }
 
     public void GlobalVisibility(bool visible)
     {
-        if (globalVisNode.Exists() && globalVisNode!.activeSelf != visible) globalVisNode.SetActive(visible);
+        if (globalVisNode.Exists() && globalVisNode.activeSelf != visible) globalVisNode.SetActive(visible);
     }
 
     protected override void OnEnable()
@@ -47,8 +47,8 @@ public class UIRadarIconSettings : Component
         _camera = Camera.MainOf(World);
         UIIconOffset = 1f;
         rectTransform ??= transform as RectTransform;
-        float w = rectTransform.Exists() ? rectTransform!.rect.width : 0f;
-        float h = rectTransform.Exists() ? rectTransform!.rect.height : 0f;
+        float w = rectTransform.Exists() ? rectTransform.rect.width : 0f;
+        float h = rectTransform.Exists() ? rectTransform.rect.height : 0f;
         float sw = Screen.width, sh = Screen.height;
         _minX = w / 2f + SideMargin;
         _maxX = sw - w / 2f - SideMargin;
@@ -70,7 +70,7 @@ public class UIRadarIconSettings : Component
     {
         float w = Screen.width, h = Screen.height;
         bool offScreen = !(s.X >= _minX && s.X <= _maxX && s.Y >= _minY && s.Y <= _maxY);
-        if (spritesVisNode.Exists() && spritesVisNode!.activeSelf != offScreen) spritesVisNode.SetActive(offScreen);
+        if (spritesVisNode.Exists() && spritesVisNode.activeSelf != offScreen) spritesVisNode.SetActive(offScreen);
 
         var c = new Vector2(w / 2f, h / 2f);
         Vector2 p;
@@ -87,7 +87,7 @@ public class UIRadarIconSettings : Component
         float length = d.Length();
         Vector2 dir = length > 0.00001f ? d / length : Vector2.Zero;
         float a = MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI);
-        if (pointer.Exists()) pointer!.transform.rotation = Quaternion.Euler(0f, 0f, a - 90f);
+        if (pointer.Exists()) pointer.transform.rotation = Quaternion.Euler(0f, 0f, a - 90f);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle;
+using Game.Common;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -12,7 +13,7 @@ namespace Game.Flow;
 /// </summary>
 public sealed class BattleReport : GameElement
 {
-    public const string UntilKey = "until";
+    public const string UntilKey = LaunchFlags.Until;
     public const string BuildingGoal = "building-cleared";
     public const string LevelGoal = "level-cleared";
 

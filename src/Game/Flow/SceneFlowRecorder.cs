@@ -12,7 +12,7 @@ namespace Game.Flow;
 /// </summary>
 public sealed class SceneFlowRecorder
 {
-    public const string UntilOption = "until";
+    public const string UntilOption = LaunchFlags.Until;
     public const string ScenePrefix = "scene:";
     public const string BattlePrefix = "battle:";
 

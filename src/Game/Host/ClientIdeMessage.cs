@@ -1,3 +1,4 @@
+// Size earned: every host callback is a public member of this one receiver by contract; reading, fitting and routing live in parts.
 using Engine;
 using Game.Common;
 using Game.Common.Bridge;
@@ -89,7 +90,7 @@ public sealed class ClientIdeMessage : Component
     protected override void Awake()
     {
         Slot slot = SlotOf(World);
-        if (slot.instance.Exists() && slot.instance!.gameObject != gameObject)
+        if (slot.instance.Exists() && slot.instance.gameObject != gameObject)
         {
             World.Log.Info("销毁自身");
             _duplicate = true;
@@ -183,8 +184,21 @@ public sealed class ClientIdeMessage : Component
         bool whole = ChannelRecordReader.Read(info, values, World.Screen.height, _notes);
         // What was read before a fault is kept, as the record is taken field by field.
         Apply(values);
-        foreach (LogEntry note in _notes) World.Log.Write(note.Level, note.Message);
+        foreach (LogEntry note in _notes)
+        {
+            // The host answers every request with the same record: a bad value is warned about when it first comes.
+            if (note.Level == LogLevel.Warning && !FirstWarning(note.Message)) continue;
+            World.Log.Write(note.Level, note.Message);
+        }
         return whole;
+    }
+
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    private bool FirstWarning(string message)
+    {
+        if (_warned.Count >= 64) _warned.Clear();
+        return _warned.Add(message);
     }
 
     private void Apply(ChannelObj v)

@@ -62,7 +62,7 @@ public class LevelPanel : BasePanel
     {
         int unlocked = Math.Min(BrawnManager.For(World).Levels, levelButtons.Length);
         for (int i = 0; i < unlocked; i++) SetLocked(levelButtons[i], false);
-        if (unlockOffer.Exists()) unlockOffer!.SetActive(!AllOpen());
+        if (unlockOffer.Exists()) unlockOffer.SetActive(!AllOpen());
     }
 
     /// <summary>Every level button is unlocked.</summary>
@@ -119,7 +119,7 @@ public class LevelPanel : BasePanel
     private void ShowPage()
     {
         foreach (GameObject? page in pages)
-            if (page.Exists()) page!.SetActive(false);
+            if (page.Exists()) page.SetActive(false);
         if (pageIndex < pages.Length && pages[pageIndex].Exists()) pages[pageIndex]!.SetActive(true);
         AdShow.AdCom();
     }

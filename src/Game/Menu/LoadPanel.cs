@@ -51,7 +51,7 @@ public class LoadPanel : BasePanel
         AdShow.AdLoad();
         ClientIdeSystem.Control(ClientIde.Img, PictureNumber, (Sprite? picture) => OnPicture(picture));
         // The template picture (or the host's, if it came already) shows at full colour while the bar runs.
-        if (bgImg.Exists()) bgImg!.color = Color.white;
+        if (bgImg.Exists()) bgImg.color = Color.white;
         StartCoroutine(LoadingBar.Run(this, slider, fillImg, loadText, loadSpeed, () => Finish(action)));
     }
 

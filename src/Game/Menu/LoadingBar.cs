@@ -24,19 +24,19 @@ internal static class LoadingBar
             slider!.value = 0f;
             slider.gameObject.SetActive(false);
         }
-        if (bgImg.Exists()) bgImg!.color = Color.black;
-        if (fillImg.Exists()) fillImg!.color = new Color(1f, 1f, 1f, 0f);
-        if (loadText.Exists()) loadText!.color = new Color(1f, 1f, 1f, 0f);
+        if (bgImg.Exists()) bgImg.color = Color.black;
+        if (fillImg.Exists()) fillImg.color = new Color(1f, 1f, 1f, 0f);
+        if (loadText.Exists()) loadText.color = new Color(1f, 1f, 1f, 0f);
     }
 
     public static IEnumerator Run(BasePanel owner, Slider? slider, Image? fillImg, Text? loadText, float loadSpeed, Action done)
     {
         yield return new WaitForSecondsRealtime(RealTimeDelay);
         TweenManager tweens = owner.World.Tweens;
-        if (slider.Exists()) slider!.gameObject.SetActive(true);
-        if (loadText.Exists()) Alpha(tweens, loadText!, 1f, FadeSeconds).SetEase(Ease.OutCirc);
+        if (slider.Exists()) slider.gameObject.SetActive(true);
+        if (loadText.Exists()) Alpha(tweens, loadText, 1f, FadeSeconds).SetEase(Ease.OutCirc);
         Sequence bar = tweens.Sequence().SetTarget(owner);
-        if (fillImg.Exists()) bar.Append(Alpha(tweens, fillImg!, 1f, FadeSeconds).SetEase(Ease.OutCirc));
+        if (fillImg.Exists()) bar.Append(Alpha(tweens, fillImg, 1f, FadeSeconds).SetEase(Ease.OutCirc));
         else bar.AppendInterval(FadeSeconds);
         if (slider.Exists())
         {

@@ -80,8 +80,8 @@ public class MainPanel : BasePanel
     private void OnChannel(ChannelObj ch)
     {
         if (!this.Exists()) return;
-        if (moveBtn.Exists()) moveBtn!.gameObject.SetActive(ch.moreGames);
-        if (privacyBtn.Exists()) privacyBtn!.gameObject.SetActive(ch.ysclBtn);
+        if (moveBtn.Exists()) moveBtn.gameObject.SetActive(ch.moreGames);
+        if (privacyBtn.Exists()) privacyBtn.gameObject.SetActive(ch.ysclBtn);
     }
 
     private void Wire(Button? button, Action action)
@@ -137,13 +137,13 @@ public class MainPanel : BasePanel
         BrawnManager progress = BrawnManager.For(World);
         int current = progress.Brawns;
         if (brawns != null) brawns.text = current.ToString(CultureInfo.InvariantCulture) + "/" + progress.BrawnsMax.ToString(CultureInfo.InvariantCulture);
-        if (brawnsTime.Exists()) brawnsTime!.gameObject.SetActive(current < progress.BrawnsMax);
+        if (brawnsTime.Exists()) brawnsTime.gameObject.SetActive(current < progress.BrawnsMax);
     }
 
     public override void ShowPanel()
     {
         gameObject.SetActive(true);
-        if (bgImg.Exists()) bgImg!.color = new Color(0f, 0f, 0f, 0f);
+        if (bgImg.Exists()) bgImg.color = new Color(0f, 0f, 0f, 0f);
         ClientIdeSystem.Control(ClientIde.Img, PictureNumber, (Sprite? picture) => OnBackground(picture));
         AdShow.AdHome();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Common;
 
 namespace Game.Menu;
 
@@ -56,7 +57,7 @@ public class ModelPreview : Component
 
     protected override void Start()
     {
-        var spot = new GameObject("ModelPreviewSpot") { layer = LayerMask.ShopPreviewLayer };
+        var spot = new GameObject("ModelPreviewSpot") { layer = RenderLayers.ShopPreview };
         EngineObject.DontDestroyOnLoad(spot);
         spot.transform.position = new Vector3(SpotOrigin + SpotSpacing * NextSpot(World), 0f, 0f);
         _spot = spot;
@@ -66,7 +67,7 @@ public class ModelPreview : Component
         int h = aspect >= 1f ? Math.Max(16, (int)(textureSize / aspect)) : textureSize;
         _texture = new RenderTexture(w, h) { name = "ModelPreview" };
 
-        var camGo = new GameObject("PreviewCamera") { layer = LayerMask.ShopPreviewLayer };
+        var camGo = new GameObject("PreviewCamera") { layer = RenderLayers.ShopPreview };
         camGo.transform.SetParent(spot.transform, false);
         camGo.transform.localPosition = new Vector3(0f, viewHeight, -30f);
         Camera cam = camGo.AddComponent<Camera>();
@@ -76,7 +77,7 @@ public class ModelPreview : Component
         cam.farClipPlane = 60f;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(1f, 1f, 1f, 0f);
-        cam.cullingMask = 1 << LayerMask.ShopPreviewLayer;
+        cam.cullingMask = 1 << RenderLayers.ShopPreview;
         cam.depth = -1f;
         cam.targetTexture = _texture;
         _camera = cam;
@@ -94,7 +95,7 @@ public class ModelPreview : Component
     public void Refresh()
     {
         if (!_spot.Exists()) return;
-        if (_model.Exists()) EngineObject.Destroy(_model!);
+        if (_model.Exists()) EngineObject.Destroy(_model);
         Template? template = World.Resources.Load<Template>(templatePath);
         if (template == null)
         {
@@ -106,7 +107,7 @@ public class ModelPreview : Component
         model.transform.localPosition = Vector3.Zero;
         model.transform.localScale = new Vector3(modelScale);
         model.transform.localRotation = Quaternion.Euler(0f, _turn, 0f);
-        SetLayer(model, LayerMask.ShopPreviewLayer);
+        SetLayer(model, RenderLayers.ShopPreview);
         _model = model;
     }
 
@@ -125,18 +126,18 @@ public class ModelPreview : Component
 
     protected override void OnEnable()
     {
-        if (_spot.Exists()) _spot!.SetActive(true);
+        if (_spot.Exists()) _spot.SetActive(true);
     }
 
     protected override void OnDisable()
     {
-        if (_spot.Exists()) _spot!.SetActive(false);
+        if (_spot.Exists()) _spot.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (_camera.Exists()) _camera!.targetTexture = null;
-        if (_spot.Exists()) EngineObject.Destroy(_spot!);
+        if (_camera.Exists()) _camera.targetTexture = null;
+        if (_spot.Exists()) EngineObject.Destroy(_spot);
         _texture?.Release();
         _texture = null;
     }

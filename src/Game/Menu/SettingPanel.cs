@@ -73,7 +73,7 @@ public class SettingPanel : BasePanel
     private void OnChannel(ChannelObj ch)
     {
         if (!this.Exists()) return;
-        if (logoutBtn.Exists()) logoutBtn!.gameObject.SetActive(ch.showLogout);
+        if (logoutBtn.Exists()) logoutBtn.gameObject.SetActive(ch.showLogout);
         if (email.Exists())
         {
             email!.gameObject.SetActive(ch.showMail);
@@ -84,7 +84,7 @@ public class SettingPanel : BasePanel
         if (ch.IsOppoFamily)
         {
             foreach (Button? b in new[] { musicOpenBtn, musicCloseBtn, soundOpenBtn, soundCloseBtn })
-                if (b.Exists()) b!.gameObject.SetActive(false);
+                if (b.Exists()) b.gameObject.SetActive(false);
         }
     }
 

@@ -34,7 +34,7 @@ public class DrawPanel : BasePanel, IPanelTour
             MenuSound.Button(World);
         });
         getCountBtn?.onClick.AddListener(() => { AddDrawCount(); MenuSound.Button(World); });
-        if (goLuckyDraw.Exists()) goLuckyDraw!.panel = this;
+        if (goLuckyDraw.Exists()) goLuckyDraw.panel = this;
         InitDrawCount();
     }
 
@@ -47,7 +47,7 @@ public class DrawPanel : BasePanel, IPanelTour
     public override void HidePanel(Action? cellBack)
     {
         // Closing during the highlight pays the drawn box at once.
-        if (goLuckyDraw.Exists()) goLuckyDraw!.FinishNow();
+        if (goLuckyDraw.Exists()) goLuckyDraw.FinishNow();
         base.HidePanel(cellBack);
         AdShow.AdHome();
     }
@@ -58,7 +58,7 @@ public class DrawPanel : BasePanel, IPanelTour
     {
         int count = GetDrawCount();
         if (numTxt != null) numTxt.text = "X" + count.ToString(CultureInfo.InvariantCulture);
-        if (getCountBtn.Exists()) getCountBtn!.gameObject.SetActive(count < 1);
+        if (getCountBtn.Exists()) getCountBtn.gameObject.SetActive(count < 1);
         if (drawBtn != null) drawBtn.interactable = count >= 1;
     }
 
@@ -113,7 +113,7 @@ public class DrawPanel : BasePanel, IPanelTour
     public TourStep NextPress(out Component? control)
     {
         control = null;
-        if (goLuckyDraw.Exists() && goLuckyDraw!.isRotate) return TourStep.Wait;
+        if (goLuckyDraw.Exists() && goLuckyDraw.isRotate) return TourStep.Wait;
         if (_drew) return TourStep.Done;
         control = GetDrawCount() < 1 ? getCountBtn : drawBtn;
         return control.Exists() ? TourStep.Press : TourStep.Done;

@@ -15,6 +15,6 @@ public class GirdItem : Component
     public void Apply(int newState)
     {
         state = newState;
-        if (box.Exists()) box!.SetActive(state != 1);
+        if (box.Exists()) box.SetActive(state != 1);
     }
 }

@@ -40,7 +40,7 @@ public class GirdPanel : BasePanel, IPanelTour
         closeBtn?.onClick.AddListener(() => { UIManager.For(World).HidePanel<GirdPanel>(); MenuSound.Button(World); });
         openBtn?.onClick.AddListener(() => { AdDrawBox(); MenuSound.Button(World); });
         freeBtn?.onClick.AddListener(() => { DrawBox(); MenuSound.Button(World); });
-        if (openBtn.Exists()) openBtn!.gameObject.SetActive(false);
+        if (openBtn.Exists()) openBtn.gameObject.SetActive(false);
         if (dwIds.Count <= Boxes - 2) OnlyVideo();
     }
 
@@ -94,8 +94,8 @@ public class GirdPanel : BasePanel, IPanelTour
 
     private void OnlyVideo()
     {
-        if (openBtn.Exists()) openBtn!.gameObject.SetActive(true);
-        if (freeBtn.Exists()) freeBtn!.gameObject.SetActive(false);
+        if (openBtn.Exists()) openBtn.gameObject.SetActive(true);
+        if (freeBtn.Exists()) freeBtn.gameObject.SetActive(false);
     }
 
     /// <summary>Opens a box for a watched video.</summary>
@@ -159,6 +159,6 @@ public class GirdPanel : BasePanel, IPanelTour
     public TourStep NextPress(out Component? control)
     {
         control = freeBtn;
-        return freeBtn.Exists() && freeBtn!.gameObject.activeInHierarchy && dwIds.Count > 0 ? TourStep.Press : TourStep.Done;
+        return freeBtn.Exists() && freeBtn.gameObject.activeInHierarchy && dwIds.Count > 0 ? TourStep.Press : TourStep.Done;
     }
 }

@@ -47,7 +47,7 @@ public class PackPanel : BasePanel, IPanelTour
 
     private void ShowClaim()
     {
-        if (getPackBtn.Exists()) getPackBtn!.gameObject.SetActive(!BrawnManager.For(World).IsGetPack());
+        if (getPackBtn.Exists()) getPackBtn.gameObject.SetActive(!BrawnManager.For(World).IsGetPack());
     }
 
     public void GetPackReward()
@@ -90,6 +90,6 @@ public class PackPanel : BasePanel, IPanelTour
     public TourStep NextPress(out Component? control)
     {
         control = getPackBtn;
-        return getPackBtn.Exists() && getPackBtn!.gameObject.activeInHierarchy ? TourStep.Press : TourStep.Done;
+        return getPackBtn.Exists() && getPackBtn.gameObject.activeInHierarchy ? TourStep.Press : TourStep.Done;
     }
 }

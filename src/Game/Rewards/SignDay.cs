@@ -38,6 +38,6 @@ public class SignDay : Component
 
     private static void Set(GameObject? view, bool on)
     {
-        if (view.Exists()) view!.SetActive(on);
+        if (view.Exists()) view.SetActive(on);
     }
 }

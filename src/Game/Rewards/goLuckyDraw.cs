@@ -53,7 +53,7 @@ public class goLuckyDraw : Component
         int box = PickBox(r, AA);
         World.Log.Info("抽奖:" + box.ToString(CultureInfo.InvariantCulture));
         chooseBox = box < boxList.Count ? boxList[box] : null;
-        if (transparentBox.Exists()) transparentBox!.gameObject.SetActive(true);
+        if (transparentBox.Exists()) transparentBox.gameObject.SetActive(true);
         _pending = box;
         _highlight = StartCoroutine(Highlight(box));
         num = Math.Max(0, num - 1);
@@ -61,7 +61,7 @@ public class goLuckyDraw : Component
         store.SetInt(drawCountPPName, num);
         store.Save();
         panel?.InitDrawCount();
-        Text? label = chooseBox.Exists() ? chooseBox!.transform.Find("Text")?.GetComponent<Text>() : null;
+        Text? label = chooseBox.Exists() ? chooseBox.transform.Find("Text")?.GetComponent<Text>() : null;
         World.Log.Info(label?.text ?? "");
     }
 

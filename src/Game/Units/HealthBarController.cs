@@ -11,7 +11,7 @@ public sealed class HealthBarController : Component
 
     public void UpdateBar(float value)
     {
-        if (healthBar.Exists()) healthBar!.fillAmount = value;
+        if (healthBar.Exists()) healthBar.fillAmount = value;
         SetVisibility(value);
     }
 

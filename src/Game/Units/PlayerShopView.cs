@@ -15,19 +15,19 @@ public class PlayerShopView : UnitView
     public override void SetLayerOnStart()
     {
         MeshRenderer? renderer = unitSkinSettings?.meshRenderer;
-        if (renderer.Exists()) renderer!.gameObject.layer = PreviewLayer;
+        if (renderer.Exists()) renderer.gameObject.layer = PreviewLayer;
     }
 
     public void PlayAnimationOnHire() => unitSkinSettings?.unitAnimation?.PlayAnimationOnHire();
 
     public void SetSkinScale(float scale)
     {
-        if (skinUnit.Exists()) skinUnit!.transform.localScale = new Vector3(scale);
+        if (skinUnit.Exists()) skinUnit.transform.localScale = new Vector3(scale);
     }
 
     public void SetSkinPosition(float scale)
     {
-        if (skinUnit.Exists()) skinUnit!.transform.localPosition = new Vector3(0f, -scale, 0f);
+        if (skinUnit.Exists()) skinUnit.transform.localPosition = new Vector3(0f, -scale, 0f);
     }
 
     protected override void Start()

@@ -36,7 +36,7 @@ public class PlayerView : UnitView
 
     public override void StopUnit()
     {
-        if (navMeshAgent.Exists()) navMeshAgent!.isStopped = true;
+        if (navMeshAgent.Exists()) navMeshAgent.isStopped = true;
     }
 
     public override void AddUnitTransform() => app?.view.AddPlayerTransform(transform);
@@ -54,17 +54,17 @@ public class PlayerView : UnitView
         if (model == null || model.GetIsDead()) return;
         SetUnitRotation(180f);
         unitSkinSettings?.unitAnimation?.PlayDanceAnimation();
-        if (weaponController.Exists()) weaponController!.WeaponVisibility(false);
+        if (weaponController.Exists()) weaponController.WeaponVisibility(false);
     }
 
     public override void OnBuildingChanged()
     {
         if (model == null || model.GetIsDead()) return;
         PlayAnimationOnStart();
-        if (weaponController.Exists()) weaponController!.WeaponVisibility(true);
+        if (weaponController.Exists()) weaponController.WeaponVisibility(true);
         ClearPath();
         AddPointToPath(transform.position);
-        AddPointToPath(placeController.Exists() ? placeController!.GetPlacePosition() : transform.position);
+        AddPointToPath(placeController.Exists() ? placeController.GetPlacePosition() : transform.position);
         isArrived = false;
         CurrentWayPointID = Math.Max(0, CurrentWayPointID - 1);
     }

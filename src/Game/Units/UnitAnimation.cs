@@ -24,14 +24,14 @@ public class UnitAnimation : Component
 
     public virtual void PlayAnimationOnHire()
     {
-        if (anim.Exists() && anim!.GetCurrentAnimatorStateInfo(0).IsName(OnHire)) return;
+        if (anim.Exists() && anim.GetCurrentAnimatorStateInfo(0).IsName(OnHire)) return;
         PlayAnimation(OnHire, 0f);
     }
 
     /// <summary>Jumps to <paramref name="clip"/> on layer 0 as if <paramref name="delay"/> seconds of it had played.</summary>
     public void PlayAnimation(string clip, float delay)
     {
-        if (anim.Exists()) anim!.PlayInFixedTime(clip, 0, delay);
+        if (anim.Exists()) anim.PlayInFixedTime(clip, 0, delay);
     }
 
     public float GetRandomDelay() => Random.Range(0f, 1f);

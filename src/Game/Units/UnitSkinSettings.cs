@@ -24,7 +24,7 @@ public sealed class UnitSkinSettings : Component
 
     public void SetMaterial(Material? material)
     {
-        if (meshRenderer.Exists()) meshRenderer!.sharedMaterial = material;
+        if (meshRenderer.Exists()) meshRenderer.sharedMaterial = material;
     }
 
     public void ShowHitMaterial()
@@ -40,11 +40,11 @@ public sealed class UnitSkinSettings : Component
 
     public void PlayBlood()
     {
-        if (bloodParticles.Exists()) bloodParticles!.Play();
+        if (bloodParticles.Exists()) bloodParticles.Play();
     }
 
     protected override void Start()
     {
-        if (meshRenderer.Exists()) normalMaterial = meshRenderer!.sharedMaterial;
+        if (meshRenderer.Exists()) normalMaterial = meshRenderer.sharedMaterial;
     }
 }

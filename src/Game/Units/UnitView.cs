@@ -1,3 +1,4 @@
+// Size earned: the design's overridable unit steps are virtual members of this one class; walking, targeting and hit flashes live in parts.
 using System.Collections;
 using System.Numerics;
 using Engine;
@@ -11,8 +12,9 @@ using Game.Weapons;
 namespace Game.Units;
 
 /// <summary>
-/// Makes a <see cref="UnitModel"/> act in the battle: builds its skin and weapon, walks its path to its place,
-/// picks the closest opponent in range, aims and fires, takes bullet hits, dies, and removes itself and frees its place.
+/// Makes a <see cref="UnitModel"/> act in the battle: builds its skin and weapon, walks its path to its place
+/// (<see cref="WaypointWalking"/>), picks the closest opponent in range (<see cref="UnitTargeting"/>), aims and fires,
+/// takes bullet hits, dies, and removes itself and frees its place.
 /// Subclasses override single steps: unit list, movement, target list, death reward, building reactions, shop look.
 /// </summary>
 public class UnitView : GameElement, ITriggerEnterHandler
@@ -20,8 +22,6 @@ public class UnitView : GameElement, ITriggerEnterHandler
     public const string DieSound = "Sounds/die";
     public const float HitFlashTime = 0.08f;
     public static readonly Vector3 AimOffset = new(0f, 0.7f, 0f);
-
-    private static readonly WaitForSeconds s_hitFlashWait = new(HitFlashTime);
 
     public UnitModel? model;
     public GameObject? skinUnit;
@@ -46,9 +46,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
     private readonly Action _setTargetNull;
     private readonly Action _onShootStarted;
     private readonly Action<float, float> _updateReloadBar;
-    private readonly List<UnitModel> _watched = new(16);
-    // The same models, for a constant-time "already watched" in every scan.
-    private readonly HashSet<UnitModel> _watchedSet = new(16);
+    private readonly UnitTargeting _targeting;
     private UnitModel? _boundModel;
     private GameController? _boundController;
 
@@ -61,6 +59,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
         _setTargetNull = SetTargetNull;
         _onShootStarted = OnShootStarted;
         _updateReloadBar = UpdateReloadBar;
+        _targeting = new UnitTargeting(_setTargetNull);
     }
 
     /// <summary>The current opponent, when it still exists.</summary>
@@ -70,6 +69,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
 
     public void SetModel(UnitModel unitModel)
     {
+        OpponentSnapshots.NoteBinding(World);
         Unbind();
         model = unitModel;
         _boundModel = unitModel;
@@ -91,12 +91,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
         UpdateReloadBar(0f, 1f);
         PlayAnimationOnStart();
         SetLayerOnStart();
-        // flashes of a few hits landing together, made now rather than in the fight
-        if (_hitFlashes.Count == 0)
-        {
-            for (int i = 0; i < 4; i++) _hitFlashes.Push(new HitFlashRoutine(this));
-            World.Routines.Reserve(4);
-        }
+        _hitFlashes.Prepare(World, 4);
     }
 
     public virtual void UpdateSkin(UnitModel unitModel)
@@ -140,7 +135,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
             World.Log.Error("UnitView. Skin Settings has NO WEAPON NODE.");
             return;
         }
-        if (weaponController.Exists()) Destroy(weaponController!.gameObject);
+        if (weaponController.Exists()) Destroy(weaponController.gameObject);
         weaponController = null;
         WeaponConfig? weaponConfig = model?.GetWeaponConfig();
         if (weaponConfig == null)
@@ -212,77 +207,37 @@ public class UnitView : GameElement, ITriggerEnterHandler
             }
             return;
         }
-        if (CurrentWayPointID < 0 || CurrentWayPointID >= path.Count)
-        {
-            Arrive();
-            return;
-        }
-        Vector3 waypoint = path[CurrentWayPointID];
-        Vector3 before = transform.position;
-        MoveUnit();
-        RotateUnit();
-        if (Vector3.Distance(waypoint, before) <= reachDistance)
-        {
-            CurrentWayPointID++;
-            if (CurrentWayPointID >= path.Count) Arrive();
-        }
+        if (WaypointWalking.Step(this)) Arrive();
     }
 
     /// <summary>The waypoint being walked to.</summary>
-    protected Vector3 CurrentWaypoint => path[Math.Clamp(CurrentWayPointID, 0, path.Count - 1)];
+    protected Vector3 CurrentWaypoint => WaypointWalking.Current(this);
 
     public virtual void MoveUnit()
     {
         if (path.Count == 0) return;
-        transform.position = Vector3.MoveTowards(transform.position, CurrentWaypoint, Time.deltaTime * speedWalk);
+        WaypointWalking.Move(transform, CurrentWaypoint, Time.deltaTime, speedWalk);
     }
 
     public virtual void RotateUnit()
     {
         if (path.Count == 0) return;
-        Vector3 direction = CurrentWaypoint - transform.position;
-        if (direction.LengthSquared() < 1e-10f) return;
-        transform.rotation = Quaternion.SlerpClamped(transform.rotation, Quaternion.LookRotation(direction), Time.deltaTime * speedRotationWalk);
+        WaypointWalking.Turn(transform, CurrentWaypoint, Time.deltaTime, speedRotationWalk);
     }
 
     public virtual void StopUnit() { }
 
-    /// <summary>
-    /// Scans <paramref name="list"/> for the closest opponent strictly inside the weapon's range; ties keep the earlier entry.
-    /// Every candidate that was best at some point is watched, so its death clears this unit's target.
-    /// The positions come from a snapshot shared by every unit scanning the same list, equal to reading each now;
-    /// its ground grid leaves out the entries too far to be in range.
-    /// </summary>
+    /// <summary>Scans <paramref name="list"/> for the closest opponent strictly inside the weapon's range (see <see cref="UnitTargeting"/>).</summary>
     public virtual Transform? GetClosestUnit(List<Transform> list)
     {
-        minDist = float.PositiveInfinity;
-        if (list.Count == 0) return _target;
-        float range = weaponController.Exists() && weaponController!.model.Config != null ? weaponController.model.GetRangeOfFire() : 0f;
-        Vector3 own = transform.position;
-        PositionSnapshot snapshot = OpponentSnapshots.For(World, list);
-        snapshot.Update(World, list);
-        ReadOnlySpan<Transform> items = snapshot.Items;
-        ReadOnlySpan<Vector3> positions = snapshot.Positions;
-        // Only the live entries near this unit, in list order, so the first best still wins a tie.
-        ReadOnlySpan<int> near = snapshot.Near(own, range);
-        for (int k = 0; k < near.Length; k++)
-        {
-            int i = near[k];
-            float d = Vector3.Distance(positions[i], own);
-            if (d < minDist && d < range)
-            {
-                Transform candidate = items[i];
-                _target = candidate;
-                Watch(candidate);
-                minDist = d;
-            }
-        }
+        float range = weaponController.Exists() && weaponController.model.Config != null ? weaponController.model.GetRangeOfFire() : 0f;
+        _target = _targeting.Closest(World, list, transform.position, range, _target, out minDist);
         return _target;
     }
 
     public void OnUnitShoot()
     {
-        if (weaponController.Exists()) weaponController!.Shoot(_onShootStarted);
+        if (weaponController.Exists()) weaponController.Shoot(_onShootStarted);
     }
 
     public void OnShootStarted() => unitSkinSettings?.unitAnimation?.PlayAttackAnimation();
@@ -353,10 +308,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
     {
         UnitSkinSettings? skin = unitSkinSettings;
         if (skin == null) return;
-        skin.ShowHitMaterial();
-        if (!_hitFlashes.TryPop(out HitFlashRoutine? flash)) flash = new HitFlashRoutine(this);
-        flash.Begin(skin);
-        RunRoutine(flash);
+        _hitFlashes.Flash(this, skin);
     }
 
     public void OffsetUnit() => StartCoroutine(OffsetRoutine());
@@ -396,52 +348,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
         transform.rotation = Quaternion.SlerpClamped(transform.rotation, Quaternion.LookRotation(direction), Time.deltaTime * speedRotationAim);
     }
 
-    private void Watch(Transform candidate)
-    {
-        UnitModel? other = candidate.GetComponent<UnitView>()?.model;
-        if (other == null || !_watchedSet.Add(other)) return;
-        _watched.Add(other);
-        other.ON_DIED += _setTargetNull;
-    }
-
-    // Every hit flashes on its own; the flash routines come back here when they end, so hits make none.
-    private readonly Stack<HitFlashRoutine> _hitFlashes = new();
-
-    /// <summary>Waits <see cref="HitFlashTime"/>, then shows the skin's normal material again.</summary>
-    private sealed class HitFlashRoutine(UnitView owner) : IReusableRoutine
-    {
-        private UnitSkinSettings? _skin;
-        private bool _waited;
-
-        public object? Current { get; private set; }
-
-        public void Begin(UnitSkinSettings skin)
-        {
-            _skin = skin;
-            _waited = false;
-            Current = null;
-        }
-
-        public bool MoveNext()
-        {
-            if (!_waited)
-            {
-                _waited = true;
-                Current = s_hitFlashWait;
-                return true;
-            }
-            if (_skin.Exists()) _skin!.ShowNormalMaterial();
-            return false;
-        }
-
-        public void Reset() => _waited = false;
-
-        public void OnRoutineEnded()
-        {
-            _skin = null;
-            owner._hitFlashes.Push(this);
-        }
-    }
+    private readonly UnitHitFlashes _hitFlashes = new();
 
     private IEnumerator OffsetRoutine()
     {
@@ -463,7 +370,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
     {
         yield return new WaitForSeconds(delay);
         RemoveUnitTransform();
-        if (placeController.Exists()) placeController!.IsTaken = false;
+        if (placeController.Exists()) placeController.IsTaken = false;
         Destroy(gameObject);
     }
 
@@ -489,11 +396,9 @@ public class UnitView : GameElement, ITriggerEnterHandler
     protected override void OnDestroy()
     {
         Unbind();
-        for (int i = 0; i < _watched.Count; i++) _watched[i].ON_DIED -= _setTargetNull;
-        _watched.Clear();
-        _watchedSet.Clear();
+        _targeting.ForgetAll();
         // A unit leaving the scene any other way must not stay targetable or saved.
-        GameView? view = _app.Exists() ? _app!.view : null;
-        if (view.Exists()) view!.ForgetUnit(transform);
+        GameView? view = _app.Exists() ? _app.view : null;
+        if (view.Exists()) view.ForgetUnit(transform);
     }
 }

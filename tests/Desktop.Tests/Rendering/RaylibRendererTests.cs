@@ -1,6 +1,7 @@
 using System.Numerics;
 using Desktop.Rendering;
 using Engine;
+using Game.Common;
 
 namespace Desktop.Tests.Rendering;
 
@@ -111,12 +112,12 @@ public class RaylibRendererTests
             cam.orthographicSize = 2f;
             cam.targetTexture = texture;
             cam.depth = -1;
-            cam.cullingMask = LayerMask.GetMask("ShopPreview");
+            cam.cullingMask = (1 << RenderLayers.ShopPreview);
             cam.clearFlags = CameraClearFlags.SolidColor;
             cam.backgroundColor = Engine.Color.clear;
 
             GameObject preview = Shape(PrimitiveType.Box, Engine.Color.red, new Vector3(1.5f, 0, 0), unlit: true);
-            preview.layer = LayerMask.ShopPreviewLayer;
+            preview.layer = RenderLayers.ShopPreview;
             // nearer to the camera and overlapping: it would hide the preview if it were drawn
             Shape(PrimitiveType.Box, Engine.Color.blue, new Vector3(1.5f, 0, -2), unlit: true).transform.localScale = new Vector3(2, 2, 1);
             world.Tick(1f / 60f);

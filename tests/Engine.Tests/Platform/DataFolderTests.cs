@@ -26,7 +26,7 @@ public class DataFolderTests
     [MemberData(nameof(Cases))]
     public void FollowsEachSystemsConvention(OsFamily os, string[] environment, string expected)
     {
-        DataFolder folder = DataFolder.Resolve(null, Env(environment), os);
+        DataFolder folder = DataFolder.Resolve("SquadShooter", null, Env(environment), os);
         Assert.Equal(expected, folder.Root);
         Assert.Equal(Path.Combine(expected, "prefs.db"), folder.PreferencesPath);
         Assert.Equal(Path.Combine(expected, "logs", "game.log"), folder.LogPath);
@@ -40,7 +40,7 @@ public class DataFolderTests
     {
         using var temp = new TempFolder();
         string given = Path.Combine(temp.Path, "custom data");
-        DataFolder folder = DataFolder.Resolve(given, Env("XDG_DATA_HOME", "/data", "APPDATA", @"C:\x", "HOME", "/home/x"), os);
+        DataFolder folder = DataFolder.Resolve("SquadShooter", given, Env("XDG_DATA_HOME", "/data", "APPDATA", @"C:\x", "HOME", "/home/x"), os);
 
         Assert.Equal(given, folder.Root);
         Assert.True(folder.TryCreate(out string? error), error);
@@ -53,7 +53,7 @@ public class DataFolderTests
         using var temp = new TempFolder();
         string blocker = temp.File("a file");
         File.WriteAllText(blocker, "");
-        DataFolder folder = DataFolder.Resolve(Path.Combine(blocker, "data"));
+        DataFolder folder = DataFolder.Resolve("SquadShooter", Path.Combine(blocker, "data"));
 
         Assert.False(folder.TryCreate(out string? error));
         Assert.Contains("data", error);

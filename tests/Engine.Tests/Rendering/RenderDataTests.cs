@@ -10,6 +10,7 @@ public class RenderDataTests
     [InlineData("", -1)]
     public void LayerNamesMapToNumbers(string name, int layer)
     {
+        LayerMask.SetLayerName(11, "ShopPreview");
         Assert.Equal(layer, LayerMask.NameToLayer(name));
         if (layer >= 0) Assert.Equal(name, LayerMask.LayerToName(layer));
     }
@@ -17,6 +18,7 @@ public class RenderDataTests
     [Fact]
     public void MasksHoldTheNamedLayersOnly()
     {
+        LayerMask.SetLayerName(11, "ShopPreview");
         int mask = LayerMask.GetMask("Default", "ShopPreview", "Nope");
         Assert.Equal((1 << 0) | (1 << 11), mask);
         var world = new World(1);

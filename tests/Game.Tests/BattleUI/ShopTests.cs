@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Battle.Balance;
 using Game.BattleUI;
+using Game.Common;
 
 namespace Game.Tests.BattleUI;
 
@@ -45,7 +46,7 @@ public class ShopTests
         ShopSlotUnit machineGunner = shop.Slots.Single(s => s.unitModel.GetID() == "MachineGunner");
         Assert.Equal("$ 150", shotgunner.unitPrice!.text);
         Assert.Equal("Shotgunner", shotgunner.unitName!.text);
-        Assert.All(shotgunner.PreviewView!.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(LayerMask.ShopPreviewLayer, r.gameObject.layer));
+        Assert.All(shotgunner.PreviewView!.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(RenderLayers.ShopPreview, r.gameObject.layer));
         Color authored = shotgunner.iconColor;
         Color priceAuthored = shotgunner.priceColor;
 

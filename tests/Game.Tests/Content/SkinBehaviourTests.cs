@@ -3,6 +3,7 @@ using Content;
 using Content.Models;
 using Engine;
 using Game.Battle.Config;
+using Game.Common;
 using Game.Units;
 using Game.Weapons;
 
@@ -48,7 +49,7 @@ public class SkinBehaviourTests
         preview.SetModel(new UnitModel { Config = config });
         world.Tick(0.02f);
         world.Tick(0.02f);
-        Assert.All(preview.skinUnit!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(LayerMask.ShopPreviewLayer, r.gameObject.layer));
+        Assert.All(preview.skinUnit!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(RenderLayers.ShopPreview, r.gameObject.layer));
     }
 
     [Theory]

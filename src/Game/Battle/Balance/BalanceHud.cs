@@ -59,6 +59,6 @@ public sealed class BalanceHud : Component
 
     private void Show(long amount)
     {
-        if (cashText.Exists()) cashText!.text = amount.ToString(CultureInfo.InvariantCulture);
+        if (cashText.Exists()) cashText.text = amount.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -14,7 +14,7 @@ public sealed class BuildingController : Component
     public int enemiesNeedToKill = 3;
     public float spawnEnemiesRate = 1f;
 
-    public Vector3 GetSquadPosition() => squadPosition.Exists() ? squadPosition!.transform.position : transform.position;
+    public Vector3 GetSquadPosition() => squadPosition.Exists() ? squadPosition.transform.position : transform.position;
     public List<UnitRouteController> GetEnemyRoutes() => _enemyRoutes;
     public List<UnitPlaceController> GetEnemyPlaces() => _enemyPlaces;
     public int GetEnemiesNeedToKill() => enemiesNeedToKill;

@@ -25,7 +25,7 @@ public sealed class UnitPlaceController : Component
 
     public void PlaceVisibility(bool visible)
     {
-        if (placeMarker.Exists()) placeMarker!.SetActive(visible);
+        if (placeMarker.Exists()) placeMarker.SetActive(visible);
     }
 
     protected override void Start()

@@ -25,9 +25,9 @@ public sealed class AdShowView : Component
     private void Apply(ChannelObj ch)
     {
         if (!this.Exists()) return;
-        if (policyButton.Exists()) policyButton!.gameObject.SetActive(ch.ysclBtn);
-        if (moreButton.Exists()) moreButton!.gameObject.SetActive(ch.moreGames);
-        if (resButton.Exists()) resButton!.gameObject.SetActive(ch.showLogout);
+        if (policyButton.Exists()) policyButton.gameObject.SetActive(ch.ysclBtn);
+        if (moreButton.Exists()) moreButton.gameObject.SetActive(ch.moreGames);
+        if (resButton.Exists()) resButton.gameObject.SetActive(ch.showLogout);
         if (emailText.Exists())
         {
             emailText!.gameObject.SetActive(ch.showMail);

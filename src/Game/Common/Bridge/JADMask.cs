@@ -13,6 +13,6 @@ public sealed class JADMask : Component
 
     private void Hide()
     {
-        if (View.Exists()) View!.SetActive(false);
+        if (View.Exists()) View.SetActive(false);
     }
 }

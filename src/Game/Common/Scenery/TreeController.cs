@@ -33,7 +33,7 @@ public class TreeController : Component
 
     public void HideMarker()
     {
-        if (marker.Exists()) marker!.SetActive(false);
+        if (marker.Exists()) marker.SetActive(false);
     }
 
     public void SetTree()

@@ -17,14 +17,14 @@ public sealed class JPPDetails : Component
 
     public void hide()
     {
-        if (View.Exists()) View!.SetActive(false);
+        if (View.Exists()) View.SetActive(false);
     }
 
     private void Open(string text)
     {
         if (!this.Exists()) return;
-        if (text != NoText && contetText.Exists()) contetText!.text = text;
-        if (View.Exists()) View!.SetActive(true);
-        if (scrollView.Exists()) scrollView!.verticalNormalizedPosition = 1f;
+        if (text != NoText && contetText.Exists()) contetText.text = text;
+        if (View.Exists()) View.SetActive(true);
+        if (scrollView.Exists()) scrollView.verticalNormalizedPosition = 1f;
     }
 }

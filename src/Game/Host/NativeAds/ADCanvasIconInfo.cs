@@ -56,8 +56,8 @@ public sealed class ADCanvasIconInfo : Component, INativeAdCanvas
         NativeAdLayout.SetText(Icon_AdSourceText, item.source);
         NativeAdLayout.SetText(Icon_AdTitle, item.title);
         JCLIconAd placement = adInfo.icon;
-        if (Icon_NativeAd.Exists()) positionAssay(Icon_NativeAd!.rectTransform, placement);
-        if (Icon_miniAD.Exists()) positionAssay(Icon_miniAD!.rectTransform, placement);
+        if (Icon_NativeAd.Exists()) positionAssay(Icon_NativeAd.rectTransform, placement);
+        if (Icon_miniAD.Exists()) positionAssay(Icon_miniAD.rectTransform, placement);
         World.Log.Info(NativeAdReader.ToJson(placement));
         JCLADConfig config = adInfo.config;
         AdTextGroupBtn = config.isTextBtn;

@@ -98,7 +98,7 @@ public sealed class ADCanvasInfo : Component, INativeAdCanvas
                 return true;
             case NativeAdLayout.Kind.ThreePictures:
                 if (item.imgUrlList.Count == 0) return false;
-                Pictures.Load(first, AdThreeGroup.Exists() ? AdThreeGroup!.GetComponent<Image>() : null);
+                Pictures.Load(first, AdThreeGroup.Exists() ? AdThreeGroup.GetComponent<Image>() : null);
                 for (int i = 0; i < item.imgUrlList.Count && i < AdThreeImages.Count; i++) Pictures.Load(item.imgUrlList[i], AdThreeImages[i]);
                 NativeAdLayout.Show(AdThreeGroup, true);
                 return true;
@@ -172,7 +172,7 @@ public sealed class ADCanvasInfo : Component, INativeAdCanvas
         NativeAdLayout.Clear(AdImage);
         NativeAdLayout.Clear(AdSmallImage);
         NativeAdLayout.Clear(Advideo);
-        if (AdThreeGroup.Exists()) NativeAdLayout.Clear(AdThreeGroup!.GetComponent<Image>());
+        if (AdThreeGroup.Exists()) NativeAdLayout.Clear(AdThreeGroup.GetComponent<Image>());
         foreach (Image slot in AdThreeImages) NativeAdLayout.Clear(slot);
     }
 }

@@ -44,16 +44,16 @@ public static class NativeAdLayout
 
     public static void Show(GameObject? go, bool show)
     {
-        if (go.Exists()) go!.SetActive(show);
+        if (go.Exists()) go.SetActive(show);
     }
 
     public static void SetText(Text? label, string text)
     {
-        if (label.Exists()) label!.text = text;
+        if (label.Exists()) label.text = text;
     }
 
     public static void Clear(Image? image)
     {
-        if (image.Exists()) image!.sprite = null;
+        if (image.Exists()) image.sprite = null;
     }
 }

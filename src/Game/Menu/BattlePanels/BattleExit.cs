@@ -10,7 +10,7 @@ public static class BattleExit
     public static void Leave(World world, string scene)
     {
         GameController? controller = world.FindObjectOfType<ApplicationContext>()?.controller;
-        if (controller.Exists()) controller!.LeaveBattle(scene);
+        if (controller.Exists()) controller.LeaveBattle(scene);
         else world.Scenes.LoadScene(scene);
     }
 }

@@ -85,7 +85,7 @@ public sealed class CoinFlight : Component
     protected override void Update()
     {
         float dt = Time.unscaledDeltaTime;
-        Vector3 to = target.Exists() ? target!.position : Vector3.Zero;
+        Vector3 to = target.Exists() ? target.position : Vector3.Zero;
         for (int i = 0; i < _age.Length; i++)
         {
             if (float.IsNaN(_age[i])) continue;
@@ -119,6 +119,6 @@ public sealed class CoinFlight : Component
         Pending = Math.Max(0, Pending - _share[i]);
         _share[i] = 0;
         _pulse = 1f;
-        if (panel.Exists()) panel!.ChangeCoins();
+        if (panel.Exists()) panel.ChangeCoins();
     }
 }

@@ -52,7 +52,7 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         get
         {
             if (_app.Exists()) return _app;
-            _app = gameScene.Exists() && gameScene!.app.Exists() ? gameScene.app : World.FindObjectOfType<ApplicationContext>();
+            _app = gameScene.Exists() && gameScene.app.Exists() ? gameScene.app : World.FindObjectOfType<ApplicationContext>();
             return _app;
         }
     }
@@ -97,8 +97,8 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
     public void ChangeCoins()
     {
         int coins = BrawnManager.For(World).Coins;
-        int shown = Math.Max(0, coins - (coinFlight.Exists() ? coinFlight!.Pending : 0));
-        if (coinsText.Exists()) coinsText!.text = shown.ToString(CultureInfo.InvariantCulture);
+        int shown = Math.Max(0, coins - (coinFlight.Exists() ? coinFlight.Pending : 0));
+        if (coinsText.Exists()) coinsText.text = shown.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < soldierItems.Length; i++)
             if (soldierItems[i].Exists()) soldierItems[i].SetAffordable(coins);
     }
@@ -143,7 +143,7 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         }
         GameController? controller = app!.controller;
         LevelController? level = controller.Exists() ? controller.levelController : null;
-        if (level.Exists() && level!.SelectPlayerPlaceConrtroller() != null)
+        if (level.Exists() && level.SelectPlayerPlaceConrtroller() != null)
         {
             // Paid only for a soldier that was made: a missing template or birth place creates none.
             if (controller.CreatePlayer(config) == null) return;
@@ -154,7 +154,7 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         }
         ui.ShowPanel<MsgPanel>();
         MsgPanel? msg = ui.GetPanel<MsgPanel>();
-        if (msg != null && msg.message.Exists()) msg.message!.text = AdShow.AdFanYi("友军位置已满!", "The friendly positions are full!");
+        if (msg != null && msg.message.Exists()) msg.message.text = AdShow.AdFanYi("友军位置已满!", "The friendly positions are full!");
     }
 
     private void OnPause()
@@ -168,7 +168,7 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         // Two fingers landing together would start twice; a hidden button has already acted.
         if (!IsShown(startBtn)) return;
         GameController? controller = App?.controller;
-        if (controller.Exists()) controller!.IsLevelStarted = true;
+        if (controller.Exists()) controller.IsLevelStarted = true;
         HideStartBtn();
     }
 
@@ -177,13 +177,13 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         // Pressed twice in one frame it would skip a building.
         if (!IsShown(nextBuildBtn)) return;
         GameController? controller = App?.controller;
-        if (controller.Exists()) controller!.NextBuilding();
+        if (controller.Exists()) controller.NextBuilding();
         HideNextBuildBtn();
     }
 
     protected override void OnDestroy()
     {
-        if (_rewarding.Exists() && _onReward != null) _rewarding!.ON_ENEMY_REWARD -= _onReward;
+        if (_rewarding.Exists() && _onReward != null) _rewarding.ON_ENEMY_REWARD -= _onReward;
         base.OnDestroy();
     }
 
@@ -191,10 +191,10 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
 
     private void PlaySound(string path) => BKMusic.Of(World)?.PlaySound(path);
 
-    private static bool IsShown(GameButton? button) => button.Exists() && button!.gameObject.activeSelf;
+    private static bool IsShown(GameButton? button) => button.Exists() && button.gameObject.activeSelf;
 
     private static void SetShown(GameButton? button, bool shown)
     {
-        if (button.Exists() && button!.gameObject.activeSelf != shown) button.gameObject.SetActive(shown);
+        if (button.Exists() && button.gameObject.activeSelf != shown) button.gameObject.SetActive(shown);
     }
 }

@@ -1,9 +1,7 @@
 using Engine.UI;
-using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
-using Game.Progress;
 
 namespace Game.Menu.BattlePanels;
 
@@ -16,7 +14,7 @@ public class LostPanel : BasePanel
     public Button? restartBtn;
     public Button? homeBtn;
 
-    private bool _leaving;
+    private readonly BattleLeave _leave = new();
 
     public override void Init()
     {
@@ -38,24 +36,9 @@ public class LostPanel : BasePanel
         AdShow.AdInGame();
     }
 
-    public void Restart()
-    {
-        if (_leaving) return;
-        World.Time.timeScale = 1f;
-        if (!StaminaGate.Pass(World)) return;
-        _leaving = true;
-        BattleExit.Leave(World, SceneNames.Load);
-        AdShow.AdInGame();
-    }
+    public void Restart() => _leave.Restart(World);
 
-    public void GoHome()
-    {
-        if (_leaving) return;
-        _leaving = true;
-        World.Time.timeScale = 1f;
-        BattleExit.Leave(World, SceneNames.LoadHome);
-        AdShow.AdHome();
-    }
+    public void GoHome() => _leave.Home(World);
 
     private void Sound() => BKMusic.Of(World)?.PlaySound(GamePanel.ButtonSound);
 }

@@ -1,9 +1,7 @@
 using Engine.UI;
-using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
-using Game.Progress;
 
 namespace Game.Menu.BattlePanels;
 
@@ -14,7 +12,7 @@ public class PausePanel : BasePanel
     public Button? homeBtn;
     public Button? resumeBtn;
 
-    private bool _leaving;
+    private readonly BattleLeave _leave = new();
 
     public override void Init()
     {
@@ -38,30 +36,9 @@ public class PausePanel : BasePanel
     }
 
     /// <summary>Without stamina the stamina panel opens and the battle runs on behind both panels.</summary>
-    public void Restart()
-    {
-        if (_leaving) return;
-        World.Time.timeScale = 1f;
-        if (BrawnManager.For(World).Brawns < 1)
-        {
-            UIManager.For(World).ShowPanel<BrawnPanel>();
-            return;
-        }
-        _leaving = true;
-        BrawnManager progress = BrawnManager.For(World);
-        progress.Brawns = progress.Brawns - 1;
-        BattleExit.Leave(World, SceneNames.Load);
-        AdShow.AdInGame();
-    }
+    public void Restart() => _leave.Restart(World);
 
-    public void GoHome()
-    {
-        if (_leaving) return;
-        _leaving = true;
-        World.Time.timeScale = 1f;
-        BattleExit.Leave(World, SceneNames.LoadHome);
-        AdShow.AdHome();
-    }
+    public void GoHome() => _leave.Home(World);
 
     public void Resume() => UIManager.For(World).HidePanel<PausePanel>();
 

@@ -37,25 +37,25 @@ public class SoldierItem : Component
     public void UpdateState(UnitConfig mode)
     {
         if (mode == null) return;
-        if (soldierName.Exists()) soldierName!.text = UnitNames.Of(mode.localizationKey, mode.ID);
+        if (soldierName.Exists()) soldierName.text = UnitNames.Of(mode.localizationKey, mode.ID);
         price = mode.price;
         ShowPrice();
     }
 
     public void SetAffordable(int coins)
     {
-        if (icon.Exists()) icon!.color = coins < price ? ShortGrey : Color.white;
+        if (icon.Exists()) icon.color = coins < price ? ShortGrey : Color.white;
     }
 
     private void Buy() => UIManager.For(World).GetPanel<GamePanel>()?.BuySoldier(id);
 
     private void ShowPrice()
     {
-        if (priceText.Exists()) priceText!.text = "X" + price.ToString(CultureInfo.InvariantCulture);
+        if (priceText.Exists()) priceText.text = "X" + price.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()
     {
-        if (_wired && buyBtn.Exists()) buyBtn!.onPointerDown.RemoveListener(Buy);
+        if (_wired && buyBtn.Exists()) buyBtn.onPointerDown.RemoveListener(Buy);
     }
 }

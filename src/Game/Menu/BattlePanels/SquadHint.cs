@@ -31,7 +31,7 @@ public sealed class SquadHint : Component
 
     protected override void Update()
     {
-        if (hint.Exists() && hint!.activeSelf && pointer.Exists())
+        if (hint.Exists() && hint.activeSelf && pointer.Exists())
         {
             if (!_homeTaken)
             {
@@ -62,6 +62,6 @@ public sealed class SquadHint : Component
 
     private void Show(bool shown)
     {
-        if (hint.Exists() && hint!.activeSelf != shown) hint.SetActive(shown);
+        if (hint.Exists() && hint.activeSelf != shown) hint.SetActive(shown);
     }
 }

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.UI;
 using Game.Battle;
-using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Localization;
@@ -32,7 +31,7 @@ public class WinPanel : BasePanel
     /// <summary>The line under the title; after the last level it says that "next" starts again at the first.</summary>
     public LanguageTextComponent? messageText;
 
-    private bool _leaving;
+    private readonly BattleLeave _leave = new();
 
     public override void Init()
     {
@@ -67,52 +66,31 @@ public class WinPanel : BasePanel
         AdShow.AdInGame();
     }
 
-    public void Next()
+    public void Next() => _leave.Paid(World, () =>
     {
-        // The scene load waits for the end of the frame; a second press before it would spend twice.
-        if (_leaving) return;
-        World.Time.timeScale = 1f;
-        if (!StaminaGate.Pass(World)) return;
-        _leaving = true;
         BrawnManager progress = BrawnManager.For(World);
         progress.tempLevelId = progress.tempLevelId + 1 > LevelCount ? 1 : progress.tempLevelId + 1;
         Controller()?.NextLevel();
-        AdShow.AdInGame();
-    }
+    });
 
-    public void Restart()
-    {
-        if (_leaving) return;
-        World.Time.timeScale = 1f;
-        if (!StaminaGate.Pass(World)) return;
-        _leaving = true;
-        Controller()?.RestLevel();
-        AdShow.AdInGame();
-    }
+    public void Restart() => _leave.Paid(World, () => Controller()?.RestLevel());
 
-    public void GoHome()
-    {
-        if (_leaving) return;
-        _leaving = true;
-        World.Time.timeScale = 1f;
-        BattleExit.Leave(World, SceneNames.LoadHome);
-        AdShow.AdHome();
-    }
+    public void GoHome() => _leave.Home(World);
 
     private void ShowEarnings()
     {
-        ApplicationContext? app = gameScene.Exists() && gameScene!.app.Exists() ? gameScene.app : World.FindObjectOfType<ApplicationContext>();
-        GameModel? model = app.Exists() && app!.model.Exists() ? app.model : null;
+        ApplicationContext? app = gameScene.Exists() && gameScene.app.Exists() ? gameScene.app : World.FindObjectOfType<ApplicationContext>();
+        GameModel? model = app.Exists() && app.model.Exists() ? app.model : null;
         int coins = model?.CoinsEarned ?? 0, kills = model?.KillsEarned ?? 0;
-        if (earnedCoinsText.Exists()) earnedCoinsText!.text = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (earnedKillsText.Exists()) earnedKillsText!.text = "x" + kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (confetti.Exists()) confetti!.Play();
+        if (earnedCoinsText.Exists()) earnedCoinsText.text = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (earnedKillsText.Exists()) earnedKillsText.text = "x" + kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (confetti.Exists()) confetti.Play();
     }
 
     private GameController? Controller()
     {
         if (!gameScene.Exists()) gameScene = World.FindObjectOfType<GameScene>();
-        GameController? controller = gameScene.Exists() && gameScene!.app.Exists() ? gameScene.app!.controller
+        GameController? controller = gameScene.Exists() && gameScene.app.Exists() ? gameScene.app!.controller
             : World.FindObjectOfType<ApplicationContext>()?.controller;
         if (!controller.Exists()) World.Log.Error("WinPanel. No battle controller in the scene.");
         return controller.Exists() ? controller : null;

@@ -100,7 +100,7 @@ public abstract class BasePanel : Component
         TweenManager tweens = World.Tweens;
         if (canvasGroup != null) canvasGroup.alpha = 0f;
         if (panelCanvasGroup != null) panelCanvasGroup.alpha = 0f;
-        if (formTransForm.Exists()) formTransForm!.localPosition = Vector3.Zero;
+        if (formTransForm.Exists()) formTransForm.localPosition = Vector3.Zero;
         Fade(tweens, canvasGroup, 1f, PopFadeTime)?.SetUpdate(true);
         Fade(tweens, panelCanvasGroup, 1f, PopFadeTime)?.SetUpdate(true);
         RectTransform? form = formTransForm;
@@ -160,7 +160,7 @@ public abstract class BasePanel : Component
             _hiding.Kill();
             _hiding = null;
         }
-        if (formTransForm.Exists()) formTransForm!.DOKill();
+        if (formTransForm.Exists()) formTransForm.DOKill();
         if (canvasGroup != null) canvasGroup.DOKill();
         if (panelCanvasGroup != null) panelCanvasGroup.DOKill();
     }

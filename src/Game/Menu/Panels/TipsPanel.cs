@@ -36,15 +36,15 @@ public class TipsPanel : BasePanel
 
     public void UpdateContext(int type, int count, Action? cellBack)
     {
-        if (countText.Exists()) countText!.text = count.ToString(CultureInfo.InvariantCulture);
+        if (countText.Exists()) countText.text = count.ToString(CultureInfo.InvariantCulture);
         GetImg(type);
         GetAction = cellBack;
     }
 
     public void UpdateContext(string name, Sprite? icon)
     {
-        if (countText.Exists()) countText!.text = name ?? "";
-        if (image.Exists()) image!.sprite = icon;
+        if (countText.Exists()) countText.text = name ?? "";
+        if (image.Exists()) image.sprite = icon;
     }
 
     public void UpdateContext(string name, Sprite? icon, Action? cellBack)

@@ -71,8 +71,8 @@ public class FDPanel : BasePanel
         fdIndex = Random.Range(0, GiftTexts.Length);
         if (fdIndex < FdTypeObj.Count) StartCoroutine(LuckyBagMotion.Reveal(FdTypeObj[fdIndex]));
         (string ch, string en, string button) = GiftTexts[fdIndex];
-        if (fdContext.Exists()) fdContext!.text = AdShow.AdFanYi(ch, en);
-        if (fdBtnText.Exists()) fdBtnText!.text = AdShow.AdFanYi(button, OpenLabel);
+        if (fdContext.Exists()) fdContext.text = AdShow.AdFanYi(ch, en);
+        if (fdBtnText.Exists()) fdBtnText.text = AdShow.AdFanYi(button, OpenLabel);
         World.Time.timeScale = 0f;
     }
 
@@ -123,6 +123,6 @@ public class FDPanel : BasePanel
 
     private void SetBar(float value)
     {
-        if (fdSlider.Exists()) fdSlider!.value = value;
+        if (fdSlider.Exists()) fdSlider.value = value;
     }
 }

@@ -31,8 +31,8 @@ public class FDYPanel : BasePanel
     {
         btnMax = Random.Range(FDPanel.MinTaps, FDPanel.MaxTaps + 1);
         StartCoroutine(LuckyBagMotion.RevealClose(closeBtn, closeBtnTime));
-        if (OpenForm.Exists()) OpenForm!.SetActive(true);
-        if (FDYForm.Exists()) FDYForm!.SetActive(false);
+        if (OpenForm.Exists()) OpenForm.SetActive(true);
+        if (FDYForm.Exists()) FDYForm.SetActive(false);
         closeBtn?.onClick.AddListener(() =>
         {
             rainAnime?.ClearBtn();
@@ -45,8 +45,8 @@ public class FDYPanel : BasePanel
 
     private void StartRain()
     {
-        if (OpenForm.Exists()) OpenForm!.SetActive(false);
-        if (FDYForm.Exists()) FDYForm!.SetActive(true);
+        if (OpenForm.Exists()) OpenForm.SetActive(false);
+        if (FDYForm.Exists()) FDYForm.SetActive(true);
         BKMusic.Of(World)?.PlaySound(GamePanel.ButtonSound);
     }
 
@@ -60,7 +60,7 @@ public class FDYPanel : BasePanel
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);
-        if (rainAnime.Exists()) rainAnime!.StopRain();
+        if (rainAnime.Exists()) rainAnime.StopRain();
         foreach (GameObject copy in World.FindGameObjectsWithTag(Tag)) Destroy(copy);
         LuckyBagPrizes.ResumeTime(World);
     }

@@ -80,7 +80,7 @@ public sealed class RainAnime : Component
         while (time > 0f)
         {
             time -= 1f;
-            if (timeText.Exists()) timeText!.text = time.ToString("0", CultureInfo.InvariantCulture);
+            if (timeText.Exists()) timeText.text = time.ToString("0", CultureInfo.InvariantCulture);
             yield return second;
         }
         World.Log.Info(EndLine);
@@ -113,7 +113,7 @@ public sealed class RainAnime : Component
         Button? button = bag.GetComponent<Button>() ?? bag.GetComponentInChildren<Button>();
         button?.onClick.AddListener(() =>
         {
-            if (panel.Exists()) panel!.OnBtnClick();
+            if (panel.Exists()) panel.OnBtnClick();
             DieBtn(bag);
         });
         buttons.Add(bag);

@@ -131,12 +131,12 @@ public class GunShopPanel : BasePanel
         if (item.state == 1)
         {
             if (GunPrice != null) GunPrice.text = AdShow.AdFanYi("已拥有", "Owned");
-            if (buyBtn.Exists()) buyBtn!.gameObject.SetActive(false);
+            if (buyBtn.Exists()) buyBtn.gameObject.SetActive(false);
         }
         else
         {
             if (GunPrice != null) GunPrice.text = item.price.ToString(CultureInfo.InvariantCulture) + AdShow.AdFanYi(" 金币", " Coins");
-            if (buyBtn.Exists()) buyBtn!.gameObject.SetActive(true);
+            if (buyBtn.Exists()) buyBtn.gameObject.SetActive(true);
         }
         ModelPreview.RefreshAll(World);
     }

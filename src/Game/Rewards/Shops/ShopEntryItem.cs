@@ -37,11 +37,11 @@ public abstract class ShopEntryItem : Component
 
     private static void Show(Component? c, bool on)
     {
-        if (c.Exists()) c!.gameObject.SetActive(on);
+        if (c.Exists()) c.gameObject.SetActive(on);
     }
 
     private static void Show(GameObject? go, bool on)
     {
-        if (go.Exists()) go!.SetActive(on);
+        if (go.Exists()) go.SetActive(on);
     }
 }

@@ -52,7 +52,7 @@ public class ShopPanel : BasePanel, ISkinSeller, IPanelTour
         ShopLists.SeedFree(World.Preferences, SaveSkinName, CurrentSkinKey);
         RefItem();
         RefWearItem();
-        if (RoleForm.Exists() && WearForm.Exists()) ShowTabs(RoleForm!.activeSelf);
+        if (RoleForm.Exists() && WearForm.Exists()) ShowTabs(RoleForm.activeSelf);
     }
 
     private void Wire(Button? button, Action action, bool after)
@@ -71,22 +71,22 @@ public class ShopPanel : BasePanel, ISkinSeller, IPanelTour
 
     public void ChangeRoleForm()
     {
-        if (RoleForm.Exists()) RoleForm!.SetActive(true);
-        if (WearForm.Exists()) WearForm!.SetActive(false);
+        if (RoleForm.Exists()) RoleForm.SetActive(true);
+        if (WearForm.Exists()) WearForm.SetActive(false);
         ShowTabs(true);
     }
 
     public void ChangeWearForm()
     {
-        if (RoleForm.Exists()) RoleForm!.SetActive(false);
-        if (WearForm.Exists()) WearForm!.SetActive(true);
+        if (RoleForm.Exists()) RoleForm.SetActive(false);
+        if (WearForm.Exists()) WearForm.SetActive(true);
         ShowTabs(false);
     }
 
     private void ShowTabs(bool role)
     {
-        if (RoleTabOn.Exists()) RoleTabOn!.SetActive(role);
-        if (WearTabOn.Exists()) WearTabOn!.SetActive(!role);
+        if (RoleTabOn.Exists()) RoleTabOn.SetActive(role);
+        if (WearTabOn.Exists()) WearTabOn.SetActive(!role);
     }
 
     public void Buy(int n)
@@ -156,7 +156,7 @@ public class ShopPanel : BasePanel, ISkinSeller, IPanelTour
             return control.Exists() ? TourStep.Press : TourStep.Done;
         }
         control = pick.state == 0 ? pick.buyBtn : pick.UseBtn;
-        return control.Exists() && control!.gameObject.activeInHierarchy ? TourStep.Press : TourStep.Done;
+        return control.Exists() && control.gameObject.activeInHierarchy ? TourStep.Press : TourStep.Done;
     }
 
     public Button? CloseControl => CloseBtn;

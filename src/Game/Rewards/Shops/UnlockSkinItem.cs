@@ -46,6 +46,6 @@ public class UnlockSkinItem : Component
 
     private static void Show(Component? c, bool on)
     {
-        if (c.Exists()) c!.gameObject.SetActive(on);
+        if (c.Exists()) c.gameObject.SetActive(on);
     }
 }

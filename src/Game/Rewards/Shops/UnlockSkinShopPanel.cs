@@ -52,11 +52,12 @@ public class UnlockSkinShopPanel : BasePanel
     public void UnLock(int n)
     {
         tempId = n;
-        if (confirmForm.Exists()) confirmForm!.SetActive(true);
+        if (confirmForm.Exists()) confirmForm.SetActive(true);
     }
 
     public void UnLockSkin()
     {
+        if (!ShopLists.InRange(skinItems, tempId, World, nameof(UnlockSkinShopPanel))) return;
         World world = World;
         string key = SaveSkinName + ShopLists.Id(tempId);
         ClientIdeSystem.Control(ClientIde.Video, VideoReason, true, (bool watched) => OnVideo(world, key, watched));
@@ -85,7 +86,7 @@ public class UnlockSkinShopPanel : BasePanel
 
     private void HideConfirm()
     {
-        if (confirmForm.Exists()) confirmForm!.SetActive(false);
+        if (confirmForm.Exists()) confirmForm.SetActive(false);
     }
 
     public void Use(int n)

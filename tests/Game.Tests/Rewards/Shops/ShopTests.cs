@@ -189,4 +189,23 @@ public class ShopTests
         Assert.Equal(id, w.Key(current!, -1));
         Assert.Equal(key.Contains("Wear") ? 3 : 2, presses);
     }
+
+    [Fact]
+    public void TheHeroWearsWhatIsInUseAndCarriesTheGunLastShownAndTheSquadWearsItToo()
+    {
+        var w = new ShopWorld(coins: 100000);
+        ShopPanel shop = w.Show<ShopPanel>();
+        shop.Buy(3);
+        shop.Use(3);
+        shop.BuyWear(0);
+        shop.UseWear(0);
+        w.Show<GunShopPanel>().GetGun(2);
+        GameObject hero = w.World.Instantiate(w.World.Resources.Load<Template>("Units/Hero")!);
+        Transform hand = hero.GetComponent<Game.Units.UnitSkinSettings>()!.GetWeaponNode()!;
+        Assert.Equal(1, hand.childCount);
+        Assert.Equal("Sniper", hand.GetChild(0).name);
+        GameObject soldier = w.World.Instantiate(w.World.Resources.Load<Template>("Units/Grenadier")!);
+        string torso = soldier.GetComponent<Game.Units.UnitSkinSettings>()!.meshRenderer!.mesh!.name;
+        Assert.Equal("Grenadier~s3w0/Torso", torso);
+    }
 }
