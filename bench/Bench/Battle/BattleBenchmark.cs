@@ -13,7 +13,7 @@ namespace Bench;
 /// of each type and fighting building after building, in fixed 1/60 s frames, until the level is cleared or
 /// the squad is lost. Figures are per whole engine tick over the frames after the first second; bytes are
 /// those allocated on this thread, over all those frames and over the steady fight frames (the fight running, no
-/// spawn, hire, death or removal). A first, unmeasured run warms the code up.
+/// spawn, hire, arrival, death or removal). A first, unmeasured run warms the code up.
 /// </summary>
 public sealed class BattleBenchmark : IBenchmark
 {
@@ -84,8 +84,8 @@ public sealed class BattleBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// What a steady fight frame keeps: the fight running, the same units (no spawn, hire or removal) and the same
-    /// dead among them; null while the fight is not running.
+    /// What a steady fight frame keeps: the fight running, the same units (no spawn, hire or removal), the same
+    /// dead among them and the same ones arrived at their places; null while the fight is not running.
     /// </summary>
     public static object? SteadyFight(World world, ApplicationContext app)
     {
@@ -96,6 +96,6 @@ public sealed class BattleBenchmark : IBenchmark
             units++;
             if (v.model?.GetIsDead() ?? false) dead++;
         }
-        return (units, dead);
+        return (units, dead, app.view.playersTransforms.Count, app.view.enemiesTransforms.Count);
     }
 }

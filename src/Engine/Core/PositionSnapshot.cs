@@ -26,6 +26,9 @@ public sealed class PositionSnapshot
     private static bool s_listVersionReadable = true;
 
     public int Count => Math.Max(0, _count);
+
+    /// <summary>Grows each time the copy is remade: two reads at the same version saw the same entries and positions.</summary>
+    public int Version { get; private set; }
     public ReadOnlySpan<Transform> Items => _items.AsSpan(0, Count);
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, Count);
 
@@ -56,6 +59,7 @@ public sealed class PositionSnapshot
         }
         Array.Clear(_items, n, _items.Length - n);
         _count = n;
+        Version++;
         _world = world;
         _list = list;
         _listVersion = ListVersion(list);

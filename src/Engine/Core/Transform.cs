@@ -61,7 +61,13 @@ public class Transform : Component
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
         World world = gameObject.World;
-        if (_parent != null) _parent.children.Remove(this);
+        if (_parent != null)
+        {
+            // From the end: a pool hands out its most recently rested child first, so that one is found at once.
+            List<Transform> siblings = _parent.children;
+            int at = siblings.LastIndexOf(this);
+            if (at >= 0) siblings.RemoveAt(at);
+        }
         else world.RemoveRoot(gameObject);
         _parent = newParent;
         if (newParent != null)

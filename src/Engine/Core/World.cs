@@ -642,7 +642,7 @@ public sealed class World
         }
         foreach (GameObject r in _roots)
         {
-            GameObject? g = FindIn(r, go => go.name == name);
+            GameObject? g = FindIn(r, name, byTag: false);
             if (g != null) return g;
         }
         return null;
@@ -652,7 +652,7 @@ public sealed class World
     {
         foreach (GameObject r in _roots)
         {
-            GameObject? g = FindIn(r, go => go.tag == tag);
+            GameObject? g = FindIn(r, tag, byTag: true);
             if (g != null) return g;
         }
         return null;
@@ -680,13 +680,15 @@ public sealed class World
         foreach (Transform c in go.transform.children) CollectAll(c.gameObject, into);
     }
 
-    private static GameObject? FindIn(GameObject go, Func<GameObject, bool> match)
+    // By name or tag without a closure, so a search every frame (a driver looking for a button) makes nothing.
+    private static GameObject? FindIn(GameObject go, string key, bool byTag)
     {
         if (!go.live || !go.activeInHierarchy) return null;
-        if (match(go)) return go;
-        foreach (Transform c in go.transform.children)
+        if ((byTag ? go.tag : go.name) == key) return go;
+        List<Transform> children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            GameObject? g = FindIn(c.gameObject, match);
+            GameObject? g = FindIn(children[i].gameObject, key, byTag);
             if (g != null) return g;
         }
         return null;

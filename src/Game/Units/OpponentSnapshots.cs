@@ -6,6 +6,12 @@ namespace Game.Units;
 internal sealed class OpponentSnapshots
 {
     private readonly List<(List<Transform> list, PositionSnapshot snapshot)> _entries = new(2);
+    private int _bindings;
+
+    /// <summary>Grows whenever a unit is bound to a model, which changes whom watching a candidate reaches.</summary>
+    public static int Bindings(World world) => world.Singleton<OpponentSnapshots>()._bindings;
+
+    public static void NoteBinding(World world) => world.Singleton<OpponentSnapshots>()._bindings++;
 
     public static PositionSnapshot For(World world, List<Transform> list)
     {

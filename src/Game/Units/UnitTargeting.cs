@@ -15,6 +15,7 @@ public sealed class UnitTargeting
     // The same models, for a constant-time "already watched" in every scan.
     private readonly HashSet<UnitModel> _watchedSet = new(16);
     private readonly Action _onWatchedDied;
+    private (PositionSnapshot? snapshot, int version, int bindings, Vector3 own, float range, float minDist, Transform? best) _last;
 
     /// <param name="onWatchedDied">Called when a watched candidate dies.</param>
     public UnitTargeting(Action onWatchedDied) => _onWatchedDied = onWatchedDied;
@@ -29,6 +30,16 @@ public sealed class UnitTargeting
         if (list.Count == 0) return current;
         PositionSnapshot snapshot = OpponentSnapshots.For(world, list);
         snapshot.Update(world, list);
+        int bindings = OpponentSnapshots.Bindings(world);
+        // The same opponents where they were, seen from the same spot with the same range, give the same answer
+        // and the same watched candidates: a unit waiting for the start asks again every frame.
+        if (ReferenceEquals(snapshot, _last.snapshot) && snapshot.Version == _last.version && bindings == _last.bindings
+            && own == _last.own && range.Equals(_last.range))
+        {
+            minDist = _last.minDist;
+            return _last.best ?? current;
+        }
+        Transform? found = null;
         ReadOnlySpan<Transform> items = snapshot.Items;
         ReadOnlySpan<Vector3> positions = snapshot.Positions;
         // Only the live entries near this unit, in list order, so the first best still wins a tie.
@@ -40,17 +51,19 @@ public sealed class UnitTargeting
             float d = Vector3.Distance(positions[i], own);
             if (d < minDist && d < range)
             {
-                best = items[i];
+                best = found = items[i];
                 Watch(best);
                 minDist = d;
             }
         }
+        _last = (snapshot, snapshot.Version, bindings, own, range, minDist, found);
         return best;
     }
 
     /// <summary>Stops watching every candidate.</summary>
     public void ForgetAll()
     {
+        _last = default;
         for (int i = 0; i < _watched.Count; i++) _watched[i].ON_DIED -= _onWatchedDied;
         _watched.Clear();
         _watchedSet.Clear();

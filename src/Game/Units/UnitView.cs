@@ -69,6 +69,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
 
     public void SetModel(UnitModel unitModel)
     {
+        OpponentSnapshots.NoteBinding(World);
         Unbind();
         model = unitModel;
         _boundModel = unitModel;

@@ -96,8 +96,8 @@ public sealed class HostFuzzTests(Xunit.Abstractions.ITestOutputHelper output) :
         (1, Gen.Select(Gen.Int[-5, 5000], Gen.Int[-5, 5000], static (w, h) => $"{w}_{h}")),
         (1, Gen.OneOf("Lucky bag rain", "Random props", "jump", "true", "True", "-1", "ok")));
 
-    private static readonly Gen<string?> s_name = Gen.Frequency(
-        (12, Gen.OneOf(s_callbacks).Select(static s => (string?)s)),
+    private static Gen<string?> Names(string[] callbacks) => Gen.Frequency(
+        (12, Gen.OneOf(callbacks).Select(static s => (string?)s)),
         (2, s_text.Select(static s => (string?)s)),
         (1, Gen.Const((string?)null)));
 
@@ -107,10 +107,10 @@ public sealed class HostFuzzTests(Xunit.Abstractions.ITestOutputHelper output) :
         (1, s_text.Select(static s => (string?)s)));
 
     /// <summary>What a host (or a fuzzer) may do: 0 deliver a callback, 1 park a handler first, 2 read a settings text.</summary>
-    private static readonly Gen<(int kind, string? target, string? name, string? payload, int park)> s_action = Gen.Select(
+    private static Gen<(int kind, string? target, string? name, string? payload, int park)> Actions(string[] callbacks) => Gen.Select(
         Gen.Frequency((16, Gen.Const(0)), (3, Gen.Const(1)), (2, Gen.Const(2))),
         s_target,
-        s_name,
+        Names(callbacks),
         Gen.Frequency((20, s_payload.Select(static p => (string?)p)), (1, Gen.Const((string?)null))),
         Gen.Int[0, 4]);
 
@@ -122,8 +122,11 @@ public sealed class HostFuzzTests(Xunit.Abstractions.ITestOutputHelper output) :
 
     // ---- the run ---------------------------------------------------------------------------------
 
-    [Fact]
-    public void NoHostCallbackOrSettingsFileEscapesTheReceiver()
+    // The privacy gate (where a run starts) and the main menu, which holds the native-ad canvases and more panels.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Game.Common.SceneNames.Main)]
+    public void NoHostCallbackOrSettingsFileEscapesTheReceiver(string? scene)
     {
         Directory.CreateDirectory(_dir);
         var world = new World(5);
@@ -142,7 +145,8 @@ public sealed class HostFuzzTests(Xunit.Abstractions.ITestOutputHelper output) :
         var settings = new HostSettings();
         settings.Read("""{"video":"watch"}""", "fuzz", world.Log);
         DesktopHost.Install(world, settings, new ShortcutInstaller(Path.Combine(_dir, "apps"), OsFamily.Linux, "/opt/squad/squad"), "Policy");
-        world.Scenes.LoadSceneImmediate(world.Scenes.NameAt(0));
+        if (scene != null) world.Preferences.SetString(PrivacyGate.AgreementKey, PrivacyGate.AgreedValue);
+        world.Scenes.LoadSceneImmediate(scene ?? world.Scenes.NameAt(0));
         world.StepFrames(5, 1f / 60f);
         HostBridge bridge = HostBridge.Of(world);
         ClientIdeMessage receiver = ClientIdeMessage.Of(world)!;
@@ -150,7 +154,9 @@ public sealed class HostFuzzTests(Xunit.Abstractions.ITestOutputHelper output) :
 
         long done = 0, baseline = 0;
         int worst = 0;
-        Check.Sample(s_action, ((int kind, string? target, string? name, string? payload, int park) action) =>
+        // In the menu, the callbacks that leave for the privacy scene are left out, so the fuzz stays there.
+        string[] callbacks = scene == null ? s_callbacks : s_callbacks.Where(static c => c is not ("OpenPrivacyPolicy" or "callSHowPP")).ToArray();
+        Check.Sample(Actions(callbacks), ((int kind, string? target, string? name, string? payload, int park) action) =>
         {
             (int kind, string? target, string? name, string? payload, int park) = action;
             int before = lines;

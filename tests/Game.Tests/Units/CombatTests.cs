@@ -57,6 +57,24 @@ public class CombatTests
         Assert.Same(first.transform, soldier.GetClosestUnit(f.View.playersTransforms));
     }
 
+    // A scan repeated with nothing changed answers as a full one would, also after the target was dropped.
+    [Fact]
+    public void ARepeatedScanWithNothingChangedPicksTheSameAgain()
+    {
+        var (f, soldier) = ArmedSoldier();
+        Vector3 own = soldier.transform.position;
+        Dummy(f, own + new Vector3(0f, 0f, 30f));
+        EnemyView near = Dummy(f, own + new Vector3(0f, 0f, 10f));
+        Assert.Same(near.transform, soldier.GetClosestUnit(f.View.playersTransforms));
+        float first = soldier.minDist;
+        soldier.SetTargetNull();
+        Assert.Same(near.transform, soldier.GetClosestUnit(f.View.playersTransforms));
+        Assert.Equal(first, soldier.minDist);
+        // a newcomer changes the list, so the next scan looks again
+        EnemyView nearer = Dummy(f, own + new Vector3(0f, 0f, 5f));
+        Assert.Same(nearer.transform, soldier.GetClosestUnit(f.View.playersTransforms));
+    }
+
     [Fact]
     public void EngagedUnitKeepsItsTargetUntilAnEarlierCandidateDies()
     {
