@@ -2,6 +2,7 @@ using Content;
 using Engine;
 using Game.Autoplay;
 using Game.Battle;
+using Game.Common;
 using Game.Progress;
 using Game.Units;
 
@@ -55,12 +56,12 @@ public sealed class BattleBenchmark : IBenchmark
         var world = new World(1);
         world.Log.ConsoleEnabled = false;
         world.AttachPreferences(new MemoryPreferenceStore(world.Log));
-        var launch = new LaunchOptions { Headless = true, StartScene = "GameScene" };
+        var launch = new LaunchOptions { Headless = true, StartScene = SceneNames.Game };
         launch.Set(DemoDirector.Flag);
         world.SetService(launch);
         GameContent.Install(world);
         BrawnManager.For(world).tempLevelId = Level;
-        world.Scenes.LoadSceneImmediate("GameScene");
+        world.Scenes.LoadSceneImmediate(SceneNames.Game);
         ApplicationContext app = world.FindObjectOfType<ApplicationContext>()!;
         bool cleared = false;
         app.controller.ON_LEVEL_CLEARED += () => cleared = true;

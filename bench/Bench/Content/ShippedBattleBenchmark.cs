@@ -2,6 +2,7 @@ using Content;
 using Engine;
 using Game.Battle;
 using Game.Battle.Config;
+using Game.Common;
 using Game.Progress;
 using Game.Units;
 using Game.Weapons;
@@ -24,7 +25,7 @@ public sealed class ShippedBattleBenchmark : IBenchmark
         GameContent.Install(world);
         BrawnManager.For(world).tempLevelId = 3;
         world.Preferences.SetInt(GameModel.BuildingKey, 4);
-        world.Scenes.LoadSceneImmediate("GameScene");
+        world.Scenes.LoadSceneImmediate(SceneNames.Game);
         ApplicationContext app = world.FindObjectOfType<ApplicationContext>()!;
         // the first frame moves the squad to its building; hire after it
         world.Tick(1f / 60f);

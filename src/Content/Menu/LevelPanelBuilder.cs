@@ -86,11 +86,15 @@ public static class LevelPanelBuilder
         Text cost = Label(content.transform, "Cost", "-1 <sprite=1>", 46, Ink, TextAnchor.MiddleCenter, new Vector2(1, 0.5f), new Vector2(160, 80), new Vector2(-95, 0));
         cost.bold = true;
 
+        // the lock dims the row but leaves the name readable: the padlock covers the picture, "Locked" the cost
         GameObject locked = Node("Lock", go.transform);
         Stretch(locked);
-        Frame(locked, new Color(0.16f, 0.14f, 0.2f, 0.9f), Color.Rgb(60, 50, 60), 34f, 5f);
-        Icon(locked.transform, "LockIcon", GameIcons.Lock, Centre, 130, new Vector2(-120, 0));
-        Text lockText = Outlined(Label(locked.transform, "LockText", "", 50, Color.white, TextAnchor.MiddleLeft, Centre, new Vector2(300, 80), new Vector2(110, 0)),
+        Frame(locked, new Color(0.16f, 0.14f, 0.2f, 0.55f), Color.Rgb(60, 50, 60), 34f, 5f);
+        Icon(locked.transform, "LockIcon", GameIcons.Lock, new Vector2(0, 0.5f), 130, new Vector2(125, 0));
+        GameObject tag = Node("LockTag", locked.transform);
+        Place(tag, new Vector2(1, 0.5f), new Vector2(200, 84), new Vector2(-112, 0));
+        Frame(tag, Color.Rgb(60, 50, 60), Color.Rgb(30, 24, 30), 42f, 4f).raycastTarget = false;
+        Text lockText = Outlined(Label(tag.transform, "LockText", "", 40, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(190, 80), Vector2.Zero),
             Ink, 4f);
         Bilingual(lockText, "未解锁", "Locked");
         WonMark(go.transform);

@@ -55,9 +55,10 @@ public static class MenuBackdrop
         Tree(p, 505, 660, 1.15f);
         Tree(p, 188, 612, 0.55f);
         Tree(p, 372, 616, 0.6f);
-        Crate(p, 20, 800, 70);
-        Crate(p, 76, 826, 54);
-        Crate(p, 452, 812, 66);
+        // crates by the roadside, above the band where the loading bar and the corner links sit
+        Crate(p, 10, 702, 58);
+        Crate(p, 58, 724, 44);
+        Crate(p, 470, 712, 54);
 
         // Darker towards the bottom, so the big buttons stand out.
         p.VerticalGradient(760, Height, Color.Rgb(80, 40, 10, 0), Color.Rgb(80, 40, 10, 90));

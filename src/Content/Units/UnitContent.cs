@@ -12,9 +12,6 @@ public static class UnitContent
     public const string PlayerBasePath = "Units/PlayerBase";
     public const string EnemyBasePath = "Units/EnemyBase";
 
-    /// <summary>Walking speed of soldiers, slower than the default so the walk reads.</summary>
-    public const float SoldierWalkSpeed = 7f;
-
     /// <summary>Aim turning rate: its product with any frame time above a millisecond completes the turn.</summary>
     public const float InstantAim = 1000f;
 
@@ -28,8 +25,8 @@ public static class UnitContent
             else world.Resources.RegisterTemplate(SkinPrefix + l.key, () => UnitSkinBuilder.Build(l.key, l));
         }
         world.Resources.RegisterTemplate(ShopLooks.HeroPath, ShopLooks.BuildHero);
-        world.Resources.RegisterTemplate(PlayerBasePath, () => UnitBase<PlayerView>("Player", SoldierWalkSpeed));
-        world.Resources.RegisterTemplate(EnemyBasePath, () => UnitBase<EnemyView>("Enemy", 10f));
+        world.Resources.RegisterTemplate(PlayerBasePath, () => UnitBase<PlayerView>("Player"));
+        world.Resources.RegisterTemplate(EnemyBasePath, () => UnitBase<EnemyView>("Enemy"));
     }
 
     private static UnitLook Dressed(UnitLook look)
@@ -38,11 +35,11 @@ public static class UnitContent
         return ShopLooks.Dress(look, skin, wear);
     }
 
-    private static GameObject UnitBase<T>(string name, float walkSpeed) where T : UnitView, new()
+    private static GameObject UnitBase<T>(string name) where T : UnitView, new()
     {
         var go = new GameObject(name);
         T view = go.AddComponent<T>();
-        view.speedWalk = walkSpeed;
+        // the walking speed is each unit type's record's (units.json "speed")
         // turning onto a target within one frame, so even the first shot of a fight flies where it is aimed
         view.speedRotationAim = InstantAim;
         // bullets of the other side find the unit by this body-sized capsule

@@ -26,21 +26,23 @@ public sealed class NativeAdSamples
     /// <summary>The record answered to "showIconNavtive".</summary>
     public string Icon { get; }
 
+    /// <summary>The samples, their texts in the game's language as a host of that country would send them.</summary>
     public static NativeAdSamples Sample(string server)
     {
         string Picture(string name) => server + SamplePictureServer.PathPrefix + name;
+        static string L(string ch, string en) => Game.Common.Bridge.AdShow.AdFanYi(ch, en);
         var full = new JsonObject
         {
             ["code"] = 200,
             ["adList"] = new JsonArray(new JsonObject
             {
                 ["adId"] = "sample-full-1",
-                ["title"] = "Summer Road Trip — 30% off every ride this week",
-                ["desc"] = "A sample advertisement of the desktop host.",
-                ["source"] = "Desktop Host Ads",
+                ["title"] = L("夏日自驾游——本周所有行程七折", "Summer Road Trip — 30% off every ride this week"),
+                ["desc"] = L("桌面宿主的示例广告。", "A sample advertisement of the desktop host."),
+                ["source"] = L("桌面宿主广告", "Desktop Host Ads"),
                 ["icon"] = Picture(SamplePictures.AppIcon),
                 ["imgUrlList"] = new JsonArray(Picture(SamplePictures.Poster)),
-                ["clickBtnTxt"] = "Book now",
+                ["clickBtnTxt"] = L("立即预订", "Book now"),
                 ["creativeType"] = 2,
                 ["interactionType"] = 1,
             }),
@@ -61,8 +63,8 @@ public sealed class NativeAdSamples
             ["adList"] = new JsonArray(new JsonObject
             {
                 ["adId"] = "sample-icon-1",
-                ["title"] = "Star Puzzle",
-                ["source"] = "Desktop Host Ads",
+                ["title"] = L("星星拼图", "Star Puzzle"),
+                ["source"] = L("桌面宿主广告", "Desktop Host Ads"),
                 ["icon"] = Picture(SamplePictures.AppIcon),
                 ["imgUrlList"] = new JsonArray(Picture(SamplePictures.TilePrefix + "1.png"), Picture(SamplePictures.TilePrefix + "2.png"),
                     Picture(SamplePictures.TilePrefix + "3.png")),

@@ -5,7 +5,7 @@ namespace Game.Battle;
 
 /// <summary>
 /// The developer gestures of a battle with cheats on: three fingers held <see cref="GameController.CheatHoldSeconds"/>
-/// add <see cref="GameController.CheatCash"/> cash, four fingers held as long erase all progress and reload. The hold
+/// add the economy's cheat cash, four fingers held as long erase all progress and reload. The hold
 /// times are the controller's counters; lifting (any other finger count) resets both.
 /// </summary>
 public static class BattleCheats

@@ -22,7 +22,6 @@ namespace Game.Battle;
 public sealed class GameController : GameElement
 {
     public const float CheatHoldSeconds = 3f;
-    public const int CheatCash = 1000;
 
     public BalanceController balanceController = null!;
     public IBattlePopups popupWindowController = null!;
@@ -328,7 +327,7 @@ public sealed class GameController : GameElement
         ReloadGame();
     }
 
-    public void OnAddCashButton() => balanceController.AddCash(CheatCash);
+    public void OnAddCashButton() => balanceController.AddCash(BrawnManager.For(World).Economy.cheatCash);
 
     // ---- popups --------------------------------------------------------------------------------
 

@@ -15,7 +15,10 @@ public sealed class GameModel : GameElement
     public int _enemiesSpawned;
     public int _buildingDefault;
     public int _building;
-    public int _delayUnitDestroy = 3;
+    /// <summary>Seconds a dead unit stays before it is removed, for a unit record that gives none.</summary>
+    public const int DefaultDelayUnitDestroy = 3;
+
+    public int _delayUnitDestroy = DefaultDelayUnitDestroy;
     public float _levelComplete = 1f;
     public float _startLevel = 1f;
 

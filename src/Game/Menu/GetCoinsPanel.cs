@@ -4,21 +4,28 @@ using Game.Progress;
 
 namespace Game.Menu;
 
-/// <summary>Free coins: 2000 coins for a rewarded video watched to the end.</summary>
+/// <summary>Free coins: the economy's free coins (2000 shipped) for a rewarded video watched to the end.</summary>
 public class GetCoinsPanel : RewardVideoPanel<GetCoinsPanel>
 {
-    public const int Reward = 2000;
     public const string VideoReason = "Coins";
 
     protected override string Reason => VideoReason;
-    protected override (string ch, string en) SuccessText => ("恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!");
+    protected override (string ch, string en) SuccessText
+    {
+        get
+        {
+            string n = BrawnManager.For(World).Economy.freeCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return ("恭喜成功领取" + n + "金币!", "Congratulations on successfully get " + n + " coins!");
+        }
+    }
     protected override (string ch, string en) FailureText => ("领取金币失败!", "Failed to collect coins!");
 
     public void GetCoins() => RequestReward();
 
     protected override void Grant(Engine.World world, UIManager ui)
     {
-        BrawnManager.For(world).AddCoins(Reward);
+        BrawnManager progress = BrawnManager.For(world);
+        progress.AddCoins(progress.Economy.freeCoins);
         ui.GetPanel<MainPanel>()?.ChangeCoins();
         ui.GetPanel<GamePanel>()?.ChangeCoins();
     }

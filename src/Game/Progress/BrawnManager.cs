@@ -42,6 +42,9 @@ public sealed class BrawnManager
     {
         _world = world;
         Clock = world.GetService<Func<DateTime>>() ?? (static () => DateTime.Now);
+        Economy = world.Resources.Load<EconomyConfig>(EconomyConfig.Path) ?? new EconomyConfig();
+        BrawnsMax = Economy.staminaCap;
+        BrawnsTime = Economy.staminaPeriod;
     }
 
     /// <summary>The instance of the engine running on this thread.</summary>
@@ -57,6 +60,9 @@ public sealed class BrawnManager
         }
         return m;
     }
+
+    /// <summary>The authored economy (stamina cap and period, first-run coins, free coins, cheat cash).</summary>
+    public EconomyConfig Economy { get; }
 
     /// <summary>Local wall-clock time; a <c>Func&lt;DateTime&gt;</c> service of the engine replaces it (tests).</summary>
     public Func<DateTime> Clock { get; set; }
@@ -238,7 +244,7 @@ public sealed class BrawnManager
             Brawns = BrawnsMax;
             GetBrawnsTime = FormatStamp(Clock());
             Levels = 1;
-            AddCoins(500);
+            AddCoins(Economy.firstRunCoins);
             Store.SetInt(FirstRunKey, 1);
         }
         finally

@@ -73,6 +73,8 @@ public class UnitView : GameElement, ITriggerEnterHandler
         Unbind();
         model = unitModel;
         _boundModel = unitModel;
+        // The record's walking speed; 0 keeps the view's own.
+        if (unitModel.Config is { speed: > 0f } walking) speedWalk = walking.speed;
         unitModel.ON_HEALTH_CHANGE += _onHealthChange;
         unitModel.ON_DIED += _onDied;
         GameController? controller = app?.controller;
@@ -299,7 +301,8 @@ public class UnitView : GameElement, ITriggerEnterHandler
         BKMusic.Instance?.PlaySound(DieSound);
         unitSkinSettings?.unitAnimation?.PlayDeadAnimation();
         RemoveUnitTransform();
-        DestroyUnit(app?.model.GetDelayUnitDestroy() ?? 3f);
+        // The unit's own record says how long it lies; the model's delay serves a unit without one.
+        DestroyUnit(model?.Config?.diedDelay ?? app?.model.GetDelayUnitDestroy() ?? GameModel.DefaultDelayUnitDestroy);
     }
 
     public void PlayParticles() => unitSkinSettings?.PlayBlood();

@@ -199,7 +199,7 @@ public sealed class WeaponController : Component
             bt.SetParent(null, true);
             float a = Random.Range(-config.accuracy, config.accuracy);
             float b = Random.Range(-config.accuracy, config.accuracy);
-            float c = Random.Range(-15f, 15f);
+            float c = Random.Range(-config.rollSpread, config.rollSpread);
             bt.eulerAngles = config.isMelee ? transform.eulerAngles : bt.eulerAngles + new Vector3(a, b, c);
             bt.localScale = new Vector3(config.bulletScale);
             BulletController? bc = bullet.GetComponent<BulletController>();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Game.Progress;
 
 namespace Game.Battle.Config;
 
@@ -19,7 +20,7 @@ public sealed class ConfigLoader
     public const string LevelsPath = "Configs/Levels/";
     public const string PopupsPath = "Configs/Popups/";
 
-    private static readonly string[] s_sections = ["weapons", "units", "buildings", "currencies", "levels", "popupWindows", "globalConfigs"];
+    private static readonly string[] s_sections = ["weapons", "units", "buildings", "currencies", "levels", "popupWindows", "globalConfigs", "economy"];
 
     private static readonly JsonDocumentOptions s_options = new()
     {
@@ -71,6 +72,12 @@ public sealed class ConfigLoader
             ReadSection(fileName, root, "currencies", "CurrencyConfig", r => Register(r, CurrenciesPath, ReadCurrency(r), catalog.currencies));
             ReadSection(fileName, root, "levels", "LevelConfig", r => Register(r, LevelsPath, ReadLevel(r), catalog.levels));
             ReadSection(fileName, root, "popupWindows", "PopupWindowConfig", r => Register(r, PopupsPath, ReadPopups(r), catalog.popupWindows));
+            if (root.TryGetProperty("economy", out JsonElement economy))
+            {
+                var r = new RecordReader(fileName, "EconomyConfig", economy, _resources);
+                if (_resources.Contains(EconomyConfig.Path)) throw r.Fail("economy", "an economy record is already registered");
+                _resources.Register(EconomyConfig.Path, ReadEconomy(r));
+            }
             if (root.TryGetProperty("globalConfigs", out JsonElement global))
             {
                 var r = new RecordReader(fileName, "GlobalConfigs", global, _resources);
@@ -120,7 +127,7 @@ public sealed class ConfigLoader
         r.Allow("isMelee", "skin", "bulletSkin", "catridgeSkin", "ID", "damage", "reloadTime", "rateOfFire", "accuracy",
             "rangeOfFire", "cartridgesCount", "catridgeCaseMass", "catridgeCaseForce", "catridgeCaseTorque", "catridgeCaseScale",
             "catridgeCaseDestroyTime", "catridgeCaseDirectionRight", "catridgeCaseDirectionUp", "catridgeCaseDirectionForward",
-            "bulletSpeed", "bulletLoadScale", "bulletScale", "muzzleFlashScale", "offsetTimeForward", "offsetTimeBackward", "offsetDistance");
+            "bulletSpeed", "bulletLoadScale", "bulletScale", "muzzleFlashScale", "offsetTimeForward", "offsetTimeBackward", "offsetDistance", "rollSpread");
         var fresh = new WeaponConfig();
         var w = new WeaponConfig
         {
@@ -150,6 +157,7 @@ public sealed class ConfigLoader
             offsetTimeForward = r.Float("offsetTimeForward", fresh.offsetTimeForward, min: 0f),
             offsetTimeBackward = r.Float("offsetTimeBackward", fresh.offsetTimeBackward, min: 0f),
             offsetDistance = r.Float("offsetDistance", fresh.offsetDistance),
+            rollSpread = r.Float("rollSpread", fresh.rollSpread, min: 0f),
         };
         return (w.ID, w);
     }
@@ -165,9 +173,9 @@ public sealed class ConfigLoader
             ID = r.Id("ID"),
             localizationKey = r.String("localizationKey"),
             isAvailableByDefault = r.Bool("isAvailableByDefault", false),
-            speed = r.Float("speed", 0f),
+            speed = r.Float("speed", 0f, min: 0f),
             spriteID = r.Int("spriteID", 0),
-            diedDelay = r.Float("diedDelay", 0f, min: 0f),
+            diedDelay = r.Float("diedDelay", new UnitConfig().diedDelay, min: 0f),
             hurtOffsetDistance = r.Float("hurtOffsetDistance", 0f),
             hurtOffsetTime = r.Float("hurtOffsetTime", 0f, min: 0f),
             health = r.Float("health", 0f, min: float.Epsilon, required: true),
@@ -201,6 +209,20 @@ public sealed class ConfigLoader
             defaultAmount = r.WholeNumberText("defaultAmount", "0"),
         };
         return (c.ID, c);
+    }
+
+    private static EconomyConfig ReadEconomy(RecordReader r)
+    {
+        r.Allow("staminaCap", "staminaPeriod", "firstRunCoins", "freeCoins", "cheatCash");
+        var fresh = new EconomyConfig();
+        return new EconomyConfig
+        {
+            staminaCap = r.Int("staminaCap", fresh.staminaCap, min: 1),
+            staminaPeriod = r.Int("staminaPeriod", fresh.staminaPeriod, min: 1),
+            firstRunCoins = r.Int("firstRunCoins", fresh.firstRunCoins, min: 0),
+            freeCoins = r.Int("freeCoins", fresh.freeCoins, min: 0),
+            cheatCash = r.Int("cheatCash", fresh.cheatCash, min: 0),
+        };
     }
 
     private static (string, LevelConfig) ReadLevel(RecordReader r)
