@@ -22,6 +22,7 @@ public static class LevelBuilder
         var root = new GameObject(plan.key);
         LevelSettings settings = root.AddComponent<LevelSettings>();
         ModelParts.Solid(root, "Ground", MeshCache.Get("Levels/" + plan.key + "/Ground", b => Ground(b, plan, [])), Materials.Terrain, Vector3.Zero);
+        ModelParts.Solid(root, "Shadows", MeshCache.Get("Levels/" + plan.key + "/Shadows", () => Shadows(plan)), Materials.UnlitSeeThrough, Vector3.Zero);
         PlaceTrees(root, plan, s_treeSpots.GetOrAdd(plan.key, _ =>
         {
             var spots = new List<(Vector3 at, float min, float max)>();
@@ -50,6 +51,30 @@ public static class LevelBuilder
             c.scale = [spots[i].min, spots[i].max];
             c.growIn = true;
         }
+    }
+
+    [ThreadStatic] private static MeshBuilder? s_shadows;
+
+    /// <summary>
+    /// Soft dark blobs under the trees and the props by the road, one see-through mesh per level: the ground is
+    /// laid out again (the same seeded layout) with the blobs collected on the side.
+    /// </summary>
+    private static Mesh Shadows(LevelPlan plan)
+    {
+        var blobs = new MeshBuilder();
+        s_shadows = blobs;
+        try { Ground(new MeshBuilder(), plan, []); }
+        finally { s_shadows = null; }
+        return blobs.ToMesh("Levels/" + plan.key + "/Shadows", false);
+    }
+
+    private static void Shadow(Vector3 at, float radius)
+    {
+        if (s_shadows == null) return;
+        // nudged away from the sun, a little above the road so it never fights with it
+        var c = new Vector3(at.X + radius * 0.15f, 0.05f, at.Z + radius * 0.2f);
+        s_shadows.Disc(c, radius, 14, new Color(0.1f, 0.06f, 0.02f, 0.26f));
+        s_shadows.Annulus(c, radius, radius * 1.3f, 14, new Color(0.1f, 0.06f, 0.02f, 0.1f));
     }
 
     private static void Ground(MeshBuilder b, LevelPlan plan, List<(Vector3 at, float min, float max)> trees)
@@ -121,6 +146,15 @@ public static class LevelBuilder
             Scenery.Barrel(b, new Vector3(bp.x + 7.3f, 0f, roadZ + RoadHalfWidth + 3.3f), 0.9f, Palette.SoldierGreen);
             Scenery.Lamp(b, new Vector3(bp.x - 8.5f, 0f, roadZ + RoadHalfWidth + 0.6f));
             Scenery.Lamp(b, new Vector3(bp.x + 8.5f, 0f, roadZ + RoadHalfWidth + 0.6f));
+            Shadow(new Vector3(bp.x - bp.width * 0.5f - 4.5f, 0f, z + 1f), 1.9f);
+            Shadow(new Vector3(bp.x + bp.width * 0.5f + 4.2f, 0f, z + 0.5f), 1.0f);
+            Shadow(new Vector3(bp.x + bp.width * 0.5f + 5.8f, 0f, z + 1.8f), 0.55f);
+            Shadow(new Vector3(bp.x - bp.width * 0.5f - 6.5f, 0f, z + 3f), 0.55f);
+            Shadow(new Vector3(bp.x - 6.2f, 0f, roadZ + RoadHalfWidth + 2.2f), 1.5f);
+            Shadow(new Vector3(bp.x + 6.4f, 0f, roadZ + RoadHalfWidth + 2.4f), 0.8f);
+            Shadow(new Vector3(bp.x + 7.3f, 0f, roadZ + RoadHalfWidth + 3.3f), 0.5f);
+            Shadow(new Vector3(bp.x - 8.5f, 0f, roadZ + RoadHalfWidth + 0.6f), 0.45f);
+            Shadow(new Vector3(bp.x + 8.5f, 0f, roadZ + RoadHalfWidth + 0.6f), 0.45f);
         }
         for (int i = 0; i + 1 < plan.buildings.Count; i++)
         {
@@ -151,6 +185,7 @@ public static class LevelBuilder
         rng.NextDouble();
         if (t.trees[rng.Next(t.trees.Length)] == TreeKind.Palm) rng.NextDouble();
         trees.Add((at, min, max));
+        Shadow(at, 1.5f * (min + max) * 0.5f);
     }
 
     private static void Flat(MeshBuilder b, float x0, float x1, float z0, float z1, float y, Color color)

@@ -90,14 +90,14 @@ public static class GameSceneBuilder
     {
         var sun = new GameObject("Sun");
         Light light = sun.AddComponent<Light>();
-        light.intensity = 0.62f;
+        light.intensity = 0.78f;
         light.color = new Color(1f, 0.97f, 0.9f);
         sun.transform.rotation = Quaternion.Euler(52f, -28f, 0f);
 
         RenderSettings sky = RenderSettings.Of(world);
         sky.skyTopColor = new Color(0.32f, 0.62f, 0.96f);
         sky.skyBottomColor = new Color(0.84f, 0.93f, 1f);
-        sky.ambientLight = new Color(0.5f, 0.53f, 0.62f);
+        sky.ambientLight = new Color(0.44f, 0.47f, 0.57f);
         sky.ambientGroundColor = new Color(0.4f, 0.35f, 0.3f);
         sky.fog = true;
         sky.fogColor = sky.skyBottomColor;

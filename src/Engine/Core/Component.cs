@@ -20,6 +20,8 @@ public abstract class Component : EngineObject
 {
     private bool _enabled = true;
     internal bool awoken;
+    // The trigger callbacks this component takes (1 enter, 2 stay, 4 exit), found on first contact; 0x80 once known.
+    private byte _triggerKinds;
     internal bool started;
     internal bool enableCalled;
     internal bool startQueued;
@@ -54,6 +56,16 @@ public abstract class Component : EngineObject
     public bool isActiveAndEnabled => _enabled && awoken && gameObject.activeInHierarchy && !destroyed;
 
     public World World => gameObject.World;
+
+    internal int TriggerKinds
+    {
+        get
+        {
+            if (_triggerKinds == 0)
+                _triggerKinds = (byte)(0x80 | (this is ITriggerEnterHandler ? 1 : 0) | (this is ITriggerStayHandler ? 2 : 0) | (this is ITriggerExitHandler ? 4 : 0));
+            return _triggerKinds;
+        }
+    }
     protected GameTime Time => gameObject.World.Time;
     protected Input Input => gameObject.World.Input;
     protected Screen Screen => gameObject.World.Screen;

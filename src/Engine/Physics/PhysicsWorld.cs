@@ -398,10 +398,12 @@ public sealed class PhysicsWorld
     {
         if (!go.activeInHierarchy) return;
         var list = go.components;
+        int wanted = kind switch { TriggerEvent.Enter => 1, TriggerEvent.Stay => 2, _ => 4 };
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (!c.isActiveAndEnabled) continue;
+            // most components take no trigger callback; neighbours standing in each other's triggers stay every step
+            if ((c.TriggerKinds & wanted) == 0 || !c.isActiveAndEnabled) continue;
             try
             {
                 switch (kind)
