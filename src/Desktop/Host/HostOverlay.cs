@@ -35,6 +35,7 @@ public sealed class HostOverlay
     private readonly TextDrawer _text;
     private readonly List<string> _commandLines = new(DesktopHost.RecentLimit);
     private readonly string[] _buttonLabels;
+    private readonly string[] _buttonLabelsZh;
     private List<string>? _policyLines;
     private int _linesFor = -1;
     private int _countdownShown = -1;
@@ -48,6 +49,7 @@ public sealed class HostOverlay
         _renderer = renderer;
         _text = text;
         _buttonLabels = host.ConsoleActions.Select(static a => a.Group + ": " + a.Label).ToArray();
+        _buttonLabelsZh = host.ConsoleActions.Select(static a => Chinese(a.Group) + ": " + Chinese(a.Label)).ToArray();
     }
 
     public bool ConsoleOpen { get; set; }
@@ -212,7 +214,8 @@ public sealed class HostOverlay
 
     // ---- toast ---------------------------------------------------------------------------------
 
-    private const float ToastSize = 40f, ToastPad = 36f, ToastTop = 196f;
+    // narrow enough to stay clear of the corner buttons (a dialog's close mark, the settings gear)
+    private const float ToastSize = 38f, ToastPad = 32f, ToastTop = 196f, ToastMaxWidth = 760f;
 
     private string? _toastFor;
     private List<string> _toastLines = [];
@@ -224,13 +227,13 @@ public sealed class HostOverlay
         if (!ReferenceEquals(toast, _toastFor))
         {
             _toastFor = toast;
-            _toastLines = Wrap(toast, ToastSize, W - 80f - ToastPad * 2f);
+            _toastLines = Wrap(toast, ToastSize, MathF.Min(W - 80f, ToastMaxWidth) - ToastPad * 2f);
             _toastWidth = 0f;
             foreach (string line in _toastLines) _toastWidth = MathF.Max(_toastWidth, _text.MeasureWidth(line, ToastSize));
         }
         float alpha = Math.Clamp(_host.ToastRemaining / 0.3f, 0f, 1f);
         float lineH = _text.LineHeight(ToastSize);
-        float tw = MathF.Min(W - 80f, _toastWidth + ToastPad * 2f);
+        float tw = MathF.Min(MathF.Min(W - 80f, ToastMaxWidth), _toastWidth + ToastPad * 2f);
         float th = lineH * _toastLines.Count + 48f;
         var r = new Rectangle((W - tw) * 0.5f, ToastTop, tw, th);
         DrawRectangleRounded(r, MathF.Min(0.5f, 48f / th), 10, new Color((byte)30, (byte)30, (byte)36, (byte)(210 * alpha)));
@@ -279,11 +282,48 @@ public sealed class HostOverlay
         {
             Rectangle r = ButtonRect(i);
             DrawRectangleRounded(r, 0.25f, 6, Contains(r, _mouse) ? ConsoleHover : ConsoleButton);
-            _text.Draw(_buttonLabels[i], new Vector2(r.X + 12f, r.Y + 17f), 24f, Color.White);
+            _text.Draw(L(_buttonLabelsZh[i], _buttonLabels[i]), new Vector2(r.X + 12f, r.Y + 17f), 24f, Color.White);
         }
     }
 
     // ---- helpers -------------------------------------------------------------------------------
+
+    // The console's groups and the plain words of its buttons; names of channels and records stay as they are.
+    private static readonly Dictionary<string, string> s_chinese = new(StringComparer.Ordinal)
+    {
+        ["Video"] = "视频",
+        ["Watched"] = "看完",
+        ["Closed"] = "关闭",
+        ["Channel"] = "渠道",
+        ["Settings"] = "设置",
+        ["No exit"] = "无退出",
+        ["Defaults {}"] = "默认 {}",
+        ["Keep (empty)"] = "保持 (空)",
+        ["Bad JSON"] = "坏的 JSON",
+        ["Operate"] = "运营",
+        ["Privacy"] = "隐私",
+        ["Jump"] = "跳过",
+        ["Show scene"] = "显示场景",
+        ["Open policy"] = "打开政策",
+        ["Text"] = "文本",
+        ["No text"] = "无文本",
+        ["Picture"] = "图片",
+        ["Empty 1"] = "空 1",
+        ["Empty 2"] = "空 2",
+        ["Empty 3"] = "空 3",
+        ["Shortcut"] = "快捷方式",
+        ["Yes"] = "是",
+        ["No"] = "否",
+        ["Screen"] = "屏幕",
+        ["Mask off"] = "关闭遮罩",
+        ["Fit 1080x2400"] = "适配 1080x2400",
+        ["Fit screen"] = "适配屏幕",
+        ["Native"] = "原生广告",
+        ["Hide"] = "隐藏",
+        ["Hide icon"] = "隐藏图标",
+    };
+
+    private static string Chinese(string english) => s_chinese.TryGetValue(english, out string? ch) ? ch : english;
 
     // What the host draws follows the game's language, read at the moment of drawing.
     private static string L(string ch, string en) => Game.Common.Bridge.AdShow.AdFanYi(ch, en);
