@@ -180,7 +180,7 @@ public sealed class World
             Component c = _startQueue[i];
             c.startQueued = false;
             if (c.started || c.destroyed || !c.isActiveAndEnabled) continue;
-            c.started = true;
+            c.lifecycle = LifecycleState.Started;
             try { c.CallStart(); }
             catch (Exception ex) { LogCallback(ex, c, "Start"); }
         }
@@ -422,7 +422,7 @@ public sealed class World
         if (c.destroyed) return;
         if (!c.awoken)
         {
-            c.awoken = true;
+            c.lifecycle = LifecycleState.Awoken;
             try { c.CallAwake(); }
             catch (Exception ex) { LogCallback(ex, c, "Awake"); }
         }
