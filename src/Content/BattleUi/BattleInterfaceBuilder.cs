@@ -41,6 +41,7 @@ public static class BattleInterfaceBuilder
 
         CashCounter(canvasGo.transform, balance);
         HitNumbers(canvasGo.transform);
+        EdgeMarker(canvasGo.transform);
 
         GameObject popups = Node("PopupWindows", canvasGo.transform);
         Stretch(popups);
@@ -61,6 +62,32 @@ public static class BattleInterfaceBuilder
         if (launch?.Has(AutoPlayer.LaunchFlag) ?? false) input.AddComponent<AutoPlayer>().presser = presser;
         if (launch?.Has(DemoDirector.Flag) ?? false) input.AddComponent<DemoDirector>().presser = presser;
         return controller;
+    }
+
+    /// <summary>The edge marker: a red badge pinned inside the screen border, its arrow turned toward an enemy out of sight.</summary>
+    private static void EdgeMarker(Transform parent)
+    {
+        GameObject root = Node("EdgeMarker", parent);
+        Place(root, Vector2.Zero, new Vector2(110, 110), Vector2.Zero);
+        UIRadarIconSettings marker = root.AddComponent<UIRadarIconSettings>();
+        GameObject visible = Node("Visible", root.transform);
+        Stretch(visible);
+        GameObject sprites = Node("Sprites", visible.transform);
+        Stretch(sprites);
+        GameObject badge = Node("Badge", sprites.transform);
+        Place(badge, Centre, new Vector2(84, 84), Vector2.Zero);
+        Frame(badge, Red, Color.white, 42f, 6f).raycastTarget = false;
+        Text mark = Label(badge.transform, "Mark", "!", 60, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(84, 84), Vector2.Zero);
+        mark.bold = true;
+        GameObject pointer = Node("Pointer", sprites.transform);
+        Place(pointer, Centre, new Vector2(110, 110), Vector2.Zero);
+        Icon(pointer.transform, "Arrow", BattleIcons.Next, Top, 44, new Vector2(0, 10)).transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        marker.rectTransform = root.transform as RectTransform;
+        marker.globalVisNode = visible;
+        marker.spritesVisNode = sprites;
+        marker.pointer = pointer;
+        marker.iconText = mark;
+        root.AddComponent<EdgeMarkerDirector>().marker = marker;
     }
 
     /// <summary>The damage numbers over enemy hits: a ring of reusable labels, under the popup windows.</summary>

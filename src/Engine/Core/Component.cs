@@ -19,10 +19,11 @@ namespace Engine;
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;
-    internal bool awoken;
+
+    /// <summary>How far the once-only callbacks have come; see <see cref="LifecycleState"/>.</summary>
+    public LifecycleState lifecycle { get; internal set; }
     // The trigger callbacks this component takes (1 enter, 2 stay, 4 exit), found on first contact; 0x80 once known.
     private byte _triggerKinds;
-    internal bool started;
     internal bool enableCalled;
     internal bool startQueued;
 
@@ -52,6 +53,9 @@ public abstract class Component : EngineObject
             gameObject.World.OnEnabledChanged(this);
         }
     }
+
+    internal bool awoken => lifecycle >= LifecycleState.Awoken;
+    internal bool started => lifecycle == LifecycleState.Started;
 
     public bool isActiveAndEnabled => _enabled && awoken && gameObject.activeInHierarchy && !destroyed;
 

@@ -180,7 +180,7 @@ public sealed class World
             Component c = _startQueue[i];
             c.startQueued = false;
             if (c.started || c.destroyed || !c.isActiveAndEnabled) continue;
-            c.started = true;
+            c.lifecycle = LifecycleState.Started;
             try { c.CallStart(); }
             catch (Exception ex) { LogCallback(ex, c, "Start"); }
         }
@@ -272,6 +272,9 @@ public sealed class World
         _rootSlots.Add(go);
         if (buildDepth > 0 && go.transform.parent == null && !go.live && !_buildCreated.Contains(go)) _buildCreated.Add(go);
     }
+
+    /// <summary>Room for <paramref name="extra"/> more roots than there are now, so adding them later makes nothing.</summary>
+    internal void EnsureRootCapacity(int extra) => _rootSlots.EnsureCapacity(_rootSlots.Count + extra);
 
     internal void RemoveRoot(GameObject go)
     {
@@ -419,7 +422,7 @@ public sealed class World
         if (c.destroyed) return;
         if (!c.awoken)
         {
-            c.awoken = true;
+            c.lifecycle = LifecycleState.Awoken;
             try { c.CallAwake(); }
             catch (Exception ex) { LogCallback(ex, c, "Awake"); }
         }

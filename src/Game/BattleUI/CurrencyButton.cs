@@ -1,3 +1,4 @@
+// Not placed yet: the shipped price labels are built whole by the panel builders; this is the design's cost-label composer for buttons.
 using System.Globalization;
 using Engine;
 using Engine.UI;

@@ -1,3 +1,4 @@
+// Not placed by the shipped interface: the design's squash and drop-in motion effect, kept for content that wants it.
 using System.Numerics;
 using Engine;
 using Engine.Tweening;

@@ -1,3 +1,4 @@
+// Not placed by the shipped units: the design's drop-in of a hired unit, kept for unit bases that want it.
 using System.Collections;
 using System.Numerics;
 using Engine;

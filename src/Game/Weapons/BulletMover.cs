@@ -1,3 +1,4 @@
+// Not placed by the shipped bullets (they move in the physics step): the design's plain per-frame mover, kept for effects.
 using Engine;
 
 namespace Game.Weapons;

@@ -27,6 +27,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void TheLifecycleStateOnlyMovesForwardAndIgnoresEnabling()
+    {
+        var w = new World();
+        var go = w.CreateObject("a");
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        r.journal = new List<string>();
+        Assert.Equal(LifecycleState.Created, r.lifecycle);
+        go.SetActive(true);
+        Assert.Equal(LifecycleState.Awoken, r.lifecycle);
+        w.Tick(1f / 60f);
+        Assert.Equal(LifecycleState.Started, r.lifecycle);
+        r.enabled = false;
+        go.SetActive(false);
+        go.SetActive(true);
+        r.enabled = true;
+        w.Tick(1f / 60f);
+        Assert.Equal(LifecycleState.Started, r.lifecycle);
+        Assert.Single(r.journal, "a.Start");
+    }
+
+    [Fact]
     public void ObjectCreatedDuringUpdateStartsNextFrameAndOneDestroyedInItsFrameNeverStarts()
     {
         var w = new World();

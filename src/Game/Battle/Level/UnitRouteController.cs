@@ -1,3 +1,4 @@
+// Not placed by the shipped levels: the design's authored walking route; soldiers walk two-point paths the controller gives them.
 using System.Numerics;
 using Engine;
 

@@ -1,3 +1,4 @@
+// Not placed by the shipped menus: the design's advertising-icon entrance, kept for panels that carry one.
 using Engine;
 
 namespace Game.Common.Bridge;

@@ -1,3 +1,4 @@
+// Not placed by the shipped menus: the design's channel-driven settings view; the settings panel shows the same buttons itself.
 using Engine;
 using Engine.UI;
 

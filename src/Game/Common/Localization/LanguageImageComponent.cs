@@ -1,3 +1,4 @@
+// Not placed by the shipped panels (their pictures have no words): the design's two-language picture, kept for content that has one.
 using Engine;
 using Engine.UI;
 

@@ -1,3 +1,4 @@
+// Not placed by the shipped scenes: the design's safe-margin fitter for frames outside panels, kept for content that has such a frame.
 using Engine;
 using Game.Common.Bridge;
 
