@@ -14,7 +14,7 @@ namespace Content;
 
 /// <summary>
 /// The template "UI/GamePanel": coins at the top left, pause at the top right, the level bar and under it the
-/// building bar, the start and next-building buttons in the middle, clear of the squad, and one hire button per soldier type along
+/// building bar, the start and next-building buttons over the street between the building and the squad, and one hire button per soldier type along
 /// the bottom (its number key in the corner).
 /// </summary>
 public static class GamePanelBuilder
@@ -140,7 +140,7 @@ public static class GamePanelBuilder
 
     private static GameButton MiddleButton(Transform parent, string name, Color fill, Color edge, string ch, string en, Sprite icon)
     {
-        GameObject go = Action(parent, name, fill, edge, ch, en, icon, Centre, new Vector2(600, 184), new Vector2(0, 60), 76);
+        GameObject go = Action(parent, name, fill, edge, ch, en, icon, Centre, new Vector2(540, 136), new Vector2(0, -192), 62);
         go.AddComponent<ButtonAnime>();
         return go.AddComponent<GameButton>();
     }

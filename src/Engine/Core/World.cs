@@ -273,6 +273,9 @@ public sealed class World
         if (buildDepth > 0 && go.transform.parent == null && !go.live && !_buildCreated.Contains(go)) _buildCreated.Add(go);
     }
 
+    /// <summary>Room for <paramref name="extra"/> more roots than there are now, so adding them later makes nothing.</summary>
+    internal void EnsureRootCapacity(int extra) => _rootSlots.EnsureCapacity(_rootSlots.Count + extra);
+
     internal void RemoveRoot(GameObject go)
     {
         int i = go.rootSlot;

@@ -28,6 +28,7 @@ public sealed class ObjectPools
     // Per template: instances that exist (resting or out) and instances callers asked to keep ready.
     private readonly Dictionary<Template, int> _made = new();
     private readonly Dictionary<Template, int> _reserved = new();
+    private int _reservedTotal;
     private GameObject? _holder;
 
     private ObjectPools(World world)
@@ -38,6 +39,8 @@ public sealed class ObjectPools
         {
             Clear();
             _reserved.Clear();
+            _unreserves.Clear();
+            _reservedTotal = 0;
         };
     }
 
@@ -113,6 +116,11 @@ public sealed class ObjectPools
         if (count <= 0) return;
         int reserved = _reserved.GetValueOrDefault(template) + count;
         _reserved[template] = reserved;
+        // every reserved instance may be out at once, on a timer and at the scene's root
+        _reservedTotal += count;
+        _timers.EnsureCapacity(_reservedTotal);
+        _returns.EnsureCapacity(_reservedTotal);
+        _world.EnsureRootCapacity(_reservedTotal);
         while (_made.GetValueOrDefault(template) < reserved)
         {
             GameObject go = Fresh(template, _world.Instantiate(template));
@@ -124,11 +132,34 @@ public sealed class ObjectPools
         }
     }
 
-    /// <summary>Gives back a reservation; the instances stay while there is room for them.</summary>
-    public void Unreserve(Template template, int count)
+    /// <summary>
+    /// Gives back a reservation, at once or after <paramref name="delay"/> seconds of game time (a destroyed weapon's
+    /// bullets are still out until their own timers end); the instances stay while there is room for them.
+    /// </summary>
+    public void Unreserve(Template template, int count, float delay = 0f)
     {
-        if (count <= 0 || !_reserved.TryGetValue(template, out int reserved)) return;
+        if (count <= 0) return;
+        if (delay > 0f)
+        {
+            _unreserves.Add((_world.Time.timeAsDouble + delay, template, count));
+            return;
+        }
+        if (!_reserved.TryGetValue(template, out int reserved)) return;
         _reserved[template] = Math.Max(0, reserved - count);
+        _reservedTotal = Math.Max(0, _reservedTotal - Math.Min(reserved, count));
+    }
+
+    private readonly List<(double at, Template template, int count)> _unreserves = new();
+
+    private void ProcessUnreserves(double now)
+    {
+        for (int i = _unreserves.Count - 1; i >= 0; i--)
+        {
+            (double at, Template template, int count) = _unreserves[i];
+            if (now < at - 1e-7) continue;
+            _unreserves.RemoveAt(i);
+            Unreserve(template, count);
+        }
     }
 
     /// <summary>Destroys every resting instance.</summary>
@@ -193,6 +224,7 @@ public sealed class ObjectPools
     private void ProcessReturns()
     {
         double now = _world.Time.timeAsDouble;
+        if (_unreserves.Count > 0) ProcessUnreserves(now);
         while (_timers.TryPeek(out (PooledObject obj, int generation) due, out double at) && now >= at - 1e-7)
         {
             _timers.Dequeue();

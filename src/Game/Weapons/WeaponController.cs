@@ -67,6 +67,7 @@ public sealed class WeaponController : Component
     // ground, its shot sounds and its routines. A fight then leases and reuses without making anything.
     private Template? _reservedBullet, _reservedCase;
     private int _bulletReserve, _caseReserve, _soundReserve, _routinesReserved;
+    private float _caseLifetime;
 
     private void Reserve(WeaponConfig config)
     {
@@ -86,6 +87,7 @@ public sealed class WeaponController : Component
         {
             _reservedCase = config.catridgeSkin;
             _caseReserve = caseNodes * shotsIn(config.catridgeCaseDestroyTime);
+            _caseLifetime = config.catridgeCaseDestroyTime;
             World.Pools.Reserve(_reservedCase, _caseReserve, CaseBody.Prepare);
         }
         LoadWait(config.rateOfFire * 0.5f);
@@ -109,9 +111,10 @@ public sealed class WeaponController : Component
 
     private void Unreserve()
     {
-        if (_reservedBullet != null) World.Pools.Unreserve(_reservedBullet, _bulletReserve);
-        if (_reservedCase != null) World.Pools.Unreserve(_reservedCase, _caseReserve);
-        if (_soundReserve > 0) BKMusic.Instance?.UnreserveSounds(_soundReserve);
+        // what this weapon fired is still out until its own timers end
+        if (_reservedBullet != null) World.Pools.Unreserve(_reservedBullet, _bulletReserve, BulletLifetime);
+        if (_reservedCase != null) World.Pools.Unreserve(_reservedCase, _caseReserve, _caseLifetime);
+        if (_soundReserve > 0) BKMusic.Instance?.UnreserveSounds(_soundReserve, ShotSoundLifetime);
         _reservedBullet = _reservedCase = null;
         _bulletReserve = _caseReserve = _soundReserve = 0;
     }

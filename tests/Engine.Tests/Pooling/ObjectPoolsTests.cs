@@ -200,10 +200,20 @@ public class ObjectPoolsTests
         w.Pools.Reserve(t, 3, _ => made++);
         Assert.Equal(3, made);
 
+        // a reservation given back later still holds until then
+        w.Pools.Unreserve(t, 3, delay: 0.25f);
+        w.Pools.Reserve(t, 1, _ => made++);
+        Assert.Equal(4, made);
+        w.Tick(Dt);
+        w.Tick(Dt);
+        w.Tick(Dt);
+        w.Pools.Reserve(t, 1, _ => made++);
+        Assert.Equal(4, made);
+
         // an instance destroyed for real no longer counts, so a new reservation replaces it
         EngineObject.Destroy(out3[0]);
         w.Tick(Dt);
-        w.Pools.Reserve(t, 1, _ => made++);
+        w.Pools.Reserve(t, 2, _ => made++);
         Assert.Equal(5, made);
     }
 

@@ -119,7 +119,8 @@ public sealed class BKMusic : Component
         World.Pools.Reserve(TempSoundTemplate, count);
     }
 
-    public void UnreserveSounds(int count) => World.Pools.Unreserve(TempSoundTemplate, count);
+    /// <summary>Gives back what <see cref="ReserveSounds"/> kept, once sounds started until now have had <paramref name="lifetime"/> seconds.</summary>
+    public void UnreserveSounds(int count, float lifetime) => World.Pools.Unreserve(TempSoundTemplate, count, lifetime);
 
     private static GameObject BuildTempSource()
     {
