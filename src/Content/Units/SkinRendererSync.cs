@@ -20,7 +20,7 @@ public sealed class SkinRendererSync : Component
     protected override void LateUpdate()
     {
         if (!source.Exists()) return;
-        Material? m = source!.sharedMaterial;
+        Material? m = source.sharedMaterial;
         if (_first || !ReferenceEquals(m, _material))
         {
             _material = m;

@@ -135,9 +135,9 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     private void SetContentPosition(Vector2 pos)
     {
         if (!content.Exists()) return;
-        if (!horizontal) pos.X = content!.anchoredPosition.X;
-        if (!vertical) pos.Y = content!.anchoredPosition.Y;
-        if (pos != content!.anchoredPosition) content.anchoredPosition = pos;
+        if (!horizontal) pos.X = content.anchoredPosition.X;
+        if (!vertical) pos.Y = content.anchoredPosition.Y;
+        if (pos != content.anchoredPosition) content.anchoredPosition = pos;
         UpdateBounds();
     }
 

@@ -133,6 +133,6 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
             SelectionState.Selected => c.selectedColor,
             _ => c.normalColor,
         } * c.colorMultiplier;
-        targetGraphic!.CrossFadeColor(tintColor, instant ? 0f : c.fadeDuration, true, true);
+        targetGraphic.CrossFadeColor(tintColor, instant ? 0f : c.fadeDuration, true, true);
     }
 }

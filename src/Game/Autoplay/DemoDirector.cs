@@ -38,7 +38,7 @@ public sealed class DemoDirector : GameElement
         presser ??= World.FindObjectOfType<ScreenPresser>();
         _controller = app?.controller;
         if (!_controller.Exists()) return;
-        _controller!.ON_LEVEL_CLEARED += OnLevelCleared;
+        _controller.ON_LEVEL_CLEARED += OnLevelCleared;
         HireSquad();
     }
 

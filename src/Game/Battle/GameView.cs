@@ -85,7 +85,7 @@ public sealed class GameView : Component
     {
         Text? label = Panel?.BuildingLabel;
         if (!label.Exists()) return;
-        label!.text = enemiesLeftToKill > 0
+        label.text = enemiesLeftToKill > 0
             ? AdShow.AdFanYi("建筑里的敌人: ", "Enemy in the Building: ") + Count(enemiesLeftToKill)
             : AdShow.AdFanYi("建筑已清理", "Building Cleared");
     }
@@ -94,7 +94,7 @@ public sealed class GameView : Component
     {
         Text? label = Panel?.LevelLabel;
         if (!label.Exists()) return;
-        label!.text = enemiesLeftToKill > 0
+        label.text = enemiesLeftToKill > 0
             ? AdShow.AdFanYi("敌人在", "Enemy in ") + levelName + ": " + Count(enemiesLeftToKill)
             : levelName + AdShow.AdFanYi(" 已清除", " Cleared");
     }
@@ -124,7 +124,7 @@ public sealed class GameView : Component
         if (running != null) StopCoroutine(running);
         running = null;
         if (!image.Exists()) return;
-        running = StartCoroutine(FillRoutine(image!, target, Time));
+        running = StartCoroutine(FillRoutine(image, target, Time));
     }
 
     private static string Count(int n) => "<color=red>" + n.ToString(CultureInfo.InvariantCulture) + "</color>";

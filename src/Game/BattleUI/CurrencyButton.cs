@@ -38,7 +38,7 @@ public sealed class CurrencyButton : GameElement
     public void SetButtonVisibility(bool visible)
     {
         if (!_button.Exists()) return;
-        GameObject go = _button!.gameObject;
+        GameObject go = _button.gameObject;
         if (go.activeSelf != visible) go.SetActive(visible);
     }
 

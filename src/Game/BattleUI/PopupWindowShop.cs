@@ -98,7 +98,7 @@ public class PopupWindowShop : PopupWindowBase
         if (shopCamera.Exists()) shopCamera.targetTexture = _texture;
         RawImage? raw = viewFromCameraRawImage;
         if (!raw.Exists()) return;
-        AspectRatioFitter? fitter = raw!.GetComponent<AspectRatioFitter>();
+        AspectRatioFitter? fitter = raw.GetComponent<AspectRatioFitter>();
         if (fitter != null) fitter.aspectRatio = (float)w / h;
         raw.gameObject.SetActive(true);
         raw.enabled = true;

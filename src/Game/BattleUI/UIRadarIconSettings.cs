@@ -61,7 +61,7 @@ public class UIRadarIconSettings : Component
         if (!_target.Exists()) return;
         if (!_camera.Exists()) _camera = Camera.MainOf(World);
         if (_camera == null) return;
-        Vector3 s = _camera.WorldToScreenPoint(_target!.transform.position + new Vector3(0f, UIIconOffset, 0f));
+        Vector3 s = _camera.WorldToScreenPoint(_target.transform.position + new Vector3(0f, UIIconOffset, 0f));
         Follow(new Vector2(s.X, s.Y));
     }
 

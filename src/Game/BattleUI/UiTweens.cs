@@ -21,7 +21,7 @@ public static class UiTweens
     public static void SetAlpha(Graphic? graphic, float alpha)
     {
         if (!graphic.Exists()) return;
-        Color c = graphic!.color;
+        Color c = graphic.color;
         graphic.color = new Color(c.r, c.g, c.b, alpha);
     }
 }

@@ -52,7 +52,7 @@ public sealed class BattleReport : GameElement
     protected override void OnDestroy()
     {
         if (!_controller.Exists()) return;
-        _controller!.ON_BUILDING_CLEARED -= OnBuildingCleared;
+        _controller.ON_BUILDING_CLEARED -= OnBuildingCleared;
         _controller.ON_LEVEL_CLEARED -= OnLevelCleared;
     }
 

@@ -47,7 +47,7 @@ public class LevelPanel : BasePanel
         {
             GameObject? level = levelButtons[i];
             if (!level.Exists()) continue;
-            Transform? mark = level!.transform.Find(WonMarkName);
+            Transform? mark = level.transform.Find(WonMarkName);
             if (mark != null) mark.gameObject.SetActive(progress.IsLevelWon(i + 1));
         }
     }
@@ -71,7 +71,7 @@ public class LevelPanel : BasePanel
     private void SetLocked(GameObject? level, bool locked)
     {
         if (!level.Exists()) return;
-        Button? button = level!.GetComponent<Button>();
+        Button? button = level.GetComponent<Button>();
         if (button != null) button.interactable = !locked;
         if (level.transform.childCount > LockChildIndex) level.transform.GetChild(LockChildIndex).gameObject.SetActive(locked);
         else World.Log.Warning($"LevelPanel. Level button '{level.name}' has no lock overlay.");

@@ -103,7 +103,7 @@ public class ModelPreview : Component
             _model = null;
             return;
         }
-        GameObject model = World.Instantiate(template, _spot!.transform);
+        GameObject model = World.Instantiate(template, _spot.transform);
         model.transform.localPosition = Vector3.Zero;
         model.transform.localScale = new Vector3(modelScale);
         model.transform.localRotation = Quaternion.Euler(0f, _turn, 0f);
@@ -121,7 +121,7 @@ public class ModelPreview : Component
     {
         if (!_model.Exists()) return;
         _turn = (_turn + turnSpeed * Time.unscaledDeltaTime) % 360f;
-        _model!.transform.localRotation = Quaternion.Euler(0f, _turn, 0f);
+        _model.transform.localRotation = Quaternion.Euler(0f, _turn, 0f);
     }
 
     protected override void OnEnable()

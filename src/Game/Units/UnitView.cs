@@ -114,7 +114,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
     public virtual void GetSkinSettings()
     {
         if (!skinUnit.Exists()) return;
-        unitSkinSettings = skinUnit!.GetComponent<UnitSkinSettings>() ?? skinUnit.GetComponentInChildren<UnitSkinSettings>(true);
+        unitSkinSettings = skinUnit.GetComponent<UnitSkinSettings>() ?? skinUnit.GetComponentInChildren<UnitSkinSettings>(true);
         if (unitSkinSettings != null)
             unitSkinSettings.unitAnimation = skinUnit.GetComponent<UnitAnimation>() ?? skinUnit.GetComponentInChildren<UnitAnimation>(true);
         bool mirror = Random.Range(0, 2) == 0;

@@ -72,7 +72,7 @@ public sealed class ImpactEffects : Component
     private static void Burst(ParticleBurst? burst, Vector3 point)
     {
         if (!burst.Exists()) return;
-        burst!.transform.position = point;
+        burst.transform.position = point;
         burst.Play();
     }
 

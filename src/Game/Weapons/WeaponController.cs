@@ -437,7 +437,7 @@ public sealed class WeaponController : Component
         {
             _t += weapon.Time.deltaTime;
             if (!_visual.Exists()) return false;
-            _visual!.localPosition = VectorSlerp.Slerp(from, to, Fraction(_t, _total));
+            _visual.localPosition = VectorSlerp.Slerp(from, to, Fraction(_t, _total));
             Current = null;
             return true;
         }

@@ -9,7 +9,7 @@ internal static class LayoutCollect
     {
         into.Clear();
         if (!holder.Exists()) return;
-        IReadOnlyList<Transform> children = holder!.transform.Children;
+        IReadOnlyList<Transform> children = holder.transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             T? c = children[i].GetComponent<T>();

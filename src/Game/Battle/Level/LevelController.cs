@@ -72,7 +72,7 @@ public sealed class LevelController : GameElement
     {
         _playerBirthPlaces.Clear();
         if (!playerBirthPlacesHolder.Exists()) return;
-        IReadOnlyList<Transform> children = playerBirthPlacesHolder!.transform.Children;
+        IReadOnlyList<Transform> children = playerBirthPlacesHolder.transform.Children;
         for (int i = 0; i < children.Count; i++) _playerBirthPlaces.Add(children[i].gameObject);
     }
 

@@ -116,7 +116,7 @@ public sealed class ADCanvasIconInfo : Component, INativeAdCanvas
     public void positionAssay(RectTransform? source, JCLIconAd adIcon)
     {
         if (!source.Exists()) return;
-        Vector2 size = source!.rect.size;
+        Vector2 size = source.rect.size;
         float hw = size.X * 0.5f, hh = size.Y * 0.5f;
         (float ax, float x) = adIcon.horizontal switch
         {

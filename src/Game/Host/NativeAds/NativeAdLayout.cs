@@ -35,7 +35,7 @@ public static class NativeAdLayout
     public static void CloseArea(RectTransform? area, JCLADConfig config)
     {
         if (!area.Exists()) return;
-        area!.sizeDelta = new Vector2(config.closeBtnWidth, config.closeBtnHeight);
+        area.sizeDelta = new Vector2(config.closeBtnWidth, config.closeBtnHeight);
         area.anchoredPosition = new Vector2(config.closePosX, -config.closePosY);
         Image? image = area.GetComponent<Image>();
         if (image != null)

@@ -28,13 +28,13 @@ public sealed class BattleKeys : Component
         Engine.Input input = Input;
         if (!input.anyKeyDown) return;
         for (int i = 0; i < s_soldierButtons.Length; i++)
-            if (input.GetKeyDown(KeyCode.Alpha1 + i)) presser!.TryPress(s_soldierButtons[i]);
-        if (input.GetKeyDown(KeyCode.Space) && !presser!.TryPress(StartButton)) presser.TryPress(NextBuildingButton);
+            if (input.GetKeyDown(KeyCode.Alpha1 + i)) presser.TryPress(s_soldierButtons[i]);
+        if (input.GetKeyDown(KeyCode.Space) && !presser.TryPress(StartButton)) presser.TryPress(NextBuildingButton);
         if (input.GetKeyDown(KeyCode.Escape))
         {
             BasePanel? pause = Shown<PausePanel>(World);
-            if (pause != null) presser!.TryPress(ResumeButton, pause.transform);
-            else presser!.TryPress(PauseButton);
+            if (pause != null) presser.TryPress(ResumeButton, pause.transform);
+            else presser.TryPress(PauseButton);
         }
     }
 

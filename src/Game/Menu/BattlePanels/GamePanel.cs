@@ -69,8 +69,8 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
             SoldierItem? item = soldierItems[i];
             if (!item.Exists()) continue;
             // Never more buttons than soldier types: a spare one is hidden.
-            if (i < configs.Length && configs[i] != null) item!.UpdateState(configs[i]);
-            else item!.gameObject.SetActive(false);
+            if (i < configs.Length && configs[i] != null) item.UpdateState(configs[i]);
+            else item.gameObject.SetActive(false);
         }
         HideStartBtn();
         HideNextBuildBtn();

@@ -52,7 +52,7 @@ public sealed class SquadHint : Component
     {
         if (!panel.Exists()) return false;
         int cheapest = int.MaxValue;
-        foreach (SoldierItem item in panel!.soldierItems)
+        foreach (SoldierItem item in panel.soldierItems)
             if (item.Exists() && item.gameObject.activeSelf) cheapest = Math.Min(cheapest, item.price);
         if (cheapest == int.MaxValue || BrawnManager.For(World).Coins >= cheapest) return false;
         if ((panel.App?.view.playersTransforms.Count ?? 0) > 0) return false;

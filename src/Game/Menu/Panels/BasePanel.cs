@@ -179,7 +179,7 @@ public abstract class BasePanel : Component
         {
             GameObject? button = buttons[i];
             if (!button.Exists()) continue;
-            button!.transform.localScale = Vector3.Zero;
+            button.transform.localScale = Vector3.Zero;
             button.transform.DOScale(1f, fadeTime).SetEase(Ease.OutBounce).OnComplete(() =>
             {
                 if (button.Exists() && button.GetComponent<ButtonAnime>() == null) button.AddComponent<ButtonAnime>();

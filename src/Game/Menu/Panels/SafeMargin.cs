@@ -15,12 +15,12 @@ internal static class SafeMargin
         if (!frame.Exists()) return;
         if (portrait)
         {
-            frame!.offsetMax = new Vector2(0f, margin);
+            frame.offsetMax = new Vector2(0f, margin);
             frame.offsetMin = Vector2.Zero;
         }
         else
         {
-            frame!.offsetMax = new Vector2(-margin, 0f);
+            frame.offsetMax = new Vector2(-margin, 0f);
             frame.offsetMin = new Vector2(margin, 0f);
         }
     }

@@ -22,7 +22,7 @@ public static class LuckyBagMotion
     public static IEnumerator Reveal(GameObject? shown)
     {
         if (!shown.Exists()) yield break;
-        shown!.SetActive(true);
+        shown.SetActive(true);
         if (shown.transform.childCount == 0) yield break;
         Transform child = shown.transform.GetChild(0);
         child.localScale = Vector3.Zero;
@@ -46,7 +46,7 @@ public static class LuckyBagMotion
     public static IEnumerator RevealClose(Button? close, float seconds)
     {
         if (!close.Exists()) yield break;
-        Transform t = close!.transform;
+        Transform t = close.transform;
         close.gameObject.SetActive(true);
         t.localScale = Vector3.Zero;
         yield return new WaitForSecondsRealtime(seconds);
