@@ -9,12 +9,12 @@ public sealed class GameModel : GameElement
     public const string BuildingKey = "building";
 
     public BalanceModel balanceModel = new();
-    public int _enemiesNeedToKillLevel;
-    public int _enemiesKilledBuilding;
-    public int _enemiesKilledLevel;
-    public int _enemiesSpawned;
+    private int _enemiesNeedToKillLevel;
+    private int _enemiesKilledBuilding;
+    private int _enemiesKilledLevel;
+    private int _enemiesSpawned;
     public int _buildingDefault;
-    public int _building;
+    private int _building;
     /// <summary>Seconds a dead unit stays before it is removed, for a unit record that gives none.</summary>
     public const int DefaultDelayUnitDestroy = 3;
 

@@ -36,9 +36,9 @@ public sealed class UnitModel
 
     private Action?[] _died = new Action?[4];
     private int _diedCount;
-    public bool _isDead;
-    public UnitConfig? _config;
-    public float _health;
+    private bool _isDead;
+    private UnitConfig? _config;
+    private float _health;
 
     public UnitConfig? Config
     {

@@ -7,7 +7,7 @@ namespace Game.Weapons;
 public sealed class WeaponModel
 {
     public event Action<WeaponModel>? ON_CONFIG_CHANGE;
-    public WeaponConfig? _config;
+    private WeaponConfig? _config;
 
     public WeaponConfig? Config
     {

@@ -6,8 +6,8 @@ namespace Game.Battle.Balance;
 public sealed class CurrencyModel
 {
     public event Action<long, long>? ON_AMOUNT_CHANGE;
-    public long _amount;
-    public CurrencyConfig? _config;
+    private long _amount;
+    private CurrencyConfig? _config;
 
     public long Amount
     {

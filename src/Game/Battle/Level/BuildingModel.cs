@@ -8,7 +8,7 @@ public sealed class BuildingModel
 {
     public event Action<BuildingModel>? ON_CONFIG_CHANGE;
     public event Action? ON_BECKOME_UNLOCKED;
-    public BuildingConfig? _config;
+    private BuildingConfig? _config;
 
     public BuildingConfig? Config
     {

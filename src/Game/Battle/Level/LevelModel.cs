@@ -6,7 +6,7 @@ namespace Game.Battle.Level;
 /// <summary>The level being fought.</summary>
 public sealed class LevelModel
 {
-    public LevelConfig? _config;
+    private LevelConfig? _config;
 
     public LevelConfig? Config
     {
