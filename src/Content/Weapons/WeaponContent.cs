@@ -20,10 +20,10 @@ public static class WeaponContent
         r.RegisterTemplate("Weapons/EnemySmg", () => WeaponSkinBuilder.Build("EnemySmg", GunMeshes.EnemySmg(), new Vector3(0f, 0.05f, 0.46f), [0f], new Vector3(0.06f, 0.08f, 0.06f), 0.9f));
         r.RegisterTemplate("Weapons/EnemyCannon", () => WeaponSkinBuilder.Build("EnemyCannon", GunMeshes.EnemyCannon(), new Vector3(0f, 0.08f, 0.7f), [0f], new Vector3(0.1f, 0.1f, 0.0f), 1.6f));
 
-        r.RegisterTemplate("Bullets/Tracer", () => ProjectileTemplates.Tracer("Tracer", ProjectileTemplates.PlayerTag, Palette.TracerGold, 0.75f, 0.08f));
-        r.RegisterTemplate("Bullets/Pellet", () => ProjectileTemplates.Tracer("Pellet", ProjectileTemplates.PlayerTag, Palette.TracerGold, 0.4f, 0.1f));
+        r.RegisterTemplate("Bullets/Tracer", () => ProjectileTemplates.Tracer("Tracer", ProjectileTemplates.PlayerTag, Palette.TracerGold, 1.6f, 0.13f));
+        r.RegisterTemplate("Bullets/Pellet", () => ProjectileTemplates.Tracer("Pellet", ProjectileTemplates.PlayerTag, Palette.TracerGold, 0.7f, 0.13f));
         r.RegisterTemplate("Bullets/Rocket", () => ProjectileTemplates.Rocket("Rocket", ProjectileTemplates.PlayerTag));
-        r.RegisterTemplate("Bullets/EnemyTracer", () => ProjectileTemplates.Tracer("EnemyTracer", ProjectileTemplates.EnemyTag, Palette.TracerRed, 0.7f, 0.08f));
+        r.RegisterTemplate("Bullets/EnemyTracer", () => ProjectileTemplates.Tracer("EnemyTracer", ProjectileTemplates.EnemyTag, Palette.TracerRed, 1.4f, 0.13f));
         r.RegisterTemplate("Bullets/EnemySlug", () => ProjectileTemplates.Slug("EnemySlug", ProjectileTemplates.EnemyTag, Palette.TracerRed, 0.12f));
 
         r.RegisterTemplate("Cases/Brass", () => ProjectileTemplates.Case("BrassCase", Palette.Brass, 0.035f, 0.12f));
