@@ -1,3 +1,5 @@
+// The test hosts and receivers answer under the host contract's method names.
+#pragma warning disable IDE1006
 namespace Engine.Tests.Platform;
 
 public class HostBridgeTests

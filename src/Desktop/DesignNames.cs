@@ -1,0 +1,26 @@
+// The host contract's command names, which the desktop host answers under exactly these names; only those are
+// let off the naming rules.
+using System.Diagnostics.CodeAnalysis;
+
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.icon_reportAdClick(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.icon_reportAdShow(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.icon_reportAdclose(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.icon_startDownload(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.isStartupByShortcut(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onAbPath(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onChannelInfo(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onEnterGame(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onHasShortcutInstalled(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onInit(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onInstallShortcut(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onLogout(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onReady(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onReqOperate(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onShowSideCardView(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onVibrateLong(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.onVibrateShort(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.reportAdClick(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.reportAdShow(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.reportAdclose(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.showIconNavtive(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Desktop.Host.DesktopHostActivity.startDownload(System.String)", Justification = "host contract name")]

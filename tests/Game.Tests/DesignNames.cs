@@ -1,0 +1,22 @@
+// The host contract's command names, which the recording host answers under exactly these names.
+using System.Diagnostics.CodeAnalysis;
+
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.icon_reportAdClick(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.icon_reportAdShow(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.icon_reportAdclose(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.icon_startDownload(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.onChannelInfo(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.onEnterGame(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.onHasShortcutInstalled(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.onInstallShortcut(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.onLogout(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.onReady(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.onReqOperate(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.onShowSideCardView(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.onVibrateLong(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.onVibrateShort(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.reportAdClick(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.reportAdShow(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.reportAdclose(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.showIconNavtive(System.String)", Justification = "host contract name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Tests.Common.Bridge.RecordingHost.startDownload(System.String)", Justification = "host contract name")]
