@@ -68,6 +68,13 @@ public abstract class Tween
     /// <summary>Speed factor of this tween on top of the clock it follows.</summary>
     public float timeScale { get; set; } = 1f;
 
+    /// <summary>The tween's state; see <see cref="TweenState"/> for the legal ways between them.</summary>
+    public TweenState State => !active ? TweenState.Killed
+        : complete ? TweenState.Complete
+        : !playing ? TweenState.Paused
+        : !delayDone && delay > 0f ? TweenState.Waiting
+        : TweenState.Playing;
+
     public bool IsActive() => active;
     public bool IsPlaying() => active && playing && !complete;
 

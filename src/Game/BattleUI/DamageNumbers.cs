@@ -48,15 +48,31 @@ public sealed class DamageNumbers : Component
     private void OnHit(Vector3 point, float damage, bool enemy)
     {
         if (!enemy || labels.Length == 0 || !(damage >= 0.5f)) return;
-        int i = _next;
-        _next = (_next + 1) % labels.Length;
+        string text = TextOf((int)MathF.Round(damage));
+        int i = Pick(text);
         Text label = labels[i];
         if (!label.Exists()) return;
-        label.text = TextOf((int)MathF.Round(damage));
+        // a label that already shows this value is taken first: its text need not be laid out again
+        if (!ReferenceEquals(label.text, text)) label.text = text;
         // neighbouring hits spread out a little instead of stacking
         _points[i] = point + new Vector3((i % 3 - 1) * 0.35f, (i % 2) * 0.3f, 0f);
         _ages[i] = 0f;
         Place(i);
+    }
+
+    private int Pick(string text)
+    {
+        int spare = -1;
+        for (int k = 0; k < labels.Length; k++)
+        {
+            if (_ages[k] <= lifetime) continue;
+            if (labels[k].Exists() && ReferenceEquals(labels[k].text, text)) return k;
+            if (spare < 0) spare = k;
+        }
+        if (spare >= 0) return spare;
+        int i = _next;
+        _next = (_next + 1) % labels.Length;
+        return i;
     }
 
     protected override void LateUpdate()

@@ -15,6 +15,26 @@ public class TweenControlTests
         => world.Tweens.To(() => box.value, v => box.value = v, to, duration).SetEase(Ease.Linear);
 
     [Fact]
+    public void TheStateFollowsDelayPauseCompletionAndKill()
+    {
+        var world = TweenWorld.Create();
+        Box box = new();
+        Tweener t = Move(world, box).SetDelay(0.5f).SetAutoKill(false);
+        Assert.Equal(TweenState.Waiting, t.State);
+        world.Tick(0.6f);
+        Assert.Equal(TweenState.Playing, t.State);
+        t.Pause();
+        Assert.Equal(TweenState.Paused, t.State);
+        t.Play();
+        world.Tick(2f);
+        Assert.Equal(TweenState.Complete, t.State);
+        t.Kill();
+        Assert.Equal(TweenState.Killed, t.State);
+        Assert.True(t.IsComplete());
+        Assert.Equal(TweenState.Playing, Move(world, new Box()).State);
+    }
+
+    [Fact]
     public void KillByIdStopsOnlyTweensWithThatId()
     {
         var world = TweenWorld.Create();
