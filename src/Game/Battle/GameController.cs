@@ -40,10 +40,10 @@ public sealed class GameController : GameElement
     /// <summary>The same reward with where the enemy fell, raised just before it, for effects that start there.</summary>
     public event Action<int, Vector3>? ON_ENEMY_REWARD;
 
-    public bool _isLevelStarted;
-    public float _timeCounterCash;
-    public float _timeCounterReset;
-    public float _timeCounterEnemies = float.PositiveInfinity;
+    private bool _isLevelStarted;
+    internal float _timeCounterCash;
+    internal float _timeCounterReset;
+    private float _timeCounterEnemies = float.PositiveInfinity;
 
     private bool _ready;
     private GameView? _squadView;
