@@ -57,7 +57,8 @@ public static class MainPanelBuilder
         // The hero in the role skin and wear in use, turning slowly in the street.
         Shops.ShopParts.ModelWindow(form, "Hero", Shops.ShopLooks.HeroPath, Top, new Vector2(440, 660), new Vector2(0, -950), 1.65f, 1.3f, framed: false);
 
-        panel.playBtn = MenuParts.LabelButton(form, "PlayButton", Orange, OrangeEdge, "开始游戏", "PLAY", new Vector2(0.5f, 0f), new Vector2(620, 200),
+        // Narrow enough that, breathing, it keeps clear of the lowest rail buttons and their names.
+        panel.playBtn = MenuParts.LabelButton(form, "PlayButton", Orange, OrangeEdge, "开始游戏", "PLAY", new Vector2(0.5f, 0f), new Vector2(540, 200),
             new Vector2(0, 500), MenuIcons.Play, 84f);
         panel.levelsBtn = MenuParts.LabelButton(form, "LevelsButton", MenuParts.Sky, MenuParts.SkyEdge, "选择关卡", "Levels", new Vector2(0.5f, 0f),
             new Vector2(460, 130), new Vector2(0, 320), MenuIcons.Flag, 56f);
