@@ -75,6 +75,7 @@ public sealed class WeaponController : Component
         float rate = MathF.Max(config.rateOfFire, 1f / 240f);
         int bulletNodes = weaponSkinSettings?.GetBulletNode().Length ?? 0;
         int caseNodes = weaponSkinSettings?.GetCatridgeNode().Length ?? 0;
+        _bullets.EnsureCapacity(bulletNodes);
         // a shot at most every rate of fire, plus the bullets resting for the next one
         int shotsIn(float seconds) => (int)MathF.Min(seconds / rate, 1024f) + 2;
         if (config.bulletSkin != null && bulletNodes > 0)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Common.Utilities;
 
 namespace Game.Menu.BattlePanels;
 
@@ -80,12 +81,34 @@ public sealed class CoinFlight : Component
             _share[i] = share;
             Pending += share;
         }
+        if (panel.Exists()) panel.PrepareCoinTexts();
+    }
+
+    /// <summary>
+    /// Makes ahead the counter's texts for the totals it will show as the coins in the air land (the oldest coin
+    /// first), so a landing makes no string.
+    /// </summary>
+    public void PrepareTexts(NumberTexts texts, int coins)
+    {
+        Span<bool> counted = stackalloc bool[_age.Length];
+        int pending = Pending;
+        for (int round = 0; round < _age.Length; round++)
+        {
+            int next = -1;
+            for (int i = 0; i < _age.Length; i++)
+                if (!counted[i] && !float.IsNaN(_age[i]) && (next < 0 || _age[i] > _age[next])) next = i;
+            if (next < 0) return;
+            counted[next] = true;
+            pending = Math.Max(0, pending - _share[next]);
+            texts.Prepare(Math.Max(0, coins - pending));
+        }
     }
 
     protected override void Update()
     {
         float dt = Time.unscaledDeltaTime;
         Vector3 to = target.Exists() ? target.position : Vector3.Zero;
+        bool landed = false;
         for (int i = 0; i < _age.Length; i++)
         {
             if (float.IsNaN(_age[i])) continue;
@@ -95,7 +118,8 @@ public sealed class CoinFlight : Component
             float t = _age[i] / flightSeconds;
             if (t >= 1f)
             {
-                Land(i);
+                Settle(i);
+                landed = true;
                 continue;
             }
             float e = t * t;
@@ -104,6 +128,8 @@ public sealed class CoinFlight : Component
             float s = t < 0.2f ? t / 0.2f : 1f - (t - 0.2f) * 0.35f;
             coin.transform.localScale = new Vector3(s, s, 1f);
         }
+        // the counter is told once for all the coins landed this frame: it shows one of the totals prepared ahead
+        if (landed && panel.Exists()) panel.ChangeCoins();
         if (_pulse > 0f && target.Exists())
         {
             _pulse = MathF.Max(0f, _pulse - dt * 4f);
@@ -114,11 +140,16 @@ public sealed class CoinFlight : Component
 
     private void Land(int i)
     {
+        Settle(i);
+        if (panel.Exists()) panel.ChangeCoins();
+    }
+
+    private void Settle(int i)
+    {
         _age[i] = float.NaN;
         if (coins[i].Exists()) coins[i].transform.localScale = Vector3.Zero;
         Pending = Math.Max(0, Pending - _share[i]);
         _share[i] = 0;
         _pulse = 1f;
-        if (panel.Exists()) panel.ChangeCoins();
     }
 }

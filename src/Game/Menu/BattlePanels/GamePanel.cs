@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Battle;
@@ -8,6 +7,7 @@ using Game.Battle.Level;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Controls;
+using Game.Common.Utilities;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -40,6 +40,7 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
     private ApplicationContext? _app;
     private GameController? _rewarding;
     private Action<int, System.Numerics.Vector3>? _onReward;
+    private readonly NumberTexts _coinTexts = new();
 
     Image? IBattleProgressDisplay.BuildingBar => buildingImg;
     Image? IBattleProgressDisplay.LevelBar => levelImg;
@@ -98,9 +99,16 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
     {
         int coins = BrawnManager.For(World).Coins;
         int shown = Math.Max(0, coins - (coinFlight.Exists() ? coinFlight.Pending : 0));
-        if (coinsText.Exists()) coinsText.text = shown.ToString(CultureInfo.InvariantCulture);
+        if (coinsText.Exists()) coinsText.text = _coinTexts.Text(shown);
         for (int i = 0; i < soldierItems.Length; i++)
             if (soldierItems[i].Exists()) soldierItems[i].SetAffordable(coins);
+        PrepareCoinTexts();
+    }
+
+    /// <summary>Makes ahead the counter's texts for the coins still flying to it (a kill or a hire changes them).</summary>
+    public void PrepareCoinTexts()
+    {
+        if (coinFlight.Exists()) coinFlight!.PrepareTexts(_coinTexts, BrawnManager.For(World).Coins);
     }
 
     public void HideStartBtn() => SetShown(startBtn, false);

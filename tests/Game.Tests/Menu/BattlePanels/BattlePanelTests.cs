@@ -150,7 +150,13 @@ public class BattlePanelTests
         Assert.Equal(before + 55, b.Progress.Coins);
         Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.coinsText!.text);
         Assert.Equal(55, panel.coinFlight!.Pending);
-        b.Step(1.5f);
+        // every frame the counter shows the stored coins less those still flying
+        for (int frame = 0; frame < 90; frame++)
+        {
+            b.Frame();
+            int shown = b.Progress.Coins - panel.coinFlight.Pending;
+            Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.coinsText.text);
+        }
         Assert.Equal(0, panel.coinFlight.Pending);
         Assert.Equal((before + 55).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.coinsText.text);
 
