@@ -5,7 +5,8 @@ namespace Engine;
 
 /// <summary>
 /// Writes log lines to a file as "UTC time [Level] message". Warnings and errors reach the file at once;
-/// info lines are buffered until a warning, <see cref="Flush"/> or <see cref="Dispose"/>. At start and whenever
+/// info lines are buffered until a warning, <see cref="Flush"/>, <see cref="Dispose"/> or a line written
+/// <see cref="InfoFlushAge"/> after the last flush, so a run that dies natively keeps all but its last moment. At start and whenever
 /// the file passes <see cref="MaxBytes"/>, it moves to "name.1" (and that one to "name.2", replacing the oldest),
 /// so a long or chatty run cannot take the disk.
 /// </summary>
@@ -23,6 +24,10 @@ public sealed class FileLogSink : IDisposable
     private readonly Func<DateTime> _utcNow;
     private StreamWriter? _writer;
     private long _written;
+    private DateTime _flushedAt = DateTime.MinValue;
+
+    /// <summary>How long info lines may wait in the buffer before a later line takes them to disk.</summary>
+    public static readonly TimeSpan InfoFlushAge = TimeSpan.FromSeconds(1);
 
     /// <param name="path">The log file; its folder is created when missing.</param>
     /// <param name="utcNow">The clock for time stamps (tests pass a fixed one).</param>
@@ -71,7 +76,8 @@ public sealed class FileLogSink : IDisposable
             try
             {
                 Span<char> stamp = stackalloc char[32];
-                if (_utcNow().TryFormat(stamp, out int n, TimeFormat, CultureInfo.InvariantCulture))
+                DateTime now = _utcNow();
+                if (now.TryFormat(stamp, out int n, TimeFormat, CultureInfo.InvariantCulture))
                     _writer.Write(stamp[..n]);
                 _writer.Write(level switch
                 {
@@ -81,7 +87,11 @@ public sealed class FileLogSink : IDisposable
                 });
                 _writer.Write(message);
                 _writer.Write('\n');
-                if (level >= LogLevel.Warning) _writer.Flush();
+                if (level >= LogLevel.Warning || now - _flushedAt >= InfoFlushAge)
+                {
+                    _writer.Flush();
+                    _flushedAt = now;
+                }
                 _written += LineOverhead + s_utf8.GetByteCount(message);
                 if (_written >= MaxBytes) RotateNow();
             }

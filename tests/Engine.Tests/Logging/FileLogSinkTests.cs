@@ -48,6 +48,23 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void InfoLinesReachTheDiskOnceTheyHaveWaitedASecond()
+    {
+        DateTime now = Noon;
+        using var sink = new FileLogSink(LogPath, () => now);
+        sink.Write(LogLevel.Info, "first");
+        now += TimeSpan.FromSeconds(0.5);
+        sink.Write(LogLevel.Info, "soon after");
+        Assert.DoesNotContain("soon after", ReadShared(LogPath));
+
+        // A process killed from here on would keep both lines.
+        now += TimeSpan.FromSeconds(0.6);
+        sink.Write(LogLevel.Info, "a second later");
+        Assert.EndsWith("[Info] a second later\n", ReadShared(LogPath));
+        Assert.Contains("soon after", ReadShared(LogPath));
+    }
+
+    [Fact]
     public void KeepsOnlyTheTwoPreviousRuns()
     {
         for (int run = 1; run <= 4; run++)

@@ -47,17 +47,23 @@ public class WinPanel : BasePanel
         ShowEarnings();
         BKMusic.Of(World)?.PlaySound(WinSound);
         BrawnManager progress = BrawnManager.For(World);
-        if (progress.tempLevelId >= progress.Levels) progress.NextLevel();
+        bool opensNext = progress.tempLevelId >= progress.Levels;
+        if (opensNext) progress.NextLevel();
         progress.MarkLevelWon(progress.tempLevelId);
 
-        if (progress.tempLevelId >= LevelCount && messageText.Exists())
-        {
-            messageText!.ChineseText = "关卡完成! 下一关将回到第1关";
-            messageText.EnglishText = "Level complete! Next takes you back to level 1";
-            messageText.ChangLanguage(LanguageManager.mLanguage);
-        }
+        // The template's line says the next level opened; a replay or the last level say what next does instead.
+        if (progress.tempLevelId >= LevelCount) Say("关卡完成! 下一关将回到第1关", "Level complete! Next takes you back to level 1");
+        else if (!opensNext) Say("关卡完成! 继续挑战下一关吧", "Level complete! On to the next level");
         AdShow.AdWin();
         ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex);
+    }
+
+    private void Say(string ch, string en)
+    {
+        if (!messageText.Exists()) return;
+        messageText.ChineseText = ch;
+        messageText.EnglishText = en;
+        messageText.ChangLanguage(LanguageManager.mLanguage);
     }
 
     public override void HidePanel(Action? cellBack)

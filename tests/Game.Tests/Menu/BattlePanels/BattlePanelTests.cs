@@ -127,11 +127,16 @@ public class BattlePanelTests
     }
 
     [Theory]
-    [InlineData(2, "Level complete! The next level is open")]
-    [InlineData(3, "Level complete! Next takes you back to level 1")]
-    public void TheWinPanelSaysWhereNextGoes(int level, string line)
+    [InlineData(2, 1, "Level complete! The next level is open")]
+    [InlineData(1, 3, "Level complete! On to the next level")]
+    [InlineData(3, 1, "Level complete! Next takes you back to level 1")]
+    public void TheWinPanelSaysWhereNextGoes(int level, int unlocked, string line)
     {
-        var b = new ShippedBattle(progress: p => p.tempLevelId = level);
+        var b = new ShippedBattle(progress: p =>
+        {
+            p.tempLevelId = level;
+            while (p.Levels < unlocked) p.NextLevel();
+        });
         b.Frame();
         WinPanel win = b.UI.ShowPanel<WinPanel>();
         Assert.Equal(line, win.messageText!.GetComponent<Engine.UI.Text>()!.text);
