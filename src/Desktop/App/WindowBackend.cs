@@ -150,6 +150,16 @@ public sealed class WindowBackend : IFrameBackend
     }
 
     private string? _pendingShot;
+    private Game.Common.Localization.Language? _titleLanguage;
+
+    // The language is decided by the first scene; the title follows it once it is known.
+    private void TitleInLanguage()
+    {
+        Game.Common.Localization.Language now = Game.Common.Localization.LanguageManager.mLanguage;
+        if (_titleLanguage == now) return;
+        _titleLanguage = now;
+        SetWindowTitle(now == Game.Common.Localization.Language.Chinese ? "小队射手" : "Squad Shooter");
+    }
 
     /// <summary>A new file in the user's pictures folder (or the home folder when there is none).</summary>
     public static string ScreenshotPath(DateTime? now = null, string? pictures = null)
@@ -242,6 +252,7 @@ public sealed class WindowBackend : IFrameBackend
         }
         if (_cl.Cheats) HoldFingers(input);
         WindowKeys();
+        TitleInLanguage();
         // A window that never had focus (opened behind another, or under a virtual screen) has not lost it.
         bool focused = IsWindowFocused();
         _focusedOnce |= focused;
