@@ -68,6 +68,8 @@ public sealed class DesktopHost : IDisposable
     public IReadOnlyDictionary<string, int> CommandNames => _names;
 
     public HostVideo? Video { get; private set; }
+
+    private float _scaleBeforeVideo = 1f;
     public string? Toast { get; private set; }
     public float ToastRemaining { get; private set; }
     public float ShakeRemaining { get; private set; }
@@ -207,6 +209,10 @@ public sealed class DesktopHost : IDisposable
         }
         // A newer request replaces the playing one, as the game's single video slot does.
         Video = new HostVideo(command, HostText.ForLog(reason, 40), Settings.VideoSeconds);
+        // A phone suspends the game while its video plays; here game time stands still under the overlay instead,
+        // so a battle does not go on unseen. What the game set the scale to meanwhile is left as it is.
+        _scaleBeforeVideo = _world.Time.timeScale;
+        _world.Time.timeScale = 0f;
     }
 
     /// <summary>The player closes the video overlay before the end: no reward.</summary>
@@ -218,6 +224,7 @@ public sealed class DesktopHost : IDisposable
     private void FinishVideo(bool watched)
     {
         Video = null;
+        if (_world.Time.timeScale == 0f) _world.Time.timeScale = _scaleBeforeVideo;
         if (watched) Answer("callMsg", WatchedAnswer);
         else Answer("callFail", ClosedAnswer);
     }

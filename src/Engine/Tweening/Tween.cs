@@ -30,12 +30,13 @@ public abstract class Tween
 
     internal Action? onStart, onUpdate, onStepComplete, onComplete, onKill;
 
-    internal bool active = true;
-    internal bool playing = true;
+    /// <summary>The lifecycle; see <see cref="TweenPhase"/> for its legal ways.</summary>
+    internal TweenPhase phase;
+
+    // Where the playhead stands (not the lifecycle): start values read, OnStart fired, rendered once, delay over.
     internal bool startupDone;
     internal bool started;
     internal bool rendered;
-    internal bool complete;
     internal bool delayDone;
     internal double elapsedDelay;
     internal int loopIndex;
@@ -68,12 +69,44 @@ public abstract class Tween
     /// <summary>Speed factor of this tween on top of the clock it follows.</summary>
     public float timeScale { get; set; } = 1f;
 
-    /// <summary>The tween's state; see <see cref="TweenState"/> for the legal ways between them.</summary>
-    public TweenState State => !active ? TweenState.Killed
-        : complete ? TweenState.Complete
-        : !playing ? TweenState.Paused
-        : !delayDone && delay > 0f ? TweenState.Waiting
-        : TweenState.Playing;
+    /// <summary>The tween's state; see <see cref="TweenPhase"/> for the legal ways between them.</summary>
+    public TweenState State => phase switch
+    {
+        TweenPhase.Killed or TweenPhase.KilledComplete => TweenState.Killed,
+        TweenPhase.CompletePlaying or TweenPhase.CompletePaused => TweenState.Complete,
+        TweenPhase.Paused => TweenState.Paused,
+        _ => !delayDone && delay > 0f ? TweenState.Waiting : TweenState.Playing,
+    };
+
+    /// <summary>Not killed.</summary>
+    internal bool active => phase < TweenPhase.Killed;
+
+    /// <summary>Would play when not at its end (always false once killed).</summary>
+    internal bool playing
+    {
+        get => phase is TweenPhase.Playing or TweenPhase.CompletePlaying;
+        set => phase = phase switch
+        {
+            TweenPhase.Playing or TweenPhase.Paused => value ? TweenPhase.Playing : TweenPhase.Paused,
+            TweenPhase.CompletePlaying or TweenPhase.CompletePaused => value ? TweenPhase.CompletePlaying : TweenPhase.CompletePaused,
+            _ => phase,
+        };
+    }
+
+    /// <summary>The last loop has been reached (kept through a kill).</summary>
+    internal bool complete
+    {
+        get => phase is TweenPhase.CompletePlaying or TweenPhase.CompletePaused or TweenPhase.KilledComplete;
+        set => phase = phase switch
+        {
+            TweenPhase.Playing or TweenPhase.CompletePlaying => value ? TweenPhase.CompletePlaying : TweenPhase.Playing,
+            TweenPhase.Paused or TweenPhase.CompletePaused => value ? TweenPhase.CompletePaused : TweenPhase.Paused,
+            _ => value ? TweenPhase.KilledComplete : TweenPhase.Killed,
+        };
+    }
+
+    /// <summary>Killed for good, remembering whether the end had been reached.</summary>
+    internal void MarkKilled() => phase = complete ? TweenPhase.KilledComplete : TweenPhase.Killed;
 
     public bool IsActive() => active;
     public bool IsPlaying() => active && playing && !complete;
@@ -338,8 +371,7 @@ public abstract class Tween
     internal void KillInternal()
     {
         if (!active) return;
-        active = false;
-        playing = false;
+        MarkKilled();
         manager.MarkDirty();
         OnKilled();
         Invoke(onKill, "OnKill");

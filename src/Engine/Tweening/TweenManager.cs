@@ -99,8 +99,7 @@ public sealed class TweenManager
     {
         World.Log.Error($"Tween {operation}: the getter or setter is missing; no tween was made.");
         var t = new ValueTweener<float, FloatMath>(this, null, static _ => { }, 0f, 0f, 0f);
-        t.active = false;
-        t.playing = false;
+        t.MarkKilled();
         return t;
     }
 

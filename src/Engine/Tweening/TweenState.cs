@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// Where a tween stands, read from its flags: Killed once killed (for good; <see cref="Tween.IsComplete"/> still
+/// Where a tween stands, read from its stored phase (<c>TweenPhase</c>, which writes the legal ways): Killed once killed (for good; <see cref="Tween.IsComplete"/> still
 /// says whether it had finished first); otherwise Waiting through its delay, then Playing or Paused, and Complete
 /// once its last loop has finished (kept alive only without auto-kill, until restarted, rewound or killed).
 /// </summary>

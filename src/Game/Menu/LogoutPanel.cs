@@ -5,7 +5,7 @@ using Game.Menu.Panels;
 namespace Game.Menu;
 
 /// <summary>Asks before logging the player out through the host.</summary>
-public class LogoutPanel : BasePanel
+public class LogoutPanel : DialogAdPanel
 {
     public Button? noBtn;
     public Button? yesBtn;
@@ -25,16 +25,4 @@ public class LogoutPanel : BasePanel
     }
 
     public void LogoutGame() => AdShow.AdLogout();
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
-    }
 }

@@ -7,7 +7,7 @@ using Game.Menu.Panels;
 namespace Game.Menu;
 
 /// <summary>Settings: sound on and off, the support address, quitting and logging out as the channel allows.</summary>
-public class SettingPanel : BasePanel
+public class SettingPanel : DialogAdPanel
 {
     /// <summary>How an on/off button that is not the current state looks.</summary>
     public static readonly Color UnselectedTint = new(0.8f, 0.8f, 0.8f, 0.45f);
@@ -95,17 +95,5 @@ public class SettingPanel : BasePanel
             action();
             MenuSound.Button(World);
         });
-    }
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
     }
 }

@@ -6,7 +6,7 @@ using Game.Progress;
 namespace Game.Menu;
 
 /// <summary>Unlocks the next level for a rewarded video.</summary>
-public class UnlockPanel : BasePanel
+public class UnlockPanel : DialogAdPanel
 {
     public const string VideoReason = "unLock";
 
@@ -42,17 +42,5 @@ public class UnlockPanel : BasePanel
         ui.GetPanel<LevelPanel>()?.SetUnLockingStatus();
         ui.HidePanel<UnlockPanel>();
         AdShow.AdAlert("恭喜成功解锁下一关卡!", "Congratulations on successfully unlocking the next level!");
-    }
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
     }
 }

@@ -11,7 +11,7 @@ namespace Game.Rewards;
 /// The seven-day sign-in calendar. The first sign-in fixes day 1; each later calendar day opens the next slot. Today's
 /// slot is signed for free, a past day left unsigned can be made up for a video; each slot pays its coins, once.
 /// </summary>
-public class SignPanel : BasePanel, IPanelTour
+public class SignPanel : DialogAdPanel, IPanelTour
 {
     public const string CountKey = "checkDayCount";
     public const string DayKey = "checkDay";
@@ -56,18 +56,6 @@ public class SignPanel : BasePanel, IPanelTour
         }
         ComputeToday();
         LoadAndDraw();
-    }
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
     }
 
     private void ComputeToday()

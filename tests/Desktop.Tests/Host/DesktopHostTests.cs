@@ -43,6 +43,24 @@ public class DesktopHostTests
         Assert.Equal(["draws True", "bag False"], got);
     }
 
+    [Theory]
+    [InlineData(1f, false, 1f)]
+    [InlineData(0f, false, 0f)]
+    [InlineData(1f, true, 0.5f)]
+    public void GameTimeStandsStillWhileTheOverlayPlays(float before, bool gameChangesScale, float after)
+    {
+        using var f = new DesktopHostFixture("""{"video":"overlay","videoSeconds":1}""");
+        f.World.Time.timeScale = before;
+        ClientIdeSystem.Control(ClientIde.Video, "Coins", true, (bool _) => { });
+        Assert.Equal(0f, f.World.Time.timeScale);
+        f.Frames(10);
+        // A panel that sets its own scale while the video plays keeps it.
+        if (gameChangesScale) f.World.Time.timeScale = 0.5f;
+        f.Frames(120);
+        Assert.Null(f.Host.Video);
+        Assert.Equal(after, f.World.Time.timeScale);
+    }
+
     [Fact]
     public void AVideoRequestWhileTheOverlayShowsIsIgnoredAndTheNewestHandlerGetsTheAnswer()
     {

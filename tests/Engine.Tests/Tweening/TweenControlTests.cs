@@ -34,6 +34,51 @@ public class TweenControlTests
         Assert.Equal(TweenState.Playing, Move(world, new Box()).State);
     }
 
+    public static TheoryData<string, TweenState, bool, bool, bool> StatesAfterControls => new()
+    {
+        // steps (p play, z pause, c complete, k kill, r restart, w rewind, t one second), state, active, playing, complete
+        { "", TweenState.Playing, true, true, false },
+        { "z", TweenState.Paused, true, false, false },
+        { "zp", TweenState.Playing, true, true, false },
+        { "c", TweenState.Complete, true, false, true },
+        { "t", TweenState.Complete, true, false, true },
+        { "cp", TweenState.Complete, true, false, true },
+        { "cpw", TweenState.Paused, true, false, false },
+        { "cr", TweenState.Playing, true, true, false },
+        { "zc", TweenState.Complete, true, false, true },
+        { "k", TweenState.Killed, false, false, false },
+        { "ck", TweenState.Killed, false, false, true },
+        { "kr", TweenState.Killed, false, false, false },
+        { "ckr", TweenState.Killed, false, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StatesAfterControls))]
+    public void EveryControlLeavesTheStateTheAnswersAgreeWith(string steps, TweenState state, bool active, bool playing, bool complete)
+    {
+        var world = TweenWorld.Create();
+        Tweener t = Move(world, new Box()).SetAutoKill(false);
+        world.Tick(0.25f);
+        foreach (char step in steps)
+        {
+            switch (step)
+            {
+                case 'p': t.Play(); break;
+                case 'z': t.Pause(); break;
+                case 'c': t.Complete(); break;
+                case 'k': t.Kill(); break;
+                case 'r': t.Restart(); break;
+                case 'w': t.Rewind(); break;
+                default: world.Tick(1f); break;
+            }
+        }
+        Assert.Equal(state, t.State);
+        Assert.Equal(active, t.IsActive());
+        Assert.Equal(playing, t.IsPlaying());
+        Assert.Equal(complete, t.IsComplete());
+        Assert.Equal(complete ? 1 : 0, t.CompletedLoops());
+    }
+
     [Fact]
     public void KillByIdStopsOnlyTweensWithThatId()
     {

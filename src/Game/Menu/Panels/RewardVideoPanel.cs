@@ -9,7 +9,7 @@ namespace Game.Menu.Panels;
 /// The shared shape of the free-reward dialogs: a close button and a button that asks for a rewarded video;
 /// the reward is granted only when the host reports the video as watched.
 /// </summary>
-public abstract class RewardVideoPanel<TSelf> : BasePanel where TSelf : RewardVideoPanel<TSelf>
+public abstract class RewardVideoPanel<TSelf> : DialogAdPanel where TSelf : RewardVideoPanel<TSelf>
 {
     public Button? noBtn;
     public Button? freeBtn;
@@ -27,18 +27,6 @@ public abstract class RewardVideoPanel<TSelf> : BasePanel where TSelf : RewardVi
     {
         noBtn?.onClick.AddListener(() => { UIManager.For(World).HidePanel<TSelf>(); Sound(); });
         freeBtn?.onClick.AddListener(() => { RequestReward(); Sound(); });
-    }
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
     }
 
     protected void RequestReward()

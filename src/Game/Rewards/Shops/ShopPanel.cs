@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Game.Common.Bridge;
 using Game.Menu;
 using Game.Menu.Panels;
 using Game.Progress;
@@ -12,7 +11,7 @@ namespace Game.Rewards.Shops;
 /// The main menu's shop: role skins and wears for coins in two forms behind two tabs, the hero preview wearing what is
 /// in use, and the ways into the skin shop, the video-skin shop and the gun shop.
 /// </summary>
-public class ShopPanel : BasePanel, ISkinSeller, IPanelTour
+public class ShopPanel : DialogAdPanel, ISkinSeller, IPanelTour
 {
     public const string CurrentSkinKey = "CurrentSkinNum";
     public const string CurrentWearKey = "CurrentWearNum";
@@ -160,16 +159,4 @@ public class ShopPanel : BasePanel, ISkinSeller, IPanelTour
     }
 
     public Button? CloseControl => CloseBtn;
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
-    }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
-using Game.Common.Bridge;
 using Game.Menu;
 using Game.Menu.Panels;
 using Game.Progress;
@@ -9,7 +8,7 @@ using Game.Progress;
 namespace Game.Rewards.Shops;
 
 /// <summary>A list of skins bought with coins, under keys of its own.</summary>
-public class SkinShopPanel : BasePanel, ISkinSeller
+public class SkinShopPanel : DialogAdPanel, ISkinSeller
 {
     public Text? coins;
     public Button? CloseBtn;
@@ -61,17 +60,5 @@ public class SkinShopPanel : BasePanel, ISkinSeller
     {
         foreach (SkinItem item in skinItems)
             if (item.Exists()) item.UpdateState(World.Preferences.GetInt(SaveSkinName + ShopLists.Id(item.id)));
-    }
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
     }
 }

@@ -10,7 +10,7 @@ namespace Game.Rewards.Shops;
 /// asks for the video; the skin is taken when the request is sent, and the newest request holds the single video slot.
 /// A yes stores the unlock even when the answer comes after the panel closed.
 /// </summary>
-public class UnlockSkinShopPanel : BasePanel
+public class UnlockSkinShopPanel : DialogAdPanel
 {
     public const string VideoReason = "unlockSkin";
 
@@ -103,17 +103,5 @@ public class UnlockSkinShopPanel : BasePanel
     {
         foreach (UnlockSkinItem item in skinItems)
             if (item.Exists()) item.UpdateState(World.Preferences.GetInt(SaveSkinName + ShopLists.Id(item.id)));
-    }
-
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action? cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
     }
 }
