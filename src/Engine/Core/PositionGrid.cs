@@ -26,6 +26,15 @@ internal sealed class PositionGrid
     private float _minX, _minZ, _maxX, _maxZ, _inv;
     private int _w, _h;
 
+    /// <summary>Makes room for the entry lists of <paramref name="count"/> entries (the cells depend on where they stand).</summary>
+    public void Reserve(int count)
+    {
+        Grow(ref _all, count);
+        Grow(ref _loose, count);
+        Grow(ref _near, count);
+        Grow(ref _bits, (count + 63) >> 6);
+    }
+
     /// <summary>Files every live entry of the snapshot's arrays.</summary>
     public void Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<bool> alive)
     {

@@ -35,18 +35,30 @@ public sealed class PositionSnapshot
     /// <summary>Per entry: the transform is set and exists (<c>Exists()</c>).</summary>
     public ReadOnlySpan<bool> Alive => _alive.AsSpan(0, Count);
 
+    /// <summary>
+    /// Makes room for a list of <paramref name="count"/> entries now (when it grows), so the first copy of it made in
+    /// a later frame makes nothing.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (_items.Length < count)
+        {
+            int size = Math.Max(count, _items.Length * 2);
+            // the copy is remade from the list at the next update
+            _items = new Transform[size];
+            _positions = new Vector3[size];
+            _alive = new bool[size];
+            _count = -1;
+        }
+        _grid.Reserve(count);
+    }
+
     /// <summary>Brings the copy up to date with <paramref name="list"/> as it stands now.</summary>
     public void Update(World world, List<Transform> list)
     {
         if (IsCurrent(world, list)) return;
+        Reserve(list.Count);
         int n = list.Count;
-        if (_items.Length < n)
-        {
-            int size = Math.Max(n, _items.Length * 2);
-            _items = new Transform[size];
-            _positions = new Vector3[size];
-            _alive = new bool[size];
-        }
         for (int i = 0; i < n; i++)
         {
             Transform t = list[i];

@@ -553,7 +553,21 @@ public sealed class World
     {
         if (go.live)
             for (int i = 0; i < go.components.Count; i++) DisableNow(go.components[i]);
-        foreach (Transform c in go.transform.children.ToArray()) DisableTree(c.gameObject);
+        int start = PushChildren(go), end = _treeWalk.Count;
+        try { for (int i = start; i < end; i++) DisableTree(_treeWalk[i].gameObject); }
+        finally { _treeWalk.RemoveRange(start, end - start); }
+    }
+
+    // The children of the objects a destruction is walking, as they were when the walk reached each (a callback may
+    // move them); one shared list, each level taking its own range off the end, so a destruction makes no copy.
+    private readonly List<Transform> _treeWalk = new(64);
+
+    private int PushChildren(GameObject go)
+    {
+        int start = _treeWalk.Count;
+        List<Transform> children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) _treeWalk.Add(children[i]);
+        return start;
     }
 
     private void FinishTree(GameObject go)
@@ -573,7 +587,9 @@ public sealed class World
         go.destroyed = true;
         removals++;
         _componentsDestroyed = true;
-        foreach (Transform c in go.transform.children.ToArray()) FinishTree(c.gameObject);
+        int start = PushChildren(go), end = _treeWalk.Count;
+        try { for (int i = start; i < end; i++) FinishTree(_treeWalk[i].gameObject); }
+        finally { _treeWalk.RemoveRange(start, end - start); }
     }
 
     private void DestroyComponent(Component c)

@@ -41,6 +41,10 @@ public class PlayerView : UnitView
 
     public override void AddUnitTransform() => app?.view.AddPlayerTransform(transform);
 
+    protected override List<Transform>? OwnSide => app?.view.playersTransforms;
+
+    protected override List<Transform>? Opponents => app?.view.enemiesTransforms;
+
     public override void RemoveUnitTransform() => app?.view.RemovePlayerTransform(transform);
 
     public override Transform? GetClosestUnit(List<Transform> list)

@@ -11,20 +11,27 @@ public sealed class UnitHitFlashes
     private static readonly WaitForSeconds s_wait = new(UnitView.HitFlashTime);
 
     private readonly Stack<FlashRoutine> _free = new();
+    private int _made;
 
     /// <summary>Makes flashes for <paramref name="count"/> hits landing together, now rather than in the fight.</summary>
     public void Prepare(World world, int count)
     {
-        if (_free.Count != 0) return;
-        for (int i = 0; i < count; i++) _free.Push(new FlashRoutine(this));
-        world.Routines.Reserve(count);
+        if (_made >= count) return;
+        int more = count - _made;
+        for (int i = 0; i < more; i++) _free.Push(new FlashRoutine(this));
+        _made = count;
+        world.Routines.Reserve(more);
     }
 
     /// <summary>Shows the hit material on <paramref name="skin"/> and starts its flash, owned by <paramref name="owner"/>.</summary>
     public void Flash(Component owner, UnitSkinSettings skin)
     {
         skin.ShowHitMaterial();
-        if (!_free.TryPop(out FlashRoutine? flash)) flash = new FlashRoutine(this);
+        if (!_free.TryPop(out FlashRoutine? flash))
+        {
+            flash = new FlashRoutine(this);
+            _made++;
+        }
         flash.Begin(skin);
         owner.RunRoutine(flash);
     }

@@ -34,6 +34,12 @@ public sealed class UnitModel
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> death handlers now, so subscribing them later makes nothing.</summary>
+    public void ReserveDeathHandlers(int count)
+    {
+        if (_died.Length < count) Array.Resize(ref _died, count);
+    }
+
     private Action?[] _died = new Action?[4];
     private int _diedCount;
     private bool _isDead;

@@ -60,6 +60,13 @@ public sealed class UnitTargeting
         return best;
     }
 
+    /// <summary>Makes room to watch <paramref name="count"/> candidates now rather than in the fight.</summary>
+    public void Reserve(int count)
+    {
+        _watched.EnsureCapacity(count);
+        _watchedSet.EnsureCapacity(count);
+    }
+
     /// <summary>Stops watching every candidate.</summary>
     public void ForgetAll()
     {

@@ -252,6 +252,37 @@ public class UnitView : GameElement, ITriggerEnterHandler
 
     public virtual void RemoveUnitTransform() => app?.view.RemoveEnemyTransform(transform);
 
+    /// <summary>The list this unit joins on arrival.</summary>
+    protected virtual List<Transform>? OwnSide => app?.view.enemiesTransforms;
+
+    /// <summary>The list this unit scans for a target.</summary>
+    protected virtual List<Transform>? Opponents => app?.view.playersTransforms;
+
+    // Up to this many opponents, a unit has room made ahead for everyone who may watch it, hit it or be watched.
+    private const int ReservedOpponents = 16;
+
+    // On an arrival, not in the fight: room for this unit's opponents to watch and hit it and for it to watch them,
+    // and the same on their side for the arrived unit.
+    private void ReserveAgainst(List<Transform>? own, List<Transform>? opponents)
+    {
+        int theirs = Math.Min(opponents?.Count ?? 0, ReservedOpponents);
+        int ours = Math.Min(own?.Count ?? 0, ReservedOpponents);
+        ReserveFor(theirs);
+        if (own != null) OpponentSnapshots.For(World, own).Reserve(own.Count);
+        if (opponents == null) return;
+        OpponentSnapshots.For(World, opponents).Reserve(opponents.Count);
+        for (int i = 0; i < opponents.Count; i++)
+            if (opponents[i].Exists()) opponents[i].GetComponent<UnitView>()?.ReserveFor(ours);
+    }
+
+    private void ReserveFor(int opponents)
+    {
+        // its own death handler and those of the opponents watching it (some of them replaced in the meantime)
+        model?.ReserveDeathHandlers(2 * opponents + 4);
+        _targeting.Reserve(opponents);
+        _hitFlashes.Prepare(World, Math.Max(4, opponents));
+    }
+
     public virtual void OnBuildingCleared() { }
 
     public virtual void OnBuildingChanged() { }
@@ -340,6 +371,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
     {
         isArrived = true;
         AddUnitTransform();
+        ReserveAgainst(OwnSide, Opponents);
         PlayAnimationOnArrived();
         SetUnitRotation(180f);
     }
