@@ -140,7 +140,7 @@ public static class GamePanelBuilder
 
     private static GameButton MiddleButton(Transform parent, string name, Color fill, Color edge, string ch, string en, Sprite icon)
     {
-        GameObject go = Action(parent, name, fill, edge, ch, en, icon, Centre, new Vector2(540, 136), new Vector2(0, -192), 62);
+        GameObject go = Action(parent, name, fill, edge, ch, en, icon, Centre, new Vector2(520, 116), new Vector2(0, -232), 56);
         go.AddComponent<ButtonAnime>();
         return go.AddComponent<GameButton>();
     }

@@ -17,7 +17,7 @@ public static class PopupWindowBuilders
 {
     public const float StartY = -1500f;
     public const int Columns = 3;
-    public static readonly Vector2 SlotSize = new(290, 270);
+    public static readonly Vector2 SlotSize = new(290, 250);
     public static readonly Vector2 SlotSpacing = new(35, 20);
     public const int SlotBottomPadding = 20;
     public const float ShopCardWidth = 980f;
@@ -35,7 +35,8 @@ public static class PopupWindowBuilders
         int rows = Math.Max(1, (int)MathF.Ceiling((float)Math.Max(1, slots) / Columns));
         float gridHeight = (SlotSize.Y + SlotSpacing.Y) * rows + SlotBottomPadding;
         float cardHeight = ShopHeaderHeight + gridHeight + 20f;
-        GameObject card = Card(root.transform, new Vector2(ShopCardWidth, cardHeight), new Vector2(0, 170));
+        // high enough that the start button below it, over the street, stays clear of its slots
+        GameObject card = Card(root.transform, new Vector2(ShopCardWidth, cardHeight), new Vector2(0, 200));
         Title(card.transform, "招募士兵", "Hire soldiers", Orange, OrangeEdge);
         Bilingual(Label(card.transform, "Hint", "", 36, Ink, TextAnchor.MiddleCenter, Top, new Vector2(700, 50), new Vector2(0, -96)),
             "用战斗现金招募", "Paid in battle cash");
@@ -108,8 +109,8 @@ public static class PopupWindowBuilders
         Text name = Label(root.transform, "Name", "", 30, Ink, TextAnchor.MiddleCenter, Centre, new Vector2(SlotSize.X - 10f, 44), new Vector2(0, -44));
         name.bold = true;
         slot.unitName = name;
-        slot.priceIcon = Icon(root.transform, "PriceIcon", BattleIcons.Cash, Centre, 64, new Vector2(-62, -100));
-        Text price = Label(root.transform, "Price", "$ 0", 42, Color.Rgb(27, 94, 32), TextAnchor.MiddleLeft, Centre, new Vector2(150, 54), new Vector2(42, -100));
+        slot.priceIcon = Icon(root.transform, "PriceIcon", BattleIcons.Cash, Centre, 64, new Vector2(-62, -94));
+        Text price = Label(root.transform, "Price", "$ 0", 42, Color.Rgb(27, 94, 32), TextAnchor.MiddleLeft, Centre, new Vector2(150, 54), new Vector2(42, -94));
         price.bold = true;
         slot.unitPrice = price;
 

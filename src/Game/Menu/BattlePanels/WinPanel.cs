@@ -33,17 +33,25 @@ public class WinPanel : BasePanel
 
     private readonly BattleLeave _leave = new();
 
+    /// <summary>Real seconds after the panel opens before its buttons act, so taps still meant for the battle's next-building button do not spend a stamina on a panel nobody has seen.</summary>
+    public float armSeconds = 0.6f;
+
+    private double _shownAt = double.NegativeInfinity;
+
+    private bool Armed => World.Time.unscaledTimeAsDouble >= _shownAt + armSeconds;
+
     public override void Init()
     {
         gameScene = World.FindObjectOfType<GameScene>();
-        nextBtn?.onClick.AddListener(() => { Next(); Sound(); });
-        restartBtn?.onClick.AddListener(() => { Restart(); Sound(); });
-        homeBtn?.onClick.AddListener(() => { GoHome(); Sound(); });
+        nextBtn?.onClick.AddListener(() => { if (Armed) { Next(); Sound(); } });
+        restartBtn?.onClick.AddListener(() => { if (Armed) { Restart(); Sound(); } });
+        homeBtn?.onClick.AddListener(() => { if (Armed) { GoHome(); Sound(); } });
     }
 
     public override void ShowPanel()
     {
         base.ShowPanel();
+        _shownAt = World.Time.unscaledTimeAsDouble;
         ShowEarnings();
         BKMusic.Of(World)?.PlaySound(WinSound);
         BrawnManager progress = BrawnManager.For(World);

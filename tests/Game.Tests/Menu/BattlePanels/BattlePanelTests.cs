@@ -215,6 +215,24 @@ public class BattlePanelTests
     }
 
     [Fact]
+    public void TheWinPanelsButtonsWaitUntilItHasOpenedSoTapsMeantForTheBattleSpendNothing()
+    {
+        var b = new ShippedBattle(progress: p => p.tempLevelId = 1);
+        b.Frame();
+        b.Progress.Brawns = 5;
+        WinPanel win = b.UI.ShowPanel<WinPanel>();
+        b.Frame();
+        win.nextBtn!.onClick.Invoke();
+        Assert.Equal(5, b.Progress.Brawns);
+        Assert.False(b.World.Scenes.IsLoadPending);
+
+        b.Step(win.armSeconds);
+        win.nextBtn.onClick.Invoke();
+        Assert.Equal(4, b.Progress.Brawns);
+        Assert.True(b.World.Scenes.IsLoadPending);
+    }
+
+    [Fact]
     public void NextAfterTheThirdLevelGoesBackToTheFirstAndASecondPressSpendsNothing()
     {
         var b = new ShippedBattle(progress: p => p.tempLevelId = 3);
