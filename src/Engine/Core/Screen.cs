@@ -1,11 +1,5 @@
 namespace Engine;
 
-public enum ScreenOrientation
-{
-    Portrait,
-    Landscape,
-}
-
 /// <summary>Size of the drawing surface in pixels and the safe area inside it.</summary>
 public sealed class Screen
 {
@@ -21,8 +15,6 @@ public sealed class Screen
         get => _safeArea ?? new Rect(0, 0, width, height);
         set => _safeArea = value;
     }
-
-    public ScreenOrientation orientation => width > height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
 
     public int Version { get; private set; }
 

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Draws what the cameras of an engine instance see. Desktop has a real one; tests use <see cref="NullRenderer"/>.</summary>
+/// <summary>Draws what the cameras of an engine instance see. Desktop has the real one; headless runs have none.</summary>
 public interface IRenderer : IDisposable
 {
     /// <summary>Draws every enabled camera of <paramref name="world"/>, lowest depth first.</summary>

@@ -43,10 +43,3 @@ public sealed class WaitUntil : CustomYieldInstruction
     public WaitUntil(Func<bool> predicate) { _predicate = predicate; }
     public override bool keepWaiting => !_predicate();
 }
-
-public sealed class WaitWhile : CustomYieldInstruction
-{
-    private readonly Func<bool> _predicate;
-    public WaitWhile(Func<bool> predicate) { _predicate = predicate; }
-    public override bool keepWaiting => _predicate();
-}
