@@ -10,6 +10,9 @@ public interface IBattlePopups
 
     void HideActiveWindow();
 
+    /// <summary>Whether a window is on screen (sliding in, shown or sliding out).</summary>
+    bool IsWindowOpen { get; }
+
     /// <summary>The floating reward notice of <paramref name="reward"/> coins at a world position.</summary>
     void NotificationCash(int reward, Vector3 position);
 

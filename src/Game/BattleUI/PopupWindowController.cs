@@ -49,6 +49,8 @@ public sealed class PopupWindowController : Component, IBattlePopups
         if (activePopup.Exists()) activePopup.HideWindow();
     }
 
+    public bool IsWindowOpen => activePopup.Exists() && activePopup.gameObject.activeInHierarchy;
+
     /// <summary>The "+reward" notice over the world point <paramref name="position"/>.</summary>
     public void NotificationCash(int reward, Vector3 position)
     {

@@ -122,6 +122,8 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
     public IEnumerator IE_ShowStartBtn()
     {
         yield return new WaitForSecondsRealtime(ButtonDelay);
+        // Over an open window (the hire shop at the start) the button would cover it and start the fight behind it.
+        while (App?.controller?.popupWindowController?.IsWindowOpen == true) yield return null;
         SetShown(startBtn, true);
     }
 

@@ -27,9 +27,15 @@ public class BattlePanelTests
         Assert.False(panel.startBtn.gameObject.activeSelf);
         Assert.Equal(0, b.Sent("onReqOperate", "2"));
         b.Step(0.1f);
-        Assert.True(panel.startBtn.gameObject.activeSelf);
         Assert.Equal(1, b.Sent("onReqOperate", "2"));
         Assert.Equal(1, b.Sent("ADShowNative", "108"));
+        // The hire shop is still open: the button waits for it rather than cover it.
+        Assert.True(b.Popups.IsWindowOpen);
+        Assert.False(panel.startBtn.gameObject.activeSelf);
+        b.Popups.HideActiveWindow();
+        b.Step(1f);
+        Assert.False(b.Popups.IsWindowOpen);
+        Assert.True(panel.startBtn.gameObject.activeSelf);
     }
 
     [Theory]
@@ -291,7 +297,8 @@ public class BattlePanelTests
     {
         var b = new ShippedBattle();
         b.DismissMessage();
-        b.Step(0.5f);
+        b.Popups.HideActiveWindow();
+        b.Step(1.5f);
         int coins = b.Progress.Coins;
         Press(b, KeyCode.Alpha1);
         Assert.Equal(coins - b.App.globalConfigs.playerConfigs[0].price, b.Progress.Coins);
