@@ -205,7 +205,13 @@ public sealed class AudioSource : Component
 
     protected override void OnDisable() => Stop();
 
-    protected override void OnDestroy() => Stop();
+    protected override void Awake() => Audio.Made(true);
+
+    protected override void OnDestroy()
+    {
+        Stop();
+        Audio.Made(false);
+    }
 
     // ---- driven by the audio system ------------------------------------------------------------
 

@@ -79,6 +79,15 @@ public sealed class AudioSystem
     /// <summary>Sources that hold at least one voice (playing or paused).</summary>
     public int activeSourceCount => _active.Count;
 
+    // Sources in existence, playing or not: the list has room for all of them, so starting one makes nothing.
+    private int _sourcesMade;
+
+    internal void Made(bool made)
+    {
+        _sourcesMade = Math.Max(0, _sourcesMade + (made ? 1 : -1));
+        if (made) _active.EnsureCapacity(_sourcesMade);
+    }
+
     internal void Track(AudioSource source)
     {
         if (source.activeIndex >= 0) return;

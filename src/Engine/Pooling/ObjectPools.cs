@@ -202,7 +202,10 @@ public sealed class ObjectPools
 
     private GameObject Fresh(Template template, GameObject go)
     {
-        _made[template] = _made.GetValueOrDefault(template) + 1;
+        int made = _made.GetValueOrDefault(template) + 1;
+        _made[template] = made;
+        // room among the resting ones for every instance made, up to what the pool keeps
+        FreeStack(template).EnsureCapacity(Math.Min(made, Math.Max(maxFreePerTemplate, _reserved.GetValueOrDefault(template))));
         PooledObject p = go.AddComponent<PooledObject>();
         p.Capture(this, template);
         p.generation = 1;

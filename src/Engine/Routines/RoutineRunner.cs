@@ -48,6 +48,8 @@ public sealed class RoutineRunner
             _spare.Push(new Coroutine(null!, s_none) { recycled = true, IsDone = true });
             _recordsMade++;
         }
+        // every record made may be resting at once
+        _spare.EnsureCapacity(_recordsMade);
         _active.EnsureCapacity(_recordsReserved + 16);
     }
 
@@ -79,7 +81,12 @@ public sealed class RoutineRunner
         else
         {
             co = new Coroutine(owner, routine) { recycled = recycled };
-            if (recycled) _recordsMade++;
+            if (recycled)
+            {
+                // room for it among the spares when it ends, with all the others
+                _recordsMade++;
+                _spare.EnsureCapacity(_recordsMade);
+            }
         }
         if (!owner.gameObject.activeInHierarchy || owner.destroyed)
         {
