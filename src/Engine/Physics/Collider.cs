@@ -59,6 +59,10 @@ public abstract class Collider : Component
     /// <summary>Shape changes reach the owning body's mass properties.</summary>
     protected void ShapeChanged() => body?.MarkShapesChanged();
 
+    protected override void Awake() => PhysicsWorld.Of(gameObject.World).Made(this, true);
+
+    protected override void OnDestroy() => gameObject.World.GetService<PhysicsWorld>()?.Made(this, false);
+
     protected override void OnEnable() => PhysicsWorld.Of(gameObject.World).Register(this);
 
     protected override void OnDisable() => physicsWorld?.Unregister(this);

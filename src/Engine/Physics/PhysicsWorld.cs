@@ -119,6 +119,22 @@ public sealed class PhysicsWorld
 
     // ---- registration ----------------------------------------------------------------------
 
+    // Colliders and bodies in existence, enabled or not: the registries have room for all of them, so enabling one
+    // that rested in a pool makes nothing.
+    private int _collidersMade, _bodiesMade;
+
+    internal void Made(Collider c, bool made)
+    {
+        _collidersMade = Math.Max(0, _collidersMade + (made ? 1 : -1));
+        if (made) _colliders.EnsureCapacity(_collidersMade);
+    }
+
+    internal void Made(Rigidbody b, bool made)
+    {
+        _bodiesMade = Math.Max(0, _bodiesMade + (made ? 1 : -1));
+        if (made) _bodies.EnsureCapacity(_bodiesMade);
+    }
+
     internal void Register(Collider c)
     {
         if (c.physicsWorld == this) return;

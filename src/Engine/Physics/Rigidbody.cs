@@ -236,6 +236,10 @@ public sealed class Rigidbody : Component
         quietSteps = 0;
     }
 
+    protected override void Awake() => PhysicsWorld.Of(gameObject.World).Made(this, true);
+
+    protected override void OnDestroy() => gameObject.World.GetService<PhysicsWorld>()?.Made(this, false);
+
     protected override void OnEnable() => PhysicsWorld.Of(gameObject.World).Register(this);
 
     protected override void OnDisable() => physicsWorld?.Unregister(this);

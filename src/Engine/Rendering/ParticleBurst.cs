@@ -79,7 +79,30 @@ public sealed class ParticleBurst : Component
     public void Play() => Emit(burstCount);
 
     /// <summary>Makes the particle store now, so an object shown only later (a muzzle flash) makes nothing then.</summary>
-    public void Prepare() => EnsureCapacity();
+    public void Prepare()
+    {
+        EnsureCapacity();
+        Count();
+    }
+
+    private bool _counted;
+
+    // counted once, when made or prepared, so the scene has room for it before it is first shown
+    private void Count()
+    {
+        if (_counted) return;
+        _counted = true;
+        RenderScene.Of(World).Made(this, true);
+    }
+
+    protected override void Awake() => Count();
+
+    protected override void OnDestroy()
+    {
+        if (!_counted) return;
+        _counted = false;
+        RenderScene.Of(World).Made(this, false);
+    }
 
     /// <summary>Removes every live particle.</summary>
     public void Clear() => _count = 0;

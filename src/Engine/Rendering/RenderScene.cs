@@ -38,6 +38,15 @@ public sealed class RenderScene
     internal void Add(MeshRenderer r) => AddSlotted(_renderers, r, ref r.sceneSlot);
     internal void Remove(MeshRenderer r) => RemoveSlotted(_renderers, r, ref r.sceneSlot, static (x, i) => x.sceneSlot = i);
 
+    // Bursts in existence, shown or not: the list has room for all of them, so showing one makes nothing.
+    private int _burstsMade;
+
+    internal void Made(ParticleBurst p, bool made)
+    {
+        _burstsMade = Math.Max(0, _burstsMade + (made ? 1 : -1));
+        if (made) _bursts.EnsureCapacity(_burstsMade);
+    }
+
     internal void Add(ParticleBurst p) => AddSlotted(_bursts, p, ref p.sceneSlot);
     internal void Remove(ParticleBurst p) => RemoveSlotted(_bursts, p, ref p.sceneSlot, static (x, i) => x.sceneSlot = i);
 
