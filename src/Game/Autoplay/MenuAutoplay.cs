@@ -48,7 +48,15 @@ public sealed class MenuAutoplay
         (nameof(UnlockPanel), "closeBtn", LookSeconds),
     ];
 
+    /// <summary>Presses of one dialog's button before the player takes its "no" button instead.</summary>
+    public const int DialogTries = 3;
+
+    /// <summary>The button field a dialog offers for saying no.</summary>
+    public const string GiveUpButton = "noBtn";
+
     private readonly World _world;
+    private BasePanel? _dialog;
+    private int _dialogPresses;
     private object? _situation;
     private float _since;
     private bool _sawSettings;
@@ -110,11 +118,20 @@ public sealed class MenuAutoplay
     {
         BasePanel? panel = ui.LivePanel(panelName);
         if (panel == null || !panel.gameObject.activeInHierarchy || panel.IsHiding) return false;
-        object? control = panel.GetType().GetField(buttonField, BindingFlags.Public | BindingFlags.Instance)?.GetValue(panel);
-        if (control is not Component c || !c.Exists() || !c.gameObject.activeInHierarchy) return false;
-        if (!Waiting(c) && Ready(c, look)) Press(c, $"{panelName}.{buttonField}");
+        // A dialog whose video keeps being refused stays open: after a few tries the player says no instead.
+        if (!ReferenceEquals(panel, _dialog)) (_dialog, _dialogPresses) = (panel, 0);
+        if (_dialogPresses >= DialogTries && Field(panel, GiveUpButton) is Component no && no.gameObject.activeInHierarchy) buttonField = GiveUpButton;
+        if (Field(panel, buttonField) is not Component c || !c.gameObject.activeInHierarchy) return false;
+        if (!Waiting(c) && Ready(c, look))
+        {
+            Press(c, $"{panelName}.{buttonField}");
+            _dialogPresses++;
+        }
         return true;
     }
+
+    private static Component? Field(BasePanel panel, string field)
+        => panel.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)?.GetValue(panel) is Component c && c.Exists() ? c : null;
 
     private void Menu(UIManager ui)
     {

@@ -15,8 +15,16 @@ internal sealed class PanelTour
 {
     public static readonly string[] Panels = [MenuScene.PackPanelName, "SignPanel", "TurnPanel", "DrawPanel", "GirdPanel", "ShopPanel"];
 
+    /// <summary>Presses in one panel after which the player gives up on it and closes it (videos refused, say).</summary>
+    public const int MaxPressesPerPanel = 12;
+
     private readonly World _world;
     private readonly HashSet<string> _visited = new(StringComparer.Ordinal);
+    /// <summary>Real seconds in one panel after which the player gives up on it and closes it (a video that never pays).</summary>
+    public const double MaxSecondsPerPanel = 30;
+
+    private readonly Dictionary<string, int> _presses = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> _openedAt = new(StringComparer.Ordinal);
 
     public PanelTour(World world) { _world = world; }
 
@@ -58,10 +66,19 @@ internal sealed class PanelTour
     private void Use(BasePanel panel, IPanelTour tour, MenuAutoplay player)
     {
         string name = panel.GetType().Name;
-        switch (tour.NextPress(out Component? control))
+        TourStep step = tour.NextPress(out Component? control);
+        int presses = _presses.GetValueOrDefault(name);
+        double now = _world.Time.unscaledTimeAsDouble;
+        if (!_openedAt.TryGetValue(name, out double openedAt)) _openedAt[name] = openedAt = now;
+        if (presses >= MaxPressesPerPanel || now - openedAt > MaxSecondsPerPanel) step = TourStep.Done;
+        switch (step)
         {
             case TourStep.Press when control != null:
-                if (!player.Waiting(control) && player.Ready(control, MenuAutoplay.LookSeconds)) player.Press(control, $"{name}.{control.name}");
+                if (!player.Waiting(control) && player.Ready(control, MenuAutoplay.LookSeconds))
+                {
+                    player.Press(control, $"{name}.{control.name}");
+                    _presses[name] = presses + 1;
+                }
                 break;
             case TourStep.Done:
                 Button? close = tour.CloseControl;

@@ -12,7 +12,8 @@ public class RewardTourTests
 
     private static Run Play(string dir, string settings, string clock, int seed)
     {
-        CommandLine cl = CommandLine.Parse(["--headless", "--autoplay", "--until", "battle:1", "--clock", clock, "--report",
+        // The time limit only turns a player stuck in the menu into a failure instead of a hang.
+        CommandLine cl = CommandLine.Parse(["--headless", "--autoplay", "--until", "battle:1", "--seconds", "900", "--clock", clock, "--report",
             "--data-dir", dir, "--host-config", settings, "--seed", seed.ToString(CultureInfo.InvariantCulture)], out _)!;
         using var session = new GameSession(cl);
         session.World.Log.Capture();
@@ -52,6 +53,23 @@ public class RewardTourTests
             Run nextDay = Play(dir, settings, "2027-01-05T10:00:00", seed);
             Assert.Equal((1, 2), (nextDay.Signed, nextDay.SecondSlot));
             Assert.Equal(0, nextDay.Errors);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void APlayerWhoseVideosAreAllRefusedGivesUpOnTheOffersAndStillReachesTheBattle()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "squad-refused-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string settings = Path.Combine(dir, "refuse.json");
+            File.WriteAllText(settings, """{"video":"refuse"}""");
+            Run run = Play(dir, settings, "2027-01-04T10:00:00", 3);
+            Assert.Equal("GameScene", run.Report.GetProperty("scene").GetString());
+            Assert.Equal(0, run.PackState);
+            Assert.Equal(0, run.Errors);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
