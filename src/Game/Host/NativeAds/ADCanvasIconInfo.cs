@@ -141,26 +141,12 @@ public sealed class ADCanvasIconInfo : Component, INativeAdCanvas
         return v;
     }
 
-    public void clickNativeBtn()
-    {
-        World.Log.Info("点击广告");
-        if (adId.Length > 0) ClientIdeSystem.Control(NativeAdReports.IconClick, adId);
-    }
+    public void clickNativeBtn() => NativeAdTaps.Icon.Click(World.Log, adId);
 
-    public void onNativeDownload()
-    {
-        World.Log.Info("点击下载按钮");
-        if (adId.Length > 0) ClientIdeSystem.Control(NativeAdReports.IconDownload, adId);
-    }
+    public void onNativeDownload() => NativeAdTaps.Icon.Download(World.Log, adId);
 
     /// <summary>The player closes: reported with the shown id, even when none was ever shown.</summary>
-    public void onNativeClose()
-    {
-        World.Log.Info("关闭广告");
-        NativeAdLayout.Show(Icon_NativeGroup, false);
-        infoNative();
-        ClientIdeSystem.Control(NativeAdReports.IconClose, adId);
-    }
+    public void onNativeClose() => NativeAdTaps.Icon.Close(World.Log, Icon_NativeGroup, infoNative, adId);
 
     public void onCallNativeClose()
     {
@@ -168,17 +154,9 @@ public sealed class ADCanvasIconInfo : Component, INativeAdCanvas
         infoNative();
     }
 
-    public void clickNativeCloseBg()
-    {
-        World.Log.Info("点击关闭");
-        if (AdCloseIconBtn) clickNativeBtn();
-    }
+    public void clickNativeCloseBg() => NativeAdTaps.Icon.Area(World.Log, "点击关闭", AdCloseIconBtn, adId);
 
-    public void clickNativeTextGroup()
-    {
-        World.Log.Info("点击文字");
-        if (AdTextGroupBtn) clickNativeBtn();
-    }
+    public void clickNativeTextGroup() => NativeAdTaps.Icon.Area(World.Log, "点击文字", AdTextGroupBtn, adId);
 
     /// <summary>The video frame shows its picture; this build has no video player to start.</summary>
     public void Func()

@@ -107,26 +107,12 @@ public sealed class ADCanvasInfo : Component, INativeAdCanvas
         }
     }
 
-    public void clickNativeBtn()
-    {
-        World.Log.Info("点击广告");
-        if (adId.Length > 0) ClientIdeSystem.Control(NativeAdReports.Click, adId);
-    }
+    public void clickNativeBtn() => NativeAdTaps.Full.Click(World.Log, adId);
 
-    public void onNativeDownload()
-    {
-        World.Log.Info("点击下载按钮");
-        if (adId.Length > 0) ClientIdeSystem.Control(NativeAdReports.Download, adId);
-    }
+    public void onNativeDownload() => NativeAdTaps.Full.Download(World.Log, adId);
 
     /// <summary>The player closes: reported with the shown id, even when none was ever shown.</summary>
-    public void onNativeClose()
-    {
-        World.Log.Info("关闭广告");
-        NativeAdLayout.Show(NativeAd, false);
-        infoNative();
-        ClientIdeSystem.Control(NativeAdReports.Close, adId);
-    }
+    public void onNativeClose() => NativeAdTaps.Full.Close(World.Log, NativeAd, infoNative, adId);
 
     public void onCallNativeClose()
     {
@@ -134,17 +120,9 @@ public sealed class ADCanvasInfo : Component, INativeAdCanvas
         infoNative();
     }
 
-    public void clickNativeCloseBg()
-    {
-        World.Log.Info("点击关闭");
-        if (AdCloseIconBtn) clickNativeBtn();
-    }
+    public void clickNativeCloseBg() => NativeAdTaps.Full.Area(World.Log, "点击关闭", AdCloseIconBtn, adId);
 
-    public void clickNativeTextGroup()
-    {
-        World.Log.Info("点击文字");
-        if (AdTextGroupBtn) clickNativeBtn();
-    }
+    public void clickNativeTextGroup() => NativeAdTaps.Full.Area(World.Log, "点击文字", AdTextGroupBtn, adId);
 
     /// <summary>The video frame shows its picture; this build has no video player to start.</summary>
     public void Func()
