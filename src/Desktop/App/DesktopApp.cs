@@ -48,7 +48,6 @@ public static class DesktopApp
     // The same writer as the host's desktop-shortcut command, so both leave one entry under one name.
     private static int InstallLauncher()
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         ShortcutInstaller installer = ShortcutInstaller.ForThisProgram(null);
         if (!installer.Install(out string? error))
         {
@@ -61,8 +60,6 @@ public static class DesktopApp
 
     private static int WritePackageFiles(string folder)
     {
-        // Raylib reports every file it saves on the terminal; only its warnings matter here.
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         try
         {
             Directory.CreateDirectory(folder);

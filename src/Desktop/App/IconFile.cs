@@ -1,4 +1,5 @@
 using Content.Icons;
+using Engine;
 using Raylib_cs;
 
 namespace Desktop.App;
@@ -15,22 +16,17 @@ public static class IconFile
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, PngEncoder.Encode(GameIcon.Size, GameIcon.Size, GameIcon.PaintRgba()));
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return false;
         }
-        return With(image => Raylib.ExportImage(image, path));
     }
 
     /// <summary>Gives the open window the game's icon.</summary>
-    public static void SetWindowIcon() => With(image =>
-    {
-        Raylib.SetWindowIcon(image);
-        return true;
-    });
-
-    private static unsafe bool With(Func<Image, bool> use)
+    public static unsafe void SetWindowIcon()
     {
         byte[] rgba = GameIcon.PaintRgba();
         fixed (byte* data = rgba)
@@ -43,7 +39,7 @@ public static class IconFile
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            return use(image);
+            Raylib.SetWindowIcon(image);
         }
     }
 }

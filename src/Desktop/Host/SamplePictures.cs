@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Desktop.Host;
 
@@ -38,7 +39,7 @@ public static class SamplePictures
                 rgba[i + 2] = (byte)(c.Z * 255f);
                 rgba[i + 3] = (byte)(c.W * 255f);
             }
-        return PngFile.Encode(w, h, rgba);
+        return PngEncoder.Encode(w, h, rgba);
     }
 
     private static Vector4 Rgb(float r, float g, float b) => new(r, g, b, 1f);

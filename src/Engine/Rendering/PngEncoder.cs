@@ -1,19 +1,22 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Desktop.Host;
+namespace Engine;
 
-/// <summary>Writes straight RGBA pixels (rows top to bottom) as a PNG file, for the pictures the desktop host serves.</summary>
-public static class PngFile
+/// <summary>Writes straight RGBA pixels (rows top to bottom) as a PNG file: the desktop host's pictures, the game's icon.</summary>
+public static class PngEncoder
 {
     private static readonly uint[] s_crc = BuildCrcTable();
 
-    public static byte[] Encode(int width, int height, byte[] rgba)
+    public static byte[] Encode(int width, int height, byte[] rgba) => Encode(width, height, rgba, height);
+
+    /// <summary>A file whose header says <paramref name="height"/> rows but which holds only <paramref name="rowsWritten"/> (tests feed decoders such files).</summary>
+    internal static byte[] Encode(int width, int height, byte[] rgba, int rowsWritten)
     {
         var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
         {
-            for (int y = 0; y < height; y++)
+            for (int y = 0; y < rowsWritten; y++)
             {
                 z.WriteByte(0);
                 z.Write(rgba, y * width * 4, width * 4);
