@@ -90,18 +90,6 @@ public sealed class StressBenchmark : IBenchmark
         long healthBefore = TotalDamage(world);
         // Bullets live 5 s and cases 3 s: after 6 s of fire the pools hold as many as are ever out at once.
         for (int i = 0; i < WarmFrames; i++) world.Tick(Dt);
-        if (Environment.GetEnvironmentVariable("STRESS_PROBE") == "1")
-        {
-            Console.WriteLine($"PROBE transforms all={world.FindObjectsOfType<Transform>(true).Count} active={world.FindObjectsOfType<Transform>().Count} colliders={world.FindObjectsOfType<Collider>(true).Count}/{world.FindObjectsOfType<Collider>().Count} bodies={world.FindObjectsOfType<Rigidbody>(true).Count}/{world.FindObjectsOfType<Rigidbody>().Count} comps={world.FindObjectsOfType<Component>(true).Count}/{world.FindObjectsOfType<Component>().Count}");
-            foreach (string f in new[] { "_updates", "_lateUpdates", "_fixedUpdates" })
-            {
-                var l = (List<Component>)typeof(World).GetField(f, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(world)!;
-                Console.WriteLine($"PROBE {f} {l.Count} runnable={l.Count(c => c.isActiveAndEnabled)}");
-                foreach (var g in l.GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).Take(8)) Console.WriteLine($"PROBE   {g.Key} {g.Count()} run={g.Count(c => c.isActiveAndEnabled)}");
-            }
-            var byType = world.FindObjectsOfType<Component>(true).GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).Take(25);
-            foreach (var g in byType) Console.WriteLine($"PROBE {g.Key} {g.Count()} active={g.Count(c => c.isActiveAndEnabled)}");
-        }
         var fight = new FrameSamples();
         for (int i = 0; i < 180; i++) fight.Tick(world, Dt);
         int bullets = world.FindObjectsOfType<BulletController>().Count(b => b.Speed != 0f);

@@ -28,6 +28,9 @@ public class Transform : Component
     private int _worldVersion;
     private int _parentVersionUsed;
     private int _versionAtClear = -1;
+    // The world's count of moves when this transform's values were last known good: while no transform anywhere
+    // has moved since, a read needs no look up the chain (a physics step reads thousands of shapes between moves).
+    private long _verifiedAt = -1;
     private bool _touched = true;
     // Set once the transform is in a position snapshot, whose copies any change here (or above) invalidates.
     internal bool positionWatched;
@@ -346,11 +349,16 @@ public class Transform : Component
     internal void MarkDirty()
     {
         _localChanged = true;
-        if (positionWatched || _watchedBelow) gameObject.World.watchedMoves++;
+        World world = gameObject.World;
+        world.transformMoves++;
+        if (positionWatched || _watchedBelow) world.watchedMoves++;
     }
 
     private void Refresh()
     {
+        long moves = gameObject.World.transformMoves;
+        if (_verifiedAt == moves) return;
+        _verifiedAt = moves;
         Transform? parent = _parent;
         if (parent == null)
         {

@@ -31,6 +31,8 @@ public sealed class World
     private bool _componentsDestroyed;
     // Counters that position snapshots compare against: moves of watched transforms, objects leaving the scene.
     internal int watchedMoves;
+    // Every transform change counts here, so a read can tell that nothing has moved since it last looked.
+    internal long transformMoves;
     internal int removals;
     internal int buildDepth;
 
