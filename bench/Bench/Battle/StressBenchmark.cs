@@ -30,6 +30,12 @@ public sealed class StressBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
+        // STRESS_SIDES=1000 measures one size alone, for a profiler
+        if (int.TryParse(Environment.GetEnvironmentVariable("STRESS_SIDES"), out int only) && only > 0)
+        {
+            Write(report, Measure(only));
+            return;
+        }
         Measure(100);
         Result small = Measure(500);
         Result large = Measure(1000);
