@@ -26,6 +26,8 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<PendingEvent> _events = new();
     private readonly uint[] _layerCollides = new uint[32];
+    // False while every layer collides with every other, so the broad phase need not read layers.
+    private bool _layersMatter;
     private readonly List<Collider> _scratchColliders = new();
     private readonly SpatialGrid _grid = new();
     private readonly GroundContactSolver _ground = new();
@@ -110,6 +112,8 @@ public sealed class PhysicsWorld
             _layerCollides[layer1] |= 1u << layer2;
             _layerCollides[layer2] |= 1u << layer1;
         }
+        _layersMatter = false;
+        foreach (uint mask in _layerCollides) _layersMatter |= mask != uint.MaxValue;
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2)
@@ -143,6 +147,7 @@ public sealed class PhysicsWorld
         c.contactId = _nextContactId++;
         c.hasSweepFrom = false;
         c.shapeValid = false;
+        c.ForgetShape();
         _colliders.Add(c);
         Attach(c, FindBody(c.transform, null));
     }
@@ -242,15 +247,16 @@ public sealed class PhysicsWorld
 
     private void StepBody(Rigidbody b, float dt)
     {
-        Transform t = b.transform;
         if (b.hasMoveTarget || b.hasRotationTarget)
         {
-            Vector3 p = b.hasMoveTarget ? b.moveTarget : t.position;
-            Quaternion q = b.hasRotationTarget ? b.rotationTarget : t.rotation;
+            Transform mt = b.transform;
+            Vector3 p = b.hasMoveTarget ? b.moveTarget : mt.position;
+            Quaternion q = b.hasRotationTarget ? b.rotationTarget : mt.rotation;
             b.hasMoveTarget = b.hasRotationTarget = false;
-            t.SetPositionAndRotation(p, q);
+            mt.SetPositionAndRotation(p, q);
         }
         if (b.isKinematic) return;
+        Transform t = b.transform;
         if (b.sleeping)
         {
             // Moved by game code while asleep: wake and simulate from the new pose.
@@ -317,24 +323,30 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
-            WorldShape s = c.ComputeShape();
+            WorldShape s = c.ReadShape();
             Rigidbody? b = c.body;
+            bool swept = false;
             if (b != null && b.collisionDetectionMode != CollisionDetectionMode.Discrete && s.kind == ShapeKind.Capsule && s.p0 == s.p1)
             {
                 // A swept sphere: the capsule from where it stood at the last step to where it stands now.
                 Vector3 now = s.p0;
-                if (c.hasSweepFrom && c.sweepFrom != now) s = WorldShape.Capsule(c.sweepFrom, now, s.radius);
+                if (c.hasSweepFrom && c.sweepFrom != now)
+                {
+                    s = WorldShape.Capsule(c.sweepFrom, now, s.radius);
+                    swept = true;
+                }
                 c.sweepFrom = now;
                 c.hasSweepFrom = true;
             }
             c.shape = s;
+            c.shapeSwept = swept;
             c.shapeValid = s.IsFinite;
             ref BroadProxy p = ref proxies[i];
             p.min = s.min;
             p.max = s.max;
             p.trigger = c.isTrigger;
             p.body = b == null ? 0 : b.registryIndex + 1;
-            p.layer = c.gameObject.layer;
+            p.layer = _layersMatter ? c.gameObject.layer : 0;
             p.active = c.shapeValid && (b == null || b.detectCollisions);
         }
     }
@@ -416,9 +428,10 @@ public sealed class PhysicsWorld
 
     private void DeliverToObject(GameObject go, Collider other, TriggerEvent kind)
     {
-        if (!go.activeInHierarchy) return;
-        var list = go.components;
         int wanted = kind switch { TriggerEvent.Enter => 1, TriggerEvent.Stay => 2, _ => 4 };
+        // most objects take no trigger callback at all (bullets in bullets stay every step)
+        if ((go.triggerKinds & wanted) == 0 || !go.activeInHierarchy) return;
+        var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
