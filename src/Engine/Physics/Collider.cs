@@ -19,8 +19,6 @@ public abstract class Collider : Component
     internal bool shapeValid;
     internal Vector3 sweepFrom;
     internal bool hasSweepFrom;
-    internal int cellX0, cellY0, cellZ0, cellX1, cellY1, cellZ1;
-    internal bool inGrid;
 
     /// <summary>A trigger reports contacts and never pushes anything.</summary>
     public bool isTrigger

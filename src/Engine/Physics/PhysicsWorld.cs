@@ -29,7 +29,6 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _scratchColliders = new();
     private readonly SpatialGrid _grid = new();
     private readonly GroundContactSolver _ground = new();
-    private readonly Action<Collider, Collider> _testPair;
     private int _nextContactId = 1;
     private int _stamp;
     private int _exitStart;
@@ -39,7 +38,6 @@ public sealed class PhysicsWorld
     private PhysicsWorld(World world)
     {
         _world = world;
-        _testPair = TestPair;
         Array.Fill(_layerCollides, uint.MaxValue);
     }
 
@@ -126,7 +124,9 @@ public sealed class PhysicsWorld
     internal void Made(Collider c, bool made)
     {
         _collidersMade = Math.Max(0, _collidersMade + (made ? 1 : -1));
-        if (made) _colliders.EnsureCapacity(_collidersMade);
+        if (!made) return;
+        _colliders.EnsureCapacity(_collidersMade);
+        _grid.EnsureCapacity(_collidersMade);
     }
 
     internal void Made(Rigidbody b, bool made)
@@ -232,9 +232,10 @@ public sealed class PhysicsWorld
         if (!(dt > 0f)) return;
         for (int i = 0; i < _bodies.Count; i++) StepBody(_bodies[i], dt);
         UpdateShapes();
-        _grid.Build(_colliders, _inverseCell);
+        _grid.Build(_colliders.Count, _inverseCell, _layerCollides);
         _stamp++;
-        _grid.ForEachPair(_colliders, _testPair);
+        ReadOnlySpan<BroadPair> pairs = _grid.Pairs;
+        for (int i = 0; i < pairs.Length; i++) TestPair(_colliders[pairs[i].a], _colliders[pairs[i].b]);
         CollectExits();
         Dispatch();
     }
@@ -311,6 +312,8 @@ public sealed class PhysicsWorld
 
     private void UpdateShapes()
     {
+        _grid.EnsureCapacity(_colliders.Count);
+        BroadProxy[] proxies = _grid.Proxies;
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
@@ -326,18 +329,19 @@ public sealed class PhysicsWorld
             }
             c.shape = s;
             c.shapeValid = s.IsFinite;
+            ref BroadProxy p = ref proxies[i];
+            p.min = s.min;
+            p.max = s.max;
+            p.trigger = c.isTrigger;
+            p.body = b == null ? 0 : b.registryIndex + 1;
+            p.layer = c.gameObject.layer;
+            p.active = c.shapeValid && (b == null || b.detectCollisions);
         }
     }
 
+    // The broad phase has checked triggers, bodies, layers and boxes.
     private void TestPair(Collider a, Collider b)
     {
-        if (!a.isTrigger && !b.isTrigger) return;
-        Rigidbody? ra = a.body, rb = b.body;
-        if (ra == rb) return; // both without a body, or parts of one body
-        if ((ra != null && !ra.detectCollisions) || (rb != null && !rb.detectCollisions)) return;
-        if (!ShapeMath.AabbOverlap(a.shape, b.shape)) return;
-        int la = a.gameObject.layer, lb = b.gameObject.layer;
-        if ((uint)la < 32u && (uint)lb < 32u && (_layerCollides[la] & (1u << lb)) == 0) return;
         if (!ShapeMath.Overlap(a.shape, b.shape)) return;
 
         if (a.contactId > b.contactId) (a, b) = (b, a);
