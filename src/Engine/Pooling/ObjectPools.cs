@@ -207,7 +207,9 @@ public sealed class ObjectPools
         int made = _made.GetValueOrDefault(template) + 1;
         _made[template] = made;
         // room among the resting ones for every instance made, up to what the pool keeps
-        FreeStack(template).EnsureCapacity(Math.Min(made, Math.Max(maxFreePerTemplate, _reserved.GetValueOrDefault(template))));
+        int room = Math.Min(made, Math.Max(maxFreePerTemplate, _reserved.GetValueOrDefault(template)));
+        FreeStack(template).EnsureCapacity(room);
+        Holder(template).transform.EnsureChildCapacity(room);
         PooledObject p = go.AddComponent<PooledObject>();
         p.Capture(this, template);
         p.generation = 1;
