@@ -31,6 +31,8 @@ public class Transform : Component
     // The world's count of moves when this transform's values were last known good: while no transform anywhere
     // has moved since, a read needs no look up the chain (a physics step reads thousands of shapes between moves).
     private long _verifiedAt = -1;
+    // The owner's world, kept here so a move or a read does not first visit the game object.
+    private World? _ownerWorld;
     private bool _touched = true;
     // Set once the transform is in a position snapshot, whose copies any change here (or above) invalidates.
     internal bool positionWatched;
@@ -349,14 +351,14 @@ public class Transform : Component
     internal void MarkDirty()
     {
         _localChanged = true;
-        World world = gameObject.World;
+        World world = _ownerWorld ??= gameObject.World;
         world.transformMoves++;
         if (positionWatched || _watchedBelow) world.watchedMoves++;
     }
 
     private void Refresh()
     {
-        long moves = gameObject.World.transformMoves;
+        long moves = (_ownerWorld ??= gameObject.World).transformMoves;
         if (_verifiedAt == moves) return;
         _verifiedAt = moves;
         Transform? parent = _parent;
