@@ -56,6 +56,16 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Grows whenever the world values (position, rotation, scale) are derived anew.</summary>
+    internal int worldVersion
+    {
+        get
+        {
+            Refresh();
+            return _worldVersion;
+        }
+    }
+
     /// <summary>Marks this transform as copied into a position snapshot: its moves and those above it are counted.</summary>
     internal void Watch()
     {

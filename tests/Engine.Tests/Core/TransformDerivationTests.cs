@@ -68,4 +68,33 @@ public class TransformDerivationTests
         Assert.True(leaf.hasChanged);
         Assert.Equal(new Vector3(1f, 2f, 3f), leaf.position);
     }
+
+    // Physics keeps a shape while its transform's world version stands; it must move with any change above.
+    [Fact]
+    public void TheWorldVersionStandsWhileNothingAboveMovesAndGrowsWithAnyChange()
+    {
+        var w = new World();
+        Transform top = w.CreateObject("top").transform;
+        Transform mid = w.CreateObject("mid", top).transform;
+        Transform leaf = w.CreateObject("leaf", mid).transform;
+        Transform other = w.CreateObject("other").transform;
+        int v = leaf.worldVersion;
+        _ = leaf.position;
+        other.position = Vector3.One;
+        Assert.Equal(v, leaf.worldVersion);
+        foreach (Action change in new Action[]
+        {
+            () => top.localScale = new Vector3(2f),
+            () => mid.localRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f),
+            () => top.position = new Vector3(0f, 1f, 0f),
+            () => mid.SetParent(other, true),
+            () => leaf.localPosition = new Vector3(3f, 0f, 0f),
+        })
+        {
+            change();
+            int now = leaf.worldVersion;
+            Assert.NotEqual(v, now);
+            v = now;
+        }
+    }
 }
