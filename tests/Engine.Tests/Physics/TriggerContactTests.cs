@@ -71,6 +71,24 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void CollidersKeepTheirOwnShapesWhenAnotherLeavesBeforeThem()
+    {
+        World w = NewWorld();
+        GameObject far = Sphere(w, "far", new Vector3(50f, 0f, 0f), trigger: true, body: true);
+        ContactProbe unit = Sphere(w, "unit", Vector3.Zero).AddComponent<ContactProbe>();
+        GameObject zone = Sphere(w, "zone", Vector3.Zero, trigger: true, body: true);
+        Steps(w, 2);
+        far.SetActive(false); // the last collider (zone) takes its place in the step's order
+        Steps(w, 2);
+        Assert.Equal(["enter:zone"], unit.events);
+        zone.transform.position = new Vector3(3f, 0f, 0f);
+        far.transform.position = Vector3.Zero;
+        far.SetActive(true);
+        Steps(w, 1);
+        Assert.Equal(["enter:zone", "exit:zone", "enter:far"], unit.events);
+    }
+
+    [Fact]
     public void AHandlerAddedDuringAContactHearsTheNextStays()
     {
         World w = NewWorld();
