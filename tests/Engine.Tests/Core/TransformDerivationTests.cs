@@ -47,13 +47,18 @@ public class TransformDerivationTests
         return t.parent == null ? local : local * Plain(t.parent);
     }
 
-    [Fact]
-    public void HasChangedTellsOfAMoveAboveSinceItWasCleared()
+    private static (World, Transform top, Transform mid, Transform leaf) Chain()
     {
         var w = new World();
         Transform top = w.CreateObject("top").transform;
         Transform mid = w.CreateObject("mid", top).transform;
-        Transform leaf = w.CreateObject("leaf", mid).transform;
+        return (w, top, mid, w.CreateObject("leaf", mid).transform);
+    }
+
+    [Fact]
+    public void HasChangedTellsOfAMoveAboveSinceItWasCleared()
+    {
+        var (w, top, mid, leaf) = Chain();
         Assert.True(leaf.hasChanged);
         leaf.hasChanged = false;
         mid.hasChanged = false;
@@ -73,10 +78,7 @@ public class TransformDerivationTests
     [Fact]
     public void TheWorldVersionStandsWhileNothingAboveMovesAndGrowsWithAnyChange()
     {
-        var w = new World();
-        Transform top = w.CreateObject("top").transform;
-        Transform mid = w.CreateObject("mid", top).transform;
-        Transform leaf = w.CreateObject("leaf", mid).transform;
+        var (w, top, mid, leaf) = Chain();
         Transform other = w.CreateObject("other").transform;
         int v = leaf.worldVersion;
         _ = leaf.position;
