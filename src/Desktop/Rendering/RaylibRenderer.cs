@@ -45,7 +45,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private struct DrawItem
     {
         public MeshRenderer renderer;
-        public Raylib_cs.Mesh mesh;
+        public GpuMesh mesh;
         public float distance;
         public int order;
     }
@@ -200,8 +200,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
             {
                 Engine.Mesh? mesh = r.mesh;
                 if (mesh == null || !cam.ShouldDraw(r.gameObject.layer)) continue;
-                if (!_meshes.TryGet(mesh, _frame, log, out Raylib_cs.Mesh gpu, out Vector3 min, out Vector3 max)) continue;
-                if (OutsideView(min, max, r.transform.localToWorldMatrix * viewProjection)) continue;
+                GpuMesh? gpu = _meshes.Get(mesh, _frame, log);
+                if (gpu == null || OutsideView(gpu.Min, gpu.Max, r.transform.localToWorldMatrix * viewProjection)) continue;
                 Engine.Material m = r.sharedMaterial ?? _defaultMaterial;
                 if (m.isTransparent)
                 {
@@ -210,7 +210,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
                     continue;
                 }
                 if (opaque == _opaque.Length) Array.Resize(ref _opaque, opaque * 2);
-                Vector3 centre = Vector3.Transform((min + max) * 0.5f, r.transform.localToWorldMatrix);
+                Vector3 centre = Vector3.Transform((gpu.Min + gpu.Max) * 0.5f, r.transform.localToWorldMatrix);
                 _opaque[opaque] = new DrawItem { renderer = r, mesh = gpu, distance = Vector3.Dot(centre - eye, forward), order = opaque };
                 opaque++;
             }
@@ -221,10 +221,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 items.Sort(s_nearFirst);
                 foreach (ref DrawItem item in items)
                 {
-                    DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform);
+                    DrawCalls += DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform, viewProjection);
                     item.renderer = null!;
+                    item.mesh = null!;
                 }
-                DrawCalls += opaque;
             }
             if (sky)
             {
@@ -244,10 +244,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 Rlgl.DisableDepthMask();
                 foreach (ref DrawItem item in items)
                 {
-                    DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform);
+                    DrawCalls += DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform, viewProjection);
                     item.renderer = null!;
+                    item.mesh = null!;
                 }
-                DrawCalls += transparent;
                 Rlgl.EnableDepthMask();
             }
             DrawParticles(cam, scene);
@@ -342,13 +342,29 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawMesh(Raylib_cs.Mesh gpu, Engine.Material m, Engine.Transform t)
+    /// <summary>Draws the parts of a mesh that can touch the view; returns the draw calls made.</summary>
+    private int DrawMesh(GpuMesh gpu, Engine.Material m, Engine.Transform t, in Matrix4x4 viewProjection)
     {
         _shader.SetSurface(m);
         Texture2D tex = _whiteTexture;
         if (m.textureId > 0) tex.Id = (uint)m.textureId;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(t.localToWorldMatrix));
+        Matrix4x4 model = t.localToWorldMatrix;
+        Raylib_cs.Mesh[] parts = gpu.Parts;
+        if (parts.Length == 1)
+        {
+            Raylib.DrawMesh(parts[0], _material, Matrix4x4.Transpose(model));
+            return 1;
+        }
+        Matrix4x4 toClip = model * viewProjection;
+        int drawn = 0;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (OutsideView(gpu.PartMin[i], gpu.PartMax[i], toClip)) continue;
+            Raylib.DrawMesh(parts[i], _material, Matrix4x4.Transpose(model));
+            drawn++;
+        }
+        return drawn;
     }
 
     private void DrawParticles(Engine.Camera cam, RenderScene scene)
