@@ -30,15 +30,22 @@ public sealed class StressBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
+        // STRESS_SIDES=1000 measures one size alone, for a profiler
+        if (int.TryParse(Environment.GetEnvironmentVariable("STRESS_SIDES"), out int only) && only > 0)
+        {
+            Write(report, Measure(only));
+            return;
+        }
         Measure(100);
-        Result small = Measure(500);
-        Result large = Measure(1000);
-        Write(report, small);
-        Write(report, large);
+        // Both sizes live side by side and their frames are measured in alternating blocks, so a change of load on
+        // a shared machine falls on both alike and the ratio stays meaningful.
+        Result[] both = Measure(500, 1000);
+        Write(report, both[0]);
+        Write(report, both[1]);
         report.Write(Name,
             ("ratio", "1000/500"),
-            ("scanRatio", large.scanMs / small.scanMs),
-            ("fightRatio", large.fightMs / small.fightMs));
+            ("scanRatio", both[1].scanMs / both[0].scanMs),
+            ("fightRatio", both[1].fightMs / both[0].fightMs));
     }
 
     private void Write(BenchReport report, Result r) => report.Write(Name,
@@ -53,7 +60,52 @@ public sealed class StressBenchmark : IBenchmark
 
     private readonly record struct Result(int perSide, double scanMs, double fightMs, double fightP99, double fightBytes, int allocating, int bullets, long damage);
 
-    private static Result Measure(int perSide)
+    private const int ScanFrames = 60, FightFrames = 180, Block = 15;
+
+    private sealed class Field
+    {
+        public required int perSide;
+        public required World world;
+        public required ApplicationContext app;
+        public readonly FrameSamples scan = new(), fight = new();
+        public long healthBefore;
+    }
+
+    private static Result Measure(int perSide) => Measure([perSide])[0];
+
+    private static Result[] Measure(params int[] sizes)
+    {
+        Field[] fields = sizes.Select(Build).ToArray();
+        // before the start every unit scans for a target each frame
+        Alternate(fields, ScanFrames, f => f.scan);
+        foreach (Field f in fields)
+        {
+            f.app.controller.IsLevelStarted = true;
+            f.healthBefore = TotalDamage(f.world);
+            // Bullets live 5 s and cases 3 s: after 6 s of fire the pools hold as many as are ever out at once.
+            for (int i = 0; i < WarmFrames; i++) f.world.Tick(Dt);
+        }
+        Alternate(fields, FightFrames, f => f.fight);
+        return fields.Select(f =>
+        {
+            int bullets = f.world.FindObjectsOfType<BulletController>().Count(b => b.Speed != 0f);
+            long hits = TotalDamage(f.world) - f.healthBefore;
+            return new Result(f.perSide, f.scan.MedianMs, f.fight.MedianMs, f.fight.Percentile(0.99), f.fight.MeanBytes, f.fight.AllocatingFrames, bullets, hits);
+        }).ToArray();
+    }
+
+    private static void Alternate(Field[] fields, int frames, Func<Field, FrameSamples> samples)
+    {
+        for (int done = 0; done < frames; done += Block)
+            foreach (Field f in fields)
+            {
+                // the first frame after the other field ran finds cold caches; it is run, not counted
+                f.world.Tick(Dt);
+                for (int i = 0; i < Block; i++) samples(f).Tick(f.world, Dt);
+            }
+    }
+
+    private static Field Build(int perSide)
     {
         var world = new World(7);
         world.Log.ConsoleEnabled = false;
@@ -75,20 +127,9 @@ public sealed class StressBenchmark : IBenchmark
             Spawn(world, playerBase, soldiers[i % soldiers.Count], new Vector3(x, 0f, -rank * Spacing));
             Spawn(world, enemyBase, enemies[i % enemies.Count], new Vector3(x + Spacing * 0.5f, 0f, Gap + rank * Spacing));
         }
-        // arrive and settle; before the start every unit scans for a target each frame
+        // arrive and settle
         for (int i = 0; i < 60; i++) world.Tick(Dt);
-        var scan = new FrameSamples();
-        for (int i = 0; i < 60; i++) scan.Tick(world, Dt);
-
-        app.controller.IsLevelStarted = true;
-        long healthBefore = TotalDamage(world);
-        // Bullets live 5 s and cases 3 s: after 6 s of fire the pools hold as many as are ever out at once.
-        for (int i = 0; i < WarmFrames; i++) world.Tick(Dt);
-        var fight = new FrameSamples();
-        for (int i = 0; i < 180; i++) fight.Tick(world, Dt);
-        int bullets = world.FindObjectsOfType<BulletController>().Count(b => b.Speed != 0f);
-        long hits = TotalDamage(world) - healthBefore;
-        return new Result(perSide, scan.MedianMs, fight.MedianMs, fight.Percentile(0.99), fight.MeanBytes, fight.AllocatingFrames, bullets, hits);
+        return new Field { perSide = perSide, world = world, app = app };
     }
 
     private const float Toughness = 1e9f;

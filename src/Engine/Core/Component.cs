@@ -26,6 +26,8 @@ public abstract class Component : EngineObject
     private byte _triggerKinds;
     internal bool enableCalled;
     internal bool startQueued;
+    // Where this component stands in the world's update, late update and fixed update lists; -1 when not in one.
+    internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
 
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;

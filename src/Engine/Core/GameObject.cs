@@ -4,12 +4,16 @@ namespace Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+    // Grows with every component added or removed, so a reader can keep what it found among them.
+    internal int componentsVersion;
     internal bool live;
     internal bool persistent;
     internal bool activeInHierarchyCache;
     // Routines of this object's components still running, so stopping them is free when there are none.
     internal int runningRoutines;
     internal int rootSlot = -1;
+    // The trigger callbacks (see Component.TriggerKinds) of every component ever attached: contacts skip an object without.
+    internal int triggerKinds;
     private bool _activeSelf = true;
     private string _name;
 
@@ -70,6 +74,8 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.gameObject = this;
         components.Add(c);
+        componentsVersion++;
+        triggerKinds |= c.TriggerKinds & 7;
         World.OnComponentAdded(c);
     }
 

@@ -67,7 +67,7 @@ public sealed class PositionSnapshot
             _alive[i] = alive;
             if (!alive) continue;
             _positions[i] = t.position;
-            t.positionWatched = true;
+            t.Watch();
         }
         Array.Clear(_items, n, _items.Length - n);
         _count = n;

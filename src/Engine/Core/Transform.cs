@@ -21,12 +21,57 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _dirty = true;
+    // World values are derived lazily: a change marks only this transform; a reader checks the chain above it.
+    // Each transform counts its recomputations, and a child keeps the count of its parent it was computed from,
+    // so a move costs the same however many descendants hang below (a unit's animated joints move every frame).
+    private bool _localChanged = true;
+    private int _worldVersion;
+    private int _parentVersionUsed;
+    private int _versionAtClear = -1;
+    // The world's count of moves when this transform's values were last known good: while no transform anywhere
+    // has moved since, a read needs no look up the chain (a physics step reads thousands of shapes between moves).
+    private long _verifiedAt = -1;
+    // The owner's world, kept here so a move or a read does not first visit the game object.
+    private World? _ownerWorld;
+    private bool _touched = true;
     // Set once the transform is in a position snapshot, whose copies any change here (or above) invalidates.
     internal bool positionWatched;
+    // Set on every ancestor of a watched transform, so their moves invalidate the snapshot too; never cleared.
+    private bool _watchedBelow;
 
-    /// <summary>Set whenever the transform or an ancestor moves; readers clear it.</summary>
-    public bool hasChanged { get; set; } = true;
+    /// <summary>Set whenever the transform or an ancestor moves (or a value is set again); readers clear it.</summary>
+    public bool hasChanged
+    {
+        get
+        {
+            Refresh();
+            return _touched || _worldVersion != _versionAtClear;
+        }
+        set
+        {
+            if (value) { _touched = true; return; }
+            Refresh();
+            _touched = false;
+            _versionAtClear = _worldVersion;
+        }
+    }
+
+    /// <summary>Grows whenever the world values (position, rotation, scale) are derived anew.</summary>
+    internal int worldVersion
+    {
+        get
+        {
+            Refresh();
+            return _worldVersion;
+        }
+    }
+
+    /// <summary>Marks this transform as copied into a position snapshot: its moves and those above it are counted.</summary>
+    internal void Watch()
+    {
+        positionWatched = true;
+        for (Transform? p = _parent; p != null && !p._watchedBelow; p = p._parent) p._watchedBelow = true;
+    }
 
     public Transform? parent
     {
@@ -73,6 +118,8 @@ public class Transform : Component
         if (newParent != null)
         {
             newParent.children.Add(this);
+            if (positionWatched || _watchedBelow)
+                for (Transform? p = newParent; p != null && !p._watchedBelow; p = p._parent) p._watchedBelow = true;
             if (newParent.gameObject.persistent) gameObject.persistent = true;
         }
         else world.AddRoot(gameObject);
@@ -161,7 +208,7 @@ public class Transform : Component
         get => _localPosition;
         set
         {
-            if (value == _localPosition) { hasChanged = true; return; }
+            if (value == _localPosition) { _touched = true; return; }
             _localPosition = value;
             MarkDirty();
         }
@@ -173,7 +220,7 @@ public class Transform : Component
         set
         {
             Quaternion q = Quaternion.Normalize(value);
-            if (q == _localRotation) { hasChanged = true; return; }
+            if (q == _localRotation) { _touched = true; return; }
             _localRotation = q;
             MarkDirty();
         }
@@ -184,7 +231,7 @@ public class Transform : Component
         get => _localScale;
         set
         {
-            if (value == _localScale) { hasChanged = true; return; }
+            if (value == _localScale) { _touched = true; return; }
             _localScale = value;
             MarkDirty();
         }
@@ -313,28 +360,40 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
-        hasChanged = true;
-        if (positionWatched) gameObject.World.watchedMoves++;
-        if (_dirty) return;
-        _dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        _localChanged = true;
+        World world = _ownerWorld ??= gameObject.World;
+        world.transformMoves++;
+        if (positionWatched || _watchedBelow) world.watchedMoves++;
     }
 
     private void Refresh()
     {
-        if (!_dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
-        local.Translation = _localPosition;
-        if (_parent != null)
+        long moves = (_ownerWorld ??= gameObject.World).transformMoves;
+        if (_verifiedAt == moves) return;
+        _verifiedAt = moves;
+        Transform? parent = _parent;
+        if (parent == null)
         {
-            _world = local * _parent.localToWorldMatrix;
-            _worldRotation = _parent.rotation * _localRotation;
+            if (!_localChanged) return;
+            _world = LocalMatrix();
+            _worldRotation = _localRotation;
         }
         else
         {
-            _world = local;
-            _worldRotation = _localRotation;
+            parent.Refresh();
+            if (!_localChanged && _parentVersionUsed == parent._worldVersion) return;
+            _world = LocalMatrix() * parent._world;
+            _worldRotation = parent._worldRotation * _localRotation;
+            _parentVersionUsed = parent._worldVersion;
         }
-        _dirty = false;
+        _localChanged = false;
+        _worldVersion++;
+    }
+
+    private Matrix4x4 LocalMatrix()
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.Translation = _localPosition;
+        return local;
     }
 }

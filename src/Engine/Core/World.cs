@@ -18,9 +18,9 @@ public sealed class World
     // leaving the root level (bullets, cases) cost nothing per removal; each root knows its slot.
     private readonly List<GameObject> _rootSlots = new();
     private int _rootHoles;
-    private readonly List<Component> _updates = new();
-    private readonly List<Component> _lateUpdates = new();
-    private readonly List<Component> _fixedUpdates = new();
+    private readonly CallbackList _updates = new(0);
+    private readonly CallbackList _lateUpdates = new(1);
+    private readonly CallbackList _fixedUpdates = new(2);
     private readonly List<Component> _startQueue = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject obj, double at)> _delayedDestroys = new();
@@ -31,6 +31,8 @@ public sealed class World
     private bool _componentsDestroyed;
     // Counters that position snapshots compare against: moves of watched transforms, objects leaving the scene.
     internal int watchedMoves;
+    // Every transform change counts here, so a read can tell that nothing has moved since it last looked.
+    internal long transformMoves;
     internal int removals;
     internal int buildDepth;
 
@@ -181,6 +183,7 @@ public sealed class World
             c.startQueued = false;
             if (c.started || c.destroyed || !c.isActiveAndEnabled) continue;
             c.lifecycle = LifecycleState.Started;
+            RunnableChanged(c);
             try { c.CallStart(); }
             catch (Exception ex) { LogCallback(ex, c, "Start"); }
         }
@@ -207,10 +210,10 @@ public sealed class World
         if (t.fixedAccumulator < 0f) t.fixedAccumulator = 0f;
     }
 
-    private void RunList(List<Component> list, CallbackKind kind)
+    private void RunList(CallbackList list, CallbackKind kind)
     {
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = list.NextRunnable(0, n); i < n; i = list.NextRunnable(i + 1, n))
         {
             Component c = list[i];
             if (!c.started || !c.enableCalled || c.destroyed) continue;
@@ -225,6 +228,14 @@ public sealed class World
             }
             catch (Exception ex) { LogCallback(ex, c, kind.ToString()); }
         }
+    }
+
+    // A component's callbacks may run from now on, or no longer.
+    private void RunnableChanged(Component c)
+    {
+        _updates.Refresh(c);
+        _lateUpdates.Refresh(c);
+        _fixedUpdates.Refresh(c);
     }
 
     private void LogCallback(Exception ex, Component c, string callback)
@@ -432,6 +443,7 @@ public sealed class World
     private void EnableNow(Component c)
     {
         c.enableCalled = true;
+        RunnableChanged(c);
         try { c.CallOnEnable(); }
         catch (Exception ex) { LogCallback(ex, c, "OnEnable"); }
         if (!c.started && !c.startQueued)
@@ -445,6 +457,7 @@ public sealed class World
     {
         if (!c.enableCalled) return;
         c.enableCalled = false;
+        RunnableChanged(c);
         try { c.CallOnDisable(); }
         catch (Exception ex) { LogCallback(ex, c, "OnDisable"); }
     }
@@ -528,9 +541,9 @@ public sealed class World
         if (_componentsDestroyed)
         {
             _componentsDestroyed = false;
-            _updates.RemoveAll(static c => c.destroyed);
-            _lateUpdates.RemoveAll(static c => c.destroyed);
-            _fixedUpdates.RemoveAll(static c => c.destroyed);
+            _updates.RemoveDestroyed();
+            _lateUpdates.RemoveDestroyed();
+            _fixedUpdates.RemoveDestroyed();
             _startQueue.RemoveAll(static c => c.destroyed);
         }
     }
@@ -578,6 +591,7 @@ public sealed class World
             Component c = go.components[i];
             if (c.destroyed) continue;
             c.destroyed = true;
+            RunnableChanged(c);
             if (c.awoken)
             {
                 try { c.CallOnDestroy(); }
@@ -597,12 +611,14 @@ public sealed class World
         if (c.gameObject.live) DisableNow(c);
         Routines.StopAll(c);
         c.destroyed = true;
+        RunnableChanged(c);
         if (c.awoken)
         {
             try { c.CallOnDestroy(); }
             catch (Exception ex) { LogCallback(ex, c, "OnDestroy"); }
         }
         c.gameObject.components.Remove(c);
+        c.gameObject.componentsVersion++;
         _componentsDestroyed = true;
     }
 

@@ -22,7 +22,7 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        Transform t = transform;
+        Transform t = ownTransform;
         Vector3 half = Vector3.Abs(_size * t.lossyScale) * 0.5f;
         return WorldShape.Box(t.TransformPoint(_center), t.rotation, half);
     }

@@ -39,7 +39,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        Transform t = transform;
+        Transform t = ownTransform;
         Vector3 s = Vector3.Abs(t.lossyScale);
         Vector3 axis;
         float along, across;

@@ -15,18 +15,18 @@ public abstract class Collider : Component
     internal int registryIndex = -1;
     internal int contactId;
     internal Rigidbody? body;
-    internal WorldShape shape;
-    internal bool shapeValid;
-    internal Vector3 sweepFrom;
-    internal bool hasSweepFrom;
-    internal int cellX0, cellY0, cellZ0, cellX1, cellY1, cellZ1;
-    internal bool inGrid;
+    private Transform? _transform;
 
     /// <summary>A trigger reports contacts and never pushes anything.</summary>
     public bool isTrigger
     {
         get => _isTrigger;
-        set { _isTrigger = value; body?.MarkShapesChanged(); }
+        set
+        {
+            _isTrigger = value;
+            physicsWorld?.TriggerChanged(this);
+            body?.MarkShapesChanged();
+        }
     }
 
     /// <summary>Surface used against the ground; null uses the ground's values alone.</summary>
@@ -56,8 +56,18 @@ public abstract class Collider : Component
 
     internal abstract WorldShape ComputeShape();
 
+    /// <summary>The world shape now (not swept), kept from the last read while the transform has not moved.</summary>
+    internal WorldShape ShapeNow() => physicsWorld != null ? physicsWorld.ShapeNow(this) : ComputeShape();
+
+    /// <summary>The object's transform, kept here so the physics step reaches it without the object.</summary>
+    internal Transform ownTransform => _transform ??= gameObject.transform;
+
     /// <summary>Shape changes reach the owning body's mass properties.</summary>
-    protected void ShapeChanged() => body?.MarkShapesChanged();
+    protected void ShapeChanged()
+    {
+        physicsWorld?.ForgetShape(this);
+        body?.MarkShapesChanged();
+    }
 
     protected override void Awake() => PhysicsWorld.Of(gameObject.World).Made(this, true);
 

@@ -41,7 +41,7 @@ internal sealed class GroundContactSolver
         {
             Collider c = list[i];
             if (c.isTrigger) continue;
-            WorldShape s = c.ComputeShape();
+            WorldShape s = c.ShapeNow();
             if (!s.IsFinite || s.min.Y > ground + ContactOffset) continue;
             float e = Bounce(settings, c.sharedMaterial), mu = Friction(settings, c.sharedMaterial);
             if (s.kind == ShapeKind.Capsule)

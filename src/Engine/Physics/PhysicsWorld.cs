@@ -26,10 +26,14 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<PendingEvent> _events = new();
     private readonly uint[] _layerCollides = new uint[32];
+    // False while every layer collides with every other, so the broad phase need not read layers.
+    private bool _layersMatter;
     private readonly List<Collider> _scratchColliders = new();
     private readonly SpatialGrid _grid = new();
+    // Per registered collider, in registry order: its step state and its shape as the last step's contacts used it.
+    private ColliderSlot[] _slots = new ColliderSlot[64];
+    private WorldShape[] _shapes = new WorldShape[64];
     private readonly GroundContactSolver _ground = new();
-    private readonly Action<Collider, Collider> _testPair;
     private int _nextContactId = 1;
     private int _stamp;
     private int _exitStart;
@@ -39,7 +43,6 @@ public sealed class PhysicsWorld
     private PhysicsWorld(World world)
     {
         _world = world;
-        _testPair = TestPair;
         Array.Fill(_layerCollides, uint.MaxValue);
     }
 
@@ -112,6 +115,8 @@ public sealed class PhysicsWorld
             _layerCollides[layer1] |= 1u << layer2;
             _layerCollides[layer2] |= 1u << layer1;
         }
+        _layersMatter = false;
+        foreach (uint mask in _layerCollides) _layersMatter |= mask != uint.MaxValue;
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2)
@@ -126,7 +131,18 @@ public sealed class PhysicsWorld
     internal void Made(Collider c, bool made)
     {
         _collidersMade = Math.Max(0, _collidersMade + (made ? 1 : -1));
-        if (made) _colliders.EnsureCapacity(_collidersMade);
+        if (!made) return;
+        _colliders.EnsureCapacity(_collidersMade);
+        EnsureSlots(_collidersMade);
+    }
+
+    private void EnsureSlots(int count)
+    {
+        _grid.EnsureCapacity(count);
+        if (_slots.Length >= count) return;
+        int n = Math.Max(count, _slots.Length * 2);
+        Array.Resize(ref _slots, n);
+        Array.Resize(ref _shapes, n);
     }
 
     internal void Made(Rigidbody b, bool made)
@@ -141,8 +157,8 @@ public sealed class PhysicsWorld
         c.physicsWorld = this;
         c.registryIndex = _colliders.Count;
         c.contactId = _nextContactId++;
-        c.hasSweepFrom = false;
-        c.shapeValid = false;
+        EnsureSlots(_colliders.Count + 1);
+        _slots[c.registryIndex] = new ColliderSlot { collider = c, transform = c.ownTransform, body = c.body, trigger = c.isTrigger };
         _colliders.Add(c);
         Attach(c, FindBody(c.transform, null));
     }
@@ -155,6 +171,9 @@ public sealed class PhysicsWorld
         _colliders[i] = moved;
         moved.registryIndex = i;
         _colliders.RemoveAt(last);
+        _slots[i] = _slots[last];
+        _shapes[i] = _shapes[last];
+        _slots[last] = default;
         c.registryIndex = -1;
         c.physicsWorld = null;
         c.contactId = 0; // its contacts are dropped silently at the next step
@@ -208,7 +227,7 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    private static void Attach(Collider c, Rigidbody? body)
+    private void Attach(Collider c, Rigidbody? body)
     {
         if (c.body == body) return;
         if (c.body != null)
@@ -217,6 +236,7 @@ public sealed class PhysicsWorld
             c.body.massDirty = true;
         }
         c.body = body;
+        if (c.physicsWorld == this) _slots[c.registryIndex].body = body;
         if (body != null)
         {
             body.colliders.Add(c);
@@ -232,24 +252,26 @@ public sealed class PhysicsWorld
         if (!(dt > 0f)) return;
         for (int i = 0; i < _bodies.Count; i++) StepBody(_bodies[i], dt);
         UpdateShapes();
-        _grid.Build(_colliders, _inverseCell);
+        _grid.Build(_colliders.Count, _inverseCell, _layerCollides);
         _stamp++;
-        _grid.ForEachPair(_colliders, _testPair);
+        ReadOnlySpan<BroadPair> pairs = _grid.Pairs;
+        for (int i = 0; i < pairs.Length; i++) TestPair(pairs[i].a, pairs[i].b);
         CollectExits();
         Dispatch();
     }
 
     private void StepBody(Rigidbody b, float dt)
     {
-        Transform t = b.transform;
         if (b.hasMoveTarget || b.hasRotationTarget)
         {
-            Vector3 p = b.hasMoveTarget ? b.moveTarget : t.position;
-            Quaternion q = b.hasRotationTarget ? b.rotationTarget : t.rotation;
+            Transform mt = b.transform;
+            Vector3 p = b.hasMoveTarget ? b.moveTarget : mt.position;
+            Quaternion q = b.hasRotationTarget ? b.rotationTarget : mt.rotation;
             b.hasMoveTarget = b.hasRotationTarget = false;
-            t.SetPositionAndRotation(p, q);
+            mt.SetPositionAndRotation(p, q);
         }
         if (b.isKinematic) return;
+        Transform t = b.transform;
         if (b.sleeping)
         {
             // Moved by game code while asleep: wake and simulate from the new pose.
@@ -311,34 +333,99 @@ public sealed class PhysicsWorld
 
     private void UpdateShapes()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        int count = _colliders.Count;
+        BroadProxy[] proxies = _grid.Proxies;
+        ColliderSlot[] slots = _slots;
+        WorldShape[] shapes = _shapes;
+        for (int i = 0; i < count; i++)
         {
-            Collider c = _colliders[i];
-            WorldShape s = c.ComputeShape();
-            Rigidbody? b = c.body;
-            if (b != null && b.collisionDetectionMode != CollisionDetectionMode.Discrete && s.kind == ShapeKind.Capsule && s.p0 == s.p1)
+            ref ColliderSlot slot = ref slots[i];
+            ref WorldShape shape = ref shapes[i];
+            bool moved = !Unmoved(ref slot);
+            if (moved)
+            {
+                shape = slot.collider.ComputeShape();
+                Remember(ref slot);
+            }
+            else if (slot.swept) shape = Unswept(shape);
+            slot.swept = false;
+            Rigidbody? b = slot.body;
+            if (b != null && b.collisionDetectionMode != CollisionDetectionMode.Discrete && shape.kind == ShapeKind.Capsule && shape.p0 == shape.p1)
             {
                 // A swept sphere: the capsule from where it stood at the last step to where it stands now.
-                Vector3 now = s.p0;
-                if (c.hasSweepFrom && c.sweepFrom != now) s = WorldShape.Capsule(c.sweepFrom, now, s.radius);
-                c.sweepFrom = now;
-                c.hasSweepFrom = true;
+                Vector3 now = shape.p0;
+                if (slot.hasSweepFrom && slot.sweepFrom != now)
+                {
+                    shape = WorldShape.Capsule(slot.sweepFrom, now, shape.radius);
+                    slot.swept = true;
+                }
+                slot.sweepFrom = now;
+                slot.hasSweepFrom = true;
             }
-            c.shape = s;
-            c.shapeValid = s.IsFinite;
+            ref BroadProxy p = ref proxies[i];
+            p.min = shape.min;
+            p.max = shape.max;
+            p.trigger = slot.trigger;
+            p.body = b == null ? 0 : b.registryIndex + 1;
+            p.layer = _layersMatter ? slot.collider.gameObject.layer : 0;
+            p.active = shape.IsFinite && (b == null || b.detectCollisions);
         }
     }
 
-    private void TestPair(Collider a, Collider b)
+    /// <summary>Is the collider's transform a root whose local values are bit for bit those its shape was read from?</summary>
+    private static bool Unmoved(ref ColliderSlot slot)
     {
-        if (!a.isTrigger && !b.isTrigger) return;
-        Rigidbody? ra = a.body, rb = b.body;
-        if (ra == rb) return; // both without a body, or parts of one body
-        if ((ra != null && !ra.detectCollisions) || (rb != null && !rb.detectCollisions)) return;
-        if (!ShapeMath.AabbOverlap(a.shape, b.shape)) return;
-        int la = a.gameObject.layer, lb = b.gameObject.layer;
-        if ((uint)la < 32u && (uint)lb < 32u && (_layerCollides[la] & (1u << lb)) == 0) return;
-        if (!ShapeMath.Overlap(a.shape, b.shape)) return;
+        Transform t = slot.transform;
+        return slot.readKnown && t.parent == null && Same(t.localPosition, slot.readPosition)
+            && Same(t.localRotation, slot.readRotation) && Same(t.localScale, slot.readScale);
+    }
+
+    private static void Remember(ref ColliderSlot slot)
+    {
+        Transform t = slot.transform;
+        slot.readKnown = t.parent == null;
+        if (!slot.readKnown) return;
+        slot.readPosition = t.localPosition;
+        slot.readRotation = t.localRotation;
+        slot.readScale = t.localScale;
+    }
+
+    // A swept sphere's capsule ends where the sphere stands.
+    private static WorldShape Unswept(in WorldShape s) => WorldShape.Capsule(s.p1, s.p1, s.radius);
+
+    private static bool Same(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    /// <summary>A registered collider's world shape now, not swept: read again only when its transform moved.</summary>
+    internal WorldShape ShapeNow(Collider c)
+    {
+        int i = c.registryIndex;
+        ref ColliderSlot slot = ref _slots[i];
+        if (Unmoved(ref slot)) return slot.swept ? Unswept(_shapes[i]) : _shapes[i];
+        WorldShape s = c.ComputeShape();
+        Remember(ref slot);
+        _shapes[i] = s;
+        slot.swept = false;
+        return s;
+    }
+
+    internal void ForgetShape(Collider c) => _slots[c.registryIndex].readKnown = false;
+
+    internal void TriggerChanged(Collider c) => _slots[c.registryIndex].trigger = c.isTrigger;
+
+    // The broad phase has checked triggers, bodies, layers and boxes.
+    private void TestPair(int ia, int ib)
+    {
+        if (!ShapeMath.Overlap(_shapes[ia], _shapes[ib])) return;
+        Collider a = _slots[ia].collider, b = _slots[ib].collider;
 
         if (a.contactId > b.contactId) (a, b) = (b, a);
         long key = ((long)a.contactId << 32) | (uint)b.contactId;
@@ -412,9 +499,10 @@ public sealed class PhysicsWorld
 
     private void DeliverToObject(GameObject go, Collider other, TriggerEvent kind)
     {
-        if (!go.activeInHierarchy) return;
-        var list = go.components;
         int wanted = kind switch { TriggerEvent.Enter => 1, TriggerEvent.Stay => 2, _ => 4 };
+        // most objects take no trigger callback at all (bullets in bullets stay every step)
+        if ((go.triggerKinds & wanted) == 0 || !go.activeInHierarchy) return;
+        var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];

@@ -287,7 +287,7 @@ public sealed class Rigidbody : Component
         {
             Collider c = colliders[i];
             if (c.isTrigger) continue;
-            WorldShape s = c.ComputeShape();
+            WorldShape s = c.ShapeNow();
             if (!s.IsFinite) continue;
             float volume;
             Vector3 unit;

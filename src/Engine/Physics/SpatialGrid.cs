@@ -1,126 +1,222 @@
 namespace Engine;
 
 /// <summary>
-/// Uniform-grid broad phase rebuilt every step: each collider's box is entered in the hashed cells it
-/// covers (counting sort into one flat array, so nothing is allocated once the arrays have grown). A pair
-/// is offered once, in the first cell the two share; pairs of two solid colliders are not offered, as they never
-/// touch. Colliders covering too many cells are kept aside and tested against everything.
+/// Uniform-grid broad phase rebuilt every step over the colliders' <see cref="BroadProxy"/> records. Each box is
+/// entered in the cells it covers by a counting sort on hashed cells; a bucket holding more than one cell is
+/// sorted by cell, so every cell's entries are one run in collider order. Each run is walked once: a pair is
+/// offered in the first cell the two share, when at least one is a trigger, they belong to different bodies (one
+/// of them having a body), their layers collide and their boxes meet. Colliders covering too many cells are kept
+/// aside and tested against everything after the grid's pairs.
+/// <para>The pairs come out in the order a collider-by-collider walk gives: by the lower index, then the first
+/// shared cell (x, then y, then z), then the higher index; then the big colliders' pairs in index order. Contact
+/// events follow this order, so it is part of the behaviour.</para>
 /// </summary>
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 64;
+    // Cells are clamped to ±1e6, so each coordinate fits in 21 bits once this is added.
+    private const int Bias = 1 << 20;
 
+    private BroadProxy[] _proxies = new BroadProxy[64];
     private readonly List<int> _big = new();
     private int[] _bucketStart = new int[17];
     private int[] _bucketFill = new int[16];
-    private GridEntry[] _entries = new GridEntry[64];
-    private int _bucketMask = 15;
+    private Entry[] _entries = new Entry[64];
+    private UInt128[] _found = new UInt128[64];
+    private BroadPair[] _pairs = new BroadPair[64];
+    private int _pairCount;
     private float _inverseCell = 0.5f;
 
-    private struct GridEntry
+    private struct Entry
     {
+        public ulong cell;
         public int index;
-        public int x, y, z;
-        // Two solid colliders never make a contact, so such pairs are passed over without reaching the colliders.
         public bool trigger;
+    }
+
+    /// <summary>The records of the colliders, indexed like the collider registry; filled before <see cref="Build"/>.</summary>
+    public BroadProxy[] Proxies => _proxies;
+
+    /// <summary>The pairs found by the last <see cref="Build"/>, in order.</summary>
+    public ReadOnlySpan<BroadPair> Pairs => new(_pairs, 0, _pairCount);
+
+    /// <summary>Room for <paramref name="colliders"/> records, kept so the records never move while filled.</summary>
+    public void EnsureCapacity(int colliders)
+    {
+        if (_proxies.Length < colliders) Array.Resize(ref _proxies, Math.Max(colliders, _proxies.Length * 2));
     }
 
     private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
 
+    private static ulong Key(int x, int y, int z) => ((ulong)(uint)(x + Bias) << 42) | ((ulong)(uint)(y + Bias) << 21) | (uint)(z + Bias);
+
     private int CellOf(float v) => (int)Math.Clamp(MathF.Floor(v * _inverseCell), -1_000_000f, 1_000_000f);
 
-    public void Build(List<Collider> colliders, float inverseCell)
+    public void Build(int count, float inverseCell, uint[] layerCollides)
     {
         _inverseCell = inverseCell;
         _big.Clear();
+        _pairCount = 0;
+        BroadProxy[] proxies = _proxies;
         int total = 0;
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            Collider c = colliders[i];
-            c.inGrid = false;
-            if (!c.shapeValid) continue;
-            c.cellX0 = CellOf(c.shape.min.X); c.cellX1 = CellOf(c.shape.max.X);
-            c.cellY0 = CellOf(c.shape.min.Y); c.cellY1 = CellOf(c.shape.max.Y);
-            c.cellZ0 = CellOf(c.shape.min.Z); c.cellZ1 = CellOf(c.shape.max.Z);
-            long cells = (long)(c.cellX1 - c.cellX0 + 1) * (c.cellY1 - c.cellY0 + 1) * (c.cellZ1 - c.cellZ0 + 1);
-            if (cells > MaxCellsPerCollider) { _big.Add(i); continue; }
-            c.inGrid = true;
+            ref BroadProxy p = ref proxies[i];
+            p.big = false;
+            if (!p.active) continue;
+            p.cellX0 = CellOf(p.min.X); p.cellX1 = CellOf(p.max.X);
+            p.cellY0 = CellOf(p.min.Y); p.cellY1 = CellOf(p.max.Y);
+            p.cellZ0 = CellOf(p.min.Z); p.cellZ1 = CellOf(p.max.Z);
+            long cells = (long)(p.cellX1 - p.cellX0 + 1) * (p.cellY1 - p.cellY0 + 1) * (p.cellZ1 - p.cellZ0 + 1);
+            if (cells > MaxCellsPerCollider)
+            {
+                p.big = true;
+                _big.Add(i);
+                continue;
+            }
             total += (int)cells;
         }
+        FillCells(count, total);
+        FindGridPairs(total, layerCollides);
+        FindBigPairs(count, layerCollides);
+    }
+
+    private void FillCells(int count, int total)
+    {
+        BroadProxy[] proxies = _proxies;
         int buckets = 16;
-        while (buckets < total * 2) buckets <<= 1;
+        while (buckets < total) buckets <<= 1;
         if (_bucketStart.Length < buckets + 1)
         {
             _bucketStart = new int[buckets + 1];
             _bucketFill = new int[buckets];
         }
-        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
-        _bucketMask = buckets - 1;
-        Array.Clear(_bucketStart, 0, buckets + 1);
-        for (int i = 0; i < colliders.Count; i++)
+        if (_entries.Length < total) _entries = new Entry[Math.Max(total, _entries.Length * 2)];
+        int mask = buckets - 1;
+        int[] start = _bucketStart;
+        Array.Clear(start, 0, buckets + 1);
+        for (int i = 0; i < count; i++)
         {
-            Collider c = colliders[i];
-            if (!c.inGrid) continue;
-            for (int x = c.cellX0; x <= c.cellX1; x++)
-                for (int y = c.cellY0; y <= c.cellY1; y++)
-                    for (int z = c.cellZ0; z <= c.cellZ1; z++)
-                        _bucketStart[(Hash(x, y, z) & _bucketMask) + 1]++;
+            ref BroadProxy p = ref proxies[i];
+            if (!p.active || p.big) continue;
+            for (int x = p.cellX0; x <= p.cellX1; x++)
+                for (int y = p.cellY0; y <= p.cellY1; y++)
+                    for (int z = p.cellZ0; z <= p.cellZ1; z++)
+                        start[(Hash(x, y, z) & mask) + 1]++;
         }
+        int[] fill = _bucketFill;
         for (int k = 0; k < buckets; k++)
         {
-            _bucketStart[k + 1] += _bucketStart[k];
-            _bucketFill[k] = _bucketStart[k];
+            start[k + 1] += start[k];
+            fill[k] = start[k];
         }
-        for (int i = 0; i < colliders.Count; i++)
+        Entry[] entries = _entries;
+        for (int i = 0; i < count; i++)
         {
-            Collider c = colliders[i];
-            if (!c.inGrid) continue;
-            for (int x = c.cellX0; x <= c.cellX1; x++)
-                for (int y = c.cellY0; y <= c.cellY1; y++)
-                    for (int z = c.cellZ0; z <= c.cellZ1; z++)
+            ref BroadProxy p = ref proxies[i];
+            if (!p.active || p.big) continue;
+            for (int x = p.cellX0; x <= p.cellX1; x++)
+                for (int y = p.cellY0; y <= p.cellY1; y++)
+                    for (int z = p.cellZ0; z <= p.cellZ1; z++)
                     {
-                        int slot = _bucketFill[Hash(x, y, z) & _bucketMask]++;
-                        _entries[slot] = new GridEntry { index = i, x = x, y = y, z = z, trigger = c.isTrigger };
+                        int slot = fill[Hash(x, y, z) & mask]++;
+                        entries[slot] = new Entry { cell = Key(x, y, z), index = i, trigger = p.trigger };
                     }
+        }
+        // A bucket shared by several cells: a stable sort by cell makes each cell one run, still in collider order.
+        for (int k = 0; k < buckets; k++)
+        {
+            int from = start[k], to = start[k + 1];
+            for (int n = from + 1; n < to; n++)
+            {
+                if (entries[n].cell >= entries[n - 1].cell) continue;
+                Entry e = entries[n];
+                int m = n - 1;
+                while (m >= from && entries[m].cell > e.cell)
+                {
+                    entries[m + 1] = entries[m];
+                    m--;
+                }
+                entries[m + 1] = e;
+            }
         }
     }
 
-    public void ForEachPair(List<Collider> colliders, Action<Collider, Collider> test)
+    private void FindGridPairs(int total, uint[] layerCollides)
     {
-        List<Collider> list = colliders;
-        for (int i = 0; i < list.Count; i++)
+        BroadProxy[] proxies = _proxies;
+        Entry[] entries = _entries;
+        int found = 0;
+        int runEnd;
+        for (int runStart = 0; runStart < total; runStart = runEnd)
         {
-            Collider a = list[i];
-            if (!a.inGrid) continue;
-            bool aTrigger = a.isTrigger;
-            for (int x = a.cellX0; x <= a.cellX1; x++)
-                for (int y = a.cellY0; y <= a.cellY1; y++)
-                    for (int z = a.cellZ0; z <= a.cellZ1; z++)
-                    {
-                        int bucket = Hash(x, y, z) & _bucketMask;
-                        int end = _bucketStart[bucket + 1];
-                        for (int k = _bucketStart[bucket]; k < end; k++)
-                        {
-                            ref GridEntry e = ref _entries[k];
-                            if (e.index <= i || (!aTrigger && !e.trigger) || e.x != x || e.y != y || e.z != z) continue;
-                            Collider b = list[e.index];
-                            // Test a pair only in the first cell the two share, so it is seen once.
-                            if (Math.Max(a.cellX0, b.cellX0) != x || Math.Max(a.cellY0, b.cellY0) != y || Math.Max(a.cellZ0, b.cellZ0) != z) continue;
-                            test(a, b);
-                        }
-                    }
+            ulong cell = entries[runStart].cell;
+            runEnd = runStart + 1;
+            while (runEnd < total && entries[runEnd].cell == cell) runEnd++;
+            if (runEnd - runStart < 2) continue;
+            int x = (int)(cell >> 42) - Bias, y = (int)((cell >> 21) & 0x1FFFFF) - Bias, z = (int)(cell & 0x1FFFFF) - Bias;
+            for (int m = runStart; m < runEnd - 1; m++)
+            {
+                bool aTrigger = entries[m].trigger;
+                int ia = entries[m].index;
+                ref BroadProxy a = ref proxies[ia];
+                for (int n = m + 1; n < runEnd; n++)
+                {
+                    // two solid colliders never make a contact
+                    if (!aTrigger && !entries[n].trigger) continue;
+                    int ib = entries[n].index;
+                    ref BroadProxy b = ref proxies[ib];
+                    // a pair is offered only in the first cell the two share, so it is seen once
+                    if (Math.Max(a.cellX0, b.cellX0) != x || Math.Max(a.cellY0, b.cellY0) != y || Math.Max(a.cellZ0, b.cellZ0) != z) continue;
+                    if (!MayTouch(ref a, ref b, layerCollides)) continue;
+                    if (found == _found.Length) Array.Resize(ref _found, found * 2);
+                    _found[found++] = ((UInt128)(uint)ia << 96) | ((UInt128)cell << 32) | (uint)ib;
+                }
+            }
         }
+        Span<UInt128> keys = _found.AsSpan(0, found);
+        keys.Sort();
+        EnsurePairRoom(found);
+        for (int k = 0; k < found; k++)
+        {
+            UInt128 key = keys[k];
+            _pairs[k] = new BroadPair((int)(uint)(key >> 96), (int)(uint)key);
+        }
+        _pairCount = found;
+    }
+
+    private void FindBigPairs(int count, uint[] layerCollides)
+    {
+        BroadProxy[] proxies = _proxies;
         for (int k = 0; k < _big.Count; k++)
         {
             int bi = _big[k];
-            Collider a = list[bi];
-            for (int j = 0; j < list.Count; j++)
+            ref BroadProxy a = ref proxies[bi];
+            for (int j = 0; j < count; j++)
             {
                 if (j == bi) continue;
-                Collider b = list[j];
-                if (!b.shapeValid || (!b.inGrid && j < bi)) continue;
-                test(a, b);
+                ref BroadProxy b = ref proxies[j];
+                // a pair of two big colliders was offered with the first of them
+                if (!b.active || (b.big && j < bi)) continue;
+                if (!a.trigger && !b.trigger) continue;
+                if (!MayTouch(ref a, ref b, layerCollides)) continue;
+                EnsurePairRoom(_pairCount + 1);
+                _pairs[_pairCount++] = new BroadPair(bi, j);
             }
         }
+    }
+
+    private static bool MayTouch(ref BroadProxy a, ref BroadProxy b, uint[] layerCollides)
+    {
+        // both without a body, or parts of one body
+        if (a.body == b.body) return false;
+        if (!(a.min.X <= b.max.X && a.max.X >= b.min.X && a.min.Y <= b.max.Y && a.max.Y >= b.min.Y && a.min.Z <= b.max.Z && a.max.Z >= b.min.Z)) return false;
+        int la = a.layer, lb = b.layer;
+        return (uint)la >= 32u || (uint)lb >= 32u || (layerCollides[la] & (1u << lb)) != 0;
+    }
+
+    private void EnsurePairRoom(int n)
+    {
+        if (_pairs.Length < n) Array.Resize(ref _pairs, Math.Max(n, _pairs.Length * 2));
     }
 }

@@ -22,7 +22,7 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeShape()
     {
-        Transform t = transform;
+        Transform t = ownTransform;
         Vector3 c = t.TransformPoint(_center);
         return WorldShape.Capsule(c, c, _radius * MaxAbs(t.lossyScale));
     }

@@ -29,7 +29,9 @@ public sealed class ObjectPools
     private readonly Dictionary<Template, int> _made = new();
     private readonly Dictionary<Template, int> _reserved = new();
     private int _reservedTotal;
-    private GameObject? _holder;
+    // One inactive holder per template: instances rest and leave last-in first-out, so the one leaving is always
+    // its holder's last child and unhooking it costs nothing however many others rest.
+    private readonly Dictionary<Template, GameObject> _holders = new();
 
     private ObjectPools(World world)
     {
@@ -205,7 +207,9 @@ public sealed class ObjectPools
         int made = _made.GetValueOrDefault(template) + 1;
         _made[template] = made;
         // room among the resting ones for every instance made, up to what the pool keeps
-        FreeStack(template).EnsureCapacity(Math.Min(made, Math.Max(maxFreePerTemplate, _reserved.GetValueOrDefault(template))));
+        int room = Math.Min(made, Math.Max(maxFreePerTemplate, _reserved.GetValueOrDefault(template)));
+        FreeStack(template).EnsureCapacity(room);
+        Holder(template).transform.EnsureChildCapacity(room);
         PooledObject p = go.AddComponent<PooledObject>();
         p.Capture(this, template);
         p.generation = 1;
@@ -252,7 +256,7 @@ public sealed class ObjectPools
             _world.DestroyImmediate(go);
             return;
         }
-        go.transform.SetParent(Holder().transform, false);
+        go.transform.SetParent(Holder(p.template).transform, false);
         SetReleased(go, true);
         stack.Push(p);
     }
@@ -267,14 +271,15 @@ public sealed class ObjectPools
         return stack;
     }
 
-    /// <summary>The inactive object outside the scene that resting instances hang under.</summary>
-    private GameObject Holder()
+    /// <summary>The inactive object outside the scene that resting instances of <paramref name="template"/> hang under.</summary>
+    private GameObject Holder(Template template)
     {
-        if (_holder != null && !_holder.destroyed) return _holder;
-        _holder = _world.CreateObject("Pool");
-        _holder.SetActive(false);
-        _world.RemoveRoot(_holder);
-        return _holder;
+        if (_holders.TryGetValue(template, out GameObject? holder) && !holder.destroyed) return holder;
+        holder = _world.CreateObject("Pool");
+        holder.SetActive(false);
+        _world.RemoveRoot(holder);
+        _holders[template] = holder;
+        return holder;
     }
 
     private static void SetReleased(GameObject go, bool released)

@@ -183,4 +183,28 @@ public class LifecycleTests
         w.Tick(0.01f);
         Assert.Equal(new[] { "x.OnEnable", "x.Start", "x.Update", "x.LateUpdate" }, j.Where(s => !s.EndsWith("FixedUpdate")));
     }
+
+    // An update that switches later components on or off is seen by the same frame's pass, in list order, across
+    // more than one word of the list's bits; a destroyed one leaves the order of the rest as it was.
+    [Fact]
+    public void AnUpdateThatSwitchesLaterComponentsIsSeenInTheSameFrame()
+    {
+        var w = new World();
+        w.Time.fixedDeltaTime = 10f;
+        var j = new List<string>();
+        var all = new List<Recorder>();
+        for (int i = 0; i < 70; i++) all.Add(Make(w, j, $"r{i}"));
+        w.Tick(0.01f); // every one starts
+        for (int i = 1; i < 68; i++) all[i].enabled = false;
+        all[0].onUpdate = _ => { all[69].enabled = false; all[68].enabled = false; all[67].enabled = true; };
+        all[67].onUpdate = _ => EngineObject.Destroy(all[68].gameObject);
+        j.Clear();
+        w.Tick(0.01f);
+        Assert.Equal(new[] { "r0.Update", "r67.Update" }, j.Where(s => s.EndsWith(".Update")));
+        all[69].enabled = true;
+        all[0].onUpdate = null;
+        j.Clear();
+        w.Tick(0.01f);
+        Assert.Equal(new[] { "r0.Update", "r67.Update", "r69.Update" }, j.Where(s => s.EndsWith(".Update")));
+    }
 }

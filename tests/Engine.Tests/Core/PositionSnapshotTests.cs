@@ -10,6 +10,8 @@ public class PositionSnapshotTests
     [InlineData("move parent")]
     [InlineData("scale parent")]
     [InlineData("reparent entry")]
+    [InlineData("move grandparent")]
+    [InlineData("move new parent after reparent")]
     [InlineData("swap entries")]
     [InlineData("replace entry")]
     [InlineData("destroy entry")]
@@ -26,6 +28,8 @@ public class PositionSnapshotTests
         b.transform.position = new Vector3(0f, 0f, 5f);
         GameObject other = w.CreateObject("other");
         other.transform.position = new Vector3(9f, 9f, 9f);
+        GameObject top = w.CreateObject("top");
+        parent.transform.SetParent(top.transform, false);
         var list = new List<Transform> { a.transform, b.transform };
         var snapshot = new PositionSnapshot();
         snapshot.Update(w, list);
@@ -37,6 +41,13 @@ public class PositionSnapshotTests
             case "move parent": parent.transform.position = new Vector3(0f, 3f, 0f); break;
             case "scale parent": parent.transform.localScale = new Vector3(4f); break;
             case "reparent entry": b.transform.SetParent(other.transform, false); break;
+            case "move grandparent": top.transform.position = new Vector3(0f, 0f, -7f); break;
+            case "move new parent after reparent":
+                b.transform.SetParent(other.transform, false);
+                snapshot.Update(w, list);
+                AssertMatches(list, snapshot);
+                other.transform.position = new Vector3(-4f, 0f, 2f);
+                break;
             case "swap entries": (list[0], list[1]) = (list[1], list[0]); break;
             case "replace entry": list[1] = other.transform; break;
             case "destroy entry": EngineObject.DestroyImmediate(a); break;

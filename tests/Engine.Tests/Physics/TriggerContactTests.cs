@@ -34,6 +34,73 @@ public class TriggerContactTests
         Assert.Equal(["enter:zone", "stay:zone", "stay:zone"], target.events);
     }
 
+    public enum ShapeChange { Radius, Center, Scale, Rotation, ParentMoved, MovedAway }
+
+    /// <summary>A collider that stood still keeps its shape between steps; any change to it or above it is seen.</summary>
+    [Theory]
+    [InlineData(ShapeChange.Radius)]
+    [InlineData(ShapeChange.Center)]
+    [InlineData(ShapeChange.Scale)]
+    [InlineData(ShapeChange.Rotation)]
+    [InlineData(ShapeChange.ParentMoved)]
+    [InlineData(ShapeChange.MovedAway)]
+    public void AStandingColliderIsSeenWithItsNewShape(ShapeChange change)
+    {
+        World w = NewWorld();
+        ContactProbe unit = Sphere(w, "unit", Vector3.Zero).AddComponent<ContactProbe>();
+        GameObject holder = w.CreateObject("holder");
+        holder.transform.position = new Vector3(0f, 0f, 5f);
+        GameObject zone = Sphere(w, "zone", new Vector3(0f, 0f, change == ShapeChange.MovedAway ? 0f : -3f), trigger: true, body: true);
+        var sphere = zone.GetComponent<SphereCollider>()!;
+        if (change == ShapeChange.Rotation) sphere.center = new Vector3(0f, 0f, -3f);
+        if (change == ShapeChange.ParentMoved) zone.transform.SetParent(holder.transform);
+        Steps(w, 3);
+        bool touching = change == ShapeChange.MovedAway;
+        Assert.Equal(touching ? ["enter:zone"] : [], unit.events);
+        switch (change)
+        {
+            case ShapeChange.Radius: sphere.radius = 2.6f; break;
+            case ShapeChange.Center: sphere.center = new Vector3(0f, 0f, 3f); break;
+            case ShapeChange.Scale: zone.transform.localScale = new Vector3(6f); break;
+            case ShapeChange.Rotation: zone.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); break;
+            case ShapeChange.ParentMoved: holder.transform.position = new Vector3(0f, 0f, 8f); break;
+            case ShapeChange.MovedAway: zone.transform.position = new Vector3(0f, 0f, 3f); break;
+        }
+        Steps(w, 2);
+        Assert.Equal(touching ? ["enter:zone", "exit:zone"] : ["enter:zone"], unit.events);
+    }
+
+    [Fact]
+    public void CollidersKeepTheirOwnShapesWhenAnotherLeavesBeforeThem()
+    {
+        World w = NewWorld();
+        GameObject far = Sphere(w, "far", new Vector3(50f, 0f, 0f), trigger: true, body: true);
+        ContactProbe unit = Sphere(w, "unit", Vector3.Zero).AddComponent<ContactProbe>();
+        GameObject zone = Sphere(w, "zone", Vector3.Zero, trigger: true, body: true);
+        Steps(w, 2);
+        far.SetActive(false); // the last collider (zone) takes its place in the step's order
+        Steps(w, 2);
+        Assert.Equal(["enter:zone"], unit.events);
+        zone.transform.position = new Vector3(3f, 0f, 0f);
+        far.transform.position = Vector3.Zero;
+        far.SetActive(true);
+        Steps(w, 1);
+        Assert.Equal(["enter:zone", "exit:zone", "enter:far"], unit.events);
+    }
+
+    [Fact]
+    public void AHandlerAddedDuringAContactHearsTheNextStays()
+    {
+        World w = NewWorld();
+        GameObject unit = Sphere(w, "unit", Vector3.Zero);
+        Sphere(w, "zone", Vector3.Zero, trigger: true, body: true);
+        Steps(w, 2);
+        ContactProbe late = unit.AddComponent<ContactProbe>();
+        late.recordStay = true;
+        Steps(w, 2);
+        Assert.Equal(["stay:zone", "stay:zone"], late.events);
+    }
+
     [Theory]
     [InlineData(true, false, false, true, true)]   // trigger vs body
     [InlineData(true, true, false, false, true)]   // trigger body vs static solid

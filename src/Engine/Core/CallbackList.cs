@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The components taking one frame callback, in the order they were added, with a bit per entry telling whether
+/// it may run now (started, enabled and not destroyed). A frame walks the bits, so the thousands of resting pooled
+/// objects a battle keeps cost a bit each instead of a visit to each object.
+/// </summary>
+internal sealed class CallbackList
+{
+    private readonly List<Component> _items = new();
+    private readonly int _kind;
+    private ulong[] _bits = new ulong[4];
+
+    public CallbackList(int kind) => _kind = kind;
+
+    public int Count => _items.Count;
+
+    public Component this[int index] => _items[index];
+
+    public void Add(Component c)
+    {
+        int slot = _items.Count;
+        _items.Add(c);
+        if ((slot >> 6) >= _bits.Length) Array.Resize(ref _bits, Math.Max(_bits.Length * 2, (slot >> 6) + 1));
+        Slot(c) = slot;
+        Set(slot, IsRunnable(c));
+    }
+
+    /// <summary>Reads the component's state again after it was enabled, disabled, started or destroyed.</summary>
+    public void Refresh(Component c)
+    {
+        int slot = Slot(c);
+        if (slot >= 0) Set(slot, IsRunnable(c));
+    }
+
+    /// <summary>The first entry at or after <paramref name="from"/> and before <paramref name="end"/> that may run, or <paramref name="end"/>.</summary>
+    public int NextRunnable(int from, int end)
+    {
+        // the bits are read afresh at every call, so a callback that enables or disables a later entry is seen
+        while (from < end)
+        {
+            ulong word = _bits[from >> 6] >> (from & 63);
+            if (word == 0)
+            {
+                from = (from | 63) + 1;
+                continue;
+            }
+            from += BitOperations.TrailingZeroCount(word);
+            return Math.Min(from, end);
+        }
+        return end;
+    }
+
+    public void RemoveDestroyed()
+    {
+        _items.RemoveAll(static c => c.destroyed);
+        Array.Clear(_bits);
+        for (int i = 0; i < _items.Count; i++)
+        {
+            Component c = _items[i];
+            Slot(c) = i;
+            Set(i, IsRunnable(c));
+        }
+    }
+
+    private static bool IsRunnable(Component c) => c.started && c.enableCalled && !c.destroyed;
+
+    private void Set(int slot, bool on)
+    {
+        ulong mask = 1UL << (slot & 63);
+        if (on) _bits[slot >> 6] |= mask;
+        else _bits[slot >> 6] &= ~mask;
+    }
+
+    private ref int Slot(Component c)
+    {
+        if (_kind == 0) return ref c.updateSlot;
+        if (_kind == 1) return ref c.lateSlot;
+        return ref c.fixedSlot;
+    }
+}

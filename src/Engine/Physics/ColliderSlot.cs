@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// What the physics step keeps of one registered collider, in one dense array in registry order, so that re-reading
+/// thousands of shapes touches each collider's transform (and body) but not the collider or its object.
+/// </summary>
+internal struct ColliderSlot
+{
+    public Collider collider;
+    public Transform transform;
+    public Rigidbody? body;
+    public bool trigger;
+    // The local values of a root transform the shape was last read from: while they hold, the shape does too.
+    public bool readKnown;
+    public Vector3 readPosition;
+    public Quaternion readRotation;
+    public Vector3 readScale;
+    // The shape kept for the collider is swept from sweepFrom (the last step's place) when swept is set.
+    public bool swept;
+    public bool hasSweepFrom;
+    public Vector3 sweepFrom;
+}
