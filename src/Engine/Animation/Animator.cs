@@ -220,13 +220,30 @@ public sealed class Animator : Component
             try { s.pose(info.phase); }
             catch (Exception ex) { ReportPoseFailure(ex, s, "pose"); }
         }
-        var list = gameObject.components;
-        for (int i = 0; i < list.Count; i++)
+        Component[] posers = Posers();
+        for (int i = 0; i < posers.Length; i++)
         {
-            if (list[i] is not IAnimatorPose poser || !list[i].isActiveAndEnabled) continue;
-            try { poser.ApplyPose(this, info); }
-            catch (Exception ex) { ReportPoseFailure(ex, s, list[i].GetType().Name); }
+            Component c = posers[i];
+            if (!c.isActiveAndEnabled) continue;
+            try { ((IAnimatorPose)c).ApplyPose(this, info); }
+            catch (Exception ex) { ReportPoseFailure(ex, s, c.GetType().Name); }
         }
+    }
+
+    private Component[] _posers = [];
+    private int _posersVersion = -1;
+
+    // The object's posers in component order, found again only when its components change.
+    private Component[] Posers()
+    {
+        GameObject go = gameObject;
+        if (_posersVersion == go.componentsVersion) return _posers;
+        _posersVersion = go.componentsVersion;
+        var found = new List<Component>();
+        foreach (Component c in go.components)
+            if (c is IAnimatorPose) found.Add(c);
+        _posers = found.ToArray();
+        return _posers;
     }
 
     private void ReportPoseFailure(Exception ex, AnimatorState s, string who)

@@ -4,6 +4,8 @@ namespace Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+    // Grows with every component added or removed, so a reader can keep what it found among them.
+    internal int componentsVersion;
     internal bool live;
     internal bool persistent;
     internal bool activeInHierarchyCache;
@@ -72,6 +74,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.gameObject = this;
         components.Add(c);
+        componentsVersion++;
         triggerKinds |= c.TriggerKinds & 7;
         World.OnComponentAdded(c);
     }

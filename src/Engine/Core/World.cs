@@ -618,6 +618,7 @@ public sealed class World
             catch (Exception ex) { LogCallback(ex, c, "OnDestroy"); }
         }
         c.gameObject.components.Remove(c);
+        c.gameObject.componentsVersion++;
         _componentsDestroyed = true;
     }
 

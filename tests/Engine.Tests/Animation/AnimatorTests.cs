@@ -124,6 +124,16 @@ public class AnimatorTests
         anim.Play("Attack", 0, 0.5f);
         Assert.Equal(45f, poser.arm.localEulerAngles.X, 2);
 
+        // a poser removed from the object no longer poses, and one added later does
+        Transform arm = poser.arm;
+        EngineObject.DestroyImmediate(poser);
+        anim.Play("Attack", 0, 0.25f);
+        Assert.Equal(45f, arm.localEulerAngles.X, 2);
+        poser = anim.gameObject.AddComponent<Poser>();
+        poser.arm = arm;
+        anim.Play("Attack", 0, 0.25f);
+        Assert.Equal(22.5f, arm.localEulerAngles.X, 2);
+
         anim.AddState("Broken", 1f, true);
         anim.Play("Broken");
         w.Step(0.5f, 0.05f);
