@@ -16,7 +16,9 @@ namespace Desktop.App;
 /// A resizable window showing the game's portrait design resolution letterboxed by the smaller ratio.
 /// The game lays itself out in design pixels and draws, during the engine's draw phase, into a target with
 /// the pixels of the letterboxed area, so nothing is shaded that the window does not show; this backend
-/// copies it into the window and maps the mouse back into design pixels (origin bottom-left, y up).
+/// copies it into the window and maps the mouse back into design pixels (origin bottom-left, y up). When the
+/// area is the whole window (a 9:16 window, nothing shaking it) the game draws straight into the window instead:
+/// under a software renderer the copy and the clear of the window cost as much as the interface.
 /// </summary>
 public sealed class WindowBackend : IFrameBackend
 {
@@ -222,7 +224,7 @@ public sealed class WindowBackend : IFrameBackend
     {
         Rectangle view = Letterbox();
         if (DesignSizeTarget) _renderer!.SetOutputSize(0, 0);
-        else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height));
+        else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height), FillsWindow(view) && !Shaking);
         Vector2 m = GetMousePosition();
         float scale = view.Width / GameSession.DesignWidth;
         var design = new Vector2((m.X - view.X) / scale, GameSession.DesignHeight - (m.Y - view.Y) / scale);
@@ -261,6 +263,13 @@ public sealed class WindowBackend : IFrameBackend
 
     private bool _focusedOnce;
 
+    // The copy would put the picture's pixels at the window's pixels one for one.
+    private static bool FillsWindow(Rectangle view)
+        => MathF.Round(view.X) == 0f && MathF.Round(view.Y) == 0f
+            && (int)MathF.Round(view.Width) == GetScreenWidth() && (int)MathF.Round(view.Height) == GetScreenHeight();
+
+    private bool Shaking => _hostOverlay != null && _hostOverlay.ShakeOffset(1f) != Vector2.Zero;
+
     // A desktop has no multi-touch: with --cheats, holding F3 or F4 holds three or four fingers on the screen.
     private const int FirstHeldFinger = 100;
 
@@ -279,8 +288,11 @@ public sealed class WindowBackend : IFrameBackend
         double presentStart = _clock.Elapsed.TotalMilliseconds;
         UpdateBackdrop();
         BeginDrawing();
-        DrawBars();
-        DrawPicture();
+        if (!_renderer!.DrawsIntoWindow)
+        {
+            DrawBars();
+            DrawPicture();
+        }
         if (screenshotPath != null)
         {
             SaveWindow(screenshotPath);
@@ -306,8 +318,18 @@ public sealed class WindowBackend : IFrameBackend
     {
         UpdateBackdrop();
         BeginDrawing();
-        DrawBars();
-        DrawPicture();
+        if (_renderer!.DrawsIntoWindow)
+        {
+            // the window was shown and its pixels are gone: draw the same state again
+            _renderer.Render(_world!);
+            _ui!.Draw(_world!);
+            _hostOverlay?.Draw();
+        }
+        else
+        {
+            DrawBars();
+            DrawPicture();
+        }
         SaveWindow(path);
         EndDrawing();
         ScreenshotTaken = true;
@@ -344,8 +366,10 @@ public sealed class WindowBackend : IFrameBackend
     private void DrawBars()
     {
         Rectangle view = Letterbox();
-        ClearBackground(BarColour);
-        if (_hasBackdrop && HasBars(view))
+        bool backdrop = _hasBackdrop && HasBars(view);
+        // the blur covers the whole window; clearing under it would be a second full-window pass
+        if (!backdrop) ClearBackground(BarColour);
+        if (backdrop)
         {
             float sw = GetScreenWidth(), sh = GetScreenHeight();
             float cover = MathF.Max(sw / BackdropW, sh / BackdropH);

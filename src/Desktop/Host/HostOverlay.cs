@@ -105,6 +105,7 @@ public sealed class HostOverlay
         bool any = _host.Video != null || _host.PolicyVisible || _host.Toast != null || ConsoleOpen;
         if (!any) return;
         BeginTextureMode(_renderer.Target);
+        RaylibRenderer.SetBlend(additive: false);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Vector2 k = _renderer.PixelScale;

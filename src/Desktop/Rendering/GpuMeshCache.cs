@@ -6,7 +6,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Engine meshes uploaded to the GPU, once per mesh version. Entries nobody drew for a while are freed,
 /// so meshes built and dropped at run time do not pile up. The engine's clockwise front faces are turned
-/// to OpenGL's counter-clockwise at upload.
+/// to OpenGL's counter-clockwise at upload. A large mesh is uploaded in parts (<see cref="MeshParts"/>) that
+/// are culled one by one.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -15,9 +16,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private sealed class Entry
     {
-        public Raylib_cs.Mesh gpu;
-        public Vector3 min, max;
-        public bool loaded;
+        public GpuMesh? gpu;
         public int version = -1;
         public int lastUsed;
     }
@@ -26,12 +25,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly List<Engine.Mesh> _stale = new();
     public int Count => _entries.Count;
 
-    /// <summary>The uploaded mesh, or false for an empty or broken one (logged once per version).</summary>
-    public bool TryGet(Engine.Mesh mesh, int frame, Engine.Log log, out Raylib_cs.Mesh gpu)
-        => TryGet(mesh, frame, log, out gpu, out _, out _);
-
-    /// <summary>The uploaded mesh and its local bounds, or false for an empty or broken one.</summary>
-    public bool TryGet(Engine.Mesh mesh, int frame, Engine.Log log, out Raylib_cs.Mesh gpu, out Vector3 min, out Vector3 max)
+    /// <summary>The uploaded mesh with its local bounds, or null for an empty or broken one (logged once per version).</summary>
+    public GpuMesh? Get(Engine.Mesh mesh, int frame, Engine.Log log)
     {
         if (!_entries.TryGetValue(mesh, out Entry? e))
         {
@@ -45,19 +40,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             e.version = mesh.version;
             if (mesh.vertexCount > 0 && mesh.triangleCount > 0)
             {
-                if (mesh.IsValid(out string problem))
-                {
-                    e.gpu = Upload(mesh);
-                    (e.min, e.max) = mesh.bounds;
-                    e.loaded = true;
-                }
+                if (mesh.IsValid(out string problem)) e.gpu = Upload(mesh);
                 else log.Warning($"RaylibRenderer. Mesh {mesh.name} is not drawn: {problem}.");
             }
         }
-        gpu = e.gpu;
-        min = e.min;
-        max = e.max;
-        return e.loaded;
+        return e.gpu;
     }
 
     public void Sweep(int frame)
@@ -73,13 +60,63 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _stale.Clear();
     }
 
-    private static Raylib_cs.Mesh Upload(Engine.Mesh src)
+    private static GpuMesh Upload(Engine.Mesh src)
     {
         Vector3[] pos = src.vertices;
         Vector3[] nrm = src.normals.Length == pos.Length ? src.normals : SmoothNormals(src);
-        Vector2[] uv = src.uv;
-        Engine.Color[] col = src.colors;
-        int[] tri = src.triangles;
+        (Vector3 min, Vector3 max) = src.bounds;
+        List<List<int>> split = MeshParts.Split(pos, src.triangles);
+        if (split.Count == 1)
+            return new GpuMesh([Upload(pos, nrm, src.uv, src.colors, src.triangles)], [min], [max], min, max);
+
+        var parts = new Raylib_cs.Mesh[split.Count];
+        var partMin = new Vector3[split.Count];
+        var partMax = new Vector3[split.Count];
+        int[] remap = new int[pos.Length];
+        Array.Fill(remap, -1);
+        var used = new List<int>();
+        for (int p = 0; p < split.Count; p++)
+        {
+            // the part's own vertices, numbered in the order its triangles first use them
+            List<int> triangles = split[p];
+            int[] tri = new int[triangles.Count * 3];
+            Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+            for (int t = 0; t < triangles.Count; t++)
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = src.triangles[triangles[t] * 3 + k];
+                    if (remap[v] < 0)
+                    {
+                        remap[v] = used.Count;
+                        used.Add(v);
+                        lo = Vector3.Min(lo, pos[v]);
+                        hi = Vector3.Max(hi, pos[v]);
+                    }
+                    tri[t * 3 + k] = remap[v];
+                }
+            var pp = new Vector3[used.Count];
+            var pn = new Vector3[used.Count];
+            var pu = new Vector2[src.uv.Length > 0 ? used.Count : 0];
+            var pc = new Engine.Color[src.colors.Length > 0 ? used.Count : 0];
+            for (int i = 0; i < used.Count; i++)
+            {
+                int v = used[i];
+                pp[i] = pos[v];
+                pn[i] = nrm[v];
+                if (pu.Length > 0) pu[i] = src.uv[v];
+                if (pc.Length > 0) pc[i] = src.colors[v];
+                remap[v] = -1;
+            }
+            used.Clear();
+            parts[p] = Upload(pp, pn, pu, pc, tri);
+            partMin[p] = lo;
+            partMax[p] = hi;
+        }
+        return new GpuMesh(parts, partMin, partMax, min, max);
+    }
+
+    private static Raylib_cs.Mesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Engine.Color[] col, int[] tri)
+    {
         // 16-bit indices: a bigger mesh is drawn as a plain triangle list
         bool indexed = pos.Length <= ushort.MaxValue;
         int vertexCount = indexed ? pos.Length : tri.Length;
@@ -140,10 +177,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static void Free(Entry e)
     {
-        if (!e.loaded) return;
-        Raylib.UnloadMesh(e.gpu);
-        e.gpu = default;
-        e.loaded = false;
+        if (e.gpu == null) return;
+        foreach (Raylib_cs.Mesh part in e.gpu.Parts) Raylib.UnloadMesh(part);
+        e.gpu = null;
     }
 
     public void Dispose()

@@ -11,7 +11,8 @@ namespace Desktop.Rendering;
 /// with a target texture into that texture's surface, the others into <see cref="Target"/>, the game screen.
 /// The engine lays the screen out at its own size (1080 × 1920 by default); the target has that size too unless
 /// <see cref="SetOutputSize"/> asks for the pixels the window actually shows, and then every camera's rectangle
-/// is scaled to it, so a small window shades only the pixels it shows.
+/// is scaled to it, so a small window shades only the pixels it shows. When the picture fills the window exactly,
+/// the window may be the target itself (<see cref="SetOutputSize"/> with <c>intoWindow</c>), which spares the copy.
 /// Like every OpenGL surface, <see cref="Target"/> stores its rows bottom-up: draw it with a negative
 /// source height. The engine's left-handed frame goes to the GPU unchanged; its projection matrices map it
 /// straight to OpenGL's clip space, so nothing is mirrored and +x stays on the right.
@@ -30,6 +31,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private Texture2D _particleTexture;
     private Texture2D _whiteTexture;
     private RenderTexture2D _target;
+    private RenderTexture2D _surface;
     private Engine.Camera[] _cameras = new Engine.Camera[8];
     private DrawItem[] _transparent = new DrawItem[64];
     private DrawItem[] _opaque = new DrawItem[256];
@@ -37,12 +39,13 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private int _frame;
     private bool _disposed;
     private int _outputWidth, _outputHeight;
+    private bool _intoWindow;
     private int _screenWidth = 1080, _screenHeight = 1920;
 
     private struct DrawItem
     {
         public MeshRenderer renderer;
-        public Raylib_cs.Mesh mesh;
+        public GpuMesh mesh;
         public float distance;
         public int order;
     }
@@ -50,6 +53,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public RaylibRenderer(int width = 1080, int height = 1920)
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("RaylibRenderer needs an open window.");
+        // raylib remembers the last blend mode across windows; a new window's context starts with plain alpha
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -61,8 +66,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
         EnsureTarget(width, height);
     }
 
-    /// <summary>The game screen surface (rows bottom-up).</summary>
+    /// <summary>
+    /// What the game screen is drawn into (rows bottom-up): its own surface, or, while <see cref="DrawsIntoWindow"/>,
+    /// the window's framebuffer (id 0) with the surface's size, which texture mode binds like any other.
+    /// </summary>
     public RenderTexture2D Target => _target;
+
+    /// <summary>True when the last <see cref="Render"/> drew straight into the window: there is no texture to copy.</summary>
+    public bool DrawsIntoWindow => _target.Id == 0 && _target.Texture.Width > 0;
     public int TargetWidth => _target.Texture.Width;
     public int TargetHeight => _target.Texture.Height;
 
@@ -73,11 +84,16 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>Target pixels per screen pixel, across and up.</summary>
     public Vector2 PixelScale => new(TargetWidth / (float)_screenWidth, TargetHeight / (float)_screenHeight);
 
-    /// <summary>Draws into a target of this many pixels from the next frame on; 0 × 0 keeps it at the screen size.</summary>
-    public void SetOutputSize(int width, int height)
+    /// <summary>
+    /// Draws into a target of this many pixels from the next frame on; 0 × 0 keeps it at the screen size. With
+    /// <paramref name="intoWindow"/> the target is the window's own framebuffer, which must then have exactly this
+    /// size with the picture at its origin.
+    /// </summary>
+    public void SetOutputSize(int width, int height, bool intoWindow = false)
     {
         _outputWidth = Math.Max(0, width);
         _outputHeight = Math.Max(0, height);
+        _intoWindow = intoWindow && _outputWidth > 0 && _outputHeight > 0;
     }
 
     /// <summary>Draw calls of the last <see cref="Render"/>: meshes, sky and particle batches (the 3D picture).</summary>
@@ -184,8 +200,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
             {
                 Engine.Mesh? mesh = r.mesh;
                 if (mesh == null || !cam.ShouldDraw(r.gameObject.layer)) continue;
-                if (!_meshes.TryGet(mesh, _frame, log, out Raylib_cs.Mesh gpu, out Vector3 min, out Vector3 max)) continue;
-                if (OutsideView(min, max, r.transform.localToWorldMatrix * viewProjection)) continue;
+                GpuMesh? gpu = _meshes.Get(mesh, _frame, log);
+                if (gpu == null || OutsideView(gpu.Min, gpu.Max, r.transform.localToWorldMatrix * viewProjection)) continue;
                 Engine.Material m = r.sharedMaterial ?? _defaultMaterial;
                 if (m.isTransparent)
                 {
@@ -194,7 +210,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
                     continue;
                 }
                 if (opaque == _opaque.Length) Array.Resize(ref _opaque, opaque * 2);
-                Vector3 centre = Vector3.Transform((min + max) * 0.5f, r.transform.localToWorldMatrix);
+                Vector3 centre = Vector3.Transform((gpu.Min + gpu.Max) * 0.5f, r.transform.localToWorldMatrix);
                 _opaque[opaque] = new DrawItem { renderer = r, mesh = gpu, distance = Vector3.Dot(centre - eye, forward), order = opaque };
                 opaque++;
             }
@@ -205,10 +221,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 items.Sort(s_nearFirst);
                 foreach (ref DrawItem item in items)
                 {
-                    DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform);
+                    DrawCalls += DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform, viewProjection);
                     item.renderer = null!;
+                    item.mesh = null!;
                 }
-                DrawCalls += opaque;
             }
             if (sky)
             {
@@ -228,10 +244,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 Rlgl.DisableDepthMask();
                 foreach (ref DrawItem item in items)
                 {
-                    DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform);
+                    DrawCalls += DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform, viewProjection);
                     item.renderer = null!;
+                    item.mesh = null!;
                 }
-                DrawCalls += transparent;
                 Rlgl.EnableDepthMask();
             }
             DrawParticles(cam, scene);
@@ -243,7 +259,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Rlgl.DisableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
+            SetBlend(additive: false);
             Raylib.EndTextureMode();
         }
     }
@@ -326,13 +342,29 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawMesh(Raylib_cs.Mesh gpu, Engine.Material m, Engine.Transform t)
+    /// <summary>Draws the parts of a mesh that can touch the view; returns the draw calls made.</summary>
+    private int DrawMesh(GpuMesh gpu, Engine.Material m, Engine.Transform t, in Matrix4x4 viewProjection)
     {
         _shader.SetSurface(m);
         Texture2D tex = _whiteTexture;
         if (m.textureId > 0) tex.Id = (uint)m.textureId;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(t.localToWorldMatrix));
+        Matrix4x4 model = t.localToWorldMatrix;
+        Raylib_cs.Mesh[] parts = gpu.Parts;
+        if (parts.Length == 1)
+        {
+            Raylib.DrawMesh(parts[0], _material, Matrix4x4.Transpose(model));
+            return 1;
+        }
+        Matrix4x4 toClip = model * viewProjection;
+        int drawn = 0;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (OutsideView(gpu.PartMin[i], gpu.PartMax[i], toClip)) continue;
+            Raylib.DrawMesh(parts[i], _material, Matrix4x4.Transpose(model));
+            drawn++;
+        }
+        return drawn;
     }
 
     private void DrawParticles(Engine.Camera cam, RenderScene scene)
@@ -385,8 +417,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>Alpha or additive blending that leaves the surface's alpha opaque under opaque pixels.</summary>
-    private static void SetBlend(bool additive)
+    /// <summary>
+    /// Alpha or additive blending that leaves the surface's alpha opaque under opaque pixels, so the picture
+    /// looks the same copied into the window as drawn straight into it (the interface blends this way too).
+    /// </summary>
+    internal static void SetBlend(bool additive)
     {
         if (additive) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
         else Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -397,14 +432,33 @@ public sealed unsafe class RaylibRenderer : IRenderer
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        if (_intoWindow && _outputWidth > 0)
+        {
+            // the window is the surface; an own one is no longer needed
+            if (_surface.Id != 0) Raylib.UnloadRenderTexture(_surface);
+            _surface = default;
+            _target = new RenderTexture2D { Id = 0, Texture = new Texture2D { Id = 0, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
+            return;
+        }
+        if (_surface.Id == 0 || _surface.Texture.Width != width || _surface.Texture.Height != height)
+        {
+            if (_surface.Id != 0) Raylib.UnloadRenderTexture(_surface);
+            _surface = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_surface.Texture, TextureFilter.Bilinear);
+        }
+        _target = _surface;
     }
 
-    /// <summary>The game screen as a top-down image; the caller unloads it.</summary>
-    public Image CaptureTarget() => Capture(_target.Texture);
+    /// <summary>The game screen as a top-down image (read from the window before it is shown, when drawn there); the caller unloads it.</summary>
+    public Image CaptureTarget()
+    {
+        if (_target.Id != 0) return Capture(_target.Texture);
+        Rlgl.DrawRenderBatchActive();
+        Image screen = Raylib.LoadImageFromScreen();
+        if (screen.Width != _target.Texture.Width || screen.Height != _target.Texture.Height)
+            Raylib.ImageCrop(ref screen, new Rectangle(0, 0, _target.Texture.Width, _target.Texture.Height));
+        return screen;
+    }
 
     /// <summary>An engine render texture's contents as a top-down image, or false before anything was drawn into it.</summary>
     public bool TryCapture(Engine.RenderTexture texture, out Image image)
@@ -424,7 +478,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public bool SaveScreenshot(string path)
     {
-        if (_disposed || _target.Id == 0 || string.IsNullOrEmpty(path)) return false;
+        if (_disposed || _target.Texture.Width == 0 || string.IsNullOrEmpty(path)) return false;
         try
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -455,7 +509,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _disposed = true;
         _meshes.Dispose();
         _textures.Dispose();
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (_surface.Id != 0) Raylib.UnloadRenderTexture(_surface);
+        _surface = default;
         _target = default;
         Raylib.UnloadTexture(_particleTexture);
         // the material's shader and texture belong to us and to raylib; free only the maps array

@@ -47,7 +47,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         Raylib.BeginTextureMode(_renderer.Target);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        RaylibRenderer.SetBlend(additive: false);
         list.Replay(this);
         SetClip(false, default);
         Rlgl.EnableBackfaceCulling();

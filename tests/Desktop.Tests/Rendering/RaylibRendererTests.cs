@@ -248,4 +248,42 @@ public class RaylibRendererTests
             Assert.Equal(255, mix.A);
         });
     }
+
+    // A level's merged ground spans the level; the camera sees a corner of it, and only that corner is drawn.
+    [DisplayFact]
+    public void OnlyThePartsOfALargeMeshThatCanBeSeenAreDrawn()
+    {
+        _display.Run(() =>
+        {
+            var world = new World(1);
+            world.Screen.SetSize(64, 64);
+            const int n = 60;
+            var pos = new List<Vector3>();
+            var tri = new List<int>();
+            for (int i = 0; i < n * n; i++)
+            {
+                float x = i % n * 4f, z = i / n * 4f;
+                int b = pos.Count;
+                pos.AddRange([new(x, 0, z), new(x + 4, 0, z), new(x + 4, 0, z + 4), new(x, 0, z + 4)]);
+                tri.AddRange([b, b + 2, b + 1, b, b + 3, b + 2]);
+            }
+            GameObject ground = world.CreateObject("Ground");
+            ground.AddComponent<MeshRenderer>().mesh = new Mesh("Ground") { vertices = pos.ToArray(), triangles = tri.ToArray() };
+            ground.GetComponent<MeshRenderer>()!.sharedMaterial = new Engine.Material(Engine.Color.green) { unlit = true };
+            Engine.Camera cam = MainCamera(world, new Vector3(20, 12, 20));
+            cam.transform.LookAt(new Vector3(20, 0, 20.01f));
+            world.Tick(1f / 60f);
+
+            using var renderer = new RaylibRenderer(64, 64);
+            renderer.Render(world);
+            int near = renderer.DrawCalls;
+            Assert.True(PixelGrid.Greenish(new PixelGrid(renderer.CaptureTarget())[32, 32]));
+            cam.transform.position = new Vector3(120, 400, 120);
+            cam.transform.LookAt(new Vector3(120, 0, 120.01f));
+            world.Tick(1f / 60f);
+            renderer.Render(world);
+            Assert.InRange(near, 1, 4);
+            Assert.InRange(renderer.DrawCalls, MeshParts.TargetCells / 2, MeshParts.TargetCells * 2);
+        });
+    }
 }
