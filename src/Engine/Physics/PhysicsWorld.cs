@@ -387,19 +387,29 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Is the collider's transform a root whose local values are bit for bit those its shape was read from?</summary>
+    /// <summary>
+    /// Has the collider's transform kept what its shape was read from? A root's local values bit for bit (no look
+    /// up the chain), another transform's world version.
+    /// </summary>
     private static bool Unmoved(ref ColliderSlot slot)
     {
+        if (!slot.readKnown) return false;
         Transform t = slot.transform;
-        return slot.readKnown && t.parent == null && Same(t.localPosition, slot.readPosition)
-            && Same(t.localRotation, slot.readRotation) && Same(t.localScale, slot.readScale);
+        if (t.parent == null)
+            return slot.readRoot && Same(t.localPosition, slot.readPosition) && Same(t.localRotation, slot.readRotation) && Same(t.localScale, slot.readScale);
+        return !slot.readRoot && t.worldVersion == slot.readVersion;
     }
 
     private static void Remember(ref ColliderSlot slot)
     {
         Transform t = slot.transform;
-        slot.readKnown = t.parent == null;
-        if (!slot.readKnown) return;
+        slot.readKnown = true;
+        slot.readRoot = t.parent == null;
+        if (!slot.readRoot)
+        {
+            slot.readVersion = t.worldVersion;
+            return;
+        }
         slot.readPosition = t.localPosition;
         slot.readRotation = t.localRotation;
         slot.readScale = t.localScale;
