@@ -12,8 +12,11 @@ internal struct ColliderSlot
     public Transform transform;
     public Rigidbody? body;
     public bool trigger;
-    // The local values of a root transform the shape was last read from: while they hold, the shape does too.
+    // What the shape was last read from: a root transform's local values, or another's world version. While
+    // they hold, the shape does too.
     public bool readKnown;
+    public bool readRoot;
+    public int readVersion;
     public Vector3 readPosition;
     public Quaternion readRotation;
     public Vector3 readScale;

@@ -23,6 +23,8 @@ public sealed class PhysicsWorld
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
+    // Per registered body: kinematic with no move asked for, so the step passes it over without touching it.
+    private bool[] _bodyIdle = new bool[64];
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<PendingEvent> _events = new();
     private readonly uint[] _layerCollides = new uint[32];
@@ -148,7 +150,9 @@ public sealed class PhysicsWorld
     internal void Made(Rigidbody b, bool made)
     {
         _bodiesMade = Math.Max(0, _bodiesMade + (made ? 1 : -1));
-        if (made) _bodies.EnsureCapacity(_bodiesMade);
+        if (!made) return;
+        _bodies.EnsureCapacity(_bodiesMade);
+        if (_bodyIdle.Length < _bodiesMade) Array.Resize(ref _bodyIdle, Math.Max(_bodiesMade, _bodyIdle.Length * 2));
     }
 
     internal void Register(Collider c)
@@ -185,9 +189,11 @@ public sealed class PhysicsWorld
         if (b.physicsWorld == this) return;
         b.physicsWorld = this;
         b.registryIndex = _bodies.Count;
+        if (_bodyIdle.Length <= b.registryIndex) Array.Resize(ref _bodyIdle, _bodyIdle.Length * 2);
         b.massDirty = true;
         b.WakeUp();
         _bodies.Add(b);
+        BodyChanged(b);
         // Colliders below this body whose nearest body is now this one move over to it.
         _scratchColliders.Clear();
         b.gameObject.GetComponentsInChildren(_scratchColliders, true);
@@ -205,6 +211,7 @@ public sealed class PhysicsWorld
         int i = b.registryIndex, last = _bodies.Count - 1;
         Rigidbody moved = _bodies[last];
         _bodies[i] = moved;
+        _bodyIdle[i] = _bodyIdle[last];
         moved.registryIndex = i;
         _bodies.RemoveAt(last);
         b.registryIndex = -1;
@@ -215,6 +222,9 @@ public sealed class PhysicsWorld
             Attach(c, FindBody(c.transform, b));
         }
     }
+
+    /// <summary>Kinematic or not, or a move asked for: whether the step must visit the body.</summary>
+    internal void BodyChanged(Rigidbody b) => _bodyIdle[b.registryIndex] = b.isKinematic && !b.hasMoveTarget && !b.hasRotationTarget;
 
     private static Rigidbody? FindBody(Transform? t, Rigidbody? except)
     {
@@ -250,7 +260,8 @@ public sealed class PhysicsWorld
     {
         float dt = _world.Time.fixedDeltaTime;
         if (!(dt > 0f)) return;
-        for (int i = 0; i < _bodies.Count; i++) StepBody(_bodies[i], dt);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (!_bodyIdle[i]) StepBody(_bodies[i], dt);
         UpdateShapes();
         _grid.Build(_colliders.Count, _inverseCell, _layerCollides);
         _stamp++;
@@ -270,8 +281,12 @@ public sealed class PhysicsWorld
             b.hasMoveTarget = b.hasRotationTarget = false;
             mt.SetPositionAndRotation(p, q);
         }
-        if (b.isKinematic) return;
-        Transform t = b.transform;
+        if (b.isKinematic)
+        {
+            _bodyIdle[b.registryIndex] = true;
+            return;
+        }
+        Transform t = b.ownTransform;
         if (b.sleeping)
         {
             // Moved by game code while asleep: wake and simulate from the new pose.
@@ -372,19 +387,29 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Is the collider's transform a root whose local values are bit for bit those its shape was read from?</summary>
+    /// <summary>
+    /// Has the collider's transform kept what its shape was read from? A root's local values bit for bit (no look
+    /// up the chain), another transform's world version.
+    /// </summary>
     private static bool Unmoved(ref ColliderSlot slot)
     {
+        if (!slot.readKnown) return false;
         Transform t = slot.transform;
-        return slot.readKnown && t.parent == null && Same(t.localPosition, slot.readPosition)
-            && Same(t.localRotation, slot.readRotation) && Same(t.localScale, slot.readScale);
+        if (t.parent == null)
+            return slot.readRoot && Same(t.localPosition, slot.readPosition) && Same(t.localRotation, slot.readRotation) && Same(t.localScale, slot.readScale);
+        return !slot.readRoot && t.worldVersion == slot.readVersion;
     }
 
     private static void Remember(ref ColliderSlot slot)
     {
         Transform t = slot.transform;
-        slot.readKnown = t.parent == null;
-        if (!slot.readKnown) return;
+        slot.readKnown = true;
+        slot.readRoot = t.parent == null;
+        if (!slot.readRoot)
+        {
+            slot.readVersion = t.worldVersion;
+            return;
+        }
         slot.readPosition = t.localPosition;
         slot.readRotation = t.localRotation;
         slot.readScale = t.localScale;

@@ -36,6 +36,10 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? physicsWorld;
     internal int registryIndex = -1;
     internal readonly List<Collider> colliders = new(2);
+    private Transform? _transform;
+
+    /// <summary>The object's transform, kept here so the physics step reaches it without the object.</summary>
+    internal Transform ownTransform => _transform ??= gameObject.transform;
 
     private Vector3 _centerOfMass;
     private Vector3 _inertia = new(1f / 6f);
@@ -83,6 +87,7 @@ public sealed class Rigidbody : Component
             linearVel = angularVel = Vector3.Zero;
             ClearPending();
             WakeUp();
+            physicsWorld?.BodyChanged(this);
         }
     }
 
@@ -208,6 +213,7 @@ public sealed class Rigidbody : Component
         moveTarget = target;
         hasMoveTarget = true;
         WakeUp();
+        physicsWorld?.BodyChanged(this);
     }
 
     public void MoveRotation(Quaternion target)
@@ -215,6 +221,7 @@ public sealed class Rigidbody : Component
         rotationTarget = Quaternion.Normalize(target);
         hasRotationTarget = true;
         WakeUp();
+        physicsWorld?.BodyChanged(this);
     }
 
     public void Sleep()

@@ -1,12 +1,13 @@
 namespace Engine;
 
 /// <summary>
-/// Uniform-grid broad phase rebuilt every step over the colliders' <see cref="BroadProxy"/> records. Each box is
-/// entered in the cells it covers by a counting sort on hashed cells; a bucket holding more than one cell is
-/// sorted by cell, so every cell's entries are one run in collider order. Each run is walked once: a pair is
-/// offered in the first cell the two share, when at least one is a trigger, they belong to different bodies (one
-/// of them having a body), their layers collide and their boxes meet. Colliders covering too many cells are kept
-/// aside and tested against everything after the grid's pairs.
+/// Uniform-grid broad phase rebuilt every step over the colliders' <see cref="BroadProxy"/> records. Every pair
+/// needs a trigger, so only triggers are entered in the cells they cover (a counting sort on hashed cells; a bucket
+/// holding more than one cell is sorted by cell, so each cell's triggers are one run in collider order). Each run
+/// is walked once for pairs of triggers, and every solid looks up the runs of its own cells. A pair is offered in
+/// the first cell the two share, when they belong to different bodies (one of them having a body), their layers
+/// collide and their boxes meet. Colliders covering too many cells are kept aside and tested against everything
+/// after the grid's pairs.
 /// <para>The pairs come out in the order a collider-by-collider walk gives: by the lower index, then the first
 /// shared cell (x, then y, then z), then the higher index; then the big colliders' pairs in index order. Contact
 /// events follow this order, so it is part of the behaviour.</para>
@@ -26,12 +27,12 @@ internal sealed class SpatialGrid
     private BroadPair[] _pairs = new BroadPair[64];
     private int _pairCount;
     private float _inverseCell = 0.5f;
+    private int _bucketMask = 15;
 
     private struct Entry
     {
         public ulong cell;
         public int index;
-        public bool trigger;
     }
 
     /// <summary>The records of the colliders, indexed like the collider registry; filled before <see cref="Build"/>.</summary>
@@ -74,13 +75,20 @@ internal sealed class SpatialGrid
                 _big.Add(i);
                 continue;
             }
-            total += (int)cells;
+            if (p.trigger) total += (int)cells;
         }
-        FillCells(count, total);
-        FindGridPairs(total, layerCollides);
+        int found = 0;
+        if (total > 0)
+        {
+            FillCells(count, total);
+            found = FindTriggerPairs(total, layerCollides);
+            found = FindSolidPairs(count, found, layerCollides);
+        }
+        SortPairs(found);
         FindBigPairs(count, layerCollides);
     }
 
+    // Every pair has a trigger, so only triggers are entered in the cells; solids look theirs up.
     private void FillCells(int count, int total)
     {
         BroadProxy[] proxies = _proxies;
@@ -92,13 +100,14 @@ internal sealed class SpatialGrid
             _bucketFill = new int[buckets];
         }
         if (_entries.Length < total) _entries = new Entry[Math.Max(total, _entries.Length * 2)];
-        int mask = buckets - 1;
+        _bucketMask = buckets - 1;
+        int mask = _bucketMask;
         int[] start = _bucketStart;
         Array.Clear(start, 0, buckets + 1);
         for (int i = 0; i < count; i++)
         {
             ref BroadProxy p = ref proxies[i];
-            if (!p.active || p.big) continue;
+            if (!p.active || p.big || !p.trigger) continue;
             for (int x = p.cellX0; x <= p.cellX1; x++)
                 for (int y = p.cellY0; y <= p.cellY1; y++)
                     for (int z = p.cellZ0; z <= p.cellZ1; z++)
@@ -114,13 +123,13 @@ internal sealed class SpatialGrid
         for (int i = 0; i < count; i++)
         {
             ref BroadProxy p = ref proxies[i];
-            if (!p.active || p.big) continue;
+            if (!p.active || p.big || !p.trigger) continue;
             for (int x = p.cellX0; x <= p.cellX1; x++)
                 for (int y = p.cellY0; y <= p.cellY1; y++)
                     for (int z = p.cellZ0; z <= p.cellZ1; z++)
                     {
                         int slot = fill[Hash(x, y, z) & mask]++;
-                        entries[slot] = new Entry { cell = Key(x, y, z), index = i, trigger = p.trigger };
+                        entries[slot] = new Entry { cell = Key(x, y, z), index = i };
                     }
         }
         // A bucket shared by several cells: a stable sort by cell makes each cell one run, still in collider order.
@@ -142,7 +151,15 @@ internal sealed class SpatialGrid
         }
     }
 
-    private void FindGridPairs(int total, uint[] layerCollides)
+    private static void Decode(ulong cell, out int x, out int y, out int z)
+    {
+        x = (int)(cell >> 42) - Bias;
+        y = (int)((cell >> 21) & 0x1FFFFF) - Bias;
+        z = (int)(cell & 0x1FFFFF) - Bias;
+    }
+
+    // Two triggers sharing a cell: each run is walked once.
+    private int FindTriggerPairs(int total, uint[] layerCollides)
     {
         BroadProxy[] proxies = _proxies;
         Entry[] entries = _entries;
@@ -154,26 +171,64 @@ internal sealed class SpatialGrid
             runEnd = runStart + 1;
             while (runEnd < total && entries[runEnd].cell == cell) runEnd++;
             if (runEnd - runStart < 2) continue;
-            int x = (int)(cell >> 42) - Bias, y = (int)((cell >> 21) & 0x1FFFFF) - Bias, z = (int)(cell & 0x1FFFFF) - Bias;
+            Decode(cell, out int x, out int y, out int z);
             for (int m = runStart; m < runEnd - 1; m++)
             {
-                bool aTrigger = entries[m].trigger;
                 int ia = entries[m].index;
                 ref BroadProxy a = ref proxies[ia];
                 for (int n = m + 1; n < runEnd; n++)
                 {
-                    // two solid colliders never make a contact
-                    if (!aTrigger && !entries[n].trigger) continue;
                     int ib = entries[n].index;
-                    ref BroadProxy b = ref proxies[ib];
-                    // a pair is offered only in the first cell the two share, so it is seen once
-                    if (Math.Max(a.cellX0, b.cellX0) != x || Math.Max(a.cellY0, b.cellY0) != y || Math.Max(a.cellZ0, b.cellZ0) != z) continue;
-                    if (!MayTouch(ref a, ref b, layerCollides)) continue;
-                    if (found == _found.Length) Array.Resize(ref _found, found * 2);
-                    _found[found++] = ((UInt128)(uint)ia << 96) | ((UInt128)cell << 32) | (uint)ib;
+                    found = Offer(found, ia, ref a, ib, ref proxies[ib], cell, x, y, z, layerCollides);
                 }
             }
         }
+        return found;
+    }
+
+    // A solid and the triggers in its cells.
+    private int FindSolidPairs(int count, int found, uint[] layerCollides)
+    {
+        BroadProxy[] proxies = _proxies;
+        Entry[] entries = _entries;
+        int[] start = _bucketStart;
+        int mask = _bucketMask;
+        for (int i = 0; i < count; i++)
+        {
+            ref BroadProxy a = ref proxies[i];
+            if (!a.active || a.big || a.trigger) continue;
+            for (int x = a.cellX0; x <= a.cellX1; x++)
+                for (int y = a.cellY0; y <= a.cellY1; y++)
+                    for (int z = a.cellZ0; z <= a.cellZ1; z++)
+                    {
+                        int bucket = Hash(x, y, z) & mask;
+                        int n = start[bucket], end = start[bucket + 1];
+                        if (n == end) continue;
+                        ulong cell = Key(x, y, z);
+                        while (n < end && entries[n].cell < cell) n++;
+                        for (; n < end && entries[n].cell == cell; n++)
+                        {
+                            int ib = entries[n].index;
+                            found = Offer(found, i, ref a, ib, ref proxies[ib], cell, x, y, z, layerCollides);
+                        }
+                    }
+        }
+        return found;
+    }
+
+    private int Offer(int found, int ia, ref BroadProxy a, int ib, ref BroadProxy b, ulong cell, int x, int y, int z, uint[] layerCollides)
+    {
+        // a pair is offered only in the first cell the two share, so it is seen once
+        if (Math.Max(a.cellX0, b.cellX0) != x || Math.Max(a.cellY0, b.cellY0) != y || Math.Max(a.cellZ0, b.cellZ0) != z) return found;
+        if (!MayTouch(ref a, ref b, layerCollides)) return found;
+        if (found == _found.Length) Array.Resize(ref _found, found * 2);
+        int lo = Math.Min(ia, ib), hi = Math.Max(ia, ib);
+        _found[found] = ((UInt128)(uint)lo << 96) | ((UInt128)cell << 32) | (uint)hi;
+        return found + 1;
+    }
+
+    private void SortPairs(int found)
+    {
         Span<UInt128> keys = _found.AsSpan(0, found);
         keys.Sort();
         EnsurePairRoom(found);

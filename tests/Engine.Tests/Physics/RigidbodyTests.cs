@@ -179,6 +179,14 @@ public class RigidbodyTests
         rb.MovePosition(new Vector3(1f, 2f, 3f));
         Steps(w, 1);
         Assert.Equal(new Vector3(1f, 2f, 3f), rb.transform.position);
+        Quaternion turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        rb.MoveRotation(turned);
+        Steps(w, 2);
+        Assert.Equal(turned, rb.transform.rotation);
+        Assert.Equal(new Vector3(1f, 2f, 3f), rb.transform.position);
+        rb.isKinematic = false; // simulated again from the next step
+        Steps(w, 3);
+        Assert.True(rb.transform.position.Y < 2f);
     }
 
     [Fact]
