@@ -6,7 +6,10 @@ namespace Bench;
 /// The level 3 demo battle in a real window, at 540 × 960 and at 1080 × 1920, without a frame cap: frame time
 /// (median and p99 of whole frames: game tick, 3D picture, interface, copy to the window), draw calls per
 /// frame, and the shares of the 3D picture and the interface, each stage waited for on the GPU so its time is
-/// its own. Every frame advances 1/60 s, so both sizes show the same battle. Each size also runs once drawing at
+/// its own. Waiting between the stages keeps the GPU from working on one stage while the next is given, so the
+/// frame times come from a second run of the same battle that does not wait (frameMsMedianStaged is the median
+/// of the waiting run, whose total the shares divide). Every frame advances 1/60 s, so both sizes and both runs
+/// show the same battle. Each size also runs once drawing at
 /// the design size and scaling into the window, as the game did before, for comparison. Needs a display
 /// large enough for the big window: run under the virtual screen, e.g. with-display -s 1200x2000x24.
 /// </summary>
@@ -31,6 +34,29 @@ public sealed class WindowedBenchmark : IBenchmark
 
     private void Measure(BenchReport report, string size, bool designTarget)
     {
+        (List<double> frame, _) = RunBattle(size, designTarget, timeStages: false);
+        (List<double> staged, List<WindowBackend.FrameStages> stages) = RunBattle(size, designTarget, timeStages: true);
+        double total = staged.Sum();
+        report.Write(Name,
+            ("window", size),
+            ("target", designTarget ? "design 1080x1920" : "window"),
+            ("frames", frame.Count),
+            ("frameMsMedian", Percentile(frame, 0.5)),
+            ("frameMsP99", Percentile(frame, 0.99)),
+            ("frameMsMedianStaged", Percentile(staged, 0.5)),
+            ("drawCallsPerFrame", stages.Average(s => (double)(s.SceneDrawCalls + s.InterfaceDrawCalls))),
+            ("drawCalls3d", stages.Average(s => (double)s.SceneDrawCalls)),
+            ("drawCallsUi", stages.Average(s => (double)s.InterfaceDrawCalls)),
+            ("share3d", stages.Sum(s => s.Scene) / total),
+            ("shareUi", stages.Sum(s => s.Interface) / total),
+            ("sharePresent", stages.Sum(s => s.Present) / total),
+            ("ms3dMedian", Percentile(stages.Select(s => s.Scene).ToList(), 0.5)),
+            ("msUiMedian", Percentile(stages.Select(s => s.Interface).ToList(), 0.5)));
+    }
+
+    /// <summary>The frame times (and, when timed, the stages) of the frames after the first <see cref="Skipped"/>.</summary>
+    private static (List<double> frames, List<WindowBackend.FrameStages> stages) RunBattle(string size, bool designTarget, bool timeStages)
+    {
         string data = Path.Combine(Path.GetTempPath(), "bench-windowed-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
         try
@@ -41,7 +67,7 @@ public sealed class WindowedBenchmark : IBenchmark
             using var session = new GameSession(cl);
             session.World.Log.ConsoleEnabled = false;
             var window = (WindowBackend)session.Backend;
-            window.TimeStages = true;
+            window.TimeStages = timeStages;
             window.DesignSizeTarget = designTarget;
             if (!session.TryStartScene(out string? sceneError)) throw new InvalidOperationException(sceneError);
             session.Run();
@@ -49,22 +75,7 @@ public sealed class WindowedBenchmark : IBenchmark
             IReadOnlyList<double> ends = window.FrameEnds;
             var frame = new List<double>();
             for (int i = Skipped + 1; i < ends.Count; i++) frame.Add(ends[i] - ends[i - 1]);
-            List<WindowBackend.FrameStages> stages = window.Stages.Skip(Skipped + 1).ToList();
-            double total = frame.Sum();
-            report.Write(Name,
-                ("window", size),
-                ("target", designTarget ? "design 1080x1920" : "window"),
-                ("frames", frame.Count),
-                ("frameMsMedian", Percentile(frame, 0.5)),
-                ("frameMsP99", Percentile(frame, 0.99)),
-                ("drawCallsPerFrame", stages.Average(s => (double)(s.SceneDrawCalls + s.InterfaceDrawCalls))),
-                ("drawCalls3d", stages.Average(s => (double)s.SceneDrawCalls)),
-                ("drawCallsUi", stages.Average(s => (double)s.InterfaceDrawCalls)),
-                ("share3d", stages.Sum(s => s.Scene) / total),
-                ("shareUi", stages.Sum(s => s.Interface) / total),
-                ("sharePresent", stages.Sum(s => s.Present) / total),
-                ("ms3dMedian", Percentile(stages.Select(s => s.Scene).ToList(), 0.5)),
-                ("msUiMedian", Percentile(stages.Select(s => s.Interface).ToList(), 0.5)));
+            return (frame, window.Stages.Skip(Skipped + 1).ToList());
         }
         finally
         {

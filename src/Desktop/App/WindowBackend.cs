@@ -203,11 +203,11 @@ public sealed class WindowBackend : IFrameBackend
         }
         double t0 = _clock.Elapsed.TotalMilliseconds;
         _renderer!.Render(_world!);
-        GlFinish.Wait();
+        GlQueue.Wait();
         double t1 = _clock.Elapsed.TotalMilliseconds;
         _ui!.Draw(_world!);
         _hostOverlay?.Draw();
-        GlFinish.Wait();
+        GlQueue.Wait();
         double t2 = _clock.Elapsed.TotalMilliseconds;
         _current = new FrameStages(t1 - t0, t2 - t1, 0, _renderer.DrawCalls, _ui.DrawCalls);
     }

@@ -226,6 +226,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
                     item.mesh = null!;
                 }
             }
+            // The opaque scene is most of the pixels: let them be rasterized while the rest is given.
+            if (opaque > 0) GlQueue.Flush();
             if (sky)
             {
                 // The sky goes behind the opaque scene only where nothing stands, so a software renderer paints
@@ -251,6 +253,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 Rlgl.EnableDepthMask();
             }
             DrawParticles(cam, scene);
+            GlQueue.Flush();
         }
         finally
         {
