@@ -215,8 +215,9 @@ public sealed class World
         int n = list.Count;
         for (int i = list.NextRunnable(0, n); i < n; i = list.NextRunnable(i + 1, n))
         {
+            // the list's bit already says started, enabled and not destroyed
             Component c = list[i];
-            if (!c.started || !c.enableCalled || c.destroyed) continue;
+            System.Diagnostics.Debug.Assert(c.started && c.enableCalled && !c.destroyed, "a stale bit in an update list");
             try
             {
                 switch (kind)
