@@ -89,6 +89,33 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void ABodyThatStopsDetectingCollisionsEndsItsContacts()
+    {
+        World w = NewWorld();
+        ContactProbe unit = Sphere(w, "unit", Vector3.Zero).AddComponent<ContactProbe>();
+        Rigidbody zone = Sphere(w, "zone", Vector3.Zero, trigger: true, body: true).GetComponent<Rigidbody>()!;
+        Steps(w, 1);
+        zone.detectCollisions = false;
+        Steps(w, 2);
+        zone.detectCollisions = true;
+        Steps(w, 1);
+        Assert.Equal(["enter:zone", "exit:zone", "enter:zone"], unit.events);
+    }
+
+    [Fact]
+    public void BodiesStayApartWhenAnotherBodyLeavesBeforeThem()
+    {
+        World w = NewWorld();
+        GameObject first = Sphere(w, "first", new Vector3(50f, 0f, 0f), body: true);
+        ContactProbe unit = Sphere(w, "unit", Vector3.Zero, body: true).AddComponent<ContactProbe>();
+        Steps(w, 1);
+        first.SetActive(false); // the unit's body takes the first place in the registry
+        Sphere(w, "zone", Vector3.Zero, trigger: true, body: true); // and this one the second
+        Steps(w, 1);
+        Assert.Equal(["enter:zone"], unit.events);
+    }
+
+    [Fact]
     public void AHandlerAddedDuringAContactHearsTheNextStays()
     {
         World w = NewWorld();
