@@ -6,25 +6,40 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The lit surface shader with its uniform locations, fed once per camera and once per draw. It is built
-/// twice from the same source: with the point-light loop, and without it for cameras that see no point
-/// light (the common case), which a software renderer would otherwise pay for on every pixel.
+/// from the same source with the point-light loop, and without it for cameras that see no point light (the
+/// common case), which a software renderer would otherwise pay for on every pixel; each of those with and
+/// without texture coordinates (untextured surfaces pass none from the vertices to the pixels).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly Program _withPoints;
     private readonly Program _sunOnly;
+    private readonly Program _plainWithPoints;
+    private readonly Program _plainSunOnly;
     private readonly Vector4[] _pointPositions = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _pointColors = new Vector4[LitShaderSource.MaxPointLights];
     private Program _active;
+    private Program _activePlain;
 
     public LitShader()
     {
-        _withPoints = new Program(LitShaderSource.Fragment);
-        _sunOnly = _withPoints.IsFallback ? _withPoints : new Program(LitShaderSource.SunOnlyFragment);
+        _withPoints = new Program(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        _sunOnly = _withPoints.IsFallback ? _withPoints : new Program(LitShaderSource.Vertex, LitShaderSource.SunOnlyFragment);
+        _plainWithPoints = _withPoints.IsFallback ? _withPoints : Plain(LitShaderSource.PlainFragment, _withPoints);
+        _plainSunOnly = _withPoints.IsFallback ? _withPoints : Plain(LitShaderSource.PlainSunOnlyFragment, _sunOnly);
         _active = _withPoints;
+        _activePlain = _plainWithPoints;
     }
 
-    /// <summary>The program chosen by the last <see cref="SetCamera"/>.</summary>
+    // a plain program that fails to build leaves its surfaces to the textured one
+    private static Program Plain(string fragment, Program textured)
+    {
+        var p = new Program(LitShaderSource.PlainVertex, fragment);
+        if (!p.IsFallback) return p;
+        return textured;
+    }
+
+    /// <summary>The textured program chosen by the last <see cref="SetCamera"/>.</summary>
     public Shader Shader => _active.Shader;
 
     /// <summary>True when the GLSL did not compile and raylib's plain shader stands in.</summary>
@@ -53,7 +68,14 @@ internal sealed class LitShader : IDisposable
                 points++;
             }
         }
-        Program s = _active = points > 0 ? _withPoints : _sunOnly;
+        _active = points > 0 ? _withPoints : _sunOnly;
+        _activePlain = points > 0 ? _plainWithPoints : _plainSunOnly;
+        Feed(_active, camera, settings, points, sunDir, sunColor);
+        if (_activePlain != _active) Feed(_activePlain, camera, settings, points, sunDir, sunColor);
+    }
+
+    private void Feed(Program s, Engine.Camera camera, RenderSettings settings, int points, Vector3 sunDir, Vector3 sunColor)
+    {
         float amb = MathF.Max(0f, settings.ambientIntensity);
         s.Set(s.viewPos, camera.transform.position, ShaderUniformDataType.Vec3);
         s.Set(s.lightDir, sunDir, ShaderUniformDataType.Vec3);
@@ -73,21 +95,24 @@ internal sealed class LitShader : IDisposable
         s.Set(s.fogColor, Rgb(settings.fogColor), ShaderUniformDataType.Vec3);
     }
 
-    public void SetSurface(Engine.Material m)
+    /// <summary>Feeds the surface's uniforms to the program that draws it, and returns that program.</summary>
+    public Shader SetSurface(Engine.Material m)
     {
-        Program s = _active;
+        Program s = m.textureId > 0 ? _active : _activePlain;
         Engine.Color c = m.color;
         s.Set(s.color, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
         s.Set(s.emission, Rgb(m.emission), ShaderUniformDataType.Vec3);
         s.Set(s.surface, new Vector4(m.unlit ? 1f : 0f, m.rim, m.textureId > 0 ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
+        return s.Shader;
     }
 
     private static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
 
     public void Dispose()
     {
-        _withPoints.Dispose();
-        if (_sunOnly != _withPoints) _sunOnly.Dispose();
+        // a program standing in for another is disposed once
+        var all = new HashSet<Program>(ReferenceEqualityComparer.Instance) { _withPoints, _sunOnly, _plainWithPoints, _plainSunOnly };
+        foreach (Program p in all) p.Dispose();
     }
 
     /// <summary>One compiled program and where its uniforms are.</summary>
@@ -96,9 +121,9 @@ internal sealed class LitShader : IDisposable
         public readonly int color, emission, surface, viewPos, lightDir, lightColor, ambientSky, ambientGround;
         public readonly int rim, pointCount, pointPos, pointColor, fog, fogColor;
 
-        public Program(string fragment)
+        public Program(string vertex, string fragment)
         {
-            Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, fragment);
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             IsFallback = Shader.Id == Rlgl.GetShaderIdDefault();
             color = Loc("u_color");
             emission = Loc("u_emission");

@@ -3,7 +3,9 @@ namespace Desktop.Rendering;
 /// <summary>
 /// GLSL 330 of the lit surface: hemisphere ambient, one wrapped Lambert sun, up to four point lights and a
 /// soft rim for the bright casual look; unlit surfaces keep their plain colour. Positions and normals are
-/// in the engine's own (left-handed) world frame; the projection takes care of handedness.
+/// in the engine's own (left-handed) world frame; the projection takes care of handedness. Each shader also
+/// comes without texture coordinates, for untextured surfaces (all of the game's models): a software renderer
+/// sets up and interpolates every value passed from the vertices to the pixels, used or not.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -47,6 +49,34 @@ internal static class LitShaderSource
 
     /// <summary>The same surface for a camera that sees no point light: the loop would add nothing.</summary>
     public static readonly string SunOnlyFragment = Surface.Replace("POINT_LIGHTS", "");
+
+    private const string TexCoordIn = "in vec2 vertexTexCoord;";
+    private const string TexCoordOut = "out vec2 fragTexCoord;";
+    private const string TexCoordPass = "fragTexCoord = vertexTexCoord;";
+    private const string TexCoordFrag = "in vec2 fragTexCoord;";
+    private const string Sampler = "uniform sampler2D texture0;";
+    private const string Sample = "if (u_surface.z > 0.5) base = texture(texture0, fragTexCoord) * fragColor * u_color;";
+
+    /// <summary>The vertex shader of untextured surfaces: no texture coordinates.</summary>
+    public static readonly string PlainVertex = Without(Vertex, TexCoordIn, TexCoordOut, TexCoordPass);
+
+    /// <summary><see cref="Fragment"/> and <see cref="SunOnlyFragment"/> for untextured surfaces.</summary>
+    public static readonly string PlainFragment = Without(Fragment, TexCoordFrag, Sampler, Sample);
+    public static readonly string PlainSunOnlyFragment = Without(SunOnlyFragment, TexCoordFrag, Sampler, Sample);
+
+    private static string Without(string source, params string[] lines)
+    {
+        foreach (string line in lines)
+        {
+            int at = source.IndexOf(line, StringComparison.Ordinal);
+            if (at < 0) throw new InvalidOperationException("shader line not found: " + line.Trim());
+            // the whole line goes, with its indentation and its end
+            int start = source.LastIndexOf('\n', at) + 1;
+            int end = source.IndexOf('\n', at);
+            source = source.Remove(start, (end < 0 ? source.Length : end + 1) - start);
+        }
+        return source;
+    }
 
     private const string Surface = """
         #version 330

@@ -348,7 +348,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>Draws the parts of a mesh that can touch the view; returns the draw calls made.</summary>
     private int DrawMesh(GpuMesh gpu, Engine.Material m, Engine.Transform t, in Matrix4x4 viewProjection)
     {
-        _shader.SetSurface(m);
+        _material.Shader = _shader.SetSurface(m);
         Texture2D tex = _whiteTexture;
         if (m.textureId > 0) tex.Id = (uint)m.textureId;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;

@@ -286,4 +286,37 @@ public class RaylibRendererTests
             Assert.InRange(renderer.DrawCalls, MeshParts.TargetCells / 2, MeshParts.TargetCells * 2);
         });
     }
+
+    // Textured and untextured surfaces draw with different programs; each shows its own colour.
+    [DisplayFact]
+    public void ATexturedSurfaceShowsItsTextureBesideAnUntexturedOne()
+    {
+        _display.Run(() =>
+        {
+            var world = new World(1);
+            world.Screen.SetSize(64, 64);
+            MainCamera(world, new Vector3(0, 0, -10));
+            Raylib_cs.Image red = Raylib_cs.Raylib.GenImageColor(2, 2, Raylib_cs.Color.Red);
+            Raylib_cs.Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(red);
+            Raylib_cs.Raylib.UnloadImage(red);
+            try
+            {
+                GameObject left = Shape(PrimitiveType.Quad, Engine.Color.white, new Vector3(-2, 0, 0), unlit: true);
+                left.GetComponent<MeshRenderer>()!.sharedMaterial!.textureId = (int)texture.Id;
+                left.transform.localScale = new Vector3(3, 3, 1);
+                Shape(PrimitiveType.Quad, Engine.Color.green, new Vector3(2, 0, 0), unlit: true).transform.localScale = new Vector3(3, 3, 1);
+                world.Tick(1f / 60f);
+
+                using var renderer = new RaylibRenderer(64, 64);
+                renderer.Render(world);
+                var grid = new PixelGrid(renderer.CaptureTarget());
+                Assert.True(PixelGrid.Reddish(grid[20, 32]), $"textured quad is {grid[20, 32]}");
+                Assert.True(PixelGrid.Greenish(grid[44, 32]), $"untextured quad is {grid[44, 32]}");
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadTexture(texture);
+            }
+        });
+    }
 }
