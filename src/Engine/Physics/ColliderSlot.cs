@@ -12,14 +12,9 @@ internal struct ColliderSlot
     public Transform transform;
     public Rigidbody? body;
     public bool trigger;
-    // What the shape was last read from: a root transform's local values, or another's world version. While
-    // they hold, the shape does too.
+    // The transform's world version the shape was last read at: while it holds, the shape does too.
     public bool readKnown;
-    public bool readRoot;
     public int readVersion;
-    public Vector3 readPosition;
-    public Quaternion readRotation;
-    public Vector3 readScale;
     // The shape kept for the collider is swept from sweepFrom (the last step's place) when swept is set.
     public bool swept;
     public bool hasSweepFrom;

@@ -387,47 +387,17 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>
-    /// Has the collider's transform kept what its shape was read from? A root's local values bit for bit (no look
-    /// up the chain), another transform's world version.
-    /// </summary>
-    private static bool Unmoved(ref ColliderSlot slot)
-    {
-        if (!slot.readKnown) return false;
-        Transform t = slot.transform;
-        if (t.parent == null)
-            return slot.readRoot && Same(t.localPosition, slot.readPosition) && Same(t.localRotation, slot.readRotation) && Same(t.localScale, slot.readScale);
-        return !slot.readRoot && t.worldVersion == slot.readVersion;
-    }
+    /// <summary>Has the collider's transform kept the world values its shape was read from?</summary>
+    private static bool Unmoved(ref ColliderSlot slot) => slot.readKnown && slot.transform.worldVersion == slot.readVersion;
 
     private static void Remember(ref ColliderSlot slot)
     {
-        Transform t = slot.transform;
         slot.readKnown = true;
-        slot.readRoot = t.parent == null;
-        if (!slot.readRoot)
-        {
-            slot.readVersion = t.worldVersion;
-            return;
-        }
-        slot.readPosition = t.localPosition;
-        slot.readRotation = t.localRotation;
-        slot.readScale = t.localScale;
+        slot.readVersion = slot.transform.worldVersion;
     }
 
     // A swept sphere's capsule ends where the sphere stands.
     private static WorldShape Unswept(in WorldShape s) => WorldShape.Capsule(s.p1, s.p1, s.radius);
-
-    private static bool Same(Vector3 a, Vector3 b)
-        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool Same(Quaternion a, Quaternion b)
-        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>A registered collider's world shape now, not swept: read again only when its transform moved.</summary>
     internal WorldShape ShapeNow(Collider c)
