@@ -10,10 +10,11 @@ namespace Engine;
 internal sealed class CallbackList
 {
     private readonly List<Component> _items = new();
-    private readonly int _kind;
     private ulong[] _bits = new ulong[4];
 
-    public CallbackList(int kind) => _kind = kind;
+    public CallbackList(World.CallbackKind kind) => Kind = kind;
+
+    public World.CallbackKind Kind { get; }
 
     public int Count => _items.Count;
 
@@ -76,8 +77,8 @@ internal sealed class CallbackList
 
     private ref int Slot(Component c)
     {
-        if (_kind == 0) return ref c.updateSlot;
-        if (_kind == 1) return ref c.lateSlot;
+        if (Kind == World.CallbackKind.Update) return ref c.updateSlot;
+        if (Kind == World.CallbackKind.LateUpdate) return ref c.lateSlot;
         return ref c.fixedSlot;
     }
 }

@@ -70,8 +70,15 @@ public class Transform : Component
     internal void Watch()
     {
         positionWatched = true;
-        for (Transform? p = _parent; p != null && !p._watchedBelow; p = p._parent) p._watchedBelow = true;
+        FlagWatchedFrom(_parent);
     }
+
+    private static void FlagWatchedFrom(Transform? ancestor)
+    {
+        for (Transform? p = ancestor; p != null && !p._watchedBelow; p = p._parent) p._watchedBelow = true;
+    }
+
+    private World CachedWorld => _ownerWorld ??= gameObject.World;
 
     public Transform? parent
     {
@@ -118,8 +125,7 @@ public class Transform : Component
         if (newParent != null)
         {
             newParent.children.Add(this);
-            if (positionWatched || _watchedBelow)
-                for (Transform? p = newParent; p != null && !p._watchedBelow; p = p._parent) p._watchedBelow = true;
+            if (positionWatched || _watchedBelow) FlagWatchedFrom(newParent);
             if (newParent.gameObject.persistent) gameObject.persistent = true;
         }
         else world.AddRoot(gameObject);
@@ -361,14 +367,14 @@ public class Transform : Component
     internal void MarkDirty()
     {
         _localChanged = true;
-        World world = _ownerWorld ??= gameObject.World;
+        World world = CachedWorld;
         world.transformMoves++;
         if (positionWatched || _watchedBelow) world.watchedMoves++;
     }
 
     private void Refresh()
     {
-        long moves = (_ownerWorld ??= gameObject.World).transformMoves;
+        long moves = CachedWorld.transformMoves;
         if (_verifiedAt == moves) return;
         _verifiedAt = moves;
         Transform? parent = _parent;

@@ -18,9 +18,9 @@ public sealed class World
     // leaving the root level (bullets, cases) cost nothing per removal; each root knows its slot.
     private readonly List<GameObject> _rootSlots = new();
     private int _rootHoles;
-    private readonly CallbackList _updates = new(0);
-    private readonly CallbackList _lateUpdates = new(1);
-    private readonly CallbackList _fixedUpdates = new(2);
+    private readonly CallbackList _updates = new(CallbackKind.Update);
+    private readonly CallbackList _lateUpdates = new(CallbackKind.LateUpdate);
+    private readonly CallbackList _fixedUpdates = new(CallbackKind.FixedUpdate);
     private readonly List<Component> _startQueue = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject obj, double at)> _delayedDestroys = new();
@@ -124,10 +124,10 @@ public sealed class World
         RunStarts();
         RunFixedSteps();
         RunSystems(FramePhase.PreUpdate);
-        RunList(_updates, CallbackKind.Update);
+        RunList(_updates);
         Routines.RunFrameWaits();
         RunSystems(FramePhase.Tweens);
-        RunList(_lateUpdates, CallbackKind.LateUpdate);
+        RunList(_lateUpdates);
         RunSystems(FramePhase.PostLateUpdate);
         RunSystems(FramePhase.Draw);
         Routines.RunEndOfFrame();
@@ -148,7 +148,7 @@ public sealed class World
         for (int i = 0; i < frames; i++) Tick(dt);
     }
 
-    private enum CallbackKind { Update, LateUpdate, FixedUpdate }
+    internal enum CallbackKind { Update, LateUpdate, FixedUpdate }
 
     private void RunSystems(FramePhase phase)
     {
@@ -202,7 +202,7 @@ public sealed class World
             t.fixedAccumulator -= step;
             t.fixedTime += step;
             t.inFixedStep = true;
-            RunList(_fixedUpdates, CallbackKind.FixedUpdate);
+            RunList(_fixedUpdates);
             RunSystems(FramePhase.FixedStep);
             t.inFixedStep = false;
             Routines.RunAfterFixedStep();
@@ -210,8 +210,9 @@ public sealed class World
         if (t.fixedAccumulator < 0f) t.fixedAccumulator = 0f;
     }
 
-    private void RunList(CallbackList list, CallbackKind kind)
+    private void RunList(CallbackList list)
     {
+        CallbackKind kind = list.Kind;
         int n = list.Count;
         for (int i = list.NextRunnable(0, n); i < n; i = list.NextRunnable(i + 1, n))
         {
