@@ -5,6 +5,8 @@ public enum FramePhase
 {
     /// <summary>After the device input has been read.</summary>
     Input,
+    /// <summary>Inside every fixed step, before the components' fixed updates.</summary>
+    BeforeFixedStep,
     /// <summary>Inside every fixed step, after the components' fixed updates (physics moves and raises contacts).</summary>
     FixedStep,
     /// <summary>After the fixed steps, before the components' updates (interface events).</summary>

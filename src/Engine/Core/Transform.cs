@@ -232,6 +232,9 @@ public class Transform : Component
         }
     }
 
+    /// <summary>A local scale of zero on some axis: the world scale is zero there too, whatever is above.</summary>
+    internal bool scaledToNothing => _localScale.X == 0f || _localScale.Y == 0f || _localScale.Z == 0f;
+
     public Vector3 localScale
     {
         get => _localScale;

@@ -202,6 +202,7 @@ public sealed class World
             t.fixedAccumulator -= step;
             t.fixedTime += step;
             t.inFixedStep = true;
+            RunSystems(FramePhase.BeforeFixedStep);
             RunList(_fixedUpdates);
             RunSystems(FramePhase.FixedStep);
             t.inFixedStep = false;

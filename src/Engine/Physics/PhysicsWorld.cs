@@ -31,6 +31,8 @@ public sealed class PhysicsWorld
     // False while every layer collides with every other, so the broad phase need not read layers.
     private bool _layersMatter;
     private readonly List<Collider> _scratchColliders = new();
+    // The colliders that had no size at the last step; one that has a size again starts its sweep at the next step.
+    private readonly List<Collider> _sizeless = new();
     private readonly SpatialGrid _grid = new();
     // Per registered collider, in registry order: its step state and its shape as the last step's contacts used it.
     private ColliderSlot[] _slots = new ColliderSlot[64];
@@ -55,6 +57,7 @@ public sealed class PhysicsWorld
         if (p != null) return p;
         p = new PhysicsWorld(world);
         world.SetService(p);
+        world.AddSystem(FramePhase.BeforeFixedStep, p.AnchorSweeps);
         world.AddSystem(FramePhase.FixedStep, p.Step);
         return p;
     }
@@ -349,6 +352,7 @@ public sealed class PhysicsWorld
     private void UpdateShapes()
     {
         int count = _colliders.Count;
+        _sizeless.Clear();
         BroadProxy[] proxies = _grid.Proxies;
         ColliderSlot[] slots = _slots;
         WorldShape[] shapes = _shapes;
@@ -356,6 +360,17 @@ public sealed class PhysicsWorld
         {
             ref ColliderSlot slot = ref slots[i];
             ref WorldShape shape = ref shapes[i];
+            if (slot.transform.scaledToNothing)
+            {
+                // No size, whatever is above: it touches nothing, and its world values need not be derived (a
+                // weapon's resting bullets are scaled to nothing deep in an animated arm).
+                slot.readKnown = false;
+                slot.swept = false;
+                slot.hasSweepFrom = false;
+                proxies[i].active = false;
+                _sizeless.Add(slot.collider);
+                continue;
+            }
             bool moved = !Unmoved(ref slot);
             if (moved)
             {
@@ -385,6 +400,27 @@ public sealed class PhysicsWorld
             p.layer = _layersMatter ? slot.collider.gameObject.layer : 0;
             p.active = shape.IsFinite && (b == null || b.detectCollisions);
         }
+    }
+
+    /// <summary>
+    /// A swept collider that has a size again (a bullet leaving the gun) sweeps its first step from where it stands
+    /// before the step's fixed updates move it, so the way out of the muzzle is covered.
+    /// </summary>
+    private void AnchorSweeps()
+    {
+        for (int k = 0; k < _sizeless.Count; k++)
+        {
+            Collider c = _sizeless[k];
+            if (c.physicsWorld != this) continue;
+            ref ColliderSlot slot = ref _slots[c.registryIndex];
+            Rigidbody? b = slot.body;
+            if (slot.transform.scaledToNothing || b == null || b.collisionDetectionMode == CollisionDetectionMode.Discrete) continue;
+            WorldShape s = c.ComputeShape();
+            if (s.kind != ShapeKind.Capsule || s.p0 != s.p1) continue;
+            slot.sweepFrom = s.p0;
+            slot.hasSweepFrom = true;
+        }
+        _sizeless.Clear();
     }
 
     /// <summary>Has the collider's transform kept the world values its shape was read from?</summary>
@@ -523,6 +559,7 @@ public sealed class PhysicsWorld
 
     private bool Accepts(Collider c, int layerMask, QueryTriggerInteraction triggers)
     {
+        if (c.ownTransform.scaledToNothing) return false;
         int layer = c.gameObject.layer;
         if ((uint)layer < 32u && (layerMask & (1 << layer)) == 0) return false;
         if (!c.isTrigger) return true;

@@ -300,6 +300,53 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void AColliderScaledToNothingTouchesNothingUntilItHasASize()
+    {
+        World w = NewWorld();
+        ContactProbe target = Sphere(w, "unit", Vector3.Zero).AddComponent<ContactProbe>();
+        GameObject arm = w.CreateObject("arm");
+        GameObject bullet = Sphere(w, "bullet", Vector3.Zero, trigger: true, body: true);
+        bullet.transform.SetParent(arm.transform);
+        bullet.transform.localScale = new Vector3(1f, 0f, 1f);
+        Steps(w, 2);
+        arm.transform.position = new Vector3(0.1f, 0f, 0f); // moved above it, still no size
+        Steps(w, 1);
+        Assert.Empty(target.events);
+        Assert.DoesNotContain(bullet.GetComponent<SphereCollider>(), w.Physics.OverlapSphere(Vector3.Zero, 1f));
+
+        bullet.transform.localScale = Vector3.One;
+        Steps(w, 1);
+        bullet.transform.localScale = Vector3.Zero;
+        Steps(w, 1);
+        Assert.Equal(["enter:bullet", "exit:bullet"], target.events);
+    }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode.Continuous, 1)]
+    [InlineData(CollisionDetectionMode.Discrete, 0)]
+    public void ABulletLeavingTheGunSweepsItsFirstStepFromTheMuzzle(CollisionDetectionMode mode, int expected)
+    {
+        World w = NewWorld();
+        // thin, between the muzzle (x = 0) and where the first step puts the bullet (x = 0.6 at 30 units/s)
+        ContactProbe target = Sphere(w, "unit", new Vector3(0.3f, 0f, 0f), 0.1f).AddComponent<ContactProbe>();
+        GameObject gun = w.CreateObject("gun");
+        gun.transform.position = new Vector3(0f, 0f, -2f);
+        FixedMover bullet = Bullet(w, "bullet", Vector3.Zero, 0f);
+        bullet.GetComponent<Rigidbody>()!.collisionDetectionMode = mode;
+        Transform bt = bullet.transform;
+        bt.SetParent(gun.transform, false);
+        bt.localPosition = Vector3.Zero;
+        bt.localScale = Vector3.Zero; // resting in the gun
+        Steps(w, 3);
+        gun.transform.position = Vector3.Zero; // the gun moved to the muzzle's place; the bullet is fired from there
+        bt.SetParent(null, true);
+        bt.localScale = Vector3.One;
+        bullet.speed = 30f;
+        Steps(w, 3);
+        Assert.Equal(expected, target.events.Count(e => e == "enter:bullet"));
+    }
+
+    [Fact]
     public void OneFrameOfSeveralFixedStepsStillReportsEachEntryOnce()
     {
         World w = NewWorld();
