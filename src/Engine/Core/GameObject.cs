@@ -39,7 +39,21 @@ public sealed class GameObject : EngineObject
 
     public override string name { get => _name; set => _name = value ?? ""; }
     public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
+    private int _layer;
+
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            layerChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when <see cref="layer"/> takes another value.</summary>
+    public event Action? layerChanged;
     public Transform transform { get; }
     public RectTransform? rectTransform => transform as RectTransform;
 

@@ -14,13 +14,18 @@ public sealed class MeshRenderer : Component
 
     public Mesh? mesh;
 
+    /// <summary>Raised when the material drawn with is another one (set, or copied on the first read of <see cref="material"/>).</summary>
+    public event Action? materialChanged;
+
     public Material? sharedMaterial
     {
         get => _material;
         set
         {
+            Material? before = _material;
             _material = value;
             _ownsMaterial = false;
+            if (!ReferenceEquals(before, value)) materialChanged?.Invoke();
         }
     }
 
@@ -33,13 +38,16 @@ public sealed class MeshRenderer : Component
             {
                 _material = _material == null ? new Material() : new Material(_material) { name = _material.name + " (Instance)" };
                 _ownsMaterial = true;
+                materialChanged?.Invoke();
             }
             return _material;
         }
         set
         {
+            Material? before = _material;
             _material = value;
             _ownsMaterial = value != null;
+            if (!ReferenceEquals(before, value)) materialChanged?.Invoke();
         }
     }
 

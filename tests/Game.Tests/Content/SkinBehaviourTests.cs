@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content;
 using Content.Models;
+using Content.Units;
 using Engine;
 using Game.Battle.Config;
 using Game.Common;
@@ -37,6 +38,24 @@ public class SkinBehaviourTests
         skin.ShowNormalMaterial();
         world.Tick(0.02f);
         Assert.All(parts, r => Assert.Same(Materials.Painted, r.sharedMaterial));
+    }
+
+    [Fact]
+    public void PartsCatchUpWithAFlashMissedWhileTheSyncWasOff()
+    {
+        World world = Installed();
+        UnitSkinSettings skin = Skin(world, "Rifleman");
+        world.Tick(0.02f);
+        SkinRendererSync sync = skin.GetComponentInChildren<SkinRendererSync>()!;
+        MeshRenderer[] parts = sync.followers;
+        sync.enabled = false;
+        skin.ShowHitMaterial();
+        world.Tick(0.02f);
+        Assert.All(parts, r => Assert.Same(Materials.Painted, r.sharedMaterial));
+        sync.enabled = true;
+        Assert.All(parts, r => Assert.Same(Materials.HitFlash, r.sharedMaterial));
+        sync.source!.material.color = Color.red; // its own copy now: the parts draw with that one too
+        Assert.All(parts, r => Assert.Same(sync.source.sharedMaterial, r.sharedMaterial));
     }
 
     [Fact]
