@@ -29,9 +29,25 @@ public abstract class Component : EngineObject
     // Where this component stands in the world's update, late update and fixed update lists; -1 when not in one.
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
 
-    public GameObject gameObject { get; internal set; } = null!;
-    public Transform transform => gameObject.transform;
-    internal override World? OwnerWorld => gameObject?.World;
+    private GameObject _gameObject = null!;
+    // The object's transform and world never change, so a component keeps them: an update reaching its transform
+    // or the time then does not first visit the object.
+    private Transform _transform = null!;
+    private World _world = null!;
+
+    public GameObject gameObject
+    {
+        get => _gameObject;
+        internal set
+        {
+            _gameObject = value;
+            _transform = value.transform;
+            _world = value.World;
+        }
+    }
+
+    public Transform transform => _transform;
+    internal override World? OwnerWorld => _world;
 
     public override string name
     {
@@ -52,7 +68,7 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
-            gameObject.World.OnEnabledChanged(this);
+            _world.OnEnabledChanged(this);
         }
     }
 
@@ -61,7 +77,7 @@ public abstract class Component : EngineObject
 
     public bool isActiveAndEnabled => _enabled && awoken && gameObject.activeInHierarchy && !destroyed;
 
-    public World World => gameObject.World;
+    public World World => _world;
 
     internal int TriggerKinds
     {
@@ -72,10 +88,10 @@ public abstract class Component : EngineObject
             return _triggerKinds;
         }
     }
-    protected GameTime Time => gameObject.World.Time;
-    protected Input Input => gameObject.World.Input;
-    protected Screen Screen => gameObject.World.Screen;
-    protected EngineRandom Random => gameObject.World.Random;
+    protected GameTime Time => _world.Time;
+    protected Input Input => _world.Input;
+    protected Screen Screen => _world.Screen;
+    protected EngineRandom Random => _world.Random;
 
     public bool CompareTag(string t) => gameObject.tag == t;
 
@@ -86,13 +102,13 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
 
-    public Coroutine StartCoroutine(IEnumerator routine) => gameObject.World.Routines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => _world.Routines.Start(this, routine);
     /// <summary>Starts a routine without a handle to it, so its record is used again afterwards: nothing is made per run.</summary>
-    public void RunRoutine(IEnumerator routine) => gameObject.World.Routines.Run(this, routine);
+    public void RunRoutine(IEnumerator routine) => _world.Routines.Run(this, routine);
 
-    public void StopCoroutine(Coroutine? routine) => gameObject.World.Routines.Stop(routine);
-    public void StopCoroutine(IEnumerator? routine) => gameObject.World.Routines.Stop(this, routine);
-    public void StopAllCoroutines() => gameObject.World.Routines.StopAll(this);
+    public void StopCoroutine(Coroutine? routine) => _world.Routines.Stop(routine);
+    public void StopCoroutine(IEnumerator? routine) => _world.Routines.Stop(this, routine);
+    public void StopAllCoroutines() => _world.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this component is stopped first.</summary>
     public Coroutine Invoke(Action action, float seconds) => StartCoroutine(InvokeRoutine(action, seconds));

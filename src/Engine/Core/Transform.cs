@@ -31,8 +31,6 @@ public class Transform : Component
     // The world's count of moves when this transform's values were last known good: while no transform anywhere
     // has moved since, a read needs no look up the chain (a physics step reads thousands of shapes between moves).
     private long _verifiedAt = -1;
-    // The owner's world, kept here so a move or a read does not first visit the game object.
-    private World? _ownerWorld;
     private bool _touched = true;
     // Set once the transform is in a position snapshot, whose copies any change here (or above) invalidates.
     internal bool positionWatched;
@@ -78,7 +76,6 @@ public class Transform : Component
         for (Transform? p = ancestor; p != null && !p._watchedBelow; p = p._parent) p._watchedBelow = true;
     }
 
-    private World CachedWorld => _ownerWorld ??= gameObject.World;
 
     public Transform? parent
     {
@@ -370,14 +367,14 @@ public class Transform : Component
     internal void MarkDirty()
     {
         _localChanged = true;
-        World world = CachedWorld;
+        World world = World;
         world.transformMoves++;
         if (positionWatched || _watchedBelow) world.watchedMoves++;
     }
 
     private void Refresh()
     {
-        long moves = CachedWorld.transformMoves;
+        long moves = World.transformMoves;
         if (_verifiedAt == moves) return;
         _verifiedAt = moves;
         Transform? parent = _parent;
