@@ -36,6 +36,7 @@ public class Transform : Component
     internal bool positionWatched;
     // Set on every ancestor of a watched transform, so their moves invalidate the snapshot too; never cleared.
     private bool _watchedBelow;
+    internal bool watchedBelow => _watchedBelow;
 
     /// <summary>Set whenever the transform or an ancestor moves (or a value is set again); readers clear it.</summary>
     public bool hasChanged
@@ -368,6 +369,12 @@ public class Transform : Component
     {
         _localChanged = true;
         World world = World;
+        if (world.movesUncounted)
+        {
+            // counted by whoever set the flag, once the pass is over; this transform's own read must not wait
+            _verifiedAt = -1;
+            return;
+        }
         world.transformMoves++;
         if (positionWatched || _watchedBelow) world.watchedMoves++;
     }

@@ -33,6 +33,8 @@ public sealed class World
     internal int watchedMoves;
     // Every transform change counts here, so a read can tell that nothing has moved since it last looked.
     internal long transformMoves;
+    // Set while the physics moves free bodies on several threads: their moves are not counted one by one.
+    internal bool movesUncounted;
     internal int removals;
     internal int buildDepth;
 

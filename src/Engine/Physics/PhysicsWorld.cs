@@ -263,8 +263,9 @@ public sealed class PhysicsWorld
     {
         float dt = _world.Time.fixedDeltaTime;
         if (!(dt > 0f)) return;
-        for (int i = 0; i < _bodies.Count; i++)
-            if (!_bodyIdle[i]) StepBody(_bodies[i], dt);
+        if (!StepBodiesTogether(dt))
+            for (int i = 0; i < _bodies.Count; i++)
+                if (!_bodyIdle[i]) StepBody(_bodies[i], dt);
         UpdateShapes();
         _grid.Build(_colliders.Count, _inverseCell, _layerCollides);
         _stamp++;
@@ -289,11 +290,22 @@ public sealed class PhysicsWorld
             _bodyIdle[b.registryIndex] = true;
             return;
         }
+        if (!Move(b, dt, _ground)) WarnNotFinite(b);
+    }
+
+    private void WarnNotFinite(Rigidbody b) => _world.Log.Warning($"Physics. Body \"{b.name}\" left the finite range; its motion was reset.");
+
+    /// <summary>
+    /// A dynamic body's motion over one step, with its ground contact; false when it left the finite range (its
+    /// motion is reset, and the caller warns). Touches only the body, its transform and its colliders' shapes.
+    /// </summary>
+    private bool Move(Rigidbody b, float dt, GroundContactSolver ground)
+    {
         Transform t = b.ownTransform;
         if (b.sleeping)
         {
             // Moved by game code while asleep: wake and simulate from the new pose.
-            if (t.position == b.restPosition && t.rotation == b.restRotation) return;
+            if (t.position == b.restPosition && t.rotation == b.restRotation) return true;
             b.WakeUp();
         }
 
@@ -327,14 +339,11 @@ public sealed class PhysicsWorld
         }
         t.SetPositionAndRotation(com - offset, rotation);
 
-        if (groundEnabled && b.detectCollisions && _ground.Resolve(this, b, ref com, rotation, invI, ref v, ref w, dt))
+        if (groundEnabled && b.detectCollisions && ground.Resolve(this, b, ref com, rotation, invI, ref v, ref w, dt))
             t.position = com - offset;
 
-        if (!Rigidbody.IsFinite(v) || !Rigidbody.IsFinite(w) || !Rigidbody.IsFinite(com))
-        {
-            _world.Log.Warning($"Physics. Body \"{b.name}\" left the finite range; its motion was reset.");
-            v = w = Vector3.Zero;
-        }
+        bool finite = Rigidbody.IsFinite(v) && Rigidbody.IsFinite(w) && Rigidbody.IsFinite(com);
+        if (!finite) v = w = Vector3.Zero;
         b.linearVel = v;
         b.angularVel = w;
 
@@ -345,6 +354,93 @@ public sealed class PhysicsWorld
             if (++b.quietSteps >= SleepSteps) b.Sleep();
         }
         else b.quietSteps = 0;
+        return finite;
+    }
+
+    // ---- bodies on several threads ------------------------------------------------------------
+
+    // Below this many bodies the step moves them on its own thread.
+    internal static int bodiesTogetherFrom = 512;
+    private const int BodyChunk = 64;
+    private GroundContactSolver[] _solvers = [];
+    // Per registered body, written by the helpers: 1 to be stepped afterwards in order, 2 to warn of a reset motion.
+    private byte[] _bodyLater = new byte[64];
+    private BodyWork? _bodyWork;
+    private float _stepDt;
+    // Steps whose free bodies moved on the worker threads.
+    internal int stepsTogether;
+
+    /// <summary>
+    /// Moves the free bodies (dynamic, on a root transform that nothing watches, every collider on that transform, no
+    /// move asked for) on the worker threads: each touches only its own body, transform and shapes, so none sees
+    /// another's move and the results are the same in any order. The others are then stepped here in registry
+    /// order. False, having moved nothing, when there are too few bodies or no helpers free.
+    /// </summary>
+    private bool StepBodiesTogether(float dt)
+    {
+        int n = _bodies.Count;
+        if (n < bodiesTogetherFrom) return false;
+        WorkerPool pool = WorkerPool.Shared;
+        if (_solvers.Length < pool.Helpers + 1)
+        {
+            _solvers = new GroundContactSolver[pool.Helpers + 1];
+            _solvers[0] = _ground;
+            for (int i = 1; i < _solvers.Length; i++) _solvers[i] = new GroundContactSolver();
+        }
+        if (_bodyLater.Length < n) _bodyLater = new byte[Math.Max(n, _bodyLater.Length * 2)];
+        _bodyWork ??= new BodyWork(this);
+        _stepDt = dt;
+        // Their moves are counted once, after: a move counted from several threads at once could be lost.
+        _world.movesUncounted = true;
+        bool ran;
+        try { ran = pool.TryRun(n, BodyChunk, _bodyWork); }
+        finally
+        {
+            _world.movesUncounted = false;
+            _world.transformMoves++;
+        }
+        if (!ran) return false;
+        stepsTogether++;
+        byte[] later = _bodyLater;
+        for (int i = 0; i < n; i++)
+        {
+            if (later[i] == 0) continue;
+            byte what = later[i];
+            later[i] = 0;
+            if (what == 2) WarnNotFinite(_bodies[i]);
+            else StepBody(_bodies[i], dt);
+        }
+        return true;
+    }
+
+    private static bool IsFree(Rigidbody b)
+    {
+        if (b.hasMoveTarget || b.hasRotationTarget || b.isKinematic) return false;
+        Transform t = b.ownTransform;
+        if (t.parent != null || t.positionWatched || t.watchedBelow) return false;
+        List<Collider> list = b.colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].ownTransform != t) return false;
+        return true;
+    }
+
+    private sealed class BodyWork(PhysicsWorld physics) : IParallelWork
+    {
+        public void Run(int worker, int from, int to)
+        {
+            bool[] idle = physics._bodyIdle;
+            List<Rigidbody> bodies = physics._bodies;
+            byte[] later = physics._bodyLater;
+            GroundContactSolver ground = physics._solvers[worker];
+            float dt = physics._stepDt;
+            for (int i = from; i < to; i++)
+            {
+                if (idle[i]) continue;
+                Rigidbody b = bodies[i];
+                if (!IsFree(b)) later[i] = 1;
+                else if (!physics.Move(b, dt, ground)) later[i] = 2;
+            }
+        }
     }
 
     // ---- shapes and broad phase -------------------------------------------------------------

@@ -1,0 +1,87 @@
+using System.Numerics;
+using static Engine.Tests.Physics.PhysicsScene;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>Many free bodies move on the worker threads: every body ends bit for bit where one thread alone puts it.</summary>
+public class BodiesTogetherTests
+{
+    private sealed record Field(World world, List<Rigidbody> bodies, Transform gun);
+
+    // Tumbling cases (some thrown out of the finite range, some compound), kinematic bullets moved to targets, a body
+    // on a child transform and one watched by position snapshots: the last ones are not free.
+    private static Field Build()
+    {
+        World w = NewWorld();
+        var rng = new Random(5);
+        float R() => (float)rng.NextDouble() * 2f - 1f;
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 700; i++)
+        {
+            GameObject go = w.CreateObject("case " + i);
+            go.transform.SetPositionAndRotation(new Vector3(R() * 20f, 1f + R() * 0.9f, R() * 20f), Quaternion.CreateFromYawPitchRoll(R(), R(), R()));
+            go.AddComponent<BoxCollider>().size = new Vector3(0.1f, 0.03f, 0.03f);
+            if (i % 50 == 0) go.AddComponent<SphereCollider>().radius = 0.02f;
+            Rigidbody b = go.AddComponent<Rigidbody>();
+            b.mass = 0.02f;
+            b.AddForce(new Vector3(R(), 2f + R(), R()) * (i == 7 ? 1e38f : 0.05f), ForceMode.Impulse);
+            b.AddTorque(new Vector3(R(), R(), R()) * 0.001f, ForceMode.Impulse);
+            bodies.Add(b);
+        }
+        GameObject gun = w.CreateObject("gun");
+        for (int i = 0; i < 20; i++)
+        {
+            GameObject bullet = Sphere(w, "bullet " + i, new Vector3(i, 1f, 0f), 0.05f, trigger: true, body: true);
+            if (i % 2 == 0) bullet.transform.SetParent(gun.transform, true);
+            bodies.Add(bullet.GetComponent<Rigidbody>()!);
+        }
+        GameObject watched = w.CreateObject("watched");
+        watched.transform.position = new Vector3(0f, 2f, 0f);
+        watched.AddComponent<SphereCollider>();
+        bodies.Add(watched.AddComponent<Rigidbody>());
+        watched.transform.Watch();
+        return new Field(w, bodies, gun.transform);
+    }
+
+    private static void Run(Field f)
+    {
+        for (int step = 0; step < 120; step++)
+        {
+            f.gun.position = new Vector3(0f, 1f, step * 0.05f);
+            for (int i = 700; i < 710; i++) f.bodies[i].MovePosition(new Vector3(i, 1f, step * 0.1f));
+            f.world.Tick(Dt);
+        }
+    }
+
+    [Fact]
+    public void FreeBodiesMovedTogetherEndWhereOneThreadPutsThem()
+    {
+        if (WorkerPool.Shared.Helpers == 0) return; // a single processor moves them on one thread anyway
+        Field alone = Build(), together = Build();
+        int from = PhysicsWorld.bodiesTogetherFrom;
+        try
+        {
+            PhysicsWorld.bodiesTogetherFrom = int.MaxValue;
+            Run(alone);
+            PhysicsWorld.bodiesTogetherFrom = 512;
+            Run(together);
+        }
+        finally { PhysicsWorld.bodiesTogetherFrom = from; }
+
+        Assert.Equal(0, alone.world.Physics.stepsTogether);
+        Assert.True(together.world.Physics.stepsTogether > 0);
+        for (int i = 0; i < alone.bodies.Count; i++)
+        {
+            Rigidbody a = alone.bodies[i], b = together.bodies[i];
+            Assert.Equal(a.position, b.position);
+            Assert.Equal(a.rotation, b.rotation);
+            Assert.Equal(a.velocity, b.velocity);
+            Assert.Equal(a.angularVelocity, b.angularVelocity);
+            Assert.Equal(a.IsSleeping(), b.IsSleeping());
+        }
+        string[] Warnings(World w) => w.Log.Captured.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToArray();
+        Assert.NotEmpty(Warnings(alone.world));
+        Assert.Equal(Warnings(alone.world), Warnings(together.world));
+        Assert.Contains(alone.bodies, b => b.IsSleeping()); // cases came to rest in both
+    }
+}
