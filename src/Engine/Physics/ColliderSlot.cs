@@ -12,6 +12,8 @@ internal struct ColliderSlot
     public Transform transform;
     public Rigidbody? body;
     public bool trigger;
+    // Another registered collider is on the same transform.
+    public bool sharesTransform;
     // The transform's world version the shape was last read at: while it holds, the shape does too.
     public bool readKnown;
     public int readVersion;

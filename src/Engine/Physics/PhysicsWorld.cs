@@ -167,6 +167,10 @@ public sealed class PhysicsWorld
         EnsureSlots(_colliders.Count + 1);
         _slots[c.registryIndex] = new ColliderSlot { collider = c, transform = c.ownTransform, body = c.body, trigger = c.isTrigger };
         _colliders.Add(c);
+        // Colliders sharing a transform have their shapes read on one thread (marked for good: rare and harmless).
+        foreach (Component other in c.gameObject.components)
+            if (other != c && other is Collider o && o.physicsWorld == this)
+                _slots[o.registryIndex].sharesTransform = _slots[c.registryIndex].sharesTransform = true;
         Attach(c, FindBody(c.transform, null));
     }
 
@@ -367,7 +371,7 @@ public sealed class PhysicsWorld
     private byte[] _bodyLater = new byte[64];
     private BodyWork? _bodyWork;
     private float _stepDt;
-    // Steps whose free bodies moved on the worker threads.
+    // Passes run on the worker threads (bodies moved, shapes read).
     internal int stepsTogether;
 
     /// <summary>
@@ -449,52 +453,102 @@ public sealed class PhysicsWorld
     {
         int count = _colliders.Count;
         _sizeless.Clear();
-        BroadProxy[] proxies = _grid.Proxies;
-        ColliderSlot[] slots = _slots;
-        WorldShape[] shapes = _shapes;
+        if (count >= shapesTogetherFrom && ShapesTogether(count)) return;
+        for (int i = 0; i < count; i++) UpdateShape(i);
+    }
+
+    private void UpdateShape(int i)
+    {
+        ref ColliderSlot slot = ref _slots[i];
+        if (slot.transform.scaledToNothing)
+        {
+            // No size, whatever is above: it touches nothing, and its world values need not be derived (a
+            // weapon's resting bullets are scaled to nothing deep in an animated arm).
+            slot.readKnown = false;
+            slot.swept = false;
+            slot.hasSweepFrom = false;
+            _grid.Proxies[i].active = false;
+            _sizeless.Add(slot.collider);
+            return;
+        }
+        ReadShape(i, ref slot);
+    }
+
+    // The collider's shape for this step (swept when it is a fast sphere) and its box for the broad phase.
+    private void ReadShape(int i, ref ColliderSlot slot)
+    {
+        ref WorldShape shape = ref _shapes[i];
+        bool moved = !Unmoved(ref slot);
+        if (moved)
+        {
+            shape = slot.collider.ComputeShape();
+            Remember(ref slot);
+        }
+        else if (slot.swept) shape = Unswept(shape);
+        slot.swept = false;
+        Rigidbody? b = slot.body;
+        if (b != null && b.collisionDetectionMode != CollisionDetectionMode.Discrete && shape.kind == ShapeKind.Capsule && shape.p0 == shape.p1)
+        {
+            // A swept sphere: the capsule from where it stood at the last step to where it stands now.
+            Vector3 now = shape.p0;
+            if (slot.hasSweepFrom && slot.sweepFrom != now)
+            {
+                shape = WorldShape.Capsule(slot.sweepFrom, now, shape.radius);
+                slot.swept = true;
+            }
+            slot.sweepFrom = now;
+            slot.hasSweepFrom = true;
+        }
+        ref BroadProxy p = ref _grid.Proxies[i];
+        p.min = shape.min;
+        p.max = shape.max;
+        p.trigger = slot.trigger;
+        p.body = b == null ? 0 : b.registryIndex + 1;
+        p.layer = _layersMatter ? slot.collider.gameObject.layer : 0;
+        p.active = shape.IsFinite && (b == null || b.detectCollisions);
+    }
+
+    // Below this many colliders the step reads their shapes on its own thread.
+    internal static int shapesTogetherFrom = 1024;
+    private const int ShapeChunk = 128;
+    // Per registered collider: its shape was read on a worker thread this step.
+    private bool[] _shapeRead = new bool[64];
+    private ShapeWork? _shapeWork;
+
+    /// <summary>
+    /// Reads on the worker threads the shapes of the colliders that are alone on a root transform with a size: such
+    /// a read touches that transform only. The rest (below another transform, sharing one, scaled to nothing) follow
+    /// here in order. False, having read nothing, when no helpers are free.
+    /// </summary>
+    private bool ShapesTogether(int count)
+    {
+        if (_shapeRead.Length < count) _shapeRead = new bool[Math.Max(count, _shapeRead.Length * 2)];
+        _shapeWork ??= new ShapeWork(this);
+        if (!WorkerPool.Shared.TryRun(count, ShapeChunk, _shapeWork)) return false;
+        stepsTogether++;
+        bool[] read = _shapeRead;
         for (int i = 0; i < count; i++)
         {
-            ref ColliderSlot slot = ref slots[i];
-            ref WorldShape shape = ref shapes[i];
-            if (slot.transform.scaledToNothing)
+            if (read[i]) read[i] = false;
+            else UpdateShape(i);
+        }
+        return true;
+    }
+
+    private sealed class ShapeWork(PhysicsWorld physics) : IParallelWork
+    {
+        public void Run(int worker, int from, int to)
+        {
+            ColliderSlot[] slots = physics._slots;
+            bool[] read = physics._shapeRead;
+            for (int i = from; i < to; i++)
             {
-                // No size, whatever is above: it touches nothing, and its world values need not be derived (a
-                // weapon's resting bullets are scaled to nothing deep in an animated arm).
-                slot.readKnown = false;
-                slot.swept = false;
-                slot.hasSweepFrom = false;
-                proxies[i].active = false;
-                _sizeless.Add(slot.collider);
-                continue;
+                ref ColliderSlot slot = ref slots[i];
+                Transform t = slot.transform;
+                if (slot.sharesTransform || t.parent != null || t.scaledToNothing) continue;
+                physics.ReadShape(i, ref slot);
+                read[i] = true;
             }
-            bool moved = !Unmoved(ref slot);
-            if (moved)
-            {
-                shape = slot.collider.ComputeShape();
-                Remember(ref slot);
-            }
-            else if (slot.swept) shape = Unswept(shape);
-            slot.swept = false;
-            Rigidbody? b = slot.body;
-            if (b != null && b.collisionDetectionMode != CollisionDetectionMode.Discrete && shape.kind == ShapeKind.Capsule && shape.p0 == shape.p1)
-            {
-                // A swept sphere: the capsule from where it stood at the last step to where it stands now.
-                Vector3 now = shape.p0;
-                if (slot.hasSweepFrom && slot.sweepFrom != now)
-                {
-                    shape = WorldShape.Capsule(slot.sweepFrom, now, shape.radius);
-                    slot.swept = true;
-                }
-                slot.sweepFrom = now;
-                slot.hasSweepFrom = true;
-            }
-            ref BroadProxy p = ref proxies[i];
-            p.min = shape.min;
-            p.max = shape.max;
-            p.trigger = slot.trigger;
-            p.body = b == null ? 0 : b.registryIndex + 1;
-            p.layer = _layersMatter ? slot.collider.gameObject.layer : 0;
-            p.active = shape.IsFinite && (b == null || b.detectCollisions);
         }
     }
 

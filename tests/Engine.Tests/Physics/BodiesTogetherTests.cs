@@ -3,10 +3,13 @@ using static Engine.Tests.Physics.PhysicsScene;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>Many free bodies move on the worker threads: every body ends bit for bit where one thread alone puts it.</summary>
+/// <summary>
+/// Many free bodies move, and many colliders have their shapes read, on the worker threads: every body ends bit for
+/// bit where one thread alone puts it, and every contact message is the same, in the same order.
+/// </summary>
 public class BodiesTogetherTests
 {
-    private sealed record Field(World world, List<Rigidbody> bodies, Transform gun);
+    private sealed record Field(World world, List<Rigidbody> bodies, Transform gun, List<ContactProbe> probes);
 
     // Tumbling cases (some thrown out of the finite range, some compound), kinematic bullets moved to targets, a body
     // on a child transform and one watched by position snapshots: the last ones are not free.
@@ -35,12 +38,27 @@ public class BodiesTogetherTests
             if (i % 2 == 0) bullet.transform.SetParent(gun.transform, true);
             bodies.Add(bullet.GetComponent<Rigidbody>()!);
         }
+        // standing targets, one of them with two spheres on its transform, and swept bullets flying through them
+        var probes = new List<ContactProbe>();
+        for (int i = 0; i < 400; i++)
+        {
+            GameObject target = Sphere(w, "target " + i, new Vector3(i % 20 * 2f, 1f, i / 20 * 2f), 0.4f);
+            if (i == 3) target.AddComponent<SphereCollider>().center = new Vector3(0.5f, 0f, 0f);
+            ContactProbe probe = target.AddComponent<ContactProbe>();
+            probe.recordStay = true;
+            probes.Add(probe);
+        }
+        for (int i = 0; i < 300; i++)
+        {
+            FixedMover m = Bullet(w, "shot " + i, new Vector3(-5f, 1f, i * 0.13f), 20f + i % 7);
+            m.GetComponent<Rigidbody>()!.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        }
         GameObject watched = w.CreateObject("watched");
         watched.transform.position = new Vector3(0f, 2f, 0f);
         watched.AddComponent<SphereCollider>();
         bodies.Add(watched.AddComponent<Rigidbody>());
         watched.transform.Watch();
-        return new Field(w, bodies, gun.transform);
+        return new Field(w, bodies, gun.transform, probes);
     }
 
     private static void Run(Field f)
@@ -58,15 +76,19 @@ public class BodiesTogetherTests
     {
         if (WorkerPool.Shared.Helpers == 0) return; // a single processor moves them on one thread anyway
         Field alone = Build(), together = Build();
-        int from = PhysicsWorld.bodiesTogetherFrom;
+        int bodiesFrom = PhysicsWorld.bodiesTogetherFrom, shapesFrom = PhysicsWorld.shapesTogetherFrom;
         try
         {
-            PhysicsWorld.bodiesTogetherFrom = int.MaxValue;
+            PhysicsWorld.bodiesTogetherFrom = PhysicsWorld.shapesTogetherFrom = int.MaxValue;
             Run(alone);
-            PhysicsWorld.bodiesTogetherFrom = 512;
+            PhysicsWorld.bodiesTogetherFrom = PhysicsWorld.shapesTogetherFrom = 512;
             Run(together);
         }
-        finally { PhysicsWorld.bodiesTogetherFrom = from; }
+        finally
+        {
+            PhysicsWorld.bodiesTogetherFrom = bodiesFrom;
+            PhysicsWorld.shapesTogetherFrom = shapesFrom;
+        }
 
         Assert.Equal(0, alone.world.Physics.stepsTogether);
         Assert.True(together.world.Physics.stepsTogether > 0);
@@ -83,5 +105,7 @@ public class BodiesTogetherTests
         Assert.NotEmpty(Warnings(alone.world));
         Assert.Equal(Warnings(alone.world), Warnings(together.world));
         Assert.Contains(alone.bodies, b => b.IsSleeping()); // cases came to rest in both
+        for (int i = 0; i < alone.probes.Count; i++) Assert.Equal(alone.probes[i].events, together.probes[i].events);
+        Assert.True(alone.probes.Sum(p => p.events.Count) > 1000);
     }
 }
