@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// The components taking one frame callback, in the order they were added, with a bit per entry telling whether
-/// it may run now (started, enabled and not destroyed). A frame walks the bits, so the thousands of resting pooled
+/// it may run now (started, enabled, not destroyed and not resting). A frame walks the bits, so the thousands of resting pooled
 /// objects a battle keeps cost a bit each instead of a visit to each object.
 /// </summary>
 internal sealed class CallbackList
@@ -66,7 +66,7 @@ internal sealed class CallbackList
         }
     }
 
-    private static bool IsRunnable(Component c) => c.started && c.enableCalled && !c.destroyed;
+    internal static bool IsRunnable(Component c) => c.started && c.enableCalled && !c.destroyed && !c.callbacksResting;
 
     private void Set(int slot, bool on)
     {

@@ -75,6 +75,23 @@ public abstract class Component : EngineObject
     internal bool awoken => lifecycle >= LifecycleState.Awoken;
     internal bool started => lifecycle == LifecycleState.Started;
 
+    internal bool callbacksResting;
+
+    /// <summary>
+    /// While set, the engine passes this component over in its frame and physics-step callbacks, though it stays
+    /// enabled: set it when they would do nothing (a burst with no particle alive), clear it when they would again.
+    /// </summary>
+    protected bool restCallbacks
+    {
+        get => callbacksResting;
+        set
+        {
+            if (callbacksResting == value) return;
+            callbacksResting = value;
+            _world?.RunnableChanged(this);
+        }
+    }
+
     public bool isActiveAndEnabled => _enabled && awoken && gameObject.activeInHierarchy && !destroyed;
 
     public World World => _world;

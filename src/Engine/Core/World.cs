@@ -221,7 +221,7 @@ public sealed class World
         {
             // the list's bit already says started, enabled and not destroyed
             Component c = list[i];
-            System.Diagnostics.Debug.Assert(c.started && c.enableCalled && !c.destroyed, "a stale bit in an update list");
+            System.Diagnostics.Debug.Assert(CallbackList.IsRunnable(c), "a stale bit in an update list");
             try
             {
                 switch (kind)
@@ -236,7 +236,7 @@ public sealed class World
     }
 
     // A component's callbacks may run from now on, or no longer.
-    private void RunnableChanged(Component c)
+    internal void RunnableChanged(Component c)
     {
         _updates.Refresh(c);
         _lateUpdates.Refresh(c);

@@ -105,7 +105,11 @@ public sealed class ParticleBurst : Component
     }
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        restCallbacks = true;
+    }
 
     public void Stop() => Clear();
 
@@ -118,6 +122,7 @@ public sealed class ParticleBurst : Component
         Quaternion rotation = transform.rotation;
         float cosCone = MathF.Cos(Mathf.Clamp(coneAngle, 0f, 180f) * Mathf.Deg2Rad);
         int n = Math.Min(count, _particles.Length - _count);
+        if (n > 0) restCallbacks = false;
         for (int i = 0; i < n; i++)
         {
             // uniform over the spherical cap around +z, then turned to the object's forward
@@ -144,7 +149,13 @@ public sealed class ParticleBurst : Component
     /// <summary>Advances every particle by <paramref name="dt"/> seconds and drops the expired ones.</summary>
     internal void Simulate(float dt)
     {
-        if (_count == 0 || dt <= 0f) return;
+        if (_count == 0)
+        {
+            // nothing alive: the frames pass it over until the next emission
+            restCallbacks = true;
+            return;
+        }
+        if (dt <= 0f) return;
         float fall = Gravity * gravityModifier * dt;
         float keep = MathF.Max(0f, 1f - drag * dt);
         Particle[] ps = _particles;

@@ -15,6 +15,46 @@ public class ParticleBurstTests
         return b;
     }
 
+    private sealed class Emitter : Component
+    {
+        public ParticleBurst? target;
+        public bool fire;
+
+        protected override void Update()
+        {
+            if (fire) target!.Emit(5);
+            fire = false;
+        }
+    }
+
+    [Fact]
+    public void AnEmptyBurstRestsAndMovesAgainInTheFrameOfItsNextEmission()
+    {
+        var world = new World(7);
+        Emitter emitter = world.CreateObject("Gun").AddComponent<Emitter>(); // updates before the burst
+        ParticleBurst b = MakeBurst(world, p => p.lifetimeMin = p.lifetimeMax = 0.1f);
+        emitter.target = b;
+        world.Tick(Dt);
+        world.Tick(Dt);
+        Assert.True(b.callbacksResting);
+
+        emitter.fire = true;
+        world.Tick(Dt);
+        Assert.False(b.callbacksResting);
+        Assert.All(b.particles.ToArray(), p => Assert.Equal(Dt, p.age, 5)); // simulated in the same frame
+        world.Step(0.2f, Dt);
+        Assert.Equal(0, b.particleCount);
+        Assert.True(b.callbacksResting);
+
+        b.enabled = false; // resting survives a switch off and on
+        b.enabled = true;
+        world.Tick(Dt);
+        Assert.True(b.callbacksResting);
+        b.Emit(3);
+        world.Tick(Dt);
+        Assert.All(b.particles.ToArray(), p => Assert.Equal(Dt, p.age, 5));
+    }
+
     [Fact]
     public void EmittedParticlesLiveTheirLifetimeThenExpire()
     {
