@@ -100,8 +100,8 @@ public sealed class UnitPoser : Component, IAnimatorPose
         float elevation = MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * Mathf.Rad2Deg;
         elevation = Math.Clamp(elevation, -maxLean, maxLean);
         // the unit's own pitch is undone at the body and given back at the waist
-        body.localRotation = Quaternion.Euler(elevation, 0f, 0f);
-        if (torso != null) torso.localRotation = Quaternion.Euler(-elevation, 0f, 0f) * _torsoPose;
+        body.localRotation = Turn(BodySlot, new Vector3(elevation, 0f, 0f));
+        if (torso != null) torso.localRotation = Turn(LeanSlot, new Vector3(-elevation, 0f, 0f)) * _torsoPose;
     }
 
     private static int[] HashStates()
@@ -252,16 +252,49 @@ public sealed class UnitPoser : Component, IAnimatorPose
     {
         if (rig == null) return;
         rig.localPosition = _rigRest + offset;
-        rig.localRotation = Quaternion.Euler(euler);
+        rig.localRotation = Turn(RigSlot, euler);
         rig.localScale = scale;
     }
 
     private void Set(Transform? joint, Vector3 euler)
     {
         if (joint == null) return;
-        Quaternion q = Quaternion.Euler(euler);
+        Quaternion q = Turn(SlotOf(joint), euler);
         joint.localRotation = q;
         if (joint == torso) _torsoPose = q;
+    }
+
+    // Most joints hold the same angles from frame to frame (a gun held still between shots), so each slot keeps the
+    // last angles it turned and their rotation: the same angles give back the very same rotation without the sines.
+    private const int RigSlot = 7, BodySlot = 8, LeanSlot = 9, Slots = 10;
+    private readonly Vector3[] _turned = new Vector3[Slots];
+    private readonly Quaternion[] _turns = new Quaternion[Slots];
+    private int _turnsKnown;
+
+    private Quaternion Turn(int slot, Vector3 euler)
+    {
+        if ((_turnsKnown & (1 << slot)) != 0 && SameBits(_turned[slot], euler)) return _turns[slot];
+        Quaternion q = Quaternion.Euler(euler);
+        _turned[slot] = euler;
+        _turns[slot] = q;
+        _turnsKnown |= 1 << slot;
+        return q;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private int SlotOf(Transform joint)
+    {
+        if (joint == hips) return 0;
+        if (joint == torso) return 1;
+        if (joint == head) return 2;
+        if (joint == armRight) return 3;
+        if (joint == armLeft) return 4;
+        if (joint == legLeft) return 5;
+        return 6;
     }
 
     private static float Appear(float t)
