@@ -59,6 +59,20 @@ public class SkinBehaviourTests
     }
 
     [Fact]
+    public void APoseIsTheSameWhicheverPosesCameBefore()
+    {
+        World world = Installed();
+        UnitPoser used = Skin(world, "Rifleman").GetComponentInChildren<UnitPoser>()!;
+        UnitPoser fresh = Skin(world, "Rifleman").GetComponentInChildren<UnitPoser>()!;
+        foreach ((string state, float phase) in new[] { (UnitPoser.Idle, 0.1f), (UnitPoser.Attack, 0.05f), (UnitPoser.Attack, 1f), (UnitPoser.Walk, 0.3f), (UnitPoser.Idle, 0.1f), (UnitPoser.Idle, 0.3f) })
+            used.Pose(state, phase);
+        fresh.Pose(UnitPoser.Idle, 0.3f);
+        Transform?[] Joints(UnitPoser p) => [p.rig, p.hips, p.torso, p.head, p.armLeft, p.armRight, p.legLeft, p.legRight];
+        Transform?[] a = Joints(used), b = Joints(fresh);
+        for (int i = 0; i < a.Length; i++) Assert.Equal(b[i]!.localRotation, a[i]!.localRotation);
+    }
+
+    [Fact]
     public void ShopPreviewPutsTheWholeSoldierOnThePreviewLayer()
     {
         World world = Installed();
