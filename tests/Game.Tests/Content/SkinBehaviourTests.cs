@@ -70,6 +70,9 @@ public class SkinBehaviourTests
         Transform?[] Joints(UnitPoser p) => [p.rig, p.hips, p.torso, p.head, p.armLeft, p.armRight, p.legLeft, p.legRight];
         Transform?[] a = Joints(used), b = Joints(fresh);
         for (int i = 0; i < a.Length; i++) Assert.Equal(b[i]!.localRotation, a[i]!.localRotation);
+        Quaternion breathing = used.torso!.localRotation;
+        used.Pose(UnitPoser.Idle, 0.1f);
+        Assert.NotEqual(breathing, used.torso.localRotation);
     }
 
     [Fact]
