@@ -138,6 +138,9 @@ public sealed class PhysicsWorld
         _collidersMade = Math.Max(0, _collidersMade + (made ? 1 : -1));
         if (!made) return;
         _colliders.EnsureCapacity(_collidersMade);
+        _sizeless.EnsureCapacity(_collidersMade);
+        _contacts.EnsureCapacity(2 * _collidersMade);
+        _events.EnsureCapacity(3 * _collidersMade);
         EnsureSlots(_collidersMade);
     }
 

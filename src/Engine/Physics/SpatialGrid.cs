@@ -41,10 +41,23 @@ internal sealed class SpatialGrid
     /// <summary>The pairs found by the last <see cref="Build"/>, in order.</summary>
     public ReadOnlySpan<BroadPair> Pairs => new(_pairs, 0, _pairCount);
 
-    /// <summary>Room for <paramref name="colliders"/> records, kept so the records never move while filled.</summary>
+    /// <summary>
+    /// Room for <paramref name="colliders"/> records, kept so the records never move while filled, and for the cells
+    /// and pairs such a field usually makes, so a step rarely has to grow them in the middle of a fight.
+    /// </summary>
     public void EnsureCapacity(int colliders)
     {
         if (_proxies.Length < colliders) Array.Resize(ref _proxies, Math.Max(colliders, _proxies.Length * 2));
+        if (_entries.Length < 4 * colliders) _entries = new Entry[Math.Max(4 * colliders, _entries.Length * 2)];
+        if (_found.Length < 2 * colliders) Array.Resize(ref _found, Math.Max(2 * colliders, _found.Length * 2));
+        if (_pairs.Length < 2 * colliders) Array.Resize(ref _pairs, Math.Max(2 * colliders, _pairs.Length * 2));
+        int buckets = 16;
+        while (buckets < 4 * colliders) buckets <<= 1;
+        if (_bucketStart.Length < buckets + 1)
+        {
+            _bucketStart = new int[buckets + 1];
+            _bucketFill = new int[buckets];
+        }
     }
 
     private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
