@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Content.Units;
@@ -74,6 +75,16 @@ public sealed class UnitPoser : Component, IAnimatorPose
 
     public void ApplyPose(Animator animator, in AnimatorStateInfo state)
     {
+        // every joint is written below: fetch them all at once rather than one by one
+        const int lines = 3;
+        MemoryHints.Prefetch(rig, lines);
+        MemoryHints.Prefetch(hips, lines);
+        MemoryHints.Prefetch(torso, lines);
+        MemoryHints.Prefetch(head, lines);
+        MemoryHints.Prefetch(armLeft, lines);
+        MemoryHints.Prefetch(armRight, lines);
+        MemoryHints.Prefetch(legLeft, lines);
+        MemoryHints.Prefetch(legRight, lines);
         for (int i = 0; i < s_hashes.Length; i++)
         {
             if (s_hashes[i] != state.shortNameHash) continue;
@@ -95,6 +106,8 @@ public sealed class UnitPoser : Component, IAnimatorPose
             rig.localScale *= Appear(Math.Clamp(_age / appearTime, 0f, 1f));
         }
         Transform? unit = transform.parent;
+        MemoryHints.Prefetch(body, 3);
+        MemoryHints.Prefetch(torso, 3);
         if (body == null || unit == null) return;
         Vector3 f = unit.forward;
         float elevation = MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * Mathf.Rad2Deg;
@@ -267,9 +280,22 @@ public sealed class UnitPoser : Component, IAnimatorPose
     // Most joints hold the same angles from frame to frame (a gun held still between shots), so each slot keeps the
     // last angles it turned and their rotation: the same angles give back the very same rotation without the sines.
     private const int RigSlot = 7, BodySlot = 8, LeanSlot = 9, Slots = 10;
-    private readonly Vector3[] _turned = new Vector3[Slots];
-    private readonly Quaternion[] _turns = new Quaternion[Slots];
+    // inside the poser itself, so reading them costs no visit elsewhere in memory
+    private Angles _turned;
+    private Turns _turns;
     private int _turnsKnown;
+
+    [InlineArray(Slots)]
+    private struct Angles
+    {
+        private Vector3 _first;
+    }
+
+    [InlineArray(Slots)]
+    private struct Turns
+    {
+        private Quaternion _first;
+    }
 
     private Quaternion Turn(int slot, Vector3 euler)
     {
