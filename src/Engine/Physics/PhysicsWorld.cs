@@ -366,7 +366,7 @@ public sealed class PhysicsWorld
 
     // ---- bodies on several threads ------------------------------------------------------------
 
-    // Below this many bodies the step moves them on its own thread.
+    // Below this many moving bodies the step moves them on its own thread.
     internal static int bodiesTogetherFrom = 512;
     private const int BodyChunk = 64;
     private GroundContactSolver[] _solvers = [];
@@ -387,6 +387,10 @@ public sealed class PhysicsWorld
     {
         int n = _bodies.Count;
         if (n < bodiesTogetherFrom) return false;
+        // waking the helpers costs more than a few hundred bodies take (idle kinematic ones take nothing)
+        int moving = 0;
+        for (int i = 0; i < n; i++) if (!_bodyIdle[i]) moving++;
+        if (moving < bodiesTogetherFrom) return false;
         WorkerPool pool = WorkerPool.Shared;
         if (_solvers.Length < pool.Helpers + 1)
         {
@@ -512,7 +516,7 @@ public sealed class PhysicsWorld
     }
 
     // Below this many colliders the step reads their shapes on its own thread.
-    internal static int shapesTogetherFrom = 1024;
+    internal static int shapesTogetherFrom = 4096;
     private const int ShapeChunk = 128;
     // Per registered collider: its shape was read on a worker thread this step.
     private bool[] _shapeRead = new bool[64];
