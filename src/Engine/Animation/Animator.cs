@@ -123,6 +123,12 @@ public sealed class Animator : Component
     /// <summary>Advances by <paramref name="deltaTime"/> seconds by hand (a paused or disabled animator, previews).</summary>
     public void Update(float deltaTime)
     {
+        // the state, the object and the posers are read one after the other below: fetch them together
+        MemoryHints.Prefetch(_current);
+        MemoryHints.Prefetch(gameObject);
+        Component[] posers = _posers;
+        MemoryHints.Prefetch(posers);
+        if (posers.Length > 0) MemoryHints.Prefetch(posers[0], 2);
         if (_current == null || !float.IsFinite(deltaTime)) return;
         _time += (double)deltaTime * speed * _current.speed;
         if (!_current.loop && _time < 0d) _time = 0d;
