@@ -141,6 +141,7 @@ public sealed class PhysicsWorld
         _sizeless.EnsureCapacity(_collidersMade);
         _contacts.EnsureCapacity(2 * _collidersMade);
         _events.EnsureCapacity(3 * _collidersMade);
+        if (_shapeRead.Length < _collidersMade) Array.Resize(ref _shapeRead, Math.Max(_collidersMade, _shapeRead.Length * 2));
         EnsureSlots(_collidersMade);
     }
 
@@ -159,6 +160,7 @@ public sealed class PhysicsWorld
         if (!made) return;
         _bodies.EnsureCapacity(_bodiesMade);
         if (_bodyIdle.Length < _bodiesMade) Array.Resize(ref _bodyIdle, Math.Max(_bodiesMade, _bodyIdle.Length * 2));
+        if (_bodyLater.Length < _bodiesMade) Array.Resize(ref _bodyLater, Math.Max(_bodiesMade, _bodyLater.Length * 2));
     }
 
     internal void Register(Collider c)
@@ -405,6 +407,12 @@ public sealed class PhysicsWorld
         _world.movesUncounted = true;
         bool ran;
         try { ran = pool.TryRun(n, BodyChunk, _bodyWork); }
+        catch
+        {
+            // a failed pass leaves no marks for the next step to act on
+            Array.Clear(_bodyLater, 0, n);
+            throw;
+        }
         finally
         {
             _world.movesUncounted = false;
@@ -531,7 +539,15 @@ public sealed class PhysicsWorld
     {
         if (_shapeRead.Length < count) _shapeRead = new bool[Math.Max(count, _shapeRead.Length * 2)];
         _shapeWork ??= new ShapeWork(this);
-        if (!WorkerPool.Shared.TryRun(count, ShapeChunk, _shapeWork)) return false;
+        try
+        {
+            if (!WorkerPool.Shared.TryRun(count, ShapeChunk, _shapeWork)) return false;
+        }
+        catch
+        {
+            Array.Clear(_shapeRead, 0, count);
+            throw;
+        }
         stepsTogether++;
         bool[] read = _shapeRead;
         for (int i = 0; i < count; i++)
