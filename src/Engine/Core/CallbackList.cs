@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// The components taking one frame callback, in the order they were added, with a bit per entry telling whether
-/// it may run now (started, enabled, not destroyed and not resting). A frame walks the bits, so the thousands of resting pooled
-/// objects a battle keeps cost a bit each instead of a visit to each object.
+/// it may run now (started, enabled, not destroyed, not resting). A frame walks the bits, so the thousands of
+/// resting pooled objects a battle keeps cost a bit each instead of a visit to each object.
 /// </summary>
 internal sealed class CallbackList
 {

@@ -77,7 +77,6 @@ public class Transform : Component
         for (Transform? p = ancestor; p != null && !p._watchedBelow; p = p._parent) p._watchedBelow = true;
     }
 
-
     public Transform? parent
     {
         get => _parent;

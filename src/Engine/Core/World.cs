@@ -219,7 +219,7 @@ public sealed class World
         int n = list.Count;
         for (int i = list.NextRunnable(0, n); i < n; i = list.NextRunnable(i + 1, n))
         {
-            // the list's bit already says started, enabled and not destroyed
+            // the list's bit already says started, enabled, not destroyed and not resting
             Component c = list[i];
             System.Diagnostics.Debug.Assert(CallbackList.IsRunnable(c), "a stale bit in an update list");
             try
