@@ -211,7 +211,7 @@ public class Transform : Component
         get => _localPosition;
         set
         {
-            if (value == _localPosition) { _touched = true; return; }
+            if (value == _localPosition) { Touch(); return; }
             _localPosition = value;
             MarkDirty();
         }
@@ -223,10 +223,17 @@ public class Transform : Component
         set
         {
             Quaternion q = Quaternion.Normalize(value);
-            if (q == _localRotation) { _touched = true; return; }
+            if (q == _localRotation) { Touch(); return; }
             _localRotation = q;
             MarkDirty();
         }
+    }
+
+    // Setting an unchanged value dirties no memory when the flag is already up: a unit's joints are set to the pose
+    // they already hold every frame, and a field too large for the cache pays for every line it writes back.
+    private void Touch()
+    {
+        if (!_touched) _touched = true;
     }
 
     /// <summary>A local scale of zero on some axis: the world scale is zero there too, whatever is above.</summary>
@@ -237,7 +244,7 @@ public class Transform : Component
         get => _localScale;
         set
         {
-            if (value == _localScale) { _touched = true; return; }
+            if (value == _localScale) { Touch(); return; }
             _localScale = value;
             MarkDirty();
         }

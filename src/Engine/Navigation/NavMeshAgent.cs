@@ -126,12 +126,20 @@ public sealed class NavMeshAgent : Component
         _currentSpeed = 0f;
     }
 
+    // An agent standing still is told so every frame: its memory is written only when that changes something.
+    private void Halt()
+    {
+        if (_velocity.X != 0f || _velocity.Y != 0f || _velocity.Z != 0f || float.IsNegative(_velocity.X) || float.IsNegative(_velocity.Y) || float.IsNegative(_velocity.Z))
+            _velocity = Vector3.Zero;
+        if (BitConverter.SingleToInt32Bits(_currentSpeed) != 0) _currentSpeed = 0f;
+    }
+
     protected override void Update()
     {
         float dt = Time.deltaTime;
         if (!_hasPath || isStopped || !(dt > 0f))
         {
-            if (isStopped || !_hasPath) { _velocity = Vector3.Zero; _currentSpeed = 0f; }
+            if (isStopped || !_hasPath) Halt();
             return;
         }
         Vector3 pos = Position;
@@ -141,8 +149,7 @@ public sealed class NavMeshAgent : Component
         float left = dist - stop;
         if (left <= 1e-6f)
         {
-            _velocity = Vector3.Zero;
-            _currentSpeed = 0f;
+            Halt();
             return;
         }
 
