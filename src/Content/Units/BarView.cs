@@ -20,6 +20,16 @@ public sealed class BarView : Component
 
     protected override void OnEnable() => Refresh();
 
+    protected override void PrefetchLateUpdate(bool near)
+    {
+        if (near) MemoryHints.Prefetch(bar?.healthBar);
+        else
+        {
+            MemoryHints.Prefetch(bar);
+            MemoryHints.Prefetch(fill, 2);
+        }
+    }
+
     protected override void LateUpdate() => Refresh();
 
     private void Refresh()

@@ -73,9 +73,9 @@ public sealed class UnitPoser : Component, IAnimatorPose
         foreach (var (name, length, loop) in s_states) animator.AddState(name, length, loop);
     }
 
-    public void ApplyPose(Animator animator, in AnimatorStateInfo state)
+    // every joint is written when posing: fetch them all at once rather than one by one
+    public void PrefetchPose()
     {
-        // every joint is written below: fetch them all at once rather than one by one
         const int lines = 3;
         MemoryHints.Prefetch(rig, lines);
         MemoryHints.Prefetch(hips, lines);
@@ -85,6 +85,11 @@ public sealed class UnitPoser : Component, IAnimatorPose
         MemoryHints.Prefetch(armRight, lines);
         MemoryHints.Prefetch(legLeft, lines);
         MemoryHints.Prefetch(legRight, lines);
+    }
+
+    public void ApplyPose(Animator animator, in AnimatorStateInfo state)
+    {
+        PrefetchPose();
         for (int i = 0; i < s_hashes.Length; i++)
         {
             if (s_hashes[i] != state.shortNameHash) continue;
@@ -95,6 +100,19 @@ public sealed class UnitPoser : Component, IAnimatorPose
             if (sink > 0f && rig != null) rig.localPosition -= new Vector3(0f, sink, 0f);
             return;
         }
+    }
+
+    protected override void PrefetchLateUpdate(bool near)
+    {
+        if (near)
+        {
+            MemoryHints.Prefetch(transform.parent, 4);
+            return;
+        }
+        MemoryHints.Prefetch(this, 7);
+        MemoryHints.Prefetch(transform);
+        MemoryHints.Prefetch(body, 4);
+        MemoryHints.Prefetch(torso, 4);
     }
 
     protected override void LateUpdate()
@@ -279,30 +297,32 @@ public sealed class UnitPoser : Component, IAnimatorPose
 
     // Most joints hold the same angles from frame to frame (a gun held still between shots), so each slot keeps the
     // last angles it turned and their rotation: the same angles give back the very same rotation without the sines.
-    private const int RigSlot = 7, BodySlot = 8, LeanSlot = 9, Slots = 10;
+    // The two the late update turns come first, right after the torso pose it also reads: one visit to memory less
+    // per unit in a pass over every unit; the joints follow.
+    private const int BodySlot = 0, LeanSlot = 1, RigSlot = 2, FirstJointSlot = 3, Slots = 10;
     // inside the poser itself, so reading them costs no visit elsewhere in memory
-    private Angles _turned;
-    private Turns _turns;
+    private Memo _memo;
     private int _turnsKnown;
 
-    [InlineArray(Slots)]
-    private struct Angles
+    private struct Turned
     {
-        private Vector3 _first;
+        public Vector3 angles;
+        public Quaternion turn;
     }
 
     [InlineArray(Slots)]
-    private struct Turns
+    private struct Memo
     {
-        private Quaternion _first;
+        private Turned _first;
     }
 
     private Quaternion Turn(int slot, Vector3 euler)
     {
-        if ((_turnsKnown & (1 << slot)) != 0 && SameBits(_turned[slot], euler)) return _turns[slot];
+        ref Turned m = ref _memo[slot];
+        if ((_turnsKnown & (1 << slot)) != 0 && SameBits(m.angles, euler)) return m.turn;
         Quaternion q = Quaternion.Euler(euler);
-        _turned[slot] = euler;
-        _turns[slot] = q;
+        m.angles = euler;
+        m.turn = q;
         _turnsKnown |= 1 << slot;
         return q;
     }
@@ -314,13 +334,13 @@ public sealed class UnitPoser : Component, IAnimatorPose
 
     private int SlotOf(Transform joint)
     {
-        if (joint == hips) return 0;
-        if (joint == torso) return 1;
-        if (joint == head) return 2;
-        if (joint == armRight) return 3;
-        if (joint == armLeft) return 4;
-        if (joint == legLeft) return 5;
-        return 6;
+        if (joint == hips) return FirstJointSlot;
+        if (joint == torso) return FirstJointSlot + 1;
+        if (joint == head) return FirstJointSlot + 2;
+        if (joint == armRight) return FirstJointSlot + 3;
+        if (joint == armLeft) return FirstJointSlot + 4;
+        if (joint == legLeft) return FirstJointSlot + 5;
+        return FirstJointSlot + 6;
     }
 
     private static float Appear(float t)

@@ -141,6 +141,18 @@ public sealed class Animator : Component
         }
     }
 
+    protected override void PrefetchUpdate(bool near)
+    {
+        if (!near)
+        {
+            MemoryHints.Prefetch(_current);
+            MemoryHints.Prefetch(gameObject);
+            MemoryHints.Prefetch(_posers);
+            MemoryHints.Prefetch(_firstPoser, 3);
+        }
+        else _firstPoser?.PrefetchPose();
+    }
+
     protected override void Update() => Update(updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
 
     /// <summary>The engine's name hash: CRC-32 of the UTF-8 text.</summary>
@@ -237,6 +249,8 @@ public sealed class Animator : Component
     }
 
     private Component[] _posers = [];
+    // the first of them, one visit nearer for the look-ahead
+    private IAnimatorPose? _firstPoser;
     private int _posersVersion = -1;
 
     // The object's posers in component order, found again only when its components change.
@@ -249,6 +263,7 @@ public sealed class Animator : Component
         foreach (Component c in go.components)
             if (c is IAnimatorPose) found.Add(c);
         _posers = found.ToArray();
+        _firstPoser = _posers.Length > 0 ? (IAnimatorPose)_posers[0] : null;
         return _posers;
     }
 

@@ -8,4 +8,7 @@ namespace Engine;
 public interface IAnimatorPose
 {
     void ApplyPose(Animator animator, in AnimatorStateInfo state);
+
+    /// <summary>Called shortly before <see cref="ApplyPose"/>: may start fetching what it writes. Must change nothing.</summary>
+    void PrefetchPose() { }
 }

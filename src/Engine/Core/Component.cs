@@ -142,6 +142,17 @@ public abstract class Component : EngineObject
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
     protected virtual void FixedUpdate() { }
+    /// <summary>
+    /// Called a few entries before this component's <see cref="Update"/> in the frame's list, twice: first with
+    /// <paramref name="near"/> false, then true. It may start fetching (<see cref="MemoryHints.Prefetch"/>) what the
+    /// update is about to read: on the first call the objects this component refers to, on the second what those
+    /// refer to, so a field too large for the cache waits for memory while earlier updates run. Must change nothing.
+    /// </summary>
+    protected virtual void PrefetchUpdate(bool near) { }
+    /// <summary>As <see cref="PrefetchUpdate"/>, before <see cref="LateUpdate"/>.</summary>
+    protected virtual void PrefetchLateUpdate(bool near) { }
+    /// <summary>As <see cref="PrefetchUpdate"/>, before <see cref="FixedUpdate"/>.</summary>
+    protected virtual void PrefetchFixedUpdate(bool near) { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationFocus(bool hasFocus) { }
@@ -155,6 +166,9 @@ public abstract class Component : EngineObject
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
     internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallPrefetchUpdate(bool near) => PrefetchUpdate(near);
+    internal void CallPrefetchLateUpdate(bool near) => PrefetchLateUpdate(near);
+    internal void CallPrefetchFixedUpdate(bool near) => PrefetchFixedUpdate(near);
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationFocus(bool f) => OnApplicationFocus(f);

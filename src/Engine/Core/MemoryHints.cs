@@ -19,6 +19,9 @@ public static class MemoryHints
 #pragma warning restore CS0649
     }
 
+    /// <summary>Whether a hint does anything here.</summary>
+    public static bool Supported => Sse.IsSupported;
+
     /// <summary>Starts fetching the first <paramref name="lines"/> cache lines (64 bytes each) of <paramref name="o"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Prefetch(object? o, int lines = 1)

@@ -222,6 +222,7 @@ public sealed class World
             // the list's bit already says started, enabled, not destroyed and not resting
             Component c = list[i];
             System.Diagnostics.Debug.Assert(CallbackList.IsRunnable(c), "a stale bit in an update list");
+            if (MemoryHints.Supported) PrefetchAhead(list, kind, i, n);
             try
             {
                 switch (kind)
@@ -233,6 +234,32 @@ public sealed class World
             }
             catch (Exception ex) { LogCallback(ex, c, kind.ToString()); }
         }
+    }
+
+    // How many entries ahead of the running one the list fetches an entry's object, then asks it twice (far, then
+    // near) to fetch what its callback will read: a unit's update walks a dozen objects, and a field of thousands of
+    // units does not fit the cache, so the next units' memory is on its way while this one runs.
+    private const int ObjectAhead = 6, FarAhead = 4, NearAhead = 2;
+
+    private void PrefetchAhead(CallbackList list, CallbackKind kind, int i, int n)
+    {
+        if (i + ObjectAhead < n) MemoryHints.Prefetch(list[i + ObjectAhead], 2);
+        if (i + FarAhead < n) AskAhead(list[i + FarAhead], kind, false);
+        if (i + NearAhead < n) AskAhead(list[i + NearAhead], kind, true);
+    }
+
+    private void AskAhead(Component c, CallbackKind kind, bool near)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.Update: c.CallPrefetchUpdate(near); break;
+                case CallbackKind.LateUpdate: c.CallPrefetchLateUpdate(near); break;
+                default: c.CallPrefetchFixedUpdate(near); break;
+            }
+        }
+        catch (Exception ex) { LogCallback(ex, c, "Prefetch"); }
     }
 
     // A component's callbacks may run from now on, or no longer.

@@ -17,6 +17,12 @@ public sealed class HealthBarController : Component
 
     public void SetVisibility(float value) => gameObject.SetActive(value > 0f && value < 1f);
 
+    protected override void PrefetchLateUpdate(bool near)
+    {
+        if (near) MemoryHints.Prefetch(transform.parent, 4);
+        else MemoryHints.Prefetch(transform, 4);
+    }
+
     protected override void LateUpdate()
     {
         Camera? cam = Camera.MainOf(World);

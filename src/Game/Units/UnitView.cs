@@ -192,6 +192,19 @@ public class UnitView : GameElement, ITriggerEnterHandler
 
     // ---- every frame ---------------------------------------------------------------------------
 
+    protected override void PrefetchUpdate(bool near)
+    {
+        if (near)
+        {
+            MemoryHints.Prefetch(weaponController?.model);
+            return;
+        }
+        MemoryHints.Prefetch(model);
+        MemoryHints.Prefetch(weaponController, 2);
+        MemoryHints.Prefetch(transform, 4);
+        MemoryHints.Prefetch(_target, 4);
+    }
+
     protected override void Update()
     {
         if (model == null || model.GetIsDead()) return;

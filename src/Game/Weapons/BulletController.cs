@@ -24,6 +24,11 @@ public sealed class BulletController : Component
     /// <summary>Removes the bullet after <paramref name="delay"/> seconds; a pooled one goes back to its pool.</summary>
     public void DestroyBullet(float delay) => World.Pools.Release(gameObject, delay);
 
+    protected override void PrefetchFixedUpdate(bool near)
+    {
+        if (!near && _speed != 0f) MemoryHints.Prefetch(transform, 4);
+    }
+
     protected override void FixedUpdate()
     {
         if (_speed == 0f) return;

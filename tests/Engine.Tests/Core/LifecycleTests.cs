@@ -186,6 +186,35 @@ public class LifecycleTests
 
     // An update that switches later components on or off is seen by the same frame's pass, in list order, across
     // more than one word of the list's bits; a destroyed one leaves the order of the rest as it was.
+    // An update list asks each component ahead of its turn (far, then near) to fetch what its update reads; where
+    // the processor has no prefetch it asks nothing. A failing look-ahead is logged and every update still runs.
+    [Fact]
+    public void LookAheadCallsComeBeforeTheUpdateAndAFailingOneStopsNothing()
+    {
+        var w = new World();
+        w.Log.Capture();
+        var j = new List<string>();
+        var all = new List<Recorder>();
+        for (int i = 0; i < 12; i++) all.Add(Make(w, j, $"r{i}"));
+        w.Tick(0.01f);
+        foreach (Recorder r in all) r.notePrefetch = true;
+        all[7].onPrefetch = _ => throw new InvalidOperationException("peek");
+        j.Clear();
+        w.Tick(0.01f);
+        Assert.Equal(all.Select(r => $"{r.gameObject.name}.Update"), j.Where(s => s.EndsWith(".Update")));
+        if (!MemoryHints.Supported)
+        {
+            Assert.DoesNotContain(j, s => s.EndsWith(".far") || s.EndsWith(".near"));
+            return;
+        }
+        for (int i = 4; i < all.Count; i++)
+        {
+            int far = j.IndexOf($"r{i}.far"), near = j.IndexOf($"r{i}.near"), update = j.IndexOf($"r{i}.Update");
+            Assert.True(far >= 0 && far < near && near < update, $"r{i}: far {far}, near {near}, update {update}");
+        }
+        Assert.Contains(w.Log.Captured, e => e.Message.Contains("r7/Recorder.Prefetch") && e.Message.Contains("peek"));
+    }
+
     [Fact]
     public void AnUpdateThatSwitchesLaterComponentsIsSeenInTheSameFrame()
     {

@@ -7,6 +7,9 @@ public class Recorder : Component
     public Action<Recorder>? onUpdate;
     public Action<Recorder>? onStart;
     public Action<Recorder>? onAwake;
+    // look-ahead calls are journaled only when asked, so the other journals stay as they are
+    public bool notePrefetch;
+    public Action<Recorder>? onPrefetch;
 
     private void Note(string what) => journal?.Add($"{gameObject.name}.{what}");
 
@@ -15,6 +18,11 @@ public class Recorder : Component
     protected override void Start() { Note("Start"); onStart?.Invoke(this); }
     protected override void Update() { Note("Update"); onUpdate?.Invoke(this); }
     protected override void LateUpdate() => Note("LateUpdate");
+    protected override void PrefetchUpdate(bool near)
+    {
+        if (notePrefetch) Note(near ? "near" : "far");
+        onPrefetch?.Invoke(this);
+    }
     protected override void FixedUpdate() => Note("FixedUpdate");
     protected override void OnDisable() => Note("OnDisable");
     protected override void OnDestroy() => Note("OnDestroy");
