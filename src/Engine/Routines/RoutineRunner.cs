@@ -140,6 +140,8 @@ public sealed class RoutineRunner
         (co.root as IReusableRoutine)?.OnRoutineEnded();
     }
 
+    private const int RecordsAhead = 8;
+
     /// <summary>Resumes routines waiting on frames, time, custom conditions or other routines.</summary>
     internal void RunFrameWaits()
     {
@@ -148,6 +150,8 @@ public sealed class RoutineRunner
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
+            // each record is its own object: fetch a few ahead, a field of units keeps thousands waiting
+            if (i + RecordsAhead < count) MemoryHints.Prefetch(_active[i + RecordsAhead], 2);
             Coroutine co = _active[i];
             if (co.IsDone || co.yieldFrame >= frame) continue;
             bool ready = co.wait switch
@@ -164,9 +168,23 @@ public sealed class RoutineRunner
         Compact();
     }
 
-    internal void RunEndOfFrame() => RunKind(WaitKind.EndOfFrame);
+    // Set when a routine starts waiting for the end of the frame or the next physics step: thousands of routines
+    // waiting on time need not be walked after every step to find none.
+    private bool _endOfFrameWaits, _fixedStepWaits;
 
-    internal void RunAfterFixedStep() => RunKind(WaitKind.FixedStep);
+    internal void RunEndOfFrame()
+    {
+        if (!_endOfFrameWaits) { Compact(); return; }
+        _endOfFrameWaits = false;
+        RunKind(WaitKind.EndOfFrame);
+    }
+
+    internal void RunAfterFixedStep()
+    {
+        if (!_fixedStepWaits) { Compact(); return; }
+        _fixedStepWaits = false;
+        RunKind(WaitKind.FixedStep);
+    }
 
     private void RunKind(WaitKind kind)
     {
@@ -230,9 +248,11 @@ public sealed class RoutineRunner
                     return;
                 case WaitForEndOfFrame:
                     co.wait = WaitKind.EndOfFrame;
+                    _endOfFrameWaits = true;
                     return;
                 case WaitForFixedUpdate:
                     co.wait = WaitKind.FixedStep;
+                    _fixedStepWaits = true;
                     return;
                 case CustomYieldInstruction c:
                     co.wait = WaitKind.Custom;

@@ -55,6 +55,36 @@ public class TimeAndRoutineTests
         Assert.True(scaled);
     }
 
+    // Routines waiting on physics steps resume after each step of the frame, including one that starts waiting
+    // after steps during which none waited.
+    [Fact]
+    public void FixedStepWaitsResumeAfterEveryStepWhenEverTheyStart()
+    {
+        var w = new World();
+        w.Time.fixedDeltaTime = 0.01f;
+        var host = MakeHost(w);
+        var steps = new List<string>();
+        IEnumerator Stepper(string name, int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                yield return WaitForFixedUpdate.Instance;
+                steps.Add($"{name}@{w.Time.frameCount}");
+            }
+        }
+        host.StartCoroutine(Stepper("a", 2));
+        w.Tick(0.0301f);
+        Assert.Equal(new[] { "a@1", "a@1" }, steps);
+        w.Tick(0.0301f);
+        Assert.Equal(2, steps.Count);
+        host.StartCoroutine(Stepper("b", 4));
+        w.Tick(0.0301f);
+        Assert.Equal(new[] { "a@1", "a@1", "b@3", "b@3", "b@3" }, steps);
+        w.Tick(0.0301f);
+        Assert.Equal("b@4", steps[^1]);
+        Assert.Equal(6, steps.Count);
+    }
+
     [Fact]
     public void NextFrameEndOfFrameWaitUntilAndNestedRoutines()
     {
