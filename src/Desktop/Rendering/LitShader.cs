@@ -24,17 +24,17 @@ internal sealed class LitShader : IDisposable
     public LitShader()
     {
         _withPoints = new Program(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        _sunOnly = _withPoints.IsFallback ? _withPoints : new Program(LitShaderSource.Vertex, LitShaderSource.SunOnlyFragment);
-        _plainWithPoints = _withPoints.IsFallback ? _withPoints : Plain(LitShaderSource.PlainFragment, _withPoints);
-        _plainSunOnly = _withPoints.IsFallback ? _withPoints : Plain(LitShaderSource.PlainSunOnlyFragment, _sunOnly);
+        _sunOnly = _withPoints.IsFallback ? _withPoints : new Program(LitShaderSource.SunOnlyVertex, LitShaderSource.SunOnlyFragment);
+        _plainWithPoints = _withPoints.IsFallback ? _withPoints : Plain(LitShaderSource.PlainVertex, LitShaderSource.PlainFragment, _withPoints);
+        _plainSunOnly = _withPoints.IsFallback ? _withPoints : Plain(LitShaderSource.PlainSunOnlyVertex, LitShaderSource.PlainSunOnlyFragment, _sunOnly);
         _active = _withPoints;
         _activePlain = _plainWithPoints;
     }
 
     // a plain program that fails to build leaves its surfaces to the textured one
-    private static Program Plain(string fragment, Program textured)
+    private static Program Plain(string vertex, string fragment, Program textured)
     {
-        var p = new Program(LitShaderSource.PlainVertex, fragment);
+        var p = new Program(vertex, fragment);
         if (!p.IsFallback) return p;
         return textured;
     }

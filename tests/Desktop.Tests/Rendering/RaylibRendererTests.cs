@@ -174,6 +174,35 @@ public class RaylibRendererTests
         });
     }
 
+    // The fog follows each pixel's distance, also inside one large face whose corners are all deep in it.
+    [DisplayFact]
+    public void FogFollowsTheDistanceWithinOneLargeFace()
+    {
+        _display.Run(() =>
+        {
+            var world = new World(1);
+            world.Screen.SetSize(64, 32);
+            RenderSettings look = RenderSettings.Of(world);
+            look.ambientIntensity = 0f;
+            look.rimStrength = 0f;
+            look.fog = true;
+            look.fogColor = Engine.Color.black;
+            // the middle is 10 away, every corner about 15
+            look.fogStartDistance = 10.5f;
+            look.fogEndDistance = 12f;
+            MainCamera(world, new Vector3(0, 0, -10));
+            world.CreateObject("Sun").AddComponent<Light>();
+            Shape(PrimitiveType.Quad, Engine.Color.white, Vector3.Zero).transform.localScale = new Vector3(20, 10, 1);
+            world.Tick(1f / 60f);
+
+            using var renderer = new RaylibRenderer(64, 32);
+            renderer.Render(world);
+            var grid = new PixelGrid(renderer.CaptureTarget());
+            Assert.True(grid[32, 16].R > 240, $"the middle, nearer than the fog: {grid[32, 16]}");
+            Assert.True(grid[1, 1].R < 10, $"a corner, beyond it: {grid[1, 1]}");
+        });
+    }
+
     [DisplayFact]
     public void APointLightLightsWhatIsNearItAndTheSunLightsWhatFacesIt()
     {
