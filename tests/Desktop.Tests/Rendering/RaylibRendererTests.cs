@@ -174,17 +174,24 @@ public class RaylibRendererTests
         });
     }
 
+    // A small picture without ambient light or rim: whatever shows there, the lights lit.
+    private static (World, RenderSettings) LightsAlone()
+    {
+        var world = new World(1);
+        world.Screen.SetSize(64, 32);
+        RenderSettings look = RenderSettings.Of(world);
+        look.ambientIntensity = 0f;
+        look.rimStrength = 0f;
+        return (world, look);
+    }
+
     // The fog follows each pixel's distance, also inside one large face whose corners are all deep in it.
     [DisplayFact]
     public void FogFollowsTheDistanceWithinOneLargeFace()
     {
         _display.Run(() =>
         {
-            var world = new World(1);
-            world.Screen.SetSize(64, 32);
-            RenderSettings look = RenderSettings.Of(world);
-            look.ambientIntensity = 0f;
-            look.rimStrength = 0f;
+            var (world, look) = LightsAlone();
             look.fog = true;
             look.fogColor = Engine.Color.black;
             // the middle is 10 away, every corner about 15
@@ -208,11 +215,7 @@ public class RaylibRendererTests
     {
         _display.Run(() =>
         {
-            var world = new World(1);
-            world.Screen.SetSize(64, 32);
-            RenderSettings look = RenderSettings.Of(world);
-            look.ambientIntensity = 0f;
-            look.rimStrength = 0f;
+            var (world, _) = LightsAlone();
             Engine.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
             GameObject lamp = world.CreateObject("Lamp");
             lamp.transform.position = new Vector3(-4, 0, -1.5f);
