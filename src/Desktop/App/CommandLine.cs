@@ -31,6 +31,9 @@ public sealed class CommandLine
     public string? HostConfig { get; private set; }
     public string? ContentDir { get; private set; }
 
+    /// <summary>Development: draw text with the shipped font alone, as on a machine without fonts.</summary>
+    public bool NoSystemFonts { get; private set; }
+
     /// <summary>The local wall-clock time the run starts at (development); it then runs on with the run's real time.</summary>
     public DateTime? Clock { get; private set; }
 
@@ -164,6 +167,7 @@ public sealed class CommandLine
             c.Clock = clock;
             return null;
         }),
+        new("--no-system-fonts", null, "draw text with the shipped font only, as on a machine without fonts (development)", static (c, _) => { c.NoSystemFonts = true; return null; }),
     ];
 
     /// <summary>The one-line usage printed after a usage error.</summary>
