@@ -54,7 +54,7 @@ public class FDYPanel : BasePanel
     {
         base.ShowPanel();
         StartCoroutine(LuckyBagMotion.Reveal(fdItem));
-        World.Time.timeScale = 0f;
+        HoldTimeWhileShown();
     }
 
     public override void HidePanel(Action? cellBack)
@@ -62,7 +62,6 @@ public class FDYPanel : BasePanel
         base.HidePanel(cellBack);
         if (rainAnime.Exists()) rainAnime.StopRain();
         foreach (GameObject copy in World.FindGameObjectsWithTag(Tag)) Destroy(copy);
-        LuckyBagPrizes.ResumeTime(World);
     }
 
     /// <summary>One bag tapped; at the target the video is asked for and the rain ends (it goes on while another video is outstanding).</summary>
