@@ -76,7 +76,7 @@ public sealed class GameSession : IDisposable
         {
             // The wall clock the progress store reads: from the given moment on, as fast as the run's real time.
             GameTime time = World.Time;
-            World.SetService<Func<DateTime>>(() => start.AddSeconds(time.realtimeSinceStartupAsDouble));
+            World.SetService<Func<DateTime>>(() => Game.Common.Utilities.CalendarMath.AddSeconds(start, time.realtimeSinceStartupAsDouble));
         }
         World.Screen.SetSize(DesignWidth, DesignHeight);
         IFrameBackend backend = cl.Headless ? new HeadlessBackend()
