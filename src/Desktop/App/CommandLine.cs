@@ -34,6 +34,12 @@ public sealed class CommandLine
     public string? HostConfig { get; private set; }
     public string? ContentDir { get; private set; }
 
+    /// <summary>Development: draw text with the shipped font alone, as on a machine without fonts.</summary>
+    public bool NoSystemFonts { get; private set; }
+
+    /// <summary>Where the run's mixed sound goes as a WAV file (development).</summary>
+    public string? AudioOut { get; private set; }
+
     /// <summary>The local wall-clock time the run starts at (development); it then runs on with the run's real time.</summary>
     public DateTime? Clock { get; private set; }
 
@@ -160,6 +166,12 @@ public sealed class CommandLine
             c.ContentDir = v;
             return null;
         }),
+        new("--audio-out", "FILE.wav", "mix everything the run plays into a 44.1 kHz 16-bit WAV file (development)", static (c, v) =>
+        {
+            if (!IsFilePath(v)) return "--audio-out needs a file path";
+            c.AudioOut = v;
+            return null;
+        }),
         new("--clock", "YYYY-MM-DDTHH:MM:SS", "start the wall clock the progress store reads at that local time (development)", static (c, v) =>
         {
             // A year of headroom: the clock runs on from there, and the calendar ends with 9999.
@@ -169,6 +181,7 @@ public sealed class CommandLine
             c.Clock = clock;
             return null;
         }),
+        new("--no-system-fonts", null, "draw text with the shipped font only, as on a machine without fonts (development)", static (c, _) => { c.NoSystemFonts = true; return null; }),
     ];
 
     /// <summary>The one-line usage printed after a usage error.</summary>

@@ -13,6 +13,7 @@ public sealed class GameSession : IDisposable
     private readonly SqlitePreferenceStore? _prefs;
     private readonly DataFolderLock? _folderLock;
     private readonly IFrameBackend? _backendOrNull;
+    private WavCaptureDevice? _capture;
 
     /// <exception cref="SessionFailure">The data folder is in use by another instance, the screenshot cannot be
     /// written, there is no display for a window, or the shipped content is broken.</exception>
@@ -84,6 +85,7 @@ public sealed class GameSession : IDisposable
         try
         {
             backend.Attach(World);
+            if (cl.AudioOut != null) CaptureAudio(cl.AudioOut);
             try
             {
                 Content.GameContent.Install(World, new Content.Configs.ConfigSource { Folder = cl.ContentDir, Strict = true });
@@ -132,6 +134,23 @@ public sealed class GameSession : IDisposable
             try { if (probe.Length > 0) File.Delete(probe); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
+    }
+
+    // Everything the device is asked to play (the silent one headless) is mixed into the file as well.
+    private void CaptureAudio(string path)
+    {
+        IAudioDevice inner = World.GetService<IAudioDevice>() ?? new NullAudioDevice();
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            _capture = new WavCaptureDevice(inner, World.Time, path, World.Log);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new SessionFailure($"cannot write the sound file {path} ({ex.Message})");
+        }
+        World.SetService<IAudioDevice>(_capture);
     }
 
     /// <summary>The desktop's native host, which answers the game's host commands.</summary>
@@ -205,6 +224,7 @@ public sealed class GameSession : IDisposable
             ExitCode = interrupt.ExitCode;
             // However the run ends (its limit, the window, the host, a signal), the game saves what it keeps.
             World.NotifyQuit();
+            _capture?.Finish();
         }
     }
 
@@ -221,6 +241,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
+        _capture?.Dispose();
         _prefs?.Dispose();
         _backendOrNull?.Dispose();
         _logFile?.Dispose();

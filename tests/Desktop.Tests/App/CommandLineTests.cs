@@ -12,6 +12,7 @@ public class CommandLineTests
             "--headless", "--frames", "300", "--seconds", "12.5", "--fixed-dt", "0.02", "--screenshot", "out.png",
             "--data-dir", "/tmp/x", "--seed", "-7", "--lang", "zh", "--scene", "GameScene", "--report", "--window", "800x600", "--cheats", "--demo", "--autoplay", "--until", "level-cleared",
             "--host-config", "my-host.json", "--clock", "2027-01-04T10:00:00",
+            "--audio-out", "run.wav",
         }, out string? error);
         Assert.Null(error);
         Assert.NotNull(c);
@@ -30,6 +31,7 @@ public class CommandLineTests
         Assert.Equal("level-cleared", c.Until);
         Assert.Equal("my-host.json", c.HostConfig);
         Assert.Equal(new DateTime(2027, 1, 4, 10, 0, 0), c.Clock);
+        Assert.Equal("run.wav", c.AudioOut);
     }
 
     [Theory]
@@ -68,6 +70,8 @@ public class CommandLineTests
     [InlineData("--host-config", "settings/")]
     [InlineData("--host-config", "bad\nname.json")]
     [InlineData("--clock")]
+    [InlineData("--audio-out")]
+    [InlineData("--audio-out", "sounds/")]
     [InlineData("--clock", "2027-01-04")]
     [InlineData("--clock", "2027-02-30T10:00:00")]
     public void RejectsUnknownOptionsAndBadValues(params string[] args)
