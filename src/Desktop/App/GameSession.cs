@@ -25,7 +25,7 @@ public sealed class GameSession : IDisposable
             _cl = cl;
             if (cl.Screenshot != null) CheckScreenshotPath(cl.Screenshot);
             if (cl.ContentDir != null && !Directory.Exists(cl.ContentDir))
-                throw new SessionFailure($"the content folder {cl.ContentDir} does not exist");
+                throw new SessionFailure($"the content folder {CommandLine.Shown(cl.ContentDir)} does not exist");
             World = new World(cl.SeedGiven ? cl.Seed : Environment.TickCount);
             Crash.Listen(World.Log);
             DataFolder folder = DataFolder.Resolve(BuildInfo.AppFolderName, cl.DataDir);
@@ -81,7 +81,7 @@ public sealed class GameSession : IDisposable
         {
             // The wall clock the progress store reads: from the given moment on, as fast as the run's real time.
             GameTime time = World.Time;
-            World.SetService<Func<DateTime>>(() => start.AddSeconds(time.realtimeSinceStartupAsDouble));
+            World.SetService<Func<DateTime>>(() => Game.Common.Utilities.CalendarMath.AddSeconds(start, time.realtimeSinceStartupAsDouble));
         }
         World.Screen.SetSize(DesignWidth, DesignHeight);
         IFrameBackend backend = cl.Headless ? new HeadlessBackend()
@@ -123,7 +123,7 @@ public sealed class GameSession : IDisposable
         try
         {
             string full = Path.GetFullPath(path);
-            if (Directory.Exists(full)) throw new SessionFailure($"cannot write the screenshot {path}: it is a folder");
+            if (Directory.Exists(full)) throw new SessionFailure($"cannot write the screenshot {CommandLine.Shown(path)}: it is a folder");
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             probe = full + ".probe-" + Environment.ProcessId;
@@ -131,7 +131,7 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            throw new SessionFailure($"cannot write the screenshot {path} ({ex.Message})");
+            throw new SessionFailure($"cannot write the screenshot {CommandLine.Shown(path)} ({CommandLine.Shown(ex.Message)})");
         }
         finally
         {
@@ -186,14 +186,14 @@ public sealed class GameSession : IDisposable
         if (Game.Flow.SceneFlowRecorder.TryParseGoal(_cl.Until, out string? goalScene, out _)
             && goalScene != null && World.Scenes.IndexOf(goalScene) < 0)
         {
-            error = $"unknown scene {goalScene} in --until";
+            error = $"unknown scene {CommandLine.Shown(goalScene)} in --until";
             return false;
         }
         if (_cl.Scene != null)
         {
             if (World.Scenes.IndexOf(_cl.Scene) < 0)
             {
-                error = $"unknown scene {_cl.Scene}";
+                error = $"unknown scene {CommandLine.Shown(_cl.Scene)}";
                 return false;
             }
             World.Scenes.LoadSceneImmediate(_cl.Scene);
