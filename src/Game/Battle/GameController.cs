@@ -69,6 +69,7 @@ public sealed class GameController : GameElement
         _squadView = app!.view;
         _squadView.ON_SQUAD_CHANGED += saveSystem.OnSquadChanged;
         levelController.LoadLevelView();
+        PlayProgress.For(World).Started(BrawnManager.For(World).tempLevelId);
         levelController.LoadCurrentBuilding();
         levelController.GetPlayerPlaces();
         levelController.GetEnemiesNeedToKillLevel();
@@ -249,6 +250,7 @@ public sealed class GameController : GameElement
             IsLevelStarted = false;
             // A cleared level is finished: whichever way the player leaves, the next level starts at its first building.
             model.Building = 0;
+            PlayProgress.For(World).Cleared(BrawnManager.For(World).tempLevelId);
             ON_LEVEL_CLEARED?.Invoke();
         }
         else if (CheckIfBuildingCleared())

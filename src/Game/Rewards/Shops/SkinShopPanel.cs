@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Menu;
@@ -36,7 +35,8 @@ public class SkinShopPanel : DialogAdPanel, ISkinSeller
 
     public void ChangeCoins()
     {
-        if (coins != null) coins.text = BrawnManager.For(World).Coins.ToString(CultureInfo.InvariantCulture);
+        // Bound once: the counter then follows the store, whichever panel spends or grants.
+        if (coins != null) ProgressCounter.Bind(coins, ProgressValue.Coins);
     }
 
     public void Buy(int n)
