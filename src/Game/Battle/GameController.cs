@@ -239,7 +239,7 @@ public sealed class GameController : GameElement
         model.CountKill(reward);
         World.Log.Info("消灭敌人获得奖励" + reward.ToString(CultureInfo.InvariantCulture));
         BrawnManager.For(World).AddCoins(reward);
-        BKMusic.Of(World)?.PlaySound(CoinSound);
+        BKMusic.Of(World)?.PlayBattleSound(CoinSound);
         ON_ENEMY_REWARD?.Invoke(reward, position);
         ON_COINS_REWARDED?.Invoke(reward);
         popupWindowController.NotificationCash(reward, position);

@@ -53,7 +53,7 @@ public sealed class ImpactEffects : Component
         Burst(fire, point);
         Burst(smoke, point);
         Burst(debris, point);
-        BKMusic.Of(World)?.PlaySound(BlastSound);
+        BKMusic.Of(World)?.PlayBattleSound(BlastSound);
         // blasts close together add up, to a limit
         _shakeStrength = MathF.Min(1f, ShakeNow() + blastShake);
         _shakeLeft = shakeSeconds;

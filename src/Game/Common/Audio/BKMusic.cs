@@ -151,10 +151,6 @@ public sealed class BKMusic : Component
     /// <summary>Plays the clip at <paramref name="res"/> on a temporary object removed after <paramref name="desTime"/> seconds.</summary>
     public void PlaySound(string res, float desTime)
     {
-        // The same sound again so soon adds no more to hear than loudness: a squad's volley in one frame would clip.
-        double now = World.Time.unscaledTimeAsDouble;
-        if (_lastStart.TryGetValue(res, out double last) && now - last < minRepeatSeconds && now >= last) return;
-        _lastStart[res] = now;
         // one-shots come every shot, so their objects are pooled
         GameObject go = World.Pools.Lease(TempSoundTemplate);
         AudioSource? source = go.GetComponent<AudioSource>();
@@ -165,6 +161,18 @@ public sealed class BKMusic : Component
             source.Play();
         }
         World.Pools.Release(go, desTime);
+    }
+
+    /// <summary>
+    /// <see cref="PlaySound(string, float)"/> for the battle's many sounds, unless the same one started less than
+    /// <see cref="minRepeatSeconds"/> ago: a squad's volley in one frame is one shot louder, and in phase it clips.
+    /// </summary>
+    public void PlayBattleSound(string res, float desTime = DefaultSoundLifetime)
+    {
+        double now = World.Time.unscaledTimeAsDouble;
+        if (_lastStart.TryGetValue(res, out double last) && now - last < minRepeatSeconds && now >= last) return;
+        _lastStart[res] = now;
+        PlaySound(res, desTime);
     }
 
     private static readonly Template TempSoundTemplate = new(TempObjectName, BuildTempSource);
