@@ -37,6 +37,9 @@ public sealed class CommandLine
     /// <summary>Development: draw text with the shipped font alone, as on a machine without fonts.</summary>
     public bool NoSystemFonts { get; private set; }
 
+    /// <summary>Development: fail on purpose at the third frame (main, thread or task), to check the crash report.</summary>
+    public string? CrashTest { get; private set; }
+
     /// <summary>Where the run's mixed sound goes as a WAV file (development).</summary>
     public string? AudioOut { get; private set; }
 
@@ -179,6 +182,12 @@ public sealed class CommandLine
                 || clock.Year >= DateTime.MaxValue.Year)
                 return "--clock needs a local time like 2027-01-04T10:00:00, up to 9998-12-31T23:59:59";
             c.Clock = clock;
+            return null;
+        }),
+        new("--crash-test", "main|thread|task", "fail on purpose at the third frame, on the main thread, another thread or in a task nobody waits for (development)", static (c, v) =>
+        {
+            if (v is not ("main" or "thread" or "task")) return "--crash-test must be main, thread or task";
+            c.CrashTest = v;
             return null;
         }),
         new("--no-system-fonts", null, "draw text with the shipped font only, as on a machine without fonts (development)", static (c, _) => { c.NoSystemFonts = true; return null; }),

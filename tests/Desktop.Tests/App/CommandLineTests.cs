@@ -147,6 +147,7 @@ public class CommandLineTests
     {
         "WxH" => "800x600",
         "en|zh" => "en",
+        "main|thread|task" => "thread",
         "GOAL" => "level-cleared",
         "N" or "S" or "D" => "1",
         "DIR" => "/tmp/somewhere",
