@@ -77,7 +77,7 @@ public class FDYPanel : BasePanel
         LuckyBagPrizes.ResumeTime(World);
     }
 
-    /// <summary>One bag tapped; at the target the video is asked for and the rain ends.</summary>
+    /// <summary>One bag tapped; at the target the video is asked for and the rain ends (it goes on while another video is outstanding).</summary>
     public void OnBtnClick()
     {
         if (IsHiding || !gameObject.activeInHierarchy) return;
@@ -89,8 +89,7 @@ public class FDYPanel : BasePanel
         BKMusic.Of(World)?.PlaySound(FDPanel.TapSound);
         if (btnNum < btnMax) return;
         btnNum = 0;
-        LuckyBagPrizes.RequestVideo(World, JOperate.LBR, null);
-        onDele();
+        if (LuckyBagPrizes.RequestVideo(World, JOperate.LBR, null)) onDele();
     }
 
     public void onDele()

@@ -208,6 +208,39 @@ public class LuckyBagTests
         Assert.Equal(0, Bags(m));
     }
 
+    [Theory]
+    [InlineData(JOperate.RP)]
+    [InlineData(JOperate.LBR)]
+    public void ATargetReachedWhileAnotherVideoWaitsSendsNothingKeepsTheEventAndTheOldAnswerPaysNoPrize(string type)
+    {
+        MenuWorld m = Event(type);
+        bool packPaid = false;
+        ClientIdeSystem.Control(ClientIde.Video, "GetPackItem", true, (bool ok) => packPaid = ok);
+        m.Host.Sent.Clear();
+        if (type == JOperate.RP)
+        {
+            FDPanel gift = m.Live<FDPanel>();
+            gift.btnMax = 3;
+            for (int i = 0; i < 3; i++) gift.openBtn!.Press();
+        }
+        else
+        {
+            FDYPanel rain = m.Live<FDYPanel>();
+            rain.btnMax = 1;
+            rain.openBtn!.Press();
+            m.Step(2f);
+            rain.rainAnime!.buttons.First(b => b.Exists()).GetComponent<Engine.UI.Button>()!.Press();
+        }
+        m.Step(0.5f);
+        Assert.Equal(0, m.Sent("ADShowVideo"));
+        Assert.Equal(1, m.Sent(ClientIde.Alert));
+        Assert.True(type == JOperate.RP ? m.IsLive<FDPanel>() : m.IsLive<FDYPanel>());
+
+        Answer(m, "callMsg", "watched");
+        Assert.True(packPaid);
+        Assert.Equal(0, m.LogCount(LuckyBagPrizes.GotLine));
+    }
+
     [Fact]
     public void PrizesComeFromTheFirstSixRowsOnly()
     {
