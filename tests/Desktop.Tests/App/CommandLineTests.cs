@@ -81,6 +81,32 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("-2147483648 to 2147483647", "--seed", "2147483648")]
+    [InlineData("-2147483648 to 2147483647", "--seed", "-2147483649")]
+    [InlineData("each side 100 to 8192", "--window", "1x1")]
+    [InlineData("each side 100 to 8192", "--window", "9000x960")]
+    [InlineData("up to 9998-12-31T23:59:59", "--clock", "9999-12-31T23:59:57")]
+    [InlineData("up to 9998-12-31T23:59:59", "--clock", "9999-01-01T00:00:00")]
+    [InlineData(@"unknown option --a\nb\u001B[31m\u202E", "--a\nb\u001b[31m\u202e")]
+    [InlineData("--content needs a value (DIR), not the option --window", "--content", "--window", "800x600")]
+    [InlineData("--seed needs a value (N), not the option --headless", "--seed", "--headless")]
+    public void ARefusalSaysTheRangeAndEchoesOnOneLine(string expected, params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out string? error));
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain(error!, char.IsControl);
+    }
+
+    [Theory]
+    [InlineData("--clock", "9998-12-31T23:59:59")]
+    [InlineData("--clock", "0001-01-01T00:00:00")]
+    [InlineData("--seed", "-5")]
+    [InlineData("--content", "./--window")]
+    [InlineData("--scene", "城市 🙂")]
+    public void EdgeValuesThatWorkAreTaken(params string[] args)
+        => Assert.NotNull(CommandLine.Parse(args, out _));
+
+    [Theory]
     [InlineData(CommandLine.Action.Help, "--help")]
     [InlineData(CommandLine.Action.Version, "--version")]
     [InlineData(CommandLine.Action.Version, "--headless", "--version", "--help")]
@@ -121,6 +147,7 @@ public class CommandLineTests
     {
         "WxH" => "800x600",
         "en|zh" => "en",
+        "main|thread|task" => "thread",
         "GOAL" => "level-cleared",
         "N" or "S" or "D" => "1",
         "DIR" => "/tmp/somewhere",
