@@ -51,9 +51,11 @@ public static class GameContent
         world.Scenes.Register(SceneNames.LoadHome, MenuScenesBuilder.BuildLoadHome);
         world.Scenes.Register(SandboxScene, SandboxSceneBuilder.Build);
 
+        GameFocus.Install(world);
         SceneFlowRecorder.Install(world);
         MenuAutoplay.Install(world);
         OverlayAutoplay.Install(world);
+        InputPlayer.Install(world);
     }
 
     private static void RegisterMenuPanels(Resources r)

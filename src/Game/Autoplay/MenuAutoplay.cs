@@ -24,6 +24,9 @@ public sealed class MenuAutoplay
 {
     public const string Flag = LaunchFlags.Autoplay;
     public const string AgreeButtonName = "AgreeButton";
+
+    /// <summary>The level panel's button to the next page.</summary>
+    public const string PageNextButton = "NextButton";
     public const float LookSeconds = 1.2f;
 
     /// <summary>Real seconds of the first look at the main menu.</summary>
@@ -195,7 +198,9 @@ public sealed class MenuAutoplay
         {
             if (Ready(levels, 0.6f))
             {
-                levels.PageNext();
+                if (InputPlayer.For(_world) != null && levels.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == PageNextButton) is Button next)
+                    Press(next, "turn the level page");
+                else levels.PageNext();
                 _situation = null;
             }
             return;
@@ -227,6 +232,11 @@ public sealed class MenuAutoplay
         _lastPressedAt = _world.Time.realtimeSinceStartupAsDouble;
         Presses++;
         _world.Log.Info("MenuAutoplay. " + what);
+        if (InputPlayer.For(_world) is InputPlayer hands)
+        {
+            hands.Drive(control);
+            return;
+        }
         switch (control)
         {
             case Button b: b.Press(); break;
