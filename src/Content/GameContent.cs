@@ -70,5 +70,6 @@ public static class GameContent
         r.RegisterTemplate(ui + nameof(LogoutPanel), DialogBuilders.BuildLogout);
         r.RegisterTemplate(ui + nameof(SidebarPanel), DialogBuilders.BuildSidebar);
         r.RegisterTemplate(ui + nameof(UnlockPanel), DialogBuilders.BuildUnlock);
+        r.RegisterTemplate(ui + nameof(ControlsPanel), ControlsPanelBuilder.Build);
     }
 }

@@ -90,6 +90,9 @@ public sealed class MenuAutoplay
     /// <summary>Presses made so far, for the log and tests.</summary>
     public int Presses { get; private set; }
 
+    /// <summary>Presses made by calling the button, not through key or pad events (none with --input).</summary>
+    public int DirectPresses { get; private set; }
+
     private void Step()
     {
         _since += _world.Time.unscaledDeltaTime;
@@ -237,6 +240,7 @@ public sealed class MenuAutoplay
             hands.Drive(control);
             return;
         }
+        DirectPresses++;
         switch (control)
         {
             case Button b: b.Press(); break;

@@ -32,6 +32,9 @@ public sealed class FocusNavigator
     private readonly List<IFocusControl> _found = new(4);
     private readonly List<RaycastResult> _hits = new();
     private readonly Dictionary<Transform, Component> _memory = new();
+    // Focus the navigator chose itself, not the player: it follows the main control while that appears (buttons popping in).
+    private bool _auto;
+    private readonly HashSet<Transform> _autoRoots = new();
     private Transform? _topRoot;
     private Transform? _lastTop;
     private bool _readingValid;
@@ -179,7 +182,19 @@ public sealed class FocusNavigator
         }
         int at = IndexOf(focused);
         bool frontChanged = _topRoot != _lastTop;
-        if (at < 0 || (frontChanged && _controls[at].root != _topRoot)) SetFocus(Restore(_topRoot!));
+        Transform top = _topRoot!;
+        if (at < 0 || (frontChanged && _controls[at].root != top))
+        {
+            bool kept = _memory.TryGetValue(top, out Component? k) && IndexOf(k) >= 0;
+            SetFocus(Restore(top));
+            _auto = !kept || _autoRoots.Contains(top);
+            if (_auto) _autoRoots.Add(top);
+        }
+        else if (_auto && _controls[at].root == top)
+        {
+            _memory.Remove(top);
+            SetFocus(Restore(top));
+        }
         _lastTop = _topRoot;
     }
 
@@ -193,6 +208,8 @@ public sealed class FocusNavigator
         int to = Neighbour(from, move);
         if (to < 0 || to == from) return false;
         SetFocus(_controls[to].control);
+        _auto = false;
+        _autoRoots.Remove(_controls[to].root);
         return true;
     }
 
@@ -218,6 +235,8 @@ public sealed class FocusNavigator
     {
         if (IndexOf(control) < 0) return false;
         SetFocus(control);
+        _auto = false;
+        _autoRoots.Remove(_controls[IndexOf(control)].root);
         return true;
     }
 

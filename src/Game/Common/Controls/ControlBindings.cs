@@ -202,7 +202,7 @@ public sealed class ControlBindings
 
     public static string KeyName(KeyCode key) => key switch
     {
-        KeyCode.None => "—",
+        KeyCode.None => "-",
         KeyCode.Escape => "Esc",
         KeyCode.Return => "Enter",
         KeyCode.UpArrow => "Up",
@@ -221,7 +221,7 @@ public sealed class ControlBindings
 
     public static string PadName(PadButton pad) => pad switch
     {
-        PadButton.None => "—",
+        PadButton.None => "-",
         PadButton.LeftShoulder => "LB",
         PadButton.RightShoulder => "RB",
         PadButton.LeftTrigger => "LT",
