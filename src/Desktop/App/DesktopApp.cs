@@ -26,9 +26,11 @@ public static class DesktopApp
             case CommandLine.Action.WritePackageFiles:
                 return WritePackageFiles(cl.PackageFolder!);
         }
+        var crash = new CrashReport();
+        crash.Activate();
         try
         {
-            using var session = new GameSession(cl);
+            using var session = new GameSession(cl, crash);
             if (!session.TryStartScene(out string? sceneError))
             {
                 Console.Error.WriteLine($"squad: {sceneError}. {CommandLine.Usage}");
@@ -43,7 +45,20 @@ public static class DesktopApp
             Console.Error.WriteLine($"squad: {failure.Message}");
             return 1;
         }
+        catch (Exception ex)
+        {
+            // The run's own finally has saved what it could; the report says whether it did.
+            crash.Write(ex, "main thread");
+            return CrashExitCode;
+        }
+        finally
+        {
+            crash.Deactivate();
+        }
     }
+
+    /// <summary>The exit code of a run that failed unexpectedly (a report is in the data folder).</summary>
+    public const int CrashExitCode = 70;
 
     // The same writer as the host's desktop-shortcut command, so both leave one entry under one name.
     private static int InstallLauncher()

@@ -196,7 +196,8 @@ public sealed class DesktopHost : IDisposable
 
     private void StartVideo(string command, string reason)
     {
-        // One video at a time: the game keeps only its newest handler, which the playing video's answer serves.
+        // One video at a time, as the game asks: it sends no request while its last one waits for an answer, so a
+        // request while one plays is a stray and gets no answer (answering would pay the request still waiting).
         if (Video != null)
         {
             _world.Log.Info($"DesktopHost. {command} ignored: a video is already playing.");
@@ -207,7 +208,6 @@ public sealed class DesktopHost : IDisposable
             case HostVideoAnswer.Watch: Answer("callMsg", WatchedAnswer); return;
             case HostVideoAnswer.Refuse: Answer("callFail", RefusedAnswer); return;
         }
-        // A newer request replaces the playing one, as the game's single video slot does.
         Video = new HostVideo(command, HostText.ForLog(reason, 40), Settings.VideoSeconds);
         // A phone suspends the game while its video plays; here game time stands still under the overlay instead,
         // so a battle does not go on unseen. What the game set the scale to meanwhile is left as it is.

@@ -22,6 +22,8 @@ public sealed class StartFailureTests : IDisposable
     [InlineData(2, "--until", "scene:Nope")]
     [InlineData(2, "--fixed-dt", "1e-45")]
     [InlineData(0, "--until", "scene:MainScene")]
+    [InlineData(2, "--clock", "9999-12-31T23:59:57")]
+    [InlineData(0, "--clock", "9998-12-31T23:59:59")]
     public void BadGoalsAndStepsAreRefusedBeforeTheRun(int exit, params string[] args)
         => Assert.Equal(exit, Run(args));
 

@@ -166,6 +166,8 @@ public class ShippedContentTests
     [InlineData("FDBtn", 0.02f, 1f)]
     [InlineData("bullet", 0.02f, 0.5f)]
     [InlineData("die", 0.02f, 1f)]
+    [InlineData("blast", 0.02f, 1f)]
+    [InlineData("coin", 0.02f, 1f)]
     [InlineData("Talk1", 0.2f, 2f)]
     [InlineData("Talk2", 0.2f, 2f)]
     [InlineData("Talk3", 0.2f, 2f)]

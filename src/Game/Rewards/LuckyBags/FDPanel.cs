@@ -84,7 +84,7 @@ public class FDPanel : BasePanel
         LuckyBagPrizes.ResumeTime(World);
     }
 
-    /// <summary>One tap: vibrate, sound, fill; at the target the video is asked for and the panel closes.</summary>
+    /// <summary>One tap: vibrate, sound, fill; at the target the video is asked for and the panel closes (it stays while another video is outstanding).</summary>
     public void onBtn()
     {
         // A closing panel takes no more taps, so one target asks for one video.
@@ -96,8 +96,7 @@ public class FDPanel : BasePanel
         if (btnNum < btnMax) return;
         SetBar(1f);
         btnNum = 0f;
-        LuckyBagPrizes.RequestVideo(World, JOperate.RP, static world => UIManager.For(world).HidePanel<FDPanel>());
-        onDele();
+        if (LuckyBagPrizes.RequestVideo(World, JOperate.RP, static world => UIManager.For(world).HidePanel<FDPanel>())) onDele();
     }
 
     public void onDele() => UIManager.For(World).HidePanel<FDPanel>();

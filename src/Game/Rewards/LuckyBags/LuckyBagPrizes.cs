@@ -33,11 +33,14 @@ public static class LuckyBagPrizes
     public const string VideoLine = "请求视频，需要制定类型 JOperate.LBR或JOperate.RP";
     public const string GotLine = "获得道具";
 
-    /// <summary>Asks for the rewarded video of <paramref name="reason"/>; a yes pays a prize, then <paramref name="afterPrize"/> runs.</summary>
-    public static void RequestVideo(World world, string reason, Action<World>? afterPrize)
+    /// <summary>
+    /// Asks for the rewarded video of <paramref name="reason"/>; a yes pays a prize, then <paramref name="afterPrize"/>
+    /// runs. False when it was not sent (another video still waits for its answer): the event stays open.
+    /// </summary>
+    public static bool RequestVideo(World world, string reason, Action<World>? afterPrize)
     {
         world.Log.Info(VideoLine);
-        ClientIdeSystem.Control(ClientIde.Video, reason, ok =>
+        return ClientIdeSystem.RequestVideo(ClientIde.Video, reason, ok =>
         {
             if (!ok) return;
             world.Log.Info(GotLine);

@@ -198,6 +198,50 @@ public class BattlePanelTests
     }
 
     [Theory]
+    [InlineData(5000, "en", false)]
+    [InlineData(0, "en", true)]
+    [InlineData(5000, "zh", false)]
+    public void ASquadWipedInTheFightWithEnemiesLeftGetsTheSquadDownNoticeWithinTwoSecondsAndTheHireButtonsPulse(int coinsLeft, string lang, bool pointer)
+    {
+        var b = new ShippedBattle(language: lang, progress: p => p.Coins = 5000);
+        b.Step(0.5f);
+        b.DismissMessage();
+        GamePanel panel = b.Panel<GamePanel>();
+        panel.BuySoldier(0);
+        panel.BuySoldier(0);
+        b.Step(6f);
+        SquadHint hint = panel.GetComponent<SquadHint>()!;
+        b.App.controller.IsLevelStarted = true;
+        b.Step(0.5f);
+        Assert.False(hint.hint!.activeSelf);
+        b.Progress.Coins = coinsLeft;
+        foreach (PlayerView soldier in b.World.FindObjectsOfType<PlayerView>()) soldier.model!.Health = 0f;
+        float waited = 0f;
+        while (!hint.hint.activeSelf && waited < 2f)
+        {
+            b.Frame();
+            waited += ShippedBattle.Dt;
+        }
+        Assert.True(hint.hint.activeSelf, "no notice within 2 s of the squad going down");
+        Assert.True(b.App.view.enemiesTransforms.Count > 0 || b.App.controller.CanSpawnEnemy());
+        Assert.Equal(lang == "zh" ? SquadHint.DownChinese : SquadHint.DownEnglish, hint.line!.mText!.text);
+        Assert.Equal(pointer, hint.pointer!.gameObject.activeSelf);
+        float[] scales = new float[30];
+        for (int i = 0; i < scales.Length; i++)
+        {
+            b.Frame();
+            scales[i] = panel.soldierItems[0].icon!.transform.localScale.X;
+        }
+        Assert.True(scales.Max() - scales.Min() > 0.02f, "the hire buttons do not pulse");
+        // A soldier hired again ends the notice and the pulse.
+        b.Progress.Coins = 5000;
+        panel.BuySoldier(0);
+        b.Step(0.5f);
+        Assert.False(hint.hint.activeSelf);
+        Assert.Equal(1f, panel.soldierItems[0].icon!.transform.localScale.X);
+    }
+
+    [Theory]
     [InlineData(false, 1f)]
     [InlineData(false, 0f)]
     [InlineData(true, 1f)]
