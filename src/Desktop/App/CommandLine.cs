@@ -65,6 +65,7 @@ public sealed class CommandLine
         Help,
         Version,
         InstallLauncher,
+        UninstallLauncher,
         WritePackageFiles,
     }
 
@@ -80,7 +81,8 @@ public sealed class CommandLine
         new("--help", null, "print these options and exit", static (c, _) => c.Ask(Action.Help)),
         new("--version", null, "print the version and commit and exit", static (c, _) => c.Ask(Action.Version)),
         new("--install", null, "put the launcher and icon in this user's application menu and exit", static (c, _) => c.Ask(Action.InstallLauncher)),
-        new("--package-files", "DIR", "write the downloads' launcher entry and icon into DIR and exit", static (c, v) =>
+        new("--uninstall", null, "take out what --install put in this user's application menu and exit", static (c, _) => c.Ask(Action.UninstallLauncher)),
+        new("--package-files", "DIR", "write the downloads' launcher entry, icons, metainfo and macOS Info.plist into DIR and exit", static (c, v) =>
         {
             if (string.IsNullOrWhiteSpace(v)) return "--package-files needs a folder";
             c.PackageFolder = v;

@@ -97,7 +97,7 @@ public sealed class GameSession : IDisposable
             }
             catch (Game.Battle.Config.ConfigLoadException ex)
             {
-                throw new SessionFailure("broken content: " + ex.Message);
+                throw new SessionFailure("broken content: " + CommandLine.Shown(ex.Message));
             }
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
