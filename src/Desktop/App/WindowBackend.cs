@@ -108,6 +108,24 @@ public sealed class WindowBackend : IFrameBackend
         _audio = new RaylibAudioDevice(world.Log);
         world.SetService<IAudioDevice>(_audio);
         _lastTicks = _clock.Elapsed.TotalSeconds;
+        // full screen is one stored state for the settings screen and F11
+        _settings = Game.Common.Settings.PlayerSettings.For(world);
+        _settings.Changed += OnSettingChanged;
+        ApplyFullScreen(_settings.FullScreen);
+    }
+
+    private Game.Common.Settings.PlayerSettings? _settings;
+
+    private void OnSettingChanged(string key)
+    {
+        if (key == Game.Common.Settings.PlayerSettings.FullScreenKey && _settings != null) ApplyFullScreen(_settings.FullScreen);
+    }
+
+    private void ApplyFullScreen(bool on)
+    {
+        if (!IsWindowReady() || on == IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        if (on) _windowed = CurrentPlacement();
+        ToggleBorderlessWindowed();
     }
 
     public void AttachHost(DesktopHost host)
@@ -145,8 +163,9 @@ public sealed class WindowBackend : IFrameBackend
     {
         if (IsKeyPressed(KeyboardKey.F11))
         {
-            if (!IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = CurrentPlacement();
-            ToggleBorderlessWindowed();
+            bool on = !IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (_settings != null) _settings.FullScreen = on;
+            else ApplyFullScreen(on);
         }
         if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
     }
@@ -447,6 +466,7 @@ public sealed class WindowBackend : IFrameBackend
 
     public void Dispose()
     {
+        if (_settings != null) _settings.Changed -= OnSettingChanged;
         _audio?.Dispose();
         _audio = null;
         _ui?.Dispose();
