@@ -20,9 +20,8 @@ public class ResetProgressPanel : BasePanel
         yesBtn?.onClick.AddListener(() =>
         {
             MenuSound.Button(World);
-            UIManager ui = UIManager.For(World);
-            ui.HidePanel<ResetProgressPanel>();
-            ui.HidePanel<SettingPanel>();
+            // the menu is built again from the start, with a first run's seeding
+            UIManager.For(World).HideAllPanels();
             ProgressReset.Run(World);
         });
     }
