@@ -338,6 +338,12 @@ public sealed class WindowBackend : IFrameBackend
 
     public void SaveLastFrame(string path)
     {
+        // its pixels went with it: a picture read back now would be black
+        if (_watched && X11WindowWatch.WindowGone)
+        {
+            _log?.Warning($"WindowBackend. No screenshot {CommandLine.Shown(path)}: the window was destroyed before the run ended.");
+            return;
+        }
         UpdateBackdrop();
         BeginDrawing();
         if (_renderer!.DrawsIntoWindow)
