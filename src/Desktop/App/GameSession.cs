@@ -17,8 +17,9 @@ public sealed class GameSession : IDisposable
 
     /// <exception cref="SessionFailure">The data folder is in use by another instance, the screenshot cannot be
     /// written, there is no display for a window, or the shipped content is broken.</exception>
-    public GameSession(CommandLine cl)
+    public GameSession(CommandLine cl, CrashReport? crash = null)
     {
+        Crash = crash ?? new CrashReport();
         try
         {
             _cl = cl;
@@ -26,6 +27,7 @@ public sealed class GameSession : IDisposable
             if (cl.ContentDir != null && !Directory.Exists(cl.ContentDir))
                 throw new SessionFailure($"the content folder {CommandLine.Shown(cl.ContentDir)} does not exist");
             World = new World(cl.SeedGiven ? cl.Seed : Environment.TickCount);
+            Crash.Listen(World.Log);
             DataFolder folder = DataFolder.Resolve(BuildInfo.AppFolderName, cl.DataDir);
             bool folderUsable = folder.TryCreate(out string? folderError);
             string? lockProblem = null;
@@ -34,8 +36,10 @@ public sealed class GameSession : IDisposable
                 _folderLock = DataFolderLock.TryAcquire(folder.Root, out bool busy, out lockProblem);
                 if (busy) throw new SessionFailure($"another instance of the game is using the data folder {folder.Root}; close it first or pass another --data-dir");
             }
+            if (folderUsable) Crash.Folder = folder.Root;
             (_logFile, _prefs, _backendOrNull, Host) = Build(cl, folder, folderUsable, folderError);
             _backend = _backendOrNull;
+            Crash.AnnounceLastCrash(World.Log);
             if (folderUsable && _folderLock == null)
                 World.Log.Warning($"GameSession. The data folder {folder.Root} could not be locked ({lockProblem}); another instance could share it.");
         }
@@ -62,6 +66,7 @@ public sealed class GameSession : IDisposable
         if (cl.Cheats) launch.Set(LaunchFlags.Cheats);
         if (cl.Demo) launch.Set(LaunchFlags.Demo);
         if (cl.Autoplay) launch.Set(LaunchFlags.Autoplay);
+        if (cl.InputMode != null) launch.Set(Game.Autoplay.InputPlayer.OptionKey, cl.InputMode);
         if (cl.Until != null) launch.Set(LaunchFlags.Until, cl.Until);
         if (folderUsable)
         {
@@ -92,7 +97,7 @@ public sealed class GameSession : IDisposable
             }
             catch (Game.Battle.Config.ConfigLoadException ex)
             {
-                throw new SessionFailure("broken content: " + ex.Message);
+                throw new SessionFailure("broken content: " + CommandLine.Shown(ex.Message));
             }
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
@@ -153,6 +158,9 @@ public sealed class GameSession : IDisposable
         World.SetService<IAudioDevice>(_capture);
     }
 
+    /// <summary>Writes the report of an unexpected failure into the data folder.</summary>
+    public CrashReport Crash { get; }
+
     /// <summary>The desktop's native host, which answers the game's host commands.</summary>
     public DesktopHost Host { get; }
 
@@ -209,7 +217,8 @@ public sealed class GameSession : IDisposable
             {
                 if (_cl.Frames is int maxFrames && frames >= maxFrames) break;
                 if (SecondsReached()) break;
-                if (World.QuitRequested || _backend.CloseRequested || interrupt.Requested) break;
+                if (World.QuitRequested || _backend.CloseRequested || interrupt.Requested || Crash.StopRequested) break;
+                if (frames == CrashTestFrame && _cl.CrashTest is { } crashTest) Crash.Provoke(crashTest);
                 float dt = fixedDt ?? _backend.MeasureFrameTime();
                 _backend.BeginFrame(World);
                 World.Tick(dt);
@@ -224,9 +233,13 @@ public sealed class GameSession : IDisposable
             ExitCode = interrupt.ExitCode;
             // However the run ends (its limit, the window, the host, a signal), the game saves what it keeps.
             World.NotifyQuit();
+            Crash.MarkSaved();
             _capture?.Finish();
         }
     }
+
+    // Late enough for the log to hold the start-up lines.
+    private const int CrashTestFrame = 3;
 
     /// <summary>The run's limit in seconds counts unscaled time, so a paused game (time scale 0) still ends.</summary>
     private bool SecondsReached() => _cl.Seconds is double s && World.Time.unscaledTimeAsDouble >= s - 1e-9;

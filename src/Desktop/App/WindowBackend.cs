@@ -108,6 +108,9 @@ public sealed class WindowBackend : IFrameBackend
         _audio = new RaylibAudioDevice(world.Log);
         world.SetService<IAudioDevice>(_audio);
         _lastTicks = _clock.Elapsed.TotalSeconds;
+        world.Input.gamepad = new RaylibGamepad(world.Log);
+        // A window shows the focus ring from the start, not only after the first key.
+        Engine.UI.FocusNavigator.Of(world).showWithoutInput = true;
     }
 
     public void AttachHost(DesktopHost host)
