@@ -249,6 +249,7 @@ public sealed class WindowBackend : IFrameBackend
         else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height), FillsWindow(view) && !Shaking);
         Vector2 m = GetMousePosition();
         float scale = view.Width / GameSession.DesignWidth;
+        world.Screen.outputScale = DesignSizeTarget ? 1f : scale;
         var design = new Vector2((m.X - view.X) / scale, GameSession.DesignHeight - (m.Y - view.Y) / scale);
         Engine.Input input = world.Input;
         input.SetMousePosition(design);
