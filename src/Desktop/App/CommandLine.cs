@@ -30,6 +30,7 @@ public sealed class CommandLine
     public bool Cheats { get; private set; }
     public bool Demo { get; private set; }
     public bool Autoplay { get; private set; }
+    public string? InputMode { get; private set; }
     public string? Until { get; private set; }
     public string? HostConfig { get; private set; }
     public string? ContentDir { get; private set; }
@@ -64,6 +65,7 @@ public sealed class CommandLine
         Help,
         Version,
         InstallLauncher,
+        UninstallLauncher,
         WritePackageFiles,
     }
 
@@ -79,7 +81,8 @@ public sealed class CommandLine
         new("--help", null, "print these options and exit", static (c, _) => c.Ask(Action.Help)),
         new("--version", null, "print the version and commit and exit", static (c, _) => c.Ask(Action.Version)),
         new("--install", null, "put the launcher and icon in this user's application menu and exit", static (c, _) => c.Ask(Action.InstallLauncher)),
-        new("--package-files", "DIR", "write the downloads' launcher entry and icon into DIR and exit", static (c, v) =>
+        new("--uninstall", null, "take out what --install put in this user's application menu and exit", static (c, _) => c.Ask(Action.UninstallLauncher)),
+        new("--package-files", "DIR", "write the downloads' launcher entry, icons, metainfo and macOS Info.plist into DIR and exit", static (c, v) =>
         {
             if (string.IsNullOrWhiteSpace(v)) return "--package-files needs a folder";
             c.PackageFolder = v;
@@ -151,6 +154,12 @@ public sealed class CommandLine
         new("--cheats", null, "developer gestures in the battle (F3: cash, F4: erase progress)", static (c, _) => { c.Cheats = true; return null; }),
         new("--demo", null, "the battle hires and fights by itself", static (c, _) => { c.Demo = true; return null; }),
         new("--autoplay", null, "a player presses the buttons by itself, from the privacy gate into the battles", static (c, _) => { c.Autoplay = true; return null; }),
+        new("--input", "keys|pad", "with --autoplay: press with key events or a fake gamepad's events instead of touches", static (c, v) =>
+        {
+            if (v is not ("keys" or "pad")) return "--input must be keys or pad";
+            c.InputMode = v;
+            return null;
+        }),
         new("--until", "GOAL", "end the run at building-cleared, level-cleared, scene:NAME or battle:N", static (c, v) =>
         {
             if (!IsGoal(v)) return "--until must be building-cleared, level-cleared, scene:NAME or battle:N";

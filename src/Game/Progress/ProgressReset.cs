@@ -2,6 +2,7 @@ using Engine;
 using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
+using Game.Common.Controls;
 using Game.Common.Settings;
 
 namespace Game.Progress;
@@ -15,7 +16,7 @@ public static class ProgressReset
 {
     public const string ErasedLog = "ProgressReset. Progress erased; settings, bindings and the privacy agreement kept.";
 
-    /// <summary>Everything a reset keeps: the settings, the volumes and the privacy agreement (bindings add theirs here).</summary>
+    /// <summary>Everything a reset keeps: the settings, the volumes, the privacy agreement and the key and pad bindings.</summary>
     public static IEnumerable<(string key, StoredKind kind)> KeptKeys
     {
         get
@@ -24,6 +25,7 @@ public static class ProgressReset
             yield return (AudioSettings.MusicKey, StoredKind.Float);
             yield return (AudioSettings.SoundKey, StoredKind.Float);
             yield return (PrivacyGate.AgreementKey, StoredKind.Text);
+            yield return (ControlBindings.StoreKey, StoredKind.Text);
         }
     }
 

@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
+using Game.Common.Controls;
 using Game.Common.Localization;
 using Game.Common.Settings;
 using Game.Menu;
@@ -103,6 +104,7 @@ public class SettingsScreenTests
         m.Progress.Levels = 5;
         m.Press("ColoursChoice0");
         m.Live<SettingPanel>().musicSlider!.value = 40f;
+        m.World.Preferences.SetString(ControlBindings.StoreKey, "Pause=P,Start");
         m.Press("ResetButton");
         m.Step(1f);
         Assert.Equal(9999, m.Progress.Coins);
@@ -119,6 +121,7 @@ public class SettingsScreenTests
         Assert.True(PlayerSettings.For(m.World).ColourBlind);
         Assert.Equal(0.4f, m.World.Preferences.GetFloat(AudioSettings.MusicKey), 3);
         Assert.True(PrivacyGate.IsAgreed(m.World));
+        Assert.Equal("Pause=P,Start", m.World.Preferences.GetString(ControlBindings.StoreKey));
     }
 
     [Fact]

@@ -94,6 +94,9 @@ public abstract class BasePanel : Component
     /// <summary>Wires the panel's buttons; runs once, before the first frame the panel is shown.</summary>
     public abstract void Init();
 
+    /// <summary>The control the keyboard and pad focus starts on; null lets the navigator take the biggest one.</summary>
+    public virtual Component? MainControl => null;
+
     /// <summary>The pop-in: fade both groups in and bounce the frame, on real time.</summary>
     public virtual void ShowPanel()
     {
@@ -124,9 +127,16 @@ public abstract class BasePanel : Component
             .SetTarget(form);
     }
 
+    /// <summary>
+    /// Holds game time still from now until this panel starts hiding or goes (a pause, an event, an offer opened
+    /// from the pause). Time runs again only when no other panel or video holds it as well.
+    /// </summary>
+    public void HoldTimeWhileShown() => World.Time.Hold(this);
+
     /// <summary>The slide-out; <paramref name="cellBack"/> runs when it has finished. A second call while it runs only replaces the callback.</summary>
     public virtual void HidePanel(Action? cellBack)
     {
+        World.Time.LetGo(this);
         if (!IsHiding) StartSlideOut();
         hideCellBack = cellBack;
     }
@@ -201,5 +211,9 @@ public abstract class BasePanel : Component
 
     private bool ReducedMotion => PlayerSettings.For(World).ReducedMotion;
 
-    protected override void OnDestroy() => UIManager.Forget(World, this);
+    protected override void OnDestroy()
+    {
+        World.Time.LetGo(this);
+        UIManager.Forget(World, this);
+    }
 }

@@ -13,8 +13,10 @@ public class SkinShopPanel : DialogAdPanel, ISkinSeller
     public Button? CloseBtn;
     public Button? GetCoinsBtn;
     public SkinItem[] skinItems = [];
+    public const string CurrentKey = "CurrentTessalySkinNum";
+
     public string SaveSkinName = "TessalyItemSkin";
-    public string SaveCurrentSkinName = "CurrentTessalySkinNum";
+    public string SaveCurrentSkinName = CurrentKey;
 
     public override void Init()
     {
@@ -52,13 +54,12 @@ public class SkinShopPanel : DialogAdPanel, ISkinSeller
     {
         MenuSound.Button(World);
         if (!ShopLists.InRange(skinItems, n, World, nameof(SkinShopPanel))) return;
-        ShopLists.Use(World.Preferences, SaveSkinName, skinItems.Length, n, SaveCurrentSkinName);
-        RefItem();
+        ShopLists.UseLook(World, LookList.Shop, SaveSkinName, skinItems.Length, n, SaveCurrentSkinName);
     }
 
     public void RefItem()
     {
         foreach (SkinItem item in skinItems)
-            if (item.Exists()) item.UpdateState(World.Preferences.GetInt(SaveSkinName + ShopLists.Id(item.id)));
+            if (item.Exists()) item.UpdateState(ShopLists.Shown(World.Preferences, LookList.Shop, World.Preferences.GetInt(SaveSkinName + ShopLists.Id(item.id))));
     }
 }

@@ -38,11 +38,11 @@ public class EveryPanelTests
     }
 
     [Fact]
-    public void ThePanelClassesAreTheFrameworksTwentyEightAndTheResetConfirmation()
+    public void ThePanelClassesAreTheFrameworksTwentyEightTheControlsPageAndTheResetConfirmation()
     {
         string[] expected =
         [
-            "BrawnPanel", "DrawPanel", "ExitPanel", "FDPanel", "FDYPanel", "GamePanel", "GetCoinsPanel", "GirdPanel", "GunShopPanel", "LevelPanel",
+            "BrawnPanel", "ControlsPanel", "DrawPanel", "ExitPanel", "FDPanel", "FDYPanel", "GamePanel", "GetCoinsPanel", "GirdPanel", "GunShopPanel", "LevelPanel",
             "LoadPanel", "LogoutPanel", "LostPanel", "MainPanel", "MsgPanel", "PackPanel", "PausePanel", "ResetProgressPanel", "SettingPanel", "ShopPanel", "SidebarPanel",
             "SignPanel", "SkinShopPanel", "StartPanel", "TipsPanel", "TurnPanel", "UnlockPanel", "UnlockSkinShopPanel", "WinPanel",
         ];

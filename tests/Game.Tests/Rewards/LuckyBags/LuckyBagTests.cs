@@ -165,6 +165,30 @@ public class LuckyBagTests
     }
 
     [Fact]
+    public void TheRainShowsHowManyBagsWereCaughtSoFar()
+    {
+        MenuWorld m = Event(JOperate.LBR);
+        FDYPanel rain = m.Live<FDYPanel>();
+        rain.btnMax = 100;
+        rain.openBtn!.Press();
+        m.Step(0.05f);
+        Assert.Equal("x0", rain.caughtText!.text);
+        int caught = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            m.Step(1.5f);
+            GameObject? bag = rain.rainAnime!.buttons.FirstOrDefault(b => b.Exists());
+            Assert.NotNull(bag);
+            bag!.GetComponent<Engine.UI.Button>()!.Press();
+            caught++;
+            m.Step(0.05f);
+            Assert.Equal("x" + caught, rain.caughtText.text);
+            Assert.True(rain.caughtText.gameObject.activeInHierarchy);
+        }
+        Assert.Equal(caught, m.World.Log.Captured.Count(e => e.Message.StartsWith("福袋雨:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void EnoughBagTapsAskForTheRainVideoOnce()
     {
         MenuWorld m = Event(JOperate.LBR);
