@@ -6,6 +6,7 @@ using Desktop.Rendering;
 using Desktop.Text;
 using Desktop.UI;
 using Engine;
+using Game.Common.Display;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Engine.Color;
@@ -53,6 +54,26 @@ public sealed class WindowBackend : IFrameBackend
     /// <summary>The end of each frame so far, in milliseconds of this window's clock.</summary>
     public IReadOnlyList<double> FrameEnds => _frameMs;
 
+    private readonly FramePacer _pacer;
+    private FrameRateSettings? _rates;
+
+    /// <summary>What the window is to the player, which decides how often it is drawn.</summary>
+    public enum Visibility { Shown, Unfocused, Hidden }
+
+    /// <summary>Frames a second at most while the window is not focused, and event checks a second while it is hidden.</summary>
+    public const int BackgroundRate = 10;
+
+    /// <summary>The window's state as the window system reports it, unless <see cref="SimulatedVisibility"/> stands in.</summary>
+    public Visibility State { get; private set; }
+
+    /// <summary>Stands in for the window system's focus and minimized state (benchmarks under a screen with no window manager).</summary>
+    public Visibility? SimulatedVisibility { get; set; }
+
+    /// <summary>False for runs that step a fixed time per frame: they go as fast as they can.</summary>
+    public bool Paced { get; set; }
+
+    public FramePacer Pacer => _pacer;
+
     private readonly string? _placementPath;
     private readonly Log? _log;
     private DesktopHost? _host;
@@ -72,7 +93,15 @@ public sealed class WindowBackend : IFrameBackend
         IconFile.SetWindowIcon();
         RestorePlacement();
         SetExitKey(KeyboardKey.Null);
+        // the pacer below holds the rate; raylib's own wait would stack on it
         SetTargetFPS(0);
+        _pacer = new FramePacer(() => _clock.Elapsed.TotalSeconds, static ms => Thread.Sleep(ms), SetSync);
+    }
+
+    private static void SetSync(bool on)
+    {
+        if (on) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     public const string NoDisplay = "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set, or the window could not open); --headless runs without one";
@@ -108,6 +137,9 @@ public sealed class WindowBackend : IFrameBackend
         _audio = new RaylibAudioDevice(world.Log);
         world.SetService<IAudioDevice>(_audio);
         _lastTicks = _clock.Elapsed.TotalSeconds;
+        Paced = _cl.FixedDt == null;
+        _rates = FrameRateSettings.For(world);
+        _rates.DisplayRefreshRate = GetMonitorRefreshRate(GetCurrentMonitor());
     }
 
     public void AttachHost(DesktopHost host)
@@ -149,6 +181,7 @@ public sealed class WindowBackend : IFrameBackend
             ToggleBorderlessWindowed();
         }
         if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
+        if (IsKeyPressed(KeyboardKey.F9) && _rates != null) _rates.ShowFrameRate = !_rates.ShowFrameRate;
     }
 
     private string? _pendingShot;
@@ -194,6 +227,7 @@ public sealed class WindowBackend : IFrameBackend
 
     private void Draw()
     {
+        if (State == Visibility.Hidden) return;
         if (!TimeStages)
         {
             _renderer!.Render(_world!);
@@ -258,7 +292,10 @@ public sealed class WindowBackend : IFrameBackend
         // A window that never had focus (opened behind another, or under a virtual screen) has not lost it.
         bool focused = IsWindowFocused();
         _focusedOnce |= focused;
-        if (_focusedOnce) world.SetFocus(focused);
+        State = SimulatedVisibility ?? (IsWindowMinimized() || IsWindowHidden() ? Visibility.Hidden
+            : _focusedOnce && !focused ? Visibility.Unfocused : Visibility.Shown);
+        if (SimulatedVisibility is Visibility simulated) world.SetFocus(simulated == Visibility.Shown);
+        else if (_focusedOnce) world.SetFocus(focused);
     }
 
     private bool _focusedOnce;
@@ -285,6 +322,13 @@ public sealed class WindowBackend : IFrameBackend
 
     public void EndFrame(World world, string? screenshotPath)
     {
+        if (State == Visibility.Hidden)
+        {
+            // nothing is shown: the events still come in (a restore, a close), ten times a second
+            PollInputEvents();
+            Pace(world);
+            return;
+        }
         double presentStart = _clock.Elapsed.TotalMilliseconds;
         UpdateBackdrop();
         BeginDrawing();
@@ -311,7 +355,15 @@ public sealed class WindowBackend : IFrameBackend
             _stages.Add(_current with { Present = now - presentStart });
             _current = default;
         }
-        _ = world;
+        Pace(world);
+    }
+
+    private void Pace(World world)
+    {
+        if (!Paced) return;
+        int rate = world.Time.targetFrameRate;
+        if (State != Visibility.Shown) rate = rate > 0 ? Math.Min(rate, BackgroundRate) : BackgroundRate;
+        _pacer.EndOfFrame(rate, State == Visibility.Shown ? _rates?.DisplayRefreshRate ?? 0 : 0);
     }
 
     public void SaveLastFrame(string path)
@@ -435,6 +487,7 @@ public sealed class WindowBackend : IFrameBackend
 
     public void AddReportFields(RunReport report)
     {
+        report.Set("pacing", Paced ? _pacer.Current.ToString() : "unpaced");
         if (_frameMs.Count < 3) return;
         var deltas = new double[_frameMs.Count - 1];
         for (int i = 1; i < _frameMs.Count; i++) deltas[i - 1] = _frameMs[i] - _frameMs[i - 1];
