@@ -85,7 +85,7 @@ public static class MusicLoop
             .Mix(hats, 0f, 0.5f)
             // the narrow square waves leave a small offset; taking it out keeps headroom and avoids a click at the loop
             .HighPass(25f)
-            .Normalize(0.7f)
+            .Normalize(0.3f)
             .ToClip("BGM");
     }
 }

@@ -15,7 +15,7 @@ public static class SoundLibrary
 
     /// <summary>Every registered name.</summary>
     public static readonly IReadOnlyList<string> Names =
-        ["BGM", "Button", "Create", "Win", "Lost", "FDBtn", "bullet", "die", .. VoiceLines];
+        ["BGM", "Button", "Create", "Win", "Lost", "FDBtn", "bullet", "die", "blast", "coin", .. VoiceLines];
 
     private static readonly Dictionary<string, Func<AudioClip>> s_builders = new(StringComparer.Ordinal)
     {
@@ -27,6 +27,8 @@ public static class SoundLibrary
         ["FDBtn"] = Tap,
         ["bullet"] = Shot,
         ["die"] = Die,
+        ["blast"] = Blast,
+        ["coin"] = Coin,
         ["Talk1"] = () => Voice("Talk1", 3, [(0f, 0.16f, 200f, 240f), (0.24f, 0.3f, 250f, 190f)]),
         ["Talk2"] = () => Voice("Talk2", 5, [(0f, 0.42f, 190f, 290f)]),
         ["Talk3"] = () => Voice("Talk3", 7, [(0f, 0.14f, 210f, 230f), (0.18f, 0.12f, 230f, 250f), (0.36f, 0.34f, 260f, 200f)]),
@@ -47,7 +49,7 @@ public static class SoundLibrary
         .Note(Waveform.Sine, 0f, 0.09f, 660f, 1180f, 0.7f, Envelope.Percussive(0.09f))
         .Note(Waveform.Triangle, 0f, 0.06f, 1320f, 1500f, 0.25f, Envelope.Percussive(0.05f))
         .LowPass(7000f)
-        .Normalize(0.6f)
+        .Normalize(0.42f)
         .ToClip("Button");
 
     /// <summary>Hiring: a quick rising arpeggio with a sparkle on top.</summary>
@@ -62,7 +64,7 @@ public static class SoundLibrary
             s.Note(Waveform.Triangle, i * 0.06f, 0.18f, hz, hz, 0.4f, Envelope.Percussive(0.18f));
         }
         s.Note(Waveform.Sine, 0.24f, 0.3f, Synth.NoteHz(96), Synth.NoteHz(100), 0.2f, Envelope.Percussive(0.3f));
-        return s.LowPass(6000f).HighPass(30f).Normalize(0.65f).ToClip("Create");
+        return s.LowPass(6000f).HighPass(30f).Normalize(0.42f).ToClip("Create");
     }
 
     /// <summary>Victory fanfare, short enough to survive the one-second cut.</summary>
@@ -73,12 +75,14 @@ public static class SoundLibrary
         foreach (var (note, at, len) in tune)
         {
             float hz = Synth.NoteHz(note);
-            s.Note(Waveform.Square, at, len, hz, hz, 0.22f, new Envelope(0.005f, 0.08f, 0.6f, 0.12f), 0.3f);
-            s.Note(Waveform.Triangle, at, len, hz * 0.5f, hz * 0.5f, 0.35f, new Envelope(0.005f, 0.05f, 0.8f, 0.12f));
+            // a release as long as the note would leave nothing of it to hear
+            float release = MathF.Min(0.12f, len * 0.4f);
+            s.Note(Waveform.Square, at, len, hz, hz, 0.22f, new Envelope(0.005f, 0.08f, 0.6f, release), 0.3f);
+            s.Note(Waveform.Triangle, at, len, hz * 0.5f, hz * 0.5f, 0.35f, new Envelope(0.005f, 0.05f, 0.8f, release));
         }
         foreach (int n in new[] { 60, 64, 67 })
             s.Note(Waveform.Triangle, 0.36f, 0.56f, Synth.NoteHz(n), Synth.NoteHz(n), 0.18f, new Envelope(0.01f, 0.1f, 0.7f, 0.2f));
-        return s.LowPass(5000f).HighPass(30f).Normalize(0.7f).ToClip("Win");
+        return s.LowPass(5000f).HighPass(30f).Normalize(0.42f).ToClip("Win");
     }
 
     /// <summary>A gentle falling "wah-wah".</summary>
@@ -92,7 +96,7 @@ public static class SoundLibrary
             s.Note(Waveform.Saw, at, len, hz, hz * 0.97f, 0.3f, new Envelope(0.02f, 0.05f, 0.7f, 0.08f));
             s.Note(Waveform.Triangle, at, len, hz * 0.5f, hz * 0.49f, 0.3f, new Envelope(0.02f, 0.05f, 0.7f, 0.08f));
         }
-        return s.LowPass(1800f, 700f).Normalize(0.6f).ToClip("Lost");
+        return s.LowPass(1800f, 700f).Normalize(0.45f).ToClip("Lost");
     }
 
     /// <summary>A coin-like double ding for taps on reward buttons.</summary>
@@ -100,7 +104,7 @@ public static class SoundLibrary
         .Note(Waveform.Square, 0f, 0.07f, Synth.NoteHz(83), Synth.NoteHz(83), 0.3f, Envelope.Percussive(0.1f), 0.5f)
         .Note(Waveform.Square, 0.07f, 0.25f, Synth.NoteHz(88), Synth.NoteHz(88), 0.3f, Envelope.Percussive(0.25f), 0.5f)
         .LowPass(6000f)
-        .Normalize(0.4f)
+        .Normalize(0.35f)
         .ToClip("FDBtn");
 
     /// <summary>A shot: a soft noise crack over a low thump, kept mellow because it plays constantly.</summary>
@@ -111,7 +115,7 @@ public static class SoundLibrary
             .Mix(crack, 0f)
             .Note(Waveform.Sine, 0f, 0.12f, 180f, 50f, 0.9f, Envelope.Percussive(0.12f))
             .Note(Waveform.Square, 0f, 0.04f, 320f, 120f, 0.2f, Envelope.Percussive(0.04f))
-            .Normalize(0.5f)
+            .Normalize(0.26f)
             .ToClip("bullet");
     }
 
@@ -123,8 +127,30 @@ public static class SoundLibrary
         s.Note(Waveform.Triangle, 0f, 0.3f, 220f, 110f, 0.4f, new Envelope(0.01f, 0.05f, 0.7f, 0.1f));
         s.Mix(new Synth(seed: 7).Note(Waveform.Noise, 0f, 0.2f, 400f, 100f, 0.5f, Envelope.Percussive(0.18f)).LowPass(900f), 0.22f);
         s.Note(Waveform.Sine, 0.22f, 0.18f, 110f, 45f, 0.7f, Envelope.Percussive(0.18f));
-        return s.LowPass(2400f).HighPass(30f).Normalize(0.6f).ToClip("die");
+        return s.LowPass(2400f).HighPass(30f).Normalize(0.32f).ToClip("die");
     }
+
+    /// <summary>An exploding round: a low rumble of noise closing down over a deep thump, under the one-second cut.</summary>
+    private static AudioClip Blast()
+    {
+        var rumble = new Synth(seed: 8).Note(Waveform.Noise, 0f, 0.7f, 0f, 0f, 0.9f, new Envelope(0.004f, 0.12f, 0.45f, 0.45f)).LowPass(1400f, 160f);
+        return new Synth(seed: 8)
+            .Mix(rumble, 0f)
+            .Note(Waveform.Sine, 0f, 0.35f, 110f, 38f, 1f, Envelope.Percussive(0.35f))
+            .Note(Waveform.Noise, 0f, 0.05f, 0f, 0f, 0.3f, Envelope.Percussive(0.05f))
+            .HighPass(30f)
+            .Normalize(0.34f)
+            .ToClip("blast");
+    }
+
+    /// <summary>A coin paid for a kill: a short bright ding a fifth up, small beside the shots.</summary>
+    private static AudioClip Coin() => new Synth(seed: 9)
+        .Note(Waveform.Sine, 0f, 0.08f, Synth.NoteHz(88), Synth.NoteHz(88), 0.6f, Envelope.Percussive(0.08f))
+        .Note(Waveform.Sine, 0.06f, 0.22f, Synth.NoteHz(95), Synth.NoteHz(95), 0.6f, Envelope.Percussive(0.22f))
+        .Note(Waveform.Triangle, 0.06f, 0.12f, Synth.NoteHz(107), Synth.NoteHz(107), 0.15f, Envelope.Percussive(0.12f))
+        .LowPass(9000f)
+        .Normalize(0.26f)
+        .ToClip("coin");
 
     /// <summary>
     /// A toy-like voice shout: each syllable a buzzy tone sliding between two pitches, shaped by a vowel-like
@@ -141,6 +167,6 @@ public static class SoundLibrary
             s.Note(Waveform.Sine, at, length, fromHz * 3.5f, toHz * 3.2f, 0.1f, env);
             s.Note(Waveform.Noise, at, 0.03f, 3000f, 3000f, 0.12f, Envelope.Percussive(0.03f));
         }
-        return s.LowPass(2200f).HighPass(120f).Normalize(0.65f).ToClip(name);
+        return s.LowPass(2200f).HighPass(120f).Normalize(0.42f).ToClip(name);
     }
 }

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Battle.Config;
 using Game.BattleUI;
 using Game.Common.Controls;
+using Game.Common.Localization;
 using Game.Menu.BattlePanels;
 using Game.Menu.Panels;
 using static Content.DialogParts;
@@ -62,7 +63,7 @@ public static class GamePanelBuilder
         return root;
     }
 
-    /// <summary>The hint over the hire row when the squad is gone and the coins are short: the first button offers free coins.</summary>
+    /// <summary>The hint over the hire row when the squad is gone: hire again, or, with the coins short, the first button offers free coins.</summary>
     private static void Hint(GameObject root, Transform parent, GamePanel panel)
     {
         GameObject hint = Node("SquadHint", parent);
@@ -72,7 +73,7 @@ public static class GamePanelBuilder
         Frame(line, Color.Rgb(40, 30, 26, 225), Color.white, 48f, 4f).raycastTarget = false;
         Text text = Outlined(Label(line.transform, "Text", "", 40, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(820, 90), Vector2.Zero),
             Color.Rgb(40, 30, 26), 3f);
-        Bilingual(text, "小队全灭! 点士兵按钮领取免费金币", "Squad down! Tap for free coins");
+        LanguageTextComponent lineText = Bilingual(text, "小队全灭! 点士兵按钮领取免费金币", "Squad down! Tap for free coins");
         float firstX = -RowWidth * 0.5f + MathF.Min(204f, (RowWidth - ItemGap * 4) / 5) * 0.5f;
         GameObject pointer = Node("Pointer", hint.transform);
         Place(pointer, new Vector2(0.5f, 0f), new Vector2(110, 110), new Vector2(firstX, 40));
@@ -83,6 +84,7 @@ public static class GamePanelBuilder
         squadHint.panel = panel;
         squadHint.hint = hint;
         squadHint.pointer = pointer.transform;
+        squadHint.line = lineText;
     }
 
     /// <summary>The coins a kill throws to the counter, over everything else of the panel.</summary>

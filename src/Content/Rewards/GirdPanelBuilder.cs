@@ -50,6 +50,7 @@ public static class GirdPanelBuilder
             GirdItem item = cell.AddComponent<GirdItem>();
             item.id = id;
             item.box = cover;
+            item.tap = cover.AddComponent<Button>();
             panel.Items.Add(item);
         }
 

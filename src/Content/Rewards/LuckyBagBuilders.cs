@@ -136,6 +136,13 @@ public static class LuckyBagBuilders
         Icon(pill.transform, "Clock", MenuIcons.Clock, new Vector2(0f, 0.5f), 110, new Vector2(70, 0));
         Text time = Label(pill.transform, "Time", "20", 76, Ink, TextAnchor.MiddleCenter, Centre, new Vector2(180, 120), new Vector2(45, 0));
         time.bold = true;
+        GameObject caught = Node("Caught", rain.transform);
+        Place(caught, Top, new Vector2(300, 120), new Vector2(0, -440));
+        Frame(caught, Paper, Ink, 60f, 6f);
+        Icon(caught.transform, "Bag", LuckyBagArt.RainBag, new Vector2(0f, 0.5f), 100, new Vector2(66, 0)).raycastTarget = false;
+        Text caughtCount = Label(caught.transform, "Count", "x0", 70, Ink, TextAnchor.MiddleCenter, Centre, new Vector2(170, 110), new Vector2(50, 0));
+        caughtCount.bold = true;
+        panel.caughtText = caughtCount;
         Bilingual(Outlined(Label(rain.transform, "Hint", "Tap the lucky bags!", 56, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(900, 90),
             new Vector2(0, -320)), Ink, 6f), "快点击福袋！", "Tap the lucky bags!");
 

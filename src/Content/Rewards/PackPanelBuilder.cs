@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Menu;
 using Engine;
+using Engine.UI;
 using Game.Rewards;
 using static Content.Rewards.RewardParts;
 using static Content.UiParts;
@@ -24,6 +25,16 @@ public static class PackPanelBuilder
         Chip(card, "Coins", GameIcons.Coin, "+" + Amount(numbers.packCoins), Top, new Vector2(-190, -810));
         Chip(card, "Stamina", GameIcons.Stamina, "+" + Amount(numbers.packBrawns), Top, new Vector2(190, -810));
         panel.getPackBtn = VideoButton(card, "GetPackButton", "免费领取", "Claim free", new Vector2(0.5f, 0f), new Vector2(520, 150), new Vector2(0, 120), 60f);
+        // Where the claim button stood once the pack is claimed: a plain mark, no action.
+        GameObject claimed = Node("ClaimedMark", card);
+        Place(claimed, new Vector2(0.5f, 0f), new Vector2(520, 150), new Vector2(0, 120));
+        Frame(claimed, MenuParts.Grey, MenuParts.GreyEdge, 40f, 6f).raycastTarget = false;
+        Text mark = Outlined(Label(claimed.transform, "Label", "Claimed", 60, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(480, 140), Vector2.Zero),
+            MenuParts.GreyEdge, 5f);
+        mark.raycastTarget = false;
+        Bilingual(mark, "已领取", "Claimed");
+        claimed.SetActive(false);
+        panel.claimedMark = claimed;
         panel.OpenButtnAnime = true;
         panel.buttons.Add(panel.getPackBtn.gameObject);
         return root;

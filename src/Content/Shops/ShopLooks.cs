@@ -16,11 +16,30 @@ public static class ShopLooks
     /// <summary>The role skin and the wear in use, read from the store; a stored id outside the lists reads as the free skin and no wear.</summary>
     public static (RoleSkin skin, WearEntry? wear) InUse(IPreferenceStore store)
     {
-        int s = store.GetInt(ShopPanel.CurrentSkinKey);
         int w = store.GetInt(ShopPanel.CurrentWearKey, -1);
-        RoleSkin skin = s >= 0 && s < ShopCatalogue.RoleSkins.Count ? ShopCatalogue.RoleSkins[s] : ShopCatalogue.RoleSkins[0];
         WearEntry? wear = w >= 0 && w < ShopCatalogue.Wears.Count ? ShopCatalogue.Wears[w] : null;
+        RoleSkin? worn = ShopPanel.WornList(store) switch
+        {
+            LookList.Shop => AsRoleSkin(ShopCatalogue.ShopSkins, store.GetInt(SkinShopPanel.CurrentKey), ShopSkinIds),
+            LookList.Video => AsRoleSkin(ShopCatalogue.VideoSkins, store.GetInt(UnlockSkinShopPanel.CurrentKey), VideoSkinIds),
+            _ => null,
+        };
+        if (worn != null) return (worn, wear);
+        int s = store.GetInt(ShopPanel.CurrentSkinKey);
+        RoleSkin skin = s >= 0 && s < ShopCatalogue.RoleSkins.Count ? ShopCatalogue.RoleSkins[s] : ShopCatalogue.RoleSkins[0];
         return (skin, wear);
+    }
+
+    /// <summary>Where the ids of the skin shop's and the video shop's looks start when they dress a soldier (their model keys stay apart from the role skins').</summary>
+    public const int ShopSkinIds = 100;
+    public const int VideoSkinIds = 200;
+
+    // A skin of the other shops dresses the squad as a role skin would: its shirt, trousers and headgear colours.
+    private static RoleSkin? AsRoleSkin(IReadOnlyList<SkinEntry> list, int id, int idBase)
+    {
+        if (id < 0 || id >= list.Count) return null;
+        SkinEntry e = list[id];
+        return new RoleSkin(idBase + e.id, e.nameCh, e.nameEn, e.price, e.look.shirt, e.look.trousers, e.look.headgearColor, 0.85f);
     }
 
     /// <summary>The gun last shown in the gun shop, the free one before any.</summary>

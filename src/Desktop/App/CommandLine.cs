@@ -12,6 +12,9 @@ public sealed class CommandLine
     /// <summary>The smallest frame step accepted, in seconds.</summary>
     public const float MinFixedDt = 1e-4f;
 
+    /// <summary>Bounds of each side of <c>--window</c>, in pixels.</summary>
+    public const int MinWindowSide = 100, MaxWindowSide = 8192;
+
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
     public double? Seconds { get; private set; }
@@ -34,6 +37,15 @@ public sealed class CommandLine
     /// <summary>The run's frame rate from --fps: frames a second, 0 for the display's rate, -1 unlimited; null when not given.</summary>
     public int? Fps { get; private set; }
 
+    /// <summary>Development: draw text with the shipped font alone, as on a machine without fonts.</summary>
+    public bool NoSystemFonts { get; private set; }
+
+    /// <summary>Development: fail on purpose at the third frame (main, thread or task), to check the crash report.</summary>
+    public string? CrashTest { get; private set; }
+
+    /// <summary>Where the run's mixed sound goes as a WAV file (development).</summary>
+    public string? AudioOut { get; private set; }
+
     /// <summary>The local wall-clock time the run starts at (development); it then runs on with the run's real time.</summary>
     public DateTime? Clock { get; private set; }
 
@@ -55,6 +67,7 @@ public sealed class CommandLine
         Help,
         Version,
         InstallLauncher,
+        UninstallLauncher,
         WritePackageFiles,
     }
 
@@ -70,7 +83,8 @@ public sealed class CommandLine
         new("--help", null, "print these options and exit", static (c, _) => c.Ask(Action.Help)),
         new("--version", null, "print the version and commit and exit", static (c, _) => c.Ask(Action.Version)),
         new("--install", null, "put the launcher and icon in this user's application menu and exit", static (c, _) => c.Ask(Action.InstallLauncher)),
-        new("--package-files", "DIR", "write the downloads' launcher entry and icon into DIR and exit", static (c, v) =>
+        new("--uninstall", null, "take out what --install put in this user's application menu and exit", static (c, _) => c.Ask(Action.UninstallLauncher)),
+        new("--package-files", "DIR", "write the downloads' launcher entry, icons, metainfo and macOS Info.plist into DIR and exit", static (c, v) =>
         {
             if (string.IsNullOrWhiteSpace(v)) return "--package-files needs a folder";
             c.PackageFolder = v;
@@ -113,7 +127,7 @@ public sealed class CommandLine
         new("--seed", "N", "seed of the game's random source, so a run can be replayed", static (c, v) =>
         {
             if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                return "--seed needs a whole number";
+                return "--seed needs a whole number from -2147483648 to 2147483647";
             c.Seed = seed;
             c.SeedGiven = true;
             return null;
@@ -132,7 +146,7 @@ public sealed class CommandLine
         }),
         new("--window", "WxH", "initial window size (default 540x960)", static (c, v) =>
         {
-            if (!TrySize(v, out int w, out int h)) return "--window needs a size like 540x960";
+            if (!TrySize(v, out int w, out int h)) return $"--window needs a size like 540x960, each side {MinWindowSide} to {MaxWindowSide}";
             (c.WindowWidth, c.WindowHeight) = (w, h);
             c.WindowGiven = true;
             return null;
@@ -168,13 +182,28 @@ public sealed class CommandLine
             c.ContentDir = v;
             return null;
         }),
+        new("--audio-out", "FILE.wav", "mix everything the run plays into a 44.1 kHz 16-bit WAV file (development)", static (c, v) =>
+        {
+            if (!IsFilePath(v)) return "--audio-out needs a file path";
+            c.AudioOut = v;
+            return null;
+        }),
         new("--clock", "YYYY-MM-DDTHH:MM:SS", "start the wall clock the progress store reads at that local time (development)", static (c, v) =>
         {
-            if (!DateTime.TryParseExact(v, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime clock))
-                return "--clock needs a local time like 2027-01-04T10:00:00";
+            // A year of headroom: the clock runs on from there, and the calendar ends with 9999.
+            if (!DateTime.TryParseExact(v, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime clock)
+                || clock.Year >= DateTime.MaxValue.Year)
+                return "--clock needs a local time like 2027-01-04T10:00:00, up to 9998-12-31T23:59:59";
             c.Clock = clock;
             return null;
         }),
+        new("--crash-test", "main|thread|task", "fail on purpose at the third frame, on the main thread, another thread or in a task nobody waits for (development)", static (c, v) =>
+        {
+            if (v is not ("main" or "thread" or "task")) return "--crash-test must be main, thread or task";
+            c.CrashTest = v;
+            return null;
+        }),
+        new("--no-system-fonts", null, "draw text with the shipped font only, as on a machine without fonts (development)", static (c, _) => { c.NoSystemFonts = true; return null; }),
     ];
 
     /// <summary>The one-line usage printed after a usage error.</summary>
@@ -200,14 +229,49 @@ public sealed class CommandLine
             Option? option = Array.Find(Options, o => o.Name == args[i]);
             if (option == null)
             {
-                error = $"unknown option {args[i]}";
+                error = $"unknown option {Shown(args[i])}";
                 return null;
             }
             string? value = option.Value != null && i + 1 < args.Count ? args[++i] : null;
+            // "--content --window 1x1" is a forgotten folder, not a folder named "--window" (write ./--window for that).
+            if (value != null && value.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{option.Name} needs a value ({option.Value}), not the option {Shown(value)}";
+                return null;
+            }
             error = option.Take(c, value);
             if (error != null) return null;
         }
         return c;
+    }
+
+    /// <summary>
+    /// A text from the command line as it may be echoed on one line of the terminal: control and formatting
+    /// characters (a newline, an escape sequence, a right-to-left override) written as escapes.
+    /// </summary>
+    public static string Shown(string text)
+    {
+        var sb = new StringBuilder(text.Length);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            if (char.IsSurrogatePair(text, i))
+            {
+                sb.Append(ch).Append(text[++i]);
+                continue;
+            }
+            switch (ch)
+            {
+                case '\n': sb.Append(@"\n"); continue;
+                case '\r': sb.Append(@"\r"); continue;
+                case '\t': sb.Append(@"\t"); continue;
+            }
+            if (char.GetUnicodeCategory(ch) is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
+                or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate)
+                sb.Append(@"\u").Append(((int)ch).ToString("X4", CultureInfo.InvariantCulture));
+            else sb.Append(ch);
+        }
+        return sb.ToString();
     }
 
     private static string Label(Option o) => o.Value == null ? o.Name : o.Name + " " + o.Value;
@@ -240,6 +304,6 @@ public sealed class CommandLine
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
-            && w >= 100 && h >= 100 && w <= 8192 && h <= 8192;
+            && w >= MinWindowSide && h >= MinWindowSide && w <= MaxWindowSide && h <= MaxWindowSide;
     }
 }

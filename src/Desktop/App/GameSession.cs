@@ -13,18 +13,21 @@ public sealed class GameSession : IDisposable
     private readonly SqlitePreferenceStore? _prefs;
     private readonly DataFolderLock? _folderLock;
     private readonly IFrameBackend? _backendOrNull;
+    private WavCaptureDevice? _capture;
 
     /// <exception cref="SessionFailure">The data folder is in use by another instance, the screenshot cannot be
     /// written, there is no display for a window, or the shipped content is broken.</exception>
-    public GameSession(CommandLine cl)
+    public GameSession(CommandLine cl, CrashReport? crash = null)
     {
+        Crash = crash ?? new CrashReport();
         try
         {
             _cl = cl;
             if (cl.Screenshot != null) CheckScreenshotPath(cl.Screenshot);
             if (cl.ContentDir != null && !Directory.Exists(cl.ContentDir))
-                throw new SessionFailure($"the content folder {cl.ContentDir} does not exist");
+                throw new SessionFailure($"the content folder {CommandLine.Shown(cl.ContentDir)} does not exist");
             World = new World(cl.SeedGiven ? cl.Seed : Environment.TickCount);
+            Crash.Listen(World.Log);
             DataFolder folder = DataFolder.Resolve(BuildInfo.AppFolderName, cl.DataDir);
             bool folderUsable = folder.TryCreate(out string? folderError);
             string? lockProblem = null;
@@ -33,8 +36,10 @@ public sealed class GameSession : IDisposable
                 _folderLock = DataFolderLock.TryAcquire(folder.Root, out bool busy, out lockProblem);
                 if (busy) throw new SessionFailure($"another instance of the game is using the data folder {folder.Root}; close it first or pass another --data-dir");
             }
+            if (folderUsable) Crash.Folder = folder.Root;
             (_logFile, _prefs, _backendOrNull, Host) = Build(cl, folder, folderUsable, folderError);
             _backend = _backendOrNull;
+            Crash.AnnounceLastCrash(World.Log);
             if (folderUsable && _folderLock == null)
                 World.Log.Warning($"GameSession. The data folder {folder.Root} could not be locked ({lockProblem}); another instance could share it.");
         }
@@ -76,7 +81,7 @@ public sealed class GameSession : IDisposable
         {
             // The wall clock the progress store reads: from the given moment on, as fast as the run's real time.
             GameTime time = World.Time;
-            World.SetService<Func<DateTime>>(() => start.AddSeconds(time.realtimeSinceStartupAsDouble));
+            World.SetService<Func<DateTime>>(() => Game.Common.Utilities.CalendarMath.AddSeconds(start, time.realtimeSinceStartupAsDouble));
         }
         World.Screen.SetSize(DesignWidth, DesignHeight);
         IFrameBackend backend = cl.Headless ? new HeadlessBackend()
@@ -84,13 +89,14 @@ public sealed class GameSession : IDisposable
         try
         {
             backend.Attach(World);
+            if (cl.AudioOut != null) CaptureAudio(cl.AudioOut);
             try
             {
                 Content.GameContent.Install(World, new Content.Configs.ConfigSource { Folder = cl.ContentDir, Strict = true });
             }
             catch (Game.Battle.Config.ConfigLoadException ex)
             {
-                throw new SessionFailure("broken content: " + ex.Message);
+                throw new SessionFailure("broken content: " + CommandLine.Shown(ex.Message));
             }
             if (cl.Fps is int fps) Game.Common.Display.FrameRateSettings.For(World).RunRate = fps;
             DesktopHost host = InstallHost(cl, folder, folderUsable);
@@ -118,7 +124,7 @@ public sealed class GameSession : IDisposable
         try
         {
             string full = Path.GetFullPath(path);
-            if (Directory.Exists(full)) throw new SessionFailure($"cannot write the screenshot {path}: it is a folder");
+            if (Directory.Exists(full)) throw new SessionFailure($"cannot write the screenshot {CommandLine.Shown(path)}: it is a folder");
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             probe = full + ".probe-" + Environment.ProcessId;
@@ -126,7 +132,7 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            throw new SessionFailure($"cannot write the screenshot {path} ({ex.Message})");
+            throw new SessionFailure($"cannot write the screenshot {CommandLine.Shown(path)} ({CommandLine.Shown(ex.Message)})");
         }
         finally
         {
@@ -134,6 +140,26 @@ public sealed class GameSession : IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
     }
+
+    // Everything the device is asked to play (the silent one headless) is mixed into the file as well.
+    private void CaptureAudio(string path)
+    {
+        IAudioDevice inner = World.GetService<IAudioDevice>() ?? new NullAudioDevice();
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            _capture = new WavCaptureDevice(inner, World.Time, path, World.Log);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new SessionFailure($"cannot write the sound file {path} ({ex.Message})");
+        }
+        World.SetService<IAudioDevice>(_capture);
+    }
+
+    /// <summary>Writes the report of an unexpected failure into the data folder.</summary>
+    public CrashReport Crash { get; }
 
     /// <summary>The desktop's native host, which answers the game's host commands.</summary>
     public DesktopHost Host { get; }
@@ -161,14 +187,14 @@ public sealed class GameSession : IDisposable
         if (Game.Flow.SceneFlowRecorder.TryParseGoal(_cl.Until, out string? goalScene, out _)
             && goalScene != null && World.Scenes.IndexOf(goalScene) < 0)
         {
-            error = $"unknown scene {goalScene} in --until";
+            error = $"unknown scene {CommandLine.Shown(goalScene)} in --until";
             return false;
         }
         if (_cl.Scene != null)
         {
             if (World.Scenes.IndexOf(_cl.Scene) < 0)
             {
-                error = $"unknown scene {_cl.Scene}";
+                error = $"unknown scene {CommandLine.Shown(_cl.Scene)}";
                 return false;
             }
             World.Scenes.LoadSceneImmediate(_cl.Scene);
@@ -191,7 +217,8 @@ public sealed class GameSession : IDisposable
             {
                 if (_cl.Frames is int maxFrames && frames >= maxFrames) break;
                 if (SecondsReached()) break;
-                if (World.QuitRequested || _backend.CloseRequested || interrupt.Requested) break;
+                if (World.QuitRequested || _backend.CloseRequested || interrupt.Requested || Crash.StopRequested) break;
+                if (frames == CrashTestFrame && _cl.CrashTest is { } crashTest) Crash.Provoke(crashTest);
                 float dt = fixedDt ?? _backend.MeasureFrameTime();
                 _backend.BeginFrame(World);
                 World.Tick(dt);
@@ -206,8 +233,13 @@ public sealed class GameSession : IDisposable
             ExitCode = interrupt.ExitCode;
             // However the run ends (its limit, the window, the host, a signal), the game saves what it keeps.
             World.NotifyQuit();
+            Crash.MarkSaved();
+            _capture?.Finish();
         }
     }
+
+    // Late enough for the log to hold the start-up lines.
+    private const int CrashTestFrame = 3;
 
     /// <summary>The run's limit in seconds counts unscaled time, so a paused game (time scale 0) still ends.</summary>
     private bool SecondsReached() => _cl.Seconds is double s && World.Time.unscaledTimeAsDouble >= s - 1e-9;
@@ -222,6 +254,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
+        _capture?.Dispose();
         _prefs?.Dispose();
         _backendOrNull?.Dispose();
         _logFile?.Dispose();

@@ -130,7 +130,7 @@ public sealed class WindowBackend : IFrameBackend
         _renderer = new RaylibRenderer(GameSession.DesignWidth, GameSession.DesignHeight);
         SetTextureFilter(_renderer.Target.Texture, TextureFilter.Bilinear);
         world.SetService<IRenderer>(_renderer);
-        _text = new TextDrawer(world.Log);
+        _text = new TextDrawer(world.Log, systemFonts: !_cl.NoSystemFonts);
         world.SetService<ITextMeasurer>(_text);
         _ui = new RaylibUiDrawer(_renderer, _text);
         world.AddSystem(FramePhase.Draw, Draw);

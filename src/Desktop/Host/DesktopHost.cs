@@ -69,7 +69,6 @@ public sealed class DesktopHost : IDisposable
 
     public HostVideo? Video { get; private set; }
 
-    private float _scaleBeforeVideo = 1f;
     public string? Toast { get; private set; }
     public float ToastRemaining { get; private set; }
     public float ShakeRemaining { get; private set; }
@@ -196,7 +195,8 @@ public sealed class DesktopHost : IDisposable
 
     private void StartVideo(string command, string reason)
     {
-        // One video at a time: the game keeps only its newest handler, which the playing video's answer serves.
+        // One video at a time, as the game asks: it sends no request while its last one waits for an answer, so a
+        // request while one plays is a stray and gets no answer (answering would pay the request still waiting).
         if (Video != null)
         {
             _world.Log.Info($"DesktopHost. {command} ignored: a video is already playing.");
@@ -207,12 +207,10 @@ public sealed class DesktopHost : IDisposable
             case HostVideoAnswer.Watch: Answer("callMsg", WatchedAnswer); return;
             case HostVideoAnswer.Refuse: Answer("callFail", RefusedAnswer); return;
         }
-        // A newer request replaces the playing one, as the game's single video slot does.
         Video = new HostVideo(command, HostText.ForLog(reason, 40), Settings.VideoSeconds);
-        // A phone suspends the game while its video plays; here game time stands still under the overlay instead,
-        // so a battle does not go on unseen. What the game set the scale to meanwhile is left as it is.
-        _scaleBeforeVideo = _world.Time.timeScale;
-        _world.Time.timeScale = 0f;
+        // A phone suspends the game while its video plays; here the overlay holds game time still instead, so a
+        // battle does not go on unseen, whatever the game's own panels do with their holds meanwhile.
+        _world.Time.Hold(Video);
     }
 
     /// <summary>The player closes the video overlay before the end: no reward.</summary>
@@ -223,8 +221,8 @@ public sealed class DesktopHost : IDisposable
 
     private void FinishVideo(bool watched)
     {
+        if (Video != null) _world.Time.LetGo(Video);
         Video = null;
-        if (_world.Time.timeScale == 0f) _world.Time.timeScale = _scaleBeforeVideo;
         if (watched) Answer("callMsg", WatchedAnswer);
         else Answer("callFail", ClosedAnswer);
     }

@@ -83,34 +83,36 @@ public sealed class NativeAdSamples
         return new NativeAdSamples(full.ToJsonString(), icon.ToJsonString());
     }
 
-    /// <summary>Reads a record file; null (logged) when it cannot be used.</summary>
+    /// <summary>
+    /// Reads a record file the way the settings file is read: a regular file of at most <see cref="MaxFileBytes"/>
+    /// in valid UTF-8, so a pipe or a device never hangs or exhausts the run. Null with one warning when it cannot
+    /// be used; native advertisements are then off.
+    /// </summary>
     public static NativeAdSamples? FromFile(string path, string server, Log log)
     {
-        string text;
-        try
+        void Refuse(string why) => log.Warning($"DesktopHost. The native record file {HostText.ForLog(path)} {why}; no native advertisements.");
+        if (!BoundedFile.TryReadAllBytes(path, MaxFileBytes, out byte[] bytes, out string problem))
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                log.Error($"DesktopHost. The native record file {path} is larger than {MaxFileBytes} bytes; no native advertisements.");
-                return null;
-            }
-            text = File.ReadAllText(path, Encoding.UTF8);
+            Refuse(problem);
+            return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        string text;
+        try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
+        catch (DecoderFallbackException)
         {
-            log.Error($"DesktopHost. Cannot read the native record file {path} ({ex.Message}); no native advertisements.");
+            Refuse("is not valid UTF-8 text");
             return null;
         }
         JsonNode? root;
         try { root = JsonNode.Parse(text.Replace(ServerToken, server, StringComparison.Ordinal)); }
         catch (System.Text.Json.JsonException ex)
         {
-            log.Error($"DesktopHost. The native record file {path} is not valid JSON ({ex.Message}); no native advertisements.");
+            Refuse($"is not valid JSON ({HostText.ForLog(ex.Message)})");
             return null;
         }
         if (root is not JsonObject o || o["full"] is not JsonObject full || o["icon"] is not JsonObject icon)
         {
-            log.Error($"DesktopHost. The native record file {path} must hold an object with a \"full\" and an \"icon\" record; no native advertisements.");
+            Refuse("must hold an object with a \"full\" and an \"icon\" record");
             return null;
         }
         return new NativeAdSamples(full.ToJsonString(), icon.ToJsonString());

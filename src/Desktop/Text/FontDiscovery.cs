@@ -4,12 +4,19 @@ using System.Diagnostics;
 namespace Desktop.Text;
 
 /// <summary>
-/// Finds the fonts of this machine: a Chinese face and a Latin face, through fontconfig where it exists and
-/// through the usual font folders everywhere. Every candidate is opened and checked for real glyphs before it
-/// is taken, so a wrong answer from fontconfig or a broken file only costs a look.
+/// Finds the fonts to draw with. Chinese comes from the face shipped beside the program, so the game looks the
+/// same everywhere; the machine's own Chinese face follows it as a fallback for characters outside the subset.
+/// The Latin face is the machine's (the shipped face stands in without one). The machine's fonts are found
+/// through fontconfig where it exists and through the usual font folders everywhere; every candidate is opened
+/// and checked for real glyphs before it is taken, so a wrong answer from fontconfig or a broken file only costs a look.
 /// </summary>
 public static class FontDiscovery
 {
+    /// <summary>The shipped Chinese face, in the Fonts folder beside the program.</summary>
+    public const string ShippedFileName = "NotoSansCJKsc-Bold-subset.otf";
+
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "Fonts", ShippedFileName);
+
     // Simplified-only forms, so a Japanese or traditional-only face does not pass as Chinese.
     private const string ChineseProbe = "你们这钱";
     private const string LatinProbe = "Aag0";
@@ -19,9 +26,16 @@ public static class FontDiscovery
     private static readonly string[] FallbackFamilies =
         ["dejavusans", "droidsansfallback", "notosanssymbols", "symbola", "seguisym", "applesymbols", "arialuni"];
 
-    public static FontSet Discover()
+    /// <param name="systemFonts">False leaves the machine's fonts out (development: shows what the shipped face covers).</param>
+    public static FontSet Discover(bool systemFonts = true) => Discover(systemFonts, ShippedPath);
+
+    internal static FontSet Discover(bool systemFonts, string shippedPath)
     {
         var files = new Dictionary<string, byte[]?>(StringComparer.Ordinal);
+        var shipped = FontSet.Open(new FontSource(shippedPath, 0), files);
+        if (shipped != null && !shipped.HasAll(ChineseProbe)) shipped = null;
+        if (!systemFonts) return new FontSet(null, shipped, []);
+
         var cjk = new List<(FontCandidate Candidate, int Score)>();
         var latin = new List<(FontCandidate Candidate, int Score)>();
 
@@ -50,16 +64,22 @@ public static class FontDiscovery
         var latinFace = Pick(latin, FontScore.Latin, LatinProbe, files);
 
         var fallbacks = new List<FontFace>();
+        if (shipped != null)
+        {
+            if (chinese != null) fallbacks.Add(chinese);
+            chinese = shipped;
+        }
+        int fallbackLimit = fallbacks.Count + 2;
         foreach (var family in FallbackFamilies)
         {
-            if (fallbacks.Count >= 2) break;
+            if (fallbacks.Count >= fallbackLimit) break;
             foreach (var path in scanned)
             {
                 string joined = FontScore.Split(Path.GetFileNameWithoutExtension(path)).Joined;
                 // Only the regular DejaVu Sans: its siblings add no glyphs.
                 bool match = family == "dejavusans" ? joined == family : joined.StartsWith(family, StringComparison.Ordinal);
                 if (!match) continue;
-                if (path == latinFace?.Path || path == chinese?.Path) continue;
+                if (path == latinFace?.Path || path == chinese?.Path || fallbacks.Any(f => f.Path == path)) continue;
                 if (FontSet.Open(new FontSource(path, 0), files) is { } face)
                 {
                     fallbacks.Add(face);

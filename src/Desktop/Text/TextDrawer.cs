@@ -37,9 +37,11 @@ public sealed unsafe class TextDrawer : ITextMeasurer, IDisposable
     private GlyphCache? _cache;
     private int _windowThread;
     private bool _warnedThread;
+    // One warning a run for the first character no face has; a missing Chinese face already said so.
+    private bool _warnedMissing;
 
     /// <summary>Finds this machine's fonts and draws with them.</summary>
-    public TextDrawer(Log? log = null) : this(FontDiscovery.Discover(), log) { }
+    public TextDrawer(Log? log = null, bool systemFonts = true) : this(FontDiscovery.Discover(systemFonts), log) { }
 
     public TextDrawer(FontSet fonts, Log? log = null, int pageSize = 2048, int maxPages = 4)
     {
@@ -63,6 +65,7 @@ public sealed unsafe class TextDrawer : ITextMeasurer, IDisposable
             Warn($"TextDrawer. No Chinese font found; Chinese text falls back to {_faces[0].Name}.");
         else
             Info($"TextDrawer. Fonts: {fonts}");
+        _warnedMissing = fonts.Cjk == null;
 
         int Add(FontFace? face)
         {
@@ -208,13 +211,20 @@ public sealed unsafe class TextDrawer : ITextMeasurer, IDisposable
             int g = _faces[f].GlyphIndex(cp);
             if (g != 0) return new Resolved(f, g, _faces[f].AdvanceEm(g), cp < CjkFirstFrom);
         }
-        return CharUnicodeInfo.GetUnicodeCategory(cp) switch
+        switch (CharUnicodeInfo.GetUnicodeCategory(cp))
         {
-            UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark
-                or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator => new Resolved(Skip, 0, 0f, false),
-            UnicodeCategory.SpaceSeparator when cp != ' ' => Resolve(' '),
-            _ => new Resolved(Box, 0, BoxAdvance, false),
-        };
+            case UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark
+                or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator:
+                return new Resolved(Skip, 0, 0f, false);
+            case UnicodeCategory.SpaceSeparator when cp != ' ':
+                return Resolve(' ');
+        }
+        if (!_warnedMissing && _faces.Length > 0)
+        {
+            _warnedMissing = true;
+            Warn($"TextDrawer. No font has U+{cp:X4}; it and any other missing character are drawn as boxes.");
+        }
+        return new Resolved(Box, 0, BoxAdvance, false);
     }
 
     private static int[] Order(int first, int second, List<int> rest)

@@ -42,6 +42,7 @@ public sealed class World
     {
         _systems = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<Action>();
+        Log = new Log(Time);
         Random = new EngineRandom(seed);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
@@ -55,7 +56,7 @@ public sealed class World
     public void MakeCurrent() => t_current = this;
 
     public GameTime Time { get; } = new();
-    public Log Log { get; } = new();
+    public Log Log { get; }
     public Input Input { get; } = new();
     public Screen Screen { get; } = new();
     public Resources Resources { get; } = new();
@@ -302,6 +303,7 @@ public sealed class World
             try { c.CallOnApplicationQuit(); }
             catch (Exception ex) { LogCallback(ex, c, "OnApplicationQuit"); }
         }
+        Log.FlushRepeats();
         // No frame follows to flush what the quit handlers wrote.
         IPreferenceStore? store = GetService<IPreferenceStore>();
         if (store != null && store.IsDirty) store.Save();

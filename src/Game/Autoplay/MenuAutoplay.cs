@@ -15,8 +15,8 @@ namespace Game.Autoplay;
 /// <summary>
 /// The autoplay player outside the fight (the battle's own player fights and presses next on the win panel): it agrees
 /// to the privacy policy, on its first visit to the main menu uses every reward panel once (<see cref="PanelTour"/>), answers the reward dialogs by watching the video, looks at the
-/// settings once, takes the free coins once when it is short, then picks the highest unlocked level from the main
-/// menu's level panel. Stuck on a win panel (no stamina for the next level), it goes home, where the stamina video
+/// settings once, takes the free coins once when it is short, then plays the highest unlocked level: with PLAY when
+/// PLAY starts it, from the main menu's level panel otherwise. Stuck on a win panel (no stamina for the next level), it goes home, where the stamina video
 /// gets it going again. It presses the same buttons a player would, each after a short look (real time), so what
 /// it does can be watched and screenshotted.
 /// </summary>
@@ -172,7 +172,9 @@ public sealed class MenuAutoplay
             }
             return;
         }
-        Button? open = menu.levelsBtn ?? menu.playBtn;
+        // PLAY when it starts the highest unlocked level, so runs go through it; the level panel otherwise.
+        int highest = Math.Clamp(BrawnManager.For(_world).Levels, 1, WinPanel.LevelCount);
+        Button? open = menu.playBtn != null && (menu.levelsBtn == null || menu.PlayLevel().Level == highest) ? menu.playBtn : menu.levelsBtn;
         if (open != null && Ready(open, 0.8f)) Press(open, open == menu.levelsBtn ? "open the levels" : "play");
     }
 

@@ -8,6 +8,7 @@ using Game.Battle.Config;
 using Game.Battle.Level;
 using Game.Battle.Save;
 using Game.Common;
+using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Progress;
 using Game.Units;
@@ -21,6 +22,9 @@ namespace Game.Battle;
 /// </summary>
 public sealed class GameController : GameElement
 {
+    /// <summary>Heard when a kill pays its coins.</summary>
+    public const string CoinSound = "Sounds/coin";
+
     public const float CheatHoldSeconds = 3f;
 
     public BalanceController balanceController = null!;
@@ -65,6 +69,7 @@ public sealed class GameController : GameElement
         _squadView = app!.view;
         _squadView.ON_SQUAD_CHANGED += saveSystem.OnSquadChanged;
         levelController.LoadLevelView();
+        PlayProgress.For(World).Started(BrawnManager.For(World).tempLevelId);
         levelController.LoadCurrentBuilding();
         levelController.GetPlayerPlaces();
         levelController.GetEnemiesNeedToKillLevel();
@@ -234,6 +239,7 @@ public sealed class GameController : GameElement
         model.CountKill(reward);
         World.Log.Info("消灭敌人获得奖励" + reward.ToString(CultureInfo.InvariantCulture));
         BrawnManager.For(World).AddCoins(reward);
+        BKMusic.Of(World)?.PlayBattleSound(CoinSound);
         ON_ENEMY_REWARD?.Invoke(reward, position);
         ON_COINS_REWARDED?.Invoke(reward);
         popupWindowController.NotificationCash(reward, position);
@@ -244,6 +250,7 @@ public sealed class GameController : GameElement
             IsLevelStarted = false;
             // A cleared level is finished: whichever way the player leaves, the next level starts at its first building.
             model.Building = 0;
+            PlayProgress.For(World).Cleared(BrawnManager.For(World).tempLevelId);
             ON_LEVEL_CLEARED?.Invoke();
         }
         else if (CheckIfBuildingCleared())

@@ -1,12 +1,13 @@
 using Engine;
 using Game.Battle.Balance;
+using Game.Progress;
 
 namespace Game.Battle;
 
 /// <summary>The battle's counters and the persisted current building index.</summary>
 public sealed class GameModel : GameElement
 {
-    public const string BuildingKey = "building";
+    public const string BuildingKey = PlayProgress.BuildingKey;
 
     public BalanceModel balanceModel = new();
     private int _enemiesNeedToKillLevel;
@@ -59,21 +60,27 @@ public sealed class GameModel : GameElement
         set { if (_enemiesSpawned != value) _enemiesSpawned = value; }
     }
 
-    /// <summary>The current building index; every read goes to the preference store.</summary>
+    /// <summary>
+    /// The current building index of the level being played; every read goes to the preference store. An index
+    /// stored for another level reads as the default (that level's progress stays stored until this one moves on).
+    /// </summary>
     public int Building
     {
         get
         {
-            _building = World.Preferences.GetInt(BuildingKey, _buildingDefault);
+            PlayProgress play = PlayProgress.For(World);
+            _building = play.BuildingBelongsTo(Level) ? World.Preferences.GetInt(BuildingKey, _buildingDefault) : _buildingDefault;
             return _building;
         }
         set
         {
             if (Building == value) return;
             _building = value;
-            World.Preferences.SetInt(BuildingKey, value);
+            PlayProgress.For(World).WriteBuilding(value, Level);
         }
     }
+
+    private int Level => BrawnManager.For(World).tempLevelId;
 
     public float GetDelayUnitDestroy() => _delayUnitDestroy;
     public float GetDelayOpenPopupLevelComplete() => _levelComplete;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
@@ -59,7 +58,7 @@ public class MainPanel : BasePanel
         progress.SeedFirstRun();
         ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj ch) => OnChannel(ch));
         UIManager ui = UIManager.For(World);
-        Wire(playBtn, () => World.Scenes.LoadScene(SceneNames.Load));
+        Wire(playBtn, Play);
         Wire(privacyBtn, AdShow.AdYscl);
         Wire(moveBtn, AdShow.AdMore);
         Wire(settingBtn, () => ui.ShowPanel<SettingPanel>());
@@ -73,9 +72,36 @@ public class MainPanel : BasePanel
         WireByName(packBtn, MenuScene.PackPanelName);
         WireByName(drawBtn, "DrawPanel");
         WireByName(girdBtn, "GirdPanel");
+        if (coins != null) _coinsCounter = ProgressCounter.Bind(coins, ProgressValue.Coins);
+        if (brawns != null)
+        {
+            _brawnsCounter = ProgressCounter.Bind(brawns, ProgressValue.BrawnsOverCap);
+            _brawnsCounter.Shown += ShowTimerObject;
+        }
         ChangeCoins();
         ChangeBrawn();
     }
+
+    private ProgressCounter? _coinsCounter;
+    private ProgressCounter? _brawnsCounter;
+
+    /// <summary>What PLAY starts now: the level in progress (free), else the next one (through the stamina gate).</summary>
+    public PlayChoice PlayLevel()
+        => PlayProgress.For(World).Choose(Game.Menu.BattlePanels.WinPanel.LevelCount, BrawnManager.For(World).Levels);
+
+    /// <summary>PLAY continues where the player is; a level not in progress costs one stamina, as in the level panel.</summary>
+    public void Play()
+    {
+        // The scene load waits for the end of the frame; a second press before it would spend twice.
+        if (_leaving) return;
+        PlayChoice choice = PlayLevel();
+        if (!choice.Resume && !StaminaGate.Pass(World)) return;
+        _leaving = true;
+        BrawnManager.For(World).tempLevelId = choice.Level;
+        World.Scenes.LoadScene(SceneNames.Load);
+    }
+
+    private bool _leaving;
 
     private void OnChannel(ChannelObj ch)
     {
@@ -127,17 +153,18 @@ public class MainPanel : BasePanel
         else brawnsTime.text = BrawnManager.FormatElapsed(elapsed);
     }
 
-    public void ChangeCoins()
-    {
-        if (coins != null) coins.text = BrawnManager.For(World).Coins.ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>The counters follow the store by themselves; this shows them again now.</summary>
+    public void ChangeCoins() => _coinsCounter?.Show();
 
     public void ChangeBrawn()
     {
-        BrawnManager progress = BrawnManager.For(World);
-        int current = progress.Brawns;
-        if (brawns != null) brawns.text = current.ToString(CultureInfo.InvariantCulture) + "/" + progress.BrawnsMax.ToString(CultureInfo.InvariantCulture);
-        if (brawnsTime.Exists()) brawnsTime.gameObject.SetActive(current < progress.BrawnsMax);
+        if (_brawnsCounter != null) _brawnsCounter.Show();
+        else ShowTimerObject(BrawnManager.For(World).Brawns);
+    }
+
+    private void ShowTimerObject(int brawnsNow)
+    {
+        if (brawnsTime.Exists()) brawnsTime.gameObject.SetActive(brawnsNow < BrawnManager.For(World).BrawnsMax);
     }
 
     public override void ShowPanel()

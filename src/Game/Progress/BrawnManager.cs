@@ -73,6 +73,12 @@ public sealed class BrawnManager
 
     private AudioSettings Audio => AudioSettings.For(_world);
 
+    /// <summary>The coin balance changed (previous, new), raised once it is stored; counters bind to it.</summary>
+    public event Action<int, int>? ON_COINS_CHANGE;
+
+    /// <summary>Stamina changed (previous, new), raised once it is stored; counters bind to it.</summary>
+    public event Action<int, int>? ON_BRAWNS_CHANGE;
+
     public int Coins
     {
         get
@@ -82,8 +88,10 @@ public sealed class BrawnManager
         }
         set
         {
+            int previous = Coins;
             coins = value;
             WriteInt(CoinsPPName, value);
+            if (previous != value) ON_COINS_CHANGE?.Invoke(previous, value);
         }
     }
 
@@ -96,8 +104,10 @@ public sealed class BrawnManager
         }
         set
         {
+            int previous = Brawns;
             brawns = value;
             WriteInt(BrawnsPPName, value);
+            if (previous != value) ON_BRAWNS_CHANGE?.Invoke(previous, value);
         }
     }
 

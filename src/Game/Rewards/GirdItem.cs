@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Game.Rewards;
 
@@ -11,6 +12,9 @@ public class GirdItem : Component
     public int state;
 
     public GameObject? box;
+
+    /// <summary>The cover's own button: a tap on a closed box does what the panel's button under the grid would.</summary>
+    public Button? tap;
 
     public void Apply(int newState)
     {

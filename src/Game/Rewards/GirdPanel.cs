@@ -42,6 +42,20 @@ public class GirdPanel : BasePanel, IPanelTour
         freeBtn?.onClick.AddListener(() => { DrawBox(); MenuSound.Button(World); });
         if (openBtn.Exists()) openBtn.gameObject.SetActive(false);
         if (dwIds.Count <= Boxes - 2) OnlyVideo();
+        foreach (GirdItem item in Items)
+        {
+            GirdItem box = item;
+            box.tap?.onClick.AddListener(() => TapBox(box));
+        }
+    }
+
+    /// <summary>A tap on a closed box presses the button shown under the grid: a free open, or the video offer.</summary>
+    public void TapBox(GirdItem box)
+    {
+        if (box.state == 1) return;
+        Button? shown = freeBtn.Exists() && freeBtn.gameObject.activeInHierarchy ? freeBtn
+            : openBtn.Exists() && openBtn.gameObject.activeInHierarchy ? openBtn : null;
+        shown?.Press();
     }
 
     public override void ShowPanel()

@@ -17,6 +17,9 @@ public class PackPanel : BasePanel, IPanelTour
     public Button? getPackBtn;
     public Sprite? itemSprite;
 
+    /// <summary>Shown in the claim button's place once the pack is claimed.</summary>
+    public GameObject? claimedMark;
+
     public override void Init()
     {
         closeBtn?.onClick.AddListener(() =>
@@ -47,7 +50,9 @@ public class PackPanel : BasePanel, IPanelTour
 
     private void ShowClaim()
     {
-        if (getPackBtn.Exists()) getPackBtn.gameObject.SetActive(!BrawnManager.For(World).IsGetPack());
+        bool claimed = BrawnManager.For(World).IsGetPack();
+        if (getPackBtn.Exists()) getPackBtn.gameObject.SetActive(!claimed);
+        if (claimedMark.Exists()) claimedMark.SetActive(claimed);
     }
 
     public void GetPackReward()

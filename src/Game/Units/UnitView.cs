@@ -342,7 +342,7 @@ public class UnitView : GameElement, ITriggerEnterHandler
         StopUnit();
         ResetRotationX();
         OffsetUnit();
-        BKMusic.Instance?.PlaySound(DieSound);
+        BKMusic.Instance?.PlayBattleSound(DieSound);
         unitSkinSettings?.unitAnimation?.PlayDeadAnimation();
         RemoveUnitTransform();
         // The unit's own record says how long it lies; the model's delay serves a unit without one.

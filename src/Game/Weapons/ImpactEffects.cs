@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Common.Audio;
 
 namespace Game.Weapons;
 
@@ -14,6 +15,9 @@ public sealed class ImpactEffects : Component
     public ParticleBurst? fire;
     public ParticleBurst? smoke;
     public ParticleBurst? debris;
+
+    /// <summary>Heard where a round bursts.</summary>
+    public const string BlastSound = "Sounds/blast";
 
     /// <summary>Camera shake of one blast, in world units at its start (0 … 1).</summary>
     public float blastShake = 0.35f;
@@ -49,6 +53,7 @@ public sealed class ImpactEffects : Component
         Burst(fire, point);
         Burst(smoke, point);
         Burst(debris, point);
+        BKMusic.Of(World)?.PlayBattleSound(BlastSound);
         // blasts close together add up, to a limit
         _shakeStrength = MathF.Min(1f, ShakeNow() + blastShake);
         _shakeLeft = shakeSeconds;

@@ -299,7 +299,7 @@ public sealed class WeaponController : Component
 
     private void MuzzleFlashOn()
     {
-        BKMusic.Instance?.PlaySound(ShotSound, ShotSoundLifetime);
+        BKMusic.Instance?.PlayBattleSound(ShotSound, ShotSoundLifetime);
         MuzzleFlashStatus(true);
     }
 

@@ -13,6 +13,7 @@ public class CommandLineTests
             "--data-dir", "/tmp/x", "--seed", "-7", "--lang", "zh", "--scene", "GameScene", "--report", "--window", "800x600", "--cheats", "--demo", "--autoplay", "--until", "level-cleared",
             "--host-config", "my-host.json", "--clock", "2027-01-04T10:00:00",
             "--fps", "144",
+            "--audio-out", "run.wav",
         }, out string? error);
         Assert.Null(error);
         Assert.NotNull(c);
@@ -32,6 +33,7 @@ public class CommandLineTests
         Assert.Equal("my-host.json", c.HostConfig);
         Assert.Equal(new DateTime(2027, 1, 4, 10, 0, 0), c.Clock);
         Assert.Equal(144, c.Fps);
+        Assert.Equal("run.wav", c.AudioOut);
     }
 
     [Theory]
@@ -83,6 +85,8 @@ public class CommandLineTests
     [InlineData("--fps", "1001")]
     [InlineData("--fps", "59.94")]
     [InlineData("--fps", "vsync")]
+    [InlineData("--audio-out")]
+    [InlineData("--audio-out", "sounds/")]
     [InlineData("--clock", "2027-01-04")]
     [InlineData("--clock", "2027-02-30T10:00:00")]
     public void RejectsUnknownOptionsAndBadValues(params string[] args)
@@ -90,6 +94,32 @@ public class CommandLineTests
         Assert.Null(CommandLine.Parse(args, out string? error));
         Assert.False(string.IsNullOrEmpty(error));
     }
+
+    [Theory]
+    [InlineData("-2147483648 to 2147483647", "--seed", "2147483648")]
+    [InlineData("-2147483648 to 2147483647", "--seed", "-2147483649")]
+    [InlineData("each side 100 to 8192", "--window", "1x1")]
+    [InlineData("each side 100 to 8192", "--window", "9000x960")]
+    [InlineData("up to 9998-12-31T23:59:59", "--clock", "9999-12-31T23:59:57")]
+    [InlineData("up to 9998-12-31T23:59:59", "--clock", "9999-01-01T00:00:00")]
+    [InlineData(@"unknown option --a\nb\u001B[31m\u202E", "--a\nb\u001b[31m\u202e")]
+    [InlineData("--content needs a value (DIR), not the option --window", "--content", "--window", "800x600")]
+    [InlineData("--seed needs a value (N), not the option --headless", "--seed", "--headless")]
+    public void ARefusalSaysTheRangeAndEchoesOnOneLine(string expected, params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out string? error));
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain(error!, char.IsControl);
+    }
+
+    [Theory]
+    [InlineData("--clock", "9998-12-31T23:59:59")]
+    [InlineData("--clock", "0001-01-01T00:00:00")]
+    [InlineData("--seed", "-5")]
+    [InlineData("--content", "./--window")]
+    [InlineData("--scene", "城市 🙂")]
+    public void EdgeValuesThatWorkAreTaken(params string[] args)
+        => Assert.NotNull(CommandLine.Parse(args, out _));
 
     [Theory]
     [InlineData(CommandLine.Action.Help, "--help")]
@@ -132,6 +162,7 @@ public class CommandLineTests
     {
         "WxH" => "800x600",
         "en|zh" => "en",
+        "main|thread|task" => "thread",
         "GOAL" => "level-cleared",
         "N" or "S" or "D" => "1",
         "DIR" => "/tmp/somewhere",

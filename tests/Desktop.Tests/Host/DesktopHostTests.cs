@@ -62,20 +62,26 @@ public class DesktopHostTests
     }
 
     [Fact]
-    public void AVideoRequestWhileTheOverlayShowsIsIgnoredAndTheNewestHandlerGetsTheAnswer()
+    public void WhileTheOverlayShowsTheGameSendsNoSecondRequestTheHostIgnoresAStrayOneAndTheAnswerPaysTheFirst()
     {
         using var f = new DesktopHostFixture("""{"video":"overlay","videoSeconds":30}""");
         var got = new List<string>();
         ClientIdeSystem.Control(ClientIde.Video, "Coins", true, (bool ok) => got.Add($"first {ok}"));
         HostVideo first = f.Host.Video!;
         f.Frames(600);
-        ClientIdeSystem.Control(ClientIde.Video, "Coins", true, (bool ok) => got.Add($"second {ok}"));
+        int videos = f.Host.CommandNames[ClientIde.TestVideo];
+        ClientIdeSystem.Control(ClientIde.Video, "Draws", true, (bool ok) => got.Add($"second {ok}"));
 
+        // the game side: not sent, the player is told to wait
+        Assert.Equal(videos, f.Host.CommandNames[ClientIde.TestVideo]);
+        Assert.Equal(AdShow.AdFanYi(ClientIdeSystem.VideoNotReadyCh, ClientIdeSystem.VideoNotReadyEn), f.Host.Toast);
+        // the host side: a request that arrives anyway leaves the playing video alone and is not answered
+        ClientIdeSystem.ClientCell(ClientIde.TestVideo, "Stray");
         Assert.Same(first, f.Host.Video);
         Assert.True(f.World.Log.Contains("DesktopHost. TestADShowVideo ignored: a video is already playing."));
         Assert.True(f.World.HostCommands.VideoPending);
         f.Frames(1300);
-        Assert.Equal(["second True"], got);
+        Assert.Equal(["first True"], got);
         Assert.False(f.World.HostCommands.VideoPending);
     }
 

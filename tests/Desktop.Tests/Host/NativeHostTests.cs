@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Desktop.Host;
 using Engine;
 using Game.Host.NativeAds;
@@ -22,6 +23,56 @@ public class NativeHostTests
         Assert.Equal(native, s.Native);
         Assert.Equal(warnings, log.Warnings);
     }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("huge")]
+    [InlineData("not-utf8")]
+    public void ARecordFileThatIsNoSmallRegularTextFileGivesOneWarningAndNoNativeAds(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string folder = Path.Combine(Path.GetTempPath(), "squad-native-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = kind == "/dev/zero" ? kind : Path.Combine(folder, "records.json");
+            if (kind == "fifo") Assert.Equal(0, mkfifo(path, 0x180));
+            if (kind == "huge") File.WriteAllText(path, "{\"full\":{},\"icon\":{},\"pad\":\"" + new string('x', NativeAdSamples.MaxFileBytes) + "\"}");
+            if (kind == "not-utf8") File.WriteAllBytes(path, [.. "{\"full\":{\"t\":\""u8, 0xC3, 0x28, .. "\"},\"icon\":{}}"u8]);
+            // The whole run on its own thread, so a read that hangs fails the test instead of stopping the suite.
+            Exception? failure = null;
+            var run = new Thread(() =>
+            {
+                try { ShowBothWith(path); }
+                catch (Exception ex) { failure = ex; }
+            }) { IsBackground = true };
+            run.Start();
+            Assert.True(run.Join(TimeSpan.FromSeconds(20)), "reading the record file hung");
+            if (failure != null) throw new Xunit.Sdk.XunitException(failure.ToString());
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    private static void ShowBothWith(string path)
+    {
+        using var f = new DesktopHostFixture($$"""{"native":"{{path}}"}""");
+        try
+        {
+            Assert.Equal(path, f.Settings.Native);
+            int before = f.World.Log.Warnings;
+            Game.Common.Bridge.ClientIdeSystem.Control("ADShowNative", "106");
+            Game.Common.Bridge.ClientIdeSystem.Control("showIconNavtive", "0_100");
+            f.Frames(2);
+            Assert.Equal(1, f.World.Log.Warnings - before);
+            Assert.Contains(f.World.Log.Captured, e => e.Message.Contains("native record file", StringComparison.Ordinal));
+            Assert.DoesNotContain(f.World.Log.Captured, e => e.Message == "接受到调用命令================>");
+        }
+        finally { f.Host.Dispose(); }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     [Fact]
     public void WithSamplesTheHostAnswersBothRequestsAndTheirPicturesDownloadFromItsOwnServer()

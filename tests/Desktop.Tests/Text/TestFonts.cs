@@ -5,7 +5,7 @@ namespace Desktop.Tests.Text;
 /// <summary>This machine's fonts, found once for all text tests.</summary>
 internal static class TestFonts
 {
-    private static readonly Lazy<FontSet> Found = new(FontDiscovery.Discover);
+    private static readonly Lazy<FontSet> Found = new(() => FontDiscovery.Discover());
 
     public static FontSet System => Found.Value;
 

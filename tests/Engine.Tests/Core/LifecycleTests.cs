@@ -152,6 +152,42 @@ public class LifecycleTests
         Assert.Contains(w.Log.Captured, e => e.Message.Contains("bad/Recorder.Update") && e.Message.Contains("boom"));
     }
 
+    // A component failing every frame is written once in full, then summed up at most once a second of real time,
+    // while the error count counts every failure; a fault elsewhere is written in full on its own.
+    [Fact]
+    public void AFaultRepeatedEveryFrameIsWrittenOnceThenCountedAtMostOnceASecond()
+    {
+        var w = new World();
+        var lines = new List<(double at, string text)>();
+        w.Log.AddSink((_, text) => lines.Add((w.Time.realtimeSinceStartupAsDouble, text)));
+        int failures = 0;
+        Make(w, new List<string>(), "bad").onUpdate = _ => throw new InvalidOperationException("boom " + ++failures);
+        Make(w, new List<string>(), "other").onUpdate = _ =>
+        {
+            if (w.Time.frameCount == 300) throw new ArgumentException("once");
+        };
+        w.StepFrames(600);
+        w.NotifyQuit();
+
+        Assert.Equal(601, w.Log.Errors);
+        var bad = lines.Where(l => l.text.StartsWith("bad/Recorder.Update", StringComparison.Ordinal)).ToList();
+        Assert.Contains("boom 1\n", bad[0].text);
+        Assert.Contains(nameof(Recorder), bad[0].text[bad[0].text.IndexOf('\n')..]);
+        Assert.InRange(bad.Count, 2, 12);
+        for (int i = 1; i < bad.Count - 1; i++) Assert.True(bad[i].at - bad[i - 1].at >= Log.RepeatSummarySeconds - 1e-9, $"line {i}");
+        int counted = 1;
+        foreach ((_, string text) in bad.Skip(1))
+        {
+            Assert.DoesNotContain('\n', text);
+            var m = System.Text.RegularExpressions.Regex.Match(text, @"InvalidOperationException repeated (\d+) more time");
+            Assert.True(m.Success, text);
+            counted += int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Assert.Equal(600, counted);
+        Assert.Contains("boom 600", bad[^1].text);
+        Assert.Single(lines, l => l.text.StartsWith("other/Recorder.Update: ArgumentException: once\n", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void DelayedDestroyWaitsScaledTime()
     {

@@ -23,7 +23,7 @@ public class BattleEntryTests
         BKMusic player = Assert.Single(w.FindObjectsOfType<BKMusic>());
         Assert.Same(player, BKMusic.Of(w));
         Assert.True(player.bgmSource!.isPlaying);
-        Assert.Equal(1f, w.Preferences.GetFloat("GameSoundValue"));
+        Assert.Equal(0f, w.Preferences.GetFloat("GameSoundValue"));
         BrawnManager progress = BrawnManager.For(w);
         Assert.Equal((500, 10, 1), (progress.Coins, progress.Brawns, progress.Levels));
         w.Scenes.LoadSceneImmediate("GameScene");

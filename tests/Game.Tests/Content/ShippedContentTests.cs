@@ -1,7 +1,6 @@
 using Content;
 using Content.Audio;
 using Content.Configs;
-using Content.Rewards;
 using Content.Scenes;
 using Engine;
 using Engine.UI;
@@ -36,7 +35,7 @@ public class ShippedContentTests
     public void EveryShippedRecordLoadsAndEveryTemplateBuilds()
     {
         var (world, log) = Installed();
-        Assert.Equal(ConfigContent.Files.Append(RewardsContent.File).Order(), ConfigContent.ShippedFiles().Order());
+        Assert.Equal(ConfigContent.Files.Order(), ConfigContent.ShippedFiles().Order());
         Assert.NotNull(world.Resources.Load<RewardsConfig>(RewardsConfig.ResourcePath));
         ConfigCatalog catalog = Catalog(world);
         Assert.True(catalog.playerConfigs.Count >= 5);
@@ -166,6 +165,8 @@ public class ShippedContentTests
     [InlineData("FDBtn", 0.02f, 1f)]
     [InlineData("bullet", 0.02f, 0.5f)]
     [InlineData("die", 0.02f, 1f)]
+    [InlineData("blast", 0.02f, 1f)]
+    [InlineData("coin", 0.02f, 1f)]
     [InlineData("Talk1", 0.2f, 2f)]
     [InlineData("Talk2", 0.2f, 2f)]
     [InlineData("Talk3", 0.2f, 2f)]

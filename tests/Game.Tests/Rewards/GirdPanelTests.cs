@@ -7,6 +7,39 @@ public class GirdPanelTests
 {
     private static int Opened(RewardWorld w) => Enumerable.Range(0, GirdPanel.Boxes).Count(i => w.Store.GetInt(GirdPanel.BoxKey + i) == 1);
 
+    public enum Way { Button, Box }
+
+    // The log lines of the free open, the free open that leaves only the video, and the video offer, pressed one way.
+    private static (List<string> log, int videos, int opened) OpenThrice(Way way)
+    {
+        var w = new RewardWorld();
+        GirdPanel panel = w.Show<GirdPanel>();
+        Game.Common.Controls.ScreenPresser finger = w.World.CreateObject("Finger").AddComponent<Game.Common.Controls.ScreenPresser>();
+        int from = w.World.Log.Captured.Count;
+        for (int press = 0; press < 3; press++)
+        {
+            Engine.GameObject target = way == Way.Button
+                ? (panel.freeBtn!.gameObject.activeSelf ? panel.freeBtn : panel.openBtn!).gameObject
+                : panel.Items.First(i => i.state == 0).box!;
+            Assert.True(finger.TryPress(target), $"{target.name} cannot be pressed");
+            w.Menu.Step(0.05f);
+            if (press < 2) w.Take();
+        }
+        List<string> log = w.World.Log.Captured.Skip(from).Select(e => e.Message).ToList();
+        return (log, w.Videos(GirdPanel.VideoReason), Opened(w));
+    }
+
+    [Fact]
+    public void ATapOnAClosedBoxDoesWhatTheButtonUnderTheGridWouldDo()
+    {
+        (List<string> button, int buttonVideos, int buttonOpened) = OpenThrice(Way.Button);
+        (List<string> box, int boxVideos, int boxOpened) = OpenThrice(Way.Box);
+        Assert.Contains(button, l => l.Contains("GirdDraw", StringComparison.Ordinal));
+        Assert.Equal(button, box);
+        Assert.Equal((1, 2), (buttonVideos, buttonOpened));
+        Assert.Equal((1, 2), (boxVideos, boxOpened));
+    }
+
     [Fact]
     public void TwoFreeOpensOneBoxPerPressThenOnlyTheVideoAndTheGridIsRememberedOnReopening()
     {

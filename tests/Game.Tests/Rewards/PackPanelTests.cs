@@ -15,6 +15,9 @@ public class PackPanelTests
         w.Menu.Progress.PackGetState = state;
         PackPanel panel = w.Show<PackPanel>();
         Assert.Equal(shown, panel.getPackBtn!.gameObject.activeSelf);
+        // A claimed pack shows its mark in the button's place, in the current language.
+        Assert.Equal(!shown, panel.claimedMark!.activeSelf);
+        if (!shown) Assert.Equal("Claimed", panel.claimedMark.GetComponentInChildren<Engine.UI.Text>()!.text);
     }
 
     [Fact]

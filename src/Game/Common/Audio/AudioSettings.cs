@@ -3,13 +3,16 @@ using Engine;
 namespace Game.Common.Audio;
 
 /// <summary>
-/// The music and sound volumes (0 silent to 1 full) in the preference store; every write is flushed at once.
-/// The progress store's volume fields read and write through here, so the audio player needs no progress.
+/// The music and sound volumes (0 silent to 1 full) in the preference store; every write is flushed at once and
+/// announced, so what plays follows a slider as it moves. The progress store's volume fields read and write through
+/// here, so the audio player needs no progress. A volume never stored is full; one that is not a number is logged,
+/// and full is written back.
 /// </summary>
 public sealed class AudioSettings
 {
     public const string MusicKey = "GameMusicValue";
     public const string SoundKey = "GameSoundValue";
+    public const float Full = 1f;
 
     private readonly World _world;
 
@@ -26,6 +29,9 @@ public sealed class AudioSettings
         return s;
     }
 
+    /// <summary>Raised after a volume was written, with its key.</summary>
+    public event Action<string>? Changed;
+
     public float MusicValue
     {
         get => Read(MusicKey);
@@ -38,6 +44,12 @@ public sealed class AudioSettings
         set => Write(SoundKey, value);
     }
 
+    /// <summary>The music volume as played: the stored value within [0, 1].</summary>
+    public float MusicVolume => Playable(MusicValue);
+
+    /// <summary>The sound volume as played: the stored value within [0, 1].</summary>
+    public float SoundVolume => Playable(SoundValue);
+
     /// <summary>The volume stored under <paramref name="key"/>; 0 when none is stored.</summary>
     public float Read(string key) => _world.Preferences.GetFloat(key);
 
@@ -45,5 +57,22 @@ public sealed class AudioSettings
     {
         _world.Preferences.SetFloat(key, value);
         _world.Preferences.Save();
+        Changed?.Invoke(key);
     }
+
+    /// <summary>Makes both volumes usable at start: full where none is stored yet or the stored one is not a number.</summary>
+    public void EnsureStored()
+    {
+        foreach (string key in new[] { MusicKey, SoundKey })
+        {
+            if (!_world.Preferences.HasKey(key)) Write(key, Full);
+            else if (!float.IsFinite(Read(key)))
+            {
+                _world.Log.Warning($"AudioSettings. The stored {key} is not a number; using {Full}.");
+                Write(key, Full);
+            }
+        }
+    }
+
+    private static float Playable(float v) => float.IsNaN(v) ? Full : Math.Clamp(v, 0f, 1f);
 }

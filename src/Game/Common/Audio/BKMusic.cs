@@ -5,7 +5,9 @@ namespace Game.Common.Audio;
 
 /// <summary>
 /// The game's one audio player: background music on its own source, one-shot sounds on short-lived
-/// "SoundTempObj" objects tagged "TempSounds", and a chain of random voice lines. Volumes come from the audio settings.
+/// "SoundTempObj" objects tagged "TempSounds", and a chain of random voice lines. Volumes come from the audio settings
+/// and are kept from one run to the next; the music follows a change at once. Music and sound each switch on and off
+/// by their own volume; with both off the listener is silenced as well, which is also what <see cref="StopSounds"/> does.
 /// </summary>
 public sealed class BKMusic : Component
 {
@@ -18,6 +20,11 @@ public sealed class BKMusic : Component
     public List<AudioSource> BtnSources = new();
     public string[] talkVoiceRes = [];
     public bool isStopVoice;
+
+    /// <summary>A one-shot of a sound that started less than this many seconds (unscaled) ago is not started again (0 … 0.2).</summary>
+    public float minRepeatSeconds = 0.05f;
+
+    private readonly Dictionary<string, double> _lastStart = new(StringComparer.Ordinal);
 
     /// <summary>The registered player of the engine running on this thread, or null.</summary>
     public static BKMusic? Instance => World.CurrentOrNull is { } w ? Of(w) : null;
@@ -50,9 +57,58 @@ public sealed class BKMusic : Component
         holder.instance = this;
         World.SetService(holder);
         AudioSettings volumes = AudioSettings.For(World);
-        volumes.SoundValue = 1f;
-        volumes.MusicValue = 1f;
+        volumes.EnsureStored();
+        volumes.Changed += OnVolumeChanged;
+        if (volumes.MusicVolume <= 0f && volumes.SoundVolume <= 0f) World.Audio.listenerVolume = 0f;
         DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void OnDestroy() => AudioSettings.For(World).Changed -= OnVolumeChanged;
+
+    private void OnVolumeChanged(string key)
+    {
+        if (key == AudioSettings.MusicKey && bgmSource.Exists() && !bgmSource!.mute) bgmSource.volume = AudioSettings.For(World).MusicVolume;
+    }
+
+    // the level an "on" brings back: the last one heard before "off"
+    private float _musicBefore = AudioSettings.Full;
+    private float _soundBefore = AudioSettings.Full;
+
+    /// <summary>Music on (back to the level it had before it was switched off) or off (volume 0).</summary>
+    public void SetMusicOn(bool on)
+    {
+        AudioSettings volumes = AudioSettings.For(World);
+        if (!on && volumes.MusicVolume > 0f) _musicBefore = volumes.MusicVolume;
+        SetMusicValue(on ? volumes.MusicVolume > 0f ? volumes.MusicVolume : _musicBefore : 0f);
+    }
+
+    /// <summary>Sounds on (back to their level before) or off (volume 0).</summary>
+    public void SetSoundOn(bool on)
+    {
+        AudioSettings volumes = AudioSettings.For(World);
+        if (!on && volumes.SoundVolume > 0f) _soundBefore = volumes.SoundVolume;
+        SetSoundValue(on ? volumes.SoundVolume > 0f ? volumes.SoundVolume : _soundBefore : 0f);
+    }
+
+    /// <summary>Stores and applies the music volume (0 … 1).</summary>
+    public void SetMusicValue(float value)
+    {
+        AudioSettings.For(World).MusicValue = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        FollowAllOff();
+    }
+
+    /// <summary>Stores the sound volume (0 … 1) for every sound started from now on.</summary>
+    public void SetSoundValue(float value)
+    {
+        AudioSettings.For(World).SoundValue = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        FollowAllOff();
+    }
+
+    // both off is the all-off of the listener; anything on lets it be heard again
+    private void FollowAllOff()
+    {
+        AudioSettings volumes = AudioSettings.For(World);
+        World.Audio.listenerVolume = volumes.MusicVolume <= 0f && volumes.SoundVolume <= 0f ? 0f : 1f;
     }
 
     public void PlayMusic(string res)
@@ -60,7 +116,7 @@ public sealed class BKMusic : Component
         if (bgmSource == null) return;
         bgmSource.Pause();
         bgmSource.time = 0f;
-        bgmSource.volume = AudioSettings.For(World).MusicValue;
+        bgmSource.volume = AudioSettings.For(World).MusicVolume;
         bgmSource.mute = false;
         AudioClip? clip = World.Resources.Load<AudioClip>(res);
         bgmSource.clip = clip;
@@ -84,7 +140,7 @@ public sealed class BKMusic : Component
         AudioSource s = BtnSources[num];
         s.Pause();
         s.time = 0f;
-        s.volume = AudioSettings.For(World).SoundValue;
+        s.volume = AudioSettings.For(World).SoundVolume;
         s.mute = false;
         s.loop = false;
         s.Play();
@@ -101,10 +157,22 @@ public sealed class BKMusic : Component
         if (source != null)
         {
             source.clip = World.Resources.Load<AudioClip>(res);
-            source.volume = AudioSettings.For(World).SoundValue;
+            source.volume = AudioSettings.For(World).SoundVolume;
             source.Play();
         }
         World.Pools.Release(go, desTime);
+    }
+
+    /// <summary>
+    /// <see cref="PlaySound(string, float)"/> for the battle's many sounds, unless the same one started less than
+    /// <see cref="minRepeatSeconds"/> ago: a squad's volley in one frame is one shot louder, and in phase it clips.
+    /// </summary>
+    public void PlayBattleSound(string res, float desTime = DefaultSoundLifetime)
+    {
+        double now = World.Time.unscaledTimeAsDouble;
+        if (_lastStart.TryGetValue(res, out double last) && now - last < minRepeatSeconds && now >= last) return;
+        _lastStart[res] = now;
+        PlaySound(res, desTime);
     }
 
     private static readonly Template TempSoundTemplate = new(TempObjectName, BuildTempSource);
@@ -173,7 +241,7 @@ public sealed class BKMusic : Component
     private void PlayVoiceStep(AudioSource source, AudioClip? clip, Action next)
     {
         source.clip = clip;
-        source.volume = AudioSettings.For(World).SoundValue;
+        source.volume = AudioSettings.For(World).SoundVolume;
         source.Play();
         if (isStopVoice)
         {

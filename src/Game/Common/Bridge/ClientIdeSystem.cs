@@ -57,19 +57,53 @@ public static class ClientIdeSystem
 
     // ---- routes ----------------------------------------------------------------------------------
 
-    /// <summary>Plain route: keeps the handler only for the two rewarded-video names (replacing the previous one).</summary>
+    /// <summary>
+    /// Plain route: keeps the handler only for the two rewarded-video names. One video request is outstanding at a
+    /// time, so every answer pays the request that asked for it: while one waits, a new one is not sent and the
+    /// player is told to try again (<see cref="RequestVideo"/>).
+    /// </summary>
     public static void IS_CLIENT(string name, string parameter, Action<bool>? handler)
     {
         name ??= "";
         parameter ??= "";
-        Write(PlainColour, name, parameter);
         if (IsVideoName(name))
         {
-            if (Receiver(name) is not HostAnswers receiver) return;
-            receiver.video = handler;
+            RequestVideo(name, parameter, handler);
+            return;
         }
+        Write(PlainColour, name, parameter);
         ClientCell(name, parameter);
     }
+
+    public const string VideoNotReadyCh = "视频还没准备好，请稍后再试";
+    public const string VideoNotReadyEn = "Video is not ready yet, try again in a moment";
+
+    /// <summary>
+    /// Sends a rewarded-video request unless one is still waiting for its answer; then the request is dropped (its
+    /// handler is never called), the notice <see cref="VideoNotReadyEn"/> is shown and the result is false.
+    /// </summary>
+    public static bool RequestVideo(string name, string parameter, Action<bool>? handler)
+    {
+        name ??= "";
+        parameter ??= "";
+        if (World.CurrentOrNull is World world && VideoPending(world))
+        {
+            world.Log.Info($"ClientIdeSystem. {name} not sent: the video asked for before has not been answered yet.");
+            AdShow.AdAlert(VideoNotReadyCh, VideoNotReadyEn);
+            return false;
+        }
+        Write(PlainColour, name, parameter);
+        if (Receiver(name) is not HostAnswers receiver) return false;
+        // A request without a handler still waits for its answer, so that answer cannot pay a later request.
+        receiver.video = handler ?? s_noAnswer;
+        ClientCell(name, parameter);
+        return true;
+    }
+
+    private static readonly Action<bool> s_noAnswer = static _ => { };
+
+    /// <summary>True while a rewarded-video request waits for the host's answer.</summary>
+    public static bool VideoPending(World world) => HostAnswers.Open(world)?.video != null;
 
     /// <summary>Shortcut route: queues the yes/no handler.</summary>
     public static void IS_BOOL_CLIENT(string name, string parameter, Action<bool>? handler)

@@ -14,6 +14,9 @@ public sealed class NativeAdPictures
 {
     public const string FailTail = "-----------------";
 
+    /// <summary>Real seconds a download may run before its slot gives up on it, whatever the downloader does.</summary>
+    public const int MaxWaitSeconds = HttpPictureDownloads.MaxSeconds + 2;
+
     private readonly Component _owner;
     private readonly bool _verbose;
     private readonly List<PictureFetch> _running = new();
@@ -55,7 +58,17 @@ public sealed class NativeAdPictures
 
     private IEnumerator Wait(PictureFetch fetch, Image target, int generation, Uri uri)
     {
-        while (!fetch.IsDone) yield return null;
+        double giveUp = _owner.World.Time.realtimeSinceStartupAsDouble + MaxWaitSeconds;
+        while (!fetch.IsDone)
+        {
+            if (_owner.World.Time.realtimeSinceStartupAsDouble >= giveUp)
+            {
+                fetch.Fail($"no answer within {MaxWaitSeconds} s");
+                fetch.Cancel();
+                break;
+            }
+            yield return null;
+        }
         _running.Remove(fetch);
         if (generation != _generation) yield break;
         World world = _owner.World;

@@ -82,6 +82,22 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
             _onReward = coinFlight!.Launch;
             controller!.ON_ENEMY_REWARD += _onReward;
         }
+        _progress = BrawnManager.For(World);
+        _onCoinsChange = (_, _) => _coinsChanged = true;
+        _progress.ON_COINS_CHANGE += _onCoinsChange;
+        ChangeCoins();
+    }
+
+    private BrawnManager? _progress;
+    private Action<int, int>? _onCoinsChange;
+    private bool _coinsChanged;
+
+    // A change from any panel (a video's coins, a lucky bag) shows before the frame is drawn; shown at the end of the
+    // frame, a kill's reward has already been counted as flying to the counter.
+    protected override void LateUpdate()
+    {
+        if (!_coinsChanged) return;
+        _coinsChanged = false;
         ChangeCoins();
     }
 
@@ -194,6 +210,7 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
     protected override void OnDestroy()
     {
         if (_rewarding.Exists() && _onReward != null) _rewarding.ON_ENEMY_REWARD -= _onReward;
+        if (_progress != null && _onCoinsChange != null) _progress.ON_COINS_CHANGE -= _onCoinsChange;
         base.OnDestroy();
     }
 

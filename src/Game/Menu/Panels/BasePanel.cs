@@ -113,9 +113,16 @@ public abstract class BasePanel : Component
             .SetTarget(form);
     }
 
+    /// <summary>
+    /// Holds game time still from now until this panel starts hiding or goes (a pause, an event, an offer opened
+    /// from the pause). Time runs again only when no other panel or video holds it as well.
+    /// </summary>
+    public void HoldTimeWhileShown() => World.Time.Hold(this);
+
     /// <summary>The slide-out; <paramref name="cellBack"/> runs when it has finished. A second call while it runs only replaces the callback.</summary>
     public virtual void HidePanel(Action? cellBack)
     {
+        World.Time.LetGo(this);
         if (!IsHiding) StartSlideOut();
         hideCellBack = cellBack;
     }
@@ -187,5 +194,9 @@ public abstract class BasePanel : Component
         }
     }
 
-    protected override void OnDestroy() => UIManager.Forget(World, this);
+    protected override void OnDestroy()
+    {
+        World.Time.LetGo(this);
+        UIManager.Forget(World, this);
+    }
 }

@@ -27,6 +27,12 @@ public class FDYPanel : BasePanel
     public int btnMax = FDPanel.MinTaps;
     public float closeBtnTime = 5f;
 
+    /// <summary>The count of bags caught in this rain, shown while it falls ("x3").</summary>
+    public Text? caughtText;
+
+    /// <summary>Bags caught since the rain started.</summary>
+    public int caught;
+
     public override void Init()
     {
         btnMax = Random.Range(FDPanel.MinTaps, FDPanel.MaxTaps + 1);
@@ -47,14 +53,20 @@ public class FDYPanel : BasePanel
     {
         if (OpenForm.Exists()) OpenForm.SetActive(false);
         if (FDYForm.Exists()) FDYForm.SetActive(true);
+        ShowCaught();
         BKMusic.Of(World)?.PlaySound(GamePanel.ButtonSound);
+    }
+
+    private void ShowCaught()
+    {
+        if (caughtText.Exists()) caughtText.text = "x" + caught.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public override void ShowPanel()
     {
         base.ShowPanel();
         StartCoroutine(LuckyBagMotion.Reveal(fdItem));
-        World.Time.timeScale = 0f;
+        HoldTimeWhileShown();
     }
 
     public override void HidePanel(Action? cellBack)
@@ -62,21 +74,21 @@ public class FDYPanel : BasePanel
         base.HidePanel(cellBack);
         if (rainAnime.Exists()) rainAnime.StopRain();
         foreach (GameObject copy in World.FindGameObjectsWithTag(Tag)) Destroy(copy);
-        LuckyBagPrizes.ResumeTime(World);
     }
 
-    /// <summary>One bag tapped; at the target the video is asked for and the rain ends.</summary>
+    /// <summary>One bag tapped; at the target the video is asked for and the rain ends (it goes on while another video is outstanding).</summary>
     public void OnBtnClick()
     {
         if (IsHiding || !gameObject.activeInHierarchy) return;
         btnNum++;
+        caught++;
+        ShowCaught();
         World.Log.Info("福袋雨:" + btnNum.ToString(System.Globalization.CultureInfo.InvariantCulture));
         AdShow.AdVibShort();
         BKMusic.Of(World)?.PlaySound(FDPanel.TapSound);
         if (btnNum < btnMax) return;
         btnNum = 0;
-        LuckyBagPrizes.RequestVideo(World, JOperate.LBR, null);
-        onDele();
+        if (LuckyBagPrizes.RequestVideo(World, JOperate.LBR, null)) onDele();
     }
 
     public void onDele()

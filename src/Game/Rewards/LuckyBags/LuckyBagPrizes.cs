@@ -33,11 +33,14 @@ public static class LuckyBagPrizes
     public const string VideoLine = "请求视频，需要制定类型 JOperate.LBR或JOperate.RP";
     public const string GotLine = "获得道具";
 
-    /// <summary>Asks for the rewarded video of <paramref name="reason"/>; a yes pays a prize, then <paramref name="afterPrize"/> runs.</summary>
-    public static void RequestVideo(World world, string reason, Action<World>? afterPrize)
+    /// <summary>
+    /// Asks for the rewarded video of <paramref name="reason"/>; a yes pays a prize, then <paramref name="afterPrize"/>
+    /// runs. False when it was not sent (another video still waits for its answer): the event stays open.
+    /// </summary>
+    public static bool RequestVideo(World world, string reason, Action<World>? afterPrize)
     {
         world.Log.Info(VideoLine);
-        ClientIdeSystem.Control(ClientIde.Video, reason, ok =>
+        return ClientIdeSystem.RequestVideo(ClientIde.Video, reason, ok =>
         {
             if (!ok) return;
             world.Log.Info(GotLine);
@@ -46,7 +49,7 @@ public static class LuckyBagPrizes
         });
     }
 
-    /// <summary>Draws a row, adds its coins or stamina, resumes time and announces it on the tips panel.</summary>
+    /// <summary>Draws a row, adds its coins or stamina and announces it on the tips panel (time runs again once the event's panel let go).</summary>
     public static int Pay(World world)
     {
         int row = world.Random.Range(0, DrawnRows);
@@ -55,24 +58,10 @@ public static class LuckyBagPrizes
         if (type == CoinsType) progress.AddCoins(amount);
         else progress.AddBrawns(amount);
         world.Log.Info(log);
-        ResumeTime(world);
         UIManager ui = UIManager.For(world);
         TipsPanel tips = ui.ShowPanel<TipsPanel>();
         tips.UpdateContext(type, amount, () => RefreshCounters(world));
         return row;
-    }
-
-    /// <summary>Time scale back to 1, unless an open pause panel holds it at 0.</summary>
-    public static void ResumeTime(World world)
-    {
-        if (PauseHolds(world)) return;
-        world.Time.timeScale = 1f;
-    }
-
-    private static bool PauseHolds(World world)
-    {
-        BasePanel? pause = UIManager.For(world).LivePanel(nameof(PausePanel));
-        return pause != null && pause.gameObject.activeInHierarchy && !pause.IsHiding;
     }
 
     private static void RefreshCounters(World world)

@@ -89,7 +89,8 @@ public class GunShopPanel : BasePanel
 
     public void ChangeCoins()
     {
-        if (coins != null) coins.text = BrawnManager.For(World).Coins.ToString(CultureInfo.InvariantCulture);
+        // Bound once: the counter then follows the store, whichever panel spends or grants.
+        if (coins != null) ProgressCounter.Bind(coins, ProgressValue.Coins);
     }
 
     public void GetGun(int n)

@@ -8,6 +8,27 @@ namespace Game.Rewards.Shops;
 /// <summary>The store rules the shop lists share: seeding the free entry, buying for coins, putting one entry in use.</summary>
 internal static class ShopLists
 {
+    public static LookList Worn(IPreferenceStore store) => ShopPanel.WornList(store);
+
+    /// <summary>
+    /// The state a look list shows for a stored state: each list keeps its own entry in use, but only the list worn
+    /// shows it as in use; the others offer it to be used again.
+    /// </summary>
+    public static int Shown(IPreferenceStore store, LookList list, int stored)
+        => stored == 2 && Worn(store) != list ? 1 : stored;
+
+    /// <summary>Puts a look in use: <see cref="Use"/> in its list, that list worn from now on, and every look list and preview redrawn.</summary>
+    public static void UseLook(World world, LookList list, string prefix, int count, int n, string currentKey)
+    {
+        world.Preferences.SetInt(ShopPanel.LookListKey, (int)list);
+        Use(world.Preferences, prefix, count, n, currentKey);
+        UIManager ui = UIManager.For(world);
+        if (ui.LivePanel(nameof(ShopPanel)) is ShopPanel shop) shop.RefItem();
+        if (ui.LivePanel(nameof(SkinShopPanel)) is SkinShopPanel skins) skins.RefItem();
+        if (ui.LivePanel(nameof(UnlockSkinShopPanel)) is UnlockSkinShopPanel videos) videos.RefItem();
+        ModelPreview.RefreshAll(world);
+    }
+
     /// <summary>Entry 0 is free: unless it already has a state it is stored in use, with its id as the one in use.</summary>
     public static void SeedFree(IPreferenceStore store, string prefix, string currentKey)
     {

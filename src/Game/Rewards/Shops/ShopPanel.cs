@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Menu;
@@ -15,6 +14,13 @@ public class ShopPanel : DialogAdPanel, ISkinSeller, IPanelTour
 {
     public const string CurrentSkinKey = "CurrentSkinNum";
     public const string CurrentWearKey = "CurrentWearNum";
+
+    /// <summary>Which list (<see cref="LookList"/>) the look put in use last came from; absent means the role skins.</summary>
+    public const string LookListKey = "VantorelLookList";
+
+    /// <summary>The list whose look the hero and the squad wear: the one whose entry was put in use last.</summary>
+    public static LookList WornList(IPreferenceStore store)
+        => store.GetInt(LookListKey) switch { 1 => LookList.Shop, 2 => LookList.Video, _ => LookList.Role };
 
     public Text? coins;
     public Button? CloseBtn;
@@ -65,7 +71,8 @@ public class ShopPanel : DialogAdPanel, ISkinSeller, IPanelTour
 
     public void ChangeCoins()
     {
-        if (coins != null) coins.text = BrawnManager.For(World).Coins.ToString(CultureInfo.InvariantCulture);
+        // Bound once: the counter then follows the store, whichever panel spends or grants.
+        if (coins != null) ProgressCounter.Bind(coins, ProgressValue.Coins);
     }
 
     public void ChangeRoleForm()
@@ -101,9 +108,7 @@ public class ShopPanel : DialogAdPanel, ISkinSeller, IPanelTour
     {
         MenuSound.Button(World);
         if (!ShopLists.InRange(skinItems, n, World, nameof(ShopPanel))) return;
-        ShopLists.Use(World.Preferences, SaveSkinName, skinItems.Length, n, CurrentSkinKey);
-        RefItem();
-        ModelPreview.RefreshAll(World);
+        ShopLists.UseLook(World, LookList.Role, SaveSkinName, skinItems.Length, n, CurrentSkinKey);
     }
 
     public void BuyWear(int n)
@@ -125,7 +130,7 @@ public class ShopPanel : DialogAdPanel, ISkinSeller, IPanelTour
     public void RefItem()
     {
         foreach (SkinItem item in skinItems)
-            if (item.Exists()) item.UpdateState(World.Preferences.GetInt(SaveSkinName + ShopLists.Id(item.id)));
+            if (item.Exists()) item.UpdateState(ShopLists.Shown(World.Preferences, LookList.Role, World.Preferences.GetInt(SaveSkinName + ShopLists.Id(item.id))));
     }
 
     public void RefWearItem()

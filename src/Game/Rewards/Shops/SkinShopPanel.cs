@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Menu;
@@ -14,8 +13,10 @@ public class SkinShopPanel : DialogAdPanel, ISkinSeller
     public Button? CloseBtn;
     public Button? GetCoinsBtn;
     public SkinItem[] skinItems = [];
+    public const string CurrentKey = "CurrentTessalySkinNum";
+
     public string SaveSkinName = "TessalyItemSkin";
-    public string SaveCurrentSkinName = "CurrentTessalySkinNum";
+    public string SaveCurrentSkinName = CurrentKey;
 
     public override void Init()
     {
@@ -36,7 +37,8 @@ public class SkinShopPanel : DialogAdPanel, ISkinSeller
 
     public void ChangeCoins()
     {
-        if (coins != null) coins.text = BrawnManager.For(World).Coins.ToString(CultureInfo.InvariantCulture);
+        // Bound once: the counter then follows the store, whichever panel spends or grants.
+        if (coins != null) ProgressCounter.Bind(coins, ProgressValue.Coins);
     }
 
     public void Buy(int n)
@@ -52,13 +54,12 @@ public class SkinShopPanel : DialogAdPanel, ISkinSeller
     {
         MenuSound.Button(World);
         if (!ShopLists.InRange(skinItems, n, World, nameof(SkinShopPanel))) return;
-        ShopLists.Use(World.Preferences, SaveSkinName, skinItems.Length, n, SaveCurrentSkinName);
-        RefItem();
+        ShopLists.UseLook(World, LookList.Shop, SaveSkinName, skinItems.Length, n, SaveCurrentSkinName);
     }
 
     public void RefItem()
     {
         foreach (SkinItem item in skinItems)
-            if (item.Exists()) item.UpdateState(World.Preferences.GetInt(SaveSkinName + ShopLists.Id(item.id)));
+            if (item.Exists()) item.UpdateState(ShopLists.Shown(World.Preferences, LookList.Shop, World.Preferences.GetInt(SaveSkinName + ShopLists.Id(item.id))));
     }
 }

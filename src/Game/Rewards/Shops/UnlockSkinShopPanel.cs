@@ -16,8 +16,10 @@ public class UnlockSkinShopPanel : DialogAdPanel
 
     public Button? CloseBtn;
     public UnlockSkinItem[] skinItems = [];
+    public const string CurrentKey = "CurrentMorwenSkinNum";
+
     public string SaveSkinName = "MorwenItemSkin";
-    public string SaveCurrentSkinName = "CurrentMorwenSkinNum";
+    public string SaveCurrentSkinName = CurrentKey;
 
     /// <summary>Position of the entry whose unlock is pending.</summary>
     public int tempId;
@@ -95,13 +97,12 @@ public class UnlockSkinShopPanel : DialogAdPanel
         if (!ShopLists.InRange(skinItems, n, World, nameof(UnlockSkinShopPanel))) return;
         // Only an unlocked skin can go in use.
         if (World.Preferences.GetInt(SaveSkinName + ShopLists.Id(n)) == 0) return;
-        ShopLists.Use(World.Preferences, SaveSkinName, skinItems.Length, n, SaveCurrentSkinName);
-        RefItem();
+        ShopLists.UseLook(World, LookList.Video, SaveSkinName, skinItems.Length, n, SaveCurrentSkinName);
     }
 
     public void RefItem()
     {
         foreach (UnlockSkinItem item in skinItems)
-            if (item.Exists()) item.UpdateState(World.Preferences.GetInt(SaveSkinName + ShopLists.Id(item.id)));
+            if (item.Exists()) item.UpdateState(ShopLists.Shown(World.Preferences, LookList.Video, World.Preferences.GetInt(SaveSkinName + ShopLists.Id(item.id))));
     }
 }

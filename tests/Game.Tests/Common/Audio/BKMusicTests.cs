@@ -23,17 +23,53 @@ public class BKMusicTests
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.3f, 0f)]
-    [InlineData(1f, 1f)]
-    public void CreationResetsBothVolumesToFull(float sound, float music)
+    [InlineData(1f, 0.3f)]
+    public void CreationKeepsTheStoredVolumesAndSoundsPlayAtTheirs(float sound, float music)
     {
         var (w, player) = Make(sound, music);
         Assert.Same(player, BKMusic.Instance);
-        Assert.Equal(1f, w.Preferences.GetFloat("GameSoundValue"));
-        Assert.Equal(1f, w.Preferences.GetFloat("GameMusicValue"));
+        Assert.Equal(sound, w.Preferences.GetFloat("GameSoundValue"));
+        Assert.Equal(music, w.Preferences.GetFloat("GameMusicValue"));
+        // both off is all off: the listener too
+        Assert.Equal(sound == 0f && music == 0f ? 0f : 1f, w.Audio.listenerVolume);
         player.PlaySound("Sounds/bullet");
         AudioSource source = w.FindObjectsOfType<AudioSource>().Single(s => s.name == BKMusic.TempObjectName);
-        Assert.Equal(1f, source.volume);
+        Assert.Equal(sound, source.volume);
         Assert.Equal(BKMusic.TempSoundsTag, source.tag);
+    }
+
+    [Fact]
+    public void AFirstStartStoresFullVolumesAndABrokenStoredVolumeIsReplacedByFull()
+    {
+        var w = new World();
+        w.Log.Capture();
+        w.Preferences.SetFloat("GameMusicValue", float.NaN);
+        GameObject go = w.CreateObject("Audio");
+        go.AddComponent<BKMusic>();
+        Assert.Equal(1f, w.Preferences.GetFloat("GameSoundValue"));
+        Assert.Equal(1f, w.Preferences.GetFloat("GameMusicValue"));
+        Assert.Single(w.Log.Captured, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void MusicAndSoundSwitchEachTheirOwnVolumeAndTheMusicFollowsAtOnce()
+    {
+        var (w, player) = Make(1f, 1f);
+        w.Resources.Register(BKMusic.BackgroundMusic, AudioClip.Create("BGM", new float[44100]));
+        player.PlayMusic(BKMusic.BackgroundMusic);
+        player.SetMusicValue(0.3f);
+        Assert.Equal(0.3f, player.bgmSource!.volume);
+        Assert.Equal(0.3f, w.Preferences.GetFloat("GameMusicValue"));
+
+        player.SetSoundOn(false);
+        Assert.Equal((0f, 0.3f, 1f), (w.Preferences.GetFloat("GameSoundValue"), player.bgmSource.volume, w.Audio.listenerVolume));
+        player.SetMusicOn(false);
+        Assert.Equal((0f, 0f), (player.bgmSource.volume, w.Audio.listenerVolume));
+        // on brings back the level the music had, not full
+        player.SetMusicOn(true);
+        Assert.Equal((0.3f, 1f), (player.bgmSource.volume, w.Audio.listenerVolume));
+        player.SetSoundOn(true);
+        Assert.Equal(1f, w.Preferences.GetFloat("GameSoundValue"));
     }
 
     [Fact]

@@ -59,26 +59,45 @@ public class CommandChannelTests
     }
 
     [Fact]
-    public void OnlyTheNewestVideoHandlerIsAnswered()
+    public void ASecondVideoRequestWaitsForTheFirstAnswerAndTheAnswerPaysTheFirst()
     {
         var f = new HostFixture();
         var calls = new List<string>();
         ClientIdeSystem.Control(ClientIde.Video, "Coins", true, (bool ok) => calls.Add($"first {ok}"));
+        Assert.Equal(("TestADShowVideo", "Coins"), f.Last);
         ClientIdeSystem.Control(ClientIde.Video, "Draws", true, (bool ok) => calls.Add($"second {ok}"));
-        Assert.Equal(("TestADShowVideo", "Draws"), f.Last);
+        Assert.False(ClientIdeSystem.RequestVideo(ClientIde.Video, "Lucky bag rain", (bool ok) => calls.Add($"bag {ok}")));
+        // Neither was sent; each press got the notice instead.
+        string notice = AdShow.AdFanYi(ClientIdeSystem.VideoNotReadyCh, ClientIdeSystem.VideoNotReadyEn);
+        Assert.Equal([("TestADShowVideo", "Coins"), (ClientIde.Alert, notice), (ClientIde.Alert, notice)], f.Host.Sent);
 
         f.Answer("callMsg", "");
         Assert.Empty(calls);
-        Assert.NotNull(f.R.Action);
+        Assert.True(ClientIdeSystem.VideoPending(f.World));
 
         f.Answer("callMsg", "watched");
         f.Answer("callMsg", "watched");
-        Assert.Equal(["second True"], calls);
+        Assert.Equal(["first True"], calls);
+        Assert.False(ClientIdeSystem.VideoPending(f.World));
 
-        ClientIdeSystem.Control(ClientIde.Video, "Lucky bag rain", (bool ok) => calls.Add($"third {ok}"));
+        Assert.True(ClientIdeSystem.RequestVideo(ClientIde.Video, "Lucky bag rain", (bool ok) => calls.Add($"third {ok}")));
         f.Answer("callFail", "closed");
         Assert.Equal(("ADShowVideo", "Lucky bag rain"), f.Last);
-        Assert.Equal(["second True", "third False"], calls);
+        Assert.Equal(["first True", "third False"], calls);
+    }
+
+    [Fact]
+    public void AVideoRequestWithoutAHandlerStillHoldsTheSlotUntilItsAnswer()
+    {
+        var f = new HostFixture();
+        bool paid = false;
+        ClientIdeSystem.Control(ClientIde.Video, "", true, (Action<bool>?)null);
+        ClientIdeSystem.Control(ClientIde.Video, "Coins", true, (bool _) => paid = true);
+        Assert.Equal(("TestADShowVideo", ""), f.Host.Sent[0]);
+        Assert.Equal(ClientIde.Alert, f.Last.name);
+        f.Answer("callMsg", "watched");
+        Assert.False(paid);
+        Assert.False(ClientIdeSystem.VideoPending(f.World));
     }
 
     [Fact]

@@ -89,11 +89,19 @@ public class BattlePanelTests
             case Gate.PauseRestart: b.Panel<PausePanel>().Restart(); break;
         }
 
-        Assert.Equal(1f, b.World.Time.timeScale);
+        // the pause holds the battle still until the next scene starts; so does the stamina offer opened from it
+        Assert.Equal(gate == Gate.PauseRestart ? 0f : 1f, b.World.Time.timeScale);
         Assert.Equal(stamina == 0, b.Registered<BrawnPanel>());
         Assert.Equal(Math.Max(0, stamina - 1), b.Progress.Brawns);
         Assert.Equal(stamina > 0, b.World.Scenes.IsLoadPending);
         Assert.Equal(gate == Gate.WinNext && stamina > 0 ? 3 : 2, b.Progress.tempLevelId);
+        if (gate == Gate.PauseRestart && stamina == 0)
+        {
+            b.UI.HidePanel<PausePanel>();
+            Assert.Equal(0f, b.World.Time.timeScale);
+            b.UI.HidePanel<BrawnPanel>();
+            Assert.Equal(1f, b.World.Time.timeScale);
+        }
     }
 
     public enum Exit { PauseRestart, PauseHome, WinNext, WinRestart, WinHome, LostRestart, LostHome }
@@ -198,14 +206,59 @@ public class BattlePanelTests
     }
 
     [Theory]
-    [InlineData(false, 1f)]
-    [InlineData(false, 0f)]
-    [InlineData(true, 1f)]
-    public void LosingFocusPausesTheBattleUnlessUnattendedAndResumingKeepsAStopAnotherPanelHeld(bool autoplay, float scaleBefore)
+    [InlineData(5000, "en", false)]
+    [InlineData(0, "en", true)]
+    [InlineData(5000, "zh", false)]
+    public void ASquadWipedInTheFightWithEnemiesLeftGetsTheSquadDownNoticeWithinTwoSecondsAndTheHireButtonsPulse(int coinsLeft, string lang, bool pointer)
+    {
+        var b = new ShippedBattle(language: lang, progress: p => p.Coins = 5000);
+        b.Step(0.5f);
+        b.DismissMessage();
+        GamePanel panel = b.Panel<GamePanel>();
+        panel.BuySoldier(0);
+        panel.BuySoldier(0);
+        b.Step(6f);
+        SquadHint hint = panel.GetComponent<SquadHint>()!;
+        b.App.controller.IsLevelStarted = true;
+        b.Step(0.5f);
+        Assert.False(hint.hint!.activeSelf);
+        b.Progress.Coins = coinsLeft;
+        foreach (PlayerView soldier in b.World.FindObjectsOfType<PlayerView>()) soldier.model!.Health = 0f;
+        float waited = 0f;
+        while (!hint.hint.activeSelf && waited < 2f)
+        {
+            b.Frame();
+            waited += ShippedBattle.Dt;
+        }
+        Assert.True(hint.hint.activeSelf, "no notice within 2 s of the squad going down");
+        Assert.True(b.App.view.enemiesTransforms.Count > 0 || b.App.controller.CanSpawnEnemy());
+        Assert.Equal(lang == "zh" ? SquadHint.DownChinese : SquadHint.DownEnglish, hint.line!.mText!.text);
+        Assert.Equal(pointer, hint.pointer!.gameObject.activeSelf);
+        float[] scales = new float[30];
+        for (int i = 0; i < scales.Length; i++)
+        {
+            b.Frame();
+            scales[i] = panel.soldierItems[0].icon!.transform.localScale.X;
+        }
+        Assert.True(scales.Max() - scales.Min() > 0.02f, "the hire buttons do not pulse");
+        // A soldier hired again ends the notice and the pulse.
+        b.Progress.Coins = 5000;
+        panel.BuySoldier(0);
+        b.Step(0.5f);
+        Assert.False(hint.hint.activeSelf);
+        Assert.Equal(1f, panel.soldierItems[0].icon!.transform.localScale.X);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void LosingFocusPausesTheBattleUnlessUnattendedAndResumingKeepsAStopAnotherPanelHeld(bool autoplay, bool heldBefore)
     {
         var b = new ShippedBattle(autoplay: autoplay);
         b.Step(0.5f);
-        b.World.Time.timeScale = scaleBefore;
+        object other = new();
+        if (heldBefore) b.World.Time.Hold(other);
         b.World.SetFocus(false);
         b.Frame();
         Assert.Equal(!autoplay, b.Registered<PausePanel>() && b.Panel<PausePanel>().gameObject.activeSelf);
@@ -216,8 +269,11 @@ public class BattlePanelTests
         Assert.True(b.Registered<PausePanel>());
         b.Panel<PausePanel>().Resume();
         b.Step(0.6f);
+        Assert.Equal(heldBefore ? 0f : 1f, b.World.Time.timeScale);
+        b.World.Time.LetGo(other);
+        b.Step(0.6f);
         Assert.False(b.Registered<PausePanel>());
-        Assert.Equal(scaleBefore, b.World.Time.timeScale);
+        Assert.Equal(1f, b.World.Time.timeScale);
     }
 
     [Fact]

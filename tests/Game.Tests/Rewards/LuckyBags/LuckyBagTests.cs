@@ -165,6 +165,30 @@ public class LuckyBagTests
     }
 
     [Fact]
+    public void TheRainShowsHowManyBagsWereCaughtSoFar()
+    {
+        MenuWorld m = Event(JOperate.LBR);
+        FDYPanel rain = m.Live<FDYPanel>();
+        rain.btnMax = 100;
+        rain.openBtn!.Press();
+        m.Step(0.05f);
+        Assert.Equal("x0", rain.caughtText!.text);
+        int caught = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            m.Step(1.5f);
+            GameObject? bag = rain.rainAnime!.buttons.FirstOrDefault(b => b.Exists());
+            Assert.NotNull(bag);
+            bag!.GetComponent<Engine.UI.Button>()!.Press();
+            caught++;
+            m.Step(0.05f);
+            Assert.Equal("x" + caught, rain.caughtText.text);
+            Assert.True(rain.caughtText.gameObject.activeInHierarchy);
+        }
+        Assert.Equal(caught, m.World.Log.Captured.Count(e => e.Message.StartsWith("福袋雨:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void EnoughBagTapsAskForTheRainVideoOnce()
     {
         MenuWorld m = Event(JOperate.LBR);
@@ -182,6 +206,39 @@ public class LuckyBagTests
         Assert.Equal(3, m.Sent("onVibrateShort"));
         Assert.False(m.IsLive<FDYPanel>());
         Assert.Equal(0, Bags(m));
+    }
+
+    [Theory]
+    [InlineData(JOperate.RP)]
+    [InlineData(JOperate.LBR)]
+    public void ATargetReachedWhileAnotherVideoWaitsSendsNothingKeepsTheEventAndTheOldAnswerPaysNoPrize(string type)
+    {
+        MenuWorld m = Event(type);
+        bool packPaid = false;
+        ClientIdeSystem.Control(ClientIde.Video, "GetPackItem", true, (bool ok) => packPaid = ok);
+        m.Host.Sent.Clear();
+        if (type == JOperate.RP)
+        {
+            FDPanel gift = m.Live<FDPanel>();
+            gift.btnMax = 3;
+            for (int i = 0; i < 3; i++) gift.openBtn!.Press();
+        }
+        else
+        {
+            FDYPanel rain = m.Live<FDYPanel>();
+            rain.btnMax = 1;
+            rain.openBtn!.Press();
+            m.Step(2f);
+            rain.rainAnime!.buttons.First(b => b.Exists()).GetComponent<Engine.UI.Button>()!.Press();
+        }
+        m.Step(0.5f);
+        Assert.Equal(0, m.Sent("ADShowVideo"));
+        Assert.Equal(1, m.Sent(ClientIde.Alert));
+        Assert.True(type == JOperate.RP ? m.IsLive<FDPanel>() : m.IsLive<FDYPanel>());
+
+        Answer(m, "callMsg", "watched");
+        Assert.True(packPaid);
+        Assert.Equal(0, m.LogCount(LuckyBagPrizes.GotLine));
     }
 
     [Fact]

@@ -32,8 +32,9 @@ public class ShopTests
         UnlockSkinShopPanel video = w.Show<UnlockSkinShopPanel>();
         Assert.Equal(2, w.Key("MorwenItemSkin0"));
         Assert.Equal(0, w.Key("CurrentMorwenSkinNum", -1));
-        // The free skin in use shows its in-use marker, never an unlock button.
-        Assert.True(video.skinItems[0].usedBtn!.gameObject.activeSelf);
+        // The free skin is stored in use but the role skin is worn: it offers to be used, never to be unlocked.
+        Assert.False(video.skinItems[0].usedBtn!.gameObject.activeSelf);
+        Assert.True(video.skinItems[0].useBtn!.gameObject.activeSelf);
         Assert.False(video.skinItems[0].unlockBtn!.gameObject.activeSelf);
         Assert.True(video.skinItems[1].unlockBtn!.gameObject.activeSelf);
     }
