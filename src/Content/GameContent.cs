@@ -51,9 +51,11 @@ public static class GameContent
         world.Scenes.Register(SceneNames.LoadHome, MenuScenesBuilder.BuildLoadHome);
         world.Scenes.Register(SandboxScene, SandboxSceneBuilder.Build);
 
+        GameFocus.Install(world);
         SceneFlowRecorder.Install(world);
         MenuAutoplay.Install(world);
         OverlayAutoplay.Install(world);
+        InputPlayer.Install(world);
     }
 
     private static void RegisterMenuPanels(Resources r)
@@ -68,5 +70,6 @@ public static class GameContent
         r.RegisterTemplate(ui + nameof(LogoutPanel), DialogBuilders.BuildLogout);
         r.RegisterTemplate(ui + nameof(SidebarPanel), DialogBuilders.BuildSidebar);
         r.RegisterTemplate(ui + nameof(UnlockPanel), DialogBuilders.BuildUnlock);
+        r.RegisterTemplate(ui + nameof(ControlsPanel), ControlsPanelBuilder.Build);
     }
 }

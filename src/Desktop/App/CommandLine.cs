@@ -30,6 +30,7 @@ public sealed class CommandLine
     public bool Cheats { get; private set; }
     public bool Demo { get; private set; }
     public bool Autoplay { get; private set; }
+    public string? InputMode { get; private set; }
     public string? Until { get; private set; }
     public string? HostConfig { get; private set; }
     public string? ContentDir { get; private set; }
@@ -164,6 +165,12 @@ public sealed class CommandLine
         new("--cheats", null, "developer gestures in the battle (F3: cash, F4: erase progress)", static (c, _) => { c.Cheats = true; return null; }),
         new("--demo", null, "the battle hires and fights by itself", static (c, _) => { c.Demo = true; return null; }),
         new("--autoplay", null, "a player presses the buttons by itself, from the privacy gate into the battles", static (c, _) => { c.Autoplay = true; return null; }),
+        new("--input", "keys|pad", "with --autoplay: press with key events or a fake gamepad's events instead of touches", static (c, v) =>
+        {
+            if (v is not ("keys" or "pad")) return "--input must be keys or pad";
+            c.InputMode = v;
+            return null;
+        }),
         new("--until", "GOAL", "end the run at building-cleared, level-cleared, scene:NAME or battle:N", static (c, v) =>
         {
             if (!IsGoal(v)) return "--until must be building-cleared, level-cleared, scene:NAME or battle:N";

@@ -66,6 +66,7 @@ public sealed class GameSession : IDisposable
         if (cl.Cheats) launch.Set(LaunchFlags.Cheats);
         if (cl.Demo) launch.Set(LaunchFlags.Demo);
         if (cl.Autoplay) launch.Set(LaunchFlags.Autoplay);
+        if (cl.InputMode != null) launch.Set(Game.Autoplay.InputPlayer.OptionKey, cl.InputMode);
         if (cl.Until != null) launch.Set(LaunchFlags.Until, cl.Until);
         if (folderUsable)
         {

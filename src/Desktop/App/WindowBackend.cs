@@ -140,6 +140,9 @@ public sealed class WindowBackend : IFrameBackend
         Paced = _cl.FixedDt == null;
         _rates = FrameRateSettings.For(world);
         _rates.DisplayRefreshRate = GetMonitorRefreshRate(GetCurrentMonitor());
+        world.Input.gamepad = new RaylibGamepad(world.Log);
+        // A window shows the focus ring from the start, not only after the first key.
+        Engine.UI.FocusNavigator.Of(world).showWithoutInput = true;
     }
 
     public void AttachHost(DesktopHost host)

@@ -335,7 +335,18 @@ public sealed class UISystem
             DrawNode(root, 1f, false, default, list);
             list.EndBatch();
         }
+        if (overlay == null) return;
+        try { overlay(list); }
+        catch (Exception ex)
+        {
+            list.EndQuads();
+            list.EndBatch();
+            _world.Log.Exception(ex, "UISystem overlay");
+        }
     }
+
+    /// <summary>Drawn over every canvas (the focus ring), in screen pixels.</summary>
+    internal Action<UIDrawList>? overlay;
 
     private void DrawNode(RectTransform rt, float alpha, bool clipped, Rect clip, UIDrawList list)
     {

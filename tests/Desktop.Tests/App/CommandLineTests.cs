@@ -163,6 +163,7 @@ public class CommandLineTests
         "WxH" => "800x600",
         "en|zh" => "en",
         "main|thread|task" => "thread",
+        "keys|pad" => "pad",
         "GOAL" => "level-cleared",
         "N" or "S" or "D" => "1",
         "DIR" => "/tmp/somewhere",

@@ -90,6 +90,9 @@ public abstract class BasePanel : Component
     /// <summary>Wires the panel's buttons; runs once, before the first frame the panel is shown.</summary>
     public abstract void Init();
 
+    /// <summary>The control the keyboard and pad focus starts on; null lets the navigator take the biggest one.</summary>
+    public virtual Component? MainControl => null;
+
     /// <summary>The pop-in: fade both groups in and bounce the frame, on real time.</summary>
     public virtual void ShowPanel()
     {

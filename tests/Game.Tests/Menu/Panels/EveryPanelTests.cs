@@ -38,11 +38,11 @@ public class EveryPanelTests
     }
 
     [Fact]
-    public void ThePanelClassesAreTheFrameworksTwentyEight()
+    public void ThePanelClassesAreTheFrameworksTwentyEightAndTheControlsPage()
     {
         string[] expected =
         [
-            "BrawnPanel", "DrawPanel", "ExitPanel", "FDPanel", "FDYPanel", "GamePanel", "GetCoinsPanel", "GirdPanel", "GunShopPanel", "LevelPanel",
+            "BrawnPanel", "ControlsPanel", "DrawPanel", "ExitPanel", "FDPanel", "FDYPanel", "GamePanel", "GetCoinsPanel", "GirdPanel", "GunShopPanel", "LevelPanel",
             "LoadPanel", "LogoutPanel", "LostPanel", "MainPanel", "MsgPanel", "PackPanel", "PausePanel", "SettingPanel", "ShopPanel", "SidebarPanel",
             "SignPanel", "SkinShopPanel", "StartPanel", "TipsPanel", "TurnPanel", "UnlockPanel", "UnlockSkinShopPanel", "WinPanel",
         ];
