@@ -56,6 +56,8 @@ public sealed class WindowBackend : IFrameBackend
 
     private readonly FramePacer _pacer;
     private FrameRateSettings? _rates;
+    private readonly FrameRateDisplay _frameRate = new();
+    private double _workStart;
 
     /// <summary>What the window is to the player, which decides how often it is drawn.</summary>
     public enum Visibility { Shown, Unfocused, Hidden }
@@ -90,6 +92,8 @@ public sealed class WindowBackend : IFrameBackend
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.
         if (!IsWindowReady()) throw new SessionFailure(NoDisplay);
+        // raylib keeps config flags from an earlier window of the process (an offscreen one): this one is shown
+        if (IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
         IconFile.SetWindowIcon();
         RestorePlacement();
         SetExitKey(KeyboardKey.Null);
@@ -340,6 +344,7 @@ public sealed class WindowBackend : IFrameBackend
             DrawBars();
             DrawPicture();
         }
+        if (_rates?.ShowFrameRate == true) _frameRate.Draw(_text!, Letterbox());
         if (screenshotPath != null)
         {
             SaveWindow(screenshotPath);
@@ -353,6 +358,7 @@ public sealed class WindowBackend : IFrameBackend
         EndDrawing();
         double now = _clock.Elapsed.TotalMilliseconds;
         if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(now);
+        _frameRate.Count(now / 1000.0, now / 1000.0 - _workStart, Game.Common.Localization.LanguageManager.mLanguage == Game.Common.Localization.Language.Chinese);
         if (TimeStages && _stages.Count < _stages.Capacity)
         {
             _stages.Add(_current with { Present = now - presentStart });
@@ -363,11 +369,17 @@ public sealed class WindowBackend : IFrameBackend
 
     private void Pace(World world)
     {
-        if (!Paced) return;
-        int rate = world.Time.targetFrameRate;
-        if (State != Visibility.Shown) rate = rate > 0 ? Math.Min(rate, BackgroundRate) : BackgroundRate;
-        _pacer.EndOfFrame(rate, State == Visibility.Shown ? _rates?.DisplayRefreshRate ?? 0 : 0);
+        if (Paced)
+        {
+            int rate = world.Time.targetFrameRate;
+            if (State != Visibility.Shown) rate = rate > 0 ? Math.Min(rate, BackgroundRate) : BackgroundRate;
+            _pacer.EndOfFrame(rate, State == Visibility.Shown ? _rates?.DisplayRefreshRate ?? 0 : 0);
+        }
+        _workStart = _clock.Elapsed.TotalSeconds;
     }
+
+    /// <summary>The frame-rate display's figures.</summary>
+    public FrameRateDisplay FrameRate => _frameRate;
 
     public void SaveLastFrame(string path)
     {
