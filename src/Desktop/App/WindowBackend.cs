@@ -69,6 +69,7 @@ public sealed class WindowBackend : IFrameBackend
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.
         if (!IsWindowReady()) throw new SessionFailure(NoDisplay);
+        _watched = X11WindowWatch.TryInstall();
         IconFile.SetWindowIcon();
         RestorePlacement();
         SetExitKey(KeyboardKey.Null);
@@ -85,7 +86,25 @@ public sealed class WindowBackend : IFrameBackend
         return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
     }
 
-    public bool CloseRequested => WindowShouldClose();
+    public bool CloseRequested => WindowShouldClose() || WindowDestroyed();
+
+    private readonly bool _watched;
+    private bool _goneLogged;
+    private int _otherXErrors;
+
+    // A window destroyed by another program ends the run as a close: saved, reported, exit 0.
+    private bool WindowDestroyed()
+    {
+        if (!_watched) return false;
+        (int others, byte code) = X11WindowWatch.TakeOtherErrors();
+        if (others > 0 && _otherXErrors == 0) _log?.Warning($"WindowBackend. X error {code} ignored; the run goes on.");
+        _otherXErrors += others;
+        if (!X11WindowWatch.WindowGone) return false;
+        if (!_goneLogged) _log?.Warning("WindowBackend. The window was destroyed by another program; the run ends as if it was closed.");
+        _goneLogged = true;
+        return true;
+    }
+
     public bool ScreenshotTaken { get; private set; }
 
     /// <summary>The picture the game draws into, at the letterboxed area's pixel size.</summary>
@@ -138,7 +157,7 @@ public sealed class WindowBackend : IFrameBackend
 
     private void SavePlacement()
     {
-        if (_placementPath == null || _log == null || !IsWindowReady()) return;
+        if (_placementPath == null || _log == null || !IsWindowReady() || (_watched && X11WindowWatch.WindowGone)) return;
         // full screen is not a size to come back to: keep the window it was toggled from
         WindowPlacement p = IsWindowState(ConfigFlags.BorderlessWindowMode) && _windowed != null ? _windowed : CurrentPlacement();
         p.Save(_placementPath, _log);
@@ -230,6 +249,7 @@ public sealed class WindowBackend : IFrameBackend
         else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height), FillsWindow(view) && !Shaking);
         Vector2 m = GetMousePosition();
         float scale = view.Width / GameSession.DesignWidth;
+        world.Screen.outputScale = DesignSizeTarget ? 1f : scale;
         var design = new Vector2((m.X - view.X) / scale, GameSession.DesignHeight - (m.Y - view.Y) / scale);
         Engine.Input input = world.Input;
         input.SetMousePosition(design);
@@ -319,6 +339,12 @@ public sealed class WindowBackend : IFrameBackend
 
     public void SaveLastFrame(string path)
     {
+        // its pixels went with it: a picture read back now would be black
+        if (_watched && X11WindowWatch.WindowGone)
+        {
+            _log?.Warning($"WindowBackend. No screenshot {CommandLine.Shown(path)}: the window was destroyed before the run ended.");
+            return;
+        }
         UpdateBackdrop();
         BeginDrawing();
         if (_renderer!.DrawsIntoWindow)
