@@ -32,6 +32,7 @@ public class NativeAdCanvasTests
             F = new HostFixture();
             F.World.Screen.SetSize(1080, 1920);
             F.World.SetService<IPictureDownloads>(Loads);
+            F.World.SetService(new NativePictureCache(decodeInline: true));
             Full = NativeAdCanvasBuilder.BuildFull(F.World).GetComponent<ADCanvasInfo>()!;
             Icon = NativeAdCanvasBuilder.BuildIcon(F.World).GetComponent<ADCanvasIconInfo>()!;
             F.World.Tick(1f / 60f);
