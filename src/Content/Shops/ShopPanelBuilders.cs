@@ -86,8 +86,8 @@ public static class ShopPanelBuilders
         Transform grid = ShopParts.Grid(card, "Skins", 4, cell, gridSize, new Vector2(0, -290 - cell.Y * 0.5f));
         panel.skinItems = ShopCatalogue.VideoSkins.Select(s => VideoCard(grid, s)).ToArray();
 
-        // The confirmation of one unlock, over the list.
-        GameObject confirm = Node("Confirm", card);
+        // The confirmation of one unlock: a modal of its own, dimming the whole screen, title banner included.
+        GameObject confirm = Node("Confirm", form);
         Stretch(confirm);
         confirm.AddComponent<Image>().color = new Color(0.05f, 0.05f, 0.12f, 0.55f);
         GameObject box = Node("Box", confirm.transform);
