@@ -20,6 +20,9 @@ namespace Game.Menu.BattlePanels;
 /// </summary>
 public class GamePanel : BasePanel, IBattleProgressDisplay
 {
+    /// <summary>A screen, not a dialog in front of one.</summary>
+    public override bool IsModal => false;
+
     public const float ButtonDelay = 1f;
 
     /// <summary>Real seconds the start button waits at most for the camera and the walking squad to settle.</summary>
