@@ -146,7 +146,7 @@ public static class ShopPanelBuilders
             ModelPreview p = ShopParts.ModelWindow(show.transform, "Gun" + g.id.ToString(CultureInfo.InvariantCulture), g.model, Centre, new Vector2(700, 440),
                 Vector2.Zero, 0.62f, 0.12f, 45f, floor: false);
             p.startTurn = 90f;
-            p.modelScale = 1.7f;
+            p.modelScale = g.previewScale;
             GunsItem item = p.transform.parent!.gameObject.AddComponent<GunsItem>();
             item.id = g.id;
             item.name = g.nameEn;
