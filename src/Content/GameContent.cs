@@ -51,9 +51,11 @@ public static class GameContent
         world.Scenes.Register(SceneNames.LoadHome, MenuScenesBuilder.BuildLoadHome);
         world.Scenes.Register(SandboxScene, SandboxSceneBuilder.Build);
 
+        GameFocus.Install(world);
         SceneFlowRecorder.Install(world);
         MenuAutoplay.Install(world);
         OverlayAutoplay.Install(world);
+        InputPlayer.Install(world);
     }
 
     private static void RegisterMenuPanels(Resources r)
@@ -65,8 +67,10 @@ public static class GameContent
         r.RegisterTemplate(ui + nameof(LevelPanel), LevelPanelBuilder.Build);
         r.RegisterTemplate(ui + nameof(SettingPanel), DialogBuilders.BuildSetting);
         r.RegisterTemplate(ui + nameof(ExitPanel), DialogBuilders.BuildExit);
+        r.RegisterTemplate(ui + nameof(ResetProgressPanel), DialogBuilders.BuildResetProgress);
         r.RegisterTemplate(ui + nameof(LogoutPanel), DialogBuilders.BuildLogout);
         r.RegisterTemplate(ui + nameof(SidebarPanel), DialogBuilders.BuildSidebar);
         r.RegisterTemplate(ui + nameof(UnlockPanel), DialogBuilders.BuildUnlock);
+        r.RegisterTemplate(ui + nameof(ControlsPanel), ControlsPanelBuilder.Build);
     }
 }

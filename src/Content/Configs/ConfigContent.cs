@@ -1,24 +1,31 @@
 using System.Reflection;
+using System.Text;
 using Engine;
 using Game.Battle.Config;
+using Game.Rewards;
 
 namespace Content.Configs;
 
 /// <summary>
-/// Loads the shipped configuration records, embedded as "Data/*.json", through the battle's loader. Files are read
-/// in dependency order (weapons before the units that carry them, records before the catalogue that lists them);
-/// the catalogue is registered at <see cref="CatalogPath"/> for the battle scene. A broken file is logged with its
-/// file, record and field, and the rest still load.
+/// Loads the shipped data files, embedded as "Data/*.json" (or their replacements from a content folder), through
+/// one path: each file is read with a size cap, must be valid UTF-8, and goes through its reader (the battle's record
+/// loader, or the rewards reader for <see cref="RewardsFile"/>); then the records together must pass
+/// <see cref="ContentCheck"/>. Files are read in dependency order (weapons before the units that carry them, records
+/// before the catalogue that lists them); the catalogue is registered at <see cref="CatalogPath"/> for the battle
+/// scene. A broken file is logged with its file, record and field, and the rest still load.
 /// </summary>
 public static class ConfigContent
 {
     public const string CatalogPath = "Configs/Catalog";
     public const string CashPath = "Configs/Currencies/cash";
+    public const string RewardsFile = "rewards.json";
 
-    public static readonly IReadOnlyList<string> Files = ["weapons.json", "units.json", "levels.json", "currencies.json", "catalog.json", "popups.json"];
+    public static readonly IReadOnlyList<string> Files = ["weapons.json", "units.json", "levels.json", "currencies.json", "catalog.json", "popups.json", RewardsFile];
 
     /// <summary>Largest data file read from a content folder.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <param name="world">Where the records are registered.</param>
     /// <param name="source">Where files are read from and whether a broken one stops the start; null: shipped files, logged.</param>
@@ -26,19 +33,36 @@ public static class ConfigContent
     public static void Install(World world, ConfigSource? source = null)
     {
         var loader = new ConfigLoader(world.Resources);
+        var loaded = new List<(string file, ConfigCatalog catalog)>();
+        bool broken = false;
         foreach (string file in Files)
         {
             try
             {
                 string text = ReadFile(file, source?.Folder);
+                if (file == RewardsFile)
+                {
+                    world.Resources.Register(RewardsConfig.ResourcePath, RewardsConfig.Parse(file, text));
+                    continue;
+                }
                 ConfigCatalog catalog = loader.Load(file, text);
+                loaded.Add((file, catalog));
                 if (catalog.hasGlobalConfigs) world.Resources.Register(CatalogPath, catalog);
             }
             catch (ConfigLoadException ex)
             {
                 if (source?.Strict == true) throw;
                 world.Log.Error("ConfigContent. " + ex.Message);
+                broken = true;
             }
+        }
+        // a file already refused would only be reported again as a missing record
+        if (broken) return;
+        try { ContentCheck.Check(world.Resources, loaded); }
+        catch (ConfigLoadException ex)
+        {
+            if (source?.Strict == true) throw;
+            world.Log.Error("ConfigContent. " + ex.Message);
         }
     }
 
@@ -51,19 +75,39 @@ public static class ConfigContent
             {
                 if (!BoundedFile.TryReadAllBytes(path, MaxFileBytes, out byte[] bytes, out string problem))
                     throw new ConfigLoadException(file, "", "", $"{path} {problem}");
-                return new System.Text.UTF8Encoding(false, throwOnInvalidBytes: false).GetString(bytes);
+                return Decode(file, bytes, path);
             }
         }
-        return ReadData(file) ?? throw new ConfigLoadException(file, "", "", "is not shipped");
+        byte[]? shipped = ReadDataBytes(file) ?? throw new ConfigLoadException(file, "", "", "is not shipped");
+        return Decode(file, shipped, "the shipped " + file);
+    }
+
+    // Invalid bytes are refused, not replaced: a replaced byte inside a name or a number would pass for content.
+    private static string Decode(string file, byte[] bytes, string where)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+        try { return s_strictUtf8.GetString(span); }
+        catch (DecoderFallbackException ex)
+        {
+            throw new ConfigLoadException(file, "", "", $"{where} is not valid UTF-8 text (byte {ex.Index + (bytes.Length - span.Length)})");
+        }
     }
 
     /// <summary>The text of an embedded data file, or null when there is none.</summary>
     public static string? ReadData(string file)
     {
+        byte[]? bytes = ReadDataBytes(file);
+        return bytes == null ? null : Decode(file, bytes, "the shipped " + file);
+    }
+
+    private static byte[]? ReadDataBytes(string file)
+    {
         using Stream? s = typeof(ConfigContent).Assembly.GetManifestResourceStream("Data/" + file);
         if (s == null) return null;
-        using var reader = new StreamReader(s);
-        return reader.ReadToEnd();
+        var bytes = new byte[s.Length];
+        s.ReadExactly(bytes);
+        return bytes;
     }
 
     /// <summary>Names of every embedded data file.</summary>

@@ -2,17 +2,31 @@ using Engine;
 
 namespace Content.Levels;
 
-/// <summary>Registers each level layout as the template "Levels/" + its key.</summary>
+/// <summary>
+/// Registers each level layout as the template "Levels/" + its key, with its plan beside it, so the content
+/// check can read a level's buildings without building them.
+/// </summary>
 public static class LevelContent
 {
     public const string Prefix = "Levels/";
+    public const string PlanPrefix = "LevelPlans/";
 
     public static void Install(World world)
     {
-        foreach (LevelPlan plan in LevelLayouts.All)
-        {
-            LevelPlan p = plan;
-            world.Resources.RegisterTemplate(Prefix + p.key, () => LevelBuilder.Build(p));
-        }
+        foreach (LevelPlan plan in LevelLayouts.All) Register(world.Resources, plan);
+    }
+
+    public static void Register(Resources resources, LevelPlan plan)
+    {
+        resources.RegisterTemplate(Prefix + plan.key, () => LevelBuilder.Build(plan));
+        resources.Register(PlanPrefix + plan.key, plan);
+    }
+
+    /// <summary>The plan <paramref name="template"/> builds when it is a registered level layout; otherwise null.</summary>
+    public static LevelPlan? PlanOf(Resources resources, Template? template)
+    {
+        if (template == null) return null;
+        LevelPlan? plan = resources.Load<LevelPlan>(PlanPrefix + template.name);
+        return plan != null && ReferenceEquals(resources.Load<Template>(Prefix + plan.key), template) ? plan : null;
     }
 }

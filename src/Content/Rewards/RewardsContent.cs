@@ -1,25 +1,17 @@
 using Content.Configs;
 using Engine;
-using Game.Battle.Config;
 using Game.Menu.Panels;
 using Game.Rewards;
 
 namespace Content.Rewards;
 
-/// <summary>Registers the rewards record ("Data/rewards.json", checked at load) and the reward panels' templates.</summary>
+/// <summary>Registers the reward panels' templates; their record, <see cref="File"/>, is loaded with the other data files.</summary>
 public static class RewardsContent
 {
-    public const string File = "rewards.json";
+    public const string File = ConfigContent.RewardsFile;
 
     public static void Install(World world)
     {
-        string? text = ConfigContent.ReadData(File);
-        if (text == null) world.Log.Error($"RewardsContent. Data file {File} is not shipped.");
-        else
-        {
-            try { world.Resources.Register(RewardsConfig.ResourcePath, RewardsConfig.Parse(File, text)); }
-            catch (ConfigLoadException ex) { world.Log.Error("RewardsContent. " + ex.Message); }
-        }
         Resources r = world.Resources;
         const string ui = UIManager.PanelPathPrefix;
         r.RegisterTemplate(ui + nameof(PackPanel), PackPanelBuilder.Build);

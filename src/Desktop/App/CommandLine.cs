@@ -30,9 +30,13 @@ public sealed class CommandLine
     public bool Cheats { get; private set; }
     public bool Demo { get; private set; }
     public bool Autoplay { get; private set; }
+    public string? InputMode { get; private set; }
     public string? Until { get; private set; }
     public string? HostConfig { get; private set; }
     public string? ContentDir { get; private set; }
+
+    /// <summary>The run's frame rate from --fps: frames a second, 0 for the display's rate, -1 unlimited; null when not given.</summary>
+    public int? Fps { get; private set; }
 
     /// <summary>Development: draw text with the shipped font alone, as on a machine without fonts.</summary>
     public bool NoSystemFonts { get; private set; }
@@ -64,6 +68,7 @@ public sealed class CommandLine
         Help,
         Version,
         InstallLauncher,
+        UninstallLauncher,
         WritePackageFiles,
     }
 
@@ -79,7 +84,8 @@ public sealed class CommandLine
         new("--help", null, "print these options and exit", static (c, _) => c.Ask(Action.Help)),
         new("--version", null, "print the version and commit and exit", static (c, _) => c.Ask(Action.Version)),
         new("--install", null, "put the launcher and icon in this user's application menu and exit", static (c, _) => c.Ask(Action.InstallLauncher)),
-        new("--package-files", "DIR", "write the downloads' launcher entry and icon into DIR and exit", static (c, v) =>
+        new("--uninstall", null, "take out what --install put in this user's application menu and exit", static (c, _) => c.Ask(Action.UninstallLauncher)),
+        new("--package-files", "DIR", "write the downloads' launcher entry, icons, metainfo and macOS Info.plist into DIR and exit", static (c, v) =>
         {
             if (string.IsNullOrWhiteSpace(v)) return "--package-files needs a folder";
             c.PackageFolder = v;
@@ -146,11 +152,25 @@ public sealed class CommandLine
             c.WindowGiven = true;
             return null;
         }),
+        new("--fps", "N|display|unlimited", "pace the window at N frames a second, the display's rate or none for this run (development)", static (c, v) =>
+        {
+            if (v == "display") c.Fps = 0;
+            else if (v == "unlimited") c.Fps = -1;
+            else if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) && fps is >= 1 and <= 1000) c.Fps = fps;
+            else return "--fps needs frames a second from 1 to 1000, display or unlimited";
+            return null;
+        }),
         new("--report", null, "print one line of JSON about the run at exit", static (c, _) => { c.Report = true; return null; }),
         new("--verbose", null, "echo every log line to the terminal", static (c, _) => { c.Verbose = true; return null; }),
         new("--cheats", null, "developer gestures in the battle (F3: cash, F4: erase progress)", static (c, _) => { c.Cheats = true; return null; }),
         new("--demo", null, "the battle hires and fights by itself", static (c, _) => { c.Demo = true; return null; }),
         new("--autoplay", null, "a player presses the buttons by itself, from the privacy gate into the battles", static (c, _) => { c.Autoplay = true; return null; }),
+        new("--input", "keys|pad", "with --autoplay: press with key events or a fake gamepad's events instead of touches", static (c, v) =>
+        {
+            if (v is not ("keys" or "pad")) return "--input must be keys or pad";
+            c.InputMode = v;
+            return null;
+        }),
         new("--until", "GOAL", "end the run at building-cleared, level-cleared, scene:NAME or battle:N", static (c, v) =>
         {
             if (!IsGoal(v)) return "--until must be building-cleared, level-cleared, scene:NAME or battle:N";

@@ -23,6 +23,8 @@ public static class DesktopApp
                 return 0;
             case CommandLine.Action.InstallLauncher:
                 return InstallLauncher();
+            case CommandLine.Action.UninstallLauncher:
+                return UninstallLauncher();
             case CommandLine.Action.WritePackageFiles:
                 return WritePackageFiles(cl.PackageFolder!);
         }
@@ -73,21 +75,34 @@ public static class DesktopApp
         return 0;
     }
 
+    private static int UninstallLauncher()
+    {
+        ShortcutInstaller installer = ShortcutInstaller.ForThisProgram(null);
+        bool ok = installer.Uninstall(out List<string> removed, out string? error);
+        foreach (string path in removed) Console.Out.WriteLine($"squad: removed {path}");
+        if (removed.Count == 0 && ok) Console.Out.WriteLine("squad: no launcher was installed");
+        if (ok) return 0;
+        Console.Error.WriteLine($"squad: the launcher could not be removed: {error}");
+        return 1;
+    }
+
     private static int WritePackageFiles(string folder)
     {
         try
         {
             Directory.CreateDirectory(folder);
             File.WriteAllText(Path.Combine(folder, ShortcutInstaller.LinuxFileName), ShortcutInstaller.PortableLinuxEntry("squad"));
+            File.WriteAllText(Path.Combine(folder, MacBundle.InfoFileName), MacBundle.InfoPlist(BuildInfo.Version));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"squad: {folder} cannot be written: {ex.Message}");
             return 1;
         }
-        if (!IconFile.WritePng(Path.Combine(folder, IconFile.FileName)))
+        if (!IconFile.WritePng(Path.Combine(folder, IconFile.FileName)) || !IcnsFile.Write(Path.Combine(folder, IcnsFile.FileName))
+            || !ShortcutInstaller.WriteMetainfo(Path.Combine(folder, ShortcutInstaller.MetainfoFileName)))
         {
-            Console.Error.WriteLine($"squad: the icon could not be written into {folder}");
+            Console.Error.WriteLine($"squad: the icons or the metainfo could not be written into {folder}");
             return 1;
         }
         return 0;

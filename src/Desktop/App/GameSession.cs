@@ -66,6 +66,7 @@ public sealed class GameSession : IDisposable
         if (cl.Cheats) launch.Set(LaunchFlags.Cheats);
         if (cl.Demo) launch.Set(LaunchFlags.Demo);
         if (cl.Autoplay) launch.Set(LaunchFlags.Autoplay);
+        if (cl.InputMode != null) launch.Set(Game.Autoplay.InputPlayer.OptionKey, cl.InputMode);
         if (cl.Until != null) launch.Set(LaunchFlags.Until, cl.Until);
         if (folderUsable)
         {
@@ -96,8 +97,9 @@ public sealed class GameSession : IDisposable
             }
             catch (Game.Battle.Config.ConfigLoadException ex)
             {
-                throw new SessionFailure("broken content: " + ex.Message);
+                throw new SessionFailure("broken content: " + CommandLine.Shown(ex.Message));
             }
+            if (cl.Fps is int fps) Game.Common.Display.FrameRateSettings.For(World).RunRate = fps;
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
             World.RequireService<RunReport>().AddProvider(r =>

@@ -69,7 +69,6 @@ public sealed class DesktopHost : IDisposable
 
     public HostVideo? Video { get; private set; }
 
-    private float _scaleBeforeVideo = 1f;
     public string? Toast { get; private set; }
     public float ToastRemaining { get; private set; }
     public float ShakeRemaining { get; private set; }
@@ -209,10 +208,9 @@ public sealed class DesktopHost : IDisposable
             case HostVideoAnswer.Refuse: Answer("callFail", RefusedAnswer); return;
         }
         Video = new HostVideo(command, HostText.ForLog(reason, 40), Settings.VideoSeconds);
-        // A phone suspends the game while its video plays; here game time stands still under the overlay instead,
-        // so a battle does not go on unseen. What the game set the scale to meanwhile is left as it is.
-        _scaleBeforeVideo = _world.Time.timeScale;
-        _world.Time.timeScale = 0f;
+        // A phone suspends the game while its video plays; here the overlay holds game time still instead, so a
+        // battle does not go on unseen, whatever the game's own panels do with their holds meanwhile.
+        _world.Time.Hold(Video);
     }
 
     /// <summary>The player closes the video overlay before the end: no reward.</summary>
@@ -223,8 +221,8 @@ public sealed class DesktopHost : IDisposable
 
     private void FinishVideo(bool watched)
     {
+        if (Video != null) _world.Time.LetGo(Video);
         Video = null;
-        if (_world.Time.timeScale == 0f) _world.Time.timeScale = _scaleBeforeVideo;
         if (watched) Answer("callMsg", WatchedAnswer);
         else Answer("callFail", ClosedAnswer);
     }

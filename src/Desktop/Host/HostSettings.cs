@@ -89,7 +89,14 @@ public sealed class HostSettings
             log.Warning($"HostSettings. {full} {problem}; using the defaults.");
             return settings;
         }
-        string text = new UTF8Encoding(false, throwOnInvalidBytes: false).GetString(bytes);
+        // Replacing bad bytes would hand the keys damaged values one by one; the file is refused whole instead.
+        string text;
+        try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes); }
+        catch (DecoderFallbackException ex)
+        {
+            log.Warning($"HostSettings. {full} is not valid UTF-8 text (byte {ex.Index}); using the defaults.");
+            return settings;
+        }
         settings.Read(text, full, log);
         return settings;
     }

@@ -15,10 +15,36 @@ public sealed class GameTime
     public float unscaledDeltaTime { get; internal set; }
     public float smoothDeltaTime => deltaTime;
 
+    /// <summary>The scale of game time: 0 while anything holds time still (<see cref="Hold"/>), else the value set.</summary>
     public float timeScale
     {
-        get => _timeScale;
+        get => _holds.Count > 0 ? 0f : _timeScale;
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    private readonly List<object> _holds = new();
+
+    /// <summary>
+    /// Holds game time still until <paramref name="holder"/> lets go. Several can hold at once (a pause, an event
+    /// over it, a video over both): time runs again only when the last of them has let go. Holding twice is holding once.
+    /// </summary>
+    public void Hold(object holder)
+    {
+        if (!_holds.Contains(holder)) _holds.Add(holder);
+    }
+
+    /// <summary>Ends the hold of <paramref name="holder"/>; nothing when it holds nothing.</summary>
+    public void LetGo(object holder) => _holds.Remove(holder);
+
+    public bool IsHeld => _holds.Count > 0;
+
+    public bool IsHeldBy(object holder) => _holds.Contains(holder);
+
+    /// <summary>Lets go of every hold and sets the scale to 1: how every scene starts, so no stop leaks into the next.</summary>
+    public void RunFromStart()
+    {
+        _holds.Clear();
+        timeScale = 1f;
     }
 
     public float fixedDeltaTime { get; set; } = 0.02f;
@@ -36,8 +62,11 @@ public sealed class GameTime
     public double realtimeSinceStartupAsDouble { get; internal set; }
     public int frameCount { get; internal set; }
 
-    /// <summary>Set by game settings; the desktop loop honours it when it measures real time.</summary>
-    public int targetFrameRate { get; set; } = -1;
+    /// <summary>
+    /// Frames a second the desktop window paces its frames to (0 or less: as fast as it can). Runs that step a
+    /// fixed duration (headless, tests, benchmarks) are not paced.
+    /// </summary>
+    public int targetFrameRate { get; set; } = 60;
 
     internal float fixedAccumulator;
 }

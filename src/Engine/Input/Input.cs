@@ -24,6 +24,30 @@ public sealed class Input
     private readonly Queue<(int button, bool down)> _mouseEvents = new();
     private Vector2 _mouseRawPos;
     private float _scrollRaw;
+    private const int PadCount = (int)PadButton.StickRight + 1;
+    private readonly bool[] _pad = new bool[PadCount];
+    private readonly bool[] _padPrev = new bool[PadCount];
+
+    /// <summary>Stick travel that counts as a direction pushed, and the travel below which it is let go again.</summary>
+    public const float StickPress = 0.5f, StickRelease = 0.35f;
+
+    /// <summary>The gamepad read each frame; none by default.</summary>
+    public IGamepad? gamepad { get; set; }
+
+    public bool padConnected { get; private set; }
+    public string padName { get; private set; } = "";
+
+    /// <summary>True on the frame a pad was connected or removed.</summary>
+    public bool padChanged { get; private set; }
+
+    public Vector2 padLeftStick { get; private set; }
+    public bool GetPadButton(PadButton b) => _pad[(int)b];
+    public bool GetPadButtonDown(PadButton b) => _pad[(int)b] && !_padPrev[(int)b];
+    public bool GetPadButtonUp(PadButton b) => !_pad[(int)b] && _padPrev[(int)b];
+    public bool anyPadButtonDown { get; private set; }
+
+    /// <summary>The device that last pressed something: a key, a pad button (or the stick) or a pointer.</summary>
+    public InputDevice lastDevice { get; private set; } = InputDevice.Pointer;
 
     public bool simulateTouchWithMouse { get; set; } = true;
 
@@ -72,7 +96,54 @@ public sealed class Input
         mouseScrollDelta = new Vector2(0, _scrollRaw);
         _scrollRaw = 0;
         BuildTouches();
+        ReadPad();
+        if (anyKeyDown) lastDevice = InputDevice.Keyboard;
+        else if (anyPadButtonDown) lastDevice = InputDevice.Gamepad;
+        else if (PointerWentDown()) lastDevice = InputDevice.Pointer;
     }
+
+    private bool PointerWentDown()
+    {
+        for (int b = 0; b < 3; b++)
+            if (_mouse[b] && !_mousePrev[b]) return true;
+        for (int i = 0; i < _touches.Count; i++)
+            if (_touches[i].phase == TouchPhase.Began) return true;
+        return false;
+    }
+
+    private void ReadPad()
+    {
+        Array.Copy(_pad, _padPrev, PadCount);
+        IGamepad? pad = gamepad;
+        bool connected = false;
+        if (pad != null)
+        {
+            pad.BeginFrame();
+            connected = pad.connected;
+        }
+        padChanged = connected != padConnected;
+        padConnected = connected;
+        padName = connected ? pad!.name : "";
+        anyPadButtonDown = false;
+        if (!connected)
+        {
+            Array.Clear(_pad);
+            padLeftStick = Vector2.Zero;
+            return;
+        }
+        for (int i = 1; i < (int)PadButton.StickUp; i++) _pad[i] = pad!.IsDown((PadButton)i);
+        Vector2 s = pad!.leftStick;
+        padLeftStick = s;
+        Stick(PadButton.StickUp, s.Y);
+        Stick(PadButton.StickDown, -s.Y);
+        Stick(PadButton.StickLeft, -s.X);
+        Stick(PadButton.StickRight, s.X);
+        for (int i = 1; i < PadCount; i++) anyPadButtonDown |= _pad[i] && !_padPrev[i];
+    }
+
+    // Hysteresis, so a stick resting near the threshold does not chatter.
+    private void Stick(PadButton b, float travel)
+        => _pad[(int)b] = _pad[(int)b] ? travel > StickRelease : travel > StickPress;
 
     // One queued change per button per frame, so a click injected between two frames is seen as down then up.
     private static void ApplyQueued(Queue<(int, bool)> events, bool[] raw, bool[] state)

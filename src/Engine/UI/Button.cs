@@ -1,8 +1,12 @@
 namespace Engine.UI;
 
 /// <summary>A selectable that raises <see cref="onClick"/> when the left button or a finger is pressed and released on it.</summary>
-public class Button : Selectable, IPointerClickHandler
+public class Button : Selectable, IPointerClickHandler, IFocusControl
 {
+    bool IFocusControl.canFocus => IsActive() && IsInteractable();
+
+    void IFocusControl.PressFromFocus() => Press();
+
     public UIEvent onClick { get; set; } = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)

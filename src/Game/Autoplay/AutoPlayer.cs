@@ -67,20 +67,30 @@ public sealed class AutoPlayer : GameElement
     protected override void Update()
     {
         double now = Time.realtimeSinceStartupAsDouble;
-        if (!presser.Exists() || presser!.Busy || now < _nextAction) return;
+        if (!presser.Exists() || presser!.Busy || (Hands?.Busy ?? false) || now < _nextAction) return;
         if (Act(now)) _nextAction = now + actionInterval;
     }
 
+    private InputPlayer? Hands => InputPlayer.For(World);
+
+    // With --input the press is made with key or pad events, otherwise with a touch.
+    private bool Press(string name, Transform? under = null)
+    {
+        GameObject? target = ScreenPresser.FindActive(World, name, under);
+        return target != null && Press(target);
+    }
+
+    private bool Press(GameObject target) => Hands is InputPlayer hands ? hands.TryPress(target) : presser!.TryPress(target);
+
     private bool Act(double now)
     {
-        ScreenPresser p = presser!;
         WinPanel? win = BattleKeys.Shown<WinPanel>(World);
         if (win == null) _winSeen = double.NaN;
         else
         {
             if (double.IsNaN(_winSeen)) _winSeen = now;
             if (_nextPressed || now - _winSeen < winPause) return false;
-            _nextPressed = p.TryPress(NextButton, win.transform);
+            _nextPressed = Press(NextButton, win.transform);
             return _nextPressed;
         }
         GetCoinsPanel? offer = BattleKeys.Shown<GetCoinsPanel>(World);
@@ -90,13 +100,13 @@ public sealed class AutoPlayer : GameElement
             return true;
         if (UseShop()) return true;
         if (Hire()) return true;
-        return p.TryPress(BattleKeys.StartButton) || p.TryPress(BattleKeys.NextBuildingButton);
+        return Press(BattleKeys.StartButton) || Press(BattleKeys.NextBuildingButton);
     }
 
     private bool Dismiss<T>(string button) where T : BasePanel
     {
         T? panel = BattleKeys.Shown<T>(World);
-        return panel != null && presser!.TryPress(button, panel.transform);
+        return panel != null && Press(button, panel.transform);
     }
 
     /// <summary>Asks for the free coins once, waits for the video, and closes the offer otherwise.</summary>
@@ -104,11 +114,11 @@ public sealed class AutoPlayer : GameElement
     {
         if (!_coinsAsked)
         {
-            _coinsAsked = presser!.TryPress(FreeButton, offer.transform);
+            _coinsAsked = Press(FreeButton, offer.transform);
             if (_coinsAsked) _videoUntil = now + videoWait;
             return _coinsAsked;
         }
-        return now >= _videoUntil && presser!.TryPress(NoButton, offer.transform);
+        return now >= _videoUntil && Press(NoButton, offer.transform);
     }
 
     private bool UseShop()
@@ -128,11 +138,11 @@ public sealed class AutoPlayer : GameElement
             if (pick == null) _shopHired = true;
             else
             {
-                _shopHired = presser!.TryPress(pick.hireButton!.gameObject);
+                _shopHired = Press(pick.hireButton!.gameObject);
                 return _shopHired;
             }
         }
-        return presser!.TryPress(CloseButton, shop.transform);
+        return Press(CloseButton, shop.transform);
     }
 
     private bool Hire()
@@ -149,7 +159,7 @@ public sealed class AutoPlayer : GameElement
         }
         // With nobody left to fight and nothing affordable, the hire button opens the free-coins offer.
         if (best == null && !_coinsAsked && SquadGone()) best = cheapest;
-        return best != null && best.buyBtn.Exists() && presser!.TryPress(best.buyBtn.gameObject);
+        return best != null && best.buyBtn.Exists() && Press(best.buyBtn.gameObject);
     }
 
     private bool SquadGone() => (app?.view.playersTransforms.Count ?? 0) == 0 && World.FindObjectOfType<Game.Units.PlayerView>() == null;

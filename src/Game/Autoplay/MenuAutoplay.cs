@@ -24,6 +24,9 @@ public sealed class MenuAutoplay
 {
     public const string Flag = LaunchFlags.Autoplay;
     public const string AgreeButtonName = "AgreeButton";
+
+    /// <summary>The level panel's button to the next page.</summary>
+    public const string PageNextButton = "NextButton";
     public const float LookSeconds = 1.2f;
 
     /// <summary>Real seconds of the first look at the main menu.</summary>
@@ -86,6 +89,9 @@ public sealed class MenuAutoplay
 
     /// <summary>Presses made so far, for the log and tests.</summary>
     public int Presses { get; private set; }
+
+    /// <summary>Presses made by calling the button, not through key or pad events (none with --input).</summary>
+    public int DirectPresses { get; private set; }
 
     private void Step()
     {
@@ -197,7 +203,9 @@ public sealed class MenuAutoplay
         {
             if (Ready(levels, 0.6f))
             {
-                levels.PageNext();
+                if (InputPlayer.For(_world) != null && levels.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == PageNextButton) is Button next)
+                    Press(next, "turn the level page");
+                else levels.PageNext();
                 _situation = null;
             }
             return;
@@ -229,6 +237,12 @@ public sealed class MenuAutoplay
         _lastPressedAt = _world.Time.realtimeSinceStartupAsDouble;
         Presses++;
         _world.Log.Info("MenuAutoplay. " + what);
+        if (InputPlayer.For(_world) is InputPlayer hands)
+        {
+            hands.Drive(control);
+            return;
+        }
+        DirectPresses++;
         switch (control)
         {
             case Button b: b.Press(); break;

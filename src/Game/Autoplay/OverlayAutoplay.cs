@@ -155,6 +155,7 @@ public sealed class OverlayAutoplay
         _lastPress = Now;
         Presses++;
         _world.Log.Info("OverlayAutoplay. " + what);
-        button.Press();
+        if (InputPlayer.For(_world) is InputPlayer hands) hands.Drive(button);
+        else button.Press();
     }
 }

@@ -54,14 +54,30 @@ internal sealed class PanelTour
             if (player.Ready(menu, MenuAutoplay.LookSeconds))
             {
                 _visited.Add(name);
-                _world.Log.Info("MenuAutoplay. open the " + name);
-                ui.ShowPanel(name);
+                if (InputPlayer.For(_world) != null && MenuButton(menu, name) is Button open) player.Press(open, "open the " + name);
+                else
+                {
+                    _world.Log.Info("MenuAutoplay. open the " + name);
+                    ui.ShowPanel(name);
+                }
             }
             return true;
         }
         Finished = true;
         return false;
     }
+
+    // With --input the panels are opened from their menu buttons, as keys or a pad can only do.
+    private static Button? MenuButton(MainPanel menu, string panel) => panel switch
+    {
+        MenuScene.PackPanelName => menu.packBtn,
+        "SignPanel" => menu.signBtn,
+        "TurnPanel" => menu.turnBtn,
+        "DrawPanel" => menu.drawBtn,
+        "GirdPanel" => menu.girdBtn,
+        "ShopPanel" => menu.shopBtn,
+        _ => null,
+    };
 
     private void Use(BasePanel panel, IPanelTour tour, MenuAutoplay player)
     {

@@ -14,7 +14,7 @@ public sealed class MenuScene : Component
 
     protected override void Start()
     {
-        World.Time.timeScale = 1f;
+        World.Time.RunFromStart();
         UIManager ui = UIManager.For(World);
         ui.ShowPanel<MainPanel>();
         if (!BrawnManager.For(World).IsGetPack()) ui.ShowPanel(PackPanelName);

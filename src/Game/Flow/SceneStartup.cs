@@ -23,7 +23,7 @@ public static class SceneStartup
     /// <summary>Time runs, stale panels slide out, and the loading bar runs towards <paramref name="scene"/>.</summary>
     public static void LoadTowards(World world, string scene)
     {
-        world.Time.timeScale = 1f;
+        world.Time.RunFromStart();
         UIManager ui = UIManager.For(world);
         HideStalePanels(ui);
         LoadPanel panel = ui.ShowPanel<LoadPanel>();

@@ -10,7 +10,7 @@ public sealed class StartScene : Component
 {
     protected override void Start()
     {
-        World.Time.timeScale = 1f;
+        World.Time.RunFromStart();
         BKMusic? music = BKMusic.Of(World);
         if (music != null) music.PlayMusic(BKMusic.BackgroundMusic);
         else World.Log.Warning("StartScene. No audio player in the start scene; the music stays off.");

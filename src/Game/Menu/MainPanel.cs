@@ -55,6 +55,8 @@ public class MainPanel : BasePanel
     private static readonly string?[] s_timerTexts = new string?[60 * 60];
     private int _shownTimer = int.MinValue;
 
+    public override Component? MainControl => playBtn;
+
     public override void Init()
     {
         BrawnManager progress = BrawnManager.For(World);

@@ -80,6 +80,7 @@ public sealed class RewardsConfig
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         NumberHandling = JsonNumberHandling.Strict,
+        AllowDuplicateProperties = false,
     };
 
     private static RewardsConfig? s_defaults;
@@ -101,7 +102,8 @@ public sealed class RewardsConfig
         catch (JsonException ex)
         {
             string field = (ex.Path ?? "").TrimStart('$', '.');
-            throw new ConfigLoadException(file, "RewardsConfig", field, ex.Message.Split(" Path:")[0]);
+            string problem = ex.Message.StartsWith("Duplicate property", StringComparison.Ordinal) ? "is written twice" : ex.Message.Split(" Path:")[0];
+            throw new ConfigLoadException(file, "RewardsConfig", field, problem);
         }
         if (c == null) throw new ConfigLoadException(file, "RewardsConfig", "", "must be a JSON object");
         c.Check(file);

@@ -81,4 +81,41 @@ public sealed class StartFailureTests : IDisposable
         Assert.Equal(exit, Run("--content", content));
         Assert.Equal(1, Run("--content", Path.Combine(_dir, "no such folder")));
     }
+
+    // A file that reads well but leaves the battle nothing to win, a section written twice, bytes that are not
+    // UTF-8 (written as <FF>): the start ends with exit 1 and one line naming the file, the record and the field.
+    [Theory]
+    [InlineData("catalog.json", """{"globalConfigs": {"playerConfigs": ["Configs/Units/Rifleman"], "enemyConfigs": ["Configs/Units/Grunt"], "levelsConfigs": []}}""", "catalog.json: GlobalConfigs: field 'levelsConfigs'")]
+    [InlineData("catalog.json", """{"globalConfigs": {"playerConfigs": ["Configs/Units/Rifleman"], "enemyConfigs": [], "levelsConfigs": ["Configs/Levels/Red Canyon"]}}""", "catalog.json: GlobalConfigs: field 'enemyConfigs'")]
+    [InlineData("catalog.json", """{"globalConfigs": {"playerConfigs": [], "enemyConfigs": ["Configs/Units/Grunt"], "levelsConfigs": ["Configs/Levels/Red Canyon"]}}""", "catalog.json: GlobalConfigs: field 'playerConfigs'")]
+    [InlineData("catalog.json", "{}", "catalog.json: GlobalConfigs: ")]
+    [InlineData("levels.json", """{"levels": []}""", "catalog.json: GlobalConfigs: field 'levelsConfigs'")]
+    [InlineData("levels.json", """{"levels": [{"ID": "Sunny Outpost", "skin": "Units/Rifleman"}, {"ID": "Harbor Town", "skin": "Levels/HarborTown"}, {"ID": "Red Canyon", "skin": "Levels/RedCanyon"}]}""", "levels.json: LevelConfig 'Sunny Outpost': field 'skin'")]
+    [InlineData("levels.json", """{"levels": [{"ID": "Sunny Outpost", "skin": "Levels/SunnyOutpost"}], "levels": []}""", "levels.json: field 'levels'")]
+    [InlineData("rewards.json", """{"packCoins": "many"}""", "rewards.json: RewardsConfig: field 'packCoins'")]
+    [InlineData("rewards.json", """{"girdFreeOpens": 2, "girdFreeOpens": 3}""", "rewards.json: RewardsConfig: field 'girdFreeOpens'")]
+    [InlineData("rewards.json", """{"lotteryItems": [{"key": "A<FF>", "nameCh": "a", "nameEn": "a"}]}""", "rewards.json: ")]
+    [InlineData("units.json", """{"units": [ { "ID": "A<FF>", "skin": "Units/Rifleman", "health": 1 } ]}""", "units.json: ")]
+    [InlineData("units.json", """{"units": [ { "ID": "A\nB", "skin": "Units/Rifleman", "health": 1 }, { "ID": "A\nB", "skin": "Units/Rifleman", "health": 1 } ]}""", "units.json: UnitConfig 'A\\nB': field 'ID'")]
+    public void ContentThatCannotMakeABattleEndsTheStartWithOneLine(string file, string text, string expected)
+    {
+        string content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(content);
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text.Replace("<FF>", "\u0001", StringComparison.Ordinal));
+        int mark = Array.IndexOf(bytes, (byte)1);
+        if (mark >= 0) bytes[mark] = 0xFF;
+        File.WriteAllBytes(Path.Combine(content, file), bytes);
+
+        TextWriter before = Console.Error;
+        var stderr = new StringWriter();
+        Console.SetError(stderr);
+        int exit;
+        try { exit = Run("--content", content); }
+        finally { Console.SetError(before); }
+
+        Assert.Equal(1, exit);
+        string[] lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(expected, lines[0]);
+    }
 }

@@ -94,6 +94,29 @@ public class HostSettingsTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    // One bad byte anywhere (here in a value the game would show) refuses the whole file: no key of it is taken.
+    [Theory]
+    [InlineData(new byte[] { 0xFF })]
+    [InlineData(new byte[] { 0xC3 })]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 })]
+    public void AFileThatIsNotUtf8IsRefusedWholeWithOneWarning(byte[] bad)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "squad-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        byte[] head = System.Text.Encoding.UTF8.GetBytes("""{"video":"watch","operate":"Random props","channel":{"channelName":"a""");
+        byte[] tail = System.Text.Encoding.UTF8.GetBytes("""b"}}""");
+        File.WriteAllBytes(path, [.. head, .. bad, .. tail]);
+        try
+        {
+            var log = new Log();
+            log.Capture();
+            HostSettings loaded = HostSettings.Load(path, createIfMissing: false, log);
+            Assert.Equal((HostVideoAnswer.Overlay, "", new HostSettings().ChannelJson), (loaded.Video, loaded.Operate, loaded.ChannelJson));
+            Assert.Equal((0, 1), (log.Errors, log.Warnings));
+            Assert.Contains(log.Captured, e => e.Message.Contains("not valid UTF-8", StringComparison.Ordinal));
+        }
+        finally { File.Delete(path); }
+    }
+
     [Fact]
     public void AChannelWithoutAPlatformReportsPc()
     {

@@ -36,6 +36,33 @@ public class TimeAndRoutineTests
     }
 
     [Fact]
+    public void TimeStandsStillWhileAnyHolderHoldsAndTheSetScaleAppliesWhenTheLastLetsGo()
+    {
+        var w = new World();
+        object pause = new(), video = new();
+        w.Time.Hold(pause);
+        w.Time.Hold(video);
+        w.Time.Hold(pause);
+        w.Time.timeScale = 2f;
+        w.Step(1f, 0.1f);
+        Assert.Equal(0.0, w.Time.timeAsDouble);
+        w.Time.LetGo(pause);
+        Assert.Equal(0f, w.Time.timeScale);
+        Assert.True(w.Time.IsHeldBy(video));
+        w.Time.LetGo(video);
+        w.Time.LetGo(video);
+        Assert.Equal(2f, w.Time.timeScale);
+        w.Step(1f, 0.1f);
+        Assert.Equal(2.0, w.Time.timeAsDouble, 3);
+
+        w.Time.Hold(pause);
+        w.Time.timeScale = 0.5f;
+        w.Time.RunFromStart();
+        Assert.False(w.Time.IsHeld);
+        Assert.Equal(1f, w.Time.timeScale);
+    }
+
+    [Fact]
     public void RealTimeWaitsFinishAtTimeScaleZeroWhileScaledWaitsPause()
     {
         var w = new World();

@@ -20,11 +20,11 @@ internal sealed class ShippedBattle
     public const float Dt = 1f / 60f;
 
     public ShippedBattle(string language = "en", Action<BrawnManager>? progress = null, bool autoplay = false, string? until = null,
-        Action<IPreferenceStore>? store = null, bool demo = false)
+        Action<IPreferenceStore>? store = null, bool demo = false, IPreferenceStore? preferences = null)
     {
         World = new World(5);
         Log = World.Log.Capture();
-        World.AttachPreferences(new MemoryPreferenceStore(World.Log));
+        World.AttachPreferences(preferences ?? new MemoryPreferenceStore(World.Log));
         World.Screen.SetSize(1080, 1920);
         RecordingHost.currentActivity = Host;
         HostBridge.Of(World).RegisterClass(ClientIdeSystem.HostPlayerClass, typeof(RecordingHost));

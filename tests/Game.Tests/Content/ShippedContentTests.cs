@@ -1,7 +1,6 @@
 using Content;
 using Content.Audio;
 using Content.Configs;
-using Content.Rewards;
 using Content.Scenes;
 using Engine;
 using Engine.UI;
@@ -36,7 +35,7 @@ public class ShippedContentTests
     public void EveryShippedRecordLoadsAndEveryTemplateBuilds()
     {
         var (world, log) = Installed();
-        Assert.Equal(ConfigContent.Files.Append(RewardsContent.File).Order(), ConfigContent.ShippedFiles().Order());
+        Assert.Equal(ConfigContent.Files.Order(), ConfigContent.ShippedFiles().Order());
         Assert.NotNull(world.Resources.Load<RewardsConfig>(RewardsConfig.ResourcePath));
         ConfigCatalog catalog = Catalog(world);
         Assert.True(catalog.playerConfigs.Count >= 5);

@@ -62,9 +62,14 @@ public sealed class ConfigLoader
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new ConfigLoadException(fileName, "", "", "must be a JSON object of sections");
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty p in root.EnumerateObject())
+            {
                 if (Array.IndexOf(s_sections, p.Name) < 0)
                     throw new ConfigLoadException(fileName, "", p.Name, "is not a section (expected one of " + string.Join(", ", s_sections) + ")");
+                // JSON lets the last of two win; here that would drop records without a word
+                if (!seen.Add(p.Name)) throw new ConfigLoadException(fileName, "", p.Name, "is written twice; a section is written once");
+            }
             var catalog = new ConfigCatalog();
             ReadSection(fileName, root, "weapons", "WeaponConfig", r => Register(r, WeaponsPath, ReadWeapon(r), catalog.weapons));
             ReadSection(fileName, root, "units", "UnitConfig", r => Register(r, UnitsPath, ReadUnit(r), catalog.units));

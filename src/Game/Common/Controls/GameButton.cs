@@ -9,8 +9,17 @@ namespace Game.Common.Controls;
 /// phases of touches whose topmost interface object bears this object's name. Several touches on it in
 /// one frame invoke the touch lists once each; buttons that share a name all react.
 /// </summary>
-public sealed class GameButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler
+public sealed class GameButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IFocusControl
 {
+    bool IFocusControl.canFocus => isActiveAndEnabled && image.Exists();
+
+    // A press through the focus is a pointer going down and up on it.
+    void IFocusControl.PressFromFocus()
+    {
+        onPointerDown?.Invoke();
+        onPointerUp?.Invoke();
+    }
+
     // A list set to null is simply not invoked.
     public UIEvent onPointerDown = new();
     public UIEvent onPointerUp = new();

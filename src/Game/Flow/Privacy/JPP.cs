@@ -25,7 +25,7 @@ public sealed class JPP : Component
     protected override void OnEnable()
     {
         // The host can reopen the gate from anywhere, a paused battle included: nothing of that scene stays.
-        World.Time.timeScale = 1f;
+        World.Time.RunFromStart();
         UIManager.For(World).HideAllPanels();
         if (PrivacyGate.IsAgreed(World)) openGame();
         else SetActive(ppView, true);

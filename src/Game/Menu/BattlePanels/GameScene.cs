@@ -16,7 +16,7 @@ public class GameScene : Component
 
     protected override void Awake()
     {
-        Time.timeScale = 1f;
+        Time.RunFromStart();
         // Entered directly (development), the battle still starts from a seeded first run.
         BrawnManager.For(World).SeedFirstRun();
         UIManager.For(World).ShowPanel<GamePanel>();

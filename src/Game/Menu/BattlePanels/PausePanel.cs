@@ -1,3 +1,4 @@
+using Game.Common.Panels;
 using Engine.UI;
 using Game.Common.Audio;
 using Game.Common.Bridge;
@@ -5,7 +6,7 @@ using Game.Menu.Panels;
 
 namespace Game.Menu.BattlePanels;
 
-/// <summary>Stops game time while open (its own motion runs on real time): resume, restart (one stamina), home.</summary>
+/// <summary>Holds game time still while open (its own motion runs on real time): resume, restart (one stamina), home.</summary>
 public class PausePanel : BasePanel
 {
     public Button? restartBtn;
@@ -24,19 +25,23 @@ public class PausePanel : BasePanel
     public override void ShowPanel()
     {
         base.ShowPanel();
-        World.Time.timeScale = 0f;
+        HoldTimeWhileShown();
         AdShow.AdPause();
     }
 
     public override void HidePanel(Action? cellBack)
     {
         base.HidePanel(cellBack);
-        World.Time.timeScale = 1f;
         AdShow.AdInGame();
     }
 
-    /// <summary>Without stamina the stamina panel opens and the battle runs on behind both panels.</summary>
-    public void Restart() => _leave.Restart(World);
+    /// <summary>Without stamina the stamina offer opens over the pause and holds the battle still too, until it closes.</summary>
+    public void Restart()
+    {
+        _leave.Restart(World);
+        if (UIManager.For(World).LivePanel(PanelNames.BrawnPanel) is BasePanel offer && offer.gameObject.activeInHierarchy && !offer.IsHiding)
+            offer.HoldTimeWhileShown();
+    }
 
     public void GoHome() => _leave.Home(World);
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Common.Bridge;
+using Game.Common.Settings;
 
 namespace Game.Menu.Panels;
 
@@ -22,6 +23,9 @@ public abstract class BasePanel : Component
     public const float SlideTime = 0.5f;
     public const float SlideHeight = -1100f;
     public const float ShrinkTime = 0.3f;
+
+    /// <summary>With reduced motion, panels fade and slide in this share of their times and do not bounce.</summary>
+    public const float ReducedMotionScale = 0.3f;
 
     public bool OpenButtnAnime;
 
@@ -96,6 +100,9 @@ public abstract class BasePanel : Component
     /// <summary>Wires the panel's buttons; runs once, before the first frame the panel is shown.</summary>
     public abstract void Init();
 
+    /// <summary>The control the keyboard and pad focus starts on; null lets the navigator take the biggest one.</summary>
+    public virtual Component? MainControl => null;
+
     /// <summary>The pop-in: fade both groups in and bounce the frame, on real time.</summary>
     public virtual void ShowPanel()
     {
@@ -107,10 +114,17 @@ public abstract class BasePanel : Component
         if (canvasGroup != null) canvasGroup.alpha = 0f;
         if (panelCanvasGroup != null) panelCanvasGroup.alpha = 0f;
         if (formTransForm.Exists()) formTransForm.localPosition = Vector3.Zero;
-        Fade(tweens, canvasGroup, 1f, PopFadeTime)?.SetUpdate(true);
-        Fade(tweens, panelCanvasGroup, 1f, PopFadeTime)?.SetUpdate(true);
+        bool reduced = ReducedMotion;
+        float fade = reduced ? PopFadeTime * ReducedMotionScale : PopFadeTime;
+        Fade(tweens, canvasGroup, 1f, fade)?.SetUpdate(true);
+        Fade(tweens, panelCanvasGroup, 1f, fade)?.SetUpdate(true);
         RectTransform? form = formTransForm;
         if (form == null || !form.IsAlive) return;
+        if (reduced)
+        {
+            form.localScale = Vector3.One;
+            return;
+        }
         tweens.Sequence()
             .Append(form.DOScale(1.5f, 0.1f))
             .Append(form.DOScale(0.8f, 0.12f))
@@ -119,9 +133,16 @@ public abstract class BasePanel : Component
             .SetTarget(form);
     }
 
+    /// <summary>
+    /// Holds game time still from now until this panel starts hiding or goes (a pause, an event, an offer opened
+    /// from the pause). Time runs again only when no other panel or video holds it as well.
+    /// </summary>
+    public void HoldTimeWhileShown() => World.Time.Hold(this);
+
     /// <summary>The slide-out; <paramref name="cellBack"/> runs when it has finished. A second call while it runs only replaces the callback.</summary>
     public virtual void HidePanel(Action? cellBack)
     {
+        World.Time.LetGo(this);
         if (!IsHiding) StartSlideOut();
         hideCellBack = cellBack;
     }
@@ -132,20 +153,21 @@ public abstract class BasePanel : Component
         TweenManager tweens = World.Tweens;
         if (canvasGroup != null) canvasGroup.alpha = 1f;
         RectTransform? form = formTransForm;
+        float k = ReducedMotion ? ReducedMotionScale : 1f;
         if (form != null && form.IsAlive)
         {
             form.localPosition = Vector3.Zero;
-            form.DOLocalMoveY(SlideHeight, SlideTime).SetEase(Ease.OutQuint).SetUpdate(true);
+            form.DOLocalMoveY(SlideHeight, SlideTime * k).SetEase(Ease.OutQuint).SetUpdate(true);
             form.localScale = Vector3.One;
-            form.DOScale(0f, ShrinkTime).SetUpdate(true);
+            form.DOScale(0f, ShrinkTime * k).SetUpdate(true);
         }
         // On game time: a panel hidden while the game is paused finishes hiding when time runs again.
         Sequence hiding = tweens.Sequence().SetTarget(this);
-        Tweener? a = Fade(tweens, canvasGroup, 0f, SlideTime);
-        Tweener? b = Fade(tweens, panelCanvasGroup, 0f, SlideTime);
+        Tweener? a = Fade(tweens, canvasGroup, 0f, SlideTime * k);
+        Tweener? b = Fade(tweens, panelCanvasGroup, 0f, SlideTime * k);
         if (a != null) hiding.Insert(0f, a);
         if (b != null) hiding.Insert(0f, b);
-        if (a == null && b == null) hiding.AppendInterval(SlideTime);
+        if (a == null && b == null) hiding.AppendInterval(SlideTime * k);
         hiding.OnComplete(FinishHiding);
         _hiding = hiding;
     }
@@ -180,7 +202,7 @@ public abstract class BasePanel : Component
     /// <summary>The bouncing entrance of <see cref="buttons"/>; each breathes once it has landed.</summary>
     private void PlayButtonEntrance()
     {
-        if (!OpenButtnAnime || buttons == null || buttons.Count == 0) return;
+        if (!OpenButtnAnime || buttons == null || buttons.Count == 0 || ReducedMotion) return;
         for (int i = 0; i < buttons.Count; i++)
         {
             GameObject? button = buttons[i];
@@ -193,5 +215,11 @@ public abstract class BasePanel : Component
         }
     }
 
-    protected override void OnDestroy() => UIManager.Forget(World, this);
+    private bool ReducedMotion => PlayerSettings.For(World).ReducedMotion;
+
+    protected override void OnDestroy()
+    {
+        World.Time.LetGo(this);
+        UIManager.Forget(World, this);
+    }
 }

@@ -73,7 +73,7 @@ public class FDPanel : BasePanel
         (string ch, string en, string button) = GiftTexts[fdIndex];
         if (fdContext.Exists()) fdContext.text = AdShow.AdFanYi(ch, en);
         if (fdBtnText.Exists()) fdBtnText.text = AdShow.AdFanYi(button, OpenLabel);
-        World.Time.timeScale = 0f;
+        HoldTimeWhileShown();
     }
 
     public override void HidePanel(Action? cellBack)
@@ -81,7 +81,6 @@ public class FDPanel : BasePanel
         base.HidePanel(cellBack);
         // Every event copy goes: two events in a row leave two.
         foreach (GameObject copy in World.FindGameObjectsWithTag(Tag)) Destroy(copy);
-        LuckyBagPrizes.ResumeTime(World);
     }
 
     /// <summary>One tap: vibrate, sound, fill; at the target the video is asked for and the panel closes (it stays while another video is outstanding).</summary>

@@ -66,7 +66,7 @@ public class FDYPanel : BasePanel
     {
         base.ShowPanel();
         StartCoroutine(LuckyBagMotion.Reveal(fdItem));
-        World.Time.timeScale = 0f;
+        HoldTimeWhileShown();
     }
 
     public override void HidePanel(Action? cellBack)
@@ -74,7 +74,6 @@ public class FDYPanel : BasePanel
         base.HidePanel(cellBack);
         if (rainAnime.Exists()) rainAnime.StopRain();
         foreach (GameObject copy in World.FindGameObjectsWithTag(Tag)) Destroy(copy);
-        LuckyBagPrizes.ResumeTime(World);
     }
 
     /// <summary>One bag tapped; at the target the video is asked for and the rain ends (it goes on while another video is outstanding).</summary>

@@ -49,7 +49,7 @@ public static class LuckyBagPrizes
         });
     }
 
-    /// <summary>Draws a row, adds its coins or stamina, resumes time and announces it on the tips panel.</summary>
+    /// <summary>Draws a row, adds its coins or stamina and announces it on the tips panel (time runs again once the event's panel let go).</summary>
     public static int Pay(World world)
     {
         int row = world.Random.Range(0, DrawnRows);
@@ -58,24 +58,10 @@ public static class LuckyBagPrizes
         if (type == CoinsType) progress.AddCoins(amount);
         else progress.AddBrawns(amount);
         world.Log.Info(log);
-        ResumeTime(world);
         UIManager ui = UIManager.For(world);
         TipsPanel tips = ui.ShowPanel<TipsPanel>();
         tips.UpdateContext(type, amount, () => RefreshCounters(world));
         return row;
-    }
-
-    /// <summary>Time scale back to 1, unless an open pause panel holds it at 0.</summary>
-    public static void ResumeTime(World world)
-    {
-        if (PauseHolds(world)) return;
-        world.Time.timeScale = 1f;
-    }
-
-    private static bool PauseHolds(World world)
-    {
-        BasePanel? pause = UIManager.For(world).LivePanel(nameof(PausePanel));
-        return pause != null && pause.gameObject.activeInHierarchy && !pause.IsHiding;
     }
 
     private static void RefreshCounters(World world)

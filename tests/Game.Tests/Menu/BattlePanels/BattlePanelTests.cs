@@ -89,11 +89,19 @@ public class BattlePanelTests
             case Gate.PauseRestart: b.Panel<PausePanel>().Restart(); break;
         }
 
-        Assert.Equal(1f, b.World.Time.timeScale);
+        // the pause holds the battle still until the next scene starts; so does the stamina offer opened from it
+        Assert.Equal(gate == Gate.PauseRestart ? 0f : 1f, b.World.Time.timeScale);
         Assert.Equal(stamina == 0, b.Registered<BrawnPanel>());
         Assert.Equal(Math.Max(0, stamina - 1), b.Progress.Brawns);
         Assert.Equal(stamina > 0, b.World.Scenes.IsLoadPending);
         Assert.Equal(gate == Gate.WinNext && stamina > 0 ? 3 : 2, b.Progress.tempLevelId);
+        if (gate == Gate.PauseRestart && stamina == 0)
+        {
+            b.UI.HidePanel<PausePanel>();
+            Assert.Equal(0f, b.World.Time.timeScale);
+            b.UI.HidePanel<BrawnPanel>();
+            Assert.Equal(1f, b.World.Time.timeScale);
+        }
     }
 
     public enum Exit { PauseRestart, PauseHome, WinNext, WinRestart, WinHome, LostRestart, LostHome }
@@ -266,14 +274,15 @@ public class BattlePanelTests
     }
 
     [Theory]
-    [InlineData(false, 1f)]
-    [InlineData(false, 0f)]
-    [InlineData(true, 1f)]
-    public void LosingFocusPausesTheBattleUnlessUnattendedAndResumingKeepsAStopAnotherPanelHeld(bool autoplay, float scaleBefore)
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void LosingFocusPausesTheBattleUnlessUnattendedAndResumingKeepsAStopAnotherPanelHeld(bool autoplay, bool heldBefore)
     {
         var b = new ShippedBattle(autoplay: autoplay);
         b.Step(0.5f);
-        b.World.Time.timeScale = scaleBefore;
+        object other = new();
+        if (heldBefore) b.World.Time.Hold(other);
         b.World.SetFocus(false);
         b.Frame();
         Assert.Equal(!autoplay, b.Registered<PausePanel>() && b.Panel<PausePanel>().gameObject.activeSelf);
@@ -284,8 +293,11 @@ public class BattlePanelTests
         Assert.True(b.Registered<PausePanel>());
         b.Panel<PausePanel>().Resume();
         b.Step(0.6f);
+        Assert.Equal(heldBefore ? 0f : 1f, b.World.Time.timeScale);
+        b.World.Time.LetGo(other);
+        b.Step(0.6f);
         Assert.False(b.Registered<PausePanel>());
-        Assert.Equal(scaleBefore, b.World.Time.timeScale);
+        Assert.Equal(1f, b.World.Time.timeScale);
     }
 
     [Fact]
