@@ -131,3 +131,27 @@ public class ControlsPanelTests
         Assert.Equal("-", page.padTexts[HireOneRow]!.text);
     }
 }
+
+/// <summary>Back and press with keys on the battle's dialogs and the quit dialog.</summary>
+public class FocusOnPanelsTests
+{
+    [Fact]
+    public void EscPressesTheQuitDialogsNoButtonAndItsFocusStartsThere()
+    {
+        var b = new ShippedBattle();
+        b.DismissMessage();
+        ExitPanel exit = b.UI.ShowPanel<ExitPanel>();
+        Engine.HostBridge.Of(b.World).SendMessage(Game.Host.ClientIdeMessage.ObjectName, "callChannel", """{"showExit":true,"platform":"Pc"}""");
+        b.Step(1f);
+        Assert.True(exit.gameObject.activeInHierarchy);
+        b.World.Input.SetKey(KeyCode.LeftShift, true);
+        b.World.Input.SetKey(KeyCode.LeftShift, false);
+        b.Step(0.1f);
+        Assert.Same(exit.noBtn, FocusNavigator.Of(b.World).focused);
+        b.World.Input.SetKey(KeyCode.Escape, true);
+        b.World.Input.SetKey(KeyCode.Escape, false);
+        b.Step(1.5f);
+        Assert.False(b.Registered<ExitPanel>());
+        Assert.Equal("", b.Errors);
+    }
+}

@@ -265,6 +265,14 @@ public sealed class FocusNavigator
             || n.StartsWith("back", StringComparison.Ordinal) || n is "no" or "nobtn" or "nobutton";
     }
 
+    /// <summary>The names the interface gives its agree, OK and yes buttons.</summary>
+    public static bool IsYesName(string name)
+    {
+        string n = name.ToLowerInvariant();
+        return n.StartsWith("agree", StringComparison.Ordinal) || n.StartsWith("ok", StringComparison.Ordinal)
+            || n.StartsWith("yes", StringComparison.Ordinal) || n.StartsWith("confirm", StringComparison.Ordinal);
+    }
+
     private void SetFocus(Component? c)
     {
         if (c == null) return;
@@ -297,7 +305,9 @@ public sealed class FocusNavigator
             Entry e = _controls[i];
             if (e.root != root || IsBack(e.control)) continue;
             float area = e.bounds.width * e.bounds.height;
-            if (area > bestArea + 1f) (best, bestArea) = (e.control, area);
+            // Among buttons of one size, the one that says yes.
+            if (area > bestArea * 1.02f + 1f || (area >= bestArea * 0.98f && IsYesName(e.control.gameObject.name) && !IsYesName(best!.gameObject.name)))
+                (best, bestArea) = (e.control, MathF.Max(area, bestArea));
         }
         return best ?? _rootControls[0];
     }
@@ -390,6 +400,7 @@ public sealed class FocusNavigator
 
     private void Scan()
     {
+        if (_memory.Count > 16) Forget();
         _controls.Clear();
         _readingValid = false;
         _topRoot = null;
@@ -426,6 +437,21 @@ public sealed class FocusNavigator
             if (inner != null && inner.content != null && (child == inner.content || child.IsChildOf(inner.content))) s = inner;
             else if (inner != null && inner.content != null && inner.content.IsChildOf(child)) s = inner;
             Walk(child, isCanvas ? child : root, canvas, s, false);
+        }
+    }
+
+    // Screens that are gone leave no memory behind.
+    private void Forget()
+    {
+        _autoRoots.RemoveWhere(t => !t.Exists());
+        List<Transform>? gone = null;
+        foreach (var kv in _memory)
+            if (!kv.Key.Exists() || !kv.Value.Exists()) (gone ??= new()).Add(kv.Key);
+        if (gone == null) return;
+        foreach (Transform t in gone)
+        {
+            _memory.Remove(t);
+            _autoRoots.Remove(t);
         }
     }
 
