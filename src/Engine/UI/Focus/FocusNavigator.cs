@@ -167,7 +167,7 @@ public sealed class FocusNavigator
         for (int i = 0; i < 3; i++)
             if (input.GetMouseButtonDown(i)) return true;
         for (int i = 0; i < input.touchCount; i++)
-            if (input.GetTouch(i).phase == TouchPhase.Began) return true;
+            if (input.GetTouch(i).phase == TouchPhase.Began && !input.GetTouch(i).synthetic) return true;
         return false;
     }
 
@@ -243,7 +243,7 @@ public sealed class FocusNavigator
     private void Back()
     {
         if (_topRoot == null) return;
-        if (policy?.HandleBack(_topRoot) ?? false) return;
+        // The front screen's own close or no button first, then the game (pause, quit dialog).
         EnsureReading();
         foreach (int i in _reading)
         {
@@ -253,6 +253,7 @@ public sealed class FocusNavigator
             e.focus.PressFromFocus();
             return;
         }
+        policy?.HandleBack(_topRoot);
     }
 
     private bool IsBack(Component c) => policy?.IsBack(c) ?? IsBackName(c.gameObject.name);
@@ -412,7 +413,16 @@ public sealed class FocusNavigator
             if (!canvas.gameObject.activeInHierarchy) continue;
             Walk(root, null, canvas, null, true);
         }
-        if (_controls.Count > 0) _topRoot = _controls[^1].root;
+        if (_controls.Count == 0) return;
+        // A screen played with shortcuts (the battle's) drawn over a dialog still leaves the dialog in front.
+        _topRoot = _controls[^1].root;
+        if (policy == null || !policy.QuietUntilMoved(_topRoot)) return;
+        for (int i = _controls.Count - 1; i >= 0; i--)
+            if (!policy.QuietUntilMoved(_controls[i].root))
+            {
+                _topRoot = _controls[i].root;
+                return;
+            }
     }
 
     private void Walk(RectTransform rt, Transform? root, Canvas canvas, ScrollRect? scroll, bool isCanvas)
