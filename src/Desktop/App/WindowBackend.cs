@@ -6,6 +6,7 @@ using Desktop.Rendering;
 using Desktop.Text;
 using Desktop.UI;
 using Engine;
+using Game.Common.Display;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Engine.Color;
@@ -53,6 +54,28 @@ public sealed class WindowBackend : IFrameBackend
     /// <summary>The end of each frame so far, in milliseconds of this window's clock.</summary>
     public IReadOnlyList<double> FrameEnds => _frameMs;
 
+    private readonly FramePacer _pacer;
+    private FrameRateSettings? _rates;
+    private readonly FrameRateDisplay _frameRate = new();
+    private double _workStart;
+
+    /// <summary>What the window is to the player, which decides how often it is drawn.</summary>
+    public enum Visibility { Shown, Unfocused, Hidden }
+
+    /// <summary>Frames a second at most while the window is not focused, and event checks a second while it is hidden.</summary>
+    public const int BackgroundRate = 10;
+
+    /// <summary>The window's state as the window system reports it, unless <see cref="SimulatedVisibility"/> stands in.</summary>
+    public Visibility State { get; private set; }
+
+    /// <summary>Stands in for the window system's focus and minimized state (benchmarks under a screen with no window manager).</summary>
+    public Visibility? SimulatedVisibility { get; set; }
+
+    /// <summary>False for runs that step a fixed time per frame: they go as fast as they can.</summary>
+    public bool Paced { get; set; }
+
+    public FramePacer Pacer => _pacer;
+
     private readonly string? _placementPath;
     private readonly Log? _log;
     private DesktopHost? _host;
@@ -69,10 +92,21 @@ public sealed class WindowBackend : IFrameBackend
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.
         if (!IsWindowReady()) throw new SessionFailure(NoDisplay);
+        // raylib keeps config flags from an earlier window of the process (an offscreen one): this one is shown
+        if (IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
+        _watched = X11WindowWatch.TryInstall();
         IconFile.SetWindowIcon();
         RestorePlacement();
         SetExitKey(KeyboardKey.Null);
+        // the pacer below holds the rate; raylib's own wait would stack on it
         SetTargetFPS(0);
+        _pacer = new FramePacer(() => _clock.Elapsed.TotalSeconds, static ms => Thread.Sleep(ms), SetSync);
+    }
+
+    private static void SetSync(bool on)
+    {
+        if (on) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     public const string NoDisplay = "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set, or the window could not open); --headless runs without one";
@@ -85,7 +119,25 @@ public sealed class WindowBackend : IFrameBackend
         return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
     }
 
-    public bool CloseRequested => WindowShouldClose();
+    public bool CloseRequested => WindowShouldClose() || WindowDestroyed();
+
+    private readonly bool _watched;
+    private bool _goneLogged;
+    private int _otherXErrors;
+
+    // A window destroyed by another program ends the run as a close: saved, reported, exit 0.
+    private bool WindowDestroyed()
+    {
+        if (!_watched) return false;
+        (int others, byte code) = X11WindowWatch.TakeOtherErrors();
+        if (others > 0 && _otherXErrors == 0) _log?.Warning($"WindowBackend. X error {code} ignored; the run goes on.");
+        _otherXErrors += others;
+        if (!X11WindowWatch.WindowGone) return false;
+        if (!_goneLogged) _log?.Warning("WindowBackend. The window was destroyed by another program; the run ends as if it was closed.");
+        _goneLogged = true;
+        return true;
+    }
+
     public bool ScreenshotTaken { get; private set; }
 
     /// <summary>The picture the game draws into, at the letterboxed area's pixel size.</summary>
@@ -108,9 +160,30 @@ public sealed class WindowBackend : IFrameBackend
         _audio = new RaylibAudioDevice(world.Log);
         world.SetService<IAudioDevice>(_audio);
         _lastTicks = _clock.Elapsed.TotalSeconds;
+        Paced = _cl.FixedDt == null;
+        _rates = FrameRateSettings.For(world);
+        _rates.DisplayRefreshRate = GetMonitorRefreshRate(GetCurrentMonitor());
         world.Input.gamepad = new RaylibGamepad(world.Log);
         // A window shows the focus ring from the start, not only after the first key.
         Engine.UI.FocusNavigator.Of(world).showWithoutInput = true;
+        // full screen is one stored state for the settings screen and F11
+        _settings = Game.Common.Settings.PlayerSettings.For(world);
+        _settings.Changed += OnSettingChanged;
+        ApplyFullScreen(_settings.FullScreen);
+    }
+
+    private Game.Common.Settings.PlayerSettings? _settings;
+
+    private void OnSettingChanged(string key)
+    {
+        if (key == Game.Common.Settings.PlayerSettings.FullScreenKey && _settings != null) ApplyFullScreen(_settings.FullScreen);
+    }
+
+    private void ApplyFullScreen(bool on)
+    {
+        if (!IsWindowReady() || on == IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        if (on) _windowed = CurrentPlacement();
+        ToggleBorderlessWindowed();
     }
 
     public void AttachHost(DesktopHost host)
@@ -138,7 +211,7 @@ public sealed class WindowBackend : IFrameBackend
 
     private void SavePlacement()
     {
-        if (_placementPath == null || _log == null || !IsWindowReady()) return;
+        if (_placementPath == null || _log == null || !IsWindowReady() || (_watched && X11WindowWatch.WindowGone)) return;
         // full screen is not a size to come back to: keep the window it was toggled from
         WindowPlacement p = IsWindowState(ConfigFlags.BorderlessWindowMode) && _windowed != null ? _windowed : CurrentPlacement();
         p.Save(_placementPath, _log);
@@ -148,10 +221,12 @@ public sealed class WindowBackend : IFrameBackend
     {
         if (IsKeyPressed(KeyboardKey.F11))
         {
-            if (!IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = CurrentPlacement();
-            ToggleBorderlessWindowed();
+            bool on = !IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (_settings != null) _settings.FullScreen = on;
+            else ApplyFullScreen(on);
         }
         if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
+        if (IsKeyPressed(KeyboardKey.F9) && _rates != null) _rates.ShowFrameRate = !_rates.ShowFrameRate;
     }
 
     private string? _pendingShot;
@@ -197,6 +272,7 @@ public sealed class WindowBackend : IFrameBackend
 
     private void Draw()
     {
+        if (State == Visibility.Hidden) return;
         if (!TimeStages)
         {
             _renderer!.Render(_world!);
@@ -230,6 +306,7 @@ public sealed class WindowBackend : IFrameBackend
         else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height), FillsWindow(view) && !Shaking);
         Vector2 m = GetMousePosition();
         float scale = view.Width / GameSession.DesignWidth;
+        world.Screen.outputScale = DesignSizeTarget ? 1f : scale;
         var design = new Vector2((m.X - view.X) / scale, GameSession.DesignHeight - (m.Y - view.Y) / scale);
         Engine.Input input = world.Input;
         input.SetMousePosition(design);
@@ -270,7 +347,10 @@ public sealed class WindowBackend : IFrameBackend
         // A window that never had focus (opened behind another, or under a virtual screen) has not lost it.
         bool focused = IsWindowFocused();
         _focusedOnce |= focused;
-        if (_focusedOnce) world.SetFocus(focused);
+        State = SimulatedVisibility ?? (IsWindowMinimized() || IsWindowHidden() ? Visibility.Hidden
+            : _focusedOnce && !focused ? Visibility.Unfocused : Visibility.Shown);
+        if (SimulatedVisibility is Visibility simulated) world.SetFocus(simulated == Visibility.Shown);
+        else if (_focusedOnce) world.SetFocus(focused);
     }
 
     private bool _focusedOnce;
@@ -298,6 +378,13 @@ public sealed class WindowBackend : IFrameBackend
 
     public void EndFrame(World world, string? screenshotPath)
     {
+        if (State == Visibility.Hidden)
+        {
+            // nothing is shown: the events still come in (a restore, a close), ten times a second
+            PollInputEvents();
+            Pace(world);
+            return;
+        }
         double presentStart = _clock.Elapsed.TotalMilliseconds;
         UpdateBackdrop();
         BeginDrawing();
@@ -306,6 +393,7 @@ public sealed class WindowBackend : IFrameBackend
             DrawBars();
             DrawPicture();
         }
+        if (_rates?.ShowFrameRate == true) _frameRate.Draw(_text!, Letterbox());
         if (screenshotPath != null)
         {
             SaveWindow(screenshotPath);
@@ -319,16 +407,37 @@ public sealed class WindowBackend : IFrameBackend
         EndDrawing();
         double now = _clock.Elapsed.TotalMilliseconds;
         if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(now);
+        _frameRate.Count(now / 1000.0, now / 1000.0 - _workStart, Game.Common.Localization.LanguageManager.mLanguage == Game.Common.Localization.Language.Chinese);
         if (TimeStages && _stages.Count < _stages.Capacity)
         {
             _stages.Add(_current with { Present = now - presentStart });
             _current = default;
         }
-        _ = world;
+        Pace(world);
     }
+
+    private void Pace(World world)
+    {
+        if (Paced)
+        {
+            int rate = world.Time.targetFrameRate;
+            if (State != Visibility.Shown) rate = rate > 0 ? Math.Min(rate, BackgroundRate) : BackgroundRate;
+            _pacer.EndOfFrame(rate, State == Visibility.Shown ? _rates?.DisplayRefreshRate ?? 0 : 0);
+        }
+        _workStart = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>The frame-rate display's figures.</summary>
+    public FrameRateDisplay FrameRate => _frameRate;
 
     public void SaveLastFrame(string path)
     {
+        // its pixels went with it: a picture read back now would be black
+        if (_watched && X11WindowWatch.WindowGone)
+        {
+            _log?.Warning($"WindowBackend. No screenshot {CommandLine.Shown(path)}: the window was destroyed before the run ended.");
+            return;
+        }
         UpdateBackdrop();
         BeginDrawing();
         if (_renderer!.DrawsIntoWindow)
@@ -448,6 +557,7 @@ public sealed class WindowBackend : IFrameBackend
 
     public void AddReportFields(RunReport report)
     {
+        report.Set("pacing", Paced ? _pacer.Current.ToString() : "unpaced");
         if (_frameMs.Count < 3) return;
         var deltas = new double[_frameMs.Count - 1];
         for (int i = 1; i < _frameMs.Count; i++) deltas[i - 1] = _frameMs[i] - _frameMs[i - 1];
@@ -460,6 +570,7 @@ public sealed class WindowBackend : IFrameBackend
 
     public void Dispose()
     {
+        if (_settings != null) _settings.Changed -= OnSettingChanged;
         _audio?.Dispose();
         _audio = null;
         _ui?.Dispose();

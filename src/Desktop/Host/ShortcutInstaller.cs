@@ -6,7 +6,7 @@ namespace Desktop.Host;
 
 /// <summary>
 /// The launcher entry the host's shortcut commands check and create in the user's applications folder:
-/// a .desktop file on Linux, an Internet-shortcut file in the Start menu on Windows, a .command script in
+/// a .desktop file on Linux, a shell link (.lnk) in the Start menu on Windows, a .command script in
 /// ~/Applications on macOS. On Linux the game's icon goes beside it in the user's icon folder and its AppStream
 /// metainfo in the user's metainfo folder; <see cref="Uninstall"/> removes exactly those files again. The file
 /// names are fixed here; a configured folder is validated before use. The downloads' launcher is written here too.
@@ -57,7 +57,7 @@ public sealed class ShortcutInstaller
 
     public string EntryPath => Path.Combine(Folder, _os switch
     {
-        OsFamily.Windows => AppName + ".url",
+        OsFamily.Windows => AppName + ".lnk",
         OsFamily.MacOS => AppName + ".command",
         _ => LinuxFileName,
     });
@@ -141,7 +141,7 @@ public sealed class ShortcutInstaller
     public bool Install(out string? error)
     {
         error = null;
-        string? body = EntryText(out error);
+        byte[]? body = EntryBytes(out error);
         if (body == null) return false;
         try
         {
@@ -153,11 +153,13 @@ public sealed class ShortcutInstaller
                 WriteMetainfo(MetainfoPath);
             }
             string temp = EntryPath + ".tmp";
-            File.WriteAllText(temp, body, new UTF8Encoding(false));
+            File.WriteAllBytes(temp, body);
             if (!OperatingSystem.IsWindows())
                 File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
                     | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
             File.Move(temp, EntryPath, overwrite: true);
+            // Earlier versions left an Internet shortcut of the same name; one entry in the menu is enough.
+            if (_os == OsFamily.Windows) File.Delete(Path.ChangeExtension(EntryPath, ".url"));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or PlatformNotSupportedException)
@@ -236,7 +238,25 @@ public sealed class ShortcutInstaller
 
         """;
 
-    /// <summary>The entry's file text; null when the program path cannot be written into one safely.</summary>
+    /// <summary>The entry's file; null when the program path cannot be written into one safely.</summary>
+    internal byte[]? EntryBytes(out string? error)
+    {
+        if (_os != OsFamily.Windows)
+            return EntryText(out error) is { } text ? new UTF8Encoding(false).GetBytes(text) : null;
+        error = null;
+        if (_program.Length == 0 || _arguments.Prepend(_program).Any(static a => a.Any(char.IsControl)))
+        {
+            error = "the program path cannot be written into a shortcut";
+            return null;
+        }
+        byte[]? link = ShellLinkFile.Write(_program, string.Join(' ', _arguments.Select(WindowsQuote)),
+            // The folder by Windows' separators, whatever system writes the file.
+            _program[..Math.Max(0, _program.LastIndexOfAny(['\\', '/']))], AppName, _program);
+        if (link == null) error = "the program path is too long for a shortcut";
+        return link;
+    }
+
+    /// <summary>The text of the Linux and macOS entries; null when the program path cannot be written into one safely.</summary>
     internal string? EntryText(out string? error)
     {
         error = null;
@@ -247,7 +267,6 @@ public sealed class ShortcutInstaller
         }
         return _os switch
         {
-            OsFamily.Windows => "[InternetShortcut]\r\nURL=" + new Uri(_program).AbsoluteUri + "\r\nIconFile=" + _program + "\r\nIconIndex=0\r\n",
             OsFamily.MacOS => "#!/bin/sh\nexec " + string.Join(' ', _arguments.Prepend(_program).Select(ShellQuote)) + " \"$@\"\n",
             _ => LinuxEntry(string.Join(' ', _arguments.Prepend(_program).Select(ExecQuote)), IconPath),
         };
@@ -283,6 +302,21 @@ public sealed class ShortcutInstaller
             }
         }
         return sb.Append('"').ToString();
+    }
+
+    // Windows command-line quoting: a quoted argument, backslashes before a quote doubled, the quote escaped.
+    internal static string WindowsQuote(string arg)
+    {
+        if (arg.Length > 0 && arg.IndexOfAny([' ', '\t', '"']) < 0) return arg;
+        var sb = new StringBuilder("\"");
+        int slashes = 0;
+        foreach (char c in arg)
+        {
+            if (c == '\\') { slashes++; continue; }
+            sb.Append('\\', c == '"' ? slashes * 2 + 1 : slashes).Append(c);
+            slashes = 0;
+        }
+        return sb.Append('\\', slashes * 2).Append('"').ToString();
     }
 
     private static string ShellQuote(string arg) => "'" + arg.Replace("'", "'\\''", StringComparison.Ordinal) + "'";

@@ -4,7 +4,8 @@ namespace Desktop.UI;
 
 /// <summary>
 /// GPU copies of the engine's in-memory pictures, uploaded again when a picture's version moves and
-/// freed when nothing has drawn them for a while (panels come and go with their sprites).
+/// freed when nothing has drawn them for a while (panels come and go with their sprites) or, at the next sweep,
+/// when their picture was released.
 /// </summary>
 internal sealed class UiTextureCache : IDisposable
 {
@@ -61,7 +62,7 @@ internal sealed class UiTextureCache : IDisposable
     public void Sweep(int frame)
     {
         foreach (KeyValuePair<Engine.Texture2D, Entry> kv in _entries)
-            if (frame - kv.Value.lastUsed > KeepUnused) _stale.Add(kv.Key);
+            if (frame - kv.Value.lastUsed > KeepUnused || kv.Key.IsReleased) _stale.Add(kv.Key);
         if (_stale.Count == 0) return;
         foreach (Engine.Texture2D t in _stale)
         {

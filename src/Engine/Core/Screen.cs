@@ -9,6 +9,15 @@ public sealed class Screen
     public int height { get; private set; } = 1920;
     public float dpi { get; set; } = 160f;
 
+    /// <summary>Device pixels per screen pixel where the surface is shown scaled (a letterboxed window); 1 headless.</summary>
+    public float outputScale
+    {
+        get => _outputScale;
+        set => _outputScale = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
+
+    private float _outputScale = 1f;
+
     /// <summary>The part of the screen free of notches; the whole screen unless a device says otherwise.</summary>
     public Rect safeArea
     {

@@ -31,6 +31,19 @@ public sealed class Texture2D : Texture
 
     public void Apply() => Version++;
 
+    /// <summary>True once <see cref="Release"/> freed the pixels; backends drop their copies of it.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Frees the pixels of a picture nothing will draw again; what remains is one clear pixel.</summary>
+    public void Release()
+    {
+        if (IsReleased) return;
+        IsReleased = true;
+        _width = _height = 1;
+        pixels = new byte[4];
+        Version++;
+    }
+
     /// <summary>Resizes to a cleared picture (decoders create a small texture, then size it to the image).</summary>
     public void Reinitialize(int newWidth, int newHeight)
     {

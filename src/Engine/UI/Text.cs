@@ -31,6 +31,7 @@ public class Text : Graphic
     private int _rectVersion = -1;
     private ITextMeasurer? _measurer;
     private TextSpriteAsset? _usedAsset;
+    private float _usedScale = 1f;
 
     public string text
     {
@@ -147,12 +148,14 @@ public class Text : Graphic
         RectTransform? rt = rectOrNull;
         TextSpriteAsset? asset = _spriteAsset ?? inherited;
         int version = rt?.rectVersion ?? 0;
-        if (!_layoutDirty && version == _rectVersion && m == _measurer && asset == _usedAsset) return _layout;
+        float scale = UISystem.Of(World).textScale;
+        if (!_layoutDirty && version == _rectVersion && m == _measurer && asset == _usedAsset && scale == _usedScale) return _layout;
         _layoutDirty = false;
         _rectVersion = version;
         _measurer = m;
         _usedAsset = asset;
-        TextGenerationSettings s = Settings(rt?.rect ?? new Rect(0, 0, 0, 0));
+        _usedScale = scale;
+        TextGenerationSettings s = Scaled(Settings(rt?.rect ?? new Rect(0, 0, 0, 0)), scale);
         try { TextGenerator.Generate(_parsed, s, m, asset, _layout); }
         catch (Exception ex)
         {
@@ -174,6 +177,7 @@ public class Text : Graphic
     {
         if (_parseDirty) Reparse();
         TextGenerationSettings s = Settings(new Rect(0, 0, float.IsFinite(width) ? width : 1e9f, 1e9f));
+        s.fontSize *= UISystem.Of(World).textScale;
         s.horizontalOverflow = wrap;
         s.verticalOverflow = VerticalWrapMode.Overflow;
         s.resizeTextForBestFit = false;
@@ -195,6 +199,23 @@ public class Text : Graphic
         resizeTextMinSize = _minSize,
         resizeTextMaxSize = _maxSize,
     };
+
+    // Larger text where it fits: between the authored size and the scaled one, the largest that fits the box.
+    private static TextGenerationSettings Scaled(TextGenerationSettings s, float scale)
+    {
+        if (scale == 1f) return s;
+        if (s.resizeTextForBestFit)
+        {
+            s.resizeTextMinSize = (int)MathF.Round(s.resizeTextMinSize * scale);
+            s.resizeTextMaxSize = (int)MathF.Round(s.resizeTextMaxSize * scale);
+            return s;
+        }
+        s.resizeTextMinSize = Math.Max(1, (int)MathF.Floor(s.fontSize));
+        s.fontSize *= scale;
+        s.resizeTextMaxSize = Math.Max(s.resizeTextMinSize, (int)MathF.Floor(s.fontSize));
+        s.resizeTextForBestFit = true;
+        return s;
+    }
 
     private void Reparse()
     {

@@ -67,8 +67,6 @@ public sealed class BrawnManager
     /// <summary>Local wall-clock time; a <c>Func&lt;DateTime&gt;</c> service of the engine replaces it (tests).</summary>
     public Func<DateTime> Clock { get; set; }
 
-    private bool _levelsWarned;
-
     private IPreferenceStore Store => _world.Preferences;
 
     private AudioSettings Audio => AudioSettings.For(_world);
@@ -83,7 +81,7 @@ public sealed class BrawnManager
     {
         get
         {
-            if (coins == 0) coins = Store.GetInt(CoinsPPName);
+            if (coins == 0) coins = ReadInt(CoinsPPName, 0, 0);
             return coins;
         }
         set
@@ -99,7 +97,7 @@ public sealed class BrawnManager
     {
         get
         {
-            if (brawns == -1) brawns = Store.GetInt(BrawnsPPName);
+            if (brawns == -1) brawns = ReadInt(BrawnsPPName, 0, 0);
             return brawns;
         }
         set
@@ -207,15 +205,37 @@ public sealed class BrawnManager
     // At least one level is always open: a stored 0, negative or unreadable count would lock every level.
     private int ReadLevels()
     {
-        int stored = Store.GetInt(levelSaveName);
+        if (!Store.HasKey(levelSaveName)) return 1;
+        int stored = ReadInt(levelSaveName, 1, 1);
         if (stored >= 1) return stored;
-        if (Store.HasKey(levelSaveName) && !_levelsWarned)
-        {
-            _levelsWarned = true;
-            string shown = Store.GetString(levelSaveName, "\0") is string t && t != "\0" ? $"the text \"{HostText.ForLog(t, 40)}\"" : stored.ToString(CultureInfo.InvariantCulture);
-            _world.Log.Warning($"BrawnManager. The unlocked levels under \"{levelSaveName}\" are {shown}; at least level 1 stays open.");
-        }
+        Replace(levelSaveName, stored.ToString(CultureInfo.InvariantCulture), 1);
         return 1;
+    }
+
+    /// <summary>
+    /// The integer under <paramref name="key"/>; absent, <paramref name="absent"/>. A value stored as another kind
+    /// (a text, a float) cannot be used: it is logged, and <paramref name="unusable"/> is written back in its place.
+    /// </summary>
+    private int ReadInt(string key, int absent, int unusable)
+    {
+        int a = Store.GetInt(key, 0), b = Store.GetInt(key, 1);
+        if (a == b) return a;
+        if (!Store.HasKey(key)) return absent;
+        Replace(key, Shown(key), unusable);
+        return unusable;
+    }
+
+    // How an unusable stored value is named in the log: a text in quotes and shortened, another kind by its number.
+    private string Shown(string key)
+        => Store.GetString(key, "\0") is string t && t != "\0"
+            ? $"the text \"{HostText.ForLog(t, 40)}\""
+            : $"the number {Store.GetFloat(key).ToString(CultureInfo.InvariantCulture)}";
+
+    // One line, then the default is stored, so the value is usable from now on and the line is not repeated.
+    private void Replace(string key, string shown, int value)
+    {
+        _world.Log.Warning($"BrawnManager. The value under \"{key}\" is {shown}, which cannot be used; {value.ToString(CultureInfo.InvariantCulture)} is stored in its place.");
+        WriteInt(key, value);
     }
 
     /// <summary>Adds regenerated stamina up to the cap; stamina already at or above the cap (a reward) gets nothing.</summary>
@@ -247,7 +267,8 @@ public sealed class BrawnManager
     /// </summary>
     public bool SeedFirstRun()
     {
-        if (Store.GetInt(FirstRunKey) != 0) return false;
+        // A marker that cannot be read belongs to a player who has played: seeding again would reset the levels.
+        if (ReadInt(FirstRunKey, 0, unusable: 1) != 0) return false;
         _seeding = true;
         try
         {

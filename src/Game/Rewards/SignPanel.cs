@@ -33,7 +33,6 @@ public class SignPanel : DialogAdPanel, IPanelTour
     public int rewardDay = 7;
 
     private bool _wired;
-    private bool _dayUnreadable;
 
     private IPreferenceStore Store => World.Preferences;
 
@@ -60,19 +59,31 @@ public class SignPanel : DialogAdPanel, IPanelTour
 
     private void ComputeToday()
     {
-        _dayUnreadable = false;
         if (Store.GetInt(CountKey) >= 1)
         {
+            DateTime now = BrawnManager.For(World).Clock();
             string stored = Store.GetString(DayKey);
-            if (TryReadDay(stored, out DateTime first))
-                diffDay = Math.Min(AdShow.AdDayDiff(first, BrawnManager.For(World).Clock()), rewardDay);
-            else
-            {
-                _dayUnreadable = true;
-                World.Log.Warning($"SignPanel. The first sign-in date \"{stored}\" cannot be read; signing in is off until it can.");
-            }
+            if (!TryReadDay(stored, out DateTime first)) first = ReplaceUnreadableDay(stored, now);
+            diffDay = Math.Min(AdShow.AdDayDiff(first, now), rewardDay);
         }
         World.Log.Info(diffDay.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// A first sign-in date that cannot be read is replaced, once, by the date that makes today the last signed
+    /// day: the calendar goes on tomorrow with the next slot, and no signed slot pays twice.
+    /// </summary>
+    private DateTime ReplaceUnreadableDay(string stored, DateTime now)
+    {
+        int last = 0;
+        for (int i = 0; i < checkInRecords.Length; i++)
+            if (Store.GetInt(RecordKey + i.ToString(CultureInfo.InvariantCulture)) == Signed) last = i;
+        DateTime first = now.Date.Ticks >= TimeSpan.TicksPerDay * last ? now.Date.AddDays(-last) : now.Date;
+        string written = first.ToString(DayFormat, CultureInfo.InvariantCulture);
+        Store.SetString(DayKey, written);
+        Store.Save();
+        World.Log.Warning($"SignPanel. The first sign-in date \"{HostText.ForLog(stored, 40)}\" cannot be read; {written} is stored in its place, so today is the last signed day.");
+        return first;
     }
 
     /// <summary>Reads the stored date: the written form, or a date an older build wrote in another common form.</summary>
@@ -108,7 +119,7 @@ public class SignPanel : DialogAdPanel, IPanelTour
     {
         signId = id - 1;
         int count = Store.GetInt(CountKey);
-        if (_dayUnreadable || diffDay >= rewardDay)
+        if (diffDay >= rewardDay)
         {
             World.Log.Info("SignPanel. No slot is today's; nothing to sign.");
             return;
@@ -196,7 +207,7 @@ public class SignPanel : DialogAdPanel, IPanelTour
     public TourStep NextPress(out Component? control)
     {
         control = null;
-        bool open = !_dayUnreadable && diffDay >= 0 && diffDay < rewardDay && diffDay < checkInButtons.Count
+        bool open = diffDay >= 0 && diffDay < rewardDay && diffDay < checkInButtons.Count
             && checkInRecords[diffDay] != Signed && !(Store.GetInt(CountKey) >= 1 && diffDay == 0);
         if (!open) return TourStep.Done;
         control = checkInButtons[diffDay].signBtn;

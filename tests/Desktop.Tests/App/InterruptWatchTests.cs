@@ -11,7 +11,7 @@ public class InterruptWatchTests
     [InlineData(PosixSignal.SIGTERM, 143)]
     [InlineData(PosixSignal.SIGINT, 130)]
     [InlineData(PosixSignal.SIGHUP, 129)]
-    public void AStuckRunExitsWithTheSignalsCodeOnceTheGraceTimeIsOver(PosixSignal signal, int code)
+    public async Task AStuckRunExitsWithTheSignalsCodeOnceTheGraceTimeIsOver(PosixSignal signal, int code)
     {
         var exited = new TaskCompletionSource<(int code, TimeSpan after)>();
         var clock = Stopwatch.StartNew();
@@ -20,10 +20,10 @@ public class InterruptWatchTests
         Assert.True(watch.Raise(signal));
         Assert.True(watch.Requested);
         Assert.False(watch.Raise(PosixSignal.SIGTERM));
-        Assert.True(exited.Task.Wait(TimeSpan.FromSeconds(10)));
-        Assert.Equal(code, exited.Task.Result.code);
+        (int exitCode, TimeSpan after) = await exited.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(code, exitCode);
         Assert.Equal(code, watch.ExitCode);
-        Assert.True(exited.Task.Result.after >= TimeSpan.FromMilliseconds(290), $"exited after {exited.Task.Result.after}");
+        Assert.True(after >= TimeSpan.FromMilliseconds(290), $"exited after {after}");
     }
 
     [Fact]

@@ -144,4 +144,23 @@ public class TextLayoutTests
             Sprite.Create(new Texture2D(8, 8)), Sprite.Create(new Texture2D(8, 8))]);
         Assert.Equal(0, label.GetLayout().missingSprites);
     }
+
+    [Theory]
+    [InlineData(200f, 100f, 1.5f, 15f)]
+    [InlineData(60f, 30f, 1.5f, 12f)]
+    [InlineData(40f, 20f, 1.5f, 10f)]
+    [InlineData(200f, 100f, 1f, 10f)]
+    public void TheTextScaleGrowsALabelAsFarAsItsBoxAllowsNeverBelowItsOwnSize(float width, float height, float scale, float used)
+    {
+        var ui = new UiFixture();
+        ui.World.SetService<ITextMeasurer>(new FixedMeasurer());
+        Text label = ui.Box("Label", null, 0, 0, width, height).gameObject.AddComponent<Text>();
+        label.fontSize = 10;
+        label.text = "abcde";
+        Assert.Equal(10f, label.GetLayout().fontSizeUsed);
+        ui.World.UI.textScale = scale;
+        Assert.Equal(used, label.GetLayout().fontSizeUsed);
+        ui.World.UI.textScale = 1f;
+        Assert.Equal(10f, label.GetLayout().fontSizeUsed);
+    }
 }

@@ -164,8 +164,46 @@ public class BrawnManagerTests
         Assert.Equal(expected, m.Levels);
         Assert.Equal(expected, m.Levels);
         Assert.Equal(warned ? 1 : 0, w.Log.Warnings);
+        // the safe value was written back: the next run reads it without a word
+        if (kind != "absent") Assert.Equal(expected, w.Preferences.GetInt("VantorelLevels", -99));
+        var next = new BrawnManager(w);
+        Assert.Equal(expected, next.Levels);
+        Assert.Equal(warned ? 1 : 0, w.Log.Warnings);
         m.NextLevel();
         Assert.Equal(expected + 1, w.Preferences.GetInt("VantorelLevels"));
+    }
+
+    [Theory]
+    [InlineData("VantorelCoins", "text", 0)]
+    [InlineData("VantorelCoins", "float", 0)]
+    [InlineData("VantorelBrawns", "text", 0)]
+    [InlineData("VantorelBrawns", "float", 0)]
+    [InlineData(BrawnManager.FirstRunKey, "text", 1)]
+    public void AStoredValueOfTheWrongKindIsLoggedOnceAndItsSafeValueWrittenBack(string key, string kind, int safe)
+    {
+        var (w, m) = Make(Stamp);
+        w.Preferences.SetInt("VantorelLevels", 3);
+        w.Preferences.SetInt(BrawnManager.FirstRunKey, 1);
+        if (kind == "text") w.Preferences.SetString(key, "12abc");
+        else w.Preferences.SetFloat(key, 2.5f);
+
+        bool seeded = m.SeedFirstRun();
+        int coins = m.Coins, brawns = m.Brawns;
+        Assert.Equal(1, w.Log.Warnings);
+        Assert.Contains(w.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains('"' + key + '"', StringComparison.Ordinal));
+        Assert.Equal(safe, w.Preferences.GetInt(key, -99));
+        if (key == BrawnManager.FirstRunKey)
+        {
+            // a marker that cannot be read is a player who has played: no second seeding over the levels
+            Assert.False(seeded);
+            Assert.Equal(3, m.Levels);
+            Assert.Equal((0, 0), (coins, brawns));
+        }
+
+        var next = new BrawnManager(w);
+        Assert.Equal(w.Preferences.GetInt(key), key == "VantorelCoins" ? next.Coins : key == "VantorelBrawns" ? next.Brawns : 1);
+        Assert.False(next.SeedFirstRun());
+        Assert.Equal(1, w.Log.Warnings);
     }
 
     [Theory]

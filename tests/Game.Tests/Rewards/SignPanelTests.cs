@@ -117,16 +117,27 @@ public class SignPanelTests
     [InlineData("", false)]
     [InlineData("2026-03-12", true)]
     [InlineData("03/12/2026", true)]
-    public void AStoredDateIsReadInTheWrittenOrACommonFormAndAnUnreadableOneSignsNothing(string stored, bool readable)
+    public void AStoredDateIsReadInTheWrittenOrACommonFormAndAnUnreadableOneIsReplacedOnceSoTheNextDayWorks(string stored, bool readable)
     {
         var w = new RewardWorld();
         w.Store.SetInt(SignPanel.CountKey, 1);
         w.Store.SetInt(SignPanel.RecordKey + "0", SignPanel.Signed);
+        w.Store.SetInt(SignPanel.RecordKey + "1", SignPanel.Signed);
         w.Store.SetString(SignPanel.DayKey, stored);
         int coins = w.Menu.Progress.Coins;
         SignPanel panel = Reopen(w, Day1);
         SignToday(w, panel);
         Assert.Equal(readable ? coins + 600 : coins, w.Menu.Progress.Coins);
         Assert.Equal(0, w.World.Log.Errors);
+        Assert.Equal(readable ? 0 : 1, w.World.Log.Warnings);
+        if (readable) return;
+
+        // today counts as the last signed day (slot 1): the date that makes it so is stored, and tomorrow pays slot 2
+        Assert.Equal("2026-03-13", w.Store.GetString(SignPanel.DayKey));
+        Assert.Equal(1, panel.diffDay);
+        panel = Reopen(w, Day1.AddDays(1));
+        SignToday(w, panel);
+        Assert.Equal(coins + 600, w.Menu.Progress.Coins);
+        Assert.Equal(1, w.World.Log.Warnings);
     }
 }

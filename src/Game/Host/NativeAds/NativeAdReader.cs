@@ -50,7 +50,8 @@ public static class NativeAdReader
             return data;
         }
         catch (Fault f) { problem = f.Message; }
-        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException) { problem = "the record is not valid JSON"; }
+        catch (JsonException ex) { problem = $"the record is not valid JSON or nested deeper than 8 (line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1})"; }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException) { problem = "the record is not valid JSON"; }
         return null;
     }
 

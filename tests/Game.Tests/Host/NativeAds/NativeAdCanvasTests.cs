@@ -31,6 +31,7 @@ public class NativeAdCanvasTests
             F = new HostFixture();
             F.World.Screen.SetSize(1080, 1920);
             F.World.SetService<IPictureDownloads>(Loads);
+            F.World.SetService(new NativePictureCache(decodeInline: true));
             Full = NativeAdCanvasBuilder.BuildFull(F.World).GetComponent<ADCanvasInfo>()!;
             Icon = NativeAdCanvasBuilder.BuildIcon(F.World).GetComponent<ADCanvasIconInfo>()!;
             F.World.Tick(1f / 60f);
@@ -260,5 +261,46 @@ public class NativeAdCanvasTests
         // One line per canvas tells why (a record with another code is simply not shown).
         int lines = c.Lines.Count(e => e.Message is "原生加载失败" or "原生ICON加载失败" || e.Level == LogLevel.Warning);
         Assert.Equal(json.Contains("404", StringComparison.Ordinal) ? 0 : iconOnlyFault ? 1 : 2, lines);
+    }
+
+    public static TheoryData<string, string> Refusals()
+    {
+        string many = string.Join(",", Enumerable.Repeat("\"u\"", NativeAdReader.MaxListLength + 1));
+        string items = string.Join(",", Enumerable.Repeat("{}", NativeAdReader.MaxItems + 1));
+        return new()
+        {
+            { """{"code":200,"adList":[{"adId":"a","title":null}]}""", "\"title\" is a JSON Null, expected String" },
+            { """{"code":200,"adList":[{"title":7}]}""", "\"title\" is a JSON Number, expected String" },
+            { """{"code":200,"adList":[{"creativeType":"5"}]}""", "\"creativeType\" is a JSON String, expected Number" },
+            { """{"code":2.5}""", "\"code\" is not a 32-bit whole number" },
+            { """{"config":{"isTest":1}}""", "\"isTest\" is a JSON Number, not a boolean" },
+            { """{"adList":{"adId":"a"}}""", "\"adList\" is a JSON Object, expected Array" },
+            { """{"adList":[""" + items + "]}", $"\"adList\" holds more than {NativeAdReader.MaxItems} items" },
+            { """{"adList":[{"imgUrlList":[""" + many + "]}]}", $"\"imgUrlList\" holds more than {NativeAdReader.MaxListLength} entries" },
+            { "{\"adList\":[{\"title\":\"" + new string('t', NativeAdReader.MaxTextLength + 1) + "\"}]}", $"\"title\" is longer than {NativeAdReader.MaxTextLength} characters" },
+            { "[1,2,3]", "the record is not a JSON object" },
+            { "{\"code\":", "the record is not valid JSON" },
+            { "", "the record is empty" },
+            { "{\"adList\":[{\"adId\":\"" + new string('x', 70 * 1024) + "\"}]}", "the record is longer than 65536 characters" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void ARefusedRecordsLineIsFollowedByItsReason(string json, string reason)
+    {
+        var c = new Canvases();
+        c.F.Answer("callNaviteData", json);
+        c.F.Answer("callIconNaviteData", json);
+        string[] lines = c.Lines.Select(e => e.Message).ToArray();
+        foreach (string failed in new[] { "原生加载失败", "原生ICON加载失败" })
+        {
+            int at = Array.IndexOf(lines, failed);
+            Assert.True(at >= 0 && at + 1 < lines.Length, failed + " not logged");
+            Assert.StartsWith(NativeAdRouter.RefusedPrefix, lines[at + 1], StringComparison.Ordinal);
+            Assert.Contains(reason, lines[at + 1], StringComparison.Ordinal);
+        }
+        // the reason names the field and the limit, never the host's text
+        Assert.DoesNotContain(c.Lines, e => e.Message.Contains("ttttt", StringComparison.Ordinal) || e.Message.Contains("xxxxx", StringComparison.Ordinal));
     }
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Content.NativeAds;
-using Engine;
 using Game.Host.NativeAds;
 using Game.Tests.Common.Bridge;
 
