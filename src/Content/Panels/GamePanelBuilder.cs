@@ -26,6 +26,9 @@ public static class GamePanelBuilder
     public const float ItemHeight = 276f;
     public const int FlyingCoinCount = 18;
 
+    /// <summary>Centre of the coin pill from the left edge; the battle's cash pill stands clear to its right.</summary>
+    public const float CoinPillX = 226f;
+
     public static readonly Color LevelFill = Color.Rgb(255, 193, 7);
     public static readonly Color BuildingFill = Color.Rgb(38, 198, 218);
     public static readonly Color Track = Color.Rgb(62, 46, 40);
@@ -110,7 +113,8 @@ public static class GamePanelBuilder
     private static Image Coins(GamePanel panel, Transform parent)
     {
         GameObject pill = Node("CoinCounter", parent);
-        Place(pill, new Vector2(0f, 1f), new Vector2(300, 96), new Vector2(200, -84));
+        // Its icon pokes out on the left: the pill stands far enough in that the icon is whole at the window edge.
+        Place(pill, new Vector2(0f, 1f), new Vector2(300, 96), new Vector2(CoinPillX, -84));
         Frame(pill, Paper, Ink, 48f, 5f);
         Image icon = Icon(pill.transform, "Icon", GameIcons.Coin, new Vector2(0f, 0.5f), 116, new Vector2(10, 0));
         icon.raycastTarget = false;
