@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text;
-using Engine;
 using Content.Levels;
+using Engine;
 using Game.Battle.Config;
 using Game.Rewards;
 

@@ -40,10 +40,6 @@ public static class LevelLayoutReader
         string key = r.Id("key");
         RecordReader t = r.Nested("theme");
         t.Allow("ground", "patches", "road", "roadEdge", "leaf", "hills", "trees", "fence", "water", "seed");
-        var fresh = new LevelTheme
-        {
-            ground = default, patches = default, road = default, roadEdge = default, leaf = default, hills = default, trees = [],
-        };
         var theme = new LevelTheme
         {
             ground = t.Color("ground", default, required: true),
@@ -53,9 +49,9 @@ public static class LevelLayoutReader
             leaf = t.Color("leaf", default, required: true),
             hills = t.Color("hills", default, required: true),
             trees = t.Enums<TreeKind>("trees", 1),
-            fence = t.Color("fence", fresh.fence),
+            fence = t.Color("fence", LevelTheme.DefaultFence),
             water = t.Bool("water", false),
-            seed = t.Int("seed", fresh.seed),
+            seed = t.Int("seed", 1),
         };
         var buildings = new List<BuildingPlan>();
         foreach (RecordReader b in r.Records("buildings", "name", 1)) buildings.Add(ReadBuilding(b));
@@ -73,11 +69,7 @@ public static class LevelLayoutReader
                 throw b.Fail("spots", $"floor {s[0]} of spot {spots.Count + 1} must be a whole number from 0 (the street) to {floors} (the roof)");
             spots.Add(new EnemySpot((int)s[0], s[1]));
         }
-        var defaults = new BuildingPlan
-        {
-            name = "", floors = 1, wall = default, roof = default, accent = default, spots = [], enemiesNeedToKill = 1, spawnEnemiesRate = 1f,
-        };
-        float width = b.Float("width", defaults.width, min: MinWidth, max: MaxWidth);
+        float width = b.Float("width", BuildingPlan.DefaultWidth, min: MinWidth, max: MaxWidth);
         foreach (EnemySpot s in spots)
             if (MathF.Abs(s.x) > width * 0.5f)
                 throw b.Fail("spots", $"x {s.x} is off the facade (it is {width} m wide)");
@@ -86,7 +78,7 @@ public static class LevelLayoutReader
             name = b.Id("name"),
             floors = floors,
             width = width,
-            depth = b.Float("depth", defaults.depth, min: MinWidth, max: MaxWidth),
+            depth = b.Float("depth", BuildingPlan.DefaultDepth, min: MinWidth, max: MaxWidth),
             wall = b.Color("wall", default, required: true),
             roof = b.Color("roof", default, required: true),
             trim = b.Color("trim", Palette.WindowFrame),
