@@ -113,7 +113,8 @@ public static class BattleInterfaceBuilder
     private static void CashCounter(Transform parent, BalanceController balance)
     {
         GameObject pill = Node("CashCounter", parent);
-        Place(pill, new Vector2(0f, 1f), new Vector2(260, 86), new Vector2(520, -84));
+        // Clear of the coin pill (which ends 150 to the right of its centre), with room for the icon that pokes out.
+        Place(pill, new Vector2(0f, 1f), new Vector2(260, 86), new Vector2(GamePanelBuilder.CoinPillX + 150f + 70f + 130f, -84));
         Frame(pill, Color.Rgb(232, 245, 233), Color.Rgb(20, 84, 40), 43f, 5f).raycastTarget = false;
         Icon(pill.transform, "Icon", BattleIcons.Cash, new Vector2(0f, 0.5f), 92, new Vector2(16, 0));
         Text amount = Label(pill.transform, "Amount", "0", 48, Color.Rgb(27, 94, 32), TextAnchor.MiddleCenter, Centre, new Vector2(170, 80), new Vector2(34, 0));

@@ -207,13 +207,14 @@ public static class DialogBuilders
     public static GameObject BuildSidebar()
     {
         SidebarPanel panel = MenuParts.Root<SidebarPanel>(out GameObject root, out Transform form);
-        Transform card = MenuParts.Card(form, new Vector2(860, 820), "侧边栏", "Sidebar");
+        // Low enough that its title ribbon clears the menu's title and tagline.
+        Transform card = MenuParts.Card(form, new Vector2(860, 860), "侧边栏", "Sidebar", -130f);
         panel.closeBtn = MenuParts.CloseButton(card);
         Icon(card, "Star", MenuIcons.Star, Top, 200, new Vector2(0, -230));
-        MenuParts.Body(card, "Message", "从侧边栏进入游戏，*还能领取额外奖励！", "Start the game from the sidebar*to collect extra rewards!", 50, Top,
-            new Vector2(760, 200), new Vector2(0, -450));
-        panel.okBtm = MenuParts.LabelButton(card, "OkButton", Green, GreenEdge, "去看看", "Take me there", new Vector2(0.5f, 0f), new Vector2(480, 140),
-            new Vector2(0, 120));
+        MenuParts.Body(card, "Message", "从侧边栏进入游戏，*还能领取额外奖励！", "Start the game from the sidebar to collect extra rewards!", 46, Top,
+            new Vector2(780, 260), new Vector2(0, -480));
+        panel.okBtm = MenuParts.LabelButton(card, "OkButton", Green, GreenEdge, "去看看", "Take me there", new Vector2(0.5f, 0f), new Vector2(600, 140),
+            new Vector2(0, 110), null, 56f);
         return root;
     }
 

@@ -111,6 +111,10 @@ public static class NativeAdCanvasBuilder
     {
         GameObject root = CanvasRoot(world, nameof(ADCanvasIconInfo), IconSortingOrder, new Vector2(1080, 1920));
         ADCanvasIconInfo ad = root.AddComponent<ADCanvasIconInfo>();
+        // Under every dialog while one is in front, over the screens otherwise.
+        IconAdLayer layer = root.AddComponent<IconAdLayer>();
+        layer.overOrder = IconSortingOrder;
+        layer.underOrder = BattleInterfaceBuilder.SortingOrder - 1;
 
         GameObject group = Node("Icon_NativeGroup", root.transform);
         Stretch(group);

@@ -327,10 +327,19 @@ public sealed class WindowBackend : IFrameBackend
         }
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
+        // Keys pressed and let go between two frames (a slow frame, a synthetic key) reach only the library's queue.
+        _pressedKeys.Clear();
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed()) _pressedKeys.Add(k);
         foreach (var (key, code) in KeyMap.Pairs)
         {
-            if (IsKeyPressed(key)) input.SetKey(code, true);
-            else if (IsKeyReleased(key)) input.SetKey(code, false);
+            // A key pressed and let go between two frames still counts once; a release the library folded into its press is not lost.
+            bool held = IsKeyDown(key);
+            if (IsKeyPressed(key) || _pressedKeys.Contains(key))
+            {
+                input.SetKey(code, true);
+                if (!held) input.SetKey(code, false);
+            }
+            else if (IsKeyReleased(key) || (!held && input.GetKey(code))) input.SetKey(code, false);
         }
         if (_cl.Cheats) HoldFingers(input);
         WindowKeys();
@@ -345,6 +354,7 @@ public sealed class WindowBackend : IFrameBackend
     }
 
     private bool _focusedOnce;
+    private readonly HashSet<KeyboardKey> _pressedKeys = new();
 
     // The copy would put the picture's pixels at the window's pixels one for one.
     private static bool FillsWindow(Rectangle view)

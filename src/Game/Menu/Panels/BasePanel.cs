@@ -61,6 +61,12 @@ public abstract class BasePanel : Component
 
     private Sequence? _hiding;
 
+    /// <summary>
+    /// A dialog in front of the screen under it (the default); the screens themselves (the main menu, the battle
+    /// panel, the loading screens) are not, and what the host draws over the game stays under a modal only.
+    /// </summary>
+    public virtual bool IsModal => true;
+
     /// <summary>True from the start of a slide-out until it finishes or the panel is shown again.</summary>
     public bool IsHiding => _hiding != null && _hiding.IsActive();
 
