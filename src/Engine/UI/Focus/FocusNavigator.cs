@@ -148,7 +148,7 @@ public sealed class FocusNavigator
         if (move is FocusMove m)
         {
             if (Quiet) _woken = true;
-            else Move(m);
+            else if (!Adjust(m)) Move(m);
             return;
         }
         if (b.Pressed(FocusActions.Back) || input.GetKeyDown(KeyCode.Backspace))
@@ -211,6 +211,14 @@ public sealed class FocusNavigator
         _auto = false;
         _autoRoots.Remove(_controls[to].root);
         return true;
+    }
+
+    // A slider takes the directions along its own axis.
+    private bool Adjust(FocusMove move)
+    {
+        if (move is FocusMove.Next or FocusMove.Previous || focused is not IFocusAdjustable a) return false;
+        int steps = move is FocusMove.Right or FocusMove.Up ? 1 : -1;
+        return a.AdjustFromFocus(steps, move is FocusMove.Left or FocusMove.Right);
     }
 
     /// <summary>Where <paramref name="move"/> would take the focus from <paramref name="from"/>; null when it would not move.</summary>
