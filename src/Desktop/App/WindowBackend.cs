@@ -88,6 +88,8 @@ public sealed class WindowBackend : IFrameBackend
         _log = log;
         if (!HasDisplay()) throw new SessionFailure(NoDisplay);
         SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // a paced window needs few software-rendering threads; the uncapped runs keep the driver's choice
+        if (cl.FixedDt == null) SoftwareRendererThreads.Limit();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.
