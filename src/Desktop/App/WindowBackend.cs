@@ -395,7 +395,8 @@ public sealed class WindowBackend : IFrameBackend
         {
             int rate = world.Time.targetFrameRate;
             if (State != Visibility.Shown) rate = rate > 0 ? Math.Min(rate, BackgroundRate) : BackgroundRate;
-            _pacer.EndOfFrame(rate, State == Visibility.Shown ? _rates?.DisplayRefreshRate ?? 0 : 0);
+            bool shown = State == Visibility.Shown;
+            _pacer.EndOfFrame(rate, shown ? _rates?.DisplayRefreshRate ?? 0 : 0, precise: shown);
         }
         _workStart = _clock.Elapsed.TotalSeconds;
     }
