@@ -67,6 +67,7 @@ public static class GameContent
         r.RegisterTemplate(ui + nameof(LevelPanel), LevelPanelBuilder.Build);
         r.RegisterTemplate(ui + nameof(SettingPanel), DialogBuilders.BuildSetting);
         r.RegisterTemplate(ui + nameof(ExitPanel), DialogBuilders.BuildExit);
+        r.RegisterTemplate(ui + nameof(ResetProgressPanel), DialogBuilders.BuildResetProgress);
         r.RegisterTemplate(ui + nameof(LogoutPanel), DialogBuilders.BuildLogout);
         r.RegisterTemplate(ui + nameof(SidebarPanel), DialogBuilders.BuildSidebar);
         r.RegisterTemplate(ui + nameof(UnlockPanel), DialogBuilders.BuildUnlock);

@@ -168,6 +168,24 @@ public sealed class WindowBackend : IFrameBackend
         world.Input.gamepad = new RaylibGamepad(world.Log);
         // A window shows the focus ring from the start, not only after the first key.
         Engine.UI.FocusNavigator.Of(world).showWithoutInput = true;
+        // full screen is one stored state for the settings screen and F11
+        _settings = Game.Common.Settings.PlayerSettings.For(world);
+        _settings.Changed += OnSettingChanged;
+        ApplyFullScreen(_settings.FullScreen);
+    }
+
+    private Game.Common.Settings.PlayerSettings? _settings;
+
+    private void OnSettingChanged(string key)
+    {
+        if (key == Game.Common.Settings.PlayerSettings.FullScreenKey && _settings != null) ApplyFullScreen(_settings.FullScreen);
+    }
+
+    private void ApplyFullScreen(bool on)
+    {
+        if (!IsWindowReady() || on == IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        if (on) _windowed = CurrentPlacement();
+        ToggleBorderlessWindowed();
     }
 
     public void AttachHost(DesktopHost host)
@@ -205,8 +223,9 @@ public sealed class WindowBackend : IFrameBackend
     {
         if (IsKeyPressed(KeyboardKey.F11))
         {
-            if (!IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = CurrentPlacement();
-            ToggleBorderlessWindowed();
+            bool on = !IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (_settings != null) _settings.FullScreen = on;
+            else ApplyFullScreen(on);
         }
         if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
         if (IsKeyPressed(KeyboardKey.F9) && _rates != null) _rates.ShowFrameRate = !_rates.ShowFrameRate;
@@ -310,10 +329,19 @@ public sealed class WindowBackend : IFrameBackend
         }
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
+        // Keys pressed and let go between two frames (a slow frame, a synthetic key) reach only the library's queue.
+        _pressedKeys.Clear();
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed()) _pressedKeys.Add(k);
         foreach (var (key, code) in KeyMap.Pairs)
         {
-            if (IsKeyPressed(key)) input.SetKey(code, true);
-            else if (IsKeyReleased(key)) input.SetKey(code, false);
+            // A key pressed and let go between two frames still counts once; a release the library folded into its press is not lost.
+            bool held = IsKeyDown(key);
+            if (IsKeyPressed(key) || _pressedKeys.Contains(key))
+            {
+                input.SetKey(code, true);
+                if (!held) input.SetKey(code, false);
+            }
+            else if (IsKeyReleased(key) || (!held && input.GetKey(code))) input.SetKey(code, false);
         }
         if (_cl.Cheats) HoldFingers(input);
         WindowKeys();
@@ -328,6 +356,7 @@ public sealed class WindowBackend : IFrameBackend
     }
 
     private bool _focusedOnce;
+    private readonly HashSet<KeyboardKey> _pressedKeys = new();
 
     // The copy would put the picture's pixels at the window's pixels one for one.
     private static bool FillsWindow(Rectangle view)
@@ -544,6 +573,7 @@ public sealed class WindowBackend : IFrameBackend
 
     public void Dispose()
     {
+        if (_settings != null) _settings.Changed -= OnSettingChanged;
         _audio?.Dispose();
         _audio = null;
         _ui?.Dispose();

@@ -15,6 +15,9 @@ namespace Game.Menu;
 /// </summary>
 public class MainPanel : BasePanel
 {
+    /// <summary>A screen, not a dialog in front of one.</summary>
+    public override bool IsModal => false;
+
     public const int PictureNumber = 3;
     public const float BackgroundFadeSeconds = 1f;
 

@@ -38,12 +38,12 @@ public class EveryPanelTests
     }
 
     [Fact]
-    public void ThePanelClassesAreTheFrameworksTwentyEightAndTheControlsPage()
+    public void ThePanelClassesAreTheFrameworksTwentyEightTheControlsPageAndTheResetConfirmation()
     {
         string[] expected =
         [
             "BrawnPanel", "ControlsPanel", "DrawPanel", "ExitPanel", "FDPanel", "FDYPanel", "GamePanel", "GetCoinsPanel", "GirdPanel", "GunShopPanel", "LevelPanel",
-            "LoadPanel", "LogoutPanel", "LostPanel", "MainPanel", "MsgPanel", "PackPanel", "PausePanel", "SettingPanel", "ShopPanel", "SidebarPanel",
+            "LoadPanel", "LogoutPanel", "LostPanel", "MainPanel", "MsgPanel", "PackPanel", "PausePanel", "ResetProgressPanel", "SettingPanel", "ShopPanel", "SidebarPanel",
             "SignPanel", "SkinShopPanel", "StartPanel", "TipsPanel", "TurnPanel", "UnlockPanel", "UnlockSkinShopPanel", "WinPanel",
         ];
         Assert.Equal(expected, PanelClasses().Select(t => t.Name));
