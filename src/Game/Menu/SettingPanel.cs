@@ -240,6 +240,7 @@ public class SettingPanel : DialogAdPanel
             email!.gameObject.SetActive(ch.showMail);
             // Host text is shown as it is: no colour or sprite tags.
             email.supportRichText = false;
+            email.ellipsis = true;
             email.text = AdShow.AdFanYi("客服邮箱:", "Email:") + ch.mail;
         }
         if (ch.IsOppoFamily)
