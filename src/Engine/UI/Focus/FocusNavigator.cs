@@ -532,8 +532,9 @@ public sealed class FocusNavigator
     private void DrawRing(UIDrawList list)
     {
         if (!engaged) return;
-        if (ringVisible) Frame(list, focused!, InnerColor);
-        if (mark.Exists() && !ReferenceEquals(mark, focused) && mark!.gameObject.activeInHierarchy) Frame(list, mark, MarkColor);
+        bool ring = ringVisible;
+        if (ring) Frame(list, focused!, InnerColor);
+        if (mark.Exists() && !(ring && ReferenceEquals(mark, focused)) && mark!.gameObject.activeInHierarchy) Frame(list, mark, MarkColor);
     }
 
     private void Frame(UIDrawList list, Component c, Color bright)
