@@ -88,6 +88,8 @@ public sealed class WindowBackend : IFrameBackend
         _log = log;
         if (!HasDisplay()) throw new SessionFailure(NoDisplay);
         SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // a paced window needs few software-rendering threads; the uncapped runs keep the driver's choice
+        if (cl.FixedDt == null) SoftwareRendererThreads.Limit();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.
@@ -422,7 +424,8 @@ public sealed class WindowBackend : IFrameBackend
         {
             int rate = world.Time.targetFrameRate;
             if (State != Visibility.Shown) rate = rate > 0 ? Math.Min(rate, BackgroundRate) : BackgroundRate;
-            _pacer.EndOfFrame(rate, State == Visibility.Shown ? _rates?.DisplayRefreshRate ?? 0 : 0);
+            bool shown = State == Visibility.Shown;
+            _pacer.EndOfFrame(rate, shown ? _rates?.DisplayRefreshRate ?? 0 : 0, precise: shown);
         }
         _workStart = _clock.Elapsed.TotalSeconds;
     }
