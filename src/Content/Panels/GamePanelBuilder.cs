@@ -220,7 +220,12 @@ public static class GamePanelBuilder
         hint.back = keyBack;
         hint.badge = key;
         World world = World.Current;
-        hint.padShown = () => world.FindObjectOfType<BattleKeys>()?.highlighted == index;
+        BattleKeys? keys = null;
+        hint.padShown = () =>
+        {
+            if (!keys.Exists()) keys = world.FindObjectOfType<BattleKeys>();
+            return keys != null && keys.highlighted == index;
+        };
 
         Text name = Label(go.transform, "Name", type?.ID ?? "", 25, Ink, TextAnchor.MiddleCenter, Top, new Vector2(size.X - 8f, 36), new Vector2(0, -188));
         name.bold = true;
