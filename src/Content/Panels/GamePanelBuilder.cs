@@ -50,6 +50,7 @@ public static class GamePanelBuilder
         pause.AddComponent<Image>().sprite = BattleIcons.Pause;
         pause.AddComponent<ButtonAnimation>()._depensOnInteactability = false;
         panel.pauseBtn = pause.AddComponent<GameButton>();
+        Badge(pause, ControlBindings.Pause, new Vector2(0.5f, 0f), new Vector2(0, -34), new Vector2(110, 50));
 
         panel.levelImg = Bar(f, "LevelBar", new Vector2(1000, 78), -196, LevelFill, 38, out panel.levelText);
         panel.buildingImg = Bar(f, "BuildingBar", new Vector2(860, 66), -290, BuildingFill, 34, out panel.buildingText);
@@ -148,7 +149,28 @@ public static class GamePanelBuilder
     {
         GameObject go = Action(parent, name, fill, edge, ch, en, icon, Centre, new Vector2(520, 116), new Vector2(0, -232), 56);
         go.AddComponent<ButtonAnime>();
+        Badge(go, ControlBindings.StartNext, new Vector2(0f, 1f), new Vector2(40, -8), new Vector2(120, 54));
         return go.AddComponent<GameButton>();
+    }
+
+    /// <summary>The key or pad button of an action, on a badge shown once the keyboard or the pad is in use.</summary>
+    private static void Badge(GameObject button, string action, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        GameObject badge = Node("KeyHint", button.transform);
+        Place(badge, anchor, size, position);
+        Image back = badge.AddComponent<Image>();
+        back.sprite = SpriteFactory.RoundedRect(128, 64, 28f, Color.Rgb(21, 67, 130), 4f, Color.white, "KeyBadge");
+        back.raycastTarget = false;
+        Text label = Label(badge.transform, "Label", "", 30, Color.white, TextAnchor.MiddleCenter, Centre, size, Vector2.Zero);
+        label.bold = true;
+        label.raycastTarget = false;
+        KeyHint hint = button.AddComponent<KeyHint>();
+        hint.action = action;
+        hint.label = label;
+        hint.back = back;
+        hint.badge = badge;
+        hint.onlyForKeysOrPad = true;
+        badge.SetActive(false);
     }
 
     private static SoldierItem[] Items(Transform parent)
@@ -187,8 +209,23 @@ public static class GamePanelBuilder
         Image keyBack = key.AddComponent<Image>();
         keyBack.sprite = SpriteFactory.Circle(64, Color.Rgb(21, 67, 130));
         keyBack.raycastTarget = false;
-        Label(key.transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, Color.white,
-            TextAnchor.MiddleCenter, Centre, new Vector2(50, 50), Vector2.Zero).bold = true;
+        Text number = Label(key.transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, Color.white,
+            TextAnchor.MiddleCenter, Centre, new Vector2(50, 50), Vector2.Zero);
+        number.bold = true;
+        // The number names the hire key as bound; with the pad, the highlighted button shows Y instead.
+        KeyHint hint = go.AddComponent<KeyHint>();
+        hint.action = ControlBindings.Hire(index + 1);
+        hint.padAction = ControlBindings.HireSelected;
+        hint.label = number;
+        hint.back = keyBack;
+        hint.badge = key;
+        World world = World.Current;
+        BattleKeys? keys = null;
+        hint.padShown = () =>
+        {
+            if (!keys.Exists()) keys = world.FindObjectOfType<BattleKeys>();
+            return keys != null && keys.highlighted == index;
+        };
 
         Text name = Label(go.transform, "Name", type?.ID ?? "", 25, Ink, TextAnchor.MiddleCenter, Top, new Vector2(size.X - 8f, 36), new Vector2(0, -188));
         name.bold = true;

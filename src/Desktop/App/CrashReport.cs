@@ -73,7 +73,8 @@ public sealed class CrashReport
         TaskScheduler.UnobservedTaskException += static (_, e) =>
         {
             // Not fatal: the run goes on and saves as usual at its end.
-            s_active?.Write(e.Exception, "unobserved task", "the run goes on");
+            if (s_active is not { } report) return;
+            report.Write(e.Exception, "unobserved task", "the run goes on");
             e.SetObserved();
         };
     }

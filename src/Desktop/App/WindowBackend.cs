@@ -88,6 +88,8 @@ public sealed class WindowBackend : IFrameBackend
         _log = log;
         if (!HasDisplay()) throw new SessionFailure(NoDisplay);
         SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // a paced window needs few software-rendering threads; the uncapped runs keep the driver's choice
+        if (cl.FixedDt == null) SoftwareRendererThreads.Limit();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.
@@ -327,10 +329,19 @@ public sealed class WindowBackend : IFrameBackend
         }
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
+        // Keys pressed and let go between two frames (a slow frame, a synthetic key) reach only the library's queue.
+        _pressedKeys.Clear();
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed()) _pressedKeys.Add(k);
         foreach (var (key, code) in KeyMap.Pairs)
         {
-            if (IsKeyPressed(key)) input.SetKey(code, true);
-            else if (IsKeyReleased(key)) input.SetKey(code, false);
+            // A key pressed and let go between two frames still counts once; a release the library folded into its press is not lost.
+            bool held = IsKeyDown(key);
+            if (IsKeyPressed(key) || _pressedKeys.Contains(key))
+            {
+                input.SetKey(code, true);
+                if (!held) input.SetKey(code, false);
+            }
+            else if (IsKeyReleased(key) || (!held && input.GetKey(code))) input.SetKey(code, false);
         }
         if (_cl.Cheats) HoldFingers(input);
         WindowKeys();
@@ -345,6 +356,7 @@ public sealed class WindowBackend : IFrameBackend
     }
 
     private bool _focusedOnce;
+    private readonly HashSet<KeyboardKey> _pressedKeys = new();
 
     // The copy would put the picture's pixels at the window's pixels one for one.
     private static bool FillsWindow(Rectangle view)
@@ -412,7 +424,8 @@ public sealed class WindowBackend : IFrameBackend
         {
             int rate = world.Time.targetFrameRate;
             if (State != Visibility.Shown) rate = rate > 0 ? Math.Min(rate, BackgroundRate) : BackgroundRate;
-            _pacer.EndOfFrame(rate, State == Visibility.Shown ? _rates?.DisplayRefreshRate ?? 0 : 0);
+            bool shown = State == Visibility.Shown;
+            _pacer.EndOfFrame(rate, shown ? _rates?.DisplayRefreshRate ?? 0 : 0, precise: shown);
         }
         _workStart = _clock.Elapsed.TotalSeconds;
     }

@@ -59,13 +59,16 @@ public sealed class UIManager : IPanelRegistry
         }
     }
 
-    Component? IPanelRegistry.ShowPanel(string className) => this.ShowPanel(className);
+    /// <summary>The engine instance whose panels these are.</summary>
+    public World World => _world;
 
-    Component? IPanelRegistry.GetPanel(string className) => this.GetPanel(className);
+    Component? IPanelRegistry.ShowPanel(PanelKey key) => this.ShowPanel(key);
 
-    void IPanelRegistry.HidePanel(string className) => this.HidePanel(className);
+    Component? IPanelRegistry.GetPanel(PanelKey key) => this.GetPanel(key);
 
-    Component? IPanelRegistry.LivePanel(string className) => this.LivePanel(className);
+    void IPanelRegistry.HidePanel(PanelKey key) => this.HidePanel(key);
+
+    Component? IPanelRegistry.LivePanel(PanelKey key) => this.LivePanel(key);
 
     private void LoadCanvas()
     {
