@@ -37,6 +37,7 @@ public static class GameContent
         GameIcons.Register(world.Resources);
         world.Resources.RegisterTemplate(UIManager.CanvasPath, PanelCanvasBuilder.Build);
         world.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(SamplePanel), SamplePanelBuilder.Build);
+        PanelKeyTable.Register(world);
         RegisterMenuPanels(world.Resources);
         RewardsContent.Install(world);
         LuckyBagBuilders.Install(world.Resources);
@@ -67,6 +68,7 @@ public static class GameContent
         r.RegisterTemplate(ui + nameof(LevelPanel), LevelPanelBuilder.Build);
         r.RegisterTemplate(ui + nameof(SettingPanel), DialogBuilders.BuildSetting);
         r.RegisterTemplate(ui + nameof(ExitPanel), DialogBuilders.BuildExit);
+        r.RegisterTemplate(ui + nameof(ResetProgressPanel), DialogBuilders.BuildResetProgress);
         r.RegisterTemplate(ui + nameof(LogoutPanel), DialogBuilders.BuildLogout);
         r.RegisterTemplate(ui + nameof(SidebarPanel), DialogBuilders.BuildSidebar);
         r.RegisterTemplate(ui + nameof(UnlockPanel), DialogBuilders.BuildUnlock);

@@ -12,6 +12,9 @@ namespace Bench;
 /// show the same battle. Each size also runs once drawing at
 /// the design size and scaling into the window, as the game did before, for comparison. Needs a display
 /// large enough for the big window: run under the virtual screen, e.g. with-display -s 1200x2000x24.
+/// Then the paced runs at 540 × 960 (<see cref="PacedWindowRun"/>): the menu, a battle, the menu unfocused and
+/// minimized, each reporting the frames shown a second, their interval and the CPU time per wall second.
+/// WINDOWED_PACED=only runs just those.
 /// </summary>
 public sealed class WindowedBenchmark : IBenchmark
 {
@@ -27,10 +30,34 @@ public sealed class WindowedBenchmark : IBenchmark
             report.Write(Name, ("skipped", "no display"));
             return;
         }
-        foreach (string size in new[] { "540x960", "1080x1920" })
-            foreach (bool designTarget in new[] { false, true })
-                Measure(report, size, designTarget);
+        if (Environment.GetEnvironmentVariable("WINDOWED_PACED") != "only")
+        {
+            foreach (string size in new[] { "540x960", "1080x1920" })
+                foreach (bool designTarget in new[] { false, true })
+                    Measure(report, size, designTarget);
+        }
+        foreach ((string state, string scene, bool demo, WindowBackend.Visibility visibility) in PacedStates)
+        {
+            PacedWindowRun.Result r = PacedWindowRun.Run(scene, demo, visibility);
+            report.Write(Name,
+                ("paced", state),
+                ("window", "540x960"),
+                ("pacing", r.Pacing),
+                ("fps", r.Fps),
+                ("intervalMsMedian", r.IntervalMedian),
+                ("intervalMsP99", r.IntervalP99),
+                ("cpuPerWallSecond", r.CpuPerWall),
+                ("loopsPerSecond", r.LoopsPerSecond));
+        }
     }
+
+    private static readonly (string, string, bool, WindowBackend.Visibility)[] PacedStates =
+    [
+        ("menu", "MainScene", false, WindowBackend.Visibility.Shown),
+        ("battle", "GameScene", true, WindowBackend.Visibility.Shown),
+        ("unfocused", "MainScene", false, WindowBackend.Visibility.Unfocused),
+        ("minimized", "MainScene", false, WindowBackend.Visibility.Hidden),
+    ];
 
     private void Measure(BenchReport report, string size, bool designTarget)
     {

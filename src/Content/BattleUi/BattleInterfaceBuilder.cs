@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Models;
 using Content.Scenes;
 using Engine;
 using Engine.UI;
@@ -76,7 +77,9 @@ public static class BattleInterfaceBuilder
         Stretch(sprites);
         GameObject badge = Node("Badge", sprites.transform);
         Place(badge, Centre, new Vector2(84, 84), Vector2.Zero);
-        Frame(badge, Red, Color.white, 42f, 6f).raycastTarget = false;
+        // colour-blind colours: orange with a dark ring, told from the blue squad by more than its hue
+        bool plain = Palette.ColourBlind;
+        Frame(badge, plain ? Palette.MarkerEnemyColourBlind : Red, plain ? Ink : Color.white, 42f, plain ? 9f : 6f).raycastTarget = false;
         Text mark = Label(badge.transform, "Mark", "!", 60, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(84, 84), Vector2.Zero);
         mark.bold = true;
         GameObject pointer = Node("Pointer", sprites.transform);
@@ -101,7 +104,7 @@ public static class BattleInterfaceBuilder
         {
             Text t = Outlined(Label(holder.transform, "Damage" + i, "", 46, Color.white, TextAnchor.MiddleCenter, Vector2.Zero,
                 new Vector2(160, 60), Vector2.Zero), Color.Rgb(120, 20, 10), 5f);
-            t.color = Color.Rgb(255, 236, 120);
+            t.color = Palette.ColourBlind ? Palette.MarkerEnemyColourBlind : Color.Rgb(255, 236, 120);
             numbers.labels[i] = t;
         }
     }
@@ -110,7 +113,8 @@ public static class BattleInterfaceBuilder
     private static void CashCounter(Transform parent, BalanceController balance)
     {
         GameObject pill = Node("CashCounter", parent);
-        Place(pill, new Vector2(0f, 1f), new Vector2(260, 86), new Vector2(520, -84));
+        // Clear of the coin pill (which ends 150 to the right of its centre), with room for the icon that pokes out.
+        Place(pill, new Vector2(0f, 1f), new Vector2(260, 86), new Vector2(GamePanelBuilder.CoinPillX + 150f + 70f + 130f, -84));
         Frame(pill, Color.Rgb(232, 245, 233), Color.Rgb(20, 84, 40), 43f, 5f).raycastTarget = false;
         Icon(pill.transform, "Icon", BattleIcons.Cash, new Vector2(0f, 0.5f), 92, new Vector2(16, 0));
         Text amount = Label(pill.transform, "Amount", "0", 48, Color.Rgb(27, 94, 32), TextAnchor.MiddleCenter, Centre, new Vector2(170, 80), new Vector2(34, 0));

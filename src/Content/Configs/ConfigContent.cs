@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text;
+using Content.Levels;
 using Engine;
 using Game.Battle.Config;
 using Game.Rewards;
@@ -33,6 +34,7 @@ public static class ConfigContent
     public static void Install(World world, ConfigSource? source = null)
     {
         var loader = new ConfigLoader(world.Resources);
+        LevelLayoutReader.AddTo(loader, world.Resources);
         var loaded = new List<(string file, ConfigCatalog catalog)>();
         bool broken = false;
         foreach (string file in Files)

@@ -40,12 +40,13 @@ public static class IconContent
             UnitLook l = look;
             world.Resources.RegisterFactory(Prefix + l.key, () => Painted(Prefix + l.key, () => Unit(l)));
         }
-        for (int i = 0; i < LevelLayouts.All.Count; i++)
-        {
-            LevelPlan plan = LevelLayouts.All[i];
-            int number = i + 1;
-            world.Resources.RegisterFactory(Prefix + "Level" + number, () => Painted(Prefix + "Level" + number, () => Level(plan, number)));
-        }
+    }
+
+    /// <summary>The picture of the <paramref name="number"/>-th layout, painted when first shown.</summary>
+    public static void RegisterLevel(Resources resources, LevelPlan plan, int number)
+    {
+        string path = Prefix + "Level" + number;
+        resources.RegisterFactory(path, () => Painted(path + "/" + plan.key, () => Level(plan, number)));
     }
 
     private static Sprite Painted(string path, Func<Sprite> paint)

@@ -7,8 +7,9 @@ public sealed class BuildingPlan
 {
     public required string name { get; init; }
     public required int floors { get; init; }
-    public float width { get; init; } = 11f;
-    public float depth { get; init; } = 7f;
+    public const float DefaultWidth = 11f, DefaultDepth = 7f;
+    public float width { get; init; } = DefaultWidth;
+    public float depth { get; init; } = DefaultDepth;
     public required Color wall { get; init; }
     public required Color roof { get; init; }
     public Color trim { get; init; } = Models.Palette.WindowFrame;

@@ -1,4 +1,6 @@
+using Content.Icons;
 using Engine;
+using Game.Battle.Config;
 
 namespace Content.Levels;
 
@@ -11,9 +13,21 @@ public static class LevelContent
     public const string Prefix = "Levels/";
     public const string PlanPrefix = "LevelPlans/";
 
+    /// <summary>The shipped layouts and their pictures; a broken shipped level file is logged and left to the record load to refuse.</summary>
     public static void Install(World world)
     {
-        foreach (LevelPlan plan in LevelLayouts.All) Register(world.Resources, plan);
+        IReadOnlyList<LevelPlan> plans;
+        try { plans = LevelLayouts.All; }
+        catch (ConfigLoadException ex)
+        {
+            world.Log.Error("ConfigContent. " + ex.Message);
+            return;
+        }
+        for (int i = 0; i < plans.Count; i++)
+        {
+            Register(world.Resources, plans[i]);
+            IconContent.RegisterLevel(world.Resources, plans[i], i + 1);
+        }
     }
 
     public static void Register(Resources resources, LevelPlan plan)

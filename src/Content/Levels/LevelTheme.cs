@@ -12,7 +12,8 @@ public sealed class LevelTheme
     public required Color leaf { get; init; }
     public required Color hills { get; init; }
     public required TreeKind[] trees { get; init; }
-    public Color fence { get; init; } = Color.Rgb(236, 226, 206);
+    public static readonly Color DefaultFence = Color.Rgb(236, 226, 206);
+    public Color fence { get; init; } = DefaultFence;
 
     /// <summary>A sea behind the buildings instead of more land.</summary>
     public bool water { get; init; }

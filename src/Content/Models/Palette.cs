@@ -1,4 +1,5 @@
 using Engine;
+using Game.Common.Settings;
 
 namespace Content.Models;
 
@@ -59,6 +60,23 @@ public static class Palette
     public static readonly Color BarHealthPlayer = Color.Rgb(96, 226, 80);
     public static readonly Color BarHealthEnemy = Color.Rgb(255, 70, 60);
     public static readonly Color BarReload = Color.Rgb(255, 214, 60);
+
+    /// <summary>With colour-blind colours on, allies are blue and enemies orange instead of green and red.</summary>
+    public static readonly Color BarHealthPlayerColourBlind = Color.Rgb(30, 136, 255);
+    public static readonly Color BarHealthEnemyColourBlind = Color.Rgb(255, 140, 0);
+    public static readonly Color MarkerEnemyColourBlind = Color.Rgb(245, 124, 0);
+
+    /// <summary>A side's health bar colour as the player's colour choice shows it.</summary>
+    public static Color SideBar(Color bar)
+    {
+        if (!ColourBlind) return bar;
+        if (bar == BarHealthPlayer) return BarHealthPlayerColourBlind;
+        if (bar == BarHealthEnemy) return BarHealthEnemyColourBlind;
+        return bar;
+    }
+
+    /// <summary>The running game's colour-blind choice; read while a battle is built, since only the menu changes it.</summary>
+    public static bool ColourBlind => World.CurrentOrNull is { } w && PlayerSettings.For(w).ColourBlind;
     public static readonly Color Marker = Color.Rgb(255, 255, 255, 230);
     public static readonly Color MarkerFill = Color.Rgb(255, 250, 220, 110);
 

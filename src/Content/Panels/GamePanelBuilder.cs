@@ -26,6 +26,9 @@ public static class GamePanelBuilder
     public const float ItemHeight = 276f;
     public const int FlyingCoinCount = 18;
 
+    /// <summary>Centre of the coin pill from the left edge; the battle's cash pill stands clear to its right.</summary>
+    public const float CoinPillX = 226f;
+
     public static readonly Color LevelFill = Color.Rgb(255, 193, 7);
     public static readonly Color BuildingFill = Color.Rgb(38, 198, 218);
     public static readonly Color Track = Color.Rgb(62, 46, 40);
@@ -47,6 +50,7 @@ public static class GamePanelBuilder
         pause.AddComponent<Image>().sprite = BattleIcons.Pause;
         pause.AddComponent<ButtonAnimation>()._depensOnInteactability = false;
         panel.pauseBtn = pause.AddComponent<GameButton>();
+        Badge(pause, ControlBindings.Pause, new Vector2(0.5f, 0f), new Vector2(0, -34), new Vector2(110, 50));
 
         panel.levelImg = Bar(f, "LevelBar", new Vector2(1000, 78), -196, LevelFill, 38, out panel.levelText);
         panel.buildingImg = Bar(f, "BuildingBar", new Vector2(860, 66), -290, BuildingFill, 34, out panel.buildingText);
@@ -69,9 +73,9 @@ public static class GamePanelBuilder
         GameObject hint = Node("SquadHint", parent);
         Place(hint, new Vector2(0.5f, 0f), new Vector2(RowWidth, 260), new Vector2(0, ItemHeight + 26f + 130f));
         GameObject line = Node("Line", hint.transform);
-        Place(line, Top, new Vector2(860, 96), new Vector2(0, -48));
+        Place(line, Top, new Vector2(1000, 96), new Vector2(0, -48));
         Frame(line, Color.Rgb(40, 30, 26, 225), Color.white, 48f, 4f).raycastTarget = false;
-        Text text = Outlined(Label(line.transform, "Text", "", 40, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(820, 90), Vector2.Zero),
+        Text text = Outlined(Label(line.transform, "Text", "", 40, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(960, 90), Vector2.Zero),
             Color.Rgb(40, 30, 26), 3f);
         LanguageTextComponent lineText = Bilingual(text, "小队全灭! 点士兵按钮领取免费金币", "Squad down! Tap for free coins");
         float firstX = -RowWidth * 0.5f + MathF.Min(204f, (RowWidth - ItemGap * 4) / 5) * 0.5f;
@@ -109,7 +113,8 @@ public static class GamePanelBuilder
     private static Image Coins(GamePanel panel, Transform parent)
     {
         GameObject pill = Node("CoinCounter", parent);
-        Place(pill, new Vector2(0f, 1f), new Vector2(300, 96), new Vector2(200, -84));
+        // Its icon pokes out on the left: the pill stands far enough in that the icon is whole at the window edge.
+        Place(pill, new Vector2(0f, 1f), new Vector2(300, 96), new Vector2(CoinPillX, -84));
         Frame(pill, Paper, Ink, 48f, 5f);
         Image icon = Icon(pill.transform, "Icon", GameIcons.Coin, new Vector2(0f, 0.5f), 116, new Vector2(10, 0));
         icon.raycastTarget = false;
@@ -144,7 +149,28 @@ public static class GamePanelBuilder
     {
         GameObject go = Action(parent, name, fill, edge, ch, en, icon, Centre, new Vector2(520, 116), new Vector2(0, -232), 56);
         go.AddComponent<ButtonAnime>();
+        Badge(go, ControlBindings.StartNext, new Vector2(0f, 1f), new Vector2(40, -8), new Vector2(120, 54));
         return go.AddComponent<GameButton>();
+    }
+
+    /// <summary>The key or pad button of an action, on a badge shown once the keyboard or the pad is in use.</summary>
+    private static void Badge(GameObject button, string action, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        GameObject badge = Node("KeyHint", button.transform);
+        Place(badge, anchor, size, position);
+        Image back = badge.AddComponent<Image>();
+        back.sprite = SpriteFactory.RoundedRect(128, 64, 28f, Color.Rgb(21, 67, 130), 4f, Color.white, "KeyBadge");
+        back.raycastTarget = false;
+        Text label = Label(badge.transform, "Label", "", 30, Color.white, TextAnchor.MiddleCenter, Centre, size, Vector2.Zero);
+        label.bold = true;
+        label.raycastTarget = false;
+        KeyHint hint = button.AddComponent<KeyHint>();
+        hint.action = action;
+        hint.label = label;
+        hint.back = back;
+        hint.badge = badge;
+        hint.onlyForKeysOrPad = true;
+        badge.SetActive(false);
     }
 
     private static SoldierItem[] Items(Transform parent)
@@ -183,8 +209,23 @@ public static class GamePanelBuilder
         Image keyBack = key.AddComponent<Image>();
         keyBack.sprite = SpriteFactory.Circle(64, Color.Rgb(21, 67, 130));
         keyBack.raycastTarget = false;
-        Label(key.transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, Color.white,
-            TextAnchor.MiddleCenter, Centre, new Vector2(50, 50), Vector2.Zero).bold = true;
+        Text number = Label(key.transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, Color.white,
+            TextAnchor.MiddleCenter, Centre, new Vector2(50, 50), Vector2.Zero);
+        number.bold = true;
+        // The number names the hire key as bound; with the pad, the highlighted button shows Y instead.
+        KeyHint hint = go.AddComponent<KeyHint>();
+        hint.action = ControlBindings.Hire(index + 1);
+        hint.padAction = ControlBindings.HireSelected;
+        hint.label = number;
+        hint.back = keyBack;
+        hint.badge = key;
+        World world = World.Current;
+        BattleKeys? keys = null;
+        hint.padShown = () =>
+        {
+            if (!keys.Exists()) keys = world.FindObjectOfType<BattleKeys>();
+            return keys != null && keys.highlighted == index;
+        };
 
         Text name = Label(go.transform, "Name", type?.ID ?? "", 25, Ink, TextAnchor.MiddleCenter, Top, new Vector2(size.X - 8f, 36), new Vector2(0, -188));
         name.bold = true;

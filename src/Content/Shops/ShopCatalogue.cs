@@ -45,10 +45,10 @@ public static class ShopCatalogue
     public static readonly IReadOnlyList<GunEntry> Guns =
     [
         new(0, "突击步枪", "Assault Rifle", 0, "Weapons/Rifle", 0.45f, 0.6f, 0.6f, 0.7f, 0.5f),
-        new(1, "机枪", "Machine Gun", 800, "Weapons/MachineGun", 0.55f, 0.45f, 0.95f, 0.35f, 0.95f),
-        new(2, "狙击枪", "Sniper Rifle", 1200, "Weapons/Sniper", 0.95f, 1f, 0.2f, 0.45f, 0.25f),
-        new(3, "霰弹枪", "Shotgun", 1500, "Weapons/Shotgun", 0.8f, 0.3f, 0.4f, 0.65f, 0.35f),
-        new(4, "火箭筒", "Rocket Launcher", 2500, "Weapons/Launcher", 1f, 0.5f, 0.15f, 0.2f, 0.15f),
+        new(1, "机枪", "Machine Gun", 800, "Weapons/MachineGun", 0.55f, 0.45f, 0.95f, 0.35f, 0.95f, 0.95f),
+        new(2, "狙击枪", "Sniper Rifle", 1200, "Weapons/Sniper", 0.95f, 1f, 0.2f, 0.45f, 0.25f, 0.9f),
+        new(3, "霰弹枪", "Shotgun", 1500, "Weapons/Shotgun", 0.8f, 0.3f, 0.4f, 0.65f, 0.35f, 1.45f),
+        new(4, "火箭筒", "Rocket Launcher", 2500, "Weapons/Launcher", 1f, 0.5f, 0.15f, 0.2f, 0.15f, 1.2f),
     ];
 
     private static UnitLook Hero(string key, Color shirt, Color trousers, Headgear headgear, Color headgearColor) => new()

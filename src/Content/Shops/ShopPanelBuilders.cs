@@ -86,8 +86,8 @@ public static class ShopPanelBuilders
         Transform grid = ShopParts.Grid(card, "Skins", 4, cell, gridSize, new Vector2(0, -290 - cell.Y * 0.5f));
         panel.skinItems = ShopCatalogue.VideoSkins.Select(s => VideoCard(grid, s)).ToArray();
 
-        // The confirmation of one unlock, over the list.
-        GameObject confirm = Node("Confirm", card);
+        // The confirmation of one unlock: a modal of its own, dimming the whole screen, title banner included.
+        GameObject confirm = Node("Confirm", form);
         Stretch(confirm);
         confirm.AddComponent<Image>().color = new Color(0.05f, 0.05f, 0.12f, 0.55f);
         GameObject box = Node("Box", confirm.transform);
@@ -146,7 +146,7 @@ public static class ShopPanelBuilders
             ModelPreview p = ShopParts.ModelWindow(show.transform, "Gun" + g.id.ToString(CultureInfo.InvariantCulture), g.model, Centre, new Vector2(700, 440),
                 Vector2.Zero, 0.62f, 0.12f, 45f, floor: false);
             p.startTurn = 90f;
-            p.modelScale = 1.7f;
+            p.modelScale = g.previewScale;
             GunsItem item = p.transform.parent!.gameObject.AddComponent<GunsItem>();
             item.id = g.id;
             item.name = g.nameEn;

@@ -86,7 +86,7 @@ internal static class ShopParts
         GameObject priceObj = Node("Price", card.transform);
         Place(priceObj, Top, new Vector2(200, 50), new Vector2(0, -246));
         Icon(priceObj.transform, "Coin", GameIcons.Coin, new Vector2(0, 0.5f), 50, new Vector2(34, 0));
-        Text priceText = Label(priceObj.transform, "Amount", price.ToString(CultureInfo.InvariantCulture), 38, Color.Rgb(150, 90, 0), TextAnchor.MiddleLeft,
+        Text priceText = Label(priceObj.transform, "Amount", "X" + price.ToString(CultureInfo.InvariantCulture), 38, Color.Rgb(150, 90, 0), TextAnchor.MiddleLeft,
             new Vector2(0, 0.5f), new Vector2(140, 50), new Vector2(134, 0));
         priceText.bold = true;
         item.priceObj = priceObj;

@@ -64,7 +64,7 @@ public static class UnitSkinBuilder
         settings.meshRenderer = torsoRenderer;
         settings.hitMaterial = Materials.HitFlash;
         settings.bloodParticles = burst;
-        settings.healthBarController = BarView.Create(root, "HealthBar", new Vector3(0f, BarHeight * s, 0f), 1.3f, 0.17f, look.healthBar);
+        settings.healthBarController = BarView.Create(root, "HealthBar", new Vector3(0f, BarHeight * s, 0f), 1.3f, 0.17f, Palette.SideBar(look.healthBar));
         settings.reloadBarController = BarView.Create(root, "ReloadBar", new Vector3(0f, BarHeight * s - 0.24f, 0f), 1.1f, 0.09f, Palette.BarReload);
 
         SkinRendererSync sync = root.AddComponent<SkinRendererSync>();

@@ -35,6 +35,9 @@ public sealed class CommandLine
     public string? HostConfig { get; private set; }
     public string? ContentDir { get; private set; }
 
+    /// <summary>The run's frame rate from --fps: frames a second, 0 for the display's rate, -1 unlimited; null when not given.</summary>
+    public int? Fps { get; private set; }
+
     /// <summary>Development: draw text with the shipped font alone, as on a machine without fonts.</summary>
     public bool NoSystemFonts { get; private set; }
 
@@ -147,6 +150,14 @@ public sealed class CommandLine
             if (!TrySize(v, out int w, out int h)) return $"--window needs a size like 540x960, each side {MinWindowSide} to {MaxWindowSide}";
             (c.WindowWidth, c.WindowHeight) = (w, h);
             c.WindowGiven = true;
+            return null;
+        }),
+        new("--fps", "N|display|unlimited", "pace the window at N frames a second, the display's rate or none for this run (development)", static (c, v) =>
+        {
+            if (v == "display") c.Fps = 0;
+            else if (v == "unlimited") c.Fps = -1;
+            else if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) && fps is >= 1 and <= 1000) c.Fps = fps;
+            else return "--fps needs frames a second from 1 to 1000, display or unlimited";
             return null;
         }),
         new("--report", null, "print one line of JSON about the run at exit", static (c, _) => { c.Report = true; return null; }),

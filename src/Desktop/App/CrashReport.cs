@@ -22,6 +22,7 @@ public sealed class CrashReport
 
     private static readonly TimeSpan SaveWait = TimeSpan.FromSeconds(3);
     private static CrashReport? s_active;
+    private static int s_mainThreadId;
     private static int s_hooked;
 
     private readonly object _gate = new();
@@ -56,16 +57,24 @@ public sealed class CrashReport
     {
         s_active = this;
         if (Interlocked.Exchange(ref s_hooked, 1) != 0) return;
+        s_mainThreadId = Environment.CurrentManagedThreadId;
         AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
         {
             if (s_active is not { } report || e.ExceptionObject is not Exception ex) return;
+            // On the main thread itself there is no loop left to ask.
+            if (Environment.CurrentManagedThreadId == s_mainThreadId)
+            {
+                report.Write(ex, "main thread");
+                return;
+            }
             bool mainGone = !report.RequestStopAndWait();
-            report.Write(ex, Environment.CurrentManagedThreadId == 1 ? "main thread" : ThreadName(), mainGone ? "not saved (the main loop did not answer)" : null);
+            report.Write(ex, ThreadName(), mainGone ? "not saved (the main loop did not answer)" : null);
         };
         TaskScheduler.UnobservedTaskException += static (_, e) =>
         {
             // Not fatal: the run goes on and saves as usual at its end.
-            s_active?.Write(e.Exception, "unobserved task", "the run goes on");
+            if (s_active is not { } report) return;
+            report.Write(e.Exception, "unobserved task", "the run goes on");
             e.SetObserved();
         };
     }

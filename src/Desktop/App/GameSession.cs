@@ -99,6 +99,7 @@ public sealed class GameSession : IDisposable
             {
                 throw new SessionFailure("broken content: " + CommandLine.Shown(ex.Message));
             }
+            if (cl.Fps is int fps) Game.Common.Display.FrameRateSettings.For(World).RunRate = fps;
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
             World.RequireService<RunReport>().AddProvider(r =>

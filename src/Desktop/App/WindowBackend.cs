@@ -6,6 +6,7 @@ using Desktop.Rendering;
 using Desktop.Text;
 using Desktop.UI;
 using Engine;
+using Game.Common.Display;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Engine.Color;
@@ -53,6 +54,28 @@ public sealed class WindowBackend : IFrameBackend
     /// <summary>The end of each frame so far, in milliseconds of this window's clock.</summary>
     public IReadOnlyList<double> FrameEnds => _frameMs;
 
+    private readonly FramePacer _pacer;
+    private FrameRateSettings? _rates;
+    private readonly FrameRateDisplay _frameRate = new();
+    private double _workStart;
+
+    /// <summary>What the window is to the player, which decides how often it is drawn.</summary>
+    public enum Visibility { Shown, Unfocused, Hidden }
+
+    /// <summary>Frames a second at most while the window is not focused, and event checks a second while it is hidden.</summary>
+    public const int BackgroundRate = 10;
+
+    /// <summary>The window's state as the window system reports it, unless <see cref="SimulatedVisibility"/> stands in.</summary>
+    public Visibility State { get; private set; }
+
+    /// <summary>Stands in for the window system's focus and minimized state (benchmarks under a screen with no window manager).</summary>
+    public Visibility? SimulatedVisibility { get; set; }
+
+    /// <summary>False for runs that step a fixed time per frame: they go as fast as they can.</summary>
+    public bool Paced { get; set; }
+
+    public FramePacer Pacer => _pacer;
+
     private readonly string? _placementPath;
     private readonly Log? _log;
     private DesktopHost? _host;
@@ -65,15 +88,27 @@ public sealed class WindowBackend : IFrameBackend
         _log = log;
         if (!HasDisplay()) throw new SessionFailure(NoDisplay);
         SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // a paced window needs few software-rendering threads; the uncapped runs keep the driver's choice
+        if (cl.FixedDt == null) SoftwareRendererThreads.Limit();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.
         if (!IsWindowReady()) throw new SessionFailure(NoDisplay);
+        // raylib keeps config flags from an earlier window of the process (an offscreen one): this one is shown
+        if (IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
         _watched = X11WindowWatch.TryInstall();
         IconFile.SetWindowIcon();
         RestorePlacement();
         SetExitKey(KeyboardKey.Null);
+        // the pacer below holds the rate; raylib's own wait would stack on it
         SetTargetFPS(0);
+        _pacer = new FramePacer(() => _clock.Elapsed.TotalSeconds, static ms => Thread.Sleep(ms), SetSync);
+    }
+
+    private static void SetSync(bool on)
+    {
+        if (on) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     public const string NoDisplay = "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set, or the window could not open); --headless runs without one";
@@ -127,9 +162,30 @@ public sealed class WindowBackend : IFrameBackend
         _audio = new RaylibAudioDevice(world.Log);
         world.SetService<IAudioDevice>(_audio);
         _lastTicks = _clock.Elapsed.TotalSeconds;
+        Paced = _cl.FixedDt == null;
+        _rates = FrameRateSettings.For(world);
+        _rates.DisplayRefreshRate = GetMonitorRefreshRate(GetCurrentMonitor());
         world.Input.gamepad = new RaylibGamepad(world.Log);
         // A window shows the focus ring from the start, not only after the first key.
         Engine.UI.FocusNavigator.Of(world).showWithoutInput = true;
+        // full screen is one stored state for the settings screen and F11
+        _settings = Game.Common.Settings.PlayerSettings.For(world);
+        _settings.Changed += OnSettingChanged;
+        ApplyFullScreen(_settings.FullScreen);
+    }
+
+    private Game.Common.Settings.PlayerSettings? _settings;
+
+    private void OnSettingChanged(string key)
+    {
+        if (key == Game.Common.Settings.PlayerSettings.FullScreenKey && _settings != null) ApplyFullScreen(_settings.FullScreen);
+    }
+
+    private void ApplyFullScreen(bool on)
+    {
+        if (!IsWindowReady() || on == IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        if (on) _windowed = CurrentPlacement();
+        ToggleBorderlessWindowed();
     }
 
     public void AttachHost(DesktopHost host)
@@ -167,10 +223,12 @@ public sealed class WindowBackend : IFrameBackend
     {
         if (IsKeyPressed(KeyboardKey.F11))
         {
-            if (!IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = CurrentPlacement();
-            ToggleBorderlessWindowed();
+            bool on = !IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (_settings != null) _settings.FullScreen = on;
+            else ApplyFullScreen(on);
         }
         if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
+        if (IsKeyPressed(KeyboardKey.F9) && _rates != null) _rates.ShowFrameRate = !_rates.ShowFrameRate;
     }
 
     private string? _pendingShot;
@@ -216,6 +274,7 @@ public sealed class WindowBackend : IFrameBackend
 
     private void Draw()
     {
+        if (State == Visibility.Hidden) return;
         if (!TimeStages)
         {
             _renderer!.Render(_world!);
@@ -270,10 +329,19 @@ public sealed class WindowBackend : IFrameBackend
         }
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
+        // Keys pressed and let go between two frames (a slow frame, a synthetic key) reach only the library's queue.
+        _pressedKeys.Clear();
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed()) _pressedKeys.Add(k);
         foreach (var (key, code) in KeyMap.Pairs)
         {
-            if (IsKeyPressed(key)) input.SetKey(code, true);
-            else if (IsKeyReleased(key)) input.SetKey(code, false);
+            // A key pressed and let go between two frames still counts once; a release the library folded into its press is not lost.
+            bool held = IsKeyDown(key);
+            if (IsKeyPressed(key) || _pressedKeys.Contains(key))
+            {
+                input.SetKey(code, true);
+                if (!held) input.SetKey(code, false);
+            }
+            else if (IsKeyReleased(key) || (!held && input.GetKey(code))) input.SetKey(code, false);
         }
         if (_cl.Cheats) HoldFingers(input);
         WindowKeys();
@@ -281,10 +349,14 @@ public sealed class WindowBackend : IFrameBackend
         // A window that never had focus (opened behind another, or under a virtual screen) has not lost it.
         bool focused = IsWindowFocused();
         _focusedOnce |= focused;
-        if (_focusedOnce) world.SetFocus(focused);
+        State = SimulatedVisibility ?? (IsWindowMinimized() || IsWindowHidden() ? Visibility.Hidden
+            : _focusedOnce && !focused ? Visibility.Unfocused : Visibility.Shown);
+        if (SimulatedVisibility is Visibility simulated) world.SetFocus(simulated == Visibility.Shown);
+        else if (_focusedOnce) world.SetFocus(focused);
     }
 
     private bool _focusedOnce;
+    private readonly HashSet<KeyboardKey> _pressedKeys = new();
 
     // The copy would put the picture's pixels at the window's pixels one for one.
     private static bool FillsWindow(Rectangle view)
@@ -308,6 +380,13 @@ public sealed class WindowBackend : IFrameBackend
 
     public void EndFrame(World world, string? screenshotPath)
     {
+        if (State == Visibility.Hidden)
+        {
+            // nothing is shown: the events still come in (a restore, a close), ten times a second
+            PollInputEvents();
+            Pace(world);
+            return;
+        }
         double presentStart = _clock.Elapsed.TotalMilliseconds;
         UpdateBackdrop();
         BeginDrawing();
@@ -316,6 +395,7 @@ public sealed class WindowBackend : IFrameBackend
             DrawBars();
             DrawPicture();
         }
+        if (_rates?.ShowFrameRate == true) _frameRate.Draw(_text!, Letterbox());
         if (screenshotPath != null)
         {
             SaveWindow(screenshotPath);
@@ -329,16 +409,38 @@ public sealed class WindowBackend : IFrameBackend
         EndDrawing();
         double now = _clock.Elapsed.TotalMilliseconds;
         if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(now);
+        _frameRate.Count(now / 1000.0, now / 1000.0 - _workStart, Game.Common.Localization.LanguageManager.mLanguage == Game.Common.Localization.Language.Chinese);
         if (TimeStages && _stages.Count < _stages.Capacity)
         {
             _stages.Add(_current with { Present = now - presentStart });
             _current = default;
         }
-        _ = world;
+        Pace(world);
     }
+
+    private void Pace(World world)
+    {
+        if (Paced)
+        {
+            int rate = world.Time.targetFrameRate;
+            if (State != Visibility.Shown) rate = rate > 0 ? Math.Min(rate, BackgroundRate) : BackgroundRate;
+            bool shown = State == Visibility.Shown;
+            _pacer.EndOfFrame(rate, shown ? _rates?.DisplayRefreshRate ?? 0 : 0, precise: shown);
+        }
+        _workStart = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>The frame-rate display's figures.</summary>
+    public FrameRateDisplay FrameRate => _frameRate;
 
     public void SaveLastFrame(string path)
     {
+        // its pixels went with it: a picture read back now would be black
+        if (_watched && X11WindowWatch.WindowGone)
+        {
+            _log?.Warning($"WindowBackend. No screenshot {CommandLine.Shown(path)}: the window was destroyed before the run ended.");
+            return;
+        }
         UpdateBackdrop();
         BeginDrawing();
         if (_renderer!.DrawsIntoWindow)
@@ -458,6 +560,7 @@ public sealed class WindowBackend : IFrameBackend
 
     public void AddReportFields(RunReport report)
     {
+        report.Set("pacing", Paced ? _pacer.Current.ToString() : "unpaced");
         if (_frameMs.Count < 3) return;
         var deltas = new double[_frameMs.Count - 1];
         for (int i = 1; i < _frameMs.Count; i++) deltas[i - 1] = _frameMs[i] - _frameMs[i - 1];
@@ -470,6 +573,7 @@ public sealed class WindowBackend : IFrameBackend
 
     public void Dispose()
     {
+        if (_settings != null) _settings.Changed -= OnSettingChanged;
         _audio?.Dispose();
         _audio = null;
         _ui?.Dispose();

@@ -7,9 +7,10 @@ namespace Desktop.Audio;
 /// Plays engine voices through raylib. A clip is uploaded once, on its first play. Voices that start at the
 /// beginning and do not loop use the clip's sound or one of its aliases, so the same clip can overlap
 /// (the oldest is cut when all are busy); looping voices and voices that start part-way use a pooled PCM
-/// stream refilled in <see cref="Update"/>, which loops without a gap. Without an audio device (or
-/// without the native library) it logs one warning and plays nothing; the engine keeps time either way.
-/// Main thread only.
+/// stream, which loops without a gap. Streams are refilled by a <see cref="StreamPump"/> on its own thread, not by the
+/// frames, so the music goes on unbroken at ten frames a second, minimized or through a long load. Without an audio
+/// device (or without the native library) it logs one warning and plays nothing; the engine keeps time either way.
+/// Called on the main thread; the pump's refills and every call take the same lock.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -60,6 +61,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly List<StreamSlot> _streams = new(MaxStreams);
     private int _lastId;
     private long _plays;
+    private readonly object _gate = new();
+    private StreamPump? _pump;
 
     public RaylibAudioDevice(Log log)
     {
@@ -74,7 +77,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             IsReady = false;
         }
-        if (IsReady) Raylib.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
+        if (IsReady)
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
+            _pump = new StreamPump(RefillStreams, _gate);
+        }
         else _log.Warning("RaylibAudioDevice. No audio device; playing silently.");
     }
 
@@ -86,6 +93,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop, float startTime)
     {
+        lock (_gate) return PlayLocked(clip, volume, pitch, loop, startTime);
+    }
+
+    private int PlayLocked(AudioClip clip, float volume, float pitch, bool loop, float startTime)
+    {
         _lastId = _lastId == int.MaxValue ? 1 : _lastId + 1;
         int id = _lastId;
         if (!IsReady || clip == null || clip.samples == 0) return id;
@@ -96,26 +108,38 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(int voice)
     {
-        if (_voices.TryGetValue(voice, out Voice? v)) Release(v);
+        lock (_gate)
+            if (_voices.TryGetValue(voice, out Voice? v)) Release(v);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (!_voices.TryGetValue(voice, out Voice? v)) return;
-        float vol = Volume(volume);
-        if (v.kind == VoiceKind.Sound) Raylib.SetSoundVolume(v.sounds!.sounds[v.slot], vol);
-        else Raylib.SetAudioStreamVolume(v.stream!.stream, vol);
+        lock (_gate)
+        {
+            if (!_voices.TryGetValue(voice, out Voice? v)) return;
+            float vol = Volume(volume);
+            if (v.kind == VoiceKind.Sound) Raylib.SetSoundVolume(v.sounds!.sounds[v.slot], vol);
+            else Raylib.SetAudioStreamVolume(v.stream!.stream, vol);
+        }
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (!_voices.TryGetValue(voice, out Voice? v)) return;
-        float p = Pitch(pitch);
-        if (v.kind == VoiceKind.Sound) Raylib.SetSoundPitch(v.sounds!.sounds[v.slot], p);
-        else Raylib.SetAudioStreamPitch(v.stream!.stream, p);
+        lock (_gate)
+        {
+            if (!_voices.TryGetValue(voice, out Voice? v)) return;
+            float p = Pitch(pitch);
+            if (v.kind == VoiceKind.Sound) Raylib.SetSoundPitch(v.sounds!.sounds[v.slot], p);
+            else Raylib.SetAudioStreamPitch(v.stream!.stream, p);
+        }
     }
 
     public void SetPaused(int voice, bool paused)
+    {
+        lock (_gate) SetPausedLocked(voice, paused);
+    }
+
+    private void SetPausedLocked(int voice, bool paused)
     {
         if (!_voices.TryGetValue(voice, out Voice? v)) return;
         if (v.kind == VoiceKind.Sound)
@@ -136,9 +160,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    // Streams are the pump's; a frame only reports a refill that failed on its thread.
     public void Update()
     {
-        if (!IsReady) return;
+        if (_pump?.TakeFailure() is Exception ex) _log.Warning($"RaylibAudioDevice. A stream refill failed: {ex.Message}");
+    }
+
+    private void RefillStreams()
+    {
         for (int i = 0; i < _streams.Count; i++)
         {
             StreamSlot st = _streams[i];
@@ -148,6 +177,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
+        _pump?.Dispose();
+        _pump = null;
         if (!IsReady) return;
         foreach (Voice v in _voices.Values) Halt(v);
         _voices.Clear();

@@ -237,7 +237,10 @@ public sealed class HostOverlay
         float tw = MathF.Min(MathF.Min(W - 80f, ToastMaxWidth), _toastWidth + ToastPad * 2f);
         float th = lineH * _toastLines.Count + 48f;
         var r = new Rectangle((W - tw) * 0.5f, ToastTop, tw, th);
-        DrawRectangleRounded(r, MathF.Min(0.5f, 48f / th), 10, new Color((byte)30, (byte)30, (byte)36, (byte)(210 * alpha)));
+        // Opaque with a light rim: over a panel's title banner it must read as in front of it, not as a shadow under it.
+        float roundness = MathF.Min(0.5f, 48f / th);
+        DrawRectangleRounded(r, roundness, 10, new Color((byte)30, (byte)30, (byte)36, (byte)(245 * alpha)));
+        DrawRectangleRoundedLinesEx(r, roundness, 10, 4f, new Color((byte)255, (byte)255, (byte)255, (byte)(230 * alpha)));
         var ink = new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha));
         float y = r.Y + 24f;
         foreach (string line in _toastLines)

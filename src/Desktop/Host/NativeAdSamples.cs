@@ -6,7 +6,7 @@ namespace Desktop.Host;
 
 /// <summary>
 /// The native advertisement records the desktop host answers with: its samples (a full ad with a big picture and
-/// an icon ad in the mini layout at the right edge, their pictures served by <see cref="SamplePictureServer"/>), or
+/// an icon ad in the mini layout near the right edge where it covers no control, their pictures served by <see cref="SamplePictureServer"/>), or
 /// the "full" and "icon" records of a file, where "{server}" stands for the server's address.
 /// </summary>
 public sealed class NativeAdSamples
@@ -73,11 +73,13 @@ public sealed class NativeAdSamples
             ["config"] = new JsonObject { ["isTextBtn"] = false, ["closeBgBtn"] = false },
             ["icon"] = new JsonObject
             {
+                // Between the menu's hero and its right-hand buttons, over the battle's street and its building:
+                // no control of either screen lies there (dialogs draw over it).
                 ["type"] = 2,
                 ["horizontal"] = "right",
-                ["vertical"] = "center",
-                ["horizontal_num"] = 24,
-                ["vertical_num"] = 120,
+                ["vertical"] = "top",
+                ["horizontal_num"] = 230,
+                ["vertical_num"] = 610,
             },
         };
         return new NativeAdSamples(full.ToJsonString(), icon.ToJsonString());

@@ -62,8 +62,11 @@ public sealed class GameTime
     public double realtimeSinceStartupAsDouble { get; internal set; }
     public int frameCount { get; internal set; }
 
-    /// <summary>Set by game settings; the desktop loop honours it when it measures real time.</summary>
-    public int targetFrameRate { get; set; } = -1;
+    /// <summary>
+    /// Frames a second the desktop window paces its frames to (0 or less: as fast as it can). Runs that step a
+    /// fixed duration (headless, tests, benchmarks) are not paced.
+    /// </summary>
+    public int targetFrameRate { get; set; } = 60;
 
     internal float fixedAccumulator;
 }

@@ -76,6 +76,15 @@ public sealed class Input
     public void AddScroll(float delta) => _scrollRaw += delta;
     public void SetKey(KeyCode key, bool down) => _keyEvents.Enqueue(((int)key, down));
     public void SetTouch(int fingerId, Vector2 position) => _rawTouches[fingerId] = position;
+
+    /// <summary>A touch code makes on behalf of a key or pad press; see <see cref="Touch.synthetic"/>.</summary>
+    public void SetSyntheticTouch(int fingerId, Vector2 position)
+    {
+        _synthetic.Add(fingerId);
+        _rawTouches[fingerId] = position;
+    }
+
+    private readonly HashSet<int> _synthetic = new();
     public void ReleaseTouch(int fingerId) => _rawTouches.Remove(fingerId);
     public void ReleaseAllTouches() => _rawTouches.Clear();
 
@@ -107,7 +116,7 @@ public sealed class Input
         for (int b = 0; b < 3; b++)
             if (_mouse[b] && !_mousePrev[b]) return true;
         for (int i = 0; i < _touches.Count; i++)
-            if (_touches[i].phase == TouchPhase.Began) return true;
+            if (_touches[i].phase == TouchPhase.Began && !_touches[i].synthetic) return true;
         return false;
     }
 
@@ -171,7 +180,7 @@ public sealed class Input
         foreach (int id in _ids)
         {
             if (_rawTouches.ContainsKey(id) || (simulateTouchWithMouse && id == MouseFinger && _mouse[0])) continue;
-            _touches.Add(new Touch { fingerId = id, position = _prevTouches[id], phase = TouchPhase.Ended, tapCount = 1 });
+            _touches.Add(new Touch { fingerId = id, position = _prevTouches[id], phase = TouchPhase.Ended, tapCount = 1, synthetic = _synthetic.Remove(id) });
             _prevTouches.Remove(id);
         }
         foreach (var kv in _rawTouches) AddTouch(kv.Key, kv.Value);
@@ -192,7 +201,7 @@ public sealed class Input
         }
         else phase = TouchPhase.Began;
         _prevTouches[id] = pos;
-        _touches.Add(new Touch { fingerId = id, position = pos, deltaPosition = delta, phase = phase, tapCount = 1 });
+        _touches.Add(new Touch { fingerId = id, position = pos, deltaPosition = delta, phase = phase, tapCount = 1, synthetic = _synthetic.Contains(id) });
     }
 
     private sealed class FingerOrder : IComparer<Touch>

@@ -19,4 +19,7 @@ public struct Touch
     public Vector2 deltaPosition;
     public TouchPhase phase;
     public int tapCount;
+
+    /// <summary>Made by code pressing a button for a key or pad (not a finger or the mouse), so it does not count as the pointer being used.</summary>
+    public bool synthetic;
 }

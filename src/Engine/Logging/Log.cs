@@ -80,7 +80,7 @@ public sealed class Log
             if (_repeats.TryGetValue(key, out Repeats? r))
             {
                 r.unwritten++;
-                r.message = ex.Message;
+                r.message = ex.Message.ReplaceLineEndings(" ");
                 if (now - r.writtenAt < RepeatSummarySeconds)
                 {
                     Errors++;

@@ -49,6 +49,18 @@ public sealed class UISystem
     /// <summary>Pictures for sprite tags when neither the text nor its canvas has an asset.</summary>
     public TextSpriteAsset? defaultSpriteAsset { get; set; }
 
+    private float _textScale = 1f;
+
+    /// <summary>
+    /// Every label's font is this many times its own size (1 … 2), shrunk back towards its own size where the larger
+    /// text would not fit its box; a change lays every label out again.
+    /// </summary>
+    public float textScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
     /// <summary>The measurer texts use: the world's <see cref="ITextMeasurer"/> service, else the approximate one.</summary>
     public ITextMeasurer textMeasurer => _world.GetService<ITextMeasurer>() ?? ApproximateTextMeasurer.Instance;
 

@@ -1,3 +1,5 @@
+using Game.Common.Display;
+
 namespace Game.Battle;
 
 /// <summary>Frame rate and developer switches of a battle scene.</summary>
@@ -8,5 +10,6 @@ public sealed class GameSettings : GameElement
     public bool spawnEnemies;
     public bool spawnWeapon;
 
-    protected override void Awake() => World.Time.targetFrameRate = targetFrameRate;
+    // The player's stored frame-rate choice wins over this one.
+    protected override void Awake() => FrameRateSettings.For(World).Request(targetFrameRate);
 }

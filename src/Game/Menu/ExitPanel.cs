@@ -11,6 +11,9 @@ public class ExitPanel : BasePanel
     public Button? noBtn;
     public Button? yesBtn;
 
+    // Enter right after Esc must not quit by mistake.
+    public override Component? MainControl => noBtn;
+
     public override void Init()
     {
         noBtn?.onClick.AddListener(() =>

@@ -10,6 +10,9 @@ namespace Game.Menu;
 /// <summary>The loading bar between the menu and a battle (and back); the scene start-up gives it the scene load to run at its end.</summary>
 public class LoadPanel : BasePanel
 {
+    /// <summary>A screen, not a dialog in front of one.</summary>
+    public override bool IsModal => false;
+
     public const int PictureNumber = 2;
 
     public Slider? slider;

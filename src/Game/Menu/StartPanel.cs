@@ -9,6 +9,9 @@ namespace Game.Menu;
 /// <summary>The start scene's loading bar over a background the host may supply; at its end the main menu loads.</summary>
 public class StartPanel : BasePanel
 {
+    /// <summary>A screen, not a dialog in front of one.</summary>
+    public override bool IsModal => false;
+
     public const int PictureNumber = 1;
 
     public Slider? slider;

@@ -183,7 +183,8 @@ public sealed class BrawnManager
     {
         get
         {
-            packGetState = Store.GetInt(SavePackGetState);
+            // The state is written only when the pack is claimed: a value that cannot be read was a claim.
+            packGetState = ReadInt(SavePackGetState, 0, unusable: 1);
             return packGetState;
         }
         set

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Common.Audio;
+using Game.Common.Settings;
 
 namespace Game.Weapons;
 
@@ -54,6 +55,7 @@ public sealed class ImpactEffects : Component
         Burst(smoke, point);
         Burst(debris, point);
         BKMusic.Of(World)?.PlayBattleSound(BlastSound);
+        if (!PlayerSettings.For(World).ShakeAllowed) return;
         // blasts close together add up, to a limit
         _shakeStrength = MathF.Min(1f, ShakeNow() + blastShake);
         _shakeLeft = shakeSeconds;

@@ -12,6 +12,7 @@ public class CommandLineTests
             "--headless", "--frames", "300", "--seconds", "12.5", "--fixed-dt", "0.02", "--screenshot", "out.png",
             "--data-dir", "/tmp/x", "--seed", "-7", "--lang", "zh", "--scene", "GameScene", "--report", "--window", "800x600", "--cheats", "--demo", "--autoplay", "--until", "level-cleared",
             "--host-config", "my-host.json", "--clock", "2027-01-04T10:00:00",
+            "--fps", "144",
             "--audio-out", "run.wav",
         }, out string? error);
         Assert.Null(error);
@@ -31,8 +32,17 @@ public class CommandLineTests
         Assert.Equal("level-cleared", c.Until);
         Assert.Equal("my-host.json", c.HostConfig);
         Assert.Equal(new DateTime(2027, 1, 4, 10, 0, 0), c.Clock);
+        Assert.Equal(144, c.Fps);
         Assert.Equal("run.wav", c.AudioOut);
     }
+
+    [Theory]
+    [InlineData("display", 0)]
+    [InlineData("unlimited", -1)]
+    [InlineData("1", 1)]
+    [InlineData("1000", 1000)]
+    public void TheRunsFrameRateIsARateTheDisplaysOrNone(string value, int fps)
+        => Assert.Equal(fps, CommandLine.Parse(["--fps", value], out _)!.Fps);
 
     [Theory]
     [InlineData("building-cleared")]
@@ -70,6 +80,11 @@ public class CommandLineTests
     [InlineData("--host-config", "settings/")]
     [InlineData("--host-config", "bad\nname.json")]
     [InlineData("--clock")]
+    [InlineData("--fps")]
+    [InlineData("--fps", "0")]
+    [InlineData("--fps", "1001")]
+    [InlineData("--fps", "59.94")]
+    [InlineData("--fps", "vsync")]
     [InlineData("--audio-out")]
     [InlineData("--audio-out", "sounds/")]
     [InlineData("--clock", "2027-01-04")]
@@ -153,6 +168,7 @@ public class CommandLineTests
         "N" or "S" or "D" => "1",
         "DIR" => "/tmp/somewhere",
         "YYYY-MM-DDTHH:MM:SS" => "2027-01-04T10:00:00",
+        "N|display|unlimited" => "display",
         _ => "some-file.json",
     };
 

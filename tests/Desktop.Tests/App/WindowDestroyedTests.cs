@@ -14,6 +14,8 @@ public sealed class WindowDestroyedTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "squad-destroyed-" + Guid.NewGuid().ToString("N"));
 
+    private string Shot => Path.Combine(_dir, "last.png");
+
     public void Dispose()
     {
         try { Directory.Delete(_dir, recursive: true); }
@@ -26,7 +28,7 @@ public sealed class WindowDestroyedTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         string game = Path.Combine(AppContext.BaseDirectory, "squad.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in new[] { game, "--data-dir", _dir, "--scene", "GameScene", "--demo", "--seconds", "120", "--report", "--seed", "5" })
+        foreach (string a in new[] { game, "--data-dir", _dir, "--scene", "GameScene", "--demo", "--seconds", "120", "--report", "--seed", "5", "--screenshot", Shot })
             info.ArgumentList.Add(a);
         using Process p = Process.Start(info)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
@@ -57,6 +59,9 @@ public sealed class WindowDestroyedTests : IDisposable
         Assert.True(report.GetProperty("seconds").GetDouble() < 60);
         Assert.Equal(0, report.GetProperty("errors").GetInt32());
         Assert.True(File.Exists(Path.Combine(_dir, DataFolder.PreferencesFileName)));
+        // a window that is gone has no pixels to read back: no black picture, a warning instead
+        Assert.False(File.Exists(Shot));
+        Assert.Contains("No screenshot", err);
     }
 
     /// <summary>Just enough Xlib to find a process's top-level window and destroy it from another connection.</summary>

@@ -2,6 +2,8 @@ using Engine;
 using Engine.UI;
 using Game.Common.Controls;
 using Game.Menu;
+using Game.Menu.BattlePanels;
+using Game.Menu.Panels;
 using Game.Tests.BattleUI;
 
 namespace Game.Tests.Menu;
@@ -129,5 +131,61 @@ public class ControlsPanelTests
         page.resetBtn!.Press();
         Assert.Equal(PadButton.None, bindings.Pad(ControlBindings.Hire(1)));
         Assert.Equal("-", page.padTexts[HireOneRow]!.text);
+    }
+}
+
+/// <summary>Press and back with keys on the battle's panels.</summary>
+public class FocusOnPanelsTests
+{
+    private static void Key(ShippedBattle b, KeyCode key)
+    {
+        b.World.Input.SetKey(key, true);
+        b.World.Input.SetKey(key, false);
+        b.Step(0.1f);
+    }
+
+    [Fact]
+    public void TheStartMessageTakesTheFocusOnItsOkAndEnterClosesIt()
+    {
+        var b = new ShippedBattle();
+        b.Step(1f);
+        MsgPanel msg = b.Panel<MsgPanel>();
+        Key(b, KeyCode.LeftShift);
+        FocusNavigator nav = FocusNavigator.Of(b.World);
+        Assert.Same(msg.okBtm, nav.focused);
+        Assert.True(nav.ringVisible);
+        Key(b, KeyCode.Return);
+        b.Step(1f);
+        Assert.False(b.Registered<MsgPanel>());
+        Assert.Equal("", b.Errors);
+    }
+
+    [Fact]
+    public void TheBattlePanelShowsNoFocusAndTakesNoEnterUntilADirectionIsPressed()
+    {
+        var b = new ShippedBattle(progress: p => p.Coins = 5000);
+        b.DismissMessage();
+        FocusNavigator nav = FocusNavigator.Of(b.World);
+        // The hire shop that opens first is in front, with its focus shown; Esc closes it by its close button.
+        b.Step(1f);
+        Key(b, KeyCode.LeftShift);
+        Assert.True(nav.ringVisible);
+        Assert.Null(nav.frontRoot!.GetComponent<GamePanel>());
+        Key(b, KeyCode.Escape);
+        b.Step(1.5f);
+        Key(b, KeyCode.LeftShift);
+        Assert.NotNull(nav.frontRoot!.GetComponent<GamePanel>());
+        int coins = b.Progress.Coins;
+        Key(b, KeyCode.Return);
+        Assert.False(nav.ringVisible);
+        Assert.Equal(coins, b.Progress.Coins);
+
+        Key(b, KeyCode.RightArrow);
+        Assert.True(nav.ringVisible);
+        // Walk to a hire button and press it with Enter.
+        for (int i = 0; i < 12 && !(nav.focused?.name.StartsWith(BattleKeys.SoldierButtonPrefix, StringComparison.Ordinal) ?? false); i++) Key(b, KeyCode.Tab);
+        Assert.StartsWith(BattleKeys.SoldierButtonPrefix, nav.focused!.name);
+        Key(b, KeyCode.Return);
+        Assert.True(b.Progress.Coins < coins);
     }
 }

@@ -38,6 +38,9 @@ public sealed class FocusNavigator
     private Transform? _topRoot;
     private Transform? _lastTop;
     private bool _readingValid;
+    private int[] _rows = new int[64];
+    private readonly Comparison<int> _byHeight;
+    private readonly Comparison<int> _byRow;
     private bool _woken;
 
     private struct Entry
@@ -55,6 +58,8 @@ public sealed class FocusNavigator
     private FocusNavigator(World world)
     {
         _world = world;
+        _byHeight = ByHeight;
+        _byRow = ByRow;
         FocusActions.Define(InputBindings.Of(world));
         world.AddSystem(FramePhase.PreUpdate, Step);
     }
@@ -148,7 +153,7 @@ public sealed class FocusNavigator
         if (move is FocusMove m)
         {
             if (Quiet) _woken = true;
-            else Move(m);
+            else if (!Adjust(m)) Move(m);
             return;
         }
         if (b.Pressed(FocusActions.Back) || input.GetKeyDown(KeyCode.Backspace))
@@ -167,7 +172,7 @@ public sealed class FocusNavigator
         for (int i = 0; i < 3; i++)
             if (input.GetMouseButtonDown(i)) return true;
         for (int i = 0; i < input.touchCount; i++)
-            if (input.GetTouch(i).phase == TouchPhase.Began) return true;
+            if (input.GetTouch(i).phase == TouchPhase.Began && !input.GetTouch(i).synthetic) return true;
         return false;
     }
 
@@ -213,6 +218,14 @@ public sealed class FocusNavigator
         return true;
     }
 
+    // A slider takes the directions along its own axis.
+    private bool Adjust(FocusMove move)
+    {
+        if (move is FocusMove.Next or FocusMove.Previous || focused is not IFocusAdjustable a) return false;
+        int steps = move is FocusMove.Right or FocusMove.Up ? 1 : -1;
+        return a.AdjustFromFocus(steps, move is FocusMove.Left or FocusMove.Right);
+    }
+
     /// <summary>Where <paramref name="move"/> would take the focus from <paramref name="from"/>; null when it would not move.</summary>
     public Component? Neighbour(Component from, FocusMove move)
     {
@@ -243,7 +256,7 @@ public sealed class FocusNavigator
     private void Back()
     {
         if (_topRoot == null) return;
-        if (policy?.HandleBack(_topRoot) ?? false) return;
+        // The front screen's own close or no button first, then the game (pause, quit dialog).
         EnsureReading();
         foreach (int i in _reading)
         {
@@ -253,6 +266,7 @@ public sealed class FocusNavigator
             e.focus.PressFromFocus();
             return;
         }
+        policy?.HandleBack(_topRoot);
     }
 
     private bool IsBack(Component c) => policy?.IsBack(c) ?? IsBackName(c.gameObject.name);
@@ -263,6 +277,14 @@ public sealed class FocusNavigator
         string n = name.ToLowerInvariant();
         return n.Contains("close", StringComparison.Ordinal) || n.StartsWith("cancel", StringComparison.Ordinal)
             || n.StartsWith("back", StringComparison.Ordinal) || n is "no" or "nobtn" or "nobutton";
+    }
+
+    /// <summary>The names the interface gives its agree, OK and yes buttons.</summary>
+    public static bool IsYesName(string name)
+    {
+        string n = name.ToLowerInvariant();
+        return n.StartsWith("agree", StringComparison.Ordinal) || n.StartsWith("ok", StringComparison.Ordinal)
+            || n.StartsWith("yes", StringComparison.Ordinal) || n.StartsWith("confirm", StringComparison.Ordinal);
     }
 
     private void SetFocus(Component? c)
@@ -297,7 +319,9 @@ public sealed class FocusNavigator
             Entry e = _controls[i];
             if (e.root != root || IsBack(e.control)) continue;
             float area = e.bounds.width * e.bounds.height;
-            if (area > bestArea + 1f) (best, bestArea) = (e.control, area);
+            // Among buttons of one size, the one that says yes.
+            if (area > bestArea * 1.02f + 1f || (area >= bestArea * 0.98f && IsYesName(e.control.gameObject.name) && !IsYesName(best!.gameObject.name)))
+                (best, bestArea) = (e.control, MathF.Max(area, bestArea));
         }
         return best ?? _rootControls[0];
     }
@@ -349,12 +373,8 @@ public sealed class FocusNavigator
         _readingValid = true;
         _reading.Clear();
         for (int i = 0; i < _controls.Count; i++) _reading.Add(i);
-        _reading.Sort((a, b) =>
-        {
-            int c = _controls[b].centre.Y.CompareTo(_controls[a].centre.Y);
-            return c != 0 ? c : a.CompareTo(b);
-        });
-        Span<int> row = _reading.Count <= 256 ? stackalloc int[_reading.Count] : new int[_reading.Count];
+        _reading.Sort(_byHeight);
+        if (_rows.Length < _controls.Count) _rows = new int[Math.Max(_controls.Count, _rows.Length * 2)];
         int r = 0;
         float rowTop = float.NaN, rowHalf = 0f;
         for (int k = 0; k < _reading.Count; k++)
@@ -366,16 +386,23 @@ public sealed class FocusNavigator
                 rowTop = e.centre.Y;
                 rowHalf = MathF.Max(8f, e.bounds.height * 0.5f);
             }
-            row[_reading[k]] = r;
+            _rows[_reading[k]] = r;
         }
-        int[] rows = row.ToArray();
-        _reading.Sort((a, b) =>
-        {
-            int c = rows[a].CompareTo(rows[b]);
-            if (c != 0) return c;
-            c = _controls[a].centre.X.CompareTo(_controls[b].centre.X);
-            return c != 0 ? c : a.CompareTo(b);
-        });
+        _reading.Sort(_byRow);
+    }
+
+    private int ByHeight(int a, int b)
+    {
+        int c = _controls[b].centre.Y.CompareTo(_controls[a].centre.Y);
+        return c != 0 ? c : a.CompareTo(b);
+    }
+
+    private int ByRow(int a, int b)
+    {
+        int c = _rows[a].CompareTo(_rows[b]);
+        if (c != 0) return c;
+        c = _controls[a].centre.X.CompareTo(_controls[b].centre.X);
+        return c != 0 ? c : a.CompareTo(b);
     }
 
     // ---- scanning ---------------------------------------------------------------------------------
@@ -390,6 +417,7 @@ public sealed class FocusNavigator
 
     private void Scan()
     {
+        if (_memory.Count > 16) Forget();
         _controls.Clear();
         _readingValid = false;
         _topRoot = null;
@@ -401,7 +429,16 @@ public sealed class FocusNavigator
             if (!canvas.gameObject.activeInHierarchy) continue;
             Walk(root, null, canvas, null, true);
         }
-        if (_controls.Count > 0) _topRoot = _controls[^1].root;
+        if (_controls.Count == 0) return;
+        // A screen played with shortcuts (the battle's) drawn over a dialog still leaves the dialog in front.
+        _topRoot = _controls[^1].root;
+        if (policy == null || !policy.QuietUntilMoved(_topRoot)) return;
+        for (int i = _controls.Count - 1; i >= 0; i--)
+            if (!policy.QuietUntilMoved(_controls[i].root))
+            {
+                _topRoot = _controls[i].root;
+                return;
+            }
     }
 
     private void Walk(RectTransform rt, Transform? root, Canvas canvas, ScrollRect? scroll, bool isCanvas)
@@ -426,6 +463,21 @@ public sealed class FocusNavigator
             if (inner != null && inner.content != null && (child == inner.content || child.IsChildOf(inner.content))) s = inner;
             else if (inner != null && inner.content != null && inner.content.IsChildOf(child)) s = inner;
             Walk(child, isCanvas ? child : root, canvas, s, false);
+        }
+    }
+
+    // Screens that are gone leave no memory behind.
+    private void Forget()
+    {
+        _autoRoots.RemoveWhere(t => !t.Exists());
+        List<Transform>? gone = null;
+        foreach (var kv in _memory)
+            if (!kv.Key.Exists() || !kv.Value.Exists()) (gone ??= new()).Add(kv.Key);
+        if (gone == null) return;
+        foreach (Transform t in gone)
+        {
+            _memory.Remove(t);
+            _autoRoots.Remove(t);
         }
     }
 
@@ -496,8 +548,9 @@ public sealed class FocusNavigator
     private void DrawRing(UIDrawList list)
     {
         if (!engaged) return;
-        if (ringVisible) Frame(list, focused!, InnerColor);
-        if (mark.Exists() && !ReferenceEquals(mark, focused) && mark!.gameObject.activeInHierarchy) Frame(list, mark, MarkColor);
+        bool ring = ringVisible;
+        if (ring) Frame(list, focused!, InnerColor);
+        if (mark.Exists() && !(ring && ReferenceEquals(mark, focused)) && mark!.gameObject.activeInHierarchy) Frame(list, mark, MarkColor);
     }
 
     private void Frame(UIDrawList list, Component c, Color bright)

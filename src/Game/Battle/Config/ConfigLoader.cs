@@ -29,8 +29,23 @@ public sealed class ConfigLoader
     };
 
     private readonly Resources _resources;
+    private readonly List<(string section, string kind, string idField, Action<RecordReader> read)> _extra = new();
 
     public ConfigLoader(Resources resources) { _resources = resources; }
+
+    /// <summary>
+    /// Adds a section whose records a higher layer reads (the level layouts, which the content builds). Added
+    /// sections are read before the built-in ones, so a level record can name a layout of the same file.
+    /// </summary>
+    public void AddSection(string section, string kind, string idField, Action<RecordReader> read)
+        => _extra.Add((section, kind, idField, read));
+
+    private bool IsSection(string name)
+    {
+        if (Array.IndexOf(s_sections, name) >= 0) return true;
+        foreach (var e in _extra) if (e.section == name) return true;
+        return false;
+    }
 
     /// <summary>Reads a file from disk; see <see cref="Load"/>.</summary>
     public ConfigCatalog LoadFile(string path)
@@ -65,12 +80,13 @@ public sealed class ConfigLoader
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty p in root.EnumerateObject())
             {
-                if (Array.IndexOf(s_sections, p.Name) < 0)
-                    throw new ConfigLoadException(fileName, "", p.Name, "is not a section (expected one of " + string.Join(", ", s_sections) + ")");
+                if (!IsSection(p.Name))
+                    throw new ConfigLoadException(fileName, "", p.Name, "is not a section (expected one of " + string.Join(", ", _extra.Select(e => e.section).Concat(s_sections)) + ")");
                 // JSON lets the last of two win; here that would drop records without a word
                 if (!seen.Add(p.Name)) throw new ConfigLoadException(fileName, "", p.Name, "is written twice; a section is written once");
             }
             var catalog = new ConfigCatalog();
+            foreach (var e in _extra) ReadSection(fileName, root, e.section, e.kind, e.read, e.idField);
             ReadSection(fileName, root, "weapons", "WeaponConfig", r => Register(r, WeaponsPath, ReadWeapon(r), catalog.weapons));
             ReadSection(fileName, root, "units", "UnitConfig", r => Register(r, UnitsPath, ReadUnit(r), catalog.units));
             ReadSection(fileName, root, "buildings", "BuildingConfig", r => Register(r, BuildingsPath, ReadBuilding(r), catalog.buildings));
@@ -97,7 +113,7 @@ public sealed class ConfigLoader
         }
     }
 
-    private void ReadSection(string file, JsonElement root, string section, string kind, Action<RecordReader> read)
+    private void ReadSection(string file, JsonElement root, string section, string kind, Action<RecordReader> read, string? idField = null)
     {
         if (!root.TryGetProperty(section, out JsonElement list)) return;
         if (list.ValueKind != JsonValueKind.Array)
@@ -105,14 +121,14 @@ public sealed class ConfigLoader
         int index = 0;
         foreach (JsonElement item in list.EnumerateArray())
         {
-            read(new RecordReader(file, RecordName(kind, item, index), item, _resources));
+            read(new RecordReader(file, RecordName(kind, item, index, idField), item, _resources));
             index++;
         }
     }
 
-    private static string RecordName(string kind, JsonElement item, int index)
+    private static string RecordName(string kind, JsonElement item, int index, string? idField)
     {
-        string key = kind == "PopupWindowConfig" ? "name" : "ID";
+        string key = idField ?? (kind == "PopupWindowConfig" ? "name" : "ID");
         if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty(key, out JsonElement id)
             && id.ValueKind == JsonValueKind.String && id.GetString() is { Length: > 0 } s)
             return $"{kind} '{s}'";

@@ -6,7 +6,7 @@ using Game.Battle.Balance;
 namespace Game.Battle.Config;
 
 /// <summary>Typed, validated access to the fields of one JSON record; every problem names the file, the record and the field.</summary>
-internal sealed class RecordReader
+public sealed class RecordReader
 {
     private readonly string _file;
     private readonly string _record;
@@ -23,6 +23,9 @@ internal sealed class RecordReader
     }
 
     public ConfigLoadException Fail(string field, string problem) => new(_file, _record, field, problem);
+
+    /// <summary>The record's name in error lines ("LevelLayout 'SunnyOutpost'").</summary>
+    public string Record => _record;
 
     /// <summary>Rejects any field not listed, so a misspelt field does not pass silently, and any field written twice.</summary>
     public void Allow(params string[] fields)
@@ -60,18 +63,20 @@ internal sealed class RecordReader
         };
     }
 
-    public float Float(string field, float fallback, float min = float.NegativeInfinity, bool required = false)
+    public float Float(string field, float fallback, float min = float.NegativeInfinity, bool required = false, float max = float.PositiveInfinity)
     {
         if (!Get(field, required, out JsonElement v)) return fallback;
         float f = Number(field, v);
+        if (f > max) throw Fail(field, $"must be at most {Show(max)}, not {Show(f)}");
         if (f < min) throw Fail(field, min == float.Epsilon ? $"must be above 0, not {Show(f)}" : $"must be at least {Show(min)}, not {Show(f)}");
         return f;
     }
 
-    public int Int(string field, int fallback, int min = int.MinValue)
+    public int Int(string field, int fallback, int min = int.MinValue, int max = int.MaxValue, bool required = false)
     {
-        if (!Get(field, false, out JsonElement v)) return fallback;
+        if (!Get(field, required, out JsonElement v)) return fallback;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw Fail(field, "must be a whole number");
+        if (i > max) throw Fail(field, $"must be at most {max}, not {i}");
         if (i < min) throw Fail(field, $"must be at least {min}, not {i}");
         return i;
     }
@@ -144,6 +149,72 @@ internal sealed class RecordReader
         if (v.ValueKind != JsonValueKind.String || v.GetString() is not { Length: > 0 } path)
             throw Fail(field, $"must be a {what} path");
         return _resources.Load<T>(path) ?? throw Fail(field, $"no {what} at '{path}'");
+    }
+
+    /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA".</summary>
+    public Color Color(string field, Color fallback, bool required = false)
+    {
+        if (!Get(field, required, out JsonElement v)) return fallback;
+        if (v.ValueKind != JsonValueKind.String || v.GetString() is not { } s || s.Length < 7 || !Engine.Color.TryParseHtml(s, out Color c))
+            throw Fail(field, "must be a colour written \"#RRGGBB\"");
+        return c;
+    }
+
+    /// <summary>Names of <typeparamref name="T"/>'s values, at least <paramref name="minCount"/> of them.</summary>
+    public T[] Enums<T>(string field, int minCount) where T : struct, Enum
+    {
+        if (!Get(field, minCount > 0, out JsonElement v)) return [];
+        if (v.ValueKind != JsonValueKind.Array) throw Fail(field, "must be an array of names (" + string.Join(", ", Enum.GetNames<T>()) + ")");
+        var list = new List<T>();
+        foreach (JsonElement item in v.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String || !Enum.TryParse(item.GetString(), false, out T e) || !Enum.IsDefined(e) || int.TryParse(item.GetString(), out _))
+                throw Fail(field, $"'{item}' is not one of " + string.Join(", ", Enum.GetNames<T>()));
+            list.Add(e);
+        }
+        if (list.Count < minCount) throw Fail(field, $"needs at least {minCount} name(s)");
+        return list.ToArray();
+    }
+
+    /// <summary>A record inside this one; its errors name it after this record ("LevelLayout 'X' theme").</summary>
+    public RecordReader Nested(string field)
+    {
+        Get(field, true, out JsonElement v);
+        return new RecordReader(_file, _record + " " + field, v, _resources);
+    }
+
+    /// <summary>The records of an array field, each named after this record with its position and <paramref name="idField"/>.</summary>
+    public List<RecordReader> Records(string field, string idField, int minCount)
+    {
+        var list = new List<RecordReader>();
+        if (!Get(field, minCount > 0, out JsonElement v)) return list;
+        if (v.ValueKind != JsonValueKind.Array) throw Fail(field, "must be an array of records");
+        foreach (JsonElement item in v.EnumerateArray())
+        {
+            string name = $"{_record} {field} #{list.Count + 1}";
+            if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty(idField, out JsonElement id) && id.ValueKind == JsonValueKind.String)
+                name += $" '{id.GetString()}'";
+            list.Add(new RecordReader(_file, name, item, _resources));
+        }
+        if (list.Count < minCount) throw Fail(field, $"needs at least {minCount} record(s)");
+        return list;
+    }
+
+    /// <summary>An array of fixed-length number arrays ([[floor, x], ...]).</summary>
+    public List<float[]> Tuples(string field, int length, bool required = false)
+    {
+        var list = new List<float[]>();
+        if (!Get(field, required, out JsonElement v)) return list;
+        if (v.ValueKind != JsonValueKind.Array) throw Fail(field, $"must be an array of [{length} numbers]");
+        foreach (JsonElement item in v.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != length) throw Fail(field, $"entry {list.Count + 1} must be {length} numbers");
+            var t = new float[length];
+            int i = 0;
+            foreach (JsonElement n in item.EnumerateArray()) t[i++] = Number(field, n);
+            list.Add(t);
+        }
+        return list;
     }
 
     private bool Get(string field, bool required, out JsonElement value)

@@ -13,6 +13,9 @@ public sealed class CameraController : Component
 
     public void SetTargetPosition(Vector3 position) => _targetPos = position;
 
+    /// <summary>True while the camera is still on its way to its target.</summary>
+    public bool IsGliding => transform.position != _targetPos;
+
     protected override void Start() => _targetPos = transform.position;
 
     protected override void Update()

@@ -45,10 +45,10 @@ public sealed class AudioSettings
     }
 
     /// <summary>The music volume as played: the stored value within [0, 1].</summary>
-    public float MusicVolume => Playable(MusicValue);
+    public float MusicVolume => Playable(MusicKey);
 
     /// <summary>The sound volume as played: the stored value within [0, 1].</summary>
-    public float SoundVolume => Playable(SoundValue);
+    public float SoundVolume => Playable(SoundKey);
 
     /// <summary>The volume stored under <paramref name="key"/>; 0 when none is stored.</summary>
     public float Read(string key) => _world.Preferences.GetFloat(key);
@@ -74,5 +74,10 @@ public sealed class AudioSettings
         }
     }
 
-    private static float Playable(float v) => float.IsNaN(v) ? Full : Math.Clamp(v, 0f, 1f);
+    private float Playable(string key)
+    {
+        if (!_world.Preferences.HasKey(key)) return Full;
+        float v = Read(key);
+        return float.IsNaN(v) ? Full : Math.Clamp(v, 0f, 1f);
+    }
 }

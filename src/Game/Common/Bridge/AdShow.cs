@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Game.Common.Localization;
+using Game.Common.Settings;
 
 namespace Game.Common.Bridge;
 
@@ -50,8 +51,18 @@ public static class AdShow
     public static void AdYscl() => ClientIdeSystem.Control(ClientIde.Yscl);
     public static void AdMore() => ClientIdeSystem.Control(ClientIde.MoreExciting);
     public static void AdSideBar() => ClientIdeSystem.Control(ClientIde.onSideBar);
-    public static void AdVibShort() => ClientIdeSystem.Control(ClientIde.vibShort);
-    public static void AdVibLong() => ClientIdeSystem.Control(ClientIde.vibLong);
+    public static void AdVibShort()
+    {
+        if (VibrationAllowed()) ClientIdeSystem.Control(ClientIde.vibShort);
+    }
+
+    public static void AdVibLong()
+    {
+        if (VibrationAllowed()) ClientIdeSystem.Control(ClientIde.vibLong);
+    }
+
+    // a player who turned shaking off (or reduced motion) gets no vibration command at all
+    private static bool VibrationAllowed() => World.CurrentOrNull is not { } w || PlayerSettings.For(w).ShakeAllowed;
 
     /// <summary>Asks the host for a short notice in the current language.</summary>
     public static void AdAlert(string ch, string en) => ClientIdeSystem.Control(ClientIde.Alert, AdFanYi(ch, en));

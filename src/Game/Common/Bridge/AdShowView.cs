@@ -34,6 +34,7 @@ public sealed class AdShowView : Component
             emailText!.gameObject.SetActive(ch.showMail);
             // Host text is shown as it is: no colour or sprite tags.
             emailText.supportRichText = false;
+            emailText.ellipsis = true;
             emailText.text = AdShow.AdFanYi("客服邮箱:", "Email:") + ch.mail;
         }
     }

@@ -34,7 +34,7 @@ public sealed class ScreenPresser : Component
     public bool TryPress(GameObject target)
     {
         if (Busy || !CanPress(target, out Vector2 point)) return false;
-        Input.SetTouch(FingerId, point);
+        Input.SetSyntheticTouch(FingerId, point);
         _downFrame = Time.frameCount;
         clicks++;
         return true;

@@ -1,10 +1,11 @@
 using System.Globalization;
 using Engine;
+using Game.Common.Settings;
 
 namespace Game.Common.Localization;
 
 /// <summary>
-/// Decides the language of the run once, from the system language (or the <c>--lang</c> override), and
+/// Decides the language of the run, from the system language, the player's stored choice or the <c>--lang</c> override, and
 /// re-applies it to every language-aware label and picture after each scene load. Only the first
 /// manager of a run survives; later ones destroy themselves.
 /// </summary>
@@ -48,7 +49,10 @@ public sealed class LanguageManager : Component
         state.isLoad = true;
         _registered = true;
         DontDestroyOnLoad(gameObject);
-        state.mLanguage = DecideLanguage(CultureInfo.CurrentUICulture, World.GetService<LaunchOptions>()?.Language);
+        // --lang wins for the run; otherwise the player's stored choice, and the system's when there is none
+        string? forced = World.GetService<LaunchOptions>()?.Language;
+        if (forced == null && PlayerSettings.For(World).Language is { Length: > 0 } chosen) forced = chosen;
+        state.mLanguage = DecideLanguage(CultureInfo.CurrentUICulture, forced);
         World.Scenes.sceneLoaded += loadedEve;
     }
 

@@ -10,6 +10,7 @@ using Game.Common.Controls;
 using Game.Common.Utilities;
 using Game.Menu.Panels;
 using Game.Progress;
+using Game.Units;
 
 namespace Game.Menu.BattlePanels;
 
@@ -19,7 +20,13 @@ namespace Game.Menu.BattlePanels;
 /// </summary>
 public class GamePanel : BasePanel, IBattleProgressDisplay
 {
+    /// <summary>A screen, not a dialog in front of one.</summary>
+    public override bool IsModal => false;
+
     public const float ButtonDelay = 1f;
+
+    /// <summary>Real seconds the start button waits at most for the camera and the walking squad to settle.</summary>
+    public const float StartSettleSeconds = 6f;
     public const string ButtonSound = "Sounds/Button";
     public const string CreateSound = "Sounds/Create";
 
@@ -139,8 +146,21 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
     {
         yield return new WaitForSecondsRealtime(ButtonDelay);
         // Over an open window (the hire shop at the start) the button would cover it and start the fight behind it.
-        while (App?.controller?.popupWindowController?.IsWindowOpen == true) yield return null;
+        // It also waits for the camera to settle and the squad to reach its places, for a while at most.
+        double settleUntil = Time.realtimeSinceStartupAsDouble + StartSettleSeconds;
+        while (App?.controller?.popupWindowController?.IsWindowOpen == true
+            || (Time.realtimeSinceStartupAsDouble < settleUntil && !Settled())) yield return null;
         SetShown(startBtn, true);
+    }
+
+    // The camera has reached the building and every living soldier stands at his place.
+    private bool Settled()
+    {
+        GameController? controller = App?.controller;
+        if (controller.Exists() && controller!.cameraController.Exists() && controller.cameraController.IsGliding) return false;
+        foreach (PlayerView soldier in World.FindObjectsOfType<PlayerView>())
+            if (soldier.model != null && !soldier.model.GetIsDead() && !soldier.isArrived) return false;
+        return true;
     }
 
     public IEnumerator IE_ShowNextBuildBtn()

@@ -4,6 +4,7 @@ using Game.Battle;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Localization;
+using Game.Common.Settings;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -98,7 +99,7 @@ public class WinPanel : BasePanel
         int coins = model?.CoinsEarned ?? 0, kills = model?.KillsEarned ?? 0;
         if (earnedCoinsText.Exists()) earnedCoinsText.text = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (earnedKillsText.Exists()) earnedKillsText.text = "x" + kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (confetti.Exists()) confetti.Play();
+        if (confetti.Exists() && !PlayerSettings.For(World).ReducedMotion) confetti.Play();
     }
 
     private GameController? Controller()

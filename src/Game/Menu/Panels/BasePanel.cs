@@ -3,6 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Common.Bridge;
+using Game.Common.Settings;
 
 namespace Game.Menu.Panels;
 
@@ -22,6 +23,9 @@ public abstract class BasePanel : Component
     public const float SlideTime = 0.5f;
     public const float SlideHeight = -1100f;
     public const float ShrinkTime = 0.3f;
+
+    /// <summary>With reduced motion, panels fade and slide in this share of their times and do not bounce.</summary>
+    public const float ReducedMotionScale = 0.3f;
 
     public bool OpenButtnAnime;
 
@@ -56,6 +60,12 @@ public abstract class BasePanel : Component
     public Action? hideCellBack;
 
     private Sequence? _hiding;
+
+    /// <summary>
+    /// A dialog in front of the screen under it (the default); the screens themselves (the main menu, the battle
+    /// panel, the loading screens) are not, and what the host draws over the game stays under a modal only.
+    /// </summary>
+    public virtual bool IsModal => true;
 
     /// <summary>True from the start of a slide-out until it finishes or the panel is shown again.</summary>
     public bool IsHiding => _hiding != null && _hiding.IsActive();
@@ -104,10 +114,17 @@ public abstract class BasePanel : Component
         if (canvasGroup != null) canvasGroup.alpha = 0f;
         if (panelCanvasGroup != null) panelCanvasGroup.alpha = 0f;
         if (formTransForm.Exists()) formTransForm.localPosition = Vector3.Zero;
-        Fade(tweens, canvasGroup, 1f, PopFadeTime)?.SetUpdate(true);
-        Fade(tweens, panelCanvasGroup, 1f, PopFadeTime)?.SetUpdate(true);
+        bool reduced = ReducedMotion;
+        float fade = reduced ? PopFadeTime * ReducedMotionScale : PopFadeTime;
+        Fade(tweens, canvasGroup, 1f, fade)?.SetUpdate(true);
+        Fade(tweens, panelCanvasGroup, 1f, fade)?.SetUpdate(true);
         RectTransform? form = formTransForm;
         if (form == null || !form.IsAlive) return;
+        if (reduced)
+        {
+            form.localScale = Vector3.One;
+            return;
+        }
         tweens.Sequence()
             .Append(form.DOScale(1.5f, 0.1f))
             .Append(form.DOScale(0.8f, 0.12f))
@@ -136,20 +153,21 @@ public abstract class BasePanel : Component
         TweenManager tweens = World.Tweens;
         if (canvasGroup != null) canvasGroup.alpha = 1f;
         RectTransform? form = formTransForm;
+        float k = ReducedMotion ? ReducedMotionScale : 1f;
         if (form != null && form.IsAlive)
         {
             form.localPosition = Vector3.Zero;
-            form.DOLocalMoveY(SlideHeight, SlideTime).SetEase(Ease.OutQuint).SetUpdate(true);
+            form.DOLocalMoveY(SlideHeight, SlideTime * k).SetEase(Ease.OutQuint).SetUpdate(true);
             form.localScale = Vector3.One;
-            form.DOScale(0f, ShrinkTime).SetUpdate(true);
+            form.DOScale(0f, ShrinkTime * k).SetUpdate(true);
         }
         // On game time: a panel hidden while the game is paused finishes hiding when time runs again.
         Sequence hiding = tweens.Sequence().SetTarget(this);
-        Tweener? a = Fade(tweens, canvasGroup, 0f, SlideTime);
-        Tweener? b = Fade(tweens, panelCanvasGroup, 0f, SlideTime);
+        Tweener? a = Fade(tweens, canvasGroup, 0f, SlideTime * k);
+        Tweener? b = Fade(tweens, panelCanvasGroup, 0f, SlideTime * k);
         if (a != null) hiding.Insert(0f, a);
         if (b != null) hiding.Insert(0f, b);
-        if (a == null && b == null) hiding.AppendInterval(SlideTime);
+        if (a == null && b == null) hiding.AppendInterval(SlideTime * k);
         hiding.OnComplete(FinishHiding);
         _hiding = hiding;
     }
@@ -184,7 +202,7 @@ public abstract class BasePanel : Component
     /// <summary>The bouncing entrance of <see cref="buttons"/>; each breathes once it has landed.</summary>
     private void PlayButtonEntrance()
     {
-        if (!OpenButtnAnime || buttons == null || buttons.Count == 0) return;
+        if (!OpenButtnAnime || buttons == null || buttons.Count == 0 || ReducedMotion) return;
         for (int i = 0; i < buttons.Count; i++)
         {
             GameObject? button = buttons[i];
@@ -196,6 +214,8 @@ public abstract class BasePanel : Component
             });
         }
     }
+
+    private bool ReducedMotion => PlayerSettings.For(World).ReducedMotion;
 
     protected override void OnDestroy()
     {

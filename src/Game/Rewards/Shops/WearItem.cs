@@ -8,7 +8,8 @@ public class WearItem : ShopEntryItem
 {
     protected override void Awake()
     {
-        if (priceText != null) priceText.text = price.ToString(CultureInfo.InvariantCulture);
+        // Prices read as the other coin prices do: "X" and the price.
+        if (priceText != null) priceText.text = "X" + price.ToString(CultureInfo.InvariantCulture);
         buyBtn?.onClick.AddListener(() => UIManager.For(World).GetPanel<ShopPanel>()?.BuyWear(id));
         UseBtn?.onClick.AddListener(() => UIManager.For(World).GetPanel<ShopPanel>()?.UseWear(id));
     }

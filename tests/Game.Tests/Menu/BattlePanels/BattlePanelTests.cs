@@ -205,6 +205,44 @@ public class BattlePanelTests
         Assert.False(hint.hint.activeSelf);
     }
 
+    [Fact]
+    public void TheBattlePanelShownAgainStaysBehindAnOpenPauseSoThePauseDimsTheHireBar()
+    {
+        var b = new ShippedBattle();
+        b.Step(0.5f);
+        b.DismissMessage();
+        PausePanel pause = b.UI.ShowPanel<PausePanel>();
+        b.Step(0.2f);
+        GamePanel panel = b.UI.ShowPanel<GamePanel>();
+        b.Frame();
+        Assert.True(pause.transform.GetSiblingIndex() > panel.transform.GetSiblingIndex(), "the battle panel came in front of the pause");
+        Assert.True(pause.IsModal && !panel.IsModal);
+    }
+
+    [Fact]
+    public void TheStartButtonWaitsForTheCameraAndTheSquadToSettle()
+    {
+        var b = new ShippedBattle(progress: p => p.Coins = 5000);
+        b.Frame();
+        b.DismissMessage();
+        b.Popups.HideActiveWindow();
+        GamePanel panel = b.Panel<GamePanel>();
+        panel.BuySoldier(0);
+        panel.BuySoldier(1);
+        bool walkedWhileShown = false, shown = false, sawWalking = false;
+        for (int frame = 0; frame < 60 * 8 && !shown; frame++)
+        {
+            b.Frame();
+            bool walking = b.World.FindObjectsOfType<PlayerView>().Any(p => !p.isArrived);
+            sawWalking |= walking && frame > 70;
+            shown = panel.startBtn!.gameObject.activeSelf;
+            walkedWhileShown |= shown && (walking || b.App.controller.cameraController.IsGliding);
+        }
+        Assert.True(sawWalking, "the squad was not still walking after the button's delay");
+        Assert.True(shown);
+        Assert.False(walkedWhileShown);
+    }
+
     [Theory]
     [InlineData(5000, "en", false)]
     [InlineData(0, "en", true)]

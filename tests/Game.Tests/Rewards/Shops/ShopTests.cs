@@ -24,7 +24,7 @@ public class ShopTests
         Assert.All(shop.wearItems, i => Assert.Equal(0, w.Key("FerranItemWear" + i.id)));
         Assert.Equal(-1, w.Key("CurrentWearNum", -1));
         Assert.Equal("X300", shop.skinItems[1].priceText!.text);
-        Assert.Equal("200", shop.wearItems[0].priceText!.text);
+        Assert.Equal("X200", shop.wearItems[0].priceText!.text);
 
         w.Show<SkinShopPanel>();
         Assert.Equal(2, w.Key("TessalyItemSkin0"));

@@ -1,0 +1,43 @@
+using Engine.UI;
+using Game.Common;
+using Game.Common.Bridge;
+using Game.Common.Settings;
+using Game.Menu.Panels;
+
+namespace Game.Tests.Menu;
+
+/// <summary>
+/// Every label of the menu's panels is readable: at 100 % none is under 11 px tall in a 540×960 window, and at
+/// 150 % none is under 12 px in a 1280×720 one (where the portrait column is 405 px wide).
+/// </summary>
+public class TextSizeTests
+{
+    private const float Design = 1920f;
+
+    public static TheoryData<string> MenuPanels() => new(
+        "MainPanel", "SettingPanel", "ExitPanel", "LogoutPanel", "ResetProgressPanel", "BrawnPanel", "GetCoinsPanel", "LevelPanel", "UnlockPanel",
+        "SidebarPanel");
+
+    [Theory]
+    [MemberData(nameof(MenuPanels))]
+    public void NoLabelIsTooSmallAtEitherEndOfTheTextSizes(string panel)
+    {
+        foreach ((int percent, float windowHeight, float minPixels) in new[] { (100, 960f, 11f), (150, 720f, 12f) })
+        {
+            var m = new MenuWorld(PrivacyGate.AgreedValue);
+            m.Start(SceneNames.Main);
+            PlayerSettings.For(m.World).TextSize = percent;
+            m.Step(0.1f);
+            BasePanel shown = m.UI.ShowPanel(Game.Common.Panels.PanelKeys.All.Single(k => k.Name == panel))!;
+            m.Step(1f);
+            var small = new List<string>();
+            foreach (Text t in shown.GetComponentsInChildren<Text>())
+            {
+                if (!t.gameObject.activeInHierarchy || t.text.Length == 0) continue;
+                float px = t.GetLayout().fontSizeUsed * windowHeight / Design;
+                if (px < minPixels - 0.01f) small.Add($"{t.name} \"{t.text}\" {px:0.0} px");
+            }
+            Assert.True(small.Count == 0, $"{panel} at {percent} %: " + string.Join("; ", small));
+        }
+    }
+}
