@@ -1,3 +1,4 @@
+// Size earned: raylib has one window per process, and its placement, full screen, screenshots, input, pacing and letterbox are that one window's state.
 using System.Diagnostics;
 using System.Numerics;
 using Desktop.Audio;
