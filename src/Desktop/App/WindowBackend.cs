@@ -46,7 +46,7 @@ public sealed class WindowBackend : IFrameBackend
     /// </summary>
     public bool TimeStages { get; set; }
 
-    /// <summary>Draws at the design size and scales that into the window, as the game once did (for comparisons).</summary>
+    /// <summary>Draws at the reference size (1080 x 1920) and scales that into the window, as the game once did (for comparisons).</summary>
     public bool DesignSizeTarget { get; set; }
 
     /// <summary>The stages of each frame so far, while <see cref="TimeStages"/> is set.</summary>
@@ -559,7 +559,7 @@ public sealed class WindowBackend : IFrameBackend
         }
     }
 
-    /// <summary>Where the design picture lands in the window: scaled by the smaller ratio and centred.</summary>
+    /// <summary>Where the reference-size picture lands in the window: scaled by the smaller ratio and centred.</summary>
     public static Rectangle Letterbox(int windowW, int windowH)
     {
         float scale = MathF.Min(windowW / (float)GameSession.DesignWidth, windowH / (float)GameSession.DesignHeight);

@@ -1,4 +1,4 @@
-// Size earned: every persisted progress value is a design-named field with its key and a guarded, flushed property.
+// Size earned: every persisted progress value is a field under its stored key with a guarded, flushed property.
 using System.Globalization;
 using Engine;
 using Game.Common.Audio;
@@ -183,7 +183,8 @@ public sealed class BrawnManager
     {
         get
         {
-            packGetState = Store.GetInt(SavePackGetState);
+            // The state is written only when the pack is claimed: a value that cannot be read was a claim.
+            packGetState = ReadInt(SavePackGetState, 0, unusable: 1);
             return packGetState;
         }
         set

@@ -177,4 +177,19 @@ public class SettingsScreenTests
         Assert.Equal(3, w.Log.Captured.Count(e => e.Level == LogLevel.Warning));
         Assert.Equal(1f, UISystem.Of(w).textScale);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void WithReducedMotionAPanelIsGoneInAThirdOfTheSlide(bool reduced, bool stillThere)
+    {
+        MenuWorld m = Settings();
+        PlayerSettings.For(m.World).ReducedMotion = reduced;
+        SettingPanel panel = m.Live<SettingPanel>();
+        m.Press("CloseButton");
+        m.Step(0.2f);
+        Assert.Equal(stillThere, panel.Exists() && panel.gameObject.activeSelf);
+        m.Step(0.5f);
+        Assert.False(panel.Exists() && panel.gameObject.activeSelf);
+    }
 }

@@ -67,7 +67,16 @@ public sealed class BKMusic : Component
 
     private void OnVolumeChanged(string key)
     {
-        if (key == AudioSettings.MusicKey && bgmSource.Exists() && !bgmSource!.mute) bgmSource.volume = AudioSettings.For(World).MusicVolume;
+        AudioSettings volumes = AudioSettings.For(World);
+        if (key == AudioSettings.MusicKey)
+        {
+            if (bgmSource.Exists() && !bgmSource!.mute) bgmSource.volume = volumes.MusicVolume;
+            return;
+        }
+        // sounds in flight follow the slider too (voices and one-shots alike)
+        float sound = volumes.SoundVolume;
+        foreach (GameObject go in World.FindGameObjectsWithTag(TempSoundsTag))
+            if (go.GetComponent<AudioSource>() is AudioSource s && s.isPlaying) s.volume = sound;
     }
 
     // the level an "on" brings back: the last one heard before "off"
