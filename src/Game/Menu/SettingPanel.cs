@@ -22,9 +22,6 @@ public class SettingPanel : DialogAdPanel
     /// <summary>How an on/off button that is not the current state looks.</summary>
     public static readonly Color UnselectedTint = new(0.8f, 0.8f, 0.8f, 0.45f);
 
-    /// <summary>The class name of the page that shows and changes the key and pad bindings.</summary>
-    public const string ControlsPanelName = "ControlsPanel";
-
     public Button? closeBtn;
     public Button? musicOpenBtn;
     public Button? musicCloseBtn;
@@ -107,11 +104,7 @@ public class SettingPanel : DialogAdPanel
         Wire(showFpsOffBtn, () => FrameRate.ShowFrameRate = false);
         // the language reloads the menu, which a battle must never do
         if (languageRow.Exists()) languageRow!.SetActive(World.Scenes.activeScene.name == SceneNames.Main);
-        if (controlsBtn.Exists())
-        {
-            controlsBtn!.gameObject.SetActive(PanelsByName.Exists(ControlsPanelName));
-            Wire(controlsBtn, () => ui.ShowPanel(ControlsPanelName));
-        }
+        Wire(controlsBtn, () => ui.ShowPanel<ControlsPanel>());
         Wire(resetBtn, () => ui.ShowPanel<ResetProgressPanel>());
         Volumes.Changed += OnStoredChange;
         Settings.Changed += OnStoredChange;

@@ -38,6 +38,9 @@ public sealed class FocusNavigator
     private Transform? _topRoot;
     private Transform? _lastTop;
     private bool _readingValid;
+    private int[] _rows = new int[64];
+    private readonly Comparison<int> _byHeight;
+    private readonly Comparison<int> _byRow;
     private bool _woken;
 
     private struct Entry
@@ -55,6 +58,8 @@ public sealed class FocusNavigator
     private FocusNavigator(World world)
     {
         _world = world;
+        _byHeight = ByHeight;
+        _byRow = ByRow;
         FocusActions.Define(InputBindings.Of(world));
         world.AddSystem(FramePhase.PreUpdate, Step);
     }
@@ -148,7 +153,7 @@ public sealed class FocusNavigator
         if (move is FocusMove m)
         {
             if (Quiet) _woken = true;
-            else Move(m);
+            else if (!Adjust(m)) Move(m);
             return;
         }
         if (b.Pressed(FocusActions.Back) || input.GetKeyDown(KeyCode.Backspace))
@@ -211,6 +216,14 @@ public sealed class FocusNavigator
         _auto = false;
         _autoRoots.Remove(_controls[to].root);
         return true;
+    }
+
+    // A slider takes the directions along its own axis.
+    private bool Adjust(FocusMove move)
+    {
+        if (move is FocusMove.Next or FocusMove.Previous || focused is not IFocusAdjustable a) return false;
+        int steps = move is FocusMove.Right or FocusMove.Up ? 1 : -1;
+        return a.AdjustFromFocus(steps, move is FocusMove.Left or FocusMove.Right);
     }
 
     /// <summary>Where <paramref name="move"/> would take the focus from <paramref name="from"/>; null when it would not move.</summary>
@@ -360,12 +373,8 @@ public sealed class FocusNavigator
         _readingValid = true;
         _reading.Clear();
         for (int i = 0; i < _controls.Count; i++) _reading.Add(i);
-        _reading.Sort((a, b) =>
-        {
-            int c = _controls[b].centre.Y.CompareTo(_controls[a].centre.Y);
-            return c != 0 ? c : a.CompareTo(b);
-        });
-        Span<int> row = _reading.Count <= 256 ? stackalloc int[_reading.Count] : new int[_reading.Count];
+        _reading.Sort(_byHeight);
+        if (_rows.Length < _controls.Count) _rows = new int[Math.Max(_controls.Count, _rows.Length * 2)];
         int r = 0;
         float rowTop = float.NaN, rowHalf = 0f;
         for (int k = 0; k < _reading.Count; k++)
@@ -377,16 +386,23 @@ public sealed class FocusNavigator
                 rowTop = e.centre.Y;
                 rowHalf = MathF.Max(8f, e.bounds.height * 0.5f);
             }
-            row[_reading[k]] = r;
+            _rows[_reading[k]] = r;
         }
-        int[] rows = row.ToArray();
-        _reading.Sort((a, b) =>
-        {
-            int c = rows[a].CompareTo(rows[b]);
-            if (c != 0) return c;
-            c = _controls[a].centre.X.CompareTo(_controls[b].centre.X);
-            return c != 0 ? c : a.CompareTo(b);
-        });
+        _reading.Sort(_byRow);
+    }
+
+    private int ByHeight(int a, int b)
+    {
+        int c = _controls[b].centre.Y.CompareTo(_controls[a].centre.Y);
+        return c != 0 ? c : a.CompareTo(b);
+    }
+
+    private int ByRow(int a, int b)
+    {
+        int c = _rows[a].CompareTo(_rows[b]);
+        if (c != 0) return c;
+        c = _controls[a].centre.X.CompareTo(_controls[b].centre.X);
+        return c != 0 ? c : a.CompareTo(b);
     }
 
     // ---- scanning ---------------------------------------------------------------------------------
