@@ -1,4 +1,4 @@
-// Size earned: the battle's referee (spawning, hiring, kills and clearing, moving on, squad restore) is one design class; cheats, panels and placement live elsewhere.
+// Size earned: the battle's referee (spawning, hiring, kills and clearing, moving on, squad restore) is one class, the one every battle part reaches through app.controller; cheats, panels and placement live elsewhere.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

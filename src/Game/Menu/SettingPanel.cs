@@ -22,9 +22,6 @@ public class SettingPanel : DialogAdPanel
     /// <summary>How an on/off button that is not the current state looks.</summary>
     public static readonly Color UnselectedTint = new(0.8f, 0.8f, 0.8f, 0.45f);
 
-    /// <summary>The class name of the page that shows and changes the key and pad bindings.</summary>
-    public const string ControlsPanelName = "ControlsPanel";
-
     public Button? closeBtn;
     public Button? musicOpenBtn;
     public Button? musicCloseBtn;
@@ -61,11 +58,11 @@ public class SettingPanel : DialogAdPanel
     public Button? resetBtn;
 
     private PlayerSettings Settings => PlayerSettings.For(World);
+    private AudioSettings Volumes => AudioSettings.For(World);
+    private FrameRateSettings FrameRate => FrameRateSettings.For(World);
 
     /// <summary>The keyboard and pad start at the top: the music.</summary>
     public override Component? MainControl => musicOpenBtn;
-    private AudioSettings Volumes => AudioSettings.For(World);
-    private FrameRateSettings FrameRate => FrameRateSettings.For(World);
 
     public override void Init()
     {
@@ -107,11 +104,7 @@ public class SettingPanel : DialogAdPanel
         Wire(showFpsOffBtn, () => FrameRate.ShowFrameRate = false);
         // the language reloads the menu, which a battle must never do
         if (languageRow.Exists()) languageRow!.SetActive(World.Scenes.activeScene.name == SceneNames.Main);
-        if (controlsBtn.Exists())
-        {
-            controlsBtn!.gameObject.SetActive(PanelsByName.Exists(ControlsPanelName));
-            Wire(controlsBtn, () => ui.ShowPanel(ControlsPanelName));
-        }
+        Wire(controlsBtn, () => ui.ShowPanel<ControlsPanel>());
         Wire(resetBtn, () => ui.ShowPanel<ResetProgressPanel>());
         Volumes.Changed += OnStoredChange;
         Settings.Changed += OnStoredChange;
@@ -209,9 +202,6 @@ public class SettingPanel : DialogAdPanel
         for (int i = 0; i < frameRateBtns.Length && i < FrameRateSettings.Choices.Length; i++) Tint(frameRateBtns[i], FrameRateSettings.Choices[i] == rate.Choice);
         Pair(showFpsOnBtn, showFpsOffBtn, rate.ShowFrameRate);
     }
-
-    /// <summary>The old name of <see cref="ShowState"/>, for the volume buttons' callers.</summary>
-    public void ShowAudioState() => ShowState();
 
     private static void ShowVolume(Slider? slider, Text? percent, float volume)
     {

@@ -1,4 +1,4 @@
-// Size earned: every persisted progress value is a design-named field with its key and a guarded, flushed property.
+// Size earned: every persisted progress value is a field under its stored key with a guarded, flushed property.
 using System.Globalization;
 using Engine;
 using Game.Common.Audio;

@@ -37,7 +37,7 @@ public static class RewardGrant
     /// <summary>The main menu's stamina and coin labels, when a main menu is live.</summary>
     public static void RefreshMenu(World world)
     {
-        if (UIManager.For(world).LivePanel(nameof(MainPanel)) is not MainPanel menu) return;
+        if (UIManager.For(world).LivePanel<MainPanel>() is not MainPanel menu) return;
         menu.ChangeBrawn();
         menu.ChangeCoins();
     }

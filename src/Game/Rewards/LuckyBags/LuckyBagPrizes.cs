@@ -67,11 +67,11 @@ public static class LuckyBagPrizes
     private static void RefreshCounters(World world)
     {
         UIManager ui = UIManager.For(world);
-        if (ui.LivePanel(nameof(MainPanel)) is MainPanel menu)
+        if (ui.LivePanel<MainPanel>() is MainPanel menu)
         {
             menu.ChangeBrawn();
             menu.ChangeCoins();
         }
-        if (ui.LivePanel(nameof(GamePanel)) is GamePanel game) game.ChangeCoins();
+        if (ui.LivePanel<GamePanel>() is GamePanel game) game.ChangeCoins();
     }
 }

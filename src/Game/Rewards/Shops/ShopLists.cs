@@ -23,9 +23,9 @@ internal static class ShopLists
         world.Preferences.SetInt(ShopPanel.LookListKey, (int)list);
         Use(world.Preferences, prefix, count, n, currentKey);
         UIManager ui = UIManager.For(world);
-        if (ui.LivePanel(nameof(ShopPanel)) is ShopPanel shop) shop.RefItem();
-        if (ui.LivePanel(nameof(SkinShopPanel)) is SkinShopPanel skins) skins.RefItem();
-        if (ui.LivePanel(nameof(UnlockSkinShopPanel)) is UnlockSkinShopPanel videos) videos.RefItem();
+        if (ui.LivePanel<ShopPanel>() is ShopPanel shop) shop.RefItem();
+        if (ui.LivePanel<SkinShopPanel>() is SkinShopPanel skins) skins.RefItem();
+        if (ui.LivePanel<UnlockSkinShopPanel>() is UnlockSkinShopPanel videos) videos.RefItem();
         ModelPreview.RefreshAll(world);
     }
 
