@@ -228,7 +228,8 @@ public sealed class BKMusic : Component
     public void PlayVoice()
     {
         AudioSource source = CreateTempSource();
-        int index = Random.Range(0, 4);
+        Random.Skip();
+        int index = EffectsRandom.Range(0, 4);
         AudioClip? clip = null;
         if (index < talkVoiceRes.Length) clip = World.Resources.Load<AudioClip>("Sounds/" + talkVoiceRes[index]);
         else World.Log.Error($"BKMusic. talkVoiceRes has {talkVoiceRes.Length} entries; four are needed.");
@@ -238,7 +239,8 @@ public sealed class BKMusic : Component
     public void PlayVoice(AudioClip[] audioClips)
     {
         AudioSource source = CreateTempSource();
-        AudioClip? clip = audioClips.Length > 0 ? audioClips[Random.Range(0, audioClips.Length)] : null;
+        if (audioClips.Length > 1) Random.Skip();
+        AudioClip? clip = audioClips.Length > 0 ? audioClips[EffectsRandom.Range(0, audioClips.Length)] : null;
         PlayVoiceStep(source, clip, () => PlayVoice(audioClips));
     }
 
