@@ -162,14 +162,19 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         SetShown(startBtn, true);
     }
 
+    private readonly List<PlayerView> _soldiers = new();
+
     // The camera has reached the building and every living soldier stands at his place.
     private bool Settled()
     {
         GameController? controller = App?.controller;
         if (controller.Exists() && controller!.cameraController.Exists() && controller.cameraController.IsGliding) return false;
-        foreach (PlayerView soldier in World.FindObjectsOfType<PlayerView>())
-            if (soldier.model != null && !soldier.model.GetIsDead() && !soldier.isArrived) return false;
-        return true;
+        World.FindObjectsOfType(_soldiers);
+        bool standing = true;
+        foreach (PlayerView soldier in _soldiers)
+            if (soldier.model != null && !soldier.model.GetIsDead() && !soldier.isArrived) standing = false;
+        _soldiers.Clear();
+        return standing;
     }
 
     public IEnumerator IE_ShowNextBuildBtn()
