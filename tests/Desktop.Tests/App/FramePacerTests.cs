@@ -128,4 +128,13 @@ public class FramePacerTests
         Assert.Equal(FramePacer.Mode.Sync, pacer.Current);
         Assert.Equal([true, false, true], c.syncCalls);
     }
+
+    [Theory]
+    [InlineData(0.002, 10)]
+    [InlineData(0.005, 10)]
+    [InlineData(0.0125, 4)]
+    [InlineData(0.02, 2)]
+    [InlineData(0.3, 2)]
+    public void AnUnfocusedWindowDrawsAtMostTenFramesASecondAndFewerWhenTheyCostMuch(double frameSeconds, int rate)
+        => Assert.Equal(rate, WindowBackend.UnfocusedRate(frameSeconds));
 }

@@ -78,6 +78,18 @@ public class BKMusicTests
     }
 
     [Fact]
+    public void ASoundPlayedAsTheSceneChangesIsStillHeardAfterIt()
+    {
+        var (w, player) = Make(1f, 1f);
+        w.Scenes.Register("Next", _ => { });
+        w.Scenes.LoadScene("Next");
+        player.PlaySound("Sounds/bullet");
+        w.Tick(0.01f);
+        w.Tick(0.01f);
+        Assert.Contains(player.GetComponents<AudioSource>(), s => s != player.bgmSource && s.isPlaying);
+    }
+
+    [Fact]
     public void OneShotObjectIsRemovedAfterItsLifetimeEvenIfTheClipIsLonger()
     {
         var (w, player) = Make(1f, 1f);
