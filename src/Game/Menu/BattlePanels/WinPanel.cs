@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Config;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Localization;
@@ -14,7 +15,6 @@ namespace Game.Menu.BattlePanels;
 public class WinPanel : BasePanel
 {
     public const string WinSound = "Sounds/Win";
-    public const int LevelCount = 3;
     public const int ReqOperateIndex = 3;
 
     public Button? nextBtn;
@@ -61,7 +61,7 @@ public class WinPanel : BasePanel
         progress.MarkLevelWon(progress.tempLevelId);
 
         // The template's line says the next level opened; a replay or the last level say what next does instead.
-        if (progress.tempLevelId >= LevelCount) Say("关卡完成! 下一关将回到第1关", "Level complete! Next takes you back to level 1");
+        if (progress.tempLevelId >= ConfigCatalog.LevelCount(World)) Say("关卡完成! 下一关将回到第1关", "Level complete! Next takes you back to level 1");
         else if (!opensNext) Say("关卡完成! 继续挑战下一关吧", "Level complete! On to the next level");
         AdShow.AdWin();
         ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex);
@@ -84,7 +84,7 @@ public class WinPanel : BasePanel
     public void Next() => _leave.Paid(World, () =>
     {
         BrawnManager progress = BrawnManager.For(World);
-        progress.tempLevelId = progress.tempLevelId + 1 > LevelCount ? 1 : progress.tempLevelId + 1;
+        progress.tempLevelId = progress.tempLevelId + 1 > ConfigCatalog.LevelCount(World) ? 1 : progress.tempLevelId + 1;
         Controller()?.NextLevel();
     });
 
