@@ -46,6 +46,9 @@ public static class LevelPanelBuilder
         {
             Arrow(card, "PrevButton", GameIcons.ArrowLeft, -330, panel.PagePrev);
             Arrow(card, "NextButton", GameIcons.ArrowRight, 330, panel.PageNext);
+            panel.pageLabel = Outlined(Label(card, "PageLabel", "1 / " + pageCount.ToString(CultureInfo.InvariantCulture), 44, Color.white, TextAnchor.MiddleCenter,
+                new Vector2(0.5f, 0f), new Vector2(200, 70), new Vector2(0, 215)), Ink, 4f);
+            panel.pageLabel.bold = true;
         }
         Button unlock = MenuParts.LabelButton(card, "UnlockButton", MenuParts.Sky, MenuParts.SkyEdge, "解锁下一关", "Unlock next level", new Vector2(0.5f, 0f),
             new Vector2(600, 130), new Vector2(0, 110), MenuIcons.Video, 44f);
@@ -98,6 +101,7 @@ public static class LevelPanelBuilder
             Ink, 4f);
         Bilingual(lockText, "未解锁", "Locked");
         WonMark(go.transform);
+        StarRow(go.transform);
         return go;
     }
 
@@ -111,6 +115,16 @@ public static class LevelPanelBuilder
         Text text = Outlined(Label(won.transform, "Text", "", 36, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(180, 60), new Vector2(24, 0)),
             Color.Rgb(27, 94, 32), 4f);
         Bilingual(text, "已通关", "Cleared");
+    }
+
+    /// <summary>The level's best stars, on the bottom edge of its picture.</summary>
+    private static void StarRow(Transform button)
+    {
+        GameObject row = Node(LevelPanel.StarsName, button);
+        Place(row, new Vector2(0, 0.5f), new Vector2(200, 64), new Vector2(125, -96));
+        for (int k = 0; k < 3; k++)
+            Icon(row.transform, "Star" + (k + 1).ToString(CultureInfo.InvariantCulture), BattleIcons.Star, Centre, k == 1 ? 64 : 54, new Vector2(-62 + 62 * k, k == 1 ? 4 : 0)).raycastTarget = false;
+        row.SetActive(false);
     }
 
     private static void Arrow(Transform card, string name, Sprite icon, float x, Action turn)

@@ -113,6 +113,7 @@ public sealed class GameController : GameElement
         float dt = Time.deltaTime;
         BuildingController? building = CurrentBuilding;
         _timeCounterEnemies += dt;
+        if (IsLevelStarted) app?.model.CountFight(dt);
         if (building != null && _timeCounterEnemies >= building.GetSpawnEnemiesRate()
             && (app?.gameSettings.spawnEnemies ?? false) && CanSpawnEnemy())
         {

@@ -235,7 +235,7 @@ public sealed class ConfigLoader
 
     private static EconomyConfig ReadEconomy(RecordReader r)
     {
-        r.Allow("staminaCap", "staminaPeriod", "firstRunCoins", "freeCoins", "cheatCash");
+        r.Allow("staminaCap", "staminaPeriod", "firstRunCoins", "freeCoins", "cheatCash", "threeStarCoins");
         var fresh = new EconomyConfig();
         return new EconomyConfig
         {
@@ -244,6 +244,7 @@ public sealed class ConfigLoader
             firstRunCoins = r.Int("firstRunCoins", fresh.firstRunCoins, min: 0),
             freeCoins = r.Int("freeCoins", fresh.freeCoins, min: 0),
             cheatCash = r.Int("cheatCash", fresh.cheatCash, min: 0),
+            threeStarCoins = r.Int("threeStarCoins", fresh.threeStarCoins, min: 0),
         };
     }
 

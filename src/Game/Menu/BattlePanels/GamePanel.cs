@@ -194,6 +194,7 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
             // Paid only for a soldier that was made: a missing template or birth place creates none.
             if (controller.CreatePlayer(config) == null) return;
             progress.DelCoins(config.price);
+            app!.model.CountSpent(config.price);
             ChangeCoins();
             PlaySound(CreateSound);
             return;
