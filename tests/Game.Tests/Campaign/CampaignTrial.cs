@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine;
 using Game.Battle;
 using Game.Battle.Config;
-using Game.Common.Bridge;
 using Game.Progress;
 using Game.Tests.BattleUI;
 

@@ -92,7 +92,7 @@ public class WinPanel : BasePanel
         Stars = level?.Stars(lost, seconds) ?? 3;
         int bonus = progress.RecordStars(progress.tempLevelId, Stars);
         World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"WinPanel. Level {progress.tempLevelId} won with {Stars} stars: {lost} soldiers lost, {seconds:0.0} s of fighting."));
+            $"WinPanel. Level {progress.tempLevelId} won with {Stars} star(s): {lost} soldier(s) lost, {seconds:0.0} s of fighting."));
         for (int i = 0; i < starImages.Length; i++)
             if (starImages[i].Exists()) starImages[i]!.color = i < Stars ? starOn : starOff;
         if (!bonusText.Exists()) return;
