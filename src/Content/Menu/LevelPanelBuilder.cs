@@ -44,8 +44,8 @@ public static class LevelPanelBuilder
 
         if (pageCount > 1)
         {
-            Arrow(card, "PrevButton", GameIcons.ArrowLeft, -330, panel.PagePrev);
-            Arrow(card, "NextButton", GameIcons.ArrowRight, 330, panel.PageNext);
+            Arrow(card, "PrevButton", GameIcons.ArrowLeft, -360, panel.PagePrev);
+            Arrow(card, "NextButton", GameIcons.ArrowRight, 360, panel.PageNext);
             panel.pageLabel = Outlined(Label(card, "PageLabel", "1 / " + pageCount.ToString(CultureInfo.InvariantCulture), 44, Color.white, TextAnchor.MiddleCenter,
                 new Vector2(0.5f, 0f), new Vector2(200, 70), new Vector2(0, 215)), Ink, 4f);
             panel.pageLabel.bold = true;
@@ -130,7 +130,8 @@ public static class LevelPanelBuilder
     private static void Arrow(Transform card, string name, Sprite icon, float x, Action turn)
     {
         GameObject go = Node(name, card);
-        Place(go, new Vector2(0.5f, 0f), new Vector2(130, 130), new Vector2(x, 110));
+        // beside the page number, above the unlock offer
+        Place(go, new Vector2(0.5f, 0f), new Vector2(130, 130), new Vector2(x, 215));
         Frame(go, Paper, Ink, 64f, 5f);
         Icon(go.transform, "Icon", icon, Centre, 96, Vector2.Zero);
         go.AddComponent<Game.BattleUI.ButtonAnimation>();
