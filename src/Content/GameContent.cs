@@ -37,6 +37,7 @@ public static class GameContent
         GameIcons.Register(world.Resources);
         world.Resources.RegisterTemplate(UIManager.CanvasPath, PanelCanvasBuilder.Build);
         world.Resources.RegisterTemplate(UIManager.PanelPathPrefix + nameof(SamplePanel), SamplePanelBuilder.Build);
+        PanelKeyTable.Register(world);
         RegisterMenuPanels(world.Resources);
         RewardsContent.Install(world);
         LuckyBagBuilders.Install(world.Resources);

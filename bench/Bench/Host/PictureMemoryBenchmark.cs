@@ -16,7 +16,10 @@ namespace Bench;
 /// and once with native advertisements off; both runs serve the pictures, so only the advertisements differ.
 /// Each run is its own process. It samples the resident memory every 10 s and times every frame; a frame in which
 /// an advertisement was shown or a picture became a texture counts as a picture frame, unless a scene loaded in
-/// it (those are long in both runs and counted apart). The last line compares the runs.
+/// it (those are long in both runs and counted apart). What the picture path itself costs the main thread is
+/// measured apart: the longest frame in which a picture became a texture (landing), and the longest time from a
+/// frame's start to the end of an advertisement's show in it (its layout and the cached pictures put in place).
+/// The last line compares the runs.
 /// Needs a display.
 /// </summary>
 public sealed class PictureMemoryBenchmark : IBenchmark
@@ -56,6 +59,8 @@ public sealed class PictureMemoryBenchmark : IBenchmark
             ("frameMsMaxNone", none.GetProperty("frameMsMax").GetDouble()),
             ("frameMsMaxNative", native.GetProperty("frameMsMax").GetDouble()),
             ("pictureFrameMsMax", native.GetProperty("pictureFrameMsMax").GetDouble()),
+            ("landingFrameMsMax", native.GetProperty("landingFrameMsMax").GetDouble()),
+            ("adShowMsMax", native.GetProperty("adShowMsMax").GetDouble()),
             ("otherFrameMsMaxNone", none.GetProperty("otherFrameMsMax").GetDouble()),
             ("otherFrameMsMaxNative", native.GetProperty("otherFrameMsMax").GetDouble()),
             ("framesOver50None", none.GetProperty("framesOver50").GetInt32()),
@@ -119,6 +124,7 @@ public sealed class PictureMemoryBenchmark : IBenchmark
             var probe = new FrameProbe(session);
             session.World.AddSystem(FramePhase.Input, probe.Frame);
             session.World.Scenes.sceneLoaded += (_, _) => probe.SceneLoaded();
+            session.World.Log.AddSink(probe.Line);
             var rss = new List<double>();
             using var sampler = new Timer(_ => { lock (rss) rss.Add(Mb(ResidentBytes())); }, null, TimeSpan.FromSeconds(SampleSeconds), TimeSpan.FromSeconds(SampleSeconds));
             if (!session.TryStartScene(out string? sceneError)) throw new InvalidOperationException(sceneError);
@@ -143,6 +149,9 @@ public sealed class PictureMemoryBenchmark : IBenchmark
                 ("pictureFrames", probe.PictureFrames),
                 ("pictureFrameMsMax", probe.PictureMaxMs),
                 ("pictureFramesOver50", probe.PictureOver50),
+                ("landingFrameMsMax", probe.LandingMaxMs),
+                ("adShowMsMax", probe.ShowMaxMs),
+                ("slowPictureFrames", probe.SlowPictureFrames),
                 ("adShows", probe.AdShows),
                 ("picturesDecoded", probe.Decoded));
         }
@@ -229,6 +238,14 @@ public sealed class PictureMemoryBenchmark : IBenchmark
         private int _shows;
         private int _sceneFrames;
 
+        private readonly List<string> _slowPictureFrames = new();
+
+        /// <summary>Picture frames over 30 ms: frame number, milliseconds, L (a picture became a texture) or S (an ad was shown).</summary>
+        public string SlowPictureFrames => string.Join(' ', _slowPictureFrames);
+
+        /// <summary>The longest frame in which a picture became a texture.</summary>
+        public double LandingMaxMs { get; private set; }
+
         public int SceneFrames { get; private set; }
         public double SceneMaxMs { get; private set; }
         public double OtherMaxMs { get; private set; }
@@ -245,9 +262,21 @@ public sealed class PictureMemoryBenchmark : IBenchmark
         public int AdShows => _shows;
         public int Decoded { get; private set; }
 
+        private double _frameStart;
+
+        /// <summary>The longest time from a frame's start to the end of an advertisement's show in it (its layout and pictures included).</summary>
+        public double ShowMaxMs { get; private set; }
+
+        public void Line(LogLevel level, string message)
+        {
+            if (message.Contains("Cell: reportAdShow ,", StringComparison.Ordinal) || message.Contains("Cell: icon_reportAdShow ,", StringComparison.Ordinal))
+                ShowMaxMs = Math.Max(ShowMaxMs, _clock.Elapsed.TotalMilliseconds - _frameStart);
+        }
+
         public void Frame()
         {
             double now = _clock.Elapsed.TotalMilliseconds;
+            _frameStart = now;
             int shows = session.Host.CommandNames.GetValueOrDefault("reportAdShow") + session.Host.CommandNames.GetValueOrDefault("icon_reportAdShow");
             int decoded = session.World.GetService<NativePictureCache>()?.Decoded ?? 0;
             if (_last >= 0)
@@ -267,6 +296,8 @@ public sealed class PictureMemoryBenchmark : IBenchmark
                     PictureFrames++;
                     PictureMaxMs = Math.Max(PictureMaxMs, ms);
                     if (ms > 50) PictureOver50++;
+                    if (decoded != Decoded) LandingMaxMs = Math.Max(LandingMaxMs, ms);
+                    if (ms > 30) _slowPictureFrames.Add(string.Create(CultureInfo.InvariantCulture, $"{_ms.Count}:{ms:0.#}{(decoded != Decoded ? "L" : "S")}"));
                 }
                 else OtherMaxMs = Math.Max(OtherMaxMs, ms);
             }

@@ -37,7 +37,7 @@ public sealed class MainMenuBenchmark : IBenchmark
 
         var warm = System.Diagnostics.Stopwatch.StartNew();
         while (warm.ElapsedMilliseconds < 2000) FrameAndDraw();
-        MainPanel? menu = UIManager.For(world).LivePanel(nameof(MainPanel)) as MainPanel;
+        MainPanel? menu = UIManager.For(world).LivePanel<MainPanel>();
 
         double frameBytes = BenchReport.AllocatedBytesPerRun(1000, Frame);
         double drawBytes = BenchReport.AllocatedBytesPerRun(1000, FrameAndDraw);

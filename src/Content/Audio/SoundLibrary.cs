@@ -82,7 +82,7 @@ public static class SoundLibrary
         }
         foreach (int n in new[] { 60, 64, 67 })
             s.Note(Waveform.Triangle, 0.36f, 0.56f, Synth.NoteHz(n), Synth.NoteHz(n), 0.18f, new Envelope(0.01f, 0.1f, 0.7f, 0.2f));
-        return s.LowPass(5000f).HighPass(30f).Normalize(0.42f).ToClip("Win");
+        return s.LowPass(5000f).HighPass(30f).Normalize(0.38f).ToClip("Win");
     }
 
     /// <summary>A gentle falling "wah-wah".</summary>
@@ -115,7 +115,7 @@ public static class SoundLibrary
             .Mix(crack, 0f)
             .Note(Waveform.Sine, 0f, 0.12f, 180f, 50f, 0.9f, Envelope.Percussive(0.12f))
             .Note(Waveform.Square, 0f, 0.04f, 320f, 120f, 0.2f, Envelope.Percussive(0.04f))
-            .Normalize(0.26f)
+            .Normalize(0.24f)
             .ToClip("bullet");
     }
 
@@ -127,7 +127,7 @@ public static class SoundLibrary
         s.Note(Waveform.Triangle, 0f, 0.3f, 220f, 110f, 0.4f, new Envelope(0.01f, 0.05f, 0.7f, 0.1f));
         s.Mix(new Synth(seed: 7).Note(Waveform.Noise, 0f, 0.2f, 400f, 100f, 0.5f, Envelope.Percussive(0.18f)).LowPass(900f), 0.22f);
         s.Note(Waveform.Sine, 0.22f, 0.18f, 110f, 45f, 0.7f, Envelope.Percussive(0.18f));
-        return s.LowPass(2400f).HighPass(30f).Normalize(0.32f).ToClip("die");
+        return s.LowPass(2400f).HighPass(30f).Normalize(0.28f).ToClip("die");
     }
 
     /// <summary>An exploding round: a low rumble of noise closing down over a deep thump, under the one-second cut.</summary>
@@ -139,7 +139,7 @@ public static class SoundLibrary
             .Note(Waveform.Sine, 0f, 0.35f, 110f, 38f, 1f, Envelope.Percussive(0.35f))
             .Note(Waveform.Noise, 0f, 0.05f, 0f, 0f, 0.3f, Envelope.Percussive(0.05f))
             .HighPass(30f)
-            .Normalize(0.34f)
+            .Normalize(0.28f)
             .ToClip("blast");
     }
 
@@ -149,7 +149,7 @@ public static class SoundLibrary
         .Note(Waveform.Sine, 0.06f, 0.22f, Synth.NoteHz(95), Synth.NoteHz(95), 0.6f, Envelope.Percussive(0.22f))
         .Note(Waveform.Triangle, 0.06f, 0.12f, Synth.NoteHz(107), Synth.NoteHz(107), 0.15f, Envelope.Percussive(0.12f))
         .LowPass(9000f)
-        .Normalize(0.26f)
+        .Normalize(0.22f)
         .ToClip("coin");
 
     /// <summary>

@@ -18,8 +18,10 @@ public static class ControlsPanelBuilder
         Transform card = MenuParts.Card(form, new Vector2(1000, 1640), "按键设置", "Controls");
         panel.closeBtn = MenuParts.CloseButton(card);
 
-        Text head = Label(card, "Header", "", 34, Ink, TextAnchor.MiddleLeft, Top, new Vector2(880, 50), new Vector2(0, -160));
-        Bilingual(head, "操作                         键盘          手柄", "Action                       Key          Pad");
+        // Column titles over the list: the action at the left, the key and pad columns over their cells.
+        Bilingual(Label(card, "ActionHeader", "Action", 34, Ink, TextAnchor.MiddleLeft, Top, new Vector2(400, 50), new Vector2(-230, -160)), "操作", "Action");
+        Bilingual(Label(card, "KeyHeader", "Key", 34, Ink, TextAnchor.MiddleCenter, Top, new Vector2(200, 50), new Vector2(140, -160)), "键盘", "Key");
+        Bilingual(Label(card, "PadHeader", "Pad", 34, Ink, TextAnchor.MiddleCenter, Top, new Vector2(200, 50), new Vector2(340, -160)), "手柄", "Pad");
 
         GameObject box = Node("ScrollArea", card);
         Place(box, Top, new Vector2(920, 1120), new Vector2(0, -750));
@@ -58,14 +60,18 @@ public static class ControlsPanelBuilder
             (panel.keyButtons[i], panel.keyTexts[i]) = Slot(row, a.Name + "Key", -300f, MenuParts.Sky, MenuParts.SkyEdge);
             (panel.padButtons[i], panel.padTexts[i]) = Slot(row, a.Name + "Pad", -100f, Green, GreenEdge);
         }
-        foreach (var (keys, ch, en) in ControlBindings.FixedKeys)
+        // The fixed keys are buttons too, so the focus scrolls down to them; pressing one says it cannot be bound.
+        panel.fixedButtons = new Button?[fixedRows];
+        for (int i = 0; i < fixedRows; i++)
         {
+            var (keys, ch, en) = ControlBindings.FixedKeys[i];
             string names = string.Join(" / ", keys.Select(ControlBindings.KeyName));
             Transform row = Row(content.transform, "Fixed" + keys[0], ch, en, true);
-            GameObject tag = Node("Keys", row);
+            GameObject tag = Node("FixedKeys", row);
             Place(tag, new Vector2(1, 0.5f), new Vector2(380, 84), new Vector2(-200, 0));
-            Frame(tag, MenuParts.Grey, MenuParts.GreyEdge, 24f, 4f).raycastTarget = false;
-            Label(tag.transform, "Label", names, 36, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(370, 80), Vector2.Zero).raycastTarget = false;
+            Frame(tag, MenuParts.Grey, MenuParts.GreyEdge, 24f, 4f);
+            Label(tag.transform, "Label", names, 32, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(370, 80), Vector2.Zero).raycastTarget = false;
+            panel.fixedButtons[i] = tag.AddComponent<Button>();
         }
 
         panel.status = Label(card, "Status", "", 36, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(900, 90), new Vector2(0, 250));
@@ -91,7 +97,7 @@ public static class ControlsPanelBuilder
         GameObject go = Node(name, row);
         Place(go, new Vector2(1, 0.5f), new Vector2(180, 88), new Vector2(x, 0));
         Frame(go, fill, edge, 24f, 4f);
-        Text t = Outlined(Label(go.transform, "Label", "", 38, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(176, 84), Vector2.Zero), edge, 4f);
+        Text t = Outlined(Label(go.transform, "Label", "", 28, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(176, 84), Vector2.Zero), edge, 4f);
         t.raycastTarget = false;
         return (go.AddComponent<Button>(), t);
     }

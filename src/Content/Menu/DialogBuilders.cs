@@ -32,6 +32,11 @@ public static class DialogBuilders
         panel.languageBtns = Choices(language.transform, "Language", [("跟随系统", "System"), ("English", "English"), ("中文", "中文")], 180f);
         GameObject text = SettingRow(card, "TextSize", "文字大小", "Text size", Next(), 290f);
         panel.textSizeBtns = Choices(text.transform, "TextSize", [("100%", "100%"), ("125%", "125%"), ("150%", "150%")], 180f);
+        // the frame rate's choices in the order the pacing lists them: 30, 60, 120, the display's, unlimited
+        GameObject rate = SettingRow(card, "FrameRate", "帧率", "Frame rate", Next(), 190f);
+        panel.frameRateBtns = Choices(rate.transform, "FrameRate", [("30", "30"), ("60", "60"), ("120", "120"), ("跟随显示器", "Display"), ("不限", "Unlimited")],
+            [96f, 96f, 110f, 180f, 180f], 32f);
+        (panel.showFpsOnBtn, panel.showFpsOffBtn) = SwitchRow(card, "ShowFrameRate", "显示帧率", "Show frame rate", Next());
 
         // the controls page and the reset share a row; without the controls page the reset sits in the middle
         Transform pages = ActionRow(card, "Pages", Next());
@@ -92,14 +97,14 @@ public static class DialogBuilders
     {
         GameObject row = SettingRow(card, name, ch, en, y, 170f, icon);
         GameObject track = Node(name + "Slider", row.transform);
-        Place(track, new Vector2(0, 0.5f), new Vector2(230, 44), new Vector2(284 + 115, 0));
+        Place(track, new Vector2(0, 0.5f), new Vector2(206, 44), new Vector2(306 + 103, 0));
         Frame(track, Color.Rgb(235, 220, 190), Color.Rgb(170, 130, 70), 22f, 3f);
         GameObject fillArea = Node("FillArea", track.transform);
         Stretch(fillArea, 6f);
         GameObject fill = Node("Fill", fillArea.transform);
         RectTransform fr = Stretch(fill);
         Image fillImg = fill.AddComponent<Image>();
-        fillImg.sprite = SpriteFactory.RoundedRect(218, 32, 16f, Orange, 0f, default, "VolumeFill");
+        fillImg.sprite = SpriteFactory.RoundedRect(194, 32, 16f, Orange, 0f, default, "VolumeFill");
         fillImg.type = Image.Type.Filled;
         fillImg.fillMethod = Image.FillMethod.Horizontal;
         fillImg.raycastTarget = false;
@@ -127,16 +132,21 @@ public static class DialogBuilders
     /// <summary>Buttons side by side at a row's right end, each with its bilingual label.</summary>
     private static Button[] Choices(Transform row, string name, (string ch, string en)[] labels, float width, Color? first = null, Color? firstEdge = null,
         Color? last = null, Color? lastEdge = null)
+        => Choices(row, name, labels, Enumerable.Repeat(width, labels.Length).ToArray(), 36f, first, firstEdge, last, lastEdge);
+
+    private static Button[] Choices(Transform row, string name, (string ch, string en)[] labels, float[] widths, float fontSize, Color? first = null,
+        Color? firstEdge = null, Color? last = null, Color? lastEdge = null)
     {
         var buttons = new Button[labels.Length];
-        float gap = 10f;
-        float x = -16f - (labels.Length - 1) * (width + gap) - width * 0.5f;
-        for (int i = 0; i < labels.Length; i++)
+        const float gap = 10f;
+        float right = -16f;
+        for (int i = labels.Length - 1; i >= 0; i--)
         {
             Color fill = i == 0 && first is Color f ? f : i == labels.Length - 1 && last is Color l ? l : MenuParts.Sky;
             Color edge = i == 0 && firstEdge is Color fe ? fe : i == labels.Length - 1 && lastEdge is Color le ? le : MenuParts.SkyEdge;
-            buttons[i] = MenuParts.LabelButton(row, name + "Choice" + i, fill, edge, labels[i].ch, labels[i].en, new Vector2(1, 0.5f), new Vector2(width, 84),
-                new Vector2(x + i * (width + gap), 0), null, 36f);
+            buttons[i] = MenuParts.LabelButton(row, name + "Choice" + i, fill, edge, labels[i].ch, labels[i].en, new Vector2(1, 0.5f), new Vector2(widths[i], 84),
+                new Vector2(right - widths[i] * 0.5f, 0), null, fontSize);
+            right -= widths[i] + gap;
         }
         return buttons;
     }

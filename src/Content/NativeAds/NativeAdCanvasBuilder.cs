@@ -82,14 +82,14 @@ public static class NativeAdCanvasBuilder
         ad.AdTextGroup = text;
         ad.AdTitle = Label(text.transform, "AdTitle", "", 30, Ink, TextAnchor.UpperLeft, Top, new Vector2(460, 84), new Vector2(0, -42));
         ad.AdTitle.bold = true;
-        ad.AdTitle.horizontalOverflow = HorizontalWrapMode.Wrap;
-        ad.AdSourceText = Label(text.transform, "AdSourceText", "", 22, Muted, TextAnchor.MiddleLeft, Top, new Vector2(460, 34), new Vector2(0, -112));
+        HostLabel(ad.AdTitle, wraps: true);
+        ad.AdSourceText = HostLabel(Label(text.transform, "AdSourceText", "", 22, Muted, TextAnchor.MiddleLeft, Top, new Vector2(460, 34), new Vector2(0, -112)), wraps: false);
 
         GameObject action = Node("AdBtn", card.transform);
         Place(action, new Vector2(0.5f, 0f), new Vector2(340, 76), new Vector2(0, 62));
         Frame(action, Orange, OrangeEdge, 30f, 4f);
         action.AddComponent<ButtonAnimation>();
-        ad.AdBtnText = Outlined(Label(action.transform, "AdBtnText", "", 32, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(320, 70), Vector2.Zero), OrangeEdge, 4f);
+        ad.AdBtnText = HostLabel(Outlined(Label(action.transform, "AdBtnText", "", 32, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(320, 70), Vector2.Zero), OrangeEdge, 4f), wraps: false);
         action.AddComponent<Button>().onClick.AddListener(ad.clickNativeBtn);
         ad.AdBtn = action;
 
@@ -139,8 +139,8 @@ public static class NativeAdCanvasBuilder
         ad.Icon_AdTextGroup = text;
         ad.Icon_AdTitle = Label(text.transform, "Icon_AdTitle", "", 32, Ink, TextAnchor.UpperLeft, Top, new Vector2(290, 120), new Vector2(0, -64));
         ad.Icon_AdTitle.bold = true;
-        ad.Icon_AdTitle.horizontalOverflow = HorizontalWrapMode.Wrap;
-        ad.Icon_AdSourceText = Label(text.transform, "Icon_AdSourceText", "", 24, Muted, TextAnchor.MiddleLeft, Top, new Vector2(290, 40), new Vector2(0, -150));
+        HostLabel(ad.Icon_AdTitle, wraps: true);
+        ad.Icon_AdSourceText = HostLabel(Label(text.transform, "Icon_AdSourceText", "", 24, Muted, TextAnchor.MiddleLeft, Top, new Vector2(290, 40), new Vector2(0, -150)), wraps: false);
         AdBadge(card.transform, new Vector2(0f, 1f), new Vector2(46, -26), 0.8f);
         GameObject closeArea = Node("Icon_AdCloseBtn", card.transform);
         ad.Icon_AdCloseBtn = Place(closeArea, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -223,5 +223,14 @@ public static class NativeAdCanvasBuilder
         Text t = Label(badge.transform, "Label", "AD", 22 * scale, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(70, 32) * scale, Vector2.Zero);
         t.bold = true;
         Bilingual(t, "广告", "AD");
+    }
+
+    /// <summary>A label for the host's text: plain, on one line unless it wraps, "…" where it does not fit.</summary>
+    private static Text HostLabel(Text t, bool wraps)
+    {
+        t.supportRichText = false;
+        t.horizontalOverflow = wraps ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
+        t.ellipsis = true;
+        return t;
     }
 }

@@ -73,9 +73,9 @@ public static class GamePanelBuilder
         GameObject hint = Node("SquadHint", parent);
         Place(hint, new Vector2(0.5f, 0f), new Vector2(RowWidth, 260), new Vector2(0, ItemHeight + 26f + 130f));
         GameObject line = Node("Line", hint.transform);
-        Place(line, Top, new Vector2(860, 96), new Vector2(0, -48));
+        Place(line, Top, new Vector2(1000, 96), new Vector2(0, -48));
         Frame(line, Color.Rgb(40, 30, 26, 225), Color.white, 48f, 4f).raycastTarget = false;
-        Text text = Outlined(Label(line.transform, "Text", "", 40, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(820, 90), Vector2.Zero),
+        Text text = Outlined(Label(line.transform, "Text", "", 40, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(960, 90), Vector2.Zero),
             Color.Rgb(40, 30, 26), 3f);
         LanguageTextComponent lineText = Bilingual(text, "小队全灭! 点士兵按钮领取免费金币", "Squad down! Tap for free coins");
         float firstX = -RowWidth * 0.5f + MathF.Min(204f, (RowWidth - ItemGap * 4) / 5) * 0.5f;
@@ -220,7 +220,12 @@ public static class GamePanelBuilder
         hint.back = keyBack;
         hint.badge = key;
         World world = World.Current;
-        hint.padShown = () => world.FindObjectOfType<BattleKeys>()?.highlighted == index;
+        BattleKeys? keys = null;
+        hint.padShown = () =>
+        {
+            if (!keys.Exists()) keys = world.FindObjectOfType<BattleKeys>();
+            return keys != null && keys.highlighted == index;
+        };
 
         Text name = Label(go.transform, "Name", type?.ID ?? "", 25, Ink, TextAnchor.MiddleCenter, Top, new Vector2(size.X - 8f, 36), new Vector2(0, -188));
         name.bold = true;

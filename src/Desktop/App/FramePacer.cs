@@ -44,9 +44,11 @@ public sealed class FramePacer
     /// <summary>
     /// Called once a frame has been shown (or, with nothing shown, handled): returns when the next one is due.
     /// <paramref name="rate"/> is frames a second (0 or less: no pacing); <paramref name="displayRate"/> the
-    /// display's refresh rate (0 when unknown), where vsync may do the pacing.
+    /// display's refresh rate (0 when unknown), where vsync may do the pacing. Without <paramref name="precise"/>
+    /// (a window in the background) the limiter only sleeps: a millisecond more or less is not seen there, and
+    /// spinning would be most of what such a frame costs.
     /// </summary>
-    public void EndOfFrame(int rate, int displayRate)
+    public void EndOfFrame(int rate, int displayRate, bool precise = true)
     {
         if (rate <= 0)
         {
@@ -61,7 +63,7 @@ public sealed class FramePacer
         }
         else Sync(false);
         Current = Mode.Limiter;
-        Limit(1.0 / rate);
+        Limit(1.0 / rate, precise);
     }
 
     // True while vsync is on and holding the rate (or being watched to see whether it does).
@@ -107,11 +109,12 @@ public sealed class FramePacer
         _setSync(on);
     }
 
-    private void Limit(double period)
+    private void Limit(double period, bool precise)
     {
         double now = _now();
         if (double.IsNaN(_next) || period != _period || now - _next > period) _next = now;
-        else WaitUntil(_next);
+        else if (precise) WaitUntil(_next);
+        else if (_next > now) _sleepMs((int)Math.Ceiling((_next - now) * 1000.0));
         _period = period;
         _next += period;
     }

@@ -1,3 +1,4 @@
+// Size earned: raylib has one window per process, and its placement, full screen, screenshots, input, pacing and letterbox are that one window's state.
 using System.Diagnostics;
 using System.Numerics;
 using Desktop.Audio;
@@ -45,7 +46,7 @@ public sealed class WindowBackend : IFrameBackend
     /// </summary>
     public bool TimeStages { get; set; }
 
-    /// <summary>Draws at the design size and scales that into the window, as the game once did (for comparisons).</summary>
+    /// <summary>Draws at the reference size (1080 x 1920) and scales that into the window, as the game once did (for comparisons).</summary>
     public bool DesignSizeTarget { get; set; }
 
     /// <summary>The stages of each frame so far, while <see cref="TimeStages"/> is set.</summary>
@@ -65,6 +66,16 @@ public sealed class WindowBackend : IFrameBackend
     /// <summary>Frames a second at most while the window is not focused, and event checks a second while it is hidden.</summary>
     public const int BackgroundRate = 10;
 
+    /// <summary>
+    /// Share of the wall time an unfocused window spends making frames: where one costs much (a software renderer),
+    /// it draws fewer than <see cref="BackgroundRate"/> a second, never fewer than <see cref="LeastBackgroundRate"/>.
+    /// </summary>
+    public const double BackgroundBudget = 0.05;
+
+    public const int LeastBackgroundRate = 2;
+
+    private double _frameWork = 1.0 / 60;
+
     /// <summary>The window's state as the window system reports it, unless <see cref="SimulatedVisibility"/> stands in.</summary>
     public Visibility State { get; private set; }
 
@@ -81,13 +92,16 @@ public sealed class WindowBackend : IFrameBackend
     private DesktopHost? _host;
     private WindowPlacement? _windowed;
 
-    public WindowBackend(CommandLine cl, string? placementPath = null, Log? log = null)
+    /// <param name="unlimited">The run draws as fast as it can (<c>--fps unlimited</c> or the stored choice).</param>
+    public WindowBackend(CommandLine cl, string? placementPath = null, Log? log = null, bool unlimited = false)
     {
         _cl = cl;
         _placementPath = placementPath;
         _log = log;
         if (!HasDisplay()) throw new SessionFailure(NoDisplay);
         SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // a paced window needs few software-rendering threads; uncapped and unlimited runs keep the driver's choice
+        if (cl.FixedDt == null && !unlimited) SoftwareRendererThreads.Limit();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.
@@ -407,7 +421,9 @@ public sealed class WindowBackend : IFrameBackend
         EndDrawing();
         double now = _clock.Elapsed.TotalMilliseconds;
         if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(now);
-        _frameRate.Count(now / 1000.0, now / 1000.0 - _workStart, Game.Common.Localization.LanguageManager.mLanguage == Game.Common.Localization.Language.Chinese);
+        double work = now / 1000.0 - _workStart;
+        _frameWork += (Math.Clamp(work, 0.0, 0.5) - _frameWork) * 0.2;
+        _frameRate.Count(now / 1000.0, work, Game.Common.Localization.LanguageManager.mLanguage == Game.Common.Localization.Language.Chinese);
         if (TimeStages && _stages.Count < _stages.Capacity)
         {
             _stages.Add(_current with { Present = now - presentStart });
@@ -422,10 +438,16 @@ public sealed class WindowBackend : IFrameBackend
         {
             int rate = world.Time.targetFrameRate;
             if (State != Visibility.Shown) rate = rate > 0 ? Math.Min(rate, BackgroundRate) : BackgroundRate;
-            _pacer.EndOfFrame(rate, State == Visibility.Shown ? _rates?.DisplayRefreshRate ?? 0 : 0);
+            if (State == Visibility.Unfocused) rate = Math.Min(rate, UnfocusedRate(_frameWork));
+            bool shown = State == Visibility.Shown;
+            _pacer.EndOfFrame(rate, shown ? _rates?.DisplayRefreshRate ?? 0 : 0, precise: shown);
         }
         _workStart = _clock.Elapsed.TotalSeconds;
     }
+
+    /// <summary>Frames a second an unfocused window draws when a frame takes <paramref name="frameSeconds"/> to make.</summary>
+    public static int UnfocusedRate(double frameSeconds)
+        => frameSeconds <= 0 ? BackgroundRate : (int)Math.Clamp(BackgroundBudget / frameSeconds, LeastBackgroundRate, BackgroundRate);
 
     /// <summary>The frame-rate display's figures.</summary>
     public FrameRateDisplay FrameRate => _frameRate;
@@ -538,7 +560,7 @@ public sealed class WindowBackend : IFrameBackend
         }
     }
 
-    /// <summary>Where the design picture lands in the window: scaled by the smaller ratio and centred.</summary>
+    /// <summary>Where the reference-size picture lands in the window: scaled by the smaller ratio and centred.</summary>
     public static Rectangle Letterbox(int windowW, int windowH)
     {
         float scale = MathF.Min(windowW / (float)GameSession.DesignWidth, windowH / (float)GameSession.DesignHeight);

@@ -99,7 +99,7 @@ public sealed class HostOverlay
         return new Vector2(MathF.Sin(_time * 97f) * k, MathF.Cos(_time * 83f) * k);
     }
 
-    /// <summary>Draws into the design target, after the game's interface.</summary>
+    /// <summary>Draws into the reference-size target, after the game's interface.</summary>
     public void Draw()
     {
         bool any = _host.Video != null || _host.PolicyVisible || _host.Toast != null || ConsoleOpen;

@@ -77,7 +77,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public int TargetWidth => _target.Texture.Width;
     public int TargetHeight => _target.Texture.Height;
 
-    /// <summary>The engine's screen size as of the last <see cref="Render"/>: the design space the target shows.</summary>
+    /// <summary>The engine's screen size as of the last <see cref="Render"/>: the reference space the target shows.</summary>
     public int ScreenWidth => _screenWidth;
     public int ScreenHeight => _screenHeight;
 

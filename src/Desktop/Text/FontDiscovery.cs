@@ -4,9 +4,9 @@ using System.Diagnostics;
 namespace Desktop.Text;
 
 /// <summary>
-/// Finds the fonts to draw with. Chinese comes from the face shipped beside the program, so the game looks the
-/// same everywhere; the machine's own Chinese face follows it as a fallback for characters outside the subset.
-/// The Latin face is the machine's (the shipped face stands in without one). The machine's fonts are found
+/// Finds the fonts to draw with. Every text comes from the face shipped beside the program, Latin and Chinese, so
+/// the game looks the same everywhere; the machine's own Latin and Chinese faces follow it as fallbacks for
+/// characters outside the subset (without the shipped face they draw as before). The machine's fonts are found
 /// through fontconfig where it exists and through the usual font folders everywhere; every candidate is opened
 /// and checked for real glyphs before it is taken, so a wrong answer from fontconfig or a broken file only costs a look.
 /// </summary>
@@ -66,7 +66,9 @@ public static class FontDiscovery
         var fallbacks = new List<FontFace>();
         if (shipped != null)
         {
+            if (latinFace != null) fallbacks.Add(latinFace);
             if (chinese != null) fallbacks.Add(chinese);
+            latinFace = null;
             chinese = shipped;
         }
         int fallbackLimit = fallbacks.Count + 2;

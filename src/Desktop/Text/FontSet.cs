@@ -44,5 +44,5 @@ public sealed class FontSet
     }
 
     public override string ToString()
-        => $"latin={Latin?.ToString() ?? "none"}, chinese={Cjk?.ToString() ?? "none"}, fallbacks={Fallbacks.Count}";
+        => $"latin={Latin?.ToString() ?? (Cjk != null ? "the Chinese face" : "none")}, chinese={Cjk?.ToString() ?? "none"}, fallbacks={Fallbacks.Count}";
 }

@@ -110,6 +110,9 @@ public abstract class Component : EngineObject
     protected Screen Screen => _world.Screen;
     protected EngineRandom Random => _world.Random;
 
+    /// <summary>The stream for show-only effects, apart from the game's own (<see cref="World.EffectsRandom"/>).</summary>
+    protected EngineRandom EffectsRandom => _world.EffectsRandom;
+
     public bool CompareTag(string t) => gameObject.tag == t;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -11,6 +11,15 @@ public sealed class EngineRandom
 
     public void Reseed(int seed) { _rng = new Random(seed); Seed = seed; }
 
+    /// <summary>
+    /// Advances the stream by <paramref name="draws"/> draws of any of the forms below (each takes one). Effects that
+    /// once drew here and now draw from their own stream skip in their place, so seeded runs keep their battles.
+    /// </summary>
+    public void Skip(int draws = 1)
+    {
+        for (int i = 0; i < draws; i++) _rng.Next();
+    }
+
     /// <summary>Uniform in [0, 1] inclusive.</summary>
     public float value => (float)(_rng.Next(0, 16777217) / 16777216.0);
 

@@ -61,6 +61,25 @@ public sealed class World
     public Screen Screen { get; } = new();
     public Resources Resources { get; } = new();
     public EngineRandom Random { get; }
+
+    /// <summary>Mixed into the seed for <see cref="EffectsRandom"/>, so the two streams differ.</summary>
+    public const int EffectsSeedSalt = 0x3FF3C75;
+
+    private EngineRandom? _effects;
+
+    /// <summary>
+    /// The stream muzzle flashes, cases, particles and other show-only effects draw from, seeded from the game's seed:
+    /// adding or removing an effect never shifts what a seeded battle draws.
+    /// </summary>
+    public EngineRandom EffectsRandom
+    {
+        get
+        {
+            int seed = Random.Seed ^ EffectsSeedSalt;
+            if (_effects == null || _effects.Seed != seed) _effects = new EngineRandom(seed);
+            return _effects;
+        }
+    }
     public RoutineRunner Routines { get; }
     public SceneManager Scenes { get; }
     public bool HasFocus { get; private set; } = true;

@@ -67,6 +67,29 @@ public static class HostText
         return sb.Length == text.Length ? text : sb.ToString();
     }
 
+    /// <summary>
+    /// <see cref="ForScreen"/> on one line: every line break, tab or other white-space control becomes one space
+    /// (runs of them one space), so a label of one line keeps one line.
+    /// </summary>
+    public static string OneLine(string? text, int maxLength)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        StringBuilder? sb = null;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            bool breaks = ch is '\n' or '\r' or '\t' or '\v' or '\f' or '\u0085' or '\u2028' or '\u2029';
+            if (!breaks)
+            {
+                sb?.Append(ch);
+                continue;
+            }
+            sb ??= new StringBuilder(text.Length).Append(text, 0, i);
+            if (sb.Length > 0 && sb[^1] != ' ') sb.Append(' ');
+        }
+        return ForScreen(sb?.ToString() ?? text, maxLength);
+    }
+
     // Control characters could forge log lines; format characters (bidirectional overrides) could disguise them.
     private static bool NeedsEscape(char ch)
     {

@@ -117,7 +117,11 @@ public sealed class ParticleBurst : Component
     {
         if (count <= 0 || destroyed || !gameObject.activeInHierarchy) return;
         EnsureCapacity();
-        if (_rng == 0) _rng = (uint)World.Random.Range(1, int.MaxValue);
+        if (_rng == 0)
+        {
+            World.Random.Skip();
+            _rng = (uint)World.EffectsRandom.Range(1, int.MaxValue);
+        }
         Vector3 origin = transform.position;
         Quaternion rotation = transform.rotation;
         float cosCone = MathF.Cos(Mathf.Clamp(coneAngle, 0f, 180f) * Mathf.Deg2Rad);

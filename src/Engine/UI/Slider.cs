@@ -7,8 +7,26 @@ namespace Engine.UI;
 /// anchors, or its fill amount when it is a filled image) and a handle. Pressing or dragging sets the
 /// value from the pointer's position along the handle's (or fill's) parent rectangle.
 /// </summary>
-public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IFocusControl, IFocusAdjustable
 {
+    /// <summary>Parts of the range one focus step moves (a whole number slider moves at least one).</summary>
+    public const int FocusSteps = 10;
+
+    bool IFocusControl.canFocus => IsActive() && IsInteractable();
+
+    void IFocusControl.PressFromFocus() { }
+
+    bool IFocusAdjustable.AdjustFromFocus(int steps, bool horizontal)
+    {
+        bool across = _direction is Direction.LeftToRight or Direction.RightToLeft;
+        if (across != horizontal || !IsActive() || !IsInteractable()) return false;
+        if (_direction is Direction.RightToLeft or Direction.TopToBottom) steps = -steps;
+        float step = (_max - _min) / FocusSteps;
+        if (_whole) step = MathF.Max(1f, MathF.Round(step));
+        value = Math.Clamp(value + steps * step, MathF.Min(_min, _max), MathF.Max(_min, _max));
+        return true;
+    }
+
     public enum Direction
     {
         LeftToRight,

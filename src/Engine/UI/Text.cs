@@ -22,6 +22,8 @@ public class Text : Graphic
     private int _minSize = 10;
     private int _maxSize = 40;
     private TextSpriteAsset? _spriteAsset;
+    private bool _ellipsis;
+    private RichText? _shortened;
 
     private readonly RichText _parsed = new();
     private readonly TextLayout _layout = new();
@@ -118,6 +120,19 @@ public class Text : Graphic
         set { if (value != _spriteAsset) { _spriteAsset = value; _layoutDirty = true; } }
     }
 
+    /// <summary>
+    /// Shortens what does not fit to the longest start that fits followed by "…": a line wider than the rectangle
+    /// (overflow), or more lines than it holds (wrap). Meant for plain text: the shortened text drops its tags.
+    /// </summary>
+    public bool ellipsis
+    {
+        get => _ellipsis;
+        set { if (value != _ellipsis) { _ellipsis = value; _layoutDirty = true; } }
+    }
+
+    /// <summary>True when the current layout shows a shortened text (<see cref="ellipsis"/>).</summary>
+    public bool isShortened { get; private set; }
+
     /// <summary>Outline drawn around the glyphs; 0 draws none.</summary>
     public float outlineWidth { get; set; }
     public Color outlineColor { get; set; } = Color.black;
@@ -156,7 +171,12 @@ public class Text : Graphic
         _usedAsset = asset;
         _usedScale = scale;
         TextGenerationSettings s = Scaled(Settings(rt?.rect ?? new Rect(0, 0, 0, 0)), scale);
-        try { TextGenerator.Generate(_parsed, s, m, asset, _layout); }
+        isShortened = false;
+        try
+        {
+            TextGenerator.Generate(_parsed, s, m, asset, _layout);
+            if (_ellipsis && !Fits(_layout, s)) Shorten(s, m, asset);
+        }
         catch (Exception ex)
         {
             _layout.Reset();
@@ -165,6 +185,34 @@ public class Text : Graphic
         if (_layout.missingSprites > 0)
             World.Log.Warning($"Text. '{gameObject.name}' has {_layout.missingSprites} sprite tag(s) with no picture in its sprite asset.");
         return _layout;
+    }
+
+    private static bool Fits(TextLayout layout, in TextGenerationSettings s)
+        => !layout.truncated && (s.horizontalOverflow == HorizontalWrapMode.Wrap || layout.size.X <= s.rect.width + 0.01f);
+
+    // The longest start of the visible text that fits with "…" after it; found by halving, laid out last.
+    private void Shorten(in TextGenerationSettings s, ITextMeasurer m, TextSpriteAsset? asset)
+    {
+        string plain = _parsed.plainText;
+        _shortened ??= new RichText();
+        int lo = 0, hi = plain.Length - 1, best = 0;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            RichTextParser.Parse(Cut(plain, mid), false, _shortened);
+            TextGenerator.Generate(_shortened, s, m, asset, _layout);
+            if (Fits(_layout, s)) { best = mid; lo = mid + 1; }
+            else hi = mid - 1;
+        }
+        RichTextParser.Parse(Cut(plain, best), false, _shortened);
+        TextGenerator.Generate(_shortened, s, m, asset, _layout);
+        isShortened = true;
+    }
+
+    private static string Cut(string plain, int length)
+    {
+        if (length > 0 && char.IsHighSurrogate(plain[length - 1])) length--;
+        return plain[..length].TrimEnd() + "…";
     }
 
     /// <summary>Width of the text on one line per line break, without wrapping.</summary>

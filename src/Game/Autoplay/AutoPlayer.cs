@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game.Battle;
 using Game.BattleUI;
 using Game.Common;
@@ -20,12 +21,6 @@ namespace Game.Autoplay;
 public sealed class AutoPlayer : GameElement
 {
     public const string LaunchFlag = LaunchFlags.Autoplay;
-    public const string OkButton = "OkBtn";
-    public const string NoButton = "NoBtn";
-    public const string FreeButton = "FreeBtn";
-    public const string NextButton = "NextBtn";
-    public const string CloseButton = "CloseBtn";
-    public const string HireButtonPrefix = "Hire";
 
     /// <summary>Real seconds between two actions, so each press can be seen.</summary>
     public float actionInterval = 0.5f;
@@ -80,6 +75,8 @@ public sealed class AutoPlayer : GameElement
         return target != null && Press(target);
     }
 
+    private bool Press(Component? button) => button.Exists() && Press(button!.gameObject);
+
     private bool Press(GameObject target) => Hands is InputPlayer hands ? hands.TryPress(target) : presser!.TryPress(target);
 
     private bool Act(double now)
@@ -90,23 +87,22 @@ public sealed class AutoPlayer : GameElement
         {
             if (double.IsNaN(_winSeen)) _winSeen = now;
             if (_nextPressed || now - _winSeen < winPause) return false;
-            _nextPressed = Press(NextButton, win.transform);
+            _nextPressed = Press(win.nextBtn);
             return _nextPressed;
         }
         GetCoinsPanel? offer = BattleKeys.Shown<GetCoinsPanel>(World);
         if (offer != null) return FreeCoins(offer, now);
-        if (Dismiss<MsgPanel>(OkButton) || Dismiss<BrawnPanel>(NoButton)
-            || Dismiss<PausePanel>(BattleKeys.ResumeButton))
+        if (Dismiss<MsgPanel>(p => p.okBtm) || Dismiss<BrawnPanel>(p => p.noBtn) || Dismiss<PausePanel>(p => p.resumeBtn))
             return true;
         if (UseShop()) return true;
         if (Hire()) return true;
         return Press(BattleKeys.StartButton) || Press(BattleKeys.NextBuildingButton);
     }
 
-    private bool Dismiss<T>(string button) where T : BasePanel
+    private bool Dismiss<T>(Func<T, Button?> button) where T : BasePanel
     {
         T? panel = BattleKeys.Shown<T>(World);
-        return panel != null && Press(button, panel.transform);
+        return panel != null && Press(button(panel));
     }
 
     /// <summary>Asks for the free coins once, waits for the video, and closes the offer otherwise.</summary>
@@ -114,11 +110,11 @@ public sealed class AutoPlayer : GameElement
     {
         if (!_coinsAsked)
         {
-            _coinsAsked = Press(FreeButton, offer.transform);
+            _coinsAsked = Press(offer.freeBtn);
             if (_coinsAsked) _videoUntil = now + videoWait;
             return _coinsAsked;
         }
-        return now >= _videoUntil && Press(NoButton, offer.transform);
+        return now >= _videoUntil && Press(offer.noBtn);
     }
 
     private bool UseShop()
@@ -142,7 +138,7 @@ public sealed class AutoPlayer : GameElement
                 return _shopHired;
             }
         }
-        return Press(CloseButton, shop.transform);
+        return Press(shop.closeButton);
     }
 
     private bool Hire()

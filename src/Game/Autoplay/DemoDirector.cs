@@ -54,10 +54,10 @@ public sealed class DemoDirector : GameElement
     private bool Press(ScreenPresser p)
     {
         MsgPanel? message = BattleKeys.Shown<MsgPanel>(World);
-        if (message != null) return p.TryPress(AutoPlayer.OkButton, message.transform);
+        if (message != null) return message.okBtm.Exists() && p.TryPress(message.okBtm!.gameObject);
         PopupWindowShop? shop = World.FindObjectOfType<PopupWindowShop>();
         if (shop != null && shop._rect != null && MathF.Abs(shop._rect.anchoredPosition.Y) <= 1f)
-            return p.TryPress(AutoPlayer.CloseButton, shop.transform);
+            return shop.closeButton.Exists() && p.TryPress(shop.closeButton!.gameObject);
         return p.TryPress(BattleKeys.StartButton) || p.TryPress(BattleKeys.NextBuildingButton);
     }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine;
 using Engine.UI;
 using Game.Common;
@@ -9,6 +8,7 @@ using Game.Menu;
 using Game.Menu.BattlePanels;
 using Game.Menu.Panels;
 using Game.Progress;
+using Game.Rewards.LuckyBags;
 
 namespace Game.Autoplay;
 
@@ -41,21 +41,18 @@ public sealed class MenuAutoplay
     /// <summary>Real seconds a win panel may stay before it is taken as stuck.</summary>
     public const float StuckOnWin = 4f;
 
-    /// <summary>Dialogs answered by pressing one of their buttons: panel class, button field, seconds to look first.</summary>
-    public static readonly (string panel, string button, float look)[] Dialogs =
+    /// <summary>Dialogs answered by pressing one of their buttons, in the order they are looked for.</summary>
+    public static readonly DialogAnswer[] Dialogs =
     [
-        ("BrawnPanel", "freeBtn", LookSeconds),
-        ("GetCoinsPanel", "freeBtn", LookSeconds),
-        ("TipsPanel", "getBtn", 0.8f),
-        ("MsgPanel", "okBtm", 0.8f),
-        (nameof(UnlockPanel), "closeBtn", LookSeconds),
+        DialogAnswer.Of<BrawnPanel>(nameof(BrawnPanel.freeBtn), p => p.freeBtn, LookSeconds, nameof(BrawnPanel.noBtn), p => p.noBtn),
+        DialogAnswer.Of<GetCoinsPanel>(nameof(GetCoinsPanel.freeBtn), p => p.freeBtn, LookSeconds, nameof(GetCoinsPanel.noBtn), p => p.noBtn),
+        DialogAnswer.Of<TipsPanel>(nameof(TipsPanel.getBtn), p => p.getBtn, 0.8f),
+        DialogAnswer.Of<MsgPanel>(nameof(MsgPanel.okBtm), p => p.okBtm, 0.8f),
+        DialogAnswer.Of<UnlockPanel>(nameof(UnlockPanel.closeBtn), p => p.closeBtn, LookSeconds),
     ];
 
     /// <summary>Presses of one dialog's button before the player takes its "no" button instead.</summary>
     public const int DialogTries = 3;
-
-    /// <summary>The button field a dialog offers for saying no.</summary>
-    public const string GiveUpButton = "noBtn";
 
     private readonly World _world;
     private BasePanel? _dialog;
@@ -99,15 +96,15 @@ public sealed class MenuAutoplay
         if (_world.Scenes.IsLoadPending) return;
         UIManager ui = UIManager.For(_world);
         // An operations event over the screen is played by the overlay player.
-        if (ui.LivePanel("FDPanel") is { IsHiding: false } || ui.LivePanel("FDYPanel") is { IsHiding: false }) return;
+        if (ui.LivePanel<FDPanel>() is { IsHiding: false } || ui.LivePanel<FDYPanel>() is { IsHiding: false }) return;
         if (_world.Scenes.activeScene.name == SceneNames.Game)
         {
             LeaveStuckWin(ui);
             return;
         }
         if (Gate()) return;
-        foreach ((string panel, string button, float look) in Dialogs)
-            if (Dialog(ui, panel, button, look)) return;
+        foreach (DialogAnswer dialog in Dialogs)
+            if (Dialog(ui, dialog)) return;
         Menu(ui);
     }
 
@@ -120,38 +117,40 @@ public sealed class MenuAutoplay
         return true;
     }
 
-    private bool Dialog(UIManager ui, string panelName, string buttonField, float look)
+    private bool Dialog(UIManager ui, DialogAnswer dialog)
     {
-        BasePanel? panel = ui.LivePanel(panelName);
-        if (panel == null || !panel.gameObject.activeInHierarchy || panel.IsHiding) return false;
+        BasePanel? panel = ui.panelDic.GetValueOrDefault(dialog.Panel.Name);
+        if (panel == null || !panel.Exists() || !dialog.Panel.IsInstanceOfType(panel) || !panel.gameObject.activeInHierarchy || panel.IsHiding) return false;
         // A dialog whose video keeps being refused stays open: after a few tries the player says no instead.
         if (!ReferenceEquals(panel, _dialog)) (_dialog, _dialogPresses) = (panel, 0);
-        if (_dialogPresses >= DialogTries && Field(panel, GiveUpButton) is Component no && no.gameObject.activeInHierarchy) buttonField = GiveUpButton;
-        if (Field(panel, buttonField) is not Component c || !c.gameObject.activeInHierarchy) return false;
-        if (!Waiting(c) && Ready(c, look))
+        string buttonName = dialog.ButtonName;
+        Button? c = Live(dialog.Button(panel));
+        if (_dialogPresses >= DialogTries && dialog.GiveUp != null && Live(dialog.GiveUp(panel)) is Button no && no.gameObject.activeInHierarchy)
+            (c, buttonName) = (no, dialog.GiveUpName!);
+        if (c == null || !c.gameObject.activeInHierarchy) return false;
+        if (!Waiting(c) && Ready(c, dialog.Look))
         {
-            Press(c, $"{panelName}.{buttonField}");
+            Press(c, $"{dialog.Panel.Name}.{buttonName}");
             _dialogPresses++;
         }
         return true;
     }
 
-    private static Component? Field(BasePanel panel, string field)
-        => panel.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)?.GetValue(panel) is Component c && c.Exists() ? c : null;
+    private static Button? Live(Button? b) => b.Exists() ? b : null;
 
     private void Menu(UIManager ui)
     {
-        if (ui.LivePanel(nameof(SettingPanel)) is SettingPanel settings)
+        if (ui.LivePanel<SettingPanel>() is SettingPanel settings)
         {
             if (!settings.IsHiding && settings.closeBtn != null && Ready(settings.closeBtn, 1.5f)) Press(settings.closeBtn, "close the settings");
             return;
         }
-        if (ui.LivePanel(nameof(LevelPanel)) is LevelPanel levels)
+        if (ui.LivePanel<LevelPanel>() is LevelPanel levels)
         {
             if (!levels.IsHiding) ChooseLevel(levels);
             return;
         }
-        if (ui.LivePanel(nameof(MainPanel)) is not MainPanel menu || !menu.gameObject.activeInHierarchy || menu.IsHiding) return;
+        if (ui.LivePanel<MainPanel>() is not MainPanel menu || !menu.gameObject.activeInHierarchy || menu.IsHiding) return;
         if (!ReferenceEquals(menu, _seenMenu))
         {
             _seenMenu = menu;
@@ -186,7 +185,7 @@ public sealed class MenuAutoplay
 
     private void LeaveStuckWin(UIManager ui)
     {
-        if (ui.LivePanel(nameof(WinPanel)) is not WinPanel win || !win.gameObject.activeInHierarchy || win.IsHiding || win.homeBtn == null) return;
+        if (ui.LivePanel<WinPanel>() is not WinPanel win || !win.gameObject.activeInHierarchy || win.IsHiding || win.homeBtn == null) return;
         if (Ready(win, StuckOnWin)) Press(win.homeBtn, "go home from the win panel");
     }
 

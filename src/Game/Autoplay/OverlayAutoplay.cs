@@ -57,7 +57,7 @@ public sealed class OverlayAutoplay
     public static bool EventShown(World world)
     {
         UIManager ui = UIManager.For(world);
-        return Open(ui.LivePanel(nameof(FDPanel))) || Open(ui.LivePanel(nameof(FDYPanel)));
+        return Open(ui.LivePanel<FDPanel>()) || Open(ui.LivePanel<FDYPanel>());
     }
 
     public int Presses { get; private set; }
@@ -68,9 +68,9 @@ public sealed class OverlayAutoplay
     {
         if (_world.Scenes.IsLoadPending) return;
         UIManager ui = UIManager.For(_world);
-        if (ui.LivePanel(nameof(FDPanel)) is FDPanel gift && Open(gift)) Gift(gift);
-        else if (ui.LivePanel(nameof(FDYPanel)) is FDYPanel rain && Open(rain)) Rain(rain);
-        else if (Now < _prizeUntil && ui.LivePanel(nameof(TipsPanel)) is TipsPanel tips && Open(tips) && tips.getBtn.Exists())
+        if (ui.LivePanel<FDPanel>() is FDPanel gift && Open(gift)) Gift(gift);
+        else if (ui.LivePanel<FDYPanel>() is FDYPanel rain && Open(rain)) Rain(rain);
+        else if (Now < _prizeUntil && ui.LivePanel<TipsPanel>() is TipsPanel tips && Open(tips) && tips.getBtn.Exists())
         {
             if (Ready(tips, LookSeconds)) Press(tips.getBtn!, "take the lucky-bag prize");
         }

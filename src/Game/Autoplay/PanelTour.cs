@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Game.Flow;
+using Game.Common.Panels;
 using Game.Menu;
 using Game.Menu.Panels;
 using Game.Progress;
@@ -8,12 +8,21 @@ using Game.Progress;
 namespace Game.Autoplay;
 
 /// <summary>
-/// The autoplay player's first visit to the reward panels and the shop: each is opened once from the main menu by class name and
+/// The autoplay player's first visit to the reward panels and the shop: each is opened once from the main menu by its key and
 /// used as a player would (the panel says what to press next), then closed. The pack is left out once claimed.
 /// </summary>
 internal sealed class PanelTour
 {
-    public static readonly string[] Panels = [MenuScene.PackPanelName, "SignPanel", "TurnPanel", "DrawPanel", "GirdPanel", "ShopPanel"];
+    /// <summary>The panels in the order they are visited, each with the main menu's button that opens it.</summary>
+    public static readonly (PanelKey Panel, Func<MainPanel, Button?> Opener)[] Panels =
+    [
+        (PanelKeys.PackPanel, m => m.packBtn),
+        (PanelKeys.SignPanel, m => m.signBtn),
+        (PanelKeys.TurnPanel, m => m.turnBtn),
+        (PanelKeys.DrawPanel, m => m.drawBtn),
+        (PanelKeys.GirdPanel, m => m.girdBtn),
+        (PanelKeys.ShopPanel, m => m.shopBtn),
+    ];
 
     /// <summary>Presses in one panel after which the player gives up on it and closes it (videos refused, say).</summary>
     public const int MaxPressesPerPanel = 12;
@@ -43,10 +52,11 @@ internal sealed class PanelTour
             return true;
         }
         if (Finished) return false;
-        foreach (string name in Panels)
+        foreach ((PanelKey key, Func<MainPanel, Button?> opener) in Panels)
         {
+            string name = key.Name;
             if (_visited.Contains(name)) continue;
-            if (!PanelsByName.Exists(name) || (name == MenuScene.PackPanelName && BrawnManager.For(_world).IsGetPack()))
+            if (!PanelsByKey.Exists(_world, key) || (key == PanelKeys.PackPanel && BrawnManager.For(_world).IsGetPack()))
             {
                 _visited.Add(name);
                 continue;
@@ -54,11 +64,12 @@ internal sealed class PanelTour
             if (player.Ready(menu, MenuAutoplay.LookSeconds))
             {
                 _visited.Add(name);
-                if (InputPlayer.For(_world) != null && MenuButton(menu, name) is Button open) player.Press(open, "open the " + name);
+                // With --input the panels are opened from their menu buttons, as keys or a pad can only do.
+                if (InputPlayer.For(_world) != null && opener(menu) is Button open) player.Press(open, "open the " + name);
                 else
                 {
                     _world.Log.Info("MenuAutoplay. open the " + name);
-                    ui.ShowPanel(name);
+                    ui.ShowPanel(key);
                 }
             }
             return true;
@@ -66,18 +77,6 @@ internal sealed class PanelTour
         Finished = true;
         return false;
     }
-
-    // With --input the panels are opened from their menu buttons, as keys or a pad can only do.
-    private static Button? MenuButton(MainPanel menu, string panel) => panel switch
-    {
-        MenuScene.PackPanelName => menu.packBtn,
-        "SignPanel" => menu.signBtn,
-        "TurnPanel" => menu.turnBtn,
-        "DrawPanel" => menu.drawBtn,
-        "GirdPanel" => menu.girdBtn,
-        "ShopPanel" => menu.shopBtn,
-        _ => null,
-    };
 
     private void Use(BasePanel panel, IPanelTour tour, MenuAutoplay player)
     {

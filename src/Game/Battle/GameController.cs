@@ -1,4 +1,4 @@
-// Size earned: the battle's referee (spawning, hiring, kills and clearing, moving on, squad restore) is one design class; cheats, panels and placement live elsewhere.
+// Size earned: the battle's referee (spawning, hiring, kills and clearing, moving on, squad restore) is one class, the one every battle part reaches through app.controller; cheats, panels and placement live elsewhere.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -153,6 +153,12 @@ public sealed class GameController : GameElement
             popupWindowController.NotificationSquadFull();
             return null;
         }
+        return CreatePlayer(config, place);
+    }
+
+    /// <summary>Makes a soldier of <paramref name="config"/> walking from a birth place to <paramref name="place"/>; null when none could be made.</summary>
+    public PlayerView? CreatePlayer(UnitConfig config, UnitPlaceController place)
+    {
         var model = new UnitModel { Config = config };
         PlayerView? view = Spawn<PlayerView>(app?.view.GetPlayerBase(), "player");
         if (view == null) return null;

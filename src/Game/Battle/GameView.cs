@@ -74,7 +74,7 @@ public sealed class GameView : Component
     /// <summary>The battle panel, which draws the progress display; built hidden when none is live.</summary>
     private IBattleProgressDisplay? Panel
         => PanelRegistry.Of(World) is { } panels
-            ? (panels.LivePanel(PanelNames.GamePanel) ?? panels.GetPanel(PanelNames.GamePanel)) as IBattleProgressDisplay
+            ? (panels.LivePanel(PanelKeys.GamePanel) ?? panels.GetPanel(PanelKeys.GamePanel)) as IBattleProgressDisplay
             : null;
 
     public void UpdateBuildingProgressBar(float fraction) => StartFill(ref _buildingFill, Panel?.BuildingBar, fraction);

@@ -1,13 +1,14 @@
-// Not placed yet: the shipped price labels are built whole by the panel builders; this is the design's cost-label composer for buttons.
 using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.Battle;
 using Game.Battle.Balance;
+using Game.Common;
 
 namespace Game.BattleUI;
 
 /// <summary>Composes a button's rich-text label from an action text, an inline currency sprite and a cost.</summary>
+[KeptUnused("a cost-label composer for buttons; the shipped price labels are built whole by the panel builders")]
 public sealed class CurrencyButton : GameElement
 {
     public Button? _button;

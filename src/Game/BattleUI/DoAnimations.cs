@@ -1,11 +1,12 @@
-// Not placed by the shipped interface: the design's squash and drop-in motion effect, kept for content that wants it.
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Game.Common;
 
 namespace Game.BattleUI;
 
 /// <summary>A squash, an unsquash and a drop-in for any object, bound to scene events.</summary>
+[KeptUnused("a squash and drop-in motion effect for content that wants it")]
 public sealed class DoAnimations : Component
 {
     public event Action? ON_SCALE_IN_ANIMATION_FINISHED;

@@ -318,8 +318,8 @@ public sealed class ClientIdeMessage : Component
 
     /// <summary>
     /// Fits the main orthographic camera and every canvas scaler to the screen ("width_height" in pixels, or
-    /// the current screen for the empty text): a screen narrower than the design widens the camera so the
-    /// design width stays visible and makes canvases match width; otherwise they match height.
+    /// the current screen for the empty text): a screen narrower than the reference shape widens the camera so the
+    /// reference width stays visible and makes canvases match width; otherwise they match height.
     /// </summary>
     [HostCallback]
     public void AdjustCanvasScalers(string info)

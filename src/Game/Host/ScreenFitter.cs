@@ -5,8 +5,8 @@ using Engine.UI;
 namespace Game.Host;
 
 /// <summary>
-/// Fits the main orthographic camera and every canvas scaler to a screen: a screen narrower than the design widens
-/// the camera so the design width stays visible and makes canvases match width; otherwise they match height.
+/// Fits the main orthographic camera and every canvas scaler to a screen: a screen narrower than the reference shape widens
+/// the camera so the reference width stays visible and makes canvases match width; otherwise they match height.
 /// </summary>
 public static class ScreenFitter
 {

@@ -24,6 +24,9 @@ public class ControlsPanel : BasePanel
     public Text?[] keyTexts = [];
     public Text?[] padTexts = [];
 
+    /// <summary>Per fixed key row, in <see cref="ControlBindings.FixedKeys"/> order.</summary>
+    public Button?[] fixedButtons = [];
+
     /// <summary>The row waiting for a key or button, or -1.</summary>
     public int waitingRow = -1;
     public bool waitingForPad;
@@ -54,6 +57,12 @@ public class ControlsPanel : BasePanel
             int row = i;
             keyButtons[i]?.onClick.AddListener(() => Wait(row, pad: false));
             if (i < padButtons.Length) padButtons[i]?.onClick.AddListener(() => Wait(row, pad: true));
+        }
+        for (int i = 0; i < fixedButtons.Length && i < ControlBindings.FixedKeys.Length; i++)
+        {
+            var (keys, ch, en) = ControlBindings.FixedKeys[i];
+            string names = string.Join(" / ", keys.Select(ControlBindings.KeyName));
+            fixedButtons[i]?.onClick.AddListener(() => Say(AdShow.AdFanYi($"{names} 是固定按键（{ch}），不能更改", $"{names}: fixed ({en}), cannot be changed")));
         }
         _onChanged = ShowBindings;
         ControlBindings.For(World).Bindings.changed += _onChanged;

@@ -3,7 +3,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.Common;
 using Game.Common.Bridge;
-using Game.Flow;
+using Game.Common.Panels;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -71,12 +71,12 @@ public class MainPanel : BasePanel
         Wire(sideBarBtn, () => ui.ShowPanel<SidebarPanel>());
         Wire(coinsBtn, () => ui.ShowPanel<GetCoinsPanel>());
         Wire(brawnBtn, () => ui.ShowPanel<BrawnPanel>());
-        WireByName(signBtn, "SignPanel");
-        WireByName(shopBtn, "ShopPanel");
-        WireByName(turnBtn, "TurnPanel");
-        WireByName(packBtn, MenuScene.PackPanelName);
-        WireByName(drawBtn, "DrawPanel");
-        WireByName(girdBtn, "GirdPanel");
+        WireByKey(signBtn, PanelKeys.SignPanel);
+        WireByKey(shopBtn, PanelKeys.ShopPanel);
+        WireByKey(turnBtn, PanelKeys.TurnPanel);
+        WireByKey(packBtn, PanelKeys.PackPanel);
+        WireByKey(drawBtn, PanelKeys.DrawPanel);
+        WireByKey(girdBtn, PanelKeys.GirdPanel);
         if (coins != null) _coinsCounter = ProgressCounter.Bind(coins, ProgressValue.Coins);
         if (brawns != null)
         {
@@ -124,11 +124,11 @@ public class MainPanel : BasePanel
         });
     }
 
-    /// <summary>A feature whose panel is not in this build yet stays on the menu, greyed and inactive.</summary>
-    private void WireByName(Button? button, string panel)
+    /// <summary>A reward panel lives above the menu, so it is opened by key; a key with no registered class leaves its button greyed.</summary>
+    private void WireByKey(Button? button, PanelKey panel)
     {
         if (button == null) return;
-        if (!PanelsByName.Exists(panel))
+        if (!PanelsByKey.Exists(World, panel))
         {
             button.interactable = false;
             return;

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 using Game.Menu.Panels;
 using Game.Progress;
@@ -9,6 +10,9 @@ public class ResetProgressPanel : BasePanel
 {
     public Button? noBtn;
     public Button? yesBtn;
+
+    // erasing is never one careless press away
+    public override Component? MainControl => noBtn;
 
     public override void Init()
     {

@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
+using Game.Common.Display;
 using Game.Common.Localization;
 using Game.Common.Settings;
 using Game.Menu.Panels;
@@ -12,17 +13,14 @@ namespace Game.Menu;
 
 /// <summary>
 /// The settings screen: music and sound volumes (sliders and on/off each), shake and vibration, reduced motion,
-/// colour-blind colours, full screen, the language (only in the menu; a change reloads it), the text size, the
-/// controls page, a progress reset behind a confirmation, the support address, quitting and logging out as the
+/// colour-blind colours, full screen, the language (only in the menu; a change reloads it), the text size, the frame
+/// rate and its display (the pacing's own stored choices), the controls page, a progress reset behind a confirmation, the support address, quitting and logging out as the
 /// channel allows. Every choice is stored at once; the buttons of the current choice are lit.
 /// </summary>
 public class SettingPanel : DialogAdPanel
 {
     /// <summary>How an on/off button that is not the current state looks.</summary>
     public static readonly Color UnselectedTint = new(0.8f, 0.8f, 0.8f, 0.45f);
-
-    /// <summary>The class name of the page that shows and changes the key and pad bindings.</summary>
-    public const string ControlsPanelName = "ControlsPanel";
 
     public Button? closeBtn;
     public Button? musicOpenBtn;
@@ -52,11 +50,19 @@ public class SettingPanel : DialogAdPanel
     public GameObject? languageRow;
     /// <summary>In the order of <see cref="PlayerSettings.TextSizes"/>.</summary>
     public Button?[] textSizeBtns = [];
+    /// <summary>In the order of <see cref="FrameRateSettings.Choices"/>.</summary>
+    public Button?[] frameRateBtns = [];
+    public Button? showFpsOnBtn;
+    public Button? showFpsOffBtn;
     public Button? controlsBtn;
     public Button? resetBtn;
 
     private PlayerSettings Settings => PlayerSettings.For(World);
     private AudioSettings Volumes => AudioSettings.For(World);
+    private FrameRateSettings FrameRate => FrameRateSettings.For(World);
+
+    /// <summary>The keyboard and pad start at the top: the music.</summary>
+    public override Component? MainControl => musicOpenBtn;
 
     public override void Init()
     {
@@ -89,16 +95,20 @@ public class SettingPanel : DialogAdPanel
             int size = PlayerSettings.TextSizes[i];
             Wire(textSizeBtns[i], () => Settings.TextSize = size);
         }
+        for (int i = 0; i < frameRateBtns.Length && i < FrameRateSettings.Choices.Length; i++)
+        {
+            int choice = FrameRateSettings.Choices[i];
+            Wire(frameRateBtns[i], () => FrameRate.Choice = choice);
+        }
+        Wire(showFpsOnBtn, () => FrameRate.ShowFrameRate = true);
+        Wire(showFpsOffBtn, () => FrameRate.ShowFrameRate = false);
         // the language reloads the menu, which a battle must never do
         if (languageRow.Exists()) languageRow!.SetActive(World.Scenes.activeScene.name == SceneNames.Main);
-        if (controlsBtn.Exists())
-        {
-            controlsBtn!.gameObject.SetActive(PanelsByName.Exists(ControlsPanelName));
-            Wire(controlsBtn, () => ui.ShowPanel(ControlsPanelName));
-        }
+        Wire(controlsBtn, () => ui.ShowPanel<ControlsPanel>());
         Wire(resetBtn, () => ui.ShowPanel<ResetProgressPanel>());
         Volumes.Changed += OnStoredChange;
         Settings.Changed += OnStoredChange;
+        FrameRate.Changed += OnFrameRateChange;
         ShowState();
         ShowVersion();
         World.Scenes.sceneLoaded += OnSceneLoaded;
@@ -108,6 +118,7 @@ public class SettingPanel : DialogAdPanel
     {
         Volumes.Changed -= OnStoredChange;
         Settings.Changed -= OnStoredChange;
+        FrameRate.Changed -= OnFrameRateChange;
         World.Scenes.sceneLoaded -= OnSceneLoaded;
         base.OnDestroy();
     }
@@ -165,6 +176,12 @@ public class SettingPanel : DialogAdPanel
         if (this.Exists()) ShowState();
     }
 
+    // F9 switches the display from anywhere, this screen included
+    private void OnFrameRateChange()
+    {
+        if (this.Exists()) ShowState();
+    }
+
     /// <summary>Lights the button of the current state in each row and moves the sliders to the stored volumes.</summary>
     public void ShowState()
     {
@@ -181,10 +198,10 @@ public class SettingPanel : DialogAdPanel
         Pair(fullScreenOnBtn, fullScreenOffBtn, s.FullScreen);
         for (int i = 0; i < languageBtns.Length && i < PlayerSettings.Languages.Length; i++) Tint(languageBtns[i], PlayerSettings.Languages[i] == s.Language);
         for (int i = 0; i < textSizeBtns.Length && i < PlayerSettings.TextSizes.Length; i++) Tint(textSizeBtns[i], PlayerSettings.TextSizes[i] == s.TextSize);
+        FrameRateSettings rate = FrameRate;
+        for (int i = 0; i < frameRateBtns.Length && i < FrameRateSettings.Choices.Length; i++) Tint(frameRateBtns[i], FrameRateSettings.Choices[i] == rate.Choice);
+        Pair(showFpsOnBtn, showFpsOffBtn, rate.ShowFrameRate);
     }
-
-    /// <summary>The old name of <see cref="ShowState"/>, for the volume buttons' callers.</summary>
-    public void ShowAudioState() => ShowState();
 
     private static void ShowVolume(Slider? slider, Text? percent, float volume)
     {
@@ -213,6 +230,7 @@ public class SettingPanel : DialogAdPanel
             email!.gameObject.SetActive(ch.showMail);
             // Host text is shown as it is: no colour or sprite tags.
             email.supportRichText = false;
+            email.ellipsis = true;
             email.text = AdShow.AdFanYi("客服邮箱:", "Email:") + ch.mail;
         }
         if (ch.IsOppoFamily)

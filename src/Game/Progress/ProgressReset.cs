@@ -3,6 +3,7 @@ using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Controls;
+using Game.Common.Display;
 using Game.Common.Settings;
 
 namespace Game.Progress;
@@ -16,7 +17,7 @@ public static class ProgressReset
 {
     public const string ErasedLog = "ProgressReset. Progress erased; settings, bindings and the privacy agreement kept.";
 
-    /// <summary>Everything a reset keeps: the settings, the volumes, the privacy agreement and the key and pad bindings.</summary>
+    /// <summary>Everything a reset keeps: the settings (frame rate too), the volumes, the privacy agreement and the key and pad bindings.</summary>
     public static IEnumerable<(string key, StoredKind kind)> KeptKeys
     {
         get
@@ -26,6 +27,8 @@ public static class ProgressReset
             yield return (AudioSettings.SoundKey, StoredKind.Float);
             yield return (PrivacyGate.AgreementKey, StoredKind.Text);
             yield return (ControlBindings.StoreKey, StoredKind.Text);
+            yield return (FrameRateSettings.ChoiceKey, StoredKind.Int);
+            yield return (FrameRateSettings.ShowKey, StoredKind.Int);
         }
     }
 

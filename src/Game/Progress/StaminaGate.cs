@@ -12,7 +12,7 @@ public static class StaminaGate
         BrawnManager progress = BrawnManager.For(world);
         if (progress.Brawns <= 0)
         {
-            PanelRegistry.Show(world, PanelNames.BrawnPanel);
+            PanelRegistry.Show(world, PanelKeys.BrawnPanel);
             return false;
         }
         progress.Brawns = progress.Brawns - 1;

@@ -83,15 +83,17 @@ public sealed class RewardsConfig
         AllowDuplicateProperties = false,
     };
 
-    private static RewardsConfig? s_defaults;
-
-    /// <summary>The shipped numbers, or the built-in ones (and a warning) when none were registered.</summary>
+    /// <summary>The shipped numbers, or the built-in ones (and a warning, once per engine instance) when none were registered.</summary>
     public static RewardsConfig Of(World world)
     {
         RewardsConfig? c = world.Resources.Load<RewardsConfig>(ResourcePath);
         if (c != null) return c;
-        if (s_defaults == null) world.Log.Warning("RewardsConfig. No rewards record is registered; using the built-in numbers.");
-        return s_defaults ??= new RewardsConfig();
+        RewardsConfig? defaults = world.GetService<RewardsConfig>();
+        if (defaults != null) return defaults;
+        world.Log.Warning("RewardsConfig. No rewards record is registered; using the built-in numbers.");
+        defaults = new RewardsConfig();
+        world.SetService(defaults);
+        return defaults;
     }
 
     /// <summary>Reads and checks a rewards file; throws <see cref="ConfigLoadException"/> naming what is wrong.</summary>

@@ -1,12 +1,13 @@
-// Not placed by the shipped units: the design's drop-in of a hired unit, kept for unit bases that want it.
 using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Game.Common;
 
 namespace Game.Units;
 
 /// <summary>Drops its object in from above with a bounce; a squash-and-wobble routine is available to content.</summary>
+[KeptUnused("a drop-in for a hired unit, for unit bases that want one; hired soldiers walk in from their birth places")]
 public sealed class UnitLandingAnimations : Component
 {
     public Vector3 _positionStart = new(0f, 15f, 0f);

@@ -1,4 +1,4 @@
-// Size earned: the design's overridable unit steps are virtual members of this one class; walking, targeting and hit flashes live in parts.
+// Size earned: the unit family extends by overriding single steps, so those steps are virtual members of this one class; walking, targeting and hit flashes live in parts.
 using System.Collections;
 using System.Numerics;
 using Engine;

@@ -1,9 +1,10 @@
-// Not placed by the shipped bullets (they move in the physics step): the design's plain per-frame mover, kept for effects.
 using Engine;
+using Game.Common;
 
 namespace Game.Weapons;
 
 /// <summary>Flies its object forward at a fixed speed every frame.</summary>
+[KeptUnused("a plain per-frame mover for effects; the shipped bullets move in the physics step")]
 public sealed class BulletMover : Component
 {
     public float bulletSpeed;

@@ -20,6 +20,9 @@ public sealed class ImpactEffects : Component
     /// <summary>Heard where a round bursts.</summary>
     public const string BlastSound = "Sounds/blast";
 
+    /// <summary>Rounds bursting closer together than this, in seconds, are heard as one blast (0 … 0.5): their rumbles would add up to clipping.</summary>
+    public float blastSoundGap = 0.15f;
+
     /// <summary>Camera shake of one blast, in world units at its start (0 … 1).</summary>
     public float blastShake = 0.35f;
 
@@ -54,7 +57,7 @@ public sealed class ImpactEffects : Component
         Burst(fire, point);
         Burst(smoke, point);
         Burst(debris, point);
-        BKMusic.Of(World)?.PlayBattleSound(BlastSound);
+        BKMusic.Of(World)?.PlayBattleSound(BlastSound, BKMusic.DefaultSoundLifetime, blastSoundGap);
         if (!PlayerSettings.For(World).ShakeAllowed) return;
         // blasts close together add up, to a limit
         _shakeStrength = MathF.Min(1f, ShakeNow() + blastShake);

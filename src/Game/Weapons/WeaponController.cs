@@ -236,7 +236,8 @@ public sealed class WeaponController : Component
         Transform w = transform;
         Vector3 impulse = config.catridgeCaseForce * (w.right * r + w.up * u + w.forward * f);
         IReadOnlyList<float> torques = config.catridgeCaseTorque;
-        float spin = torques.Count > 0 ? torques[Random.Range(0, torques.Count)] : 0f;
+        if (torques.Count > 0) Random.Skip();
+        float spin = torques.Count > 0 ? torques[EffectsRandom.Range(0, torques.Count)] : 0f;
         CaseBody.Launch(cartridge, config.catridgeCaseMass, w.position, impulse, w.up * spin);
         World.Pools.Release(cartridge, config.catridgeCaseDestroyTime);
     }
@@ -253,7 +254,8 @@ public sealed class WeaponController : Component
             flash.SetActive(on);
             if (!on) continue;
             Transform ft = flash.transform;
-            ft.localEulerAngles = new Vector3(0f, 0f, Random.Range(0f, 360f));
+            Random.Skip();
+            ft.localEulerAngles = new Vector3(0f, 0f, EffectsRandom.Range(0f, 360f));
             ft.localScale = new Vector3(scale != null ? RangeOf(scale) : 1f);
         }
     }
@@ -453,5 +455,9 @@ public sealed class WeaponController : Component
     private static float Fraction(float t, float total) => total > 0f ? Math.Clamp(t / total, 0f, 1f) : 1f;
 
     private float RangeOf(IReadOnlyList<float> range)
-        => range.Count >= 2 ? Random.Range(range[0], range[1]) : range.Count == 1 ? range[0] : 0f;
+    {
+        if (range.Count < 2) return range.Count == 1 ? range[0] : 0f;
+        Random.Skip();
+        return EffectsRandom.Range(range[0], range[1]);
+    }
 }

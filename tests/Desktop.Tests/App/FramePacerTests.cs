@@ -71,6 +71,21 @@ public class FramePacerTests
     }
 
     [Fact]
+    public void InTheBackgroundTheLimiterOnlySleeps()
+    {
+        var (pacer, c) = Make(oversleep: 0.0006);
+        var shown = new List<double>();
+        for (int i = 0; i < 40; i++)
+        {
+            c.now += 0.002;
+            shown.Add(c.now);
+            pacer.EndOfFrame(10, 0, precise: false);
+        }
+        Assert.Equal(39, c.sleeps);
+        for (int i = 2; i < shown.Count; i++) Assert.InRange(shown[i] - shown[i - 1], 0.099, 0.102);
+    }
+
+    [Fact]
     public void UnlimitedDoesNotWait()
     {
         var (pacer, c) = Make();
@@ -113,4 +128,13 @@ public class FramePacerTests
         Assert.Equal(FramePacer.Mode.Sync, pacer.Current);
         Assert.Equal([true, false, true], c.syncCalls);
     }
+
+    [Theory]
+    [InlineData(0.002, 10)]
+    [InlineData(0.005, 10)]
+    [InlineData(0.0125, 4)]
+    [InlineData(0.02, 2)]
+    [InlineData(0.3, 2)]
+    public void AnUnfocusedWindowDrawsAtMostTenFramesASecondAndFewerWhenTheyCostMuch(double frameSeconds, int rate)
+        => Assert.Equal(rate, WindowBackend.UnfocusedRate(frameSeconds));
 }

@@ -64,6 +64,21 @@ public sealed class AudioOutTests : IDisposable
     }
 
     [Fact]
+    public void TheAutoplaysMenuAndBattlesNeverClipAndEveryPressAndShotIsHeard()
+    {
+        string[] autoplay = ["--autoplay", "--until", "battle:2", "--seconds", "400", "--seed", "2"];
+        WavReader both = Run("auto-both", (1f, 1f), autoplay);
+        Assert.True(both.PeakDb() <= -0.5, $"the autoplay peaks at {both.PeakDb():0.00} dBFS");
+        WavReader sounds = Run("auto-sounds", (0f, 1f), autoplay);
+        Assert.Contains(sounds.Cues, c => c.label == "Button");
+        foreach ((long at, string label) in sounds.Cues.Where(c => c.label != "BGM"))
+        {
+            double rms = sounds.RmsDb(at, Rate * 15 / 100);
+            Assert.True(rms > -40, $"{label} at {at / (double)Rate:0.000} s: {rms:0.0} dBFS in its first 150 ms");
+        }
+    }
+
+    [Fact]
     public void StoredHalfVolumesHalveTheAmplitudeAndStoredZeroVolumesAreSilent()
     {
         WavReader full = Run("full", (1f, 1f), Seeded(DemoBattle, 4));

@@ -7,6 +7,7 @@ using Game.Battle;
 using Game.Common;
 using Game.Common.Bridge;
 using Game.Common.Controls;
+using Game.Common.Panels;
 using Game.Host.NativeAds;
 using Game.Menu;
 using Game.Menu.BattlePanels;
@@ -39,7 +40,7 @@ public class IconPlacementTests
             ADCanvasIconInfo icon = ShowSample(f);
             Canvas canvas = icon.GetComponent<Canvas>()!;
             UIManager ui = UIManager.For(w);
-            foreach (BasePanel p in ui.panelDic.Values.Where(p => p.IsModal).ToList()) ui.HidePanel(p.GetType().Name);
+            foreach (BasePanel p in ui.panelDic.Values.Where(p => p.IsModal).ToList()) ui.HidePanel(PanelKeys.All.First(k => k.Name == p.GetType().Name));
             f.Frames(60);
             MainPanel menu = Assert.IsType<MainPanel>(ui.panelDic[nameof(MainPanel)]);
             AssertCoversNothing(icon, menu.transform, "the main menu");
@@ -59,7 +60,7 @@ public class IconPlacementTests
             Assert.True(canvas.sortingOrder < 5, "the icon draws over the hire shop");
             ApplicationContext app = w.FindObjectOfType<ApplicationContext>()!;
             app.controller.popupWindowController.HideActiveWindow();
-            foreach (BasePanel p in ui.panelDic.Values.Where(p => p.IsModal).ToList()) ui.HidePanel(p.GetType().Name);
+            foreach (BasePanel p in ui.panelDic.Values.Where(p => p.IsModal).ToList()) ui.HidePanel(PanelKeys.All.First(k => k.Name == p.GetType().Name));
             f.Frames(90);
             Assert.Equal(NativeAdCanvasBuilderOrders.Over, canvas.sortingOrder);
             GamePanel battle = Assert.IsType<GamePanel>(ui.panelDic[nameof(GamePanel)]);

@@ -100,7 +100,7 @@ public class TimeHoldTests
 
         public void Step(float seconds) => World.Step(seconds, 1f / 60f);
 
-        private bool Shown(string name) => UI.LivePanel(name) is BasePanel p && p.gameObject.activeInHierarchy && !p.IsHiding;
+        private bool Shown(string name) => UI.panelDic.GetValueOrDefault(name) is BasePanel p && p.Exists() && p.gameObject.activeInHierarchy && !p.IsHiding;
 
         public void Open(Holder holder)
         {
@@ -125,7 +125,7 @@ public class TimeHoldTests
                 Holder.Gift => Shown(nameof(FDPanel)),
                 Holder.Rain => Shown(nameof(FDYPanel)),
                 Holder.Video => _session.Host.Video != null,
-                _ => Shown(PanelNames.BrawnPanel),
+                _ => Shown(nameof(BrawnPanel)),
             }, $"{holder} did not open");
         }
 
@@ -137,7 +137,7 @@ public class TimeHoldTests
                 case Holder.Gift: UI.HidePanel<FDPanel>(); break;
                 case Holder.Rain: UI.GetPanel<FDYPanel>()!.onDele(); break;
                 case Holder.Video: _session.Host.CloseVideo(); break;
-                case Holder.StaminaOffer: UI.HidePanel(PanelNames.BrawnPanel); break;
+                case Holder.StaminaOffer: UI.HidePanel<BrawnPanel>(); break;
             }
         }
 

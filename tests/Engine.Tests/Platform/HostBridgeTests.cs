@@ -135,4 +135,14 @@ public class HostBridgeTests
     [InlineData("abcdefghij", 4, "abcd…(10 chars)")]
     public void HostTextIsOneBoundedLine(string text, int max, string expected)
         => Assert.Equal(expected, HostText.ForLog(text, max));
+
+    [Theory]
+    [InlineData("Play now", "Play now")]
+    [InlineData("Play\nnow", "Play now")]
+    [InlineData("Play\r\n\n\tnow\n", "Play now ")]
+    [InlineData("a\u2028b\u0085c", "a b c")]
+    [InlineData("bidi\u202Eevil\u0001", "bidievil")]
+    [InlineData("<size=900>big</size>", "<size=900>big</size>")]
+    public void HostTextForALabelIsOneLineWithoutControls(string text, string expected)
+        => Assert.Equal(expected, HostText.OneLine(text, 100));
 }

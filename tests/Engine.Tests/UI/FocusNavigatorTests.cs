@@ -125,6 +125,27 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void LeftAndRightChangeAFocusedSliderWhileUpAndDownLeaveIt()
+    {
+        var g = new Grid();
+        Image track = g.ui.ImageBox("Volume", g.cells[1, 1].transform.parent, 200, 300, 600, 80);
+        Slider slider = track.gameObject.AddComponent<Slider>();
+        slider.value = 0.5f;
+        g.ui.Frame();
+        g.Key(KeyCode.LeftShift);
+        for (int i = 0; i < 6 && g.Focused != "Volume"; i++) g.Key(KeyCode.DownArrow);
+        Assert.Equal("Volume", g.Focused);
+        g.Key(KeyCode.RightArrow);
+        g.Key(KeyCode.RightArrow);
+        Assert.Equal(0.7f, slider.value, 3);
+        g.Key(KeyCode.LeftArrow);
+        Assert.Equal(0.6f, slider.value, 3);
+        Assert.Equal("Volume", g.Focused);
+        g.Key(KeyCode.UpArrow);
+        Assert.NotEqual("Volume", g.Focused);
+    }
+
+    [Fact]
     public void NothingIsScannedBeforeTheFirstKeyOrPadPress()
     {
         var g = new Grid();

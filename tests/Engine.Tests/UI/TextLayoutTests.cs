@@ -131,6 +131,42 @@ public class TextLayoutTests
         Assert.True(measurer.calls > calls);
     }
 
+    [Theory]
+    [InlineData(HorizontalWrapMode.Overflow, 40f, "Short", false)]
+    [InlineData(HorizontalWrapMode.Overflow, 40f, "A title far too long for its one line", true)]
+    [InlineData(HorizontalWrapMode.Overflow, 40f, "很长很长很长很长很长很长很长很长很长的标题", true)]
+    [InlineData(HorizontalWrapMode.Wrap, 40f, "Two short lines fit", false)]
+    [InlineData(HorizontalWrapMode.Wrap, 40f, "Far more words than the two lines of this label can ever hold at all", true)]
+    [InlineData(HorizontalWrapMode.Overflow, 40f, "Mixed 中文 and English words that run on and on", true)]
+    public void EllipsisShortensOnlyWhatDoesNotFitAndKeepsWithinTheRectangle(HorizontalWrapMode wrap, float height, string text, bool shortened)
+    {
+        var ui = new UiFixture();
+        Text label = ui.Box("Title", null, 0, 0, 120, height).gameObject.AddComponent<Text>();
+        label.fontSize = 14;
+        label.horizontalOverflow = wrap;
+        label.supportRichText = false;
+        label.ellipsis = true;
+        label.text = text;
+
+        TextLayout layout = label.GetLayout();
+        string shown = string.Concat(layout.Runs.ToArray().Select(r => r.text));
+        Assert.Equal(shortened, label.isShortened);
+        Assert.Equal(shortened, shown.EndsWith('…'));
+        if (shortened)
+        {
+            Assert.StartsWith(shown[..^1].Replace(" ", "", StringComparison.Ordinal), text.Replace(" ", "", StringComparison.Ordinal), StringComparison.Ordinal);
+            Assert.True(shown.Length > 2, "shortened to nothing: " + shown);
+        }
+        else Assert.Equal(text.Replace(" ", "", StringComparison.Ordinal), shown.Replace(" ", "", StringComparison.Ordinal));
+        Assert.False(layout.truncated);
+        Assert.True(layout.size.X <= 120.01f);
+
+        // a wider rectangle lays the whole text out again
+        label.rectTransform.sizeDelta = new System.Numerics.Vector2(4000, 200);
+        label.GetLayout();
+        Assert.False(label.isShortened);
+    }
+
     [Fact]
     public void MissingSpritesAreLoggedAndDrawNothing()
     {

@@ -34,11 +34,77 @@ public sealed class LayeringTests
     [Fact]
     public void Every_game_namespace_has_a_folder_in_the_rank_table()
     {
+        // A type without a namespace has no folder either, so it is counted here rather than skipped.
         var unknown = s_game.Value.Types
-            .Where(t => t.Namespace.Length > 0 && Folder(t.Namespace) == null)
+            .Where(t => !IsCompilerMade(t) && Folder(t.Namespace) == null)
             .Select(t => t.FullName).ToList();
         Assert.True(unknown.Count == 0, "Types outside the ranked folders (add the folder to the rank table and the layout note): " + string.Join(", ", unknown));
     }
+
+    [Fact]
+    public void No_game_source_names_a_folder_it_must_not()
+    {
+        // The compiled code misses what the compiler inlines (constants, nameof) and using directives, so the sources are read too.
+        string top = Path.Combine(RepoRoot(), "src", "Game");
+        var wrong = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(top, "*.cs", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(top, file);
+            if (rel.StartsWith("obj", StringComparison.Ordinal) || rel.StartsWith("bin", StringComparison.Ordinal)) continue;
+            wrong.AddRange(SourceViolations(File.ReadAllText(file)).Select(v => rel + ":" + v));
+        }
+        Assert.True(wrong.Count == 0, "Source uses against the layering:\n" + string.Join("\n", wrong));
+    }
+
+    [Theory]
+    [InlineData("namespace Game.Menu;\nusing Game.Flow;\npublic class A { }", "Menu names Game.Flow (Flow)")]
+    [InlineData("namespace Game.Menu;\npublic class A { string p = MenuScene.ReqOperateDelay.ToString(); }", "Game.Flow.MenuScene")]
+    [InlineData("namespace Game.Progress;\npublic class A { string p = nameof(BrawnPanel); }", "Game.Menu.BrawnPanel")]
+    [InlineData("namespace Game.Battle;\npublic class A { object p = Game.Menu.BattlePanels.WinPanel.LevelCount; }", "Game.Menu.BattlePanels.WinPanel.LevelCount")]
+    [InlineData("public class A { }", "no namespace")]
+    public void The_source_pass_catches_what_the_compiled_code_hides(string source, string expected)
+        => Assert.Contains(SourceViolations(source), v => v.Contains(expected, StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData("namespace Game.Flow;\nusing Game.Menu;\npublic class A { string p = nameof(BrawnPanel); }")]
+    [InlineData("namespace Game.Battle;\nusing Game.Units;\n// MenuScene.PackPanel in a comment\npublic class A { string p = \"Game.Flow\"; object q = PanelKeys.GamePanel; }")]
+    public void The_source_pass_lets_lower_and_own_names_through(string source) => Assert.Empty(SourceViolations(source));
+
+    private static readonly Lazy<IReadOnlyDictionary<string, string>> s_typeNames = new(() =>
+    {
+        using ModuleDefinition engine = ModuleDefinition.ReadModule(typeof(Engine.World).Assembly.Location);
+        var engineNames = engine.Types.Select(t => Simple(t.Name)).ToHashSet(StringComparer.Ordinal);
+        // Only names that mean one game type and no engine type, so a simple name is known to be that type.
+        return s_game.Value.Types.Where(t => !IsCompilerMade(t) && Folder(t.Namespace) != null)
+            .GroupBy(t => Simple(t.Name), StringComparer.Ordinal)
+            .Where(g => g.Count() == 1 && !engineNames.Contains(g.Key))
+            .ToDictionary(g => g.Key, g => g.Single().Namespace + "." + g.Key, StringComparer.Ordinal);
+    });
+
+    private static string Simple(string name) => name.Split('`')[0];
+
+    private static bool IsCompilerMade(TypeDefinition t) => t.Name.StartsWith('<');
+
+    /// <summary>What one source file names against the layering, one line each.</summary>
+    internal static IEnumerable<string> SourceViolations(string source)
+    {
+        var (ns, declaresTypes, uses) = SourceUses.Of(source, s_typeNames.Value);
+        string? from = Folder(ns);
+        if (from == null)
+        {
+            if (declaresTypes) yield return $" no namespace of a ranked folder ({(ns.Length == 0 ? "none" : ns)})";
+            yield break;
+        }
+        foreach (SourceUses.Use use in uses)
+        {
+            string? to = Folder(use.Name);
+            if (to == null || to == from || (s_fight.Contains(from) && s_fight.Contains(to)) || Ranks[to] < Ranks[from]) continue;
+            yield return $"{use.Line}: {from} names {use.Name} ({to})";
+        }
+    }
+
+    private static string RepoRoot([System.Runtime.CompilerServices.CallerFilePath] string here = "")
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
 
     [Fact]
     public void No_game_folder_uses_a_folder_it_must_not()

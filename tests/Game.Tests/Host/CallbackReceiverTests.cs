@@ -196,7 +196,7 @@ public class CallbackReceiverTests
     [InlineData("""{"AGE":5}""", 0, 0, "", 1)]
     [InlineData("""{"AGE":-2}""", 0, 0, "", 1)]
     [InlineData("""{"mail":"<color=#ff0000>x</color><sprite=1>"}""", 0, 0, "<color=#ff0000>x</color><sprite=1>", 1)]
-    [InlineData("""{"mail":"a\u0007b\u202ec\nd"}""", 0, 0, "abcd", 1)]
+    [InlineData("""{"mail":"a\u0007b\u202ec\nd"}""", 0, 0, "abc d", 1)]
     [InlineData("""{"mail":"support@squad.example"}""", 0, 0, "support@squad.example", 0)]
     public void ValuesThatReachTheScreenAreHeldToARangeOrPlainText(string payload, int safe, int age, string mail, int warnings)
     {

@@ -2,6 +2,7 @@ using Engine;
 using Game.Common;
 using Game.Common.Bridge;
 using Game.Common.Controls;
+using Game.Common.Panels;
 using Game.Menu;
 using Game.Menu.Panels;
 using Game.Progress;
@@ -69,14 +70,22 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void FeaturesWhosePanelsAreNotInTheBuildAreShownButInactive()
+    public void EveryFeatureButtonOpensThePanelOfItsKey()
     {
         MenuWorld m = Menu(null, 0);
         MainPanel menu = m.Live<MainPanel>();
-        foreach (var (button, panel) in new[] { (menu.signBtn, "SignPanel"), (menu.shopBtn, "ShopPanel"), (menu.turnBtn, "TurnPanel"), (menu.packBtn, "PackPanel") })
+        foreach (var (button, panel) in new[]
+                 {
+                     (menu.signBtn, PanelKeys.SignPanel), (menu.shopBtn, PanelKeys.ShopPanel), (menu.turnBtn, PanelKeys.TurnPanel),
+                     (menu.packBtn, PanelKeys.PackPanel), (menu.drawBtn, PanelKeys.DrawPanel), (menu.girdBtn, PanelKeys.GirdPanel),
+                 })
         {
             Assert.True(button!.gameObject.activeSelf);
-            Assert.Equal(PanelsByName.Exists(panel), button.interactable);
+            Assert.True(button.interactable, panel.Name);
+            button.Press();
+            Assert.True(m.UI.LivePanel(panel) is BasePanel p && p.GetType().Name == panel.Name, panel.Name + " did not open");
+            m.UI.HidePanel(panel);
+            m.Step(1f);
         }
         Assert.True(menu.levelsBtn!.interactable);
         menu.settingBtn!.Press();

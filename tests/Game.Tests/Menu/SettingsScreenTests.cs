@@ -4,6 +4,7 @@ using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Controls;
+using Game.Common.Display;
 using Game.Common.Localization;
 using Game.Common.Settings;
 using Game.Menu;
@@ -37,6 +38,9 @@ public class SettingsScreenTests
     [InlineData("FullScreenChoice0", PlayerSettings.FullScreenKey, 1)]
     [InlineData("TextSizeChoice2", PlayerSettings.TextSizeKey, 150)]
     [InlineData("TextSizeChoice1", PlayerSettings.TextSizeKey, 125)]
+    [InlineData("FrameRateChoice2", FrameRateSettings.ChoiceKey, 120)]
+    [InlineData("FrameRateChoice3", FrameRateSettings.ChoiceKey, FrameRateSettings.Display)]
+    [InlineData("ShowFrameRateChoice0", FrameRateSettings.ShowKey, 1)]
     public void EachChoiceIsStoredAtOnceAndLit(string button, string key, int stored)
     {
         MenuWorld m = Settings();
@@ -45,6 +49,7 @@ public class SettingsScreenTests
         Assert.False(m.World.Preferences.IsDirty);
         Assert.True(Lit(m, button));
         if (key == PlayerSettings.TextSizeKey) Assert.Equal(stored / 100f, UISystem.Of(m.World).textScale);
+        if (stored == 120) Assert.Equal(120, m.World.Time.targetFrameRate);
     }
 
     [Fact]
@@ -105,6 +110,7 @@ public class SettingsScreenTests
         m.Press("ColoursChoice0");
         m.Live<SettingPanel>().musicSlider!.value = 40f;
         m.World.Preferences.SetString(ControlBindings.StoreKey, "Pause=P,Start");
+        m.Press("FrameRateChoice0");
         m.Press("ResetButton");
         m.Step(1f);
         Assert.Equal(9999, m.Progress.Coins);
@@ -122,6 +128,7 @@ public class SettingsScreenTests
         Assert.Equal(0.4f, m.World.Preferences.GetFloat(AudioSettings.MusicKey), 3);
         Assert.True(PrivacyGate.IsAgreed(m.World));
         Assert.Equal("Pause=P,Start", m.World.Preferences.GetString(ControlBindings.StoreKey));
+        Assert.Equal(30, m.World.Preferences.GetInt(FrameRateSettings.ChoiceKey));
     }
 
     [Fact]
@@ -169,5 +176,20 @@ public class SettingsScreenTests
         Assert.Equal(100, w.Preferences.GetInt(PlayerSettings.TextSizeKey));
         Assert.Equal(3, w.Log.Captured.Count(e => e.Level == LogLevel.Warning));
         Assert.Equal(1f, UISystem.Of(w).textScale);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void WithReducedMotionAPanelIsGoneInAThirdOfTheSlide(bool reduced, bool stillThere)
+    {
+        MenuWorld m = Settings();
+        PlayerSettings.For(m.World).ReducedMotion = reduced;
+        SettingPanel panel = m.Live<SettingPanel>();
+        m.Press("CloseButton");
+        m.Step(0.2f);
+        Assert.Equal(stillThere, panel.Exists() && panel.gameObject.activeSelf);
+        m.Step(0.5f);
+        Assert.False(panel.Exists() && panel.gameObject.activeSelf);
     }
 }

@@ -28,7 +28,7 @@ public class TextSizeTests
             m.Start(SceneNames.Main);
             PlayerSettings.For(m.World).TextSize = percent;
             m.Step(0.1f);
-            BasePanel shown = m.UI.ShowPanel(panel)!;
+            BasePanel shown = m.UI.ShowPanel(Game.Common.Panels.PanelKeys.All.Single(k => k.Name == panel))!;
             m.Step(1f);
             var small = new List<string>();
             foreach (Text t in shown.GetComponentsInChildren<Text>())

@@ -179,6 +179,7 @@ public class BrawnManagerTests
     [InlineData("VantorelBrawns", "text", 0)]
     [InlineData("VantorelBrawns", "float", 0)]
     [InlineData(BrawnManager.FirstRunKey, "text", 1)]
+    [InlineData("VantorelPackGetState", "float", 1)]
     public void AStoredValueOfTheWrongKindIsLoggedOnceAndItsSafeValueWrittenBack(string key, string kind, int safe)
     {
         var (w, m) = Make(Stamp);
@@ -189,6 +190,8 @@ public class BrawnManagerTests
 
         bool seeded = m.SeedFirstRun();
         int coins = m.Coins, brawns = m.Brawns;
+        bool claimed = m.IsGetPack();
+        Assert.Equal(key == "VantorelPackGetState", claimed);
         Assert.Equal(1, w.Log.Warnings);
         Assert.Contains(w.Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains('"' + key + '"', StringComparison.Ordinal));
         Assert.Equal(safe, w.Preferences.GetInt(key, -99));
@@ -202,6 +205,7 @@ public class BrawnManagerTests
 
         var next = new BrawnManager(w);
         Assert.Equal(w.Preferences.GetInt(key), key == "VantorelCoins" ? next.Coins : key == "VantorelBrawns" ? next.Brawns : 1);
+        if (key == "VantorelPackGetState") Assert.True(next.IsGetPack());
         Assert.False(next.SeedFirstRun());
         Assert.Equal(1, w.Log.Warnings);
     }

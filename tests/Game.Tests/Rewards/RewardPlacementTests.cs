@@ -18,9 +18,10 @@ public class RewardPlacementTests
     public void EachPanelAsksForItsPlacementsWhenShownAndHidden(string panel, string[] placements)
     {
         var w = new RewardWorld();
-        Game.Menu.Panels.PanelsByName.ShowPanel(w.Menu.UI, panel);
+        Game.Common.Panels.PanelKey key = Game.Common.Panels.PanelKeys.All.Single(k => k.Name == panel);
+        Game.Menu.Panels.PanelsByKey.ShowPanel(w.Menu.UI, key);
         w.Menu.Step(0.5f);
-        Game.Menu.Panels.PanelsByName.HidePanel(w.Menu.UI, panel);
+        Game.Menu.Panels.PanelsByKey.HidePanel(w.Menu.UI, key);
         w.Menu.Step(1f);
         Assert.Equal(placements, w.Placements);
         Assert.Contains(panel, w.Menu.UI.Opened);

@@ -38,6 +38,9 @@ public sealed class FocusNavigator
     private Transform? _topRoot;
     private Transform? _lastTop;
     private bool _readingValid;
+    private int[] _rows = new int[64];
+    private readonly Comparison<int> _byHeight;
+    private readonly Comparison<int> _byRow;
     private bool _woken;
 
     private struct Entry
@@ -55,6 +58,8 @@ public sealed class FocusNavigator
     private FocusNavigator(World world)
     {
         _world = world;
+        _byHeight = ByHeight;
+        _byRow = ByRow;
         FocusActions.Define(InputBindings.Of(world));
         world.AddSystem(FramePhase.PreUpdate, Step);
     }
@@ -148,7 +153,7 @@ public sealed class FocusNavigator
         if (move is FocusMove m)
         {
             if (Quiet) _woken = true;
-            else Move(m);
+            else if (!Adjust(m)) Move(m);
             return;
         }
         if (b.Pressed(FocusActions.Back) || input.GetKeyDown(KeyCode.Backspace))
@@ -213,6 +218,14 @@ public sealed class FocusNavigator
         return true;
     }
 
+    // A slider takes the directions along its own axis.
+    private bool Adjust(FocusMove move)
+    {
+        if (move is FocusMove.Next or FocusMove.Previous || focused is not IFocusAdjustable a) return false;
+        int steps = move is FocusMove.Right or FocusMove.Up ? 1 : -1;
+        return a.AdjustFromFocus(steps, move is FocusMove.Left or FocusMove.Right);
+    }
+
     /// <summary>Where <paramref name="move"/> would take the focus from <paramref name="from"/>; null when it would not move.</summary>
     public Component? Neighbour(Component from, FocusMove move)
     {
@@ -261,30 +274,27 @@ public sealed class FocusNavigator
     /// <summary>The names the interface gives its close, no and cancel buttons.</summary>
     public static bool IsBackName(string name)
     {
-        string n = name.ToLowerInvariant();
-        return n.Contains("close", StringComparison.Ordinal) || n.StartsWith("cancel", StringComparison.Ordinal)
-            || n.StartsWith("back", StringComparison.Ordinal) || n is "no" or "nobtn" or "nobutton";
+        const StringComparison Any = StringComparison.OrdinalIgnoreCase;
+        return name.Contains("close", Any) || name.StartsWith("cancel", Any) || name.StartsWith("back", Any)
+            || name.Equals("no", Any) || name.Equals("nobtn", Any) || name.Equals("nobutton", Any);
     }
 
     /// <summary>The names the interface gives its agree, OK and yes buttons.</summary>
     public static bool IsYesName(string name)
     {
-        string n = name.ToLowerInvariant();
-        return n.StartsWith("agree", StringComparison.Ordinal) || n.StartsWith("ok", StringComparison.Ordinal)
-            || n.StartsWith("yes", StringComparison.Ordinal) || n.StartsWith("confirm", StringComparison.Ordinal);
+        const StringComparison Any = StringComparison.OrdinalIgnoreCase;
+        return name.StartsWith("agree", Any) || name.StartsWith("ok", Any) || name.StartsWith("yes", Any) || name.StartsWith("confirm", Any);
     }
 
     private void SetFocus(Component? c)
     {
         if (c == null) return;
         int at = IndexOf(c);
-        if (at >= 0)
-        {
-            _memory[_controls[at].root] = c;
-            ScrollIntoView(_controls[at]);
-        }
+        if (at >= 0) _memory[_controls[at].root] = c;
         if (ReferenceEquals(c, focused)) return;
         focused = c;
+        // Only a new focus scrolls its list: a list the player scrolled by hand is left where it is.
+        if (at >= 0) ScrollIntoView(_controls[at]);
         focusChanged?.Invoke(c);
     }
 
@@ -360,12 +370,8 @@ public sealed class FocusNavigator
         _readingValid = true;
         _reading.Clear();
         for (int i = 0; i < _controls.Count; i++) _reading.Add(i);
-        _reading.Sort((a, b) =>
-        {
-            int c = _controls[b].centre.Y.CompareTo(_controls[a].centre.Y);
-            return c != 0 ? c : a.CompareTo(b);
-        });
-        Span<int> row = _reading.Count <= 256 ? stackalloc int[_reading.Count] : new int[_reading.Count];
+        _reading.Sort(_byHeight);
+        if (_rows.Length < _controls.Count) _rows = new int[Math.Max(_controls.Count, _rows.Length * 2)];
         int r = 0;
         float rowTop = float.NaN, rowHalf = 0f;
         for (int k = 0; k < _reading.Count; k++)
@@ -377,16 +383,23 @@ public sealed class FocusNavigator
                 rowTop = e.centre.Y;
                 rowHalf = MathF.Max(8f, e.bounds.height * 0.5f);
             }
-            row[_reading[k]] = r;
+            _rows[_reading[k]] = r;
         }
-        int[] rows = row.ToArray();
-        _reading.Sort((a, b) =>
-        {
-            int c = rows[a].CompareTo(rows[b]);
-            if (c != 0) return c;
-            c = _controls[a].centre.X.CompareTo(_controls[b].centre.X);
-            return c != 0 ? c : a.CompareTo(b);
-        });
+        _reading.Sort(_byRow);
+    }
+
+    private int ByHeight(int a, int b)
+    {
+        int c = _controls[b].centre.Y.CompareTo(_controls[a].centre.Y);
+        return c != 0 ? c : a.CompareTo(b);
+    }
+
+    private int ByRow(int a, int b)
+    {
+        int c = _rows[a].CompareTo(_rows[b]);
+        if (c != 0) return c;
+        c = _controls[a].centre.X.CompareTo(_controls[b].centre.X);
+        return c != 0 ? c : a.CompareTo(b);
     }
 
     // ---- scanning ---------------------------------------------------------------------------------
@@ -402,6 +415,7 @@ public sealed class FocusNavigator
     private void Scan()
     {
         if (_memory.Count > 16) Forget();
+        _listAsked = null;
         _controls.Clear();
         _readingValid = false;
         _topRoot = null;
@@ -478,7 +492,7 @@ public sealed class FocusNavigator
             // In a list, a control scrolled out of view is still offered while the list itself can be touched.
             Rect view = UISystem.ScreenBounds(e.scroll.viewport ?? (RectTransform)e.scroll.transform);
             Rect inView = Intersect(b, view);
-            if (inView.width < 2f || inView.height < 2f) return HitsUnder(view.center, e.scroll.transform);
+            if (inView.width < 2f || inView.height < 2f) return ListTouchable(e.scroll, view);
             test = inView;
         }
         else if (b.center.X < 0f || b.center.Y < 0f || b.center.X > screen.width || b.center.Y > screen.height) return false;
@@ -487,6 +501,20 @@ public sealed class FocusNavigator
         return HitsUnder(c, e.rect) || HitsUnder(c + q, e.rect) || HitsUnder(c - q, e.rect)
             || HitsUnder(new Vector2(c.X + q.X, c.Y - q.Y), e.rect) || HitsUnder(new Vector2(c.X - q.X, c.Y + q.Y), e.rect);
     }
+
+    // Every item scrolled out of one list asks the same question: one ray cast per list and scan.
+    private bool ListTouchable(ScrollRect scroll, Rect view)
+    {
+        if (!ReferenceEquals(scroll, _listAsked))
+        {
+            _listAsked = scroll;
+            _listTouchable = HitsUnder(view.center, scroll.transform);
+        }
+        return _listTouchable;
+    }
+
+    private ScrollRect? _listAsked;
+    private bool _listTouchable;
 
     private bool HitsUnder(Vector2 p, Transform t)
     {
@@ -532,8 +560,9 @@ public sealed class FocusNavigator
     private void DrawRing(UIDrawList list)
     {
         if (!engaged) return;
-        if (ringVisible) Frame(list, focused!, InnerColor);
-        if (mark.Exists() && !ReferenceEquals(mark, focused) && mark!.gameObject.activeInHierarchy) Frame(list, mark, MarkColor);
+        bool ring = ringVisible;
+        if (ring) Frame(list, focused!, InnerColor);
+        if (mark.Exists() && !(ring && ReferenceEquals(mark, focused)) && mark!.gameObject.activeInHierarchy) Frame(list, mark, MarkColor);
     }
 
     private void Frame(UIDrawList list, Component c, Color bright)

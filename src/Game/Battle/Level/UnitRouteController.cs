@@ -1,10 +1,11 @@
-// Not placed by the shipped levels: the design's authored walking route; soldiers walk two-point paths the controller gives them.
 using System.Numerics;
 using Engine;
+using Game.Common;
 
 namespace Game.Battle.Level;
 
 /// <summary>An authored polyline: the route object's descendants, depth first, are its points.</summary>
+[KeptUnused("an authored walking route; the shipped soldiers walk the two-point paths the level controller gives them")]
 public sealed class UnitRouteController : Component
 {
     public Color rayColor = new(1f, 0.92156863f, 0.015686275f, 1f);

@@ -67,7 +67,16 @@ public sealed class BKMusic : Component
 
     private void OnVolumeChanged(string key)
     {
-        if (key == AudioSettings.MusicKey && bgmSource.Exists() && !bgmSource!.mute) bgmSource.volume = AudioSettings.For(World).MusicVolume;
+        AudioSettings volumes = AudioSettings.For(World);
+        if (key == AudioSettings.MusicKey)
+        {
+            if (bgmSource.Exists() && !bgmSource!.mute) bgmSource.volume = volumes.MusicVolume;
+            return;
+        }
+        // sounds in flight follow the slider too (voices and one-shots alike)
+        float sound = volumes.SoundVolume;
+        foreach (GameObject go in World.FindGameObjectsWithTag(TempSoundsTag))
+            if (go.GetComponent<AudioSource>() is AudioSource s && s.isPlaying) s.volume = sound;
     }
 
     // the level an "on" brings back: the last one heard before "off"
@@ -151,6 +160,12 @@ public sealed class BKMusic : Component
     /// <summary>Plays the clip at <paramref name="res"/> on a temporary object removed after <paramref name="desTime"/> seconds.</summary>
     public void PlaySound(string res, float desTime)
     {
+        // A press that leaves the scene would lose its sound with the scene's objects: it plays on the player instead.
+        if (World.Scenes.IsLoadPending)
+        {
+            CarrySource().PlayOneShot(World.Resources.Load<AudioClip>(res), AudioSettings.For(World).SoundVolume);
+            return;
+        }
         // one-shots come every shot, so their objects are pooled
         GameObject go = World.Pools.Lease(TempSoundTemplate);
         AudioSource? source = go.GetComponent<AudioSource>();
@@ -167,12 +182,25 @@ public sealed class BKMusic : Component
     /// <see cref="PlaySound(string, float)"/> for the battle's many sounds, unless the same one started less than
     /// <see cref="minRepeatSeconds"/> ago: a squad's volley in one frame is one shot louder, and in phase it clips.
     /// </summary>
-    public void PlayBattleSound(string res, float desTime = DefaultSoundLifetime)
+    public void PlayBattleSound(string res, float desTime = DefaultSoundLifetime) => PlayBattleSound(res, desTime, minRepeatSeconds);
+
+    /// <summary>As above, with the sound's own shortest gap between two starts, in unscaled seconds.</summary>
+    public void PlayBattleSound(string res, float desTime, float minGap)
     {
         double now = World.Time.unscaledTimeAsDouble;
-        if (_lastStart.TryGetValue(res, out double last) && now - last < minRepeatSeconds && now >= last) return;
+        if (_lastStart.TryGetValue(res, out double last) && now - last < minGap && now >= last) return;
         _lastStart[res] = now;
         PlaySound(res, desTime);
+    }
+
+    private AudioSource? _carry;
+
+    private AudioSource CarrySource()
+    {
+        if (_carry.Exists()) return _carry!;
+        _carry = gameObject.AddComponent<AudioSource>();
+        _carry.playOnAwake = false;
+        return _carry;
     }
 
     private static readonly Template TempSoundTemplate = new(TempObjectName, BuildTempSource);
@@ -200,7 +228,8 @@ public sealed class BKMusic : Component
     public void PlayVoice()
     {
         AudioSource source = CreateTempSource();
-        int index = Random.Range(0, 4);
+        Random.Skip();
+        int index = EffectsRandom.Range(0, 4);
         AudioClip? clip = null;
         if (index < talkVoiceRes.Length) clip = World.Resources.Load<AudioClip>("Sounds/" + talkVoiceRes[index]);
         else World.Log.Error($"BKMusic. talkVoiceRes has {talkVoiceRes.Length} entries; four are needed.");
@@ -210,7 +239,8 @@ public sealed class BKMusic : Component
     public void PlayVoice(AudioClip[] audioClips)
     {
         AudioSource source = CreateTempSource();
-        AudioClip? clip = audioClips.Length > 0 ? audioClips[Random.Range(0, audioClips.Length)] : null;
+        if (audioClips.Length > 1) Random.Skip();
+        AudioClip? clip = audioClips.Length > 0 ? audioClips[EffectsRandom.Range(0, audioClips.Length)] : null;
         PlayVoiceStep(source, clip, () => PlayVoice(audioClips));
     }
 

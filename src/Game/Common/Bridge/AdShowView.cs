@@ -1,4 +1,3 @@
-// Not placed by the shipped menus: the design's channel-driven settings view; the settings panel shows the same buttons itself.
 using Engine;
 using Engine.UI;
 
@@ -8,6 +7,7 @@ namespace Game.Common.Bridge;
 /// The privacy, more-games and logout buttons and the e-mail line of a view, switched by the channel record
 /// when the view first appears.
 /// </summary>
+[KeptUnused("a channel-driven view of the privacy, more-games and logout buttons; the settings panel switches its own")]
 public sealed class AdShowView : Component
 {
     public Button? policyButton;
@@ -34,6 +34,7 @@ public sealed class AdShowView : Component
             emailText!.gameObject.SetActive(ch.showMail);
             // Host text is shown as it is: no colour or sprite tags.
             emailText.supportRichText = false;
+            emailText.ellipsis = true;
             emailText.text = AdShow.AdFanYi("客服邮箱:", "Email:") + ch.mail;
         }
     }

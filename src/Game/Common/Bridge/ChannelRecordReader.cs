@@ -103,7 +103,7 @@ public static class ChannelRecordReader
 
     private static string ShownText(string key, string text, List<LogEntry> log)
     {
-        string plain = HostText.ForScreen(text, MaxShownTextLength);
+        string plain = HostText.OneLine(text, MaxShownTextLength);
         bool markup = plain.IndexOf('<') >= 0 && plain.IndexOf('>') >= 0;
         if (plain != text || markup)
             log.Add(new(LogLevel.Warning, $"{Prefix}\"{key}\" {HostText.ForLog(text, 60)} is shown as plain text{(plain != text ? $" of at most {MaxShownTextLength} characters without control characters" : "")}."));

@@ -18,7 +18,7 @@ public sealed class ClientIdeHostCommands : IHostCommands
         _standIn = new StandInHostCommands(world);
     }
 
-    public bool VideoPending => HostAnswers.Open(_world)?.video != null;
+    public bool VideoPending => ClientIdeSystem.VideoPending(_world);
 
     public void Control(string name, Action<ChannelObj> handler)
     {

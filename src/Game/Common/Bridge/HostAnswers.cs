@@ -5,7 +5,8 @@ namespace Game.Common.Bridge;
 /// <summary>
 /// The answers the host still owes: handlers the command channel parks before it sends and the receiver serves
 /// when the host answers. Rewarded-video, privacy-text and asset-path handlers occupy one slot each (a newer
-/// request replaces the older one); channel, picture and shortcut handlers queue, oldest first. One per engine
+/// privacy-text or asset-path request replaces the older one; no video request is sent while one waits);
+/// channel, picture and shortcut handlers queue, oldest first. One per engine
 /// instance, open only while a receiver is attached; a newly attached receiver starts with nothing owed.
 /// </summary>
 public sealed class HostAnswers

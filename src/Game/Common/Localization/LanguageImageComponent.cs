@@ -1,10 +1,10 @@
-// Not placed by the shipped panels (their pictures have no words): the design's two-language picture, kept for content that has one.
 using Engine;
 using Engine.UI;
 
 namespace Game.Common.Localization;
 
 /// <summary>A picture that carries a Chinese and an English version and shows the one of the run's language.</summary>
+[KeptUnused("a two-language picture; the shipped pictures have no words")]
 public sealed class LanguageImageComponent : Component
 {
     /// <summary>The image; the object's own image when empty.</summary>

@@ -7,15 +7,14 @@ namespace Game.Common.Utilities;
 /// <summary>Time and money formatting, random numbers and small geometry.</summary>
 public static class MathUtil
 {
-    // Seeded from the clock on purpose: these draws are not part of a replayable run.
-    private static readonly System.Random _random = new(unchecked((int)DateTime.UtcNow.Ticks));
-
     private static readonly string[] s_cashSuffixes = ["", "k", "m", "b"];
 
-    /// <summary>Seconds in a game year; 0 until <see cref="SetSecPerYear"/> is called.</summary>
-    public static float secPerYear { get; private set; }
+    /// <summary>Seconds in a game year of the running engine instance; 0 until <see cref="SetSecPerYear"/> is called.</summary>
+    public static float secPerYear => State.secPerYear;
 
-    public static void SetSecPerYear(float value) => secPerYear = value;
+    public static void SetSecPerYear(float value) => State.secPerYear = value;
+
+    private static MathUtilState State => World.Current.Singleton<MathUtilState>();
 
     public static float YearsToSec(float years) => years * secPerYear;
 
@@ -79,12 +78,12 @@ public static class MathUtil
 
     public static int Sign(float value) => value < 0f ? -1 : 1;
 
-    /// <summary>Uniform in [min, max], max included, from the shared clock-seeded generator.</summary>
+    /// <summary>Uniform in [min, max], max included, from the shared generator (a stream of its own, seeded from the run's seed).</summary>
     public static int RandomSystem(int min, int max)
-        => max <= min ? min : (int)_random.NextInt64(min, (long)max + 1);
+        => max <= min ? min : (int)State.Shared(World.Current).NextInt64(min, (long)max + 1);
 
     public static float RandomSystem(float min, float max)
-        => min + (max + 0.0001f - min) * (float)_random.NextDouble();
+        => min + (max + 0.0001f - min) * (float)State.Shared(World.Current).NextDouble();
 
     /// <summary>Uniform in [min, max], max included, from the engine's generator.</summary>
     public static int Random(int min, int max)

@@ -82,8 +82,10 @@ public sealed class JPP : Component
     private static void ShowLine(Text? label, string text)
     {
         if (string.IsNullOrEmpty(text) || !label.Exists()) return;
-        // Host text is shown as it is: no colour or sprite tags.
+        // Host text is shown as it is (no colour or sprite tags), on its one line, shortened where it does not fit.
         label!.supportRichText = false;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.ellipsis = true;
         label.text = text;
         label.gameObject.SetActive(true);
     }

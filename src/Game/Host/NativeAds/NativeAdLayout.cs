@@ -47,9 +47,12 @@ public static class NativeAdLayout
         if (go.Exists()) go.SetActive(show);
     }
 
+    /// <summary>The host's text as plain text on one line; the label wraps or shortens it as its layout says.</summary>
     public static void SetText(Text? label, string text)
     {
-        if (label.Exists()) label.text = text;
+        if (!label.Exists()) return;
+        label.supportRichText = false;
+        label.text = HostText.OneLine(text, NativeAdReader.MaxTextLength);
     }
 
     public static void Clear(Image? image)

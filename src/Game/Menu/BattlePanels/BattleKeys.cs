@@ -27,6 +27,8 @@ public sealed class BattleKeys : Component
     private static readonly string[] s_soldierButtons = Enumerable.Range(0, 9).Select(i => SoldierButtonPrefix + i).ToArray();
     private static readonly string[] s_hireActions = Enumerable.Range(1, 9).Select(ControlBindings.Hire).ToArray();
     private Func<Transform, bool>? _back;
+    private GameButton? _highlightButton;
+    private int _highlightFor = -1;
 
     protected override void Awake() => presser ??= GetComponent<ScreenPresser>();
 
@@ -79,9 +81,18 @@ public sealed class BattleKeys : Component
     private void ShowHighlight(Engine.Input input)
     {
         FocusNavigator nav = FocusNavigator.Of(World);
-        bool pad = input.lastDevice == InputDevice.Gamepad;
-        GameObject? target = pad ? ScreenPresser.FindActive(World, s_soldierButtons[highlighted]) : null;
-        Component? button = target != null ? target.GetComponent<GameButton>() : null;
+        Component? button = null;
+        if (input.lastDevice == InputDevice.Gamepad)
+        {
+            // Looked up again only when the highlight moved or its button went.
+            if (_highlightFor != highlighted || !_highlightButton.Exists() || !_highlightButton!.gameObject.activeInHierarchy)
+            {
+                GameObject? target = ScreenPresser.FindActive(World, s_soldierButtons[highlighted]);
+                _highlightButton = target != null ? target.GetComponent<GameButton>() : null;
+                _highlightFor = highlighted;
+            }
+            button = _highlightButton;
+        }
         if (!ReferenceEquals(nav.mark, button) && (button != null || IsOurs(nav.mark))) nav.mark = button;
     }
 

@@ -36,7 +36,7 @@ public sealed class ConfettiBurst : Component
             _position = new Vector2[n];
             _spin = new float[n];
         }
-        EngineRandom random = World.Random;
+        EngineRandom random = World.EffectsRandom;
         for (int i = 0; i < n; i++)
         {
             _position[i] = new Vector2(random.Range(-120f, 120f), random.Range(-240f, -160f));
@@ -44,6 +44,8 @@ public sealed class ConfettiBurst : Component
             float speed = random.Range(900f, 1700f);
             _velocity[i] = new Vector2(MathF.Sin(angle) * speed, MathF.Cos(angle) * speed);
             _spin[i] = random.Range(-720f, 720f);
+            World.Random.Skip(5);
+            if (pieces[i].Exists()) World.Random.Skip();
             if (pieces[i].Exists()) pieces[i].rectTransform.localRotation = Quaternion.Euler(0f, 0f, random.Range(0f, 360f));
         }
         _age = 0f;

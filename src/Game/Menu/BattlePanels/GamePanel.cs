@@ -3,7 +3,6 @@ using Engine;
 using Engine.UI;
 using Game.Battle;
 using Game.Battle.Config;
-using Game.Battle.Level;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Controls;
@@ -179,29 +178,25 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
             World.Log.Error($"GamePanel. No soldier type at index {id}.");
             return;
         }
-        UnitConfig config = configs[id];
-        BrawnManager progress = BrawnManager.For(World);
         UIManager ui = UIManager.For(World);
-        if (progress.Coins < config.price)
-        {
-            ui.ShowPanel<GetCoinsPanel>();
-            return;
-        }
         GameController? controller = app!.controller;
-        LevelController? level = controller.Exists() ? controller.levelController : null;
-        if (level.Exists() && level.SelectPlayerPlaceConrtroller() != null)
+        HireResult result = controller.Exists() ? HireCommand.HireForCoins(controller!, configs[id])
+            : BrawnManager.For(World).Coins < configs[id].price ? HireResult.NotEnoughCoins : HireResult.SquadFull;
+        switch (result)
         {
-            // Paid only for a soldier that was made: a missing template or birth place creates none.
-            if (controller.CreatePlayer(config) == null) return;
-            progress.DelCoins(config.price);
-            app!.model.CountSpent(config.price);
-            ChangeCoins();
-            PlaySound(CreateSound);
-            return;
+            case HireResult.Hired:
+                ChangeCoins();
+                PlaySound(CreateSound);
+                break;
+            case HireResult.NotEnoughCoins:
+                ui.ShowPanel<GetCoinsPanel>();
+                break;
+            case HireResult.SquadFull:
+                ui.ShowPanel<MsgPanel>();
+                MsgPanel? msg = ui.GetPanel<MsgPanel>();
+                if (msg != null && msg.message.Exists()) msg.message.text = AdShow.AdFanYi("友军位置已满!", "The friendly positions are full!");
+                break;
         }
-        ui.ShowPanel<MsgPanel>();
-        MsgPanel? msg = ui.GetPanel<MsgPanel>();
-        if (msg != null && msg.message.Exists()) msg.message.text = AdShow.AdFanYi("友军位置已满!", "The friendly positions are full!");
     }
 
     private void OnPause()

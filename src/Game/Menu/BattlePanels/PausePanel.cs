@@ -1,4 +1,3 @@
-using Game.Common.Panels;
 using Engine.UI;
 using Game.Common.Audio;
 using Game.Common.Bridge;
@@ -39,7 +38,7 @@ public class PausePanel : BasePanel
     public void Restart()
     {
         _leave.Restart(World);
-        if (UIManager.For(World).LivePanel(PanelNames.BrawnPanel) is BasePanel offer && offer.gameObject.activeInHierarchy && !offer.IsHiding)
+        if (UIManager.For(World).LivePanel<BrawnPanel>() is BasePanel offer && offer.gameObject.activeInHierarchy && !offer.IsHiding)
             offer.HoldTimeWhileShown();
     }
 

@@ -1,10 +1,11 @@
-// Not placed by the shipped scenes: the design's safe-margin fitter for frames outside panels, kept for content that has such a frame.
 using Engine;
 using Game.Common.Bridge;
+using Game.Common;
 
 namespace Game.Menu.Panels;
 
 /// <summary>Fits a frame that is not a panel to the safe margin the host reports, exactly as panels are fitted.</summary>
+[KeptUnused("the safe-margin fitter for a frame outside a panel; the shipped frames are all panels, which fit themselves")]
 public sealed class AdaptScreen : Component
 {
     public RectTransform? formTransForm;

@@ -59,13 +59,16 @@ public sealed class UIManager : IPanelRegistry
         }
     }
 
-    Component? IPanelRegistry.ShowPanel(string className) => this.ShowPanel(className);
+    /// <summary>The engine instance whose panels these are.</summary>
+    public World World => _world;
 
-    Component? IPanelRegistry.GetPanel(string className) => this.GetPanel(className);
+    Component? IPanelRegistry.ShowPanel(PanelKey key) => this.ShowPanel(key);
 
-    void IPanelRegistry.HidePanel(string className) => this.HidePanel(className);
+    Component? IPanelRegistry.GetPanel(PanelKey key) => this.GetPanel(key);
 
-    Component? IPanelRegistry.LivePanel(string className) => this.LivePanel(className);
+    void IPanelRegistry.HidePanel(PanelKey key) => this.HidePanel(key);
+
+    Component? IPanelRegistry.LivePanel(PanelKey key) => this.LivePanel(key);
 
     private void LoadCanvas()
     {
@@ -95,14 +98,31 @@ public sealed class UIManager : IPanelRegistry
         {
             _world.Log.Info("显示");
             live.transform.SetAsLastSibling();
+            KeepDialogsInFront(live);
             live.ShowPanel();
             return Typed<T>(live, name)!;
         }
         T panel = Create<T>(name);
         panelDic[name] = panel;
+        KeepDialogsInFront(panel);
         panel.ShowPanel();
         return panel;
     }
+
+    // A screen shown again (the battle panel when the squad moves on) stays behind the dialogs in front of it,
+    // so a pause or a message keeps dimming it.
+    private void KeepDialogsInFront(BasePanel shown)
+    {
+        if (shown.IsModal) return;
+        Transform canvas = shown.transform.parent!;
+        _inFront.Clear();
+        for (int i = 0; i < canvas.childCount; i++)
+            if (canvas.GetChild(i).GetComponent<BasePanel>() is BasePanel p && p != shown && p.IsModal && p.gameObject.activeSelf) _inFront.Add(p.transform);
+        foreach (Transform t in _inFront) t.SetAsLastSibling();
+        _inFront.Clear();
+    }
+
+    private readonly List<Transform> _inFront = new();
 
     /// <summary>
     /// The live panel of class T; when none is live one is built, put in front and left hidden (its

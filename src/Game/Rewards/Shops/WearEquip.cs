@@ -1,8 +1,10 @@
 using Engine;
+using Game.Common;
 
 namespace Game.Rewards.Shops;
 
 /// <summary>Shows the wear in use among its objects (in id order; the first four can be shown), none when no wear is in use.</summary>
+[KeptUnused("shows the wear in use on a model; the shipped shop previews draw the wear themselves")]
 public class WearEquip : Component
 {
     public const int Shown = 4;

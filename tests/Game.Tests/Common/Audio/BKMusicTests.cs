@@ -70,6 +70,23 @@ public class BKMusicTests
         Assert.Equal((0.3f, 1f), (player.bgmSource.volume, w.Audio.listenerVolume));
         player.SetSoundOn(true);
         Assert.Equal(1f, w.Preferences.GetFloat("GameSoundValue"));
+        // a sound already playing follows a change of the sound volume
+        player.PlaySound("Sounds/bullet");
+        AudioSource shot = w.FindObjectsOfType<AudioSource>().Single(s => s.name == BKMusic.TempObjectName && s.isPlaying);
+        player.SetSoundValue(0.25f);
+        Assert.Equal(0.25f, shot.volume);
+    }
+
+    [Fact]
+    public void ASoundPlayedAsTheSceneChangesIsStillHeardAfterIt()
+    {
+        var (w, player) = Make(1f, 1f);
+        w.Scenes.Register("Next", _ => { });
+        w.Scenes.LoadScene("Next");
+        player.PlaySound("Sounds/bullet");
+        w.Tick(0.01f);
+        w.Tick(0.01f);
+        Assert.Contains(player.GetComponents<AudioSource>(), s => s != player.bgmSource && s.isPlaying);
     }
 
     [Fact]

@@ -143,6 +143,32 @@ public class MathUtilTests
     }
 
     [Fact]
+    public void TheSharedRandomsReplayWithTheSeedAndLeaveTheEnginesStreamAlone()
+    {
+        static int[] Shared() => Enumerable.Range(0, 20).Select(_ => MathUtil.RandomSystem(0, 1_000_000)).ToArray();
+
+        _ = new World(11);
+        int[] first = Shared();
+        int engineAfterShared = MathUtil.Random(0, 1_000_000);
+        _ = new World(11);
+        Assert.Equal(first, Shared());
+        _ = new World(11);
+        Assert.Equal(engineAfterShared, MathUtil.Random(0, 1_000_000));
+        _ = new World(12);
+        Assert.NotEqual(first, Shared());
+    }
+
+    [Fact]
+    public void TheYearLengthBelongsToOneEngineInstance()
+    {
+        _ = new World(1);
+        MathUtil.SetSecPerYear(100f);
+        Assert.Equal(200f, MathUtil.YearsToSec(2f));
+        _ = new World(1);
+        Assert.Equal(0f, MathUtil.secPerYear);
+    }
+
+    [Fact]
     public void FloatRandomsStayWithinTheWidenedRange()
     {
         _ = new World(3);

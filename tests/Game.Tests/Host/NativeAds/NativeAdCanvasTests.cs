@@ -1,3 +1,4 @@
+using Engine.UI;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Content.NativeAds;
@@ -302,5 +303,54 @@ public class NativeAdCanvasTests
         }
         // the reason names the field and the limit, never the host's text
         Assert.DoesNotContain(c.Lines, e => e.Message.Contains("ttttt", StringComparison.Ordinal) || e.Message.Contains("xxxxx", StringComparison.Ordinal));
+    }
+
+    private static string Shown(Text label) => string.Concat(label.GetLayout().Runs.ToArray().Select(r => r.text));
+
+    [Theory]
+    [InlineData("title", "<size=900>Huge</size> title", "<size=900>Huge</size> title")]
+    [InlineData("title", "<b>Red</b><sprite=0>", "<b>Red</b><sprite=0>")]
+    [InlineData("clickBtnTxt", "Install\nnow", "Install now")]
+    [InlineData("source", "From\r\n\tus\u202E", "From us")]
+    public void HostTextsAreShownAsPlainTextOnOneLine(string field, string text, string shown)
+    {
+        var c = new Canvases();
+        JsonObject record = Record(5, []);
+        record["adList"]![0]![field] = text;
+        record["icon"] = new JsonObject { ["type"] = 1 };
+        c.ShowFull(record);
+        c.ShowIcon(record);
+        Text full = field switch { "title" => c.Full.AdTitle!, "clickBtnTxt" => c.Full.AdBtnText!, _ => c.Full.AdSourceText! };
+        Assert.Equal(shown, full.parsed.plainText);
+        Assert.Equal(1, full.GetLayout().lineCount);
+        Assert.False(full.isShortened);
+        Assert.Equal(shown, Shown(full));
+        if (field != "clickBtnTxt")
+        {
+            Text icon = field == "title" ? c.Icon.Icon_AdTitle! : c.Icon.Icon_AdSourceText!;
+            Assert.Equal(shown, icon.parsed.plainText);
+        }
+    }
+
+    [Theory]
+    [InlineData("title")]
+    [InlineData("source")]
+    [InlineData("clickBtnTxt")]
+    public void AHostTextTooLongForItsLabelEndsInAnEllipsisInsideIt(string field)
+    {
+        var c = new Canvases();
+        JsonObject record = Record(5, []);
+        string text = string.Concat(Enumerable.Repeat("Download the best game of the year now ", 12));
+        record["adList"]![0]![field] = text;
+        c.ShowFull(record);
+        Text label = field switch { "title" => c.Full.AdTitle!, "clickBtnTxt" => c.Full.AdBtnText!, _ => c.Full.AdSourceText! };
+        TextLayout layout = label.GetLayout();
+        string shown = Shown(label);
+        Assert.True(label.isShortened);
+        Assert.EndsWith("…", shown, StringComparison.Ordinal);
+        Assert.True(shown.Length > 5);
+        Assert.False(layout.truncated);
+        Assert.True(layout.size.X <= label.rectTransform.rect.width + 0.01f);
+        Assert.Equal(field == "title" ? 2 : 1, layout.lineCount);
     }
 }

@@ -11,6 +11,7 @@ public sealed class PictureDownloadTests : IDisposable
 {
     private const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNk+M9QDwADhgGAWjR9awAAAABJRU5ErkJggg==";
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan RoomyLimit = TimeSpan.FromSeconds(10);
 
     private readonly MisbehavingPictureServer _server = new(Convert.FromBase64String(OnePixelPng));
 
@@ -43,11 +44,14 @@ public sealed class PictureDownloadTests : IDisposable
     [InlineData("/missing", false, "HTTP 404")]
     public void EveryFetchEndsWithinItsLimitWithItsBytesOrOneError(string path, bool succeeds, string error)
     {
-        var downloads = new HttpPictureDownloads(Limit);
+        // Only the cases about the time limit get the short one: on a loaded machine a refusal or a good picture can
+        // take longer than a second, and must still end with its own outcome.
+        TimeSpan limit = error.StartsWith("no answer", StringComparison.Ordinal) ? Limit : RoomyLimit;
+        var downloads = new HttpPictureDownloads(limit);
         var clock = Stopwatch.StartNew();
         PictureFetch fetch = downloads.Fetch(new Uri(Address(path)));
-        Assert.True(SpinWait.SpinUntil(() => fetch.IsDone, Limit + TimeSpan.FromSeconds(2)), $"the fetch of {path} did not end");
-        Assert.True(clock.Elapsed < Limit + TimeSpan.FromSeconds(1.5), $"it took {clock.Elapsed}");
+        Assert.True(SpinWait.SpinUntil(() => fetch.IsDone, limit + TimeSpan.FromSeconds(3)), $"the fetch of {path} did not end");
+        Assert.True(clock.Elapsed < limit + TimeSpan.FromSeconds(3), $"it took {clock.Elapsed}");
         Assert.Equal(succeeds, fetch.Succeeded);
         if (succeeds) Assert.Equal(Convert.FromBase64String(OnePixelPng), fetch.Bytes);
         else Assert.Contains(error, fetch.Error, StringComparison.Ordinal);

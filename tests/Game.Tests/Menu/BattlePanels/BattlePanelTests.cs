@@ -207,6 +207,20 @@ public class BattlePanelTests
     }
 
     [Fact]
+    public void TheBattlePanelShownAgainStaysBehindAnOpenPauseSoThePauseDimsTheHireBar()
+    {
+        var b = new ShippedBattle();
+        b.Step(0.5f);
+        b.DismissMessage();
+        PausePanel pause = b.UI.ShowPanel<PausePanel>();
+        b.Step(0.2f);
+        GamePanel panel = b.UI.ShowPanel<GamePanel>();
+        b.Frame();
+        Assert.True(pause.transform.GetSiblingIndex() > panel.transform.GetSiblingIndex(), "the battle panel came in front of the pause");
+        Assert.True(pause.IsModal && !panel.IsModal);
+    }
+
+    [Fact]
     public void TheStartButtonWaitsForTheCameraAndTheSquadToSettle()
     {
         var b = new ShippedBattle(progress: p => p.Coins = 5000);

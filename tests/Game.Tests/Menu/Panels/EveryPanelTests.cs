@@ -1,6 +1,7 @@
 using Engine;
 using Game.Common;
 using Game.Common.Bridge;
+using Game.Common.Panels;
 using Game.Menu.Panels;
 
 namespace Game.Tests.Menu.Panels;
@@ -26,13 +27,14 @@ public class EveryPanelTests
         m.Start(SceneNames.Main);
         m.Step(0.1f);
         Assert.NotNull(m.World.Resources.Load<Template>(UIManager.PanelPathPrefix + name));
-        BasePanel panel = Assert.IsAssignableFrom<BasePanel>(m.UI.ShowPanel(name));
+        PanelKey key = PanelKeys.All.Single(k => k.Name == name);
+        BasePanel panel = Assert.IsAssignableFrom<BasePanel>(m.UI.ShowPanel(key));
         m.Step(0.5f);
         Assert.True(panel.gameObject.activeInHierarchy);
-        m.UI.HidePanel(name);
+        m.UI.HidePanel(key);
         m.Step(1f);
         Assert.False(panel.Exists());
-        Assert.Null(m.UI.LivePanel(name));
+        Assert.Null(m.UI.LivePanel(key));
         string errors = string.Join("\n", m.World.Log.Captured.Where(e => e.Level >= LogLevel.Error || (e.Level >= LogLevel.Warning && e.Message.StartsWith("UIManager.", StringComparison.Ordinal))).Select(e => e.Message));
         Assert.True(errors.Length == 0, errors);
     }
