@@ -26,6 +26,9 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
 
     /// <summary>Real seconds the start button waits at most for the camera and the walking squad to settle.</summary>
     public const float StartSettleSeconds = 6f;
+
+    /// <summary>Frames between two looks at the camera and the squad while the start button waits.</summary>
+    public const int SettleLookFrames = 6;
     public const string ButtonSound = "Sounds/Button";
     public const string CreateSound = "Sounds/Create";
 
@@ -147,19 +150,30 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         // Over an open window (the hire shop at the start) the button would cover it and start the fight behind it.
         // It also waits for the camera to settle and the squad to reach its places, for a while at most.
         double settleUntil = Time.realtimeSinceStartupAsDouble + StartSettleSeconds;
-        while (App?.controller?.popupWindowController?.IsWindowOpen == true
-            || (Time.realtimeSinceStartupAsDouble < settleUntil && !Settled())) yield return null;
+        bool settled = false;
+        for (int frame = 0; ; frame++)
+        {
+            // The squad is looked over every few frames only: the look lists every soldier.
+            if (!settled && frame % SettleLookFrames == 0) settled = Settled() || Time.realtimeSinceStartupAsDouble >= settleUntil;
+            if (settled && App?.controller?.popupWindowController?.IsWindowOpen != true) break;
+            yield return null;
+        }
         SetShown(startBtn, true);
     }
+
+    private readonly List<PlayerView> _soldiers = new();
 
     // The camera has reached the building and every living soldier stands at his place.
     private bool Settled()
     {
         GameController? controller = App?.controller;
         if (controller.Exists() && controller!.cameraController.Exists() && controller.cameraController.IsGliding) return false;
-        foreach (PlayerView soldier in World.FindObjectsOfType<PlayerView>())
-            if (soldier.model != null && !soldier.model.GetIsDead() && !soldier.isArrived) return false;
-        return true;
+        World.FindObjectsOfType(_soldiers);
+        bool standing = true;
+        foreach (PlayerView soldier in _soldiers)
+            if (soldier.model != null && !soldier.model.GetIsDead() && !soldier.isArrived) standing = false;
+        _soldiers.Clear();
+        return standing;
     }
 
     public IEnumerator IE_ShowNextBuildBtn()
