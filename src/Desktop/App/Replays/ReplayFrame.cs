@@ -79,12 +79,12 @@ public sealed class ReplayFrame
                 case 'w': f.Input.Add(new InputEvent(InputEventKind.Scroll, Amount: float.Parse(rest, s_inv))); break;
                 case 'k': f.Input.Add(new InputEvent(InputEventKind.Key, int.Parse(rest[..^1], s_inv), rest[^1] == '+')); break;
                 case 't' or 'y':
-                {
-                    int comma = rest.IndexOf(',');
-                    f.Input.Add(new InputEvent(t[0] == 't' ? InputEventKind.Touch : InputEventKind.SyntheticTouch,
-                        int.Parse(rest[..comma], s_inv), Position: Vec(rest[(comma + 1)..])));
-                    break;
-                }
+                    {
+                        int comma = rest.IndexOf(',');
+                        f.Input.Add(new InputEvent(t[0] == 't' ? InputEventKind.Touch : InputEventKind.SyntheticTouch,
+                            int.Parse(rest[..comma], s_inv), Position: Vec(rest[(comma + 1)..])));
+                        break;
+                    }
                 case 'r': f.Input.Add(new InputEvent(InputEventKind.ReleaseTouch, int.Parse(rest, s_inv))); break;
                 case 'R': f.Input.Add(new InputEvent(InputEventKind.ReleaseAllTouches)); break;
                 case 'F': f.Focus = rest == "1"; break;
@@ -94,12 +94,12 @@ public sealed class ReplayFrame
                     if (padName == null) f.Pad = new PadState(false, "", 0, Vector2.Zero);
                     break;
                 case 'p':
-                {
-                    string[] parts = rest.Split(',');
-                    f.Pad = new PadState(true, padName ?? "", int.Parse(parts[0], NumberStyles.HexNumber, s_inv),
-                        new Vector2(float.Parse(parts[1], s_inv), float.Parse(parts[2], s_inv)));
-                    break;
-                }
+                    {
+                        string[] parts = rest.Split(',');
+                        f.Pad = new PadState(true, padName ?? "", int.Parse(parts[0], NumberStyles.HexNumber, s_inv),
+                            new Vector2(float.Parse(parts[1], s_inv), float.Parse(parts[2], s_inv)));
+                        break;
+                    }
                 default: throw new FormatException($"unknown token {t}");
             }
         }
