@@ -409,13 +409,38 @@ public sealed class GameSession : IDisposable
         if (_replay == null) return;
         string? recorded = _replay.RecordedReport;
         if (recorded == null || !_replay.Finished) return;
-        if (Untimed(recorded) == Untimed(Report())) World.Log.Info("ReplayPlayer. The replay ends with the recorded run's report.");
+        string differs = ReportDifference(recorded, Report());
+        // logged as information: the verdict is not one of the replayed run's own warnings
+        if (differs.Length == 0) World.Log.Info("ReplayPlayer. The replay ends with the recorded run's report.");
         else
         {
-            World.Log.Warning("ReplayPlayer. The replay ends with a report other than the recorded run's.");
-            Console.Error.WriteLine("squad: replay: the report differs from the recorded run's");
+            World.Log.Info("ReplayPlayer. The replay's report differs from the recorded run's in " + differs + ".");
+            Console.Error.WriteLine("squad: replay: the report differs from the recorded run's in " + differs);
         }
     }
+
+    /// <summary>The report fields (timing aside) whose values differ, as "name (now, recorded x)", or "".</summary>
+    public static string ReportDifference(string recorded, string now)
+    {
+        try
+        {
+            var a = System.Text.Json.Nodes.JsonNode.Parse(Untimed(recorded))!.AsObject();
+            var b = System.Text.Json.Nodes.JsonNode.Parse(Untimed(now))!.AsObject();
+            var parts = new List<string>();
+            foreach (string key in a.Select(p => p.Key).Union(b.Select(p => p.Key)))
+            {
+                string x = a[key]?.ToJsonString() ?? "none", y = b[key]?.ToJsonString() ?? "none";
+                if (x != y) parts.Add($"{key} ({Short(y)}, recorded {Short(x)})");
+            }
+            return string.Join(", ", parts);
+        }
+        catch (Exception ex) when (ex is System.Text.Json.JsonException or InvalidOperationException or NullReferenceException)
+        {
+            return Untimed(recorded) == Untimed(now) ? "" : "its text";
+        }
+    }
+
+    private static string Short(string json) => json.Length <= 60 ? json : json[..57] + "...";
 
     private static readonly System.Text.RegularExpressions.Regex s_timing =
         new(@"""(fpsMedian|frameMsP99|seconds|pacing)"":[^,}]*,?", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
