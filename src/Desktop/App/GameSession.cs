@@ -119,7 +119,8 @@ public sealed class GameSession : IDisposable
         }
         World.Screen.SetSize(DesignWidth, DesignHeight);
         IFrameBackend backend = cl.Headless ? new HeadlessBackend()
-            : new WindowBackend(cl, folderUsable ? Path.Combine(folder.Root, WindowPlacement.FileName) : null, World.Log);
+            : new WindowBackend(cl, folderUsable ? Path.Combine(folder.Root, WindowPlacement.FileName) : null, World.Log,
+                unlimited: RunRate(cl) == Game.Common.Display.FrameRateSettings.Unlimited);
         try
         {
             backend.Attach(World);
@@ -132,7 +133,6 @@ public sealed class GameSession : IDisposable
             {
                 throw new SessionFailure("broken content: " + CommandLine.Shown(ex.Message));
             }
-            if (cl.Fps is int fps) Game.Common.Display.FrameRateSettings.For(World).RunRate = fps;
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
             World.RequireService<RunReport>().AddProvider(r =>
@@ -149,6 +149,14 @@ public sealed class GameSession : IDisposable
             logFile?.Dispose();
             throw;
         }
+    }
+
+    // Known before the window opens: a run at no rate at all keeps the software renderer's every thread.
+    private int RunRate(CommandLine cl)
+    {
+        var rates = Game.Common.Display.FrameRateSettings.For(World);
+        if (cl.Fps is int fps) rates.RunRate = fps;
+        return rates.Target;
     }
 
     // Found out before the run, not after it: a run whose picture cannot be kept is not worth starting.

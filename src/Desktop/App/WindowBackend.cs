@@ -95,15 +95,16 @@ public sealed class WindowBackend : IFrameBackend
     private DesktopHost? _host;
     private WindowPlacement? _windowed;
 
-    public WindowBackend(CommandLine cl, string? placementPath = null, Log? log = null)
+    /// <param name="unlimited">The run draws as fast as it can (<c>--fps unlimited</c> or the stored choice).</param>
+    public WindowBackend(CommandLine cl, string? placementPath = null, Log? log = null, bool unlimited = false)
     {
         _cl = cl;
         _placementPath = placementPath;
         _log = log;
         if (!HasDisplay()) throw new SessionFailure(NoDisplay);
         SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        // a paced window needs few software-rendering threads; the uncapped runs keep the driver's choice
-        if (cl.FixedDt == null) SoftwareRendererThreads.Limit();
+        // a paced window needs few software-rendering threads; uncapped and unlimited runs keep the driver's choice
+        if (cl.FixedDt == null && !unlimited) SoftwareRendererThreads.Limit();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.

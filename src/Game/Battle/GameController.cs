@@ -152,6 +152,12 @@ public sealed class GameController : GameElement
             popupWindowController.NotificationSquadFull();
             return null;
         }
+        return CreatePlayer(config, place);
+    }
+
+    /// <summary>Makes a soldier of <paramref name="config"/> walking from a birth place to <paramref name="place"/>; null when none could be made.</summary>
+    public PlayerView? CreatePlayer(UnitConfig config, UnitPlaceController place)
+    {
         var model = new UnitModel { Config = config };
         PlayerView? view = Spawn<PlayerView>(app?.view.GetPlayerBase(), "player");
         if (view == null) return null;

@@ -19,8 +19,12 @@ public sealed class BrawnManager
     public string CoinsPPName = "VantorelCoins";
     public int brawns = -1;
     public string BrawnsPPName = "VantorelBrawns";
-    public int BrawnsMax = 10;
-    public int BrawnsTime = 300;
+
+    /// <summary>Stamina cap that regeneration fills up to: the economy record's, never a copy of it.</summary>
+    public int BrawnsMax => Economy.staminaCap;
+
+    /// <summary>Seconds for one stamina to regenerate: the economy record's.</summary>
+    public int BrawnsTime => Economy.staminaPeriod;
     public string getBrawnsTime = "";
     public string BrawnsTimePPName = "VantorelBrawnsTime";
     public float musicValue = 1f;
@@ -43,8 +47,6 @@ public sealed class BrawnManager
         _world = world;
         Clock = world.GetService<Func<DateTime>>() ?? (static () => DateTime.Now);
         Economy = world.Resources.Load<EconomyConfig>(EconomyConfig.Path) ?? new EconomyConfig();
-        BrawnsMax = Economy.staminaCap;
-        BrawnsTime = Economy.staminaPeriod;
     }
 
     /// <summary>The instance of the engine running on this thread.</summary>
@@ -76,6 +78,12 @@ public sealed class BrawnManager
 
     /// <summary>Stamina changed (previous, new), raised once it is stored; counters bind to it.</summary>
     public event Action<int, int>? ON_BRAWNS_CHANGE;
+
+    /// <summary>The unlocked-level count changed (previous, new), raised once it is stored.</summary>
+    public event Action<int, int>? ON_LEVELS_CHANGE;
+
+    /// <summary>The pack state changed (previous, new), raised once it is stored; the pack's claim button binds to it.</summary>
+    public event Action<int, int>? ON_PACK_CHANGE;
 
     public int Coins
     {
@@ -174,8 +182,10 @@ public sealed class BrawnManager
         }
         set
         {
+            int previous = Levels;
             levels = value;
             WriteInt(levelSaveName, value);
+            if (previous != value) ON_LEVELS_CHANGE?.Invoke(previous, value);
         }
     }
 
@@ -189,8 +199,10 @@ public sealed class BrawnManager
         }
         set
         {
+            int previous = packGetState;
             packGetState = value;
             WriteInt(SavePackGetState, value);
+            if (previous != value) ON_PACK_CHANGE?.Invoke(previous, value);
         }
     }
 
