@@ -321,7 +321,8 @@ public sealed class GameSession : IDisposable
             World.Log.Warning($"GameSession. Cannot write this run's replay {path} ({ex.Message}); the run is not recorded.");
             return;
         }
-        if (World.Input.gamepad is IGamepad pad) World.Input.gamepad = new Replays.RecordingGamepad(pad, _recorder);
+        // the device's pad only: the autoplay's fake pad is driven again by the autoplay in a replay
+        if (World.Input.gamepad is IGamepad pad and not FakeGamepad) World.Input.gamepad = new Replays.RecordingGamepad(pad, _recorder);
         Crash.Replay = path;
         if (cl.Record == null) Replays.ReplayFolder.Prune(folder.Root, path, World.Log);
     }
@@ -393,8 +394,9 @@ public sealed class GameSession : IDisposable
     private void StartReplay()
     {
         _replay!.Attach(World);
-        // the focus ring shows from the start in a window; a replay shows it as the recorded run did
-        Engine.UI.FocusNavigator.Of(World).showWithoutInput = _replay.Header.Window;
+        Crash.Replay = _replay.Path;
+        // the focus ring shows from the start in a window (or for the autoplay's key hands): as in the recorded run
+        Engine.UI.FocusNavigator.Of(World).showWithoutInput = _replay.Header.Window || Game.Autoplay.InputPlayer.For(World) != null;
         if (_backend is WindowBackend window)
         {
             window.Replaying = true;

@@ -29,13 +29,16 @@ public sealed class ReplayTests : IDisposable
     private static string S(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    public async Task AnAutoplayRunReplaysToItsReport(int seed)
+    [InlineData(1, "battle:2", "touch")]
+    [InlineData(4, "battle:2", "touch")]
+    [InlineData(8, "battle:1", "keys")]
+    [InlineData(9, "battle:1", "pad")]
+    public async Task AnAutoplayRunReplaysToItsReport(int seed, string until, string input)
     {
         string file = Path.Combine(_dir, "run.replay");
-        BuiltGame.Result recorded = await BuiltGame.RunAsync("--headless", "--autoplay", "--until", "battle:2", "--seed", S(seed),
-            "--data-dir", Fresh("a"), "--record", file, "--report");
+        string[] hands = input == "touch" ? [] : ["--input", input];
+        BuiltGame.Result recorded = await BuiltGame.RunAsync(["--headless", "--autoplay", .. hands, "--until", until, "--seed", S(seed),
+            "--data-dir", Fresh("a"), "--record", file, "--report"]);
         Assert.True(recorded.ExitCode == 0, recorded.Stderr);
         BuiltGame.Result replayed = await BuiltGame.RunAsync("--replay", file, "--headless", "--seed", "999", "--data-dir", Fresh("b"), "--report");
         Assert.True(replayed.ExitCode == 0, replayed.Stderr);

@@ -97,6 +97,8 @@ public sealed class ReplayPlayer
     {
         _world = world;
         HostBridge.Of(world).RefusesMessages = true;
+        // the autoplay's fake pad stays: the autoplay drives it again
+        if (world.Input.gamepad is FakeGamepad) return;
         _pad = new ReplayGamepad();
         world.Input.gamepad = _pad;
     }
@@ -109,7 +111,7 @@ public sealed class ReplayPlayer
         Engine.Input input = world.Input;
         foreach (InputEvent e in f.Input) input.Apply(e);
         if (f.Focus is bool focus) world.SetFocus(focus);
-        if (f.Pad is PadState p) _pad!.State = p;
+        if (f.Pad is PadState p && _pad != null) _pad.State = p;
         HostBridge bridge = HostBridge.Of(world);
         foreach (var (o, m, t) in f.Host) bridge.SendRecorded(o, m, t);
         return f.Dt;
