@@ -37,6 +37,17 @@ public class LevelPanel : BasePanel
         SetUnLockingStatus();
         ShowWonLevels();
         pageIndex = 0;
+        // Bound to the unlocked count: a level opened anywhere (a video, a win) opens its button.
+        _onLevels = (_, _) => SetUnLockingStatus();
+        BrawnManager.For(World).ON_LEVELS_CHANGE += _onLevels;
+    }
+
+    private Action<int, int>? _onLevels;
+
+    protected override void OnDestroy()
+    {
+        if (_onLevels != null) BrawnManager.For(World).ON_LEVELS_CHANGE -= _onLevels;
+        base.OnDestroy();
     }
 
     /// <summary>Marks the levels already won (the unlocked count cannot tell: a video also opens a level).</summary>

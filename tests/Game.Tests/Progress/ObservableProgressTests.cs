@@ -34,6 +34,24 @@ public sealed class ObservableProgressTests
     }
 
     [Fact]
+    public void ALevelOpenedByTheUnlockVideoOpensItsButtonAndBuildsNoHiddenLevelPanel()
+    {
+        var w = new RewardWorld();
+        w.Menu.Progress.Levels = 1;
+        w.Show<UnlockPanel>().UnLockLevel();
+        w.Watched();
+        w.Menu.Step(0.1f);
+        Assert.Equal(2, w.Menu.Progress.Levels);
+        Assert.DoesNotContain(PanelKeys.LevelPanel.Name, w.Menu.UI.panelDic.Keys);
+
+        LevelPanel levels = w.Show<LevelPanel>();
+        static bool Open(LevelPanel p, int i) => p.levelButtons[i]!.GetComponent<Engine.UI.Button>()!.interactable;
+        Assert.False(Open(levels, 2));
+        w.Menu.Progress.NextLevel();
+        Assert.True(Open(levels, 2));
+    }
+
+    [Fact]
     public void ThePacksClaimButtonGoesTheMomentThePackIsClaimedAnywhere()
     {
         var w = new RewardWorld();
