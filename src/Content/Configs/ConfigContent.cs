@@ -112,6 +112,23 @@ public static class ConfigContent
         return bytes;
     }
 
+    /// <summary>
+    /// A short hash of the data files as a run reads them (the shipped ones, or those of <paramref name="folder"/>
+    /// where it has them): two runs with one hash play on the same records.
+    /// </summary>
+    public static string ContentHash(string? folder)
+    {
+        using var sha = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        foreach (string file in ShippedFiles().Order(StringComparer.Ordinal))
+        {
+            string text;
+            try { text = ReadFile(file, folder); }
+            catch (ConfigLoadException ex) { text = "unreadable: " + ex.Message; }
+            sha.AppendData(Encoding.UTF8.GetBytes(file + "\n" + text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" + text));
+        }
+        return Convert.ToHexStringLower(sha.GetHashAndReset())[..16];
+    }
+
     /// <summary>Names of every embedded data file.</summary>
     public static IEnumerable<string> ShippedFiles()
     {
