@@ -24,6 +24,10 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     private int _frame;
     private bool _scissorOn;
     private Rect _scissor;
+    private readonly UiUnchangedRuns _runs = new();
+    private readonly RenderTexture2D[] _pictures = new RenderTexture2D[UiUnchangedRuns.MaxRuns];
+    private int _picturesWidth, _picturesHeight;
+    private const int GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     public RaylibUiDrawer(RaylibRenderer renderer, TextDrawer text)
     {
@@ -32,6 +36,15 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     }
 
     public int CachedTextures => _textures.Count;
+
+    /// <summary>
+    /// Draws the unchanged bottom of the interface from a picture kept from an earlier frame, when that saves pixels
+    /// (on by default; off draws every command every frame, for comparisons).
+    /// </summary>
+    public bool CacheUnchanged { get; set; } = true;
+
+    /// <summary>Commands the last <see cref="Draw"/> took from cached pictures.</summary>
+    public int CachedCommands { get; private set; }
 
     /// <summary>Batches the last <see cref="Draw"/> sent: quad runs and text lines.</summary>
     public int DrawCalls { get; private set; }
@@ -44,15 +57,115 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         if (list.batches.Length == 0) return;
         _height = _renderer.ScreenHeight;
         _scale = _renderer.PixelScale;
-        Raylib.BeginTextureMode(_renderer.Target);
+        PlanCache(list);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         RaylibRenderer.SetBlend(additive: false);
-        list.Replay(this);
+        ReadOnlySpan<UiUnchangedRuns.Run> runs = _runs.Runs;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            if (!runs[r].Rebuild) continue;
+            // Drawn over clear pixels with the usual blend, a picture holds its run's colour premultiplied and its cover.
+            Raylib.BeginTextureMode(_pictures[r]);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Replay(list, runs[r].Start, runs[r].End);
+            SetClip(false, default);
+            Raylib.EndTextureMode();
+        }
+        Raylib.BeginTextureMode(_renderer.Target);
+        int n = list.commands.Length, at = 0;
+        CachedCommands = 0;
+        while (at < n)
+        {
+            int next = n, run = -1;
+            for (int r = 0; r < runs.Length; r++)
+            {
+                if (runs[r].Valid && runs[r].Start >= at && runs[r].Start < next)
+                {
+                    next = runs[r].Start;
+                    run = r;
+                }
+            }
+            Replay(list, at, next);
+            if (run < 0) break;
+            SetClip(false, default);
+            Composite(_pictures[run], runs[run].Box);
+            CachedCommands += runs[run].End - runs[run].Start;
+            at = runs[run].End;
+        }
         SetClip(false, default);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
         if ((_frame & 63) == 0) _textures.Sweep(_frame);
+    }
+
+    private void PlanCache(UIDrawList list)
+    {
+        if (!CacheUnchanged)
+        {
+            _runs.Invalidate();
+            return;
+        }
+        int w = _renderer.TargetWidth, h = _renderer.TargetHeight;
+        if (w != _picturesWidth || h != _picturesHeight)
+        {
+            ReleasePictures();
+            _runs.Invalidate();
+            _picturesWidth = w;
+            _picturesHeight = h;
+        }
+        _runs.Plan(list, _renderer.ScreenWidth * (float)_renderer.ScreenHeight);
+        ReadOnlySpan<UiUnchangedRuns.Run> runs = _runs.Runs;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            if (!runs[r].Valid || _pictures[r].Id != 0) continue;
+            _pictures[r] = Raylib.LoadRenderTexture(w, h);
+            if (_pictures[r].Id == 0)
+            {
+                // no picture to keep: draw everything every frame from now on
+                CacheUnchanged = false;
+                _runs.Invalidate();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Lays a cached run's picture over the target within its box (premultiplied colour over what is there).</summary>
+    private void Composite(RenderTexture2D picture, Rect box)
+    {
+        float th = picture.Texture.Height;
+        float x0 = MathF.Max(0f, MathF.Floor(box.x * _scale.X)), x1 = MathF.Min(picture.Texture.Width, MathF.Ceiling(box.xMax * _scale.X));
+        float y0 = MathF.Max(0f, MathF.Floor((_height - box.yMax) * _scale.Y)), y1 = MathF.Min(th, MathF.Ceiling((_height - box.y) * _scale.Y));
+        if (x1 <= x0 || y1 <= y0) return;
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        // the picture's rows are bottom-up: a negative source height turns them
+        var source = new Rectangle(x0, th - y1, x1 - x0, -(y1 - y0));
+        Raylib.DrawTexturePro(picture.Texture, source, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+        RaylibRenderer.SetBlend(additive: false);
+    }
+
+    private void ReleasePictures()
+    {
+        for (int r = 0; r < _pictures.Length; r++)
+        {
+            if (_pictures[r].Id != 0) Raylib.UnloadRenderTexture(_pictures[r]);
+            _pictures[r] = default;
+        }
+    }
+
+    private void Replay(UIDrawList list, int from, int to)
+    {
+        ReadOnlySpan<UIDrawCommand> commands = list.commands;
+        ReadOnlySpan<UIQuad> quads = list.quads;
+        for (int i = from; i < to; i++)
+        {
+            ref readonly UIDrawCommand c = ref commands[i];
+            if (c.kind == UIDrawKind.Text) DrawText(in c, in quads[c.firstQuad]);
+            else DrawQuads(in c, quads.Slice(c.firstQuad, c.quadCount));
+        }
     }
 
     public void BeginCanvas(in UIDrawBatch batch) { }
@@ -149,5 +262,9 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         => new((byte)(Mathf.Clamp01(c.r) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.g) * 255f + 0.5f),
             (byte)(Mathf.Clamp01(c.b) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.a) * 255f + 0.5f));
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        ReleasePictures();
+    }
 }
