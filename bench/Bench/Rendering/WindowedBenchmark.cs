@@ -110,6 +110,7 @@ public sealed class WindowedBenchmark : IBenchmark
             window.TimeStages = timeStages;
             window.DesignSizeTarget = designTarget;
             window.Interface.CacheUnchanged = !plain;
+            window.Interface.BlendOpaque = plain;
             window.Renderer.BlendOpaque = plain;
             if (!session.TryStartScene(out string? sceneError)) throw new InvalidOperationException(sceneError);
             session.Run();

@@ -27,6 +27,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     private readonly UiUnchangedRuns _runs = new();
     private readonly RenderTexture2D[] _pictures = new RenderTexture2D[UiUnchangedRuns.MaxRuns];
     private int _picturesWidth, _picturesHeight;
+    private bool _blending = true;
     private const int GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     public RaylibUiDrawer(RaylibRenderer renderer, TextDrawer text)
@@ -42,6 +43,9 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     /// (on by default; off draws every command every frame, for comparisons).
     /// </summary>
     public bool CacheUnchanged { get; set; } = true;
+
+    /// <summary>Blends opaque pictures as well, as this drawer once did (off by default; for comparisons).</summary>
+    public bool BlendOpaque { get; set; }
 
     /// <summary>Commands the last <see cref="Draw"/> took from cached pictures.</summary>
     public int CachedCommands { get; private set; }
@@ -158,6 +162,15 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
 
     private void Replay(UIDrawList list, int from, int to)
     {
+        ReplayCommands(list, from, to);
+        if (_blending) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _blending = true;
+    }
+
+    private void ReplayCommands(UIDrawList list, int from, int to)
+    {
         ReadOnlySpan<UIDrawCommand> commands = list.commands;
         ReadOnlySpan<UIQuad> quads = list.quads;
         for (int i = from; i < to; i++)
@@ -175,10 +188,19 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     public void DrawQuads(in UIDrawCommand command, ReadOnlySpan<UIQuad> quads)
     {
         SetClip(command.clipped, command.clip);
-        uint id = TextureOf(command.texture);
+        uint id = TextureOf(command.texture, out bool opaqueTexture);
         if (id == uint.MaxValue) return;
         RColor c = ToRaylib(command.color);
         if (c.A == 0) return;
+        // An opaque picture drawn opaque replaces what is under it: blending would only cost a read per pixel.
+        bool blend = BlendOpaque || c.A < 255 || !opaqueTexture || !AxisAligned(quads);
+        if (blend != _blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (blend) Rlgl.EnableColorBlend();
+            else Rlgl.DisableColorBlend();
+            _blending = blend;
+        }
         Rlgl.SetTexture(id);
         DrawCalls++;
         Rlgl.Begin(DrawMode.Quads);
@@ -205,6 +227,12 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     {
         if (string.IsNullOrEmpty(command.text)) return;
         SetClip(command.clipped, command.clip);
+        if (!_blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            _blending = true;
+        }
         // in target pixels: the glyphs are rasterized at the size they are shown
         float k = _scale.Y;
         float size = command.fontSize * command.scale * k;
@@ -227,14 +255,24 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         _text.Draw(command.text, topLeft, size, ToRaylib(command.color), in style);
     }
 
-    private uint TextureOf(Texture? texture)
+    // Edges of a turned quad are smoothed by blending; only whole-pixel-aligned quads may skip it.
+    private static bool AxisAligned(ReadOnlySpan<UIQuad> quads)
     {
+        foreach (ref readonly UIQuad q in quads)
+            if (q.p0.X != q.p1.X || q.p1.Y != q.p2.Y || q.p2.X != q.p3.X || q.p3.Y != q.p0.Y) return false;
+        return true;
+    }
+
+    private uint TextureOf(Texture? texture, out bool opaque)
+    {
+        opaque = false;
         switch (texture)
         {
             case null:
+                opaque = true;
                 return Rlgl.GetTextureIdDefault();
             case Engine.Texture2D t2:
-                return _textures.Get(t2, _frame).Id;
+                return _textures.Get(t2, _frame, out opaque).Id;
             case Engine.RenderTexture rt:
                 return _renderer.TryGetTexture(rt, out RenderTexture2D surface) ? surface.Texture.Id : uint.MaxValue;
             default:

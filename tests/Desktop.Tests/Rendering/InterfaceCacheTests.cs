@@ -8,8 +8,9 @@ using Engine.UI;
 namespace Desktop.Tests.Rendering;
 
 /// <summary>
-/// The interface's unchanged layers drawn from a kept picture: the same pixels as drawing every command, while a
-/// layer under them changes every frame and after one of the kept layers changes.
+/// The interface's unchanged layers drawn from a kept picture, and opaque ones drawn without blending: the same
+/// pixels as blending every command every frame, while a layer under them changes every frame and after one of the
+/// kept layers changes.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class InterfaceCacheTests
@@ -41,7 +42,8 @@ public class InterfaceCacheTests
             world.Screen.SetSize(Size * 2, Size * 2);
             GameObject canvas = world.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
-            // a menu under a modal: its buttons pulse under a dim and a card that stay put
+            // a menu under a modal: an opaque backdrop, buttons that pulse under a dim and a card that stay put
+            Layer(world, "Back", canvas.transform, new Vector2(0, 64), new Vector2(Size * 2, Size), new Engine.Color(0.3f, 0.7f, 0.9f, 1f));
             Image pulse = Layer(world, "Pulse", canvas.transform, new Vector2(8, 8), new Vector2(48, 48), new Engine.Color(0.2f, 0.4f, 1f, 0.8f));
             Layer(world, "Dim", canvas.transform, Vector2.Zero, new Vector2(Size * 2, Size * 2), new Engine.Color(0f, 0f, 0f, 0.6f));
             Image card = Layer(world, "Card", canvas.transform, new Vector2(16, 40), new Vector2(96, 80), new Engine.Color(1f, 0.95f, 0.8f, 0.9f));
@@ -50,7 +52,7 @@ public class InterfaceCacheTests
             using var renderer = new RaylibRenderer();
             using var text = new TextDrawer(new Log());
             using var kept = new RaylibUiDrawer(renderer, text);
-            using var plain = new RaylibUiDrawer(renderer, text) { CacheUnchanged = false };
+            using var plain = new RaylibUiDrawer(renderer, text) { CacheUnchanged = false, BlendOpaque = true };
             renderer.SetOutputSize(Size, Size);
             int cachedFrames = 0;
             for (int frame = 0; frame < 16; frame++)
