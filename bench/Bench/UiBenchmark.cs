@@ -7,7 +7,7 @@ namespace Bench;
 /// <summary>
 /// A 500-element canvas (100 shop slots in a scrolling grid, five elements each): layout when idle and
 /// after a screen change, one pointer ray cast, a whole frame, the draw list, and bytes allocated per
-/// idle frame (target 0).
+/// idle frame (target 0); then the same frame with the keyboard focus looked after.
 /// </summary>
 public sealed class UiBenchmark : IBenchmark
 {
@@ -63,6 +63,13 @@ public sealed class UiBenchmark : IBenchmark
         double draw = BenchReport.MedianNanoseconds(1001, () => world.UI.BuildDrawList(list));
         double idleBytes = BenchReport.AllocatedBytesPerRun(1000, Idle);
         double hoverBytes = BenchReport.AllocatedBytesPerRun(1000, Hover);
+        // The same screen with the keyboard focus looked after every frame (a window does so from the start).
+        FocusNavigator nav = FocusNavigator.Of(world);
+        nav.showWithoutInput = true;
+        for (int i = 0; i < 300; i++) Idle();
+        double focusFrame = BenchReport.MedianNanoseconds(1001, () => world.Tick(1f / 60f));
+        double focusBytes = BenchReport.AllocatedBytesPerRun(1000, Idle);
+        int focusable = nav.controls.Count;
         var empty = new World(2);
         for (int i = 0; i < 1000; i++) empty.Tick(1f / 60f);
         double engineBytes = BenchReport.AllocatedBytesPerRun(1000, () => empty.Tick(1f / 60f));
@@ -82,6 +89,10 @@ public sealed class UiBenchmark : IBenchmark
             ("hover_frame_bytes", hoverBytes),
             ("empty_world_frame_bytes", engineBytes),
             ("ui_frame_bytes", idleBytes - engineBytes),
+            ("focus_controls", focusable),
+            ("focus_frame_ms", focusFrame / 1e6),
+            ("focus_frame_extra_ms", (focusFrame - frame) / 1e6),
+            ("focus_idle_frame_bytes", focusBytes),
             ("target_ms", 0.3),
             ("target_bytes", 0));
     }

@@ -58,11 +58,11 @@ public class SettingPanel : DialogAdPanel
     public Button? resetBtn;
 
     private PlayerSettings Settings => PlayerSettings.For(World);
+    private AudioSettings Volumes => AudioSettings.For(World);
+    private FrameRateSettings FrameRate => FrameRateSettings.For(World);
 
     /// <summary>The keyboard and pad start at the top: the music.</summary>
     public override Component? MainControl => musicOpenBtn;
-    private AudioSettings Volumes => AudioSettings.For(World);
-    private FrameRateSettings FrameRate => FrameRateSettings.For(World);
 
     public override void Init()
     {
@@ -202,9 +202,6 @@ public class SettingPanel : DialogAdPanel
         for (int i = 0; i < frameRateBtns.Length && i < FrameRateSettings.Choices.Length; i++) Tint(frameRateBtns[i], FrameRateSettings.Choices[i] == rate.Choice);
         Pair(showFpsOnBtn, showFpsOffBtn, rate.ShowFrameRate);
     }
-
-    /// <summary>The old name of <see cref="ShowState"/>, for the volume buttons' callers.</summary>
-    public void ShowAudioState() => ShowState();
 
     private static void ShowVolume(Slider? slider, Text? percent, float volume)
     {

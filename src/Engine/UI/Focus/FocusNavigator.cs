@@ -274,30 +274,27 @@ public sealed class FocusNavigator
     /// <summary>The names the interface gives its close, no and cancel buttons.</summary>
     public static bool IsBackName(string name)
     {
-        string n = name.ToLowerInvariant();
-        return n.Contains("close", StringComparison.Ordinal) || n.StartsWith("cancel", StringComparison.Ordinal)
-            || n.StartsWith("back", StringComparison.Ordinal) || n is "no" or "nobtn" or "nobutton";
+        const StringComparison Any = StringComparison.OrdinalIgnoreCase;
+        return name.Contains("close", Any) || name.StartsWith("cancel", Any) || name.StartsWith("back", Any)
+            || name.Equals("no", Any) || name.Equals("nobtn", Any) || name.Equals("nobutton", Any);
     }
 
     /// <summary>The names the interface gives its agree, OK and yes buttons.</summary>
     public static bool IsYesName(string name)
     {
-        string n = name.ToLowerInvariant();
-        return n.StartsWith("agree", StringComparison.Ordinal) || n.StartsWith("ok", StringComparison.Ordinal)
-            || n.StartsWith("yes", StringComparison.Ordinal) || n.StartsWith("confirm", StringComparison.Ordinal);
+        const StringComparison Any = StringComparison.OrdinalIgnoreCase;
+        return name.StartsWith("agree", Any) || name.StartsWith("ok", Any) || name.StartsWith("yes", Any) || name.StartsWith("confirm", Any);
     }
 
     private void SetFocus(Component? c)
     {
         if (c == null) return;
         int at = IndexOf(c);
-        if (at >= 0)
-        {
-            _memory[_controls[at].root] = c;
-            ScrollIntoView(_controls[at]);
-        }
+        if (at >= 0) _memory[_controls[at].root] = c;
         if (ReferenceEquals(c, focused)) return;
         focused = c;
+        // Only a new focus scrolls its list: a list the player scrolled by hand is left where it is.
+        if (at >= 0) ScrollIntoView(_controls[at]);
         focusChanged?.Invoke(c);
     }
 
@@ -418,6 +415,7 @@ public sealed class FocusNavigator
     private void Scan()
     {
         if (_memory.Count > 16) Forget();
+        _listAsked = null;
         _controls.Clear();
         _readingValid = false;
         _topRoot = null;
@@ -494,7 +492,7 @@ public sealed class FocusNavigator
             // In a list, a control scrolled out of view is still offered while the list itself can be touched.
             Rect view = UISystem.ScreenBounds(e.scroll.viewport ?? (RectTransform)e.scroll.transform);
             Rect inView = Intersect(b, view);
-            if (inView.width < 2f || inView.height < 2f) return HitsUnder(view.center, e.scroll.transform);
+            if (inView.width < 2f || inView.height < 2f) return ListTouchable(e.scroll, view);
             test = inView;
         }
         else if (b.center.X < 0f || b.center.Y < 0f || b.center.X > screen.width || b.center.Y > screen.height) return false;
@@ -503,6 +501,20 @@ public sealed class FocusNavigator
         return HitsUnder(c, e.rect) || HitsUnder(c + q, e.rect) || HitsUnder(c - q, e.rect)
             || HitsUnder(new Vector2(c.X + q.X, c.Y - q.Y), e.rect) || HitsUnder(new Vector2(c.X - q.X, c.Y + q.Y), e.rect);
     }
+
+    // Every item scrolled out of one list asks the same question: one ray cast per list and scan.
+    private bool ListTouchable(ScrollRect scroll, Rect view)
+    {
+        if (!ReferenceEquals(scroll, _listAsked))
+        {
+            _listAsked = scroll;
+            _listTouchable = HitsUnder(view.center, scroll.transform);
+        }
+        return _listTouchable;
+    }
+
+    private ScrollRect? _listAsked;
+    private bool _listTouchable;
 
     private bool HitsUnder(Vector2 p, Transform t)
     {
