@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle.Balance;
+using Game.Common;
 using Game.Progress;
 
 namespace Game.Battle;
@@ -98,6 +99,8 @@ public sealed class GameModel : GameElement
     private int Level => BrawnManager.For(World).tempLevelId;
 
     public float GetDelayUnitDestroy() => _delayUnitDestroy;
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public float GetDelayOpenPopupLevelComplete() => _levelComplete;
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public float GetDelayOpenPopupStartLevel() => _startLevel;
 }

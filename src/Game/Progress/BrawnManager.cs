@@ -2,6 +2,7 @@
 using System.Globalization;
 using Engine;
 using Game.Common.Audio;
+using Game.Common;
 
 namespace Game.Progress;
 
@@ -286,8 +287,10 @@ public sealed class BrawnManager
         Brawns = (int)Math.Max(sum, int.MinValue);
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void ChangeMusicValue(int value) => MusicValue = Audio.Read(MusicPPName) + value;
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void ChangeSoundValue(int value) => SoundValue = Audio.Read(SoundPPName) + value;
 
     public void NextLevel() => Levels = Saturated((long)Levels + 1);
