@@ -17,7 +17,7 @@ namespace Content.Configs;
 /// </summary>
 public static class ConfigContent
 {
-    public const string CatalogPath = "Configs/Catalog";
+    public const string CatalogPath = ConfigCatalog.Path;
     public const string CashPath = "Configs/Currencies/cash";
     public const string RewardsFile = "rewards.json";
 

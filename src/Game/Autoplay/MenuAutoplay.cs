@@ -25,8 +25,6 @@ public sealed class MenuAutoplay
     public const string Flag = LaunchFlags.Autoplay;
     public const string AgreeButtonName = "AgreeButton";
 
-    /// <summary>The level panel's button to the next page.</summary>
-    public const string PageNextButton = "NextButton";
     public const float LookSeconds = 1.2f;
 
     /// <summary>Real seconds of the first look at the main menu.</summary>
@@ -178,7 +176,7 @@ public sealed class MenuAutoplay
             return;
         }
         // PLAY when it starts the highest unlocked level, so runs go through it; the level panel otherwise.
-        int highest = Math.Clamp(BrawnManager.For(_world).Levels, 1, WinPanel.LevelCount);
+        int highest = Math.Clamp(BrawnManager.For(_world).Levels, 1, Game.Battle.Config.ConfigCatalog.LevelCount(_world));
         Button? open = menu.playBtn != null && (menu.levelsBtn == null || menu.PlayLevel().Level == highest) ? menu.playBtn : menu.levelsBtn;
         if (open != null && Ready(open, 0.8f)) Press(open, open == menu.levelsBtn ? "open the levels" : "play");
     }
@@ -202,7 +200,7 @@ public sealed class MenuAutoplay
         {
             if (Ready(levels, 0.6f))
             {
-                if (InputPlayer.For(_world) != null && levels.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == PageNextButton) is Button next)
+                if (InputPlayer.For(_world) != null && levels.pageNextBtn is Button next && next.Exists())
                     Press(next, "turn the level page");
                 else levels.PageNext();
                 _situation = null;

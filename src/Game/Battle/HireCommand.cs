@@ -31,6 +31,7 @@ public static class HireCommand
         if (place == null) return HireResult.SquadFull;
         if (controller.CreatePlayer(config, place) == null) return HireResult.NotMade;
         progress.DelCoins(config.price);
+        controller.app?.model.CountSpent(config.price);
         return HireResult.Hired;
     }
 }

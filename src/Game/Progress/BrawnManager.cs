@@ -2,6 +2,7 @@
 using System.Globalization;
 using Engine;
 using Game.Common.Audio;
+using Game.Common;
 
 namespace Game.Progress;
 
@@ -173,6 +174,28 @@ public sealed class BrawnManager
         WriteInt(levelWonPrefix + level.ToString(CultureInfo.InvariantCulture), 1);
     }
 
+    /// <summary>Prefix of the keys that hold a level's best stars (1 to 3), followed by its 1-based number.</summary>
+    public const string LevelStarsPrefix = "VantorelLevelStars";
+
+    /// <summary>The best stars level <paramref name="level"/> (1-based) was won with; 0 while it has none.</summary>
+    public int LevelStars(int level)
+        => level < 1 ? 0 : Math.Clamp(Store.GetInt(LevelStarsPrefix + level.ToString(CultureInfo.InvariantCulture)), 0, 3);
+
+    /// <summary>
+    /// Keeps <paramref name="stars"/> for <paramref name="level"/> when better than its best, written at once; the
+    /// first three-star win pays the economy's bonus. Returns the coins paid (0 but for that first time).
+    /// </summary>
+    public int RecordStars(int level, int stars)
+    {
+        stars = Math.Clamp(stars, 1, 3);
+        int best = LevelStars(level);
+        if (level < 1 || stars <= best) return 0;
+        WriteInt(LevelStarsPrefix + level.ToString(CultureInfo.InvariantCulture), stars);
+        if (stars < 3) return 0;
+        AddCoins(Economy.threeStarCoins);
+        return Economy.threeStarCoins;
+    }
+
     public int Levels
     {
         get
@@ -264,8 +287,10 @@ public sealed class BrawnManager
         Brawns = (int)Math.Max(sum, int.MinValue);
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void ChangeMusicValue(int value) => MusicValue = Audio.Read(MusicPPName) + value;
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void ChangeSoundValue(int value) => SoundValue = Audio.Read(SoundPPName) + value;
 
     public void NextLevel() => Levels = Saturated((long)Levels + 1);
