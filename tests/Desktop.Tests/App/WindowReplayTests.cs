@@ -5,24 +5,51 @@ namespace Desktop.Tests.App;
 
 /// <summary>
 /// A window run of the built game driven by input alone (keys and pointer presses sent through the X server by
-/// xdotool), recorded with its real frame times, replays headless to the same report.
+/// xdotool, on a virtual screen of its own), recorded with its real frame times, replays headless to the same report.
 /// </summary>
 public sealed class WindowReplayTests : IDisposable
 {
     private readonly string _dir = BuiltGame.TempFolder();
+    private Process? _screen;
+    private string _display = "";
 
     public void Dispose()
     {
+        if (_screen is { HasExited: false }) _screen.Kill();
+        _screen?.Dispose();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { }
     }
 
-    private static bool Usable()
-        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && File.Exists("/usr/bin/xdotool");
+    private static bool Usable() => File.Exists("/usr/bin/xdotool") && File.Exists("/usr/bin/Xvfb");
 
-    private static string Xdo(params string[] args)
+    // A screen of its own: the keys and presses sent here must not reach the other window tests' windows.
+    private bool StartScreen()
+    {
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            int n = Random.Shared.Next(300, 900);
+            if (File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string a in new[] { $":{n}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            _screen = Process.Start(info)!;
+            var wait = Stopwatch.StartNew();
+            while (wait.Elapsed < TimeSpan.FromSeconds(10) && !_screen.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!_screen.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                _display = $":{n}";
+                return true;
+            }
+            _screen.Dispose();
+            _screen = null;
+        }
+        return false;
+    }
+
+    private string Xdo(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = _display;
         foreach (string a in args) info.ArgumentList.Add(a);
         using Process p = Process.Start(info)!;
         string output = p.StandardOutput.ReadToEnd();
@@ -33,11 +60,11 @@ public sealed class WindowReplayTests : IDisposable
     [Fact]
     public async Task AWindowRunDrivenByKeysAndPressesReplaysHeadlessToItsReport()
     {
-        // needs an X display and xdotool; the window tests' display is there under REQUIRE_DISPLAY
-        if (!Usable()) return;
+        // needs Xvfb and xdotool
+        if (!Usable() || !StartScreen()) return;
         string file = Path.Combine(_dir, "window.replay");
         using Process game = BuiltGame.Start(["--window", "540x960", "--seed", "21", "--data-dir", Path.Combine(_dir, "a"), "--record", file,
-            "--seconds", "38", "--report"]);
+            "--seconds", "38", "--report"], display: _display);
         Task<string> stdout = game.StandardOutput.ReadToEndAsync();
         Task<string> stderr = game.StandardError.ReadToEndAsync();
         string window = "";
