@@ -56,7 +56,7 @@ internal static partial class BuiltGame
     [GeneratedRegex(@"^[0-9T:.Z-]+ ")]
     private static partial Regex Stamp();
 
-    [GeneratedRegex(@"""(fpsMedian|frameMsP99|seconds|pacing)"":[^,}]*,?")]
+    [GeneratedRegex(@"""(fpsMedian|frameMsP99|seconds|pacing|firstFrameMs)"":[^,}]*,?")]
     private static partial Regex Timing();
 
     public static string TempFolder()
