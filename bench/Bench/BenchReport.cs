@@ -49,6 +49,15 @@ public sealed class BenchReport
         return times[samples / 2];
     }
 
+    /// <summary>The value below which the share <paramref name="p"/> of <paramref name="values"/> lies (0 for none).</summary>
+    public static double Percentile(IReadOnlyCollection<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        double[] sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+    }
+
     /// <summary>Bytes allocated on this thread while running <paramref name="action"/> <paramref name="runs"/> times, per run.</summary>
     public static double AllocatedBytesPerRun(int runs, Action action)
     {

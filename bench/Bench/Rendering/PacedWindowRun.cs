@@ -60,7 +60,7 @@ internal static class PacedWindowRun
             var intervals = new List<double>();
             for (int i = firstFrame + 1; i < ends.Count; i++) intervals.Add(ends[i] - ends[i - 1]);
             int shown = Math.Max(0, ends.Count - firstFrame);
-            return new Result(shown / seconds, Percentile(intervals, 0.5), Percentile(intervals, 0.99), cpu / seconds, loops / seconds,
+            return new Result(shown / seconds, BenchReport.Percentile(intervals, 0.5), BenchReport.Percentile(intervals, 0.99), cpu / seconds, loops / seconds,
                 window.Pacer.Current.ToString());
         }
         finally
@@ -68,13 +68,5 @@ internal static class PacedWindowRun
             try { Directory.Delete(data, true); }
             catch (IOException) { }
         }
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0) return 0;
-        double[] sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
     }
 }

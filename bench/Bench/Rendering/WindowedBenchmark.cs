@@ -80,17 +80,17 @@ public sealed class WindowedBenchmark : IBenchmark
             ("window", size),
             ("target", designTarget ? "design 1080x1920" : "window"),
             ("frames", frame.Count),
-            ("frameMsMedian", Percentile(frame, 0.5)),
-            ("frameMsP99", Percentile(frame, 0.99)),
-            ("frameMsMedianStaged", Percentile(staged, 0.5)),
+            ("frameMsMedian", BenchReport.Percentile(frame, 0.5)),
+            ("frameMsP99", BenchReport.Percentile(frame, 0.99)),
+            ("frameMsMedianStaged", BenchReport.Percentile(staged, 0.5)),
             ("drawCallsPerFrame", stages.Average(s => (double)(s.SceneDrawCalls + s.InterfaceDrawCalls))),
             ("drawCalls3d", stages.Average(s => (double)s.SceneDrawCalls)),
             ("drawCallsUi", stages.Average(s => (double)s.InterfaceDrawCalls)),
             ("share3d", stages.Sum(s => s.Scene) / total),
             ("shareUi", stages.Sum(s => s.Interface) / total),
             ("sharePresent", stages.Sum(s => s.Present) / total),
-            ("ms3dMedian", Percentile(stages.Select(s => s.Scene).ToList(), 0.5)),
-            ("msUiMedian", Percentile(stages.Select(s => s.Interface).ToList(), 0.5)));
+            ("ms3dMedian", BenchReport.Percentile(stages.Select(s => s.Scene).ToList(), 0.5)),
+            ("msUiMedian", BenchReport.Percentile(stages.Select(s => s.Interface).ToList(), 0.5)));
     }
 
     /// <summary>The frame times (and, when timed, the stages) of the frames after the first <see cref="Skipped"/>.</summary>
@@ -125,13 +125,5 @@ public sealed class WindowedBenchmark : IBenchmark
             try { Directory.Delete(data, true); }
             catch (IOException) { }
         }
-    }
-
-    private static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0) return 0;
-        double[] sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
     }
 }
