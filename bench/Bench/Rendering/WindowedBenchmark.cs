@@ -10,7 +10,7 @@ namespace Bench;
 /// frame times come from a second run of the same battle that does not wait (frameMsMedianStaged is the median
 /// of the waiting run, whose total the shares divide). Every frame advances 1/60 s, so both sizes and both runs
 /// show the same battle. Each size also runs once drawing at
-/// the design size and scaling into the window, as the game did before, for comparison. Needs a display
+/// the portrait reference size and scaling into the window, as the game did before, for comparison. Needs a display
 /// large enough for the big window: run under the virtual screen, e.g. with-display -s 1200x2000x24.
 /// Then the paced runs at 540 × 960 (<see cref="PacedWindowRun"/>): the menu, a battle, the menu unfocused and
 /// minimized, each reporting the frames shown a second, their interval and the CPU time per wall second.
