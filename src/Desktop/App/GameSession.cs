@@ -14,6 +14,7 @@ public sealed class GameSession : IDisposable
     private readonly DataFolderLock? _folderLock;
     private readonly IFrameBackend? _backendOrNull;
     private WavCaptureDevice? _capture;
+    private ContentWatch? _contentWatch;
 
     /// <exception cref="SessionFailure">The data folder is in use by another instance, the screenshot cannot be
     /// written, there is no display for a window, or the shipped content is broken.</exception>
@@ -102,6 +103,7 @@ public sealed class GameSession : IDisposable
             }
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
+            if (cl.ContentDir != null) WatchContent(cl.ContentDir, host);
             World.RequireService<RunReport>().AddProvider(r =>
             {
                 r.Set("hostCommands", host.CommandCount);
@@ -115,6 +117,18 @@ public sealed class GameSession : IDisposable
             prefs?.Dispose();
             logFile?.Dispose();
             throw;
+        }
+    }
+
+    // The folder being tuned: a change in it (or F5) re-reads every record; the outcome shows as the host's toast.
+    private void WatchContent(string folder, DesktopHost host)
+    {
+        Game.Flow.ContentReload reload = Game.Flow.ContentReload.Install(World, new Content.Configs.FolderContent(World, folder));
+        reload.Notice += host.ShowToast;
+        try { _contentWatch = new ContentWatch(World, reload, folder); }
+        catch (Exception ex) when (ex is IOException or ArgumentException or PlatformNotSupportedException or UnauthorizedAccessException)
+        {
+            World.Log.Warning($"GameSession. The content folder cannot be watched ({ex.Message}); F5 reloads it.");
         }
     }
 
@@ -263,6 +277,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
+        _contentWatch?.Dispose();
         _capture?.Dispose();
         _prefs?.Dispose();
         _backendOrNull?.Dispose();
