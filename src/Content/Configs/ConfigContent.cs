@@ -17,7 +17,7 @@ namespace Content.Configs;
 /// </summary>
 public static class ConfigContent
 {
-    public const string CatalogPath = "Configs/Catalog";
+    public const string CatalogPath = ConfigCatalog.Path;
     public const string CashPath = "Configs/Currencies/cash";
     public const string RewardsFile = "rewards.json";
 
@@ -128,6 +128,23 @@ public static class ConfigContent
         var bytes = new byte[s.Length];
         s.ReadExactly(bytes);
         return bytes;
+    }
+
+    /// <summary>
+    /// A short hash of the data files as a run reads them (the shipped ones, or those of <paramref name="folder"/>
+    /// where it has them): two runs with one hash play on the same records.
+    /// </summary>
+    public static string ContentHash(string? folder)
+    {
+        using var sha = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        foreach (string file in ShippedFiles().Order(StringComparer.Ordinal))
+        {
+            string text;
+            try { text = ReadFile(file, folder); }
+            catch (ConfigLoadException ex) { text = "unreadable: " + ex.Message; }
+            sha.AppendData(Encoding.UTF8.GetBytes(file + "\n" + text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" + text));
+        }
+        return Convert.ToHexStringLower(sha.GetHashAndReset())[..16];
     }
 
     /// <summary>Names of every embedded data file.</summary>

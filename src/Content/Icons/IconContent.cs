@@ -28,6 +28,8 @@ public static class IconContent
         ["Grunt"] = (76f, 6f, Palette.GunWood),
         ["Raider"] = (58f, 7f, Palette.GunDark),
         ["Brute"] = (72f, 12f, Palette.EnemyBlack),
+        ["Marksman"] = (104f, 5f, Palette.EnemyBlack),
+        ["Juggernaut"] = (80f, 14f, Palette.GunDark),
     };
 
     // Pictures never change once painted, so every engine instance shares them.
@@ -153,8 +155,11 @@ public static class IconContent
         var p = new PortraitPainter(Size);
         Func<Vector2, float> frame = Box(new Vector2(64f), new Vector2(58f), 22f);
         Func<Vector2, float> clipped(Func<Vector2, float> s) => q => MathF.Max(s(q), frame(q));
-        p.Fill(Grow(frame, 4f), Color.Rgb(40, 50, 80)).Gradient(frame, Color.Rgb(90, 170, 245), Color.Rgb(215, 238, 255));
-        p.Fill(clipped(Circle(new Vector2(96f, 30f), 12f)), Color.Rgb(255, 236, 140));
+        LevelSkyPlan? sky = plan.theme.sky;
+        p.Fill(Grow(frame, 4f), Color.Rgb(40, 50, 80)).Gradient(frame, sky?.top ?? Color.Rgb(90, 170, 245), sky?.bottom ?? Color.Rgb(215, 238, 255));
+        bool night = sky != null && sky.top.r + sky.top.g + sky.top.b < 0.6f;
+        p.Fill(clipped(Circle(new Vector2(96f, 30f), 12f)), night ? Color.Rgb(240, 240, 220) : Color.Rgb(255, 236, 140));
+        if (night) p.Fill(clipped(Circle(new Vector2(101f, 26f), 10f)), sky!.top);
         p.Fill(clipped(Ellipse(new Vector2(30f, 88f), new Vector2(40f, 18f))), plan.theme.hills);
         p.Fill(clipped(Box(new Vector2(64f, 112f), new Vector2(70f, 16f))), plan.theme.ground);
         p.Fill(clipped(Box(new Vector2(64f, 114f), new Vector2(70f, 4f))), plan.theme.road);
@@ -163,9 +168,10 @@ public static class IconContent
         p.Fill(Box(new Vector2(64f, top - 4f), new Vector2(34f, 5f), 2f), b.roof);
         for (int k = 0; k < b.floors; k++)
             for (int i = 0; i < 3; i++)
-                p.Fill(Box(new Vector2(46f + 18f * i, top + 8f + 14f * k), new Vector2(4.5f, 4.5f), 1f), Palette.Window);
+                p.Fill(Box(new Vector2(46f + 18f * i, top + 8f + 14f * k), new Vector2(4.5f, 4.5f), 1f), b.windows);
         p.Fill(Box(new Vector2(64f, 93f), new Vector2(5f, 5f)), Color.Rgb(96, 64, 44));
-        for (int i = 0; i < number; i++)
+        // the first levels count themselves in coins; later ones show their theme alone, the button says the number
+        for (int i = 0; i < (number <= 3 ? number : 0); i++)
             p.Fill(Circle(new Vector2(64f - (number - 1) * 9f + 18f * i, 18f), 7f), Color.Rgb(255, 205, 40));
         return p.ToSprite(Prefix + "Level" + number);
     }

@@ -118,11 +118,11 @@ public static class BuildingBuilder
         Vector3 o = outward;
         Vector3 Size(float along, float up, float thick) => u * along + Vector3.UnitY * up + new Vector3(MathF.Abs(o.X), 0f, MathF.Abs(o.Z)) * thick;
         b.Box(at + o * 0.03f, Size(1.26f, 1.56f, 0.08f), plan.trim);
-        b.Box(at + o * 0.06f, Size(1.0f, 1.3f, 0.08f), Palette.Window);
+        b.Box(at + o * 0.06f, Size(1.0f, 1.3f, 0.08f), plan.windows);
         b.Box(at + o * 0.1f, Size(0.08f, 1.3f, 0.04f), plan.trim);
         b.Box(at + o * 0.1f + new Vector3(0f, 0.25f, 0f), Size(1.0f, 0.07f, 0.04f), plan.trim);
         // a pale streak of sky reflected in the upper pane
-        b.Box(at + o * 0.105f + u * -0.26f + new Vector3(0f, 0.42f, 0f), Size(0.3f, 0.24f, 0.02f), Palette.Shade(Palette.Window, 0.35f));
+        b.Box(at + o * 0.105f + u * -0.26f + new Vector3(0f, 0.42f, 0f), Size(0.3f, 0.24f, 0.02f), Palette.Shade(plan.windows, 0.35f));
         if (sill) b.Box(at + o * 0.12f + new Vector3(0f, -0.82f, 0f), Size(1.4f, 0.1f, 0.22f), plan.accent);
     }
 

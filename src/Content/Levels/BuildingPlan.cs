@@ -14,6 +14,9 @@ public sealed class BuildingPlan
     public required Color roof { get; init; }
     public Color trim { get; init; } = Models.Palette.WindowFrame;
 
+    /// <summary>The panes: dark by day, lit at night.</summary>
+    public Color windows { get; init; } = Models.Palette.Window;
+
     /// <summary>Awnings, shutters and the balcony fronts.</summary>
     public required Color accent { get; init; }
     public required IReadOnlyList<EnemySpot> spots { get; init; }

@@ -21,6 +21,11 @@ public static class LevelBuilder
     {
         var root = new GameObject(plan.key);
         LevelSettings settings = root.AddComponent<LevelSettings>();
+        if (plan.theme.sky is { } sky)
+        {
+            LevelSky s = root.AddComponent<LevelSky>();
+            (s.top, s.bottom, s.ambient, s.sun, s.sunIntensity) = (sky.top, sky.bottom, sky.ambient, sky.sun, sky.sunIntensity);
+        }
         ModelParts.Solid(root, "Ground", MeshCache.Get("Levels/" + plan.key + "/Ground", b => Ground(b, plan, [])), Materials.Terrain, Vector3.Zero);
         ModelParts.Solid(root, "Shadows", MeshCache.Get("Levels/" + plan.key + "/Shadows", () => Shadows(plan)), Materials.UnlitSeeThrough, Vector3.Zero);
         PlaceTrees(root, plan, s_treeSpots.GetOrAdd(plan.key, _ =>

@@ -39,7 +39,7 @@ public static class LevelLayoutReader
         r.Allow("key", "theme", "buildings");
         string key = r.Id("key");
         RecordReader t = r.Nested("theme");
-        t.Allow("ground", "patches", "road", "roadEdge", "leaf", "hills", "trees", "fence", "water", "seed");
+        t.Allow("ground", "patches", "road", "roadEdge", "leaf", "hills", "trees", "fence", "water", "seed", "sky");
         var theme = new LevelTheme
         {
             ground = t.Color("ground", default, required: true),
@@ -52,15 +52,25 @@ public static class LevelLayoutReader
             fence = t.Color("fence", LevelTheme.DefaultFence),
             water = t.Bool("water", false),
             seed = t.Int("seed", 1),
+            sky = t.NestedOrNull("sky") is { } s ? ReadSky(s) : null,
         };
         var buildings = new List<BuildingPlan>();
         foreach (RecordReader b in r.Records("buildings", "name", 1)) buildings.Add(ReadBuilding(b));
         return new LevelPlan { key = key, theme = theme, buildings = buildings.AsReadOnly() };
     }
 
+    // sun: the light's strength, 0 to 2 (the sunny day's is 0.78)
+    private static LevelSkyPlan ReadSky(RecordReader s)
+    {
+        s.Allow("top", "bottom", "ambient", "sun", "sunIntensity");
+        return new LevelSkyPlan(
+            s.Color("top", default, required: true), s.Color("bottom", default, required: true), s.Color("ambient", default, required: true),
+            s.Color("sun", Color.Rgb(255, 247, 230)), s.Float("sunIntensity", 0.78f, min: 0f, max: 2f));
+    }
+
     private static BuildingPlan ReadBuilding(RecordReader b)
     {
-        b.Allow("name", "floors", "width", "depth", "wall", "roof", "trim", "accent", "spots", "enemiesNeedToKill", "spawnEnemiesRate", "x", "z");
+        b.Allow("name", "floors", "width", "depth", "wall", "roof", "trim", "accent", "spots", "enemiesNeedToKill", "spawnEnemiesRate", "x", "z", "windows");
         int floors = b.Int("floors", 0, min: 1, max: BuildingBuilder.MaxFloors, required: true);
         var spots = new List<EnemySpot>();
         foreach (float[] s in b.Tuples("spots", 2, required: true))
@@ -82,6 +92,7 @@ public static class LevelLayoutReader
             wall = b.Color("wall", default, required: true),
             roof = b.Color("roof", default, required: true),
             trim = b.Color("trim", Palette.WindowFrame),
+            windows = b.Color("windows", Palette.Window),
             accent = b.Color("accent", default, required: true),
             spots = spots.AsReadOnly(),
             enemiesNeedToKill = b.Int("enemiesNeedToKill", 0, min: 0, required: true),

@@ -18,6 +18,9 @@ public sealed class LevelTheme
     /// <summary>A sea behind the buildings instead of more land.</summary>
     public bool water { get; init; }
 
+    /// <summary>The sky and light of the level; none keeps the battle scene's sunny day.</summary>
+    public LevelSkyPlan? sky { get; init; }
+
     /// <summary>Seeds the scattering of props, so a level always looks the same.</summary>
     public int seed { get; init; } = 1;
 }

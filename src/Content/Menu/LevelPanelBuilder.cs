@@ -44,8 +44,11 @@ public static class LevelPanelBuilder
 
         if (pageCount > 1)
         {
-            Arrow(card, "PrevButton", GameIcons.ArrowLeft, -330, panel.PagePrev);
-            Arrow(card, "NextButton", GameIcons.ArrowRight, 330, panel.PageNext);
+            Arrow(card, "PrevButton", GameIcons.ArrowLeft, -360, panel.PagePrev);
+            Arrow(card, "NextButton", GameIcons.ArrowRight, 360, panel.PageNext);
+            panel.pageLabel = Outlined(Label(card, "PageLabel", "1 / " + pageCount.ToString(CultureInfo.InvariantCulture), 44, Color.white, TextAnchor.MiddleCenter,
+                new Vector2(0.5f, 0f), new Vector2(200, 70), new Vector2(0, 215)), Ink, 4f);
+            panel.pageLabel.bold = true;
         }
         Button unlock = MenuParts.LabelButton(card, "UnlockButton", MenuParts.Sky, MenuParts.SkyEdge, "解锁下一关", "Unlock next level", new Vector2(0.5f, 0f),
             new Vector2(600, 130), new Vector2(0, 110), MenuIcons.Video, 44f);
@@ -98,6 +101,7 @@ public static class LevelPanelBuilder
             Ink, 4f);
         Bilingual(lockText, "未解锁", "Locked");
         WonMark(go.transform);
+        StarRow(go.transform);
         return go;
     }
 
@@ -113,10 +117,21 @@ public static class LevelPanelBuilder
         Bilingual(text, "已通关", "Cleared");
     }
 
+    /// <summary>The level's best stars, on the bottom edge of its picture.</summary>
+    private static void StarRow(Transform button)
+    {
+        GameObject row = Node(LevelPanel.StarsName, button);
+        Place(row, new Vector2(0, 0.5f), new Vector2(200, 64), new Vector2(125, -96));
+        for (int k = 0; k < 3; k++)
+            Icon(row.transform, "Star" + (k + 1).ToString(CultureInfo.InvariantCulture), BattleIcons.Star, Centre, k == 1 ? 64 : 54, new Vector2(-62 + 62 * k, k == 1 ? 4 : 0)).raycastTarget = false;
+        row.SetActive(false);
+    }
+
     private static void Arrow(Transform card, string name, Sprite icon, float x, Action turn)
     {
         GameObject go = Node(name, card);
-        Place(go, new Vector2(0.5f, 0f), new Vector2(130, 130), new Vector2(x, 110));
+        // beside the page number, above the unlock offer
+        Place(go, new Vector2(0.5f, 0f), new Vector2(130, 130), new Vector2(x, 215));
         Frame(go, Paper, Ink, 64f, 5f);
         Icon(go.transform, "Icon", icon, Centre, 96, Vector2.Zero);
         go.AddComponent<Game.BattleUI.ButtonAnimation>();

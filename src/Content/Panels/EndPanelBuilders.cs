@@ -18,7 +18,9 @@ public static class EndPanelBuilders
     {
         WinPanel panel = Dialog<WinPanel>(out Transform card, new Vector2(900, 1160), "胜利!", "Victory!", Orange, OrangeEdge);
         panel.confetti = Confetti(card.parent ?? card);
-        Stars(card);
+        panel.starImages = Stars(card);
+        panel.bonusText = Line(card, "Bonus", "", "", 40, new Vector2(800, 56), new Vector2(0, -366));
+        panel.bonusText.gameObject.SetActive(false);
         Text line = Line(card, "Text", "关卡完成! 新的关卡已解锁", "Level complete! The next level is open", 46, new Vector2(800, 120), new Vector2(0, -450));
         panel.messageText = line.GetComponent<Game.Common.Localization.LanguageTextComponent>();
         panel.earnedCoinsText = Earning(card, "EarnedCoins", GameIcons.Coin, new Vector2(-190, -600));
@@ -100,12 +102,15 @@ public static class EndPanelBuilders
         return burst;
     }
 
-    private static void Stars(Transform card)
+    private static Image?[] Stars(Transform card)
     {
         GameObject row = Node("Stars", card);
-        Place(row, Top, new Vector2(600, 220), new Vector2(0, -270));
-        Icon(row.transform, "Star1", BattleIcons.Star, Centre, 170, new Vector2(-190, -20));
-        Icon(row.transform, "Star2", BattleIcons.Star, Centre, 220, new Vector2(0, 10));
-        Icon(row.transform, "Star3", BattleIcons.Star, Centre, 170, new Vector2(190, -20));
+        Place(row, Top, new Vector2(600, 220), new Vector2(0, -238));
+        return
+        [
+            Icon(row.transform, "Star1", BattleIcons.Star, Centre, 170, new Vector2(-190, -20)),
+            Icon(row.transform, "Star2", BattleIcons.Star, Centre, 220, new Vector2(0, 10)),
+            Icon(row.transform, "Star3", BattleIcons.Star, Centre, 170, new Vector2(190, -20)),
+        ];
     }
 }

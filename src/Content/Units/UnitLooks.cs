@@ -103,9 +103,40 @@ public static class UnitLooks
         healthBar = Palette.BarHealthEnemy,
     };
 
+    /// <summary>A thin figure in a purple hood and goggles: it stands on roofs and shoots from afar.</summary>
+    public static readonly UnitLook Marksman = new()
+    {
+        key = "Marksman",
+        shirt = Color.Rgb(106, 40, 130),
+        trousers = Palette.EnemyBlack,
+        headgear = Headgear.Boonie,
+        headgearColor = Color.Rgb(70, 24, 90),
+        headgearTrim = Color.Rgb(255, 200, 40),
+        vest = Palette.EnemyRedDark,
+        bulk = 0.85f,
+        scale = 1.02f,
+        healthBar = Palette.BarHealthEnemy,
+    };
+
+    /// <summary>The biggest silhouette of the field: steel-grey armour, a heavy helmet and orange trim.</summary>
+    public static readonly UnitLook Juggernaut = new()
+    {
+        key = "Juggernaut",
+        shirt = Color.Rgb(96, 104, 112),
+        trousers = Palette.EnemyBlack,
+        headgear = Headgear.HeavyHelmet,
+        headgearColor = Color.Rgb(70, 76, 84),
+        headgearTrim = Color.Rgb(255, 120, 20),
+        vest = Color.Rgb(255, 120, 20),
+        shoulderPads = true,
+        bulk = 1.6f,
+        scale = 1.42f,
+        healthBar = Palette.BarHealthEnemy,
+    };
+
     /// <summary>The squad's types, in the order of the hire buttons; they wear the role skin and the wear in use.</summary>
     public static readonly IReadOnlyList<UnitLook> Soldiers = [Rifleman, MachineGunner, Sniper, Shotgunner, Grenadier];
 
     /// <summary>Every shipped look, soldiers first; each is registered as the skin template "Units/" + its key.</summary>
-    public static readonly IReadOnlyList<UnitLook> All = [Rifleman, MachineGunner, Sniper, Shotgunner, Grenadier, Grunt, Raider, Brute];
+    public static readonly IReadOnlyList<UnitLook> All = [Rifleman, MachineGunner, Sniper, Shotgunner, Grenadier, Grunt, Raider, Brute, Marksman, Juggernaut];
 }

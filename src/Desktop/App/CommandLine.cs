@@ -52,6 +52,43 @@ public sealed class CommandLine
 
     public const string ClockFormat = "yyyy-MM-ddTHH:mm:ss";
 
+    /// <summary>Where --record writes this run's replay; null when the run keeps only its own in replays/.</summary>
+    public string? Record { get; private set; }
+
+    /// <summary>The replay file --replay plays, or <see cref="LastReplay"/>.</summary>
+    public string? Replay { get; private set; }
+
+    public const string LastReplay = "last";
+
+    /// <summary>With --replay: 1 or 2 times the recorded pace, 0 as fast as it goes; null for the default.</summary>
+    public int? ReplaySpeed { get; private set; }
+
+    public bool ReplayAnyway { get; private set; }
+
+    /// <summary>These options with what steers the game taken from a recording instead (seed, start, drivers, language).</summary>
+    public CommandLine WithRecorded(Replays.ReplayHeader h)
+    {
+        var c = (CommandLine)MemberwiseClone();
+        c.Seed = h.Seed;
+        c.SeedGiven = true;
+        c.Scene = h.Scene;
+        c.Demo = h.Demo;
+        c.Autoplay = h.Autoplay;
+        c.Cheats = h.Cheats;
+        c.Until = h.Until;
+        c.Language = h.Language;
+        c.InputMode = h.InputMode;
+        c.FixedDt = h.FixedDt;
+        c.Clock = h.Clock;
+        c.Record = null;
+        if (!c.WindowGiven && h.WindowWidth > 0 && h.WindowHeight > 0)
+        {
+            c.WindowWidth = h.WindowWidth;
+            c.WindowHeight = h.WindowHeight;
+        }
+        return c;
+    }
+
     public int WindowWidth { get; private set; } = 540;
 
     /// <summary>True when --window named the size, which then wins over the remembered one.</summary>
@@ -211,6 +248,29 @@ public sealed class CommandLine
             return null;
         }),
         new("--no-system-fonts", null, "draw text with the shipped font only, as on a machine without fonts (development)", static (c, _) => { c.NoSystemFonts = true; return null; }),
+        new("--record", "FILE", "write this run's replay to FILE (every run also keeps one in the data folder's replays/)", static (c, v) =>
+        {
+            if (!IsFilePath(v)) return "--record needs a file path";
+            c.Record = v;
+            return null;
+        }),
+        new("--replay", "FILE|last", "play a recorded run back (last: the newest in the data folder's replays/) and end with its report", static (c, v) =>
+        {
+            if (v != LastReplay && !IsFilePath(v)) return "--replay needs a replay file or last";
+            c.Replay = v;
+            return null;
+        }),
+        new("--replay-speed", "1|2|max", "with --replay: play at the recorded pace, twice as fast, or as fast as it goes (headless default max)", static (c, v) =>
+        {
+            switch (v)
+            {
+                case "1": c.ReplaySpeed = 1; return null;
+                case "2": c.ReplaySpeed = 2; return null;
+                case "max": c.ReplaySpeed = 0; return null;
+                default: return "--replay-speed takes 1, 2 or max";
+            }
+        }),
+        new("--replay-anyway", null, "with --replay: play a replay of another version or other content (it may diverge)", static (c, _) => { c.ReplayAnyway = true; return null; }),
     ];
 
     /// <summary>The one-line usage printed after a usage error.</summary>

@@ -37,6 +37,9 @@ public sealed class CrashReport
     /// <summary>Where reports go; the system's temporary folder until the data folder is known.</summary>
     public string? Folder { get; set; }
 
+    /// <summary>The replay this run writes, named in the report so it can be attached; null when there is none.</summary>
+    public string? Replay { get; set; }
+
     /// <summary>True once another thread's failure asked the main loop to stop and save.</summary>
     public bool StopRequested => Volatile.Read(ref _stop) != 0;
 
@@ -144,7 +147,9 @@ public sealed class CrashReport
         sb.Append("system: ").Append(RuntimeInformation.OSDescription).Append(' ').Append(RuntimeInformation.OSArchitecture)
             .Append(", .NET ").Append(Environment.Version).Append('\n');
         sb.Append("where: ").Append(where).Append('\n');
-        sb.Append("progress: ").Append(saved).Append("\n\n");
+        sb.Append("progress: ").Append(saved).Append('\n');
+        if (Replay != null) sb.Append("replay: ").Append(Replay).Append('\n');
+        sb.Append('\n');
         sb.Append("exception:\n").Append(ex).Append("\n\n");
         string[] lines;
         lock (_gate) lines = _lines.ToArray();

@@ -15,6 +15,11 @@ public sealed class GameSession : IDisposable
     private readonly IFrameBackend? _backendOrNull;
     private WavCaptureDevice? _capture;
     private ContentWatch? _contentWatch;
+    private readonly Replays.ReplayPlayer? _replay;
+    private Replays.ReplayRecorder? _recorder;
+    private SortedDictionary<string, object> _startStore = new(StringComparer.Ordinal);
+    private HostSettings? _hostSettings;
+    private DateTime _clockStart;
 
     /// <exception cref="SessionFailure">The data folder is in use by another instance, the screenshot cannot be
     /// written, there is no display for a window, or the shipped content is broken.</exception>
@@ -24,6 +29,11 @@ public sealed class GameSession : IDisposable
         try
         {
             _cl = cl;
+            if (cl.Replay != null)
+            {
+                _replay = LoadReplay(cl);
+                _cl = cl = cl.WithRecorded(_replay.Header);
+            }
             if (cl.Screenshot != null) CheckScreenshotPath(cl.Screenshot);
             if (cl.ContentDir != null && !Directory.Exists(cl.ContentDir))
                 throw new SessionFailure($"the content folder {CommandLine.Shown(cl.ContentDir)} does not exist");
@@ -40,6 +50,7 @@ public sealed class GameSession : IDisposable
             if (folderUsable) Crash.Folder = folder.Root;
             (_logFile, _prefs, _backendOrNull, Host) = Build(cl, folder, folderUsable, folderError);
             _backend = _backendOrNull;
+            if (_replay == null) StartRecording(cl, folder, folderUsable);
             Crash.AnnounceLastCrash(World.Log);
             if (folderUsable && _folderLock == null)
                 World.Log.Warning($"GameSession. The data folder {folder.Root} could not be locked ({lockProblem}); another instance could share it.");
@@ -73,13 +84,35 @@ public sealed class GameSession : IDisposable
         {
             logFile = FileLogSink.Attach(World.Log, folder.LogPath);
             World.Log.Info($"squad {BuildInfo.Describe} on {Environment.OSVersion}, .NET {Environment.Version}");
-            prefs = World.OpenPreferences(folder);
+            if (_replay == null)
+            {
+                prefs = World.OpenPreferences(folder);
+                _startStore = prefs.Values();
+            }
         }
         else World.Log.Error($"Data folder {folder.Root} cannot be used ({folderError}); progress is kept in memory only.");
+        if (_replay != null)
+        {
+            // a replay starts from the recorded store and leaves the player's own alone
+            var store = new MemoryPreferenceStore(World.Log);
+            foreach (var (k, v) in _replay.Header.Store)
+            {
+                if (v is int i) store.SetInt(k, i);
+                else if (v is float f) store.SetFloat(k, f);
+                else store.SetString(k, v.ToString() ?? "");
+            }
+            World.AttachPreferences(store);
+            if (_replay.Header.Culture.Length > 0)
+            {
+                try { System.Globalization.CultureInfo.CurrentUICulture = new System.Globalization.CultureInfo(_replay.Header.Culture); }
+                catch (System.Globalization.CultureNotFoundException) { World.Log.Warning($"GameSession. The recorded culture {CommandLine.Shown(_replay.Header.Culture)} is not known here."); }
+            }
+        }
         launch.DataDirectory = folder.Root;
         World.SetService(launch);
         World.SetService(new RunReport());
-        if (cl.Clock is DateTime start)
+        // A recorded or replayed run reads a wall clock that its own frames drive, so a replay reads the same.
+        DateTime start = _clockStart = cl.Clock ?? DateTime.Now;
         {
             // The wall clock the progress store reads: from the given moment on, as fast as the run's real time.
             GameTime time = World.Time;
@@ -189,7 +222,14 @@ public sealed class GameSession : IDisposable
 
     private DesktopHost InstallHost(CommandLine cl, DataFolder folder, bool folderUsable)
     {
-        HostSettings settings = cl.HostConfig != null
+        if (_replay != null)
+        {
+            var recorded = new HostSettings();
+            recorded.Read(_replay.Header.HostSettings, "the replay's host settings", World.Log);
+            _hostSettings = recorded;
+            return DesktopHost.Install(World, recorded, ShortcutInstaller.ForThisProgram(recorded.ShortcutFolder));
+        }
+        HostSettings settings = _hostSettings = cl.HostConfig != null
             ? HostSettings.Load(cl.HostConfig, createIfMissing: false, World.Log)
             : folderUsable ? HostSettings.Load(Path.Combine(folder.Root, HostSettings.FileName), createIfMissing: true, World.Log)
             : new HostSettings();
@@ -226,13 +266,97 @@ public sealed class GameSession : IDisposable
         return true;
     }
 
+    /// <summary>The replay being played, or null.</summary>
+    public Replays.ReplayPlayer? Replay => _replay;
+
+    /// <summary>Where this run's replay is written, or null.</summary>
+    public string? RecordingPath => _recorder?.Path;
+
+    private static Replays.ReplayPlayer LoadReplay(CommandLine cl)
+    {
+        string path = cl.Replay!;
+        if (path == CommandLine.LastReplay)
+        {
+            DataFolder folder = DataFolder.Resolve(BuildInfo.AppFolderName, cl.DataDir);
+            path = Replays.ReplayFolder.Newest(folder.Root)
+                ?? throw new SessionFailure($"there is no replay in {Replays.ReplayFolder.PathIn(folder.Root)} yet");
+        }
+        Replays.ReplayPlayer player;
+        try { player = Replays.ReplayPlayer.Load(path); }
+        catch (InvalidDataException ex) { throw new SessionFailure($"cannot play the replay {CommandLine.Shown(path)}: {CommandLine.Shown(ex.Message)}"); }
+        catch (FileNotFoundException) { throw new SessionFailure($"the replay {CommandLine.Shown(path)} does not exist"); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SessionFailure($"cannot read the replay {CommandLine.Shown(path)} ({CommandLine.Shown(ex.Message)})");
+        }
+        Replays.ReplayHeader h = player.Header;
+        string content = Content.Configs.ConfigContent.ContentHash(cl.ContentDir);
+        string? other = h.Version != BuildInfo.Describe ? $"version {h.Version}, this is {BuildInfo.Describe}"
+            : h.Content != content ? $"content {h.Content}, this run reads {content}" : null;
+        if (other != null)
+        {
+            if (!cl.ReplayAnyway) throw new SessionFailure($"the replay {CommandLine.Shown(path)} was recorded with {CommandLine.Shown(other)}; --replay-anyway plays it all the same");
+            Console.Error.WriteLine($"squad: warning: the replay was recorded with {CommandLine.Shown(other)}; it may diverge");
+        }
+        if (!player.Complete)
+            Console.Error.WriteLine($"squad: replay: the recording stops after frame {player.FrameCount} (the run did not end normally); it plays to there");
+        return player;
+    }
+
+    private void StartRecording(CommandLine cl, DataFolder folder, bool folderUsable)
+    {
+        string? path = cl.Record ?? (folderUsable ? Replays.ReplayFolder.NewFile(folder.Root) : null);
+        if (path == null) return;
+        var header = new Replays.ReplayHeader
+        {
+            Version = BuildInfo.Describe,
+            Content = Content.Configs.ConfigContent.ContentHash(cl.ContentDir),
+            Seed = World.Random.Seed,
+            FixedDt = cl.FixedDt ?? (cl.Headless ? HeadlessStep : null),
+            Scene = cl.Scene,
+            Demo = cl.Demo,
+            Autoplay = cl.Autoplay,
+            Cheats = cl.Cheats,
+            Until = cl.Until,
+            Language = cl.Language,
+            InputMode = cl.InputMode,
+            Culture = System.Globalization.CultureInfo.CurrentUICulture.Name,
+            Window = !cl.Headless,
+            WindowWidth = cl.WindowWidth,
+            WindowHeight = cl.WindowHeight,
+            Clock = _clockStart,
+            HostSettings = _hostSettings?.ToText() ?? "",
+            Store = _startStore,
+        };
+        try { _recorder = new Replays.ReplayRecorder(World, path, header); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            if (cl.Record != null) throw new SessionFailure($"cannot write the replay {CommandLine.Shown(cl.Record)} ({CommandLine.Shown(ex.Message)})");
+            World.Log.Warning($"GameSession. Cannot write this run's replay {path} ({ex.Message}); the run is not recorded.");
+            return;
+        }
+        // the device's pad only: the autoplay's fake pad is driven again by the autoplay in a replay
+        if (World.Input.gamepad is IGamepad pad and not FakeGamepad) World.Input.gamepad = new Replays.RecordingGamepad(pad, _recorder);
+        Crash.Replay = path;
+        if (cl.Record == null) Replays.ReplayFolder.Prune(folder.Root, path, World.Log);
+    }
+
+    private const float HeadlessStep = 1f / 60f;
+
+    /// <summary>Real frame times are kept to a tenth of a millisecond, so a recording holds them exactly and small.</summary>
+    private const float StepQuantum = 1e-4f;
+
     /// <summary>0, or the conventional code of the signal that ended the run.</summary>
     public int ExitCode { get; private set; }
 
     public void Run()
     {
-        float? fixedDt = _cl.FixedDt ?? (_cl.Headless ? 1f / 60f : null);
+        float? fixedDt = _cl.FixedDt ?? (_cl.Headless ? HeadlessStep : null);
         int frames = 0;
+        bool ended = false;
+        if (_replay != null) StartReplay();
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        double played = 0;
         using var interrupt = new InterruptWatch();
         try
         {
@@ -241,15 +365,34 @@ public sealed class GameSession : IDisposable
                 if (_cl.Frames is int maxFrames && frames >= maxFrames) break;
                 if (SecondsReached()) break;
                 if (World.QuitRequested || _backend.CloseRequested || interrupt.Requested || Crash.StopRequested) break;
+                if (_replay?.Finished == true) break;
                 if (frames == CrashTestFrame && _cl.CrashTest is { } crashTest) Crash.Provoke(crashTest);
-                float dt = fixedDt ?? _backend.MeasureFrameTime();
-                _backend.BeginFrame(World);
+                float dt;
+                if (_replay != null)
+                {
+                    // the device is still read (the window's own keys), but the game gets the recorded input
+                    World.Input.injectionsRefused = true;
+                    try { _backend.BeginFrame(World); }
+                    finally { World.Input.injectionsRefused = false; }
+                    dt = _replay.BeginFrame();
+                    played += dt;
+                    Keep(wall, played);
+                }
+                else
+                {
+                    dt = fixedDt ?? MathF.Round(_backend.MeasureFrameTime() / StepQuantum) * StepQuantum;
+                    if (_recorder != null) _recorder.CaptureDevice(() => _backend.BeginFrame(World));
+                    else _backend.BeginFrame(World);
+                }
                 World.Tick(dt);
-                bool last = (_cl.Frames is int f && frames + 1 >= f) || SecondsReached() || World.QuitRequested;
+                _recorder?.EndFrame(dt);
+                _replay?.EndFrame();
+                bool last = (_cl.Frames is int f && frames + 1 >= f) || SecondsReached() || World.QuitRequested || _replay?.Finished == true;
                 _backend.EndFrame(World, last ? _cl.Screenshot : null);
                 frames++;
             }
             if (_cl.Screenshot != null && !_backend.ScreenshotTaken) _backend.SaveLastFrame(_cl.Screenshot);
+            ended = true;
         }
         finally
         {
@@ -258,8 +401,76 @@ public sealed class GameSession : IDisposable
             World.NotifyQuit();
             Crash.MarkSaved();
             _capture?.Finish();
+            if (ended) EndRecordingOrReplay();
         }
     }
+
+    private void StartReplay()
+    {
+        _replay!.Attach(World);
+        Crash.Replay = _replay.Path;
+        // the focus ring shows from the start in a window (or for the autoplay's key hands): as in the recorded run
+        Engine.UI.FocusNavigator.Of(World).showWithoutInput = _replay.Header.Window || Game.Autoplay.InputPlayer.For(World) != null;
+        if (_backend is WindowBackend window)
+        {
+            window.Replaying = true;
+            window.Paced = false;
+        }
+    }
+
+    // At 1x or 2x a replay waits for the wall clock to catch up with the recorded time; at max it does not wait.
+    private void Keep(System.Diagnostics.Stopwatch wall, double played)
+    {
+        int speed = _cl.ReplaySpeed ?? (_cl.Headless ? 0 : 1);
+        if (speed <= 0) return;
+        double ahead = played / speed - wall.Elapsed.TotalSeconds;
+        if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.25)));
+    }
+
+    private void EndRecordingOrReplay()
+    {
+        if (_recorder != null) _recorder.End(Report());
+        if (_replay == null) return;
+        string? recorded = _replay.RecordedReport;
+        if (recorded == null || !_replay.Finished) return;
+        string differs = ReportDifference(recorded, Report());
+        // logged as information: the verdict is not one of the replayed run's own warnings
+        if (differs.Length == 0) World.Log.Info("ReplayPlayer. The replay ends with the recorded run's report.");
+        else
+        {
+            World.Log.Info("ReplayPlayer. The replay's report differs from the recorded run's in " + differs + ".");
+            Console.Error.WriteLine("squad: replay: the report differs from the recorded run's in " + differs);
+        }
+    }
+
+    /// <summary>The report fields (timing aside) whose values differ, as "name (now, recorded x)", or "".</summary>
+    public static string ReportDifference(string recorded, string now)
+    {
+        try
+        {
+            var a = System.Text.Json.Nodes.JsonNode.Parse(Untimed(recorded))!.AsObject();
+            var b = System.Text.Json.Nodes.JsonNode.Parse(Untimed(now))!.AsObject();
+            var parts = new List<string>();
+            foreach (string key in a.Select(p => p.Key).Union(b.Select(p => p.Key)))
+            {
+                string x = a[key]?.ToJsonString() ?? "none", y = b[key]?.ToJsonString() ?? "none";
+                if (x != y) parts.Add($"{key} ({Short(y)}, recorded {Short(x)})");
+            }
+            return string.Join(", ", parts);
+        }
+        catch (Exception ex) when (ex is System.Text.Json.JsonException or InvalidOperationException or NullReferenceException)
+        {
+            return Untimed(recorded) == Untimed(now) ? "" : "its text";
+        }
+    }
+
+    private static string Short(string json) => json.Length <= 60 ? json : json[..57] + "...";
+
+    private static readonly System.Text.RegularExpressions.Regex s_timing =
+        new(@"""(fpsMedian|frameMsP99|seconds|pacing)"":[^,}]*,?", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>A report with the fields that measure the machine taken out.</summary>
+    public static string Untimed(string report) => s_timing.Replace(report, "");
 
     // Late enough for the log to hold the start-up lines.
     private const int CrashTestFrame = 3;
@@ -276,6 +487,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        _recorder?.Dispose();
         Host?.Dispose();
         _contentWatch?.Dispose();
         _capture?.Dispose();

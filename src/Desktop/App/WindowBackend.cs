@@ -85,6 +85,9 @@ public sealed class WindowBackend : IFrameBackend
     /// <summary>False for runs that step a fixed time per frame: they go as fast as they can.</summary>
     public bool Paced { get; set; }
 
+    /// <summary>While a replay plays, the game's focus is the recorded one, not the window's.</summary>
+    public bool Replaying { get; set; }
+
     public FramePacer Pacer => _pacer;
 
     private readonly string? _placementPath;
@@ -363,6 +366,7 @@ public sealed class WindowBackend : IFrameBackend
         _focusedOnce |= focused;
         State = SimulatedVisibility ?? (IsWindowMinimized() || IsWindowHidden() ? Visibility.Hidden
             : _focusedOnce && !focused ? Visibility.Unfocused : Visibility.Shown);
+        if (Replaying) return;
         if (SimulatedVisibility is Visibility simulated) world.SetFocus(simulated == Visibility.Shown);
         else if (_focusedOnce) world.SetFocus(focused);
     }

@@ -191,6 +191,21 @@ public sealed class HostSettings
         return true;
     }
 
+    /// <summary>These settings in the file's own form, so a later run can read them back (a replay's starting state).</summary>
+    public string ToText()
+    {
+        var o = new JsonObject
+        {
+            ["channel"] = JsonNode.Parse(ChannelJson),
+            ["video"] = Video.ToString().ToLowerInvariant(),
+            ["videoSeconds"] = VideoSeconds,
+            ["operate"] = Operate,
+            ["native"] = Native,
+            ["shortcutFolder"] = ShortcutFolder ?? "",
+        };
+        return o.ToJsonString();
+    }
+
     /// <summary>The settings file a first run writes.</summary>
     public static string DefaultFileText()
     {

@@ -9,7 +9,10 @@ public sealed class EngineRandom
 
     public int Seed { get; private set; }
 
-    public void Reseed(int seed) { _rng = new Random(seed); Seed = seed; }
+    /// <summary>Draws taken since the last seeding: part of a run's state checksum.</summary>
+    public long Draws { get; private set; }
+
+    public void Reseed(int seed) { _rng = new Random(seed); Seed = seed; Draws = 0; }
 
     /// <summary>
     /// Advances the stream by <paramref name="draws"/> draws of any of the forms below (each takes one). Effects that
@@ -18,19 +21,36 @@ public sealed class EngineRandom
     public void Skip(int draws = 1)
     {
         for (int i = 0; i < draws; i++) _rng.Next();
+        Draws += Math.Max(0, draws);
     }
 
     /// <summary>Uniform in [0, 1] inclusive.</summary>
-    public float value => (float)(_rng.Next(0, 16777217) / 16777216.0);
+    public float value
+    {
+        get
+        {
+            Draws++;
+            return (float)(_rng.Next(0, 16777217) / 16777216.0);
+        }
+    }
 
     /// <summary>Uniform integer in [min, max) (max excluded); min when the range is empty.</summary>
-    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _rng.Next(min, maxExclusive);
+    public int Range(int min, int maxExclusive)
+    {
+        if (maxExclusive <= min) return min;
+        Draws++;
+        return _rng.Next(min, maxExclusive);
+    }
 
     /// <summary>Uniform float in [min, max] (both included).</summary>
     public float Range(float min, float max) => min + (max - min) * value;
 
     /// <summary>Uniform double in [0, 1).</summary>
-    public double NextDouble() => _rng.NextDouble();
+    public double NextDouble()
+    {
+        Draws++;
+        return _rng.NextDouble();
+    }
 
     public System.Numerics.Vector2 insideUnitCircle
     {

@@ -706,12 +706,19 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every component of type T, for callers that look often.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         for (int i = 0; i < _roots.Count; i++)
         {
             GameObject r = _roots[i];
-            if (r.live && !r.destroyed) r.GetComponentsInChildren(list, includeInactive);
+            if (r.live && !r.destroyed) r.GetComponentsInChildren(results, includeInactive);
         }
-        return list;
     }
 
     /// <summary>The first active object with this name; a name with '/' is a path from a root.</summary>

@@ -67,26 +67,93 @@ public sealed class Input
     public bool GetMouseButtonDown(int b) => _mouse[b] && !_mousePrev[b];
     public bool GetMouseButtonUp(int b) => !_mouse[b] && _mousePrev[b];
 
+    /// <summary>Told every injection while set (a recording of a device's input); the injection still happens.</summary>
+    public Action<InputEvent>? injected { get; set; }
+
+    /// <summary>While set, injections are dropped: the input comes from elsewhere (a replay), not from the device.</summary>
+    public bool injectionsRefused { get; set; }
+
+    private bool Take(in InputEvent e)
+    {
+        if (injectionsRefused) return false;
+        injected?.Invoke(e);
+        return true;
+    }
+
     // Injection: raw device state, applied at the start of the next frame.
-    public void SetMousePosition(Vector2 screenPosition) => _mouseRawPos = screenPosition;
+    public void SetMousePosition(Vector2 screenPosition)
+    {
+        if (screenPosition == _mouseRawPos || Take(new InputEvent(InputEventKind.MousePosition, Position: screenPosition))) _mouseRawPos = screenPosition;
+    }
 
     /// <summary>Queues a button change; a press and release queued in one frame still take two frames.</summary>
-    public void SetMouseButton(int button, bool down) => _mouseEvents.Enqueue((button, down));
+    public void SetMouseButton(int button, bool down)
+    {
+        if (Take(new InputEvent(InputEventKind.MouseButton, button, down))) _mouseEvents.Enqueue((button, down));
+    }
 
-    public void AddScroll(float delta) => _scrollRaw += delta;
-    public void SetKey(KeyCode key, bool down) => _keyEvents.Enqueue(((int)key, down));
-    public void SetTouch(int fingerId, Vector2 position) => _rawTouches[fingerId] = position;
+    public void AddScroll(float delta)
+    {
+        if (Take(new InputEvent(InputEventKind.Scroll, Amount: delta))) _scrollRaw += delta;
+    }
+
+    public void SetKey(KeyCode key, bool down)
+    {
+        if (Take(new InputEvent(InputEventKind.Key, (int)key, down))) _keyEvents.Enqueue(((int)key, down));
+    }
+
+    public void SetTouch(int fingerId, Vector2 position)
+    {
+        if (Take(new InputEvent(InputEventKind.Touch, fingerId, Position: position))) _rawTouches[fingerId] = position;
+    }
 
     /// <summary>A touch code makes on behalf of a key or pad press; see <see cref="Touch.synthetic"/>.</summary>
     public void SetSyntheticTouch(int fingerId, Vector2 position)
     {
+        if (!Take(new InputEvent(InputEventKind.SyntheticTouch, fingerId, Position: position))) return;
         _synthetic.Add(fingerId);
         _rawTouches[fingerId] = position;
     }
 
     private readonly HashSet<int> _synthetic = new();
-    public void ReleaseTouch(int fingerId) => _rawTouches.Remove(fingerId);
-    public void ReleaseAllTouches() => _rawTouches.Clear();
+
+    public void ReleaseTouch(int fingerId)
+    {
+        if (_rawTouches.ContainsKey(fingerId) && Take(new InputEvent(InputEventKind.ReleaseTouch, fingerId))) _rawTouches.Remove(fingerId);
+    }
+
+    public void ReleaseAllTouches()
+    {
+        if (_rawTouches.Count > 0 && Take(new InputEvent(InputEventKind.ReleaseAllTouches))) _rawTouches.Clear();
+    }
+
+    /// <summary>Gives an injection again, as the device once made it (refusal and recording aside).</summary>
+    public void Apply(in InputEvent e)
+    {
+        bool refused = injectionsRefused;
+        Action<InputEvent>? tap = injected;
+        injectionsRefused = false;
+        injected = null;
+        try
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.MousePosition: SetMousePosition(e.Position); break;
+                case InputEventKind.MouseButton: SetMouseButton(e.Code, e.Down); break;
+                case InputEventKind.Scroll: AddScroll(e.Amount); break;
+                case InputEventKind.Key: SetKey((KeyCode)e.Code, e.Down); break;
+                case InputEventKind.Touch: SetTouch(e.Code, e.Position); break;
+                case InputEventKind.SyntheticTouch: SetSyntheticTouch(e.Code, e.Position); break;
+                case InputEventKind.ReleaseTouch: ReleaseTouch(e.Code); break;
+                case InputEventKind.ReleaseAllTouches: ReleaseAllTouches(); break;
+            }
+        }
+        finally
+        {
+            injectionsRefused = refused;
+            injected = tap;
+        }
+    }
 
     internal void BeginFrame()
     {

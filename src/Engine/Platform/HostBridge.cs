@@ -71,10 +71,28 @@ public sealed class HostBridge
     /// </summary>
     public void SendMessage(string objectName, string methodName, string? message)
     {
+        if (!RefusesMessages) Queue(objectName, methodName, message);
+    }
+
+    /// <summary>While set, the host's messages are dropped: a replay gives the recorded ones instead.</summary>
+    public bool RefusesMessages { get; set; }
+
+    /// <summary>Told each message as it is delivered, on the main thread (a recording of the host's answers).</summary>
+    public Action<string, string, string>? Delivering { get; set; }
+
+    /// <summary>Queues a message that was recorded in an earlier run, whether or not the host's own are refused.</summary>
+    public void SendRecorded(string objectName, string methodName, string message) => Queue(objectName, methodName, message);
+
+    private void Queue(string objectName, string methodName, string? message)
+    {
         // Refused here already, so a flood of bad names is not even queued.
         if (!AreUsableNames(objectName, methodName)) return;
         string o = objectName, m = methodName, text = message ?? "";
-        _world.Post(() => Deliver(o, m, text));
+        _world.Post(() =>
+        {
+            Delivering?.Invoke(o, m, text);
+            Deliver(o, m, text);
+        });
     }
 
     /// <summary>Longest object or callback name accepted; every real one is far shorter.</summary>

@@ -80,6 +80,15 @@ internal sealed class PreferenceTable
         Cleared = true;
     }
 
+    /// <summary>Every value by key, each an int, a float or a text, in key order.</summary>
+    public SortedDictionary<string, object> Values()
+    {
+        var all = new SortedDictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (key, e) in _entries)
+            all[key] = e.Kind switch { PreferenceKind.Int => e.Int, PreferenceKind.Float => e.Float, _ => e.Text ?? "" };
+        return all;
+    }
+
     public bool TryGetEntry(string key, out PreferenceEntry entry) => _entries.TryGetValue(key, out entry);
 
     /// <summary>Puts a value read from storage, without marking it changed.</summary>

@@ -60,6 +60,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
     public void SetString(string key, string value) => _table.SetString(key, value);
     public bool HasKey(string key) => _table.HasKey(key);
+
+    /// <summary>Every stored value by key (an int, a float or a text), as the run sees them now.</summary>
+    public SortedDictionary<string, object> Values() => _table.Values();
     public void DeleteKey(string key) => _table.DeleteKey(key);
     public void DeleteAll() => _table.DeleteAll();
 

@@ -81,6 +81,9 @@ public sealed class InputPlayer
     /// <summary>True while a press is on its way.</summary>
     public bool Busy => _target != null || _world.Time.frameCount < _waitUntil;
 
+    /// <summary>True while a press of <paramref name="control"/> is on its way.</summary>
+    public bool IsAiming(Component control) => ReferenceEquals(_target, control);
+
     /// <summary>Aims at <paramref name="control"/>; a newer aim replaces an older one.</summary>
     public void Drive(Component control)
     {

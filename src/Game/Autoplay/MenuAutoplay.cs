@@ -178,7 +178,7 @@ public sealed class MenuAutoplay
             return;
         }
         // PLAY when it starts the highest unlocked level, so runs go through it; the level panel otherwise.
-        int highest = Math.Clamp(BrawnManager.For(_world).Levels, 1, WinPanel.LevelCount);
+        int highest = Math.Clamp(BrawnManager.For(_world).Levels, 1, Game.Battle.Config.ConfigCatalog.LevelCount(_world));
         Button? open = menu.playBtn != null && (menu.levelsBtn == null || menu.PlayLevel().Level == highest) ? menu.playBtn : menu.levelsBtn;
         if (open != null && Ready(open, 0.8f)) Press(open, open == menu.levelsBtn ? "open the levels" : "play");
     }

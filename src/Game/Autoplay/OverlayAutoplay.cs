@@ -152,6 +152,8 @@ public sealed class OverlayAutoplay
 
     private void Press(Button button, string what)
     {
+        // With --input a press takes a few frames; asking again meanwhile is not another press.
+        if (InputPlayer.For(_world) is InputPlayer aiming && aiming.IsAiming(button)) return;
         _lastPress = Now;
         Presses++;
         _world.Log.Info("OverlayAutoplay. " + what);

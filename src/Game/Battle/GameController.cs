@@ -113,6 +113,7 @@ public sealed class GameController : GameElement
         float dt = Time.deltaTime;
         BuildingController? building = CurrentBuilding;
         _timeCounterEnemies += dt;
+        if (IsLevelStarted) app?.model.CountFight(dt);
         if (building != null && _timeCounterEnemies >= building.GetSpawnEnemiesRate()
             && (app?.gameSettings.spawnEnemies ?? false) && CanSpawnEnemy())
         {
@@ -152,6 +153,12 @@ public sealed class GameController : GameElement
             popupWindowController.NotificationSquadFull();
             return null;
         }
+        return CreatePlayer(config, place);
+    }
+
+    /// <summary>Makes a soldier of <paramref name="config"/> walking from a birth place to <paramref name="place"/>; null when none could be made.</summary>
+    public PlayerView? CreatePlayer(UnitConfig config, UnitPlaceController place)
+    {
         var model = new UnitModel { Config = config };
         PlayerView? view = Spawn<PlayerView>(app?.view.GetPlayerBase(), "player");
         if (view == null) return null;
@@ -191,7 +198,9 @@ public sealed class GameController : GameElement
 
     public void CreateEnemy()
     {
-        List<UnitConfig>? enemies = app?.globalConfigs.enemyConfigs;
+        // A level names its own enemies; without a list it spawns the catalogue's.
+        IReadOnlyList<UnitConfig>? enemies = levelController.levelView?.model.Config?.enemyConfigs;
+        if (enemies == null || enemies.Count == 0) enemies = app?.globalConfigs.enemyConfigs;
         if (enemies == null || enemies.Count == 0)
         {
             if (!_noEnemyTypesLogged) World.Log.Error("GameController. GlobalConfigs has NO enemy UnitConfig.");
@@ -203,7 +212,7 @@ public sealed class GameController : GameElement
 
     public EnemyView? CreateEnemy(UnitConfig config)
     {
-        UnitPlaceController? place = levelController.SelectEnemyPlaceConrtroller();
+        UnitPlaceController? place = config.placeHigh ? levelController.SelectHighestEnemyPlace() : levelController.SelectEnemyPlaceConrtroller();
         if (place == null) return null;
         var model = new UnitModel { Config = config };
         EnemyView? view = Spawn<EnemyView>(app?.view.GetEnemyBase(), "enemy");

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle.Balance;
+using Game.Common;
 using Game.Progress;
 
 namespace Game.Battle;
@@ -28,6 +29,21 @@ public sealed class GameModel : GameElement
 
     /// <summary>Enemies killed in this battle, since the scene loaded (credited buildings not counted).</summary>
     public int KillsEarned { get; private set; }
+
+    /// <summary>Soldiers of the squad who died in this battle.</summary>
+    public int SoldiersLost { get; private set; }
+
+    /// <summary>Seconds of this battle spent fighting (while the level is started), the time the stars count.</summary>
+    public float FightSeconds { get; private set; }
+
+    /// <summary>Coins spent hiring on the battle panel in this battle.</summary>
+    public int CoinsSpent { get; private set; }
+
+    public void CountSoldierLost() => SoldiersLost++;
+
+    public void CountFight(float seconds) => FightSeconds += Math.Max(0f, seconds);
+
+    public void CountSpent(int coins) => CoinsSpent += Math.Max(0, coins);
 
     /// <summary>Counts one kill of this battle and its reward.</summary>
     public void CountKill(int reward)
@@ -83,6 +99,8 @@ public sealed class GameModel : GameElement
     private int Level => BrawnManager.For(World).tempLevelId;
 
     public float GetDelayUnitDestroy() => _delayUnitDestroy;
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public float GetDelayOpenPopupLevelComplete() => _levelComplete;
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public float GetDelayOpenPopupStartLevel() => _startLevel;
 }

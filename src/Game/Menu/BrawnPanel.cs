@@ -17,7 +17,7 @@ public class BrawnPanel : RewardVideoPanel<BrawnPanel>
 
     protected override void Grant(Engine.World world, UIManager ui)
     {
+        // The stamina counter is bound to the store.
         BrawnManager.For(world).AddBrawns(Reward);
-        ui.GetPanel<MainPanel>()?.ChangeBrawn();
     }
 }

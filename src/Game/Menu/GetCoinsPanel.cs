@@ -1,4 +1,3 @@
-using Game.Menu.BattlePanels;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -25,8 +24,7 @@ public class GetCoinsPanel : RewardVideoPanel<GetCoinsPanel>
     protected override void Grant(Engine.World world, UIManager ui)
     {
         BrawnManager progress = BrawnManager.For(world);
+        // Every coin counter is bound to the store; no panel is built or refreshed for the grant.
         progress.AddCoins(progress.Economy.freeCoins);
-        ui.GetPanel<MainPanel>()?.ChangeCoins();
-        ui.GetPanel<GamePanel>()?.ChangeCoins();
     }
 }

@@ -20,10 +20,19 @@ public class LevelPanel : BasePanel
     /// <summary>Child of a level button, by name, shown once the level has been won.</summary>
     public const string WonMarkName = "Won";
 
+    /// <summary>Child of a level button, by name, holding its three star pictures; shown once the level has stars.</summary>
+    public const string StarsName = "Stars";
+
     public GameObject?[] levelButtons = [];
     public GameObject?[] pages = [];
     public Button? CloseBtn;
     public int pageIndex;
+
+    /// <summary>Says which page shows ("2 / 4"); none with a single page.</summary>
+    public Text? pageLabel;
+
+    public Color starOn = Color.white;
+    public Color starOff = new(0.3f, 0.26f, 0.3f, 0.45f);
 
     /// <summary>The unlock-by-video offer; hidden once every level is open, as there is nothing left to unlock.</summary>
     public GameObject? unlockOffer;
@@ -37,6 +46,18 @@ public class LevelPanel : BasePanel
         SetUnLockingStatus();
         ShowWonLevels();
         pageIndex = 0;
+        ShowPageLabel();
+        // Bound to the unlocked count: a level opened anywhere (a video, a win) opens its button.
+        _onLevels = (_, _) => SetUnLockingStatus();
+        BrawnManager.For(World).ON_LEVELS_CHANGE += _onLevels;
+    }
+
+    private Action<int, int>? _onLevels;
+
+    protected override void OnDestroy()
+    {
+        if (_onLevels != null) BrawnManager.For(World).ON_LEVELS_CHANGE -= _onLevels;
+        base.OnDestroy();
     }
 
     /// <summary>Marks the levels already won (the unlocked count cannot tell: a video also opens a level).</summary>
@@ -49,7 +70,16 @@ public class LevelPanel : BasePanel
             if (!level.Exists()) continue;
             Transform? mark = level.transform.Find(WonMarkName);
             if (mark != null) mark.gameObject.SetActive(progress.IsLevelWon(i + 1));
+            ShowStars(level.transform.Find(StarsName), progress.LevelStars(i + 1));
         }
+    }
+
+    private void ShowStars(Transform? row, int stars)
+    {
+        if (row == null) return;
+        row.gameObject.SetActive(stars > 0);
+        for (int k = 0; k < row.childCount; k++)
+            if (row.GetChild(k).GetComponent<Image>() is { } star) star.color = k < stars ? starOn : starOff;
     }
 
     public void LockLevels()
@@ -121,7 +151,14 @@ public class LevelPanel : BasePanel
         foreach (GameObject? page in pages)
             if (page.Exists()) page.SetActive(false);
         if (pageIndex < pages.Length && pages[pageIndex].Exists()) pages[pageIndex]!.SetActive(true);
+        ShowPageLabel();
         AdShow.AdCom();
+    }
+
+    private void ShowPageLabel()
+    {
+        if (pageLabel.Exists())
+            pageLabel!.text = (pageIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + pages.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public override void ShowPanel()

@@ -92,7 +92,7 @@ public class MainPanel : BasePanel
 
     /// <summary>What PLAY starts now: the level in progress (free), else the next one (through the stamina gate).</summary>
     public PlayChoice PlayLevel()
-        => PlayProgress.For(World).Choose(Game.Menu.BattlePanels.WinPanel.LevelCount, BrawnManager.For(World).Levels);
+        => PlayProgress.For(World).Choose(Game.Battle.Config.ConfigCatalog.LevelCount(World), BrawnManager.For(World).Levels);
 
     /// <summary>PLAY continues where the player is; a level not in progress costs one stamina, as in the level panel.</summary>
     public void Play()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Common;
+using Game.Progress;
 
 namespace Game.Menu;
 
@@ -49,10 +50,15 @@ public class ModelPreview : Component
     /// <summary>The model on show, or null.</summary>
     public GameObject? Model => _model;
 
+    private Action? _onLooks;
+
     protected override void Awake()
     {
         image ??= GetComponent<RawImage>();
         _turn = startTurn;
+        // Bound to the looks in use, shown or hidden, so it never shows an old look.
+        _onLooks = Refresh;
+        LooksInUse.For(World).ON_LOOKS_CHANGE += _onLooks;
     }
 
     protected override void Start()
@@ -111,11 +117,8 @@ public class ModelPreview : Component
         _model = model;
     }
 
-    /// <summary>Every preview of the run builds its model again.</summary>
-    public static void RefreshAll(World world)
-    {
-        foreach (ModelPreview p in world.FindObjectsOfType<ModelPreview>()) p.Refresh();
-    }
+    /// <summary>Every preview of the run builds its model again: a thin adapter that says the looks changed.</summary>
+    public static void RefreshAll(World world) => LooksInUse.For(world).Changed();
 
     protected override void Update()
     {
@@ -136,6 +139,7 @@ public class ModelPreview : Component
 
     protected override void OnDestroy()
     {
+        if (_onLooks != null) LooksInUse.For(World).ON_LOOKS_CHANGE -= _onLooks;
         if (_camera.Exists()) _camera.targetTexture = null;
         if (_spot.Exists()) EngineObject.Destroy(_spot);
         _texture?.Release();

@@ -39,7 +39,6 @@ public class UnlockPanel : DialogAdPanel
         }
         UIManager ui = UIManager.For(World);
         BrawnManager.For(World).NextLevel();
-        ui.GetPanel<LevelPanel>()?.SetUnLockingStatus();
         ui.HidePanel<UnlockPanel>();
         AdShow.AdAlert("恭喜成功解锁下一关卡!", "Congratulations on successfully unlocking the next level!");
     }

@@ -2,6 +2,7 @@
 using System.Globalization;
 using Engine;
 using Game.Common.Audio;
+using Game.Common;
 
 namespace Game.Progress;
 
@@ -19,8 +20,12 @@ public sealed class BrawnManager
     public string CoinsPPName = "VantorelCoins";
     public int brawns = -1;
     public string BrawnsPPName = "VantorelBrawns";
-    public int BrawnsMax = 10;
-    public int BrawnsTime = 300;
+
+    /// <summary>Stamina cap that regeneration fills up to: the economy record's, never a copy of it.</summary>
+    public int BrawnsMax => Economy.staminaCap;
+
+    /// <summary>Seconds for one stamina to regenerate: the economy record's.</summary>
+    public int BrawnsTime => Economy.staminaPeriod;
     public string getBrawnsTime = "";
     public string BrawnsTimePPName = "VantorelBrawnsTime";
     public float musicValue = 1f;
@@ -43,8 +48,6 @@ public sealed class BrawnManager
         _world = world;
         Clock = world.GetService<Func<DateTime>>() ?? (static () => DateTime.Now);
         Economy = world.Resources.Load<EconomyConfig>(EconomyConfig.Path) ?? new EconomyConfig();
-        BrawnsMax = Economy.staminaCap;
-        BrawnsTime = Economy.staminaPeriod;
     }
 
     /// <summary>The instance of the engine running on this thread.</summary>
@@ -76,6 +79,12 @@ public sealed class BrawnManager
 
     /// <summary>Stamina changed (previous, new), raised once it is stored; counters bind to it.</summary>
     public event Action<int, int>? ON_BRAWNS_CHANGE;
+
+    /// <summary>The unlocked-level count changed (previous, new), raised once it is stored.</summary>
+    public event Action<int, int>? ON_LEVELS_CHANGE;
+
+    /// <summary>The pack state changed (previous, new), raised once it is stored; the pack's claim button binds to it.</summary>
+    public event Action<int, int>? ON_PACK_CHANGE;
 
     public int Coins
     {
@@ -165,6 +174,28 @@ public sealed class BrawnManager
         WriteInt(levelWonPrefix + level.ToString(CultureInfo.InvariantCulture), 1);
     }
 
+    /// <summary>Prefix of the keys that hold a level's best stars (1 to 3), followed by its 1-based number.</summary>
+    public const string LevelStarsPrefix = "VantorelLevelStars";
+
+    /// <summary>The best stars level <paramref name="level"/> (1-based) was won with; 0 while it has none.</summary>
+    public int LevelStars(int level)
+        => level < 1 ? 0 : Math.Clamp(Store.GetInt(LevelStarsPrefix + level.ToString(CultureInfo.InvariantCulture)), 0, 3);
+
+    /// <summary>
+    /// Keeps <paramref name="stars"/> for <paramref name="level"/> when better than its best, written at once; the
+    /// first three-star win pays the economy's bonus. Returns the coins paid (0 but for that first time).
+    /// </summary>
+    public int RecordStars(int level, int stars)
+    {
+        stars = Math.Clamp(stars, 1, 3);
+        int best = LevelStars(level);
+        if (level < 1 || stars <= best) return 0;
+        WriteInt(LevelStarsPrefix + level.ToString(CultureInfo.InvariantCulture), stars);
+        if (stars < 3) return 0;
+        AddCoins(Economy.threeStarCoins);
+        return Economy.threeStarCoins;
+    }
+
     public int Levels
     {
         get
@@ -174,8 +205,10 @@ public sealed class BrawnManager
         }
         set
         {
+            int previous = Levels;
             levels = value;
             WriteInt(levelSaveName, value);
+            if (previous != value) ON_LEVELS_CHANGE?.Invoke(previous, value);
         }
     }
 
@@ -189,8 +222,10 @@ public sealed class BrawnManager
         }
         set
         {
+            int previous = packGetState;
             packGetState = value;
             WriteInt(SavePackGetState, value);
+            if (previous != value) ON_PACK_CHANGE?.Invoke(previous, value);
         }
     }
 
@@ -252,8 +287,10 @@ public sealed class BrawnManager
         Brawns = (int)Math.Max(sum, int.MinValue);
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void ChangeMusicValue(int value) => MusicValue = Audio.Read(MusicPPName) + value;
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void ChangeSoundValue(int value) => SoundValue = Audio.Read(SoundPPName) + value;
 
     public void NextLevel() => Levels = Saturated((long)Levels + 1);

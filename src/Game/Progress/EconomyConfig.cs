@@ -22,4 +22,7 @@ public sealed class EconomyConfig
 
     /// <summary>Battle cash the developer gesture adds (0 or more).</summary>
     public int cheatCash { get; init; } = 1000;
+
+    /// <summary>Coins paid once per level, for its first three-star win (0 or more).</summary>
+    public int threeStarCoins { get; init; } = 200;
 }

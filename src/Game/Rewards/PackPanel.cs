@@ -35,6 +35,21 @@ public class PackPanel : BasePanel, IPanelTour
         ShowClaim();
     }
 
+    private Action<int, int>? _onPack;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _onPack ??= (_, _) => ShowClaim();
+        BrawnManager.For(World).ON_PACK_CHANGE += _onPack;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onPack != null) BrawnManager.For(World).ON_PACK_CHANGE -= _onPack;
+        base.OnDisable();
+    }
+
     public override void ShowPanel()
     {
         base.ShowPanel();
@@ -74,7 +89,6 @@ public class PackPanel : BasePanel, IPanelTour
         // A second yes (an older request answered late) must not pay the one-time pack twice.
         if (BrawnManager.For(world).IsGetPack()) world.Log.Info("PackPanel. The pack was already claimed; nothing more is granted.");
         else GetAllReward(world, picture);
-        if (this.Exists()) ShowClaim();
     }
 
     public void GetAllReward() => GetAllReward(World, itemSprite);
@@ -87,7 +101,7 @@ public class PackPanel : BasePanel, IPanelTour
         progress.AddBrawns(numbers.packBrawns);
         progress.GetPack();
         TipsPanel? tips = UIManager.For(world).ShowPanel<TipsPanel>();
-        tips?.UpdateContext(AdShow.AdFanYi(NameCh, NameEn), picture, () => RewardGrant.RefreshMenu(world));
+        tips?.UpdateContext(AdShow.AdFanYi(NameCh, NameEn), picture, null);
     }
 
     public Button? CloseControl => closeBtn;

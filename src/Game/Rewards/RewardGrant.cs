@@ -1,5 +1,4 @@
 using Engine;
-using Game.Menu;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -23,22 +22,10 @@ public static class RewardGrant
     public static string LogLine(RewardPrize prize)
         => "奖励" + prize.amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + (prize.IsStamina ? "体力" : "金币");
 
-    /// <summary>Shows the tips panel with the prize's picture and amount; <paramref name="taken"/> runs after the menu refresh.</summary>
+    /// <summary>Shows the tips panel with the prize's picture and amount; <paramref name="taken"/> runs when it is taken (the counters follow the store).</summary>
     public static void Announce(World world, int type, int amount, Action? taken = null)
     {
         TipsPanel? tips = UIManager.For(world).ShowPanel<TipsPanel>();
-        tips?.UpdateContext(type, amount, () =>
-        {
-            RefreshMenu(world);
-            taken?.Invoke();
-        });
-    }
-
-    /// <summary>The main menu's stamina and coin labels, when a main menu is live.</summary>
-    public static void RefreshMenu(World world)
-    {
-        if (UIManager.For(world).LivePanel<MainPanel>() is not MainPanel menu) return;
-        menu.ChangeBrawn();
-        menu.ChangeCoins();
+        tips?.UpdateContext(type, amount, taken);
     }
 }

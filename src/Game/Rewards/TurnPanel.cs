@@ -79,7 +79,6 @@ public class TurnPanel : BasePanel, IPanelTour
             return;
         }
         progress.DelCoins(drawPrice);
-        RewardGrant.RefreshMenu(World);
         isFiveDraw = false;
         _spunOnce = true;
         PlayDraw();
@@ -188,7 +187,6 @@ public class TurnPanel : BasePanel, IPanelTour
     private static void PayAtOnce(World world, int spins)
     {
         for (int i = 0; i < spins; i++) PayPrize(world, DrawSector(world.Random));
-        RewardGrant.RefreshMenu(world);
     }
 
     private void Lock(bool locked)
@@ -207,7 +205,6 @@ public class TurnPanel : BasePanel, IPanelTour
             _state = TurnState.Paying;
             PayPrize(world, dwId);
             if (isFiveDraw && _spinsLeft > 1) PayAtOnce(world, _spinsLeft - 1);
-            else RewardGrant.RefreshMenu(world);
         }
         else if (isFiveDraw && _spinsLeft > 1) PayAtOnce(world, _spinsLeft - 1);
         sequence?.Kill();

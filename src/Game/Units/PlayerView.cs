@@ -34,6 +34,13 @@ public class PlayerView : UnitView
         navMeshAgent!.SetDestination(waypoint);
     }
 
+    public override void OnDied()
+    {
+        // the battle's stars count the squad's losses
+        app?.model.CountSoldierLost();
+        base.OnDied();
+    }
+
     public override void StopUnit()
     {
         if (navMeshAgent.Exists()) navMeshAgent.isStopped = true;

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle.Config;
+using Game.Common;
 
 namespace Game.Units;
 
@@ -78,19 +79,24 @@ public sealed class UnitModel
         foreach (Action? handler in handlers) handler!();
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public Sprite? GetIcon() => _config?.icon;
     public WeaponConfig? GetWeaponConfig() => _config?.weaponConfig;
     public string GetID() => _config?.ID ?? "";
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public float GetDiedDelay() => _config?.diedDelay ?? 0;
     public float GetHurtOffsetDistance() => _config?.hurtOffsetDistance ?? 0;
     public float GetHurtOffsetTime() => _config?.hurtOffsetTime ?? 0;
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public int GetSpriteID() => _config?.spriteID ?? 0;
     public string GetLocalizationKey() => _config?.localizationKey ?? "";
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public float GetSpeed() => _config?.speed ?? 0;
     public float GetNominalHealth() => _config?.health ?? 0;
     public int GetPrice() => _config?.price ?? 0;
     public int GetReward() => _config?.reward ?? 0;
 
     /// <summary>Available by default, or when the preference under the unit's ID is exactly 1.</summary>
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public bool GetIsAvailable() => _config != null && (_config.isAvailableByDefault || PlayerPrefs.GetInt(_config.ID, 0) == 1);
 }

@@ -89,6 +89,10 @@ public class CommandLineTests
     [InlineData("--audio-out", "sounds/")]
     [InlineData("--clock", "2027-01-04")]
     [InlineData("--clock", "2027-02-30T10:00:00")]
+    [InlineData("--record", "replays/")]
+    [InlineData("--replay")]
+    [InlineData("--replay-speed", "3")]
+    [InlineData("--replay-speed", "fast")]
     public void RejectsUnknownOptionsAndBadValues(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out string? error));
@@ -169,6 +173,8 @@ public class CommandLineTests
         "DIR" => "/tmp/somewhere",
         "YYYY-MM-DDTHH:MM:SS" => "2027-01-04T10:00:00",
         "N|display|unlimited" => "display",
+        "1|2|max" => "max",
+        "FILE|last" => "last",
         _ => "some-file.json",
     };
 

@@ -90,7 +90,8 @@ public sealed class StartFailureTests : IDisposable
     [InlineData("catalog.json", """{"globalConfigs": {"playerConfigs": [], "enemyConfigs": ["Configs/Units/Grunt"], "levelsConfigs": ["Configs/Levels/Red Canyon"]}}""", "catalog.json: GlobalConfigs: field 'playerConfigs'")]
     [InlineData("catalog.json", "{}", "catalog.json: GlobalConfigs: ")]
     [InlineData("levels.json", """{"levels": []}""", "catalog.json: GlobalConfigs: field 'levelsConfigs'")]
-    [InlineData("levels.json", """{"levels": [{"ID": "Sunny Outpost", "skin": "Units/Rifleman"}, {"ID": "Harbor Town", "skin": "Levels/HarborTown"}, {"ID": "Red Canyon", "skin": "Levels/RedCanyon"}]}""", "levels.json: LevelConfig 'Sunny Outpost': field 'skin'")]
+    // every level the shipped catalogue lists is there, so the one whose skin is no layout is the one refused
+    [InlineData("levels.json", """{"levels": [{"ID": "Sunny Outpost", "skin": "Units/Rifleman"}, {"ID": "Harbor Town", "skin": "Levels/HarborTown"}, {"ID": "Red Canyon", "skin": "Levels/RedCanyon"}, {"ID": "Frost Pass", "skin": "Levels/FrostPass"}, {"ID": "Night Market", "skin": "Levels/NightMarket"}, {"ID": "Palm Bay", "skin": "Levels/PalmBay"}, {"ID": "Dust Fort", "skin": "Levels/DustFort"}, {"ID": "Glacier Base", "skin": "Levels/GlacierBase"}, {"ID": "Neon District", "skin": "Levels/NeonDistrict"}, {"ID": "Green Valley", "skin": "Levels/GreenValley"}, {"ID": "Ice Citadel", "skin": "Levels/IceCitadel"}, {"ID": "Midnight Tower", "skin": "Levels/MidnightTower"}]}""", "levels.json: LevelConfig 'Sunny Outpost': field 'skin'")]
     [InlineData("levels.json", """{"levels": [{"ID": "Sunny Outpost", "skin": "Levels/SunnyOutpost"}], "levels": []}""", "levels.json: field 'levels'")]
     [InlineData("rewards.json", """{"packCoins": "many"}""", "rewards.json: RewardsConfig: field 'packCoins'")]
     [InlineData("rewards.json", """{"girdFreeOpens": 2, "girdFreeOpens": 3}""", "rewards.json: RewardsConfig: field 'girdFreeOpens'")]

@@ -47,15 +47,25 @@ public sealed class KeptUnusedTests
         var marked = new HashSet<string>(StringComparer.Ordinal);
         foreach (TypeDefinition t in s_shipped.Value[0].GetTypes())
         {
-            foreach (MethodDefinition m in t.Methods.Where(Marked)) marked.Add(m.FullName);
+            // A marked class that is no component is a toolbox nothing calls: every member of it counts.
+            bool wholeType = Marked(TypeUses.Outermost(t)) && !IsComponent(TypeUses.Outermost(t));
+            foreach (MethodDefinition m in t.Methods.Where(m => wholeType || Marked(m))) marked.Add(m.FullName);
             foreach (PropertyDefinition p in t.Properties.Where(Marked))
                 foreach (MethodDefinition? a in new[] { p.GetMethod, p.SetMethod })
                     if (a != null) marked.Add(a.FullName);
         }
         var called = Instructions()
-            .Where(x => x.Ins.Operand is MethodReference r && marked.Contains(r.GetElementMethod().FullName) && x.Caller.DeclaringType.FullName != r.DeclaringType.FullName)
+            .Where(x => x.Ins.Operand is MethodReference r && marked.Contains(r.GetElementMethod().FullName)
+                && TypeUses.Outermost(x.Caller.DeclaringType).FullName != TypeUses.Outermost(r.DeclaringType.Resolve() ?? x.Caller.DeclaringType).FullName)
             .Select(x => $"{x.Caller.FullName} calls {((MethodReference)x.Ins.Operand).FullName}").ToList();
         Assert.True(called.Count == 0, "Marked unused but called (take the mark off):\n" + string.Join("\n", called));
+    }
+
+    private static bool IsComponent(TypeDefinition t)
+    {
+        for (TypeReference? b = t.BaseType; b != null; b = b.Resolve()?.BaseType)
+            if (b.FullName == "Engine.Component") return true;
+        return false;
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Battle;
 using Game.Battle.Config;
 using Game.Battle.Level;
 using Game.Menu.BattlePanels;
@@ -110,6 +111,27 @@ public class PlacesAndHiringTests
         Assert.Equal(left, f.Model.balanceModel.cash.Amount);
         Assert.Equal(cash < price ? 1 : 0, f.Count("NotEnoughCashNotice"));
         Assert.Equal(cash >= price && places == 0 ? 1 : 0, f.Count("SquadFullNotice"));
+    }
+
+    [Theory]
+    [InlineData(100, 50, 3, 3, HireResult.Hired, 50)]
+    [InlineData(50, 50, 3, 3, HireResult.Hired, 0)]
+    [InlineData(49, 50, 3, 3, HireResult.NotEnoughCoins, 49)]
+    [InlineData(500, 50, 0, 3, HireResult.SquadFull, 500)]
+    [InlineData(500, 50, 3, 0, HireResult.NotMade, 500)]
+    public void TheCoinHireIsOneCommandThatSaysWhatItCameTo(int coins, int price, int places, int births, HireResult expected, int left)
+    {
+        var f = BattleFixture.Create(new BattleSetup { spawnEnemies = false, playerPlaces = places, birthPlaces = births });
+        f.Frame();
+        BrawnManager progress = BrawnManager.For(f.World);
+        progress.Coins = coins;
+        UnitConfig type = BattleFixture.Unit("Hire", 10f, price, 0, BattleFixture.Rifle);
+        Assert.Equal(expected, HireCommand.HireForCoins(f.Controller, type));
+        f.Frame();
+        Assert.Equal(expected == HireResult.Hired ? 1 : 0, f.Players.Count);
+        Assert.Equal(left, progress.Coins);
+        // The command tells the panel; no battle notice is raised for it.
+        Assert.Equal(0, f.Count("SquadFullNotice"));
     }
 
     [Fact]

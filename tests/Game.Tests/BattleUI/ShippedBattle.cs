@@ -20,9 +20,9 @@ internal sealed class ShippedBattle
     public const float Dt = 1f / 60f;
 
     public ShippedBattle(string language = "en", Action<BrawnManager>? progress = null, bool autoplay = false, string? until = null,
-        Action<IPreferenceStore>? store = null, bool demo = false, IPreferenceStore? preferences = null)
+        Action<IPreferenceStore>? store = null, bool demo = false, IPreferenceStore? preferences = null, int seed = 5)
     {
-        World = new World(5);
+        World = new World(seed);
         Log = World.Log.Capture();
         World.AttachPreferences(preferences ?? new MemoryPreferenceStore(World.Log));
         World.Screen.SetSize(1080, 1920);

@@ -40,7 +40,7 @@ public class ShippedContentTests
         ConfigCatalog catalog = Catalog(world);
         Assert.True(catalog.playerConfigs.Count >= 5);
         Assert.True(catalog.enemyConfigs.Count >= 3);
-        Assert.Equal(3, catalog.levelsConfigs.Count);
+        Assert.True(catalog.levelsConfigs.Count >= 12);
         Assert.NotNull(world.Resources.Load<CurrencyConfig>(ConfigContent.CashPath));
         foreach (string path in world.Resources.Paths.ToList())
             if (world.Resources.Load<Template>(path) is Template t) world.Instantiate(t);
@@ -113,13 +113,13 @@ public class ShippedContentTests
         {
             Assert.False(string.IsNullOrEmpty(level.IDCh));
             LevelSettings settings = world.Instantiate(level.skin!).GetComponent<LevelSettings>()!;
-            Assert.InRange(settings.buildingControllers.Count, 3, 5);
+            Assert.InRange(settings.buildingControllers.Count, 3, 6);
             int quota = 0;
             foreach (BuildingController building in settings.buildingControllers)
             {
                 building.CollectEnemyPlaces();
                 Assert.True(building.enemiesNeedToKill >= 1, building.name);
-                Assert.InRange(building.spawnEnemiesRate, 1f, 2f);
+                Assert.InRange(building.spawnEnemiesRate, 0.7f, 2f);
                 Assert.InRange(building.GetEnemyPlaces().Count, 4, 8);
                 Assert.All(building.GetEnemyPlaces(), p => Assert.True(p.isEnemyPlace));
                 Assert.NotNull(building.squadPosition);

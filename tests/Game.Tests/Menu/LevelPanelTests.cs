@@ -132,8 +132,9 @@ public class LevelPanelTests
 
     [Theory]
     [InlineData(2, true)]
-    [InlineData(3, false)]
-    [InlineData(9, false)]
+    [InlineData(11, true)]
+    [InlineData(12, false)]
+    [InlineData(20, false)]
     public void TheUnlockOfferIsGoneOnceEveryLevelIsOpen(int unlocked, bool offered)
     {
         var m = new MenuWorld(PrivacyGate.AgreedValue);
@@ -141,7 +142,7 @@ public class LevelPanelTests
         m.Progress.Levels = unlocked;
         LevelPanel panel = m.UI.ShowPanel<LevelPanel>();
         m.Step(0.05f);
-        Assert.Equal(3, panel.levelButtons.Length);
+        Assert.Equal(12, panel.levelButtons.Length);
         Assert.Equal(offered, panel.unlockOffer!.activeSelf);
         panel.UnLocked();
         Assert.Equal(offered, m.IsLive<UnlockPanel>());

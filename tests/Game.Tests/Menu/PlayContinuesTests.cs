@@ -83,7 +83,8 @@ public class PlayContinuesTests
     [Theory]
     [InlineData(1, 3, 2)]
     [InlineData(2, 3, 3)]
-    [InlineData(3, 4, 1)]
+    [InlineData(3, 4, 4)]
+    [InlineData(12, 13, 1)]
     public void AfterAClearedLevelPlayStartsTheNextOneForOneStamina(int cleared, int unlocked, int next)
     {
         MenuWorld m = Store(s =>

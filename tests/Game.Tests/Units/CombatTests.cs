@@ -218,7 +218,8 @@ public class CombatTests
         f.Controller.IsLevelStarted = true;
         for (int i = 0; i < 1200 && f.Events.Count == 0; i++) f.Frame();
         Assert.Equal(["level cleared"], f.Events);
-        Assert.Equal(20, BrawnManager.For(f.World).Coins);
+        // the kills' rewards, and the first three-star win's bonus of a win without losses
+        Assert.Equal(20 + new EconomyConfig().threeStarCoins, BrawnManager.For(f.World).Coins);
         Assert.Contains(squad, p => p.model!.Health < 100f);
     }
 

@@ -1,3 +1,4 @@
+using Game.Common;
 namespace Game.Battle.Balance;
 
 /// <summary>The battle's balances: the cash.</summary>
@@ -5,5 +6,6 @@ public sealed class BalanceModel
 {
     public CurrencyModel cash = new();
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public BalanceModel GetBalanceModel() => this;
 }

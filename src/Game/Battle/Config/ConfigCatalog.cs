@@ -3,6 +3,16 @@ namespace Game.Battle.Config;
 /// <summary>The records one configuration file held, in file order, and its catalogue lists when it had one.</summary>
 public sealed class ConfigCatalog
 {
+    /// <summary>Where the content registers the catalogue the battle scene takes.</summary>
+    public const string Path = "Configs/Catalog";
+
+    /// <summary>Levels when no catalogue is registered (a bare test world).</summary>
+    public const int FallbackLevelCount = 3;
+
+    /// <summary>How many levels the campaign has: the registered catalogue's, else <see cref="FallbackLevelCount"/>.</summary>
+    public static int LevelCount(Engine.World world)
+        => world.Resources.Load<ConfigCatalog>(Path) is { levelsConfigs.Count: > 0 } c ? c.levelsConfigs.Count : FallbackLevelCount;
+
     public List<WeaponConfig> weapons { get; } = new();
     public List<UnitConfig> units { get; } = new();
     public List<BuildingConfig> buildings { get; } = new();

@@ -186,7 +186,7 @@ public sealed class ConfigLoader
     private static (string, UnitConfig) ReadUnit(RecordReader r)
     {
         r.Allow("skin", "icon", "ID", "localizationKey", "isAvailableByDefault", "speed", "spriteID", "diedDelay",
-            "hurtOffsetDistance", "hurtOffsetTime", "health", "price", "reward", "weaponConfig");
+            "hurtOffsetDistance", "hurtOffsetTime", "health", "price", "reward", "weaponConfig", "placeHigh");
         var u = new UnitConfig
         {
             skin = r.Template("skin", required: true),
@@ -203,6 +203,7 @@ public sealed class ConfigLoader
             price = r.Int("price", 0, min: 0),
             reward = r.Int("reward", 0, min: 0),
             weaponConfig = r.Reference<WeaponConfig>("weaponConfig"),
+            placeHigh = r.Bool("placeHigh", false),
         };
         return (u.ID, u);
     }
@@ -234,7 +235,7 @@ public sealed class ConfigLoader
 
     private static EconomyConfig ReadEconomy(RecordReader r)
     {
-        r.Allow("staminaCap", "staminaPeriod", "firstRunCoins", "freeCoins", "cheatCash");
+        r.Allow("staminaCap", "staminaPeriod", "firstRunCoins", "freeCoins", "cheatCash", "threeStarCoins");
         var fresh = new EconomyConfig();
         return new EconomyConfig
         {
@@ -243,20 +244,33 @@ public sealed class ConfigLoader
             firstRunCoins = r.Int("firstRunCoins", fresh.firstRunCoins, min: 0),
             freeCoins = r.Int("freeCoins", fresh.freeCoins, min: 0),
             cheatCash = r.Int("cheatCash", fresh.cheatCash, min: 0),
+            threeStarCoins = r.Int("threeStarCoins", fresh.threeStarCoins, min: 0),
         };
     }
 
     private static (string, LevelConfig) ReadLevel(RecordReader r)
     {
-        r.Allow("icon", "ID", "IDCh", "skin");
+        r.Allow("icon", "ID", "IDCh", "skin", "enemyConfigs", "starsLost", "starsSeconds");
+        var fresh = new LevelConfig();
         var l = new LevelConfig
         {
             icon = r.Sprite("icon"),
             ID = r.Id("ID"),
             IDCh = r.String("IDCh"),
             skin = r.Template("skin", required: true),
+            enemyConfigs = r.References<UnitConfig>("enemyConfigs").AsReadOnly(),
+            starsLost = Limits(r, "starsLost", fresh.starsLost),
+            starsSeconds = Limits(r, "starsSeconds", fresh.starsSeconds),
         };
         return (l.ID, l);
+    }
+
+    // [three-star, two-star] limits: neither negative, the two-star one no stricter than the three-star one.
+    private static IReadOnlyList<float> Limits(RecordReader r, string field, IReadOnlyList<float> fallback)
+    {
+        IReadOnlyList<float> range = r.Range(field, fallback);
+        if (range[0] < 0f) throw r.Fail(field, "limits must be 0 or more");
+        return range;
     }
 
     private static (string, PopupWindowConfig) ReadPopups(RecordReader r)

@@ -177,6 +177,8 @@ public sealed class RecordReader
     }
 
     /// <summary>A record inside this one; its errors name it after this record ("LevelLayout 'X' theme").</summary>
+    public RecordReader? NestedOrNull(string field) => _e.TryGetProperty(field, out _) ? Nested(field) : null;
+
     public RecordReader Nested(string field)
     {
         Get(field, true, out JsonElement v);

@@ -33,6 +33,8 @@ public sealed class UnitConfig
     public int reward { get; init; }
     /// <summary>The weapon the unit carries ("Configs/Weapons/..."), or none.</summary>
     public WeaponConfig? weaponConfig { get; init; }
+    /// <summary>An enemy of this type takes the highest free place of its building (a marksman on the roof), not the first.</summary>
+    public bool placeHigh { get; init; }
 
     public override string ToString() => $"UnitConfig {ID}";
 }

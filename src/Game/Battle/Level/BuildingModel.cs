@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle.Config;
+using Game.Common;
 
 namespace Game.Battle.Level;
 
@@ -21,8 +22,10 @@ public sealed class BuildingModel
         }
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public bool GetIsAvailable() => PlayerPrefs.GetInt(GetID(), GetDefaultStatus() ? 1 : 0) == 1;
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void SetBeckomeUnlocked()
     {
         PlayerPrefs.SetInt(GetID(), 1);
@@ -31,7 +34,9 @@ public sealed class BuildingModel
 
     public bool GetDefaultStatus() => _config?.availableByDefault ?? false;
     public string GetID() => _config?.ID ?? "";
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public int GetSpriteID() => _config?.spriteID ?? 0;
     public string GetLocalizationKey() => _config?.localizationKey ?? "";
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public BuildingConfig? GetConfig() => _config;
 }

@@ -99,6 +99,17 @@ public sealed class LevelController : GameElement
         return building == null ? null : FirstFree(building.GetEnemyPlaces());
     }
 
+    /// <summary>The free enemy place standing highest (the first of equals in child order); empty when all are taken.</summary>
+    public UnitPlaceController? SelectHighestEnemyPlace()
+    {
+        List<UnitPlaceController>? places = CurrentBuilding?.GetEnemyPlaces();
+        if (places == null) return null;
+        UnitPlaceController? best = null;
+        foreach (UnitPlaceController p in places)
+            if (p.Exists() && !p.IsTaken && (best == null || p.GetPlacePosition().Y > best.GetPlacePosition().Y + 0.01f)) best = p;
+        return best;
+    }
+
     public GameObject? SelectPlayerBirthPlace()
     {
         if (_playerBirthPlaces.Count == 0)

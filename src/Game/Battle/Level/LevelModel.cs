@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle.Config;
+using Game.Common;
 
 namespace Game.Battle.Level;
 
@@ -14,8 +15,10 @@ public sealed class LevelModel
         set { if (!ReferenceEquals(_config, value)) _config = value; }
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public Sprite? GetIcon() => _config?.icon;
     public string GetID() => _config?.ID ?? "";
     public string GetIDCh() => _config?.IDCh ?? "";
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public Template? GetSkin() => _config?.skin;
 }

@@ -133,6 +133,7 @@ public sealed class BKMusic : Component
         World.Log.Info("播放音乐" + (clip?.ToString() ?? "null"));
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void StopMusic()
     {
         if (bgmSource == null) return;
@@ -251,6 +252,7 @@ public sealed class BKMusic : Component
         foreach (GameObject go in World.FindGameObjectsWithTag(TempSoundsTag)) Destroy(go);
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void StopSounds()
     {
         World.Audio.listenerVolume = 0f;
@@ -260,6 +262,7 @@ public sealed class BKMusic : Component
         ClaerVoice();
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void OpenSounds()
     {
         World.Audio.listenerVolume = 1f;

@@ -33,9 +33,12 @@ public static class AdShow
     public static void AdLost() => ClientIdeSystem.Control(ClientIde.Native, LostPlacement, true);
     public static void AdLevelChoose() => ClientIdeSystem.Control(ClientIde.Native, LevelChoosePlacement);
     public static void AdHome() => ClientIdeSystem.Control(ClientIde.Native, HomePlacement);
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void AdOther() => ClientIdeSystem.Control(ClientIde.Native, OtherPlacement);
     public static void AdInGame() => ClientIdeSystem.Control(ClientIde.Native, InGamePlacement);
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void AdInGamePause() => ClientIdeSystem.Control(ClientIde.Native, InGamePausePlacement);
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void AdStartToGame() => ClientIdeSystem.Control(ClientIde.Native, StartToGamePlacement);
     public static void AdLoadEnd() => ClientIdeSystem.Control(ClientIde.Native, LoadEndPlacement);
 
@@ -56,6 +59,7 @@ public static class AdShow
         if (VibrationAllowed()) ClientIdeSystem.Control(ClientIde.vibShort);
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void AdVibLong()
     {
         if (VibrationAllowed()) ClientIdeSystem.Control(ClientIde.vibLong);

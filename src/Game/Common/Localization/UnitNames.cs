@@ -16,6 +16,8 @@ public static class UnitNames
         ["enemy_grunt"] = ("匪兵", "Grunt"),
         ["enemy_raider"] = ("突击匪", "Raider"),
         ["enemy_brute"] = ("重装匪", "Brute"),
+        ["enemy_marksman"] = ("神枪匪", "Marksman"),
+        ["enemy_juggernaut"] = ("铁甲匪", "Juggernaut"),
     };
 
     /// <summary>True when <paramref name="key"/> has a name in both languages.</summary>

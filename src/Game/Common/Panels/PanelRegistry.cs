@@ -16,10 +16,4 @@ public static class PanelRegistry
         world.Log.Warning($"PanelRegistry. No panel registry; {key} was not shown.");
         return null;
     }
-
-    /// <summary>The live panel of <paramref name="key"/>, or null; never builds one.</summary>
-    public static Component? Live(World world, PanelKey key) => Of(world)?.LivePanel(key);
-
-    /// <summary>Hides the panel of <paramref name="key"/> when one is live.</summary>
-    public static void Hide(World world, PanelKey key) => Of(world)?.HidePanel(key);
 }

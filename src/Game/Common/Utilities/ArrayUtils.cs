@@ -3,6 +3,7 @@ using Engine;
 namespace Game.Common.Utilities;
 
 /// <summary>Grows and shrinks plain arrays; every operation hands the caller a new array.</summary>
+[KeptUnused("the contract's array toolbox; the shipped game calls none of it")]
 public static class ArrayUtils
 {
     public static void Add<T>(ref T[] values, T value)

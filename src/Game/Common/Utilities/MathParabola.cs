@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Game.Common.Utilities;
 
 /// <summary>A jump arc: the straight path from start to end lifted by a parabola that peaks at t = 0.5.</summary>
+[KeptUnused("the contract's jump arc; the shipped game calls none of it")]
 public static class MathParabola
 {
     public static Vector3 Parabola(Vector3 start, Vector3 end, float height, float t)

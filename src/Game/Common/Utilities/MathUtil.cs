@@ -5,6 +5,7 @@ using Engine;
 namespace Game.Common.Utilities;
 
 /// <summary>Time and money formatting, random numbers and small geometry.</summary>
+[KeptUnused("the contract's time, money, random and geometry toolbox; the shipped game calls none of it")]
 public static class MathUtil
 {
     private static readonly string[] s_cashSuffixes = ["", "k", "m", "b"];

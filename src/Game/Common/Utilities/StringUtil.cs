@@ -4,6 +4,7 @@ using System.Text;
 namespace Game.Common.Utilities;
 
 /// <summary>String helpers for labels and speech bubbles.</summary>
+[KeptUnused("the contract's text toolbox; the shipped game calls none of it")]
 public static class StringUtil
 {
     // Shared by Concat; per thread so that a stray worker thread cannot corrupt the main thread's text.

@@ -37,7 +37,8 @@ public sealed class BattlePanelsListener : GameElement
         _controller.ON_LEVEL_CLEARED -= OnLevelCleared;
     }
 
-    private void OnCoinsRewarded(int reward) => UIManager.For(World).GetPanel<GamePanel>()?.ChangeCoins();
+    // The counter is bound to the store; the kill only says its coins are flying, so they are counted as such now.
+    private void OnCoinsRewarded(int reward) => UIManager.For(World).LivePanel<GamePanel>()?.ChangeCoins();
 
     private void OnBuildingCleared() => UIManager.For(World).GetPanel<GamePanel>()?.ShowNextBuildBtn();
 

@@ -3,7 +3,6 @@ using Engine;
 using Engine.UI;
 using Game.Battle;
 using Game.Battle.Config;
-using Game.Battle.Level;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Controls;
@@ -27,6 +26,9 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
 
     /// <summary>Real seconds the start button waits at most for the camera and the walking squad to settle.</summary>
     public const float StartSettleSeconds = 6f;
+
+    /// <summary>Frames between two looks at the camera and the squad while the start button waits.</summary>
+    public const int SettleLookFrames = 6;
     public const string ButtonSound = "Sounds/Button";
     public const string CreateSound = "Sounds/Create";
 
@@ -148,19 +150,30 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
         // Over an open window (the hire shop at the start) the button would cover it and start the fight behind it.
         // It also waits for the camera to settle and the squad to reach its places, for a while at most.
         double settleUntil = Time.realtimeSinceStartupAsDouble + StartSettleSeconds;
-        while (App?.controller?.popupWindowController?.IsWindowOpen == true
-            || (Time.realtimeSinceStartupAsDouble < settleUntil && !Settled())) yield return null;
+        bool settled = false;
+        for (int frame = 0; ; frame++)
+        {
+            // The squad is looked over every few frames only: the look lists every soldier.
+            if (!settled && frame % SettleLookFrames == 0) settled = Settled() || Time.realtimeSinceStartupAsDouble >= settleUntil;
+            if (settled && App?.controller?.popupWindowController?.IsWindowOpen != true) break;
+            yield return null;
+        }
         SetShown(startBtn, true);
     }
+
+    private readonly List<PlayerView> _soldiers = new();
 
     // The camera has reached the building and every living soldier stands at his place.
     private bool Settled()
     {
         GameController? controller = App?.controller;
         if (controller.Exists() && controller!.cameraController.Exists() && controller.cameraController.IsGliding) return false;
-        foreach (PlayerView soldier in World.FindObjectsOfType<PlayerView>())
-            if (soldier.model != null && !soldier.model.GetIsDead() && !soldier.isArrived) return false;
-        return true;
+        World.FindObjectsOfType(_soldiers);
+        bool standing = true;
+        foreach (PlayerView soldier in _soldiers)
+            if (soldier.model != null && !soldier.model.GetIsDead() && !soldier.isArrived) standing = false;
+        _soldiers.Clear();
+        return standing;
     }
 
     public IEnumerator IE_ShowNextBuildBtn()
@@ -179,28 +192,25 @@ public class GamePanel : BasePanel, IBattleProgressDisplay
             World.Log.Error($"GamePanel. No soldier type at index {id}.");
             return;
         }
-        UnitConfig config = configs[id];
-        BrawnManager progress = BrawnManager.For(World);
         UIManager ui = UIManager.For(World);
-        if (progress.Coins < config.price)
-        {
-            ui.ShowPanel<GetCoinsPanel>();
-            return;
-        }
         GameController? controller = app!.controller;
-        LevelController? level = controller.Exists() ? controller.levelController : null;
-        if (level.Exists() && level.SelectPlayerPlaceConrtroller() != null)
+        HireResult result = controller.Exists() ? HireCommand.HireForCoins(controller!, configs[id])
+            : BrawnManager.For(World).Coins < configs[id].price ? HireResult.NotEnoughCoins : HireResult.SquadFull;
+        switch (result)
         {
-            // Paid only for a soldier that was made: a missing template or birth place creates none.
-            if (controller.CreatePlayer(config) == null) return;
-            progress.DelCoins(config.price);
-            ChangeCoins();
-            PlaySound(CreateSound);
-            return;
+            case HireResult.Hired:
+                ChangeCoins();
+                PlaySound(CreateSound);
+                break;
+            case HireResult.NotEnoughCoins:
+                ui.ShowPanel<GetCoinsPanel>();
+                break;
+            case HireResult.SquadFull:
+                ui.ShowPanel<MsgPanel>();
+                MsgPanel? msg = ui.GetPanel<MsgPanel>();
+                if (msg != null && msg.message.Exists()) msg.message.text = AdShow.AdFanYi("友军位置已满!", "The friendly positions are full!");
+                break;
         }
-        ui.ShowPanel<MsgPanel>();
-        MsgPanel? msg = ui.GetPanel<MsgPanel>();
-        if (msg != null && msg.message.Exists()) msg.message.text = AdShow.AdFanYi("友军位置已满!", "The friendly positions are full!");
     }
 
     private void OnPause()

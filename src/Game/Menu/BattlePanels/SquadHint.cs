@@ -39,6 +39,7 @@ public sealed class SquadHint : Component
     public float pulseScale = 0.1f;
     public float pulseRate = 1.6f;
 
+    private readonly List<PlayerView> _soldiers = new();
     private float _wait;
     private Vector3 _pointerHome;
     private bool _homeTaken;
@@ -95,9 +96,12 @@ public sealed class SquadHint : Component
         if (!panel.Exists()) return false;
         if ((panel.App?.view.playersTransforms.Count ?? 0) > 0) return false;
         // a soldier still walking to his place is not listed yet; a dead one lies a few seconds before it goes
-        foreach (PlayerView soldier in World.FindObjectsOfType<PlayerView>())
-            if (soldier.model == null || !soldier.model.GetIsDead()) return false;
-        return true;
+        World.FindObjectsOfType(_soldiers);
+        bool none = true;
+        foreach (PlayerView soldier in _soldiers)
+            if (soldier.model == null || !soldier.model.GetIsDead()) none = false;
+        _soldiers.Clear();
+        return none;
     }
 
     // The fight is on (a cleared building or level stops it) and so enemies remain to be killed.

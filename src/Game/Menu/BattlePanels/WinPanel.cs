@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Game.Battle;
+using Game.Battle.Config;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Common.Localization;
@@ -14,7 +15,6 @@ namespace Game.Menu.BattlePanels;
 public class WinPanel : BasePanel
 {
     public const string WinSound = "Sounds/Win";
-    public const int LevelCount = 3;
     public const int ReqOperateIndex = 3;
 
     public Button? nextBtn;
@@ -25,6 +25,19 @@ public class WinPanel : BasePanel
     /// <summary>What the level earned: its kills' coins and the kills, filled when the panel shows.</summary>
     public Text? earnedCoinsText;
     public Text? earnedKillsText;
+
+    /// <summary>The three stars, left to right; those not earned are shown greyed.</summary>
+    public Image?[] starImages = [];
+
+    /// <summary>Says the first three-star win's bonus; hidden otherwise.</summary>
+    public Text? bonusText;
+
+    /// <summary>Colour of an earned star and of one not earned.</summary>
+    public Color starOn = Color.white;
+    public Color starOff = new(0.25f, 0.22f, 0.3f, 0.55f);
+
+    /// <summary>The stars this win earned (1 to 3), set when the panel shows.</summary>
+    public int Stars { get; private set; }
 
     /// <summary>The celebration thrown when the panel shows.</summary>
     public ConfettiBurst? confetti;
@@ -58,13 +71,41 @@ public class WinPanel : BasePanel
         BrawnManager progress = BrawnManager.For(World);
         bool opensNext = progress.tempLevelId >= progress.Levels;
         if (opensNext) progress.NextLevel();
+        ShowStars(progress);
         progress.MarkLevelWon(progress.tempLevelId);
 
         // The template's line says the next level opened; a replay or the last level say what next does instead.
-        if (progress.tempLevelId >= LevelCount) Say("关卡完成! 下一关将回到第1关", "Level complete! Next takes you back to level 1");
+        if (progress.tempLevelId >= ConfigCatalog.LevelCount(World)) Say("关卡完成! 下一关将回到第1关", "Level complete! Next takes you back to level 1");
         else if (!opensNext) Say("关卡完成! 继续挑战下一关吧", "Level complete! On to the next level");
         AdShow.AdWin();
         ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex);
+    }
+
+    /// <summary>Rates the win by the level's thresholds, keeps the best and pays a first three-star win's bonus.</summary>
+    private void ShowStars(BrawnManager progress)
+    {
+        ApplicationContext? app = gameScene.Exists() && gameScene.app.Exists() ? gameScene.app : World.FindObjectOfType<ApplicationContext>();
+        GameModel? model = app.Exists() && app.model.Exists() ? app.model : null;
+        LevelConfig? level = app.Exists() ? app.controller?.levelController?.levelView?.model.Config : null;
+        int lost = model?.SoldiersLost ?? 0;
+        float seconds = model?.FightSeconds ?? 0f;
+        Stars = level?.Stars(lost, seconds) ?? 3;
+        int bonus = progress.RecordStars(progress.tempLevelId, Stars);
+        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"WinPanel. Level {progress.tempLevelId} won with {Stars} star(s): {lost} soldier(s) lost, {seconds:0.0} s of fighting."));
+        for (int i = 0; i < starImages.Length; i++)
+            if (starImages[i].Exists()) starImages[i]!.color = i < Stars ? starOn : starOff;
+        if (!bonusText.Exists()) return;
+        bonusText.gameObject.SetActive(bonus > 0);
+        string amount = bonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string ch = "三星奖励 +" + amount + " <sprite=0>", en = "Three-star bonus +" + amount + " <sprite=0>";
+        if (bonusText.GetComponent<LanguageTextComponent>() is { } bilingual)
+        {
+            bilingual.ChineseText = ch;
+            bilingual.EnglishText = en;
+            bilingual.ChangLanguage(LanguageManager.mLanguage);
+        }
+        else bonusText.text = AdShow.AdFanYi(ch, en);
     }
 
     private void Say(string ch, string en)
@@ -84,7 +125,7 @@ public class WinPanel : BasePanel
     public void Next() => _leave.Paid(World, () =>
     {
         BrawnManager progress = BrawnManager.For(World);
-        progress.tempLevelId = progress.tempLevelId + 1 > LevelCount ? 1 : progress.tempLevelId + 1;
+        progress.tempLevelId = progress.tempLevelId + 1 > ConfigCatalog.LevelCount(World) ? 1 : progress.tempLevelId + 1;
         Controller()?.NextLevel();
     });
 

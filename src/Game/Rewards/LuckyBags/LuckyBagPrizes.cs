@@ -1,7 +1,5 @@
 using Engine;
 using Game.Common.Bridge;
-using Game.Menu;
-using Game.Menu.BattlePanels;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -60,18 +58,8 @@ public static class LuckyBagPrizes
         world.Log.Info(log);
         UIManager ui = UIManager.For(world);
         TipsPanel tips = ui.ShowPanel<TipsPanel>();
-        tips.UpdateContext(type, amount, () => RefreshCounters(world));
+        // The counters are bound to the store: nothing to refresh when the prize is taken.
+        tips.UpdateContext(type, amount, null);
         return row;
-    }
-
-    private static void RefreshCounters(World world)
-    {
-        UIManager ui = UIManager.For(world);
-        if (ui.LivePanel<MainPanel>() is MainPanel menu)
-        {
-            menu.ChangeBrawn();
-            menu.ChangeCoins();
-        }
-        if (ui.LivePanel<GamePanel>() is GamePanel game) game.ChangeCoins();
     }
 }

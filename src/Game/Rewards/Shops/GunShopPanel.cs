@@ -139,7 +139,7 @@ public class GunShopPanel : BasePanel
             if (GunPrice != null) GunPrice.text = item.price.ToString(CultureInfo.InvariantCulture) + AdShow.AdFanYi(" 金币", " Coins");
             if (buyBtn.Exists()) buyBtn.gameObject.SetActive(true);
         }
-        ModelPreview.RefreshAll(World);
+        LooksInUse.For(World).Changed();
     }
 
     public void BuyGun(int n)
@@ -149,9 +149,7 @@ public class GunShopPanel : BasePanel
         if (!ShopLists.Buy(World, saveGunName + ShopLists.Id(n), item.price)) return;
         GetGun(n);
         ChangeCoins();
-        UIManager ui = UIManager.For(World);
-        ui.GetPanel<MainPanel>()?.ChangeCoins();
-        MsgPanel msg = ui.ShowPanel<MsgPanel>();
+        MsgPanel msg = UIManager.For(World).ShowPanel<MsgPanel>();
         if (msg.message != null) msg.message.text = AdShow.AdFanYi("购买商品成功!", "Buy item successful!");
     }
 

@@ -17,16 +17,12 @@ internal static class ShopLists
     public static int Shown(IPreferenceStore store, LookList list, int stored)
         => stored == 2 && Worn(store) != list ? 1 : stored;
 
-    /// <summary>Puts a look in use: <see cref="Use"/> in its list, that list worn from now on, and every look list and preview redrawn.</summary>
+    /// <summary>Puts a look in use: <see cref="Use"/> in its list, that list worn from now on; every look list and preview bound to the looks redraws.</summary>
     public static void UseLook(World world, LookList list, string prefix, int count, int n, string currentKey)
     {
         world.Preferences.SetInt(ShopPanel.LookListKey, (int)list);
         Use(world.Preferences, prefix, count, n, currentKey);
-        UIManager ui = UIManager.For(world);
-        if (ui.LivePanel<ShopPanel>() is ShopPanel shop) shop.RefItem();
-        if (ui.LivePanel<SkinShopPanel>() is SkinShopPanel skins) skins.RefItem();
-        if (ui.LivePanel<UnlockSkinShopPanel>() is UnlockSkinShopPanel videos) videos.RefItem();
-        ModelPreview.RefreshAll(world);
+        LooksInUse.For(world).Changed();
     }
 
     /// <summary>Entry 0 is free: unless it already has a state it is stored in use, with its id as the one in use.</summary>
@@ -54,7 +50,6 @@ internal static class ShopLists
         world.Preferences.SetInt(key, 1);
         world.Preferences.Save();
         progress.DelCoins(price);
-        UIManager.For(world).GetPanel<MainPanel>()?.ChangeCoins();
         return true;
     }
 

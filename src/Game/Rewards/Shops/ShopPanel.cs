@@ -57,7 +57,23 @@ public class ShopPanel : DialogAdPanel, ISkinSeller, IPanelTour
         ShopLists.SeedFree(World.Preferences, SaveSkinName, CurrentSkinKey);
         RefItem();
         RefWearItem();
+        BindLooks(() => { RefItem(); RefWearItem(); });
         if (RoleForm.Exists() && WearForm.Exists()) ShowTabs(RoleForm.activeSelf);
+    }
+
+    private Action? _onLooks;
+
+    // Bound to the looks in use: a look put in use anywhere redraws this list.
+    private void BindLooks(Action redraw)
+    {
+        _onLooks = redraw;
+        LooksInUse.For(World).ON_LOOKS_CHANGE += _onLooks;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onLooks != null) LooksInUse.For(World).ON_LOOKS_CHANGE -= _onLooks;
+        base.OnDestroy();
     }
 
     private void Wire(Button? button, Action action, bool after)
@@ -123,8 +139,7 @@ public class ShopPanel : DialogAdPanel, ISkinSeller, IPanelTour
     {
         if (!ShopLists.InRange(wearItems, n, World, nameof(ShopPanel))) return;
         ShopLists.Use(World.Preferences, SaveWearName, wearItems.Length, n, CurrentWearKey);
-        RefWearItem();
-        ModelPreview.RefreshAll(World);
+        LooksInUse.For(World).Changed();
     }
 
     public void RefItem()

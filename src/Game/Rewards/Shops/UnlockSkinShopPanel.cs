@@ -2,6 +2,7 @@ using Engine;
 using Engine.UI;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
+using Game.Progress;
 
 namespace Game.Rewards.Shops;
 
@@ -49,6 +50,22 @@ public class UnlockSkinShopPanel : DialogAdPanel
         HideConfirm();
         ShopLists.SeedFree(World.Preferences, SaveSkinName, SaveCurrentSkinName);
         RefItem();
+        BindLooks(RefItem);
+    }
+
+    private Action? _onLooks;
+
+    // Bound to the looks in use: a look put in use anywhere redraws this list.
+    private void BindLooks(Action redraw)
+    {
+        _onLooks = redraw;
+        LooksInUse.For(World).ON_LOOKS_CHANGE += _onLooks;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onLooks != null) LooksInUse.For(World).ON_LOOKS_CHANGE -= _onLooks;
+        base.OnDestroy();
     }
 
     public void UnLock(int n)

@@ -143,7 +143,8 @@ public class BattlePanelTests
     [Theory]
     [InlineData(2, 1, "Level complete! The next level is open")]
     [InlineData(1, 3, "Level complete! On to the next level")]
-    [InlineData(3, 1, "Level complete! Next takes you back to level 1")]
+    [InlineData(3, 1, "Level complete! The next level is open")]
+    [InlineData(12, 1, "Level complete! Next takes you back to level 1")]
     public void TheWinPanelSaysWhereNextGoes(int level, int unlocked, string line)
     {
         var b = new ShippedBattle(progress: p =>
@@ -333,9 +334,9 @@ public class BattlePanelTests
     }
 
     [Fact]
-    public void NextAfterTheThirdLevelGoesBackToTheFirstAndASecondPressSpendsNothing()
+    public void NextAfterTheLastLevelGoesBackToTheFirstAndASecondPressSpendsNothing()
     {
-        var b = new ShippedBattle(progress: p => p.tempLevelId = 3);
+        var b = new ShippedBattle(progress: p => p.tempLevelId = 12);
         b.Frame();
         b.Progress.Brawns = 5;
         WinPanel win = b.UI.ShowPanel<WinPanel>();

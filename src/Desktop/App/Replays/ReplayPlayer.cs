@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+
+namespace Desktop.App.Replays;
+
+/// <summary>
+/// Plays a replay file back: before each frame it gives the recorded device input, focus, pad state and host
+/// messages in place of the real ones, and hands out the recorded step; after each frame that carries a checksum
+/// it compares the state and says, once, at which frame the run left the recording.
+/// </summary>
+public sealed class ReplayPlayer
+{
+    private readonly List<ReplayFrame> _frames;
+    private int _next;
+    private World? _world;
+    private ReplayGamepad? _pad;
+    private int _lastAgreed;
+
+    private ReplayPlayer(string path, ReplayHeader header, List<ReplayFrame> frames, string? report, bool complete)
+    {
+        Path = path;
+        Header = header;
+        _frames = frames;
+        RecordedReport = report;
+        Complete = complete;
+    }
+
+    public string Path { get; }
+    public ReplayHeader Header { get; }
+
+    /// <summary>The recorded run's report, when it ended normally.</summary>
+    public string? RecordedReport { get; }
+
+    /// <summary>False when the file ends in a broken block (the run was killed or its disk filled).</summary>
+    public bool Complete { get; }
+
+    public int FrameCount => _frames.Count;
+    public bool Finished => _next >= _frames.Count;
+
+    /// <summary>The first frame whose checksum differed from the recording, or null.</summary>
+    public int? DivergedAt { get; private set; }
+
+    /// <exception cref="InvalidDataException">The file cannot be read as a replay.</exception>
+    public static ReplayPlayer Load(string path)
+    {
+        List<string> lines;
+        bool complete;
+        try { lines = ReplayFile.Read(path, out complete, out _); }
+        catch (IOException ex) { throw new InvalidDataException(ex.Message); }
+        catch (UnauthorizedAccessException ex) { throw new InvalidDataException(ex.Message); }
+        if (lines.Count == 0 || !lines[0].StartsWith("H ", StringComparison.Ordinal)) throw new InvalidDataException("no header");
+        ReplayHeader header = ReplayHeader.Parse(lines[0][2..]);
+        var frames = new List<ReplayFrame>();
+        string? report = null;
+        float dt = header.FixedDt ?? 1f / 60f;
+        try
+        {
+            for (int i = 1; i < lines.Count; i++)
+            {
+                string line = lines[i];
+                if (line.Length == 0) continue;
+                switch (line[0])
+                {
+                    case 'f':
+                        ReplayFrame f = ReplayFrame.Parse(line, dt);
+                        dt = f.Dt;
+                        frames.Add(f);
+                        break;
+                    case '*':
+                        int n = int.Parse(line.AsSpan(1), CultureInfo.InvariantCulture);
+                        for (int k = 0; k < n; k++) frames.Add(new ReplayFrame { Dt = dt });
+                        break;
+                    case 'h' when frames.Count > 0:
+                        string[] parts = JsonSerializer.Deserialize<string[]>(line[2..]) ?? [];
+                        if (parts.Length == 3) frames[^1].Host.Add((parts[0], parts[1], parts[2]));
+                        break;
+                    case 'c' when frames.Count > 0:
+                        string[] c = line.Split(' ');
+                        frames[^1].Checksum = ulong.Parse(c[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+                        break;
+                    case 'E':
+                        report = line[2..];
+                        break;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is FormatException or OverflowException or JsonException or IndexOutOfRangeException or ArgumentException)
+        {
+            throw new InvalidDataException("a broken frame (" + ex.Message + ")");
+        }
+        return new ReplayPlayer(path, header, frames, report, complete && report != null);
+    }
+
+    /// <summary>Takes the place of the device and the host in <paramref name="world"/>.</summary>
+    public void Attach(World world)
+    {
+        _world = world;
+        HostBridge.Of(world).RefusesMessages = true;
+        // the autoplay's fake pad stays: the autoplay drives it again
+        if (world.Input.gamepad is FakeGamepad) return;
+        _pad = new ReplayGamepad();
+        world.Input.gamepad = _pad;
+    }
+
+    /// <summary>Gives the next recorded frame's input and answers; returns its step.</summary>
+    public float BeginFrame()
+    {
+        World world = _world!;
+        ReplayFrame f = _frames[_next];
+        Engine.Input input = world.Input;
+        foreach (InputEvent e in f.Input) input.Apply(e);
+        if (f.Focus is bool focus) world.SetFocus(focus);
+        if (f.Pad is PadState p && _pad != null) _pad.State = p;
+        HostBridge bridge = HostBridge.Of(world);
+        foreach (var (o, m, t) in f.Host) bridge.SendRecorded(o, m, t);
+        return f.Dt;
+    }
+
+    /// <summary>Checks the frame that just ran against the recording.</summary>
+    public void EndFrame()
+    {
+        World world = _world!;
+        ReplayFrame f = _frames[_next];
+        _next++;
+        if (f.Checksum is not ulong expected || DivergedAt != null) return;
+        if (StateChecksum.Of(world) == expected)
+        {
+            _lastAgreed = world.Time.frameCount;
+            return;
+        }
+        DivergedAt = world.Time.frameCount;
+        string line = $"the run diverges from the recording at frame {DivergedAt} (it agreed at frame {_lastAgreed})";
+        world.Log.Warning("ReplayPlayer. " + line[0..1].ToUpperInvariant() + line[1..] + ".");
+        Console.Error.WriteLine("squad: replay: " + line);
+    }
+
+    /// <summary>Replays the recorded pad; the window's own pad is not read.</summary>
+    private sealed class ReplayGamepad : IGamepad
+    {
+        public PadState State { get; set; }
+        public void BeginFrame() { }
+        public bool connected => State.Connected;
+        public string name => State.Name;
+        public bool IsDown(PadButton button) => (State.Buttons & (1 << (int)button)) != 0;
+        public System.Numerics.Vector2 leftStick => State.Stick;
+    }
+}
