@@ -3,7 +3,7 @@ using Desktop.App;
 namespace Bench;
 
 /// <summary>
-/// The level 3 demo battle in a real window, at 540 × 960 and at 1080 × 1920, without a frame cap: frame time
+/// The level 3 demo battle (and, at 540 × 960, the main menu) in a real window, at 540 × 960 and at 1080 × 1920, without a frame cap: frame time
 /// (median and p99 of whole frames: game tick, 3D picture, interface, copy to the window), draw calls per
 /// frame, and the shares of the 3D picture and the interface, each stage waited for on the GPU so its time is
 /// its own. Waiting between the stages keeps the GPU from working on one stage while the next is given, so the
@@ -14,7 +14,7 @@ namespace Bench;
 /// large enough for the big window: run under the virtual screen, e.g. with-display -s 1200x2000x24.
 /// Then the paced runs at 540 × 960 (<see cref="PacedWindowRun"/>): the menu, a battle, the menu unfocused and
 /// minimized, each reporting the frames shown a second, their interval and the CPU time per wall second.
-/// WINDOWED_PACED=only runs just those.
+/// WINDOWED_PACED=only runs just those; WINDOWED_ONLY=compare just the menu and battle drawn plainly and cached.
 /// </summary>
 public sealed class WindowedBenchmark : IBenchmark
 {
@@ -30,12 +30,22 @@ public sealed class WindowedBenchmark : IBenchmark
             report.Write(Name, ("skipped", "no display"));
             return;
         }
-        if (Environment.GetEnvironmentVariable("WINDOWED_PACED") != "only")
+        string? only = Environment.GetEnvironmentVariable("WINDOWED_PACED") == "only" ? "paced" : Environment.GetEnvironmentVariable("WINDOWED_ONLY");
+        if (only is null)
         {
             foreach (string size in new[] { "540x960", "1080x1920" })
                 foreach (bool designTarget in new[] { false, true })
-                    Measure(report, size, designTarget);
+                    Measure(report, "GameScene", size, designTarget);
         }
+        if (only is null or "compare")
+        {
+            // the main menu under its first-run starter pack: a screen of layered panels rather than of 3D;
+            // "plain" draws every interface command every frame and blends opaque meshes, as before, for a ratio in one run
+            foreach (string scene in new[] { "MainScene", "GameScene" })
+                foreach (bool plain in new[] { true, false })
+                    Measure(report, scene, "540x960", designTarget: false, plain);
+        }
+        if (only is not (null or "paced")) return;
         foreach ((string state, string scene, bool demo, WindowBackend.Visibility visibility) in PacedStates)
         {
             PacedWindowRun.Result r = PacedWindowRun.Run(scene, demo, visibility);
@@ -59,12 +69,14 @@ public sealed class WindowedBenchmark : IBenchmark
         ("minimized", "MainScene", false, WindowBackend.Visibility.Hidden),
     ];
 
-    private void Measure(BenchReport report, string size, bool designTarget)
+    private void Measure(BenchReport report, string scene, string size, bool designTarget, bool plain = false)
     {
-        (List<double> frame, _) = RunBattle(size, designTarget, timeStages: false);
-        (List<double> staged, List<WindowBackend.FrameStages> stages) = RunBattle(size, designTarget, timeStages: true);
+        (List<double> frame, _) = RunScene(scene, size, designTarget, timeStages: false, plain);
+        (List<double> staged, List<WindowBackend.FrameStages> stages) = RunScene(scene, size, designTarget, timeStages: true, plain);
         double total = staged.Sum();
         report.Write(Name,
+            ("scene", scene),
+            ("drawing", plain ? "plain" : "cached"),
             ("window", size),
             ("target", designTarget ? "design 1080x1920" : "window"),
             ("frames", frame.Count),
@@ -82,20 +94,24 @@ public sealed class WindowedBenchmark : IBenchmark
     }
 
     /// <summary>The frame times (and, when timed, the stages) of the frames after the first <see cref="Skipped"/>.</summary>
-    private static (List<double> frames, List<WindowBackend.FrameStages> stages) RunBattle(string size, bool designTarget, bool timeStages)
+    private static (List<double> frames, List<WindowBackend.FrameStages> stages) RunScene(string scene, string size, bool designTarget, bool timeStages, bool plain)
     {
         string data = Path.Combine(Path.GetTempPath(), "bench-windowed-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
         try
         {
-            string[] args = ["--scene", "GameScene", "--demo", "--seed", "1", "--window", size,
-                "--fixed-dt", "0.0166667", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data];
+            var args = new List<string> { "--scene", scene, "--seed", "1", "--window", size,
+                "--fixed-dt", "0.0166667", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data };
+            if (scene == "GameScene") args.Add("--demo");
             CommandLine cl = CommandLine.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
             using var session = new GameSession(cl);
             session.World.Log.ConsoleEnabled = false;
             var window = (WindowBackend)session.Backend;
             window.TimeStages = timeStages;
             window.DesignSizeTarget = designTarget;
+            window.Interface.CacheUnchanged = !plain;
+            window.Interface.BlendOpaque = plain;
+            window.Renderer.BlendOpaque = plain;
             if (!session.TryStartScene(out string? sceneError)) throw new InvalidOperationException(sceneError);
             session.Run();
 

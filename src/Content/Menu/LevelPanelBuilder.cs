@@ -45,7 +45,7 @@ public static class LevelPanelBuilder
         if (pageCount > 1)
         {
             Arrow(card, "PrevButton", GameIcons.ArrowLeft, -360, panel.PagePrev);
-            Arrow(card, "NextButton", GameIcons.ArrowRight, 360, panel.PageNext);
+            panel.pageNextBtn = Arrow(card, "NextButton", GameIcons.ArrowRight, 360, panel.PageNext);
             panel.pageLabel = Outlined(Label(card, "PageLabel", "1 / " + pageCount.ToString(CultureInfo.InvariantCulture), 44, Color.white, TextAnchor.MiddleCenter,
                 new Vector2(0.5f, 0f), new Vector2(200, 70), new Vector2(0, 215)), Ink, 4f);
             panel.pageLabel.bold = true;
@@ -127,7 +127,7 @@ public static class LevelPanelBuilder
         row.SetActive(false);
     }
 
-    private static void Arrow(Transform card, string name, Sprite icon, float x, Action turn)
+    private static Button Arrow(Transform card, string name, Sprite icon, float x, Action turn)
     {
         GameObject go = Node(name, card);
         // beside the page number, above the unlock offer
@@ -135,6 +135,8 @@ public static class LevelPanelBuilder
         Frame(go, Paper, Ink, 64f, 5f);
         Icon(go.transform, "Icon", icon, Centre, 96, Vector2.Zero);
         go.AddComponent<Game.BattleUI.ButtonAnimation>();
-        go.AddComponent<Button>().onClick.AddListener(turn);
+        Button button = go.AddComponent<Button>();
+        button.onClick.AddListener(turn);
+        return button;
     }
 }

@@ -164,6 +164,8 @@ public sealed class WindowBackend : IFrameBackend
 
     public TextDrawer Text => _text!;
 
+    public RaylibUiDrawer Interface => _ui!;
+
     public void Attach(World world)
     {
         _world = world;

@@ -99,6 +99,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>Draw calls of the last <see cref="Render"/>: meshes, sky and particle batches (the 3D picture).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Blends opaque meshes as well, as this renderer once did (off by default; for comparisons).</summary>
+    public bool BlendOpaque { get; set; }
+
     /// <summary>True when the lit shader failed to compile and raylib's plain one draws instead.</summary>
     public bool ShaderFallback => _shader.IsFallback;
 
@@ -219,12 +222,17 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 // Nearest first, so the depth test turns away hidden pixels before they are shaded.
                 Span<DrawItem> items = _opaque.AsSpan(0, opaque);
                 items.Sort(s_nearFirst);
+                // Opaque pixels replace what is under them: blending them only costs a software renderer a read per pixel.
+                Rlgl.DrawRenderBatchActive();
+                if (!BlendOpaque) Rlgl.DisableColorBlend();
                 foreach (ref DrawItem item in items)
                 {
                     DrawCalls += DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform, viewProjection);
                     item.renderer = null!;
                     item.mesh = null!;
                 }
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
             }
             // The opaque scene is most of the pixels: let them be rasterized while the rest is given.
             if (opaque > 0) GlQueue.Flush();

@@ -24,6 +24,11 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     private int _frame;
     private bool _scissorOn;
     private Rect _scissor;
+    private readonly UiUnchangedRuns _runs = new();
+    private readonly RenderTexture2D[] _pictures = new RenderTexture2D[UiUnchangedRuns.MaxRuns];
+    private int _picturesWidth, _picturesHeight;
+    private bool _blending = true;
+    private const int GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     public RaylibUiDrawer(RaylibRenderer renderer, TextDrawer text)
     {
@@ -32,6 +37,18 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     }
 
     public int CachedTextures => _textures.Count;
+
+    /// <summary>
+    /// Draws the unchanged bottom of the interface from a picture kept from an earlier frame, when that saves pixels
+    /// (on by default; off draws every command every frame, for comparisons).
+    /// </summary>
+    public bool CacheUnchanged { get; set; } = true;
+
+    /// <summary>Blends opaque pictures as well, as this drawer once did (off by default; for comparisons).</summary>
+    public bool BlendOpaque { get; set; }
+
+    /// <summary>Commands the last <see cref="Draw"/> took from cached pictures.</summary>
+    public int CachedCommands { get; private set; }
 
     /// <summary>Batches the last <see cref="Draw"/> sent: quad runs and text lines.</summary>
     public int DrawCalls { get; private set; }
@@ -44,15 +61,124 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         if (list.batches.Length == 0) return;
         _height = _renderer.ScreenHeight;
         _scale = _renderer.PixelScale;
-        Raylib.BeginTextureMode(_renderer.Target);
+        PlanCache(list);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         RaylibRenderer.SetBlend(additive: false);
-        list.Replay(this);
+        ReadOnlySpan<UiUnchangedRuns.Run> runs = _runs.Runs;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            if (!runs[r].Rebuild) continue;
+            // Drawn over clear pixels with the usual blend, a picture holds its run's colour premultiplied and its cover.
+            Raylib.BeginTextureMode(_pictures[r]);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Replay(list, runs[r].Start, runs[r].End);
+            SetClip(false, default);
+            Raylib.EndTextureMode();
+        }
+        Raylib.BeginTextureMode(_renderer.Target);
+        int n = list.commands.Length, at = 0;
+        CachedCommands = 0;
+        while (at < n)
+        {
+            int next = n, run = -1;
+            for (int r = 0; r < runs.Length; r++)
+            {
+                if (runs[r].Valid && runs[r].Start >= at && runs[r].Start < next)
+                {
+                    next = runs[r].Start;
+                    run = r;
+                }
+            }
+            Replay(list, at, next);
+            if (run < 0) break;
+            SetClip(false, default);
+            Composite(_pictures[run], runs[run].Box);
+            CachedCommands += runs[run].End - runs[run].Start;
+            at = runs[run].End;
+        }
         SetClip(false, default);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
         if ((_frame & 63) == 0) _textures.Sweep(_frame);
+    }
+
+    private void PlanCache(UIDrawList list)
+    {
+        if (!CacheUnchanged)
+        {
+            _runs.Invalidate();
+            return;
+        }
+        int w = _renderer.TargetWidth, h = _renderer.TargetHeight;
+        if (w != _picturesWidth || h != _picturesHeight)
+        {
+            ReleasePictures();
+            _runs.Invalidate();
+            _picturesWidth = w;
+            _picturesHeight = h;
+        }
+        _runs.Plan(list, _renderer.ScreenWidth * (float)_renderer.ScreenHeight);
+        ReadOnlySpan<UiUnchangedRuns.Run> runs = _runs.Runs;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            if (!runs[r].Valid || _pictures[r].Id != 0) continue;
+            _pictures[r] = Raylib.LoadRenderTexture(w, h);
+            if (_pictures[r].Id == 0)
+            {
+                // no picture to keep: draw everything every frame from now on
+                CacheUnchanged = false;
+                _runs.Invalidate();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Lays a cached run's picture over the target within its box (premultiplied colour over what is there).</summary>
+    private void Composite(RenderTexture2D picture, Rect box)
+    {
+        float th = picture.Texture.Height;
+        float x0 = MathF.Max(0f, MathF.Floor(box.x * _scale.X)), x1 = MathF.Min(picture.Texture.Width, MathF.Ceiling(box.xMax * _scale.X));
+        float y0 = MathF.Max(0f, MathF.Floor((_height - box.yMax) * _scale.Y)), y1 = MathF.Min(th, MathF.Ceiling((_height - box.y) * _scale.Y));
+        if (x1 <= x0 || y1 <= y0) return;
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        // the picture's rows are bottom-up: a negative source height turns them
+        var source = new Rectangle(x0, th - y1, x1 - x0, -(y1 - y0));
+        Raylib.DrawTexturePro(picture.Texture, source, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+        RaylibRenderer.SetBlend(additive: false);
+    }
+
+    private void ReleasePictures()
+    {
+        for (int r = 0; r < _pictures.Length; r++)
+        {
+            if (_pictures[r].Id != 0) Raylib.UnloadRenderTexture(_pictures[r]);
+            _pictures[r] = default;
+        }
+    }
+
+    private void Replay(UIDrawList list, int from, int to)
+    {
+        ReplayCommands(list, from, to);
+        if (_blending) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _blending = true;
+    }
+
+    private void ReplayCommands(UIDrawList list, int from, int to)
+    {
+        ReadOnlySpan<UIDrawCommand> commands = list.commands;
+        ReadOnlySpan<UIQuad> quads = list.quads;
+        for (int i = from; i < to; i++)
+        {
+            ref readonly UIDrawCommand c = ref commands[i];
+            if (c.kind == UIDrawKind.Text) DrawText(in c, in quads[c.firstQuad]);
+            else DrawQuads(in c, quads.Slice(c.firstQuad, c.quadCount));
+        }
     }
 
     public void BeginCanvas(in UIDrawBatch batch) { }
@@ -62,10 +188,19 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     public void DrawQuads(in UIDrawCommand command, ReadOnlySpan<UIQuad> quads)
     {
         SetClip(command.clipped, command.clip);
-        uint id = TextureOf(command.texture);
+        uint id = TextureOf(command.texture, out bool opaqueTexture);
         if (id == uint.MaxValue) return;
         RColor c = ToRaylib(command.color);
         if (c.A == 0) return;
+        // An opaque picture drawn opaque replaces what is under it: blending would only cost a read per pixel.
+        bool blend = BlendOpaque || c.A < 255 || !opaqueTexture || !AxisAligned(quads);
+        if (blend != _blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (blend) Rlgl.EnableColorBlend();
+            else Rlgl.DisableColorBlend();
+            _blending = blend;
+        }
         Rlgl.SetTexture(id);
         DrawCalls++;
         Rlgl.Begin(DrawMode.Quads);
@@ -92,6 +227,12 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     {
         if (string.IsNullOrEmpty(command.text)) return;
         SetClip(command.clipped, command.clip);
+        if (!_blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            _blending = true;
+        }
         // in target pixels: the glyphs are rasterized at the size they are shown
         float k = _scale.Y;
         float size = command.fontSize * command.scale * k;
@@ -114,14 +255,24 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         _text.Draw(command.text, topLeft, size, ToRaylib(command.color), in style);
     }
 
-    private uint TextureOf(Texture? texture)
+    // Edges of a turned quad are smoothed by blending; only whole-pixel-aligned quads may skip it.
+    private static bool AxisAligned(ReadOnlySpan<UIQuad> quads)
     {
+        foreach (ref readonly UIQuad q in quads)
+            if (q.p0.X != q.p1.X || q.p1.Y != q.p2.Y || q.p2.X != q.p3.X || q.p3.Y != q.p0.Y) return false;
+        return true;
+    }
+
+    private uint TextureOf(Texture? texture, out bool opaque)
+    {
+        opaque = false;
         switch (texture)
         {
             case null:
+                opaque = true;
                 return Rlgl.GetTextureIdDefault();
             case Engine.Texture2D t2:
-                return _textures.Get(t2, _frame).Id;
+                return _textures.Get(t2, _frame, out opaque).Id;
             case Engine.RenderTexture rt:
                 return _renderer.TryGetTexture(rt, out RenderTexture2D surface) ? surface.Texture.Id : uint.MaxValue;
             default:
@@ -149,5 +300,9 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         => new((byte)(Mathf.Clamp01(c.r) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.g) * 255f + 0.5f),
             (byte)(Mathf.Clamp01(c.b) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.a) * 255f + 0.5f));
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        ReleasePictures();
+    }
 }

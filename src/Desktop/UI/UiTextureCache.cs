@@ -16,6 +16,7 @@ internal sealed class UiTextureCache : IDisposable
         public Texture2D gpu;
         public int version = -1;
         public int lastUsed;
+        public bool opaque;
     }
 
     private readonly Dictionary<Engine.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -23,7 +24,10 @@ internal sealed class UiTextureCache : IDisposable
 
     public int Count => _entries.Count;
 
-    public unsafe Texture2D Get(Engine.Texture2D tex, int frame)
+    public Texture2D Get(Engine.Texture2D tex, int frame) => Get(tex, frame, out _);
+
+    /// <summary>The GPU copy, and whether every one of its pixels is opaque (then it needs no blending).</summary>
+    public unsafe Texture2D Get(Engine.Texture2D tex, int frame, out bool opaque)
     {
         if (!_entries.TryGetValue(tex, out Entry? e))
         {
@@ -31,8 +35,14 @@ internal sealed class UiTextureCache : IDisposable
             _entries.Add(tex, e);
         }
         e.lastUsed = frame;
-        if (e.version == tex.Version && e.gpu.Id != 0) return e.gpu;
+        if (e.version == tex.Version && e.gpu.Id != 0)
+        {
+            opaque = e.opaque;
+            return e.gpu;
+        }
         byte[] pixels = tex.pixels;
+        e.opaque = Opaque(pixels);
+        opaque = e.opaque;
         if (e.gpu.Id != 0 && e.gpu.Width == tex.width && e.gpu.Height == tex.height)
         {
             fixed (byte* p = pixels) Raylib.UpdateTexture(e.gpu, p);
@@ -57,6 +67,13 @@ internal sealed class UiTextureCache : IDisposable
         }
         e.version = tex.Version;
         return e.gpu;
+    }
+
+    private static bool Opaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     public void Sweep(int frame)

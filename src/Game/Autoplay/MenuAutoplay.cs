@@ -25,8 +25,6 @@ public sealed class MenuAutoplay
     public const string Flag = LaunchFlags.Autoplay;
     public const string AgreeButtonName = "AgreeButton";
 
-    /// <summary>The level panel's button to the next page.</summary>
-    public const string PageNextButton = "NextButton";
     public const float LookSeconds = 1.2f;
 
     /// <summary>Real seconds of the first look at the main menu.</summary>
@@ -202,7 +200,7 @@ public sealed class MenuAutoplay
         {
             if (Ready(levels, 0.6f))
             {
-                if (InputPlayer.For(_world) != null && levels.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == PageNextButton) is Button next)
+                if (InputPlayer.For(_world) != null && levels.pageNextBtn is Button next && next.Exists())
                     Press(next, "turn the level page");
                 else levels.PageNext();
                 _situation = null;

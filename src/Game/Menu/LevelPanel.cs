@@ -31,6 +31,9 @@ public class LevelPanel : BasePanel
     /// <summary>Says which page shows ("2 / 4"); none with a single page.</summary>
     public Text? pageLabel;
 
+    /// <summary>Turns to the next page (the autoplay presses it with keys or a pad).</summary>
+    public Button? pageNextBtn;
+
     public Color starOn = Color.white;
     public Color starOff = new(0.3f, 0.26f, 0.3f, 0.45f);
 

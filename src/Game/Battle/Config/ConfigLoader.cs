@@ -186,7 +186,7 @@ public sealed class ConfigLoader
     private static (string, UnitConfig) ReadUnit(RecordReader r)
     {
         r.Allow("skin", "icon", "ID", "localizationKey", "isAvailableByDefault", "speed", "spriteID", "diedDelay",
-            "hurtOffsetDistance", "hurtOffsetTime", "health", "price", "reward", "weaponConfig", "placeHigh");
+            "hurtOffsetDistance", "hurtOffsetTime", "health", "price", "reward", "weaponConfig", "placeHigh", "hintCh", "hintEn");
         var u = new UnitConfig
         {
             skin = r.Template("skin", required: true),
@@ -204,6 +204,8 @@ public sealed class ConfigLoader
             reward = r.Int("reward", 0, min: 0),
             weaponConfig = r.Reference<WeaponConfig>("weaponConfig"),
             placeHigh = r.Bool("placeHigh", false),
+            hintCh = r.String("hintCh"),
+            hintEn = r.String("hintEn"),
         };
         return (u.ID, u);
     }

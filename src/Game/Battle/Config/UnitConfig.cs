@@ -35,6 +35,9 @@ public sealed class UnitConfig
     public WeaponConfig? weaponConfig { get; init; }
     /// <summary>An enemy of this type takes the highest free place of its building (a marksman on the roof), not the first.</summary>
     public bool placeHigh { get; init; }
+    /// <summary>What the battle's start message says the first time a level brings this enemy (Chinese, English); empty: nothing.</summary>
+    public string hintCh { get; init; } = "";
+    public string hintEn { get; init; } = "";
 
     public override string ToString() => $"UnitConfig {ID}";
 }

@@ -28,7 +28,10 @@ public class GameScene : Component
         ui.ShowPanel<MsgPanel>();
         MsgPanel? msg = ui.GetPanel<MsgPanel>();
         if (msg != null && msg.message.Exists())
-            msg.message!.text = AdShow.AdFanYi("消耗金币制造友军!消灭敌人!", "Consuming coins to create allies! Eliminate the enemy!");
+        {
+            (string ch, string en) = EnemyIntroduction.Next(World) ?? ("消耗金币制造友军!消灭敌人!", "Consuming coins to create allies! Eliminate the enemy!");
+            msg.message!.text = AdShow.AdFanYi(ch, en);
+        }
         GamePanel? panel = ui.GetPanel<GamePanel>();
         if (panel != null) panel.ShowStartBtn();
         Invoke(() => ClientIdeSystem.Control(ClientIde.ReqOperate, ReqOperateIndex), ReqOperateDelay);
