@@ -30,13 +30,14 @@ public sealed class StressBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
+        // A small field first, in every mode, so the code being measured is compiled and tiered up before it counts.
+        Measure(100);
         // STRESS_SIDES=1000 measures one size alone, for a profiler
         if (int.TryParse(Environment.GetEnvironmentVariable("STRESS_SIDES"), out int only) && only > 0)
         {
             Write(report, Measure(only));
             return;
         }
-        Measure(100);
         // Both sizes live side by side and their frames are measured in alternating blocks, so a change of load on
         // a shared machine falls on both alike and the ratio stays meaningful.
         Result[] both = Measure(500, 1000);

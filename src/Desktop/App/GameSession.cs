@@ -344,7 +344,7 @@ public sealed class GameSession : IDisposable
     private const float HeadlessStep = 1f / 60f;
 
     /// <summary>Real frame times are kept to a tenth of a millisecond, so a recording holds them exactly and small.</summary>
-    private const float StepQuantum = 1e-4f;
+    private const double StepQuantum = 1e-4;
 
     /// <summary>0, or the conventional code of the signal that ended the run.</summary>
     public int ExitCode { get; private set; }
@@ -380,7 +380,7 @@ public sealed class GameSession : IDisposable
                 }
                 else
                 {
-                    dt = fixedDt ?? MathF.Round(_backend.MeasureFrameTime() / StepQuantum) * StepQuantum;
+                    dt = fixedDt ?? (float)(Math.Round(_backend.MeasureFrameTime() / (double)StepQuantum) * StepQuantum);
                     if (_recorder != null) _recorder.CaptureDevice(() => _backend.BeginFrame(World));
                     else _backend.BeginFrame(World);
                 }

@@ -374,6 +374,7 @@ public sealed class WindowBackend : IFrameBackend
     }
 
     private bool _focusedOnce;
+    private double? _firstFrameMs;
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
 
     // The copy would put the picture's pixels at the window's pixels one for one.
@@ -425,6 +426,8 @@ public sealed class WindowBackend : IFrameBackend
             _pendingShot = null;
         }
         EndDrawing();
+        // from the process's start (the runtime's own start-up included) to the first picture a player sees
+        _firstFrameMs ??= (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         double now = _clock.Elapsed.TotalMilliseconds;
         if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(now);
         double work = now / 1000.0 - _workStart;
@@ -586,6 +589,7 @@ public sealed class WindowBackend : IFrameBackend
     public void AddReportFields(RunReport report)
     {
         report.Set("pacing", Paced ? _pacer.Current.ToString() : "unpaced");
+        if (_firstFrameMs is double first) report.Set("firstFrameMs", Math.Round(first, 1));
         if (_frameMs.Count < 3) return;
         var deltas = new double[_frameMs.Count - 1];
         for (int i = 1; i < _frameMs.Count; i++) deltas[i - 1] = _frameMs[i] - _frameMs[i - 1];

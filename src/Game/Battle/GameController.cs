@@ -349,10 +349,13 @@ public sealed class GameController : GameElement
 
     public void OpenPopupShop() => popupWindowController.ShowWindow(PopupIds.Shop);
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void OpenPopupBuildingCleared(float delay) => StartCoroutine(OpenPopupLater(delay, PopupIds.BuildingCleared));
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void OpenPopupLevelCleared(float delay) => StartCoroutine(OpenPopupLater(delay, PopupIds.LevelComplete));
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void OpenPopupStartLevel(float delay) => StartCoroutine(OpenPopupLater(delay, PopupIds.StartLevel));
 
     // ---- squad restore -------------------------------------------------------------------------

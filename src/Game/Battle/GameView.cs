@@ -4,6 +4,7 @@ using Engine;
 using Engine.UI;
 using Game.Common.Bridge;
 using Game.Common.Panels;
+using Game.Common;
 using Game.Units;
 
 namespace Game.Battle;
@@ -54,6 +55,7 @@ public sealed class GameView : Component
     }
 
     /// <summary>Starts the removal of every listed soldier with no delay.</summary>
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void RemoveAndDestroyPlayers()
     {
         // Removal edits the list, so walk a copy.

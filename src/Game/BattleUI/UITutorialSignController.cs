@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Tweening;
+using Game.Common;
 
 namespace Game.BattleUI;
 
@@ -8,6 +9,7 @@ public class UITutorialSignController : UINotificationController
 {
     public const float PulseScale = 1.5f;
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void PlayPingPongAnimation()
     {
         if (rect is not { IsAlive: true } rt) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Common;
 
 namespace Game.Units;
 
@@ -18,6 +19,7 @@ public class PlayerShopView : UnitView
         if (renderer.Exists()) renderer.gameObject.layer = PreviewLayer;
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void PlayAnimationOnHire() => unitSkinSettings?.unitAnimation?.PlayAnimationOnHire();
 
     public void SetSkinScale(float scale)

@@ -10,7 +10,7 @@ internal static partial class BuiltGame
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    public static Process Start(IEnumerable<string> args, bool redirectInput = false)
+    public static Process Start(IEnumerable<string> args, bool redirectInput = false, string? display = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -22,6 +22,7 @@ internal static partial class BuiltGame
         info.ArgumentList.Add(Path);
         foreach (string a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        if (display != null) info.Environment["DISPLAY"] = display;
         return Process.Start(info)!;
     }
 
@@ -55,7 +56,7 @@ internal static partial class BuiltGame
     [GeneratedRegex(@"^[0-9T:.Z-]+ ")]
     private static partial Regex Stamp();
 
-    [GeneratedRegex(@"""(fpsMedian|frameMsP99|seconds|pacing)"":[^,}]*,?")]
+    [GeneratedRegex(@"""(fpsMedian|frameMsP99|seconds|pacing|firstFrameMs)"":[^,}]*,?")]
     private static partial Regex Timing();
 
     public static string TempFolder()

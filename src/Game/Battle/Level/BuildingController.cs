@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Common;
 
 namespace Game.Battle.Level;
 
@@ -21,5 +22,6 @@ public sealed class BuildingController : Component
     public float GetSpawnEnemiesRate() => spawnEnemiesRate;
 
     public void CollectEnemyPlaces() => LayoutCollect.Children(enemyPlacesHolder, _enemyPlaces);
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void CollectEnemyRoutes() => LayoutCollect.Children(enemyRoutesHolder, _enemyRoutes);
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Battle.Config;
+using Game.Common;
 using Game.Progress;
 
 namespace Game.Battle.Level;
@@ -120,6 +121,7 @@ public sealed class LevelController : GameElement
         return _playerBirthPlaces[Random.Range(0, _playerBirthPlaces.Count)];
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public UnitRouteController? SelectEnemyRouteConrtroller()
     {
         List<UnitRouteController>? routes = CurrentBuilding?.GetEnemyRoutes();

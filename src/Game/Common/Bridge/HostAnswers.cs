@@ -45,6 +45,7 @@ public sealed class HostAnswers
     }
 
     /// <summary>Takes the oldest handler of <paramref name="queue"/>, or null when none waits.</summary>
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static T? TakeOldest<T>(List<T> queue) where T : class
     {
         if (queue.Count == 0) return null;

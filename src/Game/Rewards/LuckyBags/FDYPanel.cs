@@ -33,6 +33,9 @@ public class FDYPanel : BasePanel
     /// <summary>Bags caught since the rain started.</summary>
     public int caught;
 
+    // The picture starts the rain too, but the focus belongs on the button that says so.
+    public override Component? MainControl => openBtn;
+
     public override void Init()
     {
         btnMax = Random.Range(FDPanel.MinTaps, FDPanel.MaxTaps + 1);
