@@ -10,7 +10,7 @@ namespace Game.Rewards.Shops;
 /// The main menu's shop: role skins and wears for coins in two forms behind two tabs, the hero preview wearing what is
 /// in use, and the ways into the skin shop, the video-skin shop and the gun shop.
 /// </summary>
-public class ShopPanel : DialogAdPanel, ISkinSeller, IPanelTour
+public class ShopPanel : LookListPanel, ISkinSeller, IPanelTour
 {
     public const string CurrentSkinKey = "CurrentSkinNum";
     public const string CurrentWearKey = "CurrentWearNum";
@@ -59,21 +59,6 @@ public class ShopPanel : DialogAdPanel, ISkinSeller, IPanelTour
         RefWearItem();
         BindLooks(() => { RefItem(); RefWearItem(); });
         if (RoleForm.Exists() && WearForm.Exists()) ShowTabs(RoleForm.activeSelf);
-    }
-
-    private Action? _onLooks;
-
-    // Bound to the looks in use: a look put in use anywhere redraws this list.
-    private void BindLooks(Action redraw)
-    {
-        _onLooks = redraw;
-        LooksInUse.For(World).ON_LOOKS_CHANGE += _onLooks;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onLooks != null) LooksInUse.For(World).ON_LOOKS_CHANGE -= _onLooks;
-        base.OnDestroy();
     }
 
     private void Wire(Button? button, Action action, bool after)

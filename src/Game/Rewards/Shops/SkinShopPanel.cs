@@ -7,7 +7,7 @@ using Game.Progress;
 namespace Game.Rewards.Shops;
 
 /// <summary>A list of skins bought with coins, under keys of its own.</summary>
-public class SkinShopPanel : DialogAdPanel, ISkinSeller
+public class SkinShopPanel : LookListPanel, ISkinSeller
 {
     public Text? coins;
     public Button? CloseBtn;
@@ -34,21 +34,6 @@ public class SkinShopPanel : DialogAdPanel, ISkinSeller
         ShopLists.SeedFree(World.Preferences, SaveSkinName, SaveCurrentSkinName);
         RefItem();
         BindLooks(RefItem);
-    }
-
-    private Action? _onLooks;
-
-    // Bound to the looks in use: a look put in use anywhere redraws this list.
-    private void BindLooks(Action redraw)
-    {
-        _onLooks = redraw;
-        LooksInUse.For(World).ON_LOOKS_CHANGE += _onLooks;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onLooks != null) LooksInUse.For(World).ON_LOOKS_CHANGE -= _onLooks;
-        base.OnDestroy();
     }
 
     public void ChangeCoins()

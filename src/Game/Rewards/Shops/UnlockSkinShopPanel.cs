@@ -2,7 +2,6 @@ using Engine;
 using Engine.UI;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
-using Game.Progress;
 
 namespace Game.Rewards.Shops;
 
@@ -11,7 +10,7 @@ namespace Game.Rewards.Shops;
 /// asks for the video; the skin is taken when the request is sent, and the newest request holds the single video slot.
 /// A yes stores the unlock even when the answer comes after the panel closed.
 /// </summary>
-public class UnlockSkinShopPanel : DialogAdPanel
+public class UnlockSkinShopPanel : LookListPanel
 {
     public const string VideoReason = "unlockSkin";
 
@@ -51,21 +50,6 @@ public class UnlockSkinShopPanel : DialogAdPanel
         ShopLists.SeedFree(World.Preferences, SaveSkinName, SaveCurrentSkinName);
         RefItem();
         BindLooks(RefItem);
-    }
-
-    private Action? _onLooks;
-
-    // Bound to the looks in use: a look put in use anywhere redraws this list.
-    private void BindLooks(Action redraw)
-    {
-        _onLooks = redraw;
-        LooksInUse.For(World).ON_LOOKS_CHANGE += _onLooks;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onLooks != null) LooksInUse.For(World).ON_LOOKS_CHANGE -= _onLooks;
-        base.OnDestroy();
     }
 
     public void UnLock(int n)
