@@ -31,10 +31,28 @@ public static class ConfigContent
     /// <param name="world">Where the records are registered.</param>
     /// <param name="source">Where files are read from and whether a broken one stops the start; null: shipped files, logged.</param>
     /// <exception cref="ConfigLoadException">With a strict <paramref name="source"/>, the first broken file.</exception>
-    public static void Install(World world, ConfigSource? source = null)
+    public static void Install(World world, ConfigSource? source = null) => Load(world.Resources, world.Log, source);
+
+    /// <summary>Where every record (and the catalogue, the economy and the rewards numbers) is registered.</summary>
+    public const string RecordsPrefix = "Configs/";
+
+    /// <summary>
+    /// Re-reads every data file (from <paramref name="folder"/> where it has them, else the shipped ones) and checks
+    /// the records together, beside the live ones; only when all of it holds do they replace the world's records
+    /// (and the level layouts and pictures the files give). Whatever is wrong, the world keeps what it had.
+    /// </summary>
+    /// <exception cref="ConfigLoadException">The first problem; nothing was replaced.</exception>
+    public static void Reload(World world, string? folder)
     {
-        var loader = new ConfigLoader(world.Resources);
-        LevelLayoutReader.AddTo(loader, world.Resources);
+        var staged = new Resources(world.Resources, RecordsPrefix);
+        Load(staged, world.Log, new ConfigSource { Folder = folder, Strict = true });
+        world.Resources.ReplaceFrom(staged, RecordsPrefix);
+    }
+
+    private static void Load(Resources resources, Log log, ConfigSource? source)
+    {
+        var loader = new ConfigLoader(resources);
+        LevelLayoutReader.AddTo(loader, resources);
         var loaded = new List<(string file, ConfigCatalog catalog)>();
         bool broken = false;
         foreach (string file in Files)
@@ -44,27 +62,27 @@ public static class ConfigContent
                 string text = ReadFile(file, source?.Folder);
                 if (file == RewardsFile)
                 {
-                    world.Resources.Register(RewardsConfig.ResourcePath, RewardsConfig.Parse(file, text));
+                    resources.Register(RewardsConfig.ResourcePath, RewardsConfig.Parse(file, text));
                     continue;
                 }
                 ConfigCatalog catalog = loader.Load(file, text);
                 loaded.Add((file, catalog));
-                if (catalog.hasGlobalConfigs) world.Resources.Register(CatalogPath, catalog);
+                if (catalog.hasGlobalConfigs) resources.Register(CatalogPath, catalog);
             }
             catch (ConfigLoadException ex)
             {
                 if (source?.Strict == true) throw;
-                world.Log.Error("ConfigContent. " + ex.Message);
+                log.Error("ConfigContent. " + ex.Message);
                 broken = true;
             }
         }
         // a file already refused would only be reported again as a missing record
         if (broken) return;
-        try { ContentCheck.Check(world.Resources, loaded); }
+        try { ContentCheck.Check(resources, loaded); }
         catch (ConfigLoadException ex)
         {
             if (source?.Strict == true) throw;
-            world.Log.Error("ConfigContent. " + ex.Message);
+            log.Error("ConfigContent. " + ex.Message);
         }
     }
 

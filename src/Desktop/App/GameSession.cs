@@ -14,6 +14,7 @@ public sealed class GameSession : IDisposable
     private readonly DataFolderLock? _folderLock;
     private readonly IFrameBackend? _backendOrNull;
     private WavCaptureDevice? _capture;
+    private ContentWatch? _contentWatch;
     private readonly Replays.ReplayPlayer? _replay;
     private Replays.ReplayRecorder? _recorder;
     private SortedDictionary<string, object> _startStore = new(StringComparer.Ordinal);
@@ -135,6 +136,7 @@ public sealed class GameSession : IDisposable
             }
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
+            if (cl.ContentDir != null) WatchContent(cl.ContentDir, host);
             World.RequireService<RunReport>().AddProvider(r =>
             {
                 r.Set("hostCommands", host.CommandCount);
@@ -148,6 +150,18 @@ public sealed class GameSession : IDisposable
             prefs?.Dispose();
             logFile?.Dispose();
             throw;
+        }
+    }
+
+    // The folder being tuned: a change in it (or F5) re-reads every record; the outcome shows as the host's toast.
+    private void WatchContent(string folder, DesktopHost host)
+    {
+        Game.Flow.ContentReload reload = Game.Flow.ContentReload.Install(World, new Content.Configs.FolderContent(World, folder));
+        reload.Notice += host.ShowToast;
+        try { _contentWatch = new ContentWatch(World, reload, folder); }
+        catch (Exception ex) when (ex is IOException or ArgumentException or PlatformNotSupportedException or UnauthorizedAccessException)
+        {
+            World.Log.Warning($"GameSession. The content folder cannot be watched ({ex.Message}); F5 reloads it.");
         }
     }
 
@@ -475,6 +489,7 @@ public sealed class GameSession : IDisposable
     {
         _recorder?.Dispose();
         Host?.Dispose();
+        _contentWatch?.Dispose();
         _capture?.Dispose();
         _prefs?.Dispose();
         _backendOrNull?.Dispose();

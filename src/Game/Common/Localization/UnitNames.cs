@@ -21,7 +21,6 @@ public static class UnitNames
     };
 
     /// <summary>True when <paramref name="key"/> has a name in both languages.</summary>
-    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static bool Has(string key) => Names.ContainsKey(key);
 
     /// <summary>The name for <paramref name="key"/> in the run's language, or <paramref name="fallback"/>.</summary>
