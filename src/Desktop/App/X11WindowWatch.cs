@@ -9,6 +9,9 @@ namespace Desktop.App;
 /// instead: a window or drawable that no longer exists (BadWindow, BadDrawable) can only be the game's own window,
 /// the one window this process draws into, so it marks the window gone and the run ends as a close does; any other
 /// error is counted for the log rather than ending the process.
+/// The error comes too late on its own: the software driver asks the server for the window's size at the start of
+/// a frame, and a failed answer leaves it drawing into memory sized from garbage. So the watch also listens on a
+/// connection of its own for the window's destroy notice, and the backend looks before each frame's drawing.
 /// </summary>
 internal static unsafe class X11WindowWatch
 {
@@ -20,6 +23,10 @@ internal static unsafe class X11WindowWatch
     private static int s_otherErrors;
     private static volatile byte s_lastOtherCode;
     private static bool s_installed;
+    private static nint s_display;
+
+    private const int DestroyNotify = 17;
+    private const long StructureNotifyMask = 1L << 17;
 
     /// <summary>True once an X error said the window no longer exists.</summary>
     public static bool WindowGone => s_gone;
@@ -38,6 +45,29 @@ internal static unsafe class X11WindowWatch
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
         return s_installed;
+    }
+
+    /// <summary>Listens for <paramref name="window"/>'s destroy notice on a connection of the watch's own.</summary>
+    public static void Watch(nint window)
+    {
+        if (!s_installed || window == 0) return;
+        if (s_display == 0) s_display = XOpenDisplay(0);
+        if (s_display == 0) return;
+        XSelectInput(s_display, window, (nint)StructureNotifyMask);
+        XFlush(s_display);
+    }
+
+    /// <summary>True once the window is known gone; reads the watch's connection without waiting.</summary>
+    public static bool CheckGone()
+    {
+        if (s_gone || s_display == 0) return s_gone;
+        XEvent e;
+        while (XPending(s_display) > 0)
+        {
+            XNextEvent(s_display, &e);
+            if (e.type == DestroyNotify) s_gone = true;
+        }
+        return s_gone;
     }
 
     /// <summary>X errors of other kinds since the last call, with the last one's code.</summary>
@@ -67,6 +97,20 @@ internal static unsafe class X11WindowWatch
         public byte request_code;
         public byte minor_code;
     }
+
+    // Xlib's event union: 24 longs, the type first.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XEvent
+    {
+        public int type;
+        private fixed long _rest[23];
+    }
+
+    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(nint name);
+    [DllImport("libX11.so.6")] private static extern int XSelectInput(nint display, nint window, nint mask);
+    [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
+    [DllImport("libX11.so.6")] private static extern int XPending(nint display);
+    [DllImport("libX11.so.6")] private static extern int XNextEvent(nint display, XEvent* e);
 
     [DllImport("libX11.so.6")]
     private static extern nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, XErrorEvent*, int> handler);
