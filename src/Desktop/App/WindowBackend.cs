@@ -112,7 +112,7 @@ public sealed class WindowBackend : IFrameBackend
         // raylib keeps config flags from an earlier window of the process (an offscreen one): this one is shown
         if (IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
         _watched = X11WindowWatch.TryInstall();
-        if (_watched) unsafe { X11WindowWatch.Watch((nint)GetWindowHandle()); }
+        if (_watched) X11WindowWatch.WatchOwnWindow();
         IconFile.SetWindowIcon();
         RestorePlacement();
         SetExitKey(KeyboardKey.Null);
