@@ -380,7 +380,7 @@ public sealed class GameSession : IDisposable
                 else
                 {
                     dt = fixedDt ?? (float)(Math.Round(_backend.MeasureFrameTime() / (double)StepQuantum) * StepQuantum);
-                    if (_recorder != null) _recorder.CaptureDevice(() => _backend.BeginFrame(World));
+                    if (_recorder != null) _recorder.CaptureDevice(() => _backend.BeginFrame(World), _backend.WindowSize);
                     else _backend.BeginFrame(World);
                 }
                 World.Tick(dt);

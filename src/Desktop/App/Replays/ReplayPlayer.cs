@@ -4,8 +4,8 @@ using System.Text.Json;
 namespace Desktop.App.Replays;
 
 /// <summary>
-/// Plays a replay file back: before each frame it gives the recorded device input, focus, pad state and host
-/// messages in place of the real ones, and hands out the recorded step; after each frame that carries a checksum
+/// Plays a replay file back: before each frame it gives the recorded device input, focus, pad state, window scale,
+/// full-screen switch and host messages in place of the real ones, and hands out the recorded step; after each frame that carries a checksum
 /// it compares the state and says, once, at which frame the run left the recording.
 /// </summary>
 public sealed class ReplayPlayer
@@ -15,6 +15,7 @@ public sealed class ReplayPlayer
     private World? _world;
     private ReplayGamepad? _pad;
     private int _lastAgreed;
+    private float? _scale;
 
     private ReplayPlayer(string path, ReplayHeader header, List<ReplayFrame> frames, string? report, bool complete)
     {
@@ -111,6 +112,10 @@ public sealed class ReplayPlayer
         foreach (InputEvent e in f.Input) input.Apply(e);
         if (f.Focus is bool focus) world.SetFocus(focus);
         if (f.Pad is PadState p && _pad != null) _pad.State = p;
+        // the recorded window's scale holds until its next change, whatever window (or none) plays it back
+        if (f.Window is WindowView w) _scale = w.Scale;
+        if (_scale is float scale) world.Screen.outputScale = scale;
+        if (f.FullScreen is bool full) Game.Common.Settings.PlayerSettings.For(world).FullScreen = full;
         HostBridge bridge = HostBridge.Of(world);
         foreach (var (o, m, t) in f.Host) bridge.SendRecorded(o, m, t);
         return f.Dt;
