@@ -27,11 +27,20 @@ public sealed class ReplayFrame
     /// <summary>The window's full-screen key switched the stored state to this.</summary>
     public bool? FullScreen;
 
+    /// <summary>The content folder's watcher reported a change this many times in this frame.</summary>
+    public int ContentNotices;
+
+    /// <summary>The reload's looks at the folder in this frame: whether the files had changed.</summary>
+    public readonly List<bool> ContentLooks = new();
+
+    /// <summary>The reloads' reads in this frame: the files changed since the last read (JSON), or null when the folder was gone.</summary>
+    public readonly List<string?> ContentReads = new();
+
     public readonly List<(string Object, string Method, string Text)> Host = new();
     public ulong? Checksum;
 
     public bool IsPlain => Input.Count == 0 && Focus == null && Pad == null && Window == null && FullScreen == null
-        && Host.Count == 0 && Checksum == null;
+        && ContentNotices == 0 && ContentLooks.Count == 0 && ContentReads.Count == 0 && Host.Count == 0 && Checksum == null;
 
     private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
 
@@ -65,7 +74,10 @@ public sealed class ReplayFrame
         if (Window is WindowView w)
             sb.Append(" s").Append(w.Width.ToString(s_inv)).Append('x').Append(w.Height.ToString(s_inv)).Append(',').Append(F(w.Scale));
         if (FullScreen is bool full) sb.Append(full ? " z1" : " z0");
+        for (int i = 0; i < ContentNotices; i++) sb.Append(" n");
+        foreach (bool changed in ContentLooks) sb.Append(changed ? " ?1" : " ?0");
         sb.Append('\n');
+        foreach (string? changes in ContentReads) sb.Append("r ").Append(changes ?? "-").Append('\n');
         foreach (var (o, m, t) in Host) sb.Append("h ").Append(JsonSerializer.Serialize(new[] { o, m, t })).Append('\n');
         if (Checksum is ulong c) sb.Append("c ").Append(frame.ToString(s_inv)).Append(' ').Append(c.ToString("x16", s_inv)).Append('\n');
     }
@@ -119,6 +131,8 @@ public sealed class ReplayFrame
                         break;
                     }
                 case 'z': f.FullScreen = rest == "1"; break;
+                case 'n': f.ContentNotices++; break;
+                case '?': f.ContentLooks.Add(rest == "1"); break;
                 default: throw new FormatException($"unknown token {t}");
             }
         }

@@ -99,6 +99,15 @@ public sealed class ReplayRecorder : IDisposable
         _frame.Pad = state;
     }
 
+    /// <summary>The content folder's watcher reported a change, and the game heard it in this frame.</summary>
+    public void ContentNoticed() => _frame.ContentNotices++;
+
+    /// <summary>The reload looked at the folder: whether its files had changed.</summary>
+    public void ContentLooked(bool changed) => _frame.ContentLooks.Add(changed);
+
+    /// <summary>The reload read the folder: the files changed since its last read (JSON), or null when the folder was gone.</summary>
+    public void ContentRead(string? changes) => _frame.ContentReads.Add(changes);
+
     /// <summary>Ends the frame that just ran with step <paramref name="dt"/>.</summary>
     public void EndFrame(float dt)
     {
