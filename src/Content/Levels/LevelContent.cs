@@ -1,6 +1,6 @@
 using Content.Icons;
 using Engine;
-using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Content.Levels;
 

@@ -3,6 +3,7 @@ using Content.Configs;
 using Content.Levels;
 using Engine;
 using Game.Battle.Config;
+using Game.Common.Records;
 using Game.Battle.Level;
 
 namespace Game.Tests.Content;
