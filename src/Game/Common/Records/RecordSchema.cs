@@ -22,14 +22,18 @@ public sealed class RecordSchema<T> where T : class
 
     /// <param name="kind">The record's kind in error lines ("UnitConfig").</param>
     /// <param name="idField">The field that names a record in error lines ("UnitConfig 'Rifleman'"), if any.</param>
-    public RecordSchema(string kind, string? idField = null)
+    /// <param name="closed">True: a key not declared, or one written twice, is a fault. False (records another
+    /// program writes, which may carry more than is read): such keys pass unread.</param>
+    public RecordSchema(string kind, string? idField = null, bool closed = true)
     {
         Kind = kind;
         IdField = idField;
+        Closed = closed;
     }
 
     public string Kind { get; }
     public string? IdField { get; }
+    public bool Closed { get; }
 
     public IReadOnlyList<FieldSpec> Fields => _fields;
 
@@ -75,11 +79,14 @@ public sealed class RecordSchema<T> where T : class
         if (_make == null) throw new InvalidOperationException(Kind + " has no maker");
         if (element.ValueKind != JsonValueKind.Object) throw scope.Fail("", "must be a JSON object");
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (JsonProperty p in element.EnumerateObject())
+        if (Closed)
         {
-            if (Find(p.Name) == null)
-                scope.Fault(scope.Fail(p.Name, "is not a field of this record (its fields: " + string.Join(", ", Keys) + ")"), "ignored");
-            else if (!seen.Add(p.Name)) scope.Fault(scope.Fail(p.Name, "is written twice"), "the last one is used");
+            foreach (JsonProperty p in element.EnumerateObject())
+            {
+                if (Find(p.Name) == null)
+                    scope.Fault(scope.Fail(p.Name, "is not a field of this record (its fields: " + string.Join(", ", Keys) + ")"), "ignored");
+                else if (!seen.Add(p.Name)) scope.Fault(scope.Fail(p.Name, "is written twice"), "the last one is used");
+            }
         }
         var values = new RecordValues(_fields, scope);
         foreach (FieldSpec f in _fields)
