@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Engine;
 using Game.Common.Records;
 using Game.Flow;
 

@@ -1,5 +1,4 @@
 using Content.Icons;
-using Engine;
 using Game.Common.Records;
 
 namespace Content.Levels;

@@ -6,11 +6,11 @@ using Desktop.Host;
 using Desktop.Rendering;
 using Desktop.Text;
 using Desktop.UI;
-using Engine;
 using Game.Common.Display;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EngineColor = Engine.Color;
+using EngineColor = Engine.Maths.Color;
+using Image = Raylib_cs.Image;
 
 namespace Desktop.App;
 
@@ -327,7 +327,7 @@ public sealed class WindowBackend : IFrameBackend
         float scale = view.Width / GameSession.DesignWidth;
         world.Screen.outputScale = DesignSizeTarget ? 1f : scale;
         var design = new Vector2((m.X - view.X) / scale, GameSession.DesignHeight - (m.Y - view.Y) / scale);
-        Engine.Input input = world.Input;
+        Engine.Inputs.Input input = world.Input;
         input.SetMousePosition(design);
         // The host's overlay sees the pointer first (y down); while it holds it the game's buttons stay up.
         bool hostHasPointer = _hostOverlay != null
@@ -387,7 +387,7 @@ public sealed class WindowBackend : IFrameBackend
     // A desktop has no multi-touch: with --cheats, holding F3 or F4 holds three or four fingers on the screen.
     private const int FirstHeldFinger = 100;
 
-    private static void HoldFingers(Engine.Input input)
+    private static void HoldFingers(Engine.Inputs.Input input)
     {
         int fingers = IsKeyDown(KeyboardKey.F4) ? 4 : IsKeyDown(KeyboardKey.F3) ? 3 : 0;
         for (int i = 0; i < 4; i++)

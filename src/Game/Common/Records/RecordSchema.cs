@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine;
 
 namespace Game.Common.Records;
 
@@ -195,7 +194,7 @@ public sealed class RecordSchema<T> where T : class
     public Field<Color> Color(string name, Color fallback, bool required = false)
         => Add(name, "a colour \"#RRGGBB\"", required, fallback, (s, v) =>
         {
-            if (v.ValueKind != JsonValueKind.String || v.GetString() is not { } t || t.Length < 7 || !Engine.Color.TryParseHtml(t, out Color c))
+            if (v.ValueKind != JsonValueKind.String || v.GetString() is not { } t || t.Length < 7 || !Engine.Maths.Color.TryParseHtml(t, out Color c))
                 throw s.Fail(name, "must be a colour written \"#RRGGBB\"");
             return c;
         });

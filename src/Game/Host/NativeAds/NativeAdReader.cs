@@ -1,7 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
-using Engine;
 using Game.Common.Records;
 
 namespace Game.Host.NativeAds;
