@@ -1,6 +1,9 @@
 using System.Collections;
+using Engine.Inputs;
+using Engine.Physics3D;
+using Engine.Routines;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Base of every component. The engine calls, in this order:

@@ -1,4 +1,5 @@
-namespace Engine;
+
+namespace Engine.Core;
 
 /// <summary>A named node of the scene: tag, layer, active flag, a transform and its components.</summary>
 public sealed class GameObject : EngineObject
