@@ -1,5 +1,5 @@
 using Content.Configs;
-using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Desktop.App.Replays;
 
