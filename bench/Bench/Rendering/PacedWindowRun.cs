@@ -73,7 +73,7 @@ internal static class PacedWindowRun
             ThreadCpu threadsStart = default;
             int firstFrame = 0, loops = 0, firstWork = 0;
             bool measuring = false;
-            session.World.AddSystem(Engine.FramePhase.Input, () =>
+            session.World.AddSystem(Engine.Core.FramePhase.Input, () =>
             {
                 if (measuring)
                 {

@@ -1,6 +1,6 @@
 using Content.Levels;
-using Engine;
 using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Content.Configs;
 

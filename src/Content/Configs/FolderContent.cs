@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
-using Engine;
-using Game.Battle.Config;
+using Game.Common.Records;
 using Game.Flow;
 
 namespace Content.Configs;

@@ -1,6 +1,5 @@
 using Content.Icons;
-using Engine;
-using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Content.Levels;
 

@@ -1,5 +1,4 @@
 using Desktop.Host;
-using Engine;
 using Game.Common;
 
 namespace Desktop.App;
@@ -130,7 +129,7 @@ public sealed class GameSession : IDisposable
             {
                 Content.GameContent.Install(World, new Content.Configs.ConfigSource { Folder = cl.ContentDir, Strict = true });
             }
-            catch (Game.Battle.Config.ConfigLoadException ex)
+            catch (Game.Common.Records.ConfigLoadException ex)
             {
                 throw new SessionFailure("broken content: " + CommandLine.Shown(ex.Message));
             }

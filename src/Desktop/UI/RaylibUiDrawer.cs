@@ -1,8 +1,6 @@
 using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Text;
-using Engine;
-using Engine.UI;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -203,7 +201,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
                 float y0 = MathF.Min(q.p0.Y, q.p2.Y), y1 = MathF.Max(q.p0.Y, q.p2.Y);
                 if (x0 <= 0f && y0 <= 0f && x1 >= w && y1 >= h) covers = true;
             }
-            if (!covers || !AxisAligned(own) || c.texture is Engine.RenderTexture) continue;
+            if (!covers || !AxisAligned(own) || c.texture is Engine.Rendering.RenderTexture) continue;
             TextureOf(c.texture, out bool opaque);
             if (opaque) return i;
         }
@@ -404,7 +402,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
 
     public bool Hides(in UIDrawCommand command, ReadOnlySpan<UIQuad> quads, Rect area)
     {
-        if (command.kind != UIDrawKind.Quads || command.texture is Engine.RenderTexture || ToRaylib(command.color).A != 255) return false;
+        if (command.kind != UIDrawKind.Quads || command.texture is Engine.Rendering.RenderTexture || ToRaylib(command.color).A != 255) return false;
         if (command.clipped && !UiDamage.Contains(command.clip, area)) return false;
         foreach (ref readonly UIQuad q in quads.Slice(command.firstQuad, command.quadCount))
         {
@@ -413,7 +411,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
             if (!straight) continue;
             float x0 = MathF.Min(q.p0.X, q.p2.X), x1 = MathF.Max(q.p0.X, q.p2.X), y0 = MathF.Min(q.p0.Y, q.p2.Y), y1 = MathF.Max(q.p0.Y, q.p2.Y);
             if (x0 > area.xMin || y0 > area.yMin || x1 < area.xMax || y1 < area.yMax) continue;
-            if (command.texture is not Engine.Texture2D t) return true;
+            if (command.texture is not Engine.Rendering.Texture2D t) return true;
             float u0 = MathF.Min(MathF.Min(q.uv0.X, q.uv1.X), MathF.Min(q.uv2.X, q.uv3.X)), u1 = MathF.Max(MathF.Max(q.uv0.X, q.uv1.X), MathF.Max(q.uv2.X, q.uv3.X));
             float v0 = MathF.Min(MathF.Min(q.uv0.Y, q.uv1.Y), MathF.Min(q.uv2.Y, q.uv3.Y)), v1 = MathF.Max(MathF.Max(q.uv0.Y, q.uv1.Y), MathF.Max(q.uv2.Y, q.uv3.Y));
             if (_textures.OpaqueRegion(t, u0, v0, u1, v1)) return true;
@@ -437,9 +435,9 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
             case null:
                 opaque = true;
                 return Rlgl.GetTextureIdDefault();
-            case Engine.Texture2D t2:
+            case Engine.Rendering.Texture2D t2:
                 return _textures.Get(t2, _frame, out opaque).Id;
-            case Engine.RenderTexture rt:
+            case Engine.Rendering.RenderTexture rt:
                 return _renderer.TryGetTexture(rt, out RenderTexture2D surface) ? surface.Texture.Id : uint.MaxValue;
             default:
                 return Rlgl.GetTextureIdDefault();
@@ -474,7 +472,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
         public PixelRect Intersect(PixelRect o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
     }
 
-    private static RColor ToRaylib(Engine.Color c)
+    private static RColor ToRaylib(Engine.Maths.Color c)
         => new((byte)(Mathf.Clamp01(c.r) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.g) * 255f + 0.5f),
             (byte)(Mathf.Clamp01(c.b) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.a) * 255f + 0.5f));
 

@@ -1,6 +1,4 @@
 using System.Runtime.InteropServices;
-using Engine;
-using Engine.UI;
 
 namespace Desktop.UI;
 
@@ -91,7 +89,7 @@ internal sealed class UiListMemory
     {
         if (c.kind != s.kind || c.quadCount != s.quadCount || !ReferenceEquals(c.texture, s.texture)) return false;
         if (c.texture is RenderTexture) return false;
-        if (c.texture is Engine.Texture2D t && t.Version != s.version) return false;
+        if (c.texture is Engine.Rendering.Texture2D t && t.Version != s.version) return false;
         if (c.color != s.color || c.clipped != s.clipped || (c.clipped && c.clip != s.clip)) return false;
         if (c.kind == UIDrawKind.Text)
         {
@@ -117,7 +115,7 @@ internal sealed class UiListMemory
             {
                 kind = c.kind,
                 texture = c.texture,
-                version = c.texture is Engine.Texture2D t ? t.Version : 0,
+                version = c.texture is Engine.Rendering.Texture2D t ? t.Version : 0,
                 color = c.color,
                 quadCount = c.quadCount,
                 firstQuad = c.firstQuad,

@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Work split into index ranges, run on several threads at once; each range on one thread.</summary>
 internal interface IParallelWork
@@ -17,7 +17,7 @@ internal interface IParallelWork
 /// </summary>
 internal sealed class WorkerPool
 {
-    private static readonly Lazy<WorkerPool> s_shared = new(() => new WorkerPool(Math.Clamp(Environment.ProcessorCount - 1, 0, 4)));
+    private static readonly Lazy<WorkerPool> s_shared = new(() => new WorkerPool(Math.Max(0, Environment.ProcessorCount - 1)));
 
     public static WorkerPool Shared => s_shared.Value;
 

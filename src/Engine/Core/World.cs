@@ -1,7 +1,13 @@
 using System.Numerics;
 using System.Reflection;
+using Engine.Assets;
+using Engine.Inputs;
+using Engine.Logging;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// One running engine instance: its objects, clock, input, scenes, routines and plugged-in systems.
@@ -392,7 +398,7 @@ public sealed class World
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var go = new GameObject(this, name, false);
+        var go = new GameObject(this, name, new Transform());
         if (parent != null) go.transform.SetParent(parent, false);
         return go;
     }

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>A registered host class found by name: reads its public static fields and properties.</summary>
 public sealed class HostClass : IDisposable

@@ -1,3 +1,4 @@
+
 namespace Engine.UI;
 
 /// <summary>Clips the descendants to this object's rectangle without needing a graphic (scroll viewports).</summary>

@@ -2,8 +2,6 @@ using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Text;
 using Desktop.UI;
-using Engine;
-using Engine.UI;
 
 namespace Desktop.Tests.Rendering;
 
@@ -21,7 +19,7 @@ public class InterfaceCacheTests
 
     public InterfaceCacheTests(DisplayFixture display) { _display = display; }
 
-    private static Image Layer(World world, string name, Transform parent, Vector2 position, Vector2 size, Engine.Color color)
+    private static Image Layer(World world, string name, Transform parent, Vector2 position, Vector2 size, Engine.Maths.Color color)
     {
         RectTransform rt = world.CreateUI(name, parent).rectTransform!;
         rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
@@ -49,16 +47,16 @@ public class InterfaceCacheTests
         var s = new Screen();
         GameObject canvas = world.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
-        s.back = Layer(world, "Back", canvas.transform, Vector2.Zero, new Vector2(Size * 2, Size * 2), new Engine.Color(0.3f, 0.7f, 0.9f, 1f));
-        s.badge = Layer(world, "Badge", canvas.transform, new Vector2(8, 100), new Vector2(16, 16), new Engine.Color(1f, 0.3f, 0.2f, 0.8f));
-        s.item = Layer(world, "Item", canvas.transform, new Vector2(70, 8), new Vector2(20, 20), new Engine.Color(0.2f, 0.9f, 0.3f, 1f));
+        s.back = Layer(world, "Back", canvas.transform, Vector2.Zero, new Vector2(Size * 2, Size * 2), new Engine.Maths.Color(0.3f, 0.7f, 0.9f, 1f));
+        s.badge = Layer(world, "Badge", canvas.transform, new Vector2(8, 100), new Vector2(16, 16), new Engine.Maths.Color(1f, 0.3f, 0.2f, 0.8f));
+        s.item = Layer(world, "Item", canvas.transform, new Vector2(70, 8), new Vector2(20, 20), new Engine.Maths.Color(0.2f, 0.9f, 0.3f, 1f));
         // a picture with a clear rim and an opaque middle: the card shows only its middle, so it hides what is under it
         s.picture = new Texture2D(16, 16);
         for (int y = 0; y < 16; y++)
             for (int x = 0; x < 16; x++)
-                s.picture.SetPixel(x, y, x is < 4 or >= 12 || y is < 4 or >= 12 ? new Engine.Color(1f, 1f, 1f, 0.3f) : new Engine.Color(0.95f, 0.9f, 0.7f, 1f));
+                s.picture.SetPixel(x, y, x is < 4 or >= 12 || y is < 4 or >= 12 ? new Engine.Maths.Color(1f, 1f, 1f, 0.3f) : new Engine.Maths.Color(0.95f, 0.9f, 0.7f, 1f));
         s.picture.Apply();
-        s.hidden = Layer(world, "UnderCard", canvas.transform, new Vector2(20, 50), new Vector2(12, 12), new Engine.Color(0.1f, 0.1f, 0.8f, 1f));
+        s.hidden = Layer(world, "UnderCard", canvas.transform, new Vector2(20, 50), new Vector2(12, 12), new Engine.Maths.Color(0.1f, 0.1f, 0.8f, 1f));
         RectTransform cardRt = world.CreateUI("Card", canvas.transform).rectTransform!;
         cardRt.anchorMin = cardRt.anchorMax = cardRt.pivot = Vector2.Zero;
         cardRt.anchoredPosition = new Vector2(10, 40);
@@ -66,18 +64,18 @@ public class InterfaceCacheTests
         s.card = cardRt.gameObject.AddComponent<RawImage>();
         s.card.texture = s.picture;
         s.card.uvRect = new Rect(0.35f, 0.35f, 0.3f, 0.3f);
-        s.panel = Layer(world, "Panel", canvas.transform, new Vector2(60, 60), new Vector2(50, 40), new Engine.Color(1f, 1f, 1f, 0.9f)).gameObject;
+        s.panel = Layer(world, "Panel", canvas.transform, new Vector2(60, 60), new Vector2(50, 40), new Engine.Maths.Color(1f, 1f, 1f, 0.9f)).gameObject;
         RectTransform labelRt = world.CreateUI("Label", canvas.transform).rectTransform!;
         labelRt.anchorMin = labelRt.anchorMax = labelRt.pivot = Vector2.Zero;
         labelRt.anchoredPosition = new Vector2(4, 4);
         labelRt.sizeDelta = new Vector2(40, 20);
         s.label = labelRt.gameObject.AddComponent<Engine.UI.Text>();
         s.label.fontSize = 14;
-        s.label.color = new Engine.Color(0.1f, 0.1f, 0.1f, 1f);
+        s.label.color = new Engine.Maths.Color(0.1f, 0.1f, 0.1f, 1f);
         s.label.horizontalOverflow = HorizontalWrapMode.Overflow;
         // an outline reaches past the glyphs' own box
         s.label.outlineWidth = 4f;
-        s.label.outlineColor = new Engine.Color(1f, 1f, 1f, 1f);
+        s.label.outlineColor = new Engine.Maths.Color(1f, 1f, 1f, 1f);
         s.label.text = "ab";
         return s;
     }
@@ -88,7 +86,7 @@ public class InterfaceCacheTests
         switch (change)
         {
             case Change.Pulse:
-                s.badge.color = new Engine.Color(1f, 0.3f + 0.05f * frame, 0.2f, 0.8f);
+                s.badge.color = new Engine.Maths.Color(1f, 0.3f + 0.05f * frame, 0.2f, 0.8f);
                 break;
             case Change.Move:
                 // the place it left must be mended as well as the new one drawn
@@ -104,7 +102,7 @@ public class InterfaceCacheTests
             case Change.Picture:
                 if (frame == 7)
                 {
-                    for (int y = 5; y < 11; y++) s.picture.SetPixel(7, y, new Engine.Color(0.8f, 0.1f, 0.1f, 1f));
+                    for (int y = 5; y < 11; y++) s.picture.SetPixel(7, y, new Engine.Maths.Color(0.8f, 0.1f, 0.1f, 1f));
                     s.picture.Apply();
                 }
                 break;
@@ -114,17 +112,17 @@ public class InterfaceCacheTests
                 break;
             case Change.HiddenThenUncovered:
                 // a change under the card's opaque middle is not seen until the card moves off it
-                s.hidden.color = new Engine.Color(0.1f, 0.1f + 0.08f * (frame - 5), 0.8f, 1f);
+                s.hidden.color = new Engine.Maths.Color(0.1f, 0.1f + 0.08f * (frame - 5), 0.8f, 1f);
                 if (frame == 10) s.card.rectTransform.anchoredPosition = new Vector2(10, 75);
                 break;
             case Change.UnderClearRim:
                 // the whole picture this time: its clear rim lies over the changing square, which shows through
                 s.card.uvRect = new Rect(0f, 0f, 1f, 1f);
                 s.card.rectTransform.anchoredPosition = new Vector2(16, 40);
-                s.hidden.color = new Engine.Color(0.1f, 0.1f + 0.08f * (frame - 5), 0.8f, 1f);
+                s.hidden.color = new Engine.Maths.Color(0.1f, 0.1f + 0.08f * (frame - 5), 0.8f, 1f);
                 break;
             case Change.Backdrop:
-                if (frame == 8) s.back.color = new Engine.Color(0.9f, 0.7f, 0.3f, 1f);
+                if (frame == 8) s.back.color = new Engine.Maths.Color(0.9f, 0.7f, 0.3f, 1f);
                 break;
         }
     }
@@ -193,11 +191,11 @@ public class InterfaceCacheTests
             GameObject canvas = world.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
             // a menu under a modal: an opaque backdrop, buttons that pulse under a dim and a card that stay put
-            Layer(world, "Back", canvas.transform, new Vector2(0, 64), new Vector2(Size * 2, Size), new Engine.Color(0.3f, 0.7f, 0.9f, 1f));
-            Image pulse = Layer(world, "Pulse", canvas.transform, new Vector2(8, 8), new Vector2(48, 48), new Engine.Color(0.2f, 0.4f, 1f, 0.8f));
-            Layer(world, "Dim", canvas.transform, Vector2.Zero, new Vector2(Size * 2, Size * 2), new Engine.Color(0f, 0f, 0f, 0.6f));
-            Image card = Layer(world, "Card", canvas.transform, new Vector2(16, 40), new Vector2(96, 80), new Engine.Color(1f, 0.95f, 0.8f, 0.9f));
-            Layer(world, "Badge", card.transform, new Vector2(4, 4), new Vector2(20, 20), new Engine.Color(0.9f, 0.2f, 0.2f, 0.7f));
+            Layer(world, "Back", canvas.transform, new Vector2(0, 64), new Vector2(Size * 2, Size), new Engine.Maths.Color(0.3f, 0.7f, 0.9f, 1f));
+            Image pulse = Layer(world, "Pulse", canvas.transform, new Vector2(8, 8), new Vector2(48, 48), new Engine.Maths.Color(0.2f, 0.4f, 1f, 0.8f));
+            Layer(world, "Dim", canvas.transform, Vector2.Zero, new Vector2(Size * 2, Size * 2), new Engine.Maths.Color(0f, 0f, 0f, 0.6f));
+            Image card = Layer(world, "Card", canvas.transform, new Vector2(16, 40), new Vector2(96, 80), new Engine.Maths.Color(1f, 0.95f, 0.8f, 0.9f));
+            Layer(world, "Badge", card.transform, new Vector2(4, 4), new Vector2(20, 20), new Engine.Maths.Color(0.9f, 0.2f, 0.2f, 0.7f));
 
             using var renderer = new RaylibRenderer();
             using var text = new TextDrawer(new Log());
@@ -207,8 +205,8 @@ public class InterfaceCacheTests
             int cachedFrames = 0;
             for (int frame = 0; frame < 16; frame++)
             {
-                pulse.color = new Engine.Color(0.2f, 0.4f + 0.03f * frame, 1f, 0.8f);
-                if (frame == 10) card.color = new Engine.Color(0.6f, 1f, 0.7f, 0.9f);
+                pulse.color = new Engine.Maths.Color(0.2f, 0.4f + 0.03f * frame, 1f, 0.8f);
+                if (frame == 10) card.color = new Engine.Maths.Color(0.6f, 1f, 0.7f, 0.9f);
                 world.Tick(1f / 60f);
                 renderer.Render(world);
                 kept.Draw(world);

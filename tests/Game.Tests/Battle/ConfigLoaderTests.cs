@@ -1,6 +1,6 @@
-using Engine;
 using Game.Battle;
 using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Game.Tests.Battle;
 

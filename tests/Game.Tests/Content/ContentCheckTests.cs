@@ -1,8 +1,8 @@
 using Content;
 using Content.Configs;
 using Content.Levels;
-using Engine;
 using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Game.Tests.Content;
 

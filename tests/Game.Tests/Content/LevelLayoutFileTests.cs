@@ -1,8 +1,8 @@
 using Content;
 using Content.Configs;
 using Content.Levels;
-using Engine;
 using Game.Battle.Config;
+using Game.Common.Records;
 using Game.Battle.Level;
 
 namespace Game.Tests.Content;
