@@ -244,8 +244,8 @@ public sealed class WindowBackend : IFrameBackend
         if (IsKeyPressed(KeyboardKey.F11))
         {
             bool on = !IsWindowState(ConfigFlags.BorderlessWindowMode);
-            // a replay's stored state follows the recording: there the key only changes the window
-            if (_settings != null && !Replaying) _settings.FullScreen = on;
+            // a replay's stored state follows the recording, and a fight shown again keeps the game's: the key only changes the window
+            if (_settings != null && !Replaying && !_watching) _settings.FullScreen = on;
             else ApplyFullScreen(on);
         }
         if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
@@ -327,9 +327,7 @@ public sealed class WindowBackend : IFrameBackend
 
     public void BeginFrame(World world)
     {
-        Rectangle view = Letterbox();
-        if (DesignSizeTarget) _renderer!.SetOutputSize(0, 0);
-        else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height), FillsWindow(view) && !Shaking);
+        Rectangle view = FitOutput();
         Vector2 m = GetMousePosition();
         float scale = view.Width / GameSession.DesignWidth;
         world.Screen.outputScale = DesignSizeTarget ? 1f : scale;
@@ -378,6 +376,39 @@ public sealed class WindowBackend : IFrameBackend
         if (Replaying) return;
         if (SimulatedVisibility is Visibility simulated) world.SetFocus(simulated == Visibility.Shown);
         else if (_focusedOnce) world.SetFocus(focused);
+    }
+
+    private Rectangle FitOutput()
+    {
+        Rectangle view = Letterbox();
+        if (DesignSizeTarget) _renderer!.SetOutputSize(0, 0);
+        else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height), FillsWindow(view) && !Shaking);
+        return view;
+    }
+
+    private bool _watching;
+
+    /// <summary>
+    /// A frame of the window while the game waits and another instance is shown (its fight again): the window's
+    /// own keys work, the game gets no input. True when the player asks to stop (Escape, a click or the pad's back).
+    /// </summary>
+    public bool BeginWatchFrame()
+    {
+        FitOutput();
+        _watching = true;
+        try { WindowKeys(); }
+        finally { _watching = false; }
+        State = SimulatedVisibility ?? (IsWindowMinimized() || IsWindowHidden() ? Visibility.Hidden : Visibility.Shown);
+        return IsKeyPressed(KeyboardKey.Escape) || IsMouseButtonPressed(MouseButton.Left)
+            || (IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+    }
+
+    /// <summary>Draws <paramref name="world"/> (not the attached one) into the game picture.</summary>
+    public void DrawWorld(World world)
+    {
+        if (State == Visibility.Hidden) return;
+        _renderer!.Render(world);
+        _ui!.Draw(world);
     }
 
     private bool _focusedOnce;
