@@ -486,6 +486,9 @@ public sealed class GameSession : IDisposable
         if (window?.BeginWatchFrame() == true) _rewatch!.Stop();
         else _rewatch!.Step(realDt, window == null ? double.MaxValue : ForwardSecondsPerFrame);
         if (_rewatch.Shown is World shown) window?.DrawWorld(shown);
+        if (window != null)
+            window.Badge = _rewatch.Shown == null ? null
+                : Game.Common.Bridge.AdShow.AdFanYi("再看一遍 ×2 · 点击或按 Esc 返回", "Watching again ×2 · click or Esc to return");
         bool last = _cl.Frames is int f && _frames + 1 >= f;
         _backend.EndFrame(World, last ? _cl.Screenshot : null);
         _frames++;

@@ -403,6 +403,25 @@ public sealed class WindowBackend : IFrameBackend
             || (IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
     }
 
+    /// <summary>A line shown over the game picture (what is shown is not the game in play); null for none.</summary>
+    public string? Badge { get; set; }
+
+    private static readonly Raylib_cs.Color BadgeFill = new(126, 87, 194, 235);
+    private static readonly Raylib_cs.Color BadgeEdge = new(49, 27, 96, 255);
+
+    // A pill in the sky between the progress bars and the building, where it hides nothing of the fight.
+    private void DrawBadge(string line, Rectangle view)
+    {
+        float size = MathF.Max(14f, MathF.Round(view.Width / 26f));
+        float width = _text!.MeasureWidth(line, size), height = _text.LineHeight(size);
+        float padX = MathF.Round(size * 0.8f), padY = MathF.Round(size * 0.3f);
+        var box = new Rectangle(MathF.Round(view.X + (view.Width - width) * 0.5f - padX), MathF.Round(view.Y + view.Height * 0.178f),
+            MathF.Round(width + padX * 2), MathF.Round(height + padY * 2));
+        DrawRectangleRounded(box, 1f, 12, BadgeFill);
+        DrawRectangleRoundedLinesEx(box, 1f, 12, MathF.Max(2f, size / 8f), BadgeEdge);
+        _text.Draw(line, new Vector2(box.X + padX, box.Y + padY), size, Raylib_cs.Color.White);
+    }
+
     /// <summary>Draws <paramref name="world"/> (not the attached one) into the game picture.</summary>
     public void DrawWorld(World world)
     {
@@ -459,6 +478,7 @@ public sealed class WindowBackend : IFrameBackend
             DrawPicture();
         }
         if (_rates?.ShowFrameRate == true) _frameRate.Draw(_text!, Letterbox());
+        if (Badge != null) DrawBadge(Badge, Letterbox());
         if (screenshotPath != null)
         {
             SaveWindow(screenshotPath);

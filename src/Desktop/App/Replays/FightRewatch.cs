@@ -134,6 +134,7 @@ public sealed class FightRewatch : IFightRewatch
             GameController? controller = w.FindObjectOfType<GameController>();
             if (controller != null) controller.ON_LEVEL_CLEARED += () => _clearedAt ??= _next;
             Current = State.Forwarding;
+            _main.Log.Info($"FightRewatch. The fight is shown again: frames {_shownFrom} to {_end - 1} of the battle, at {Speed}x.");
         }
         catch (Exception ex)
         {
@@ -162,6 +163,9 @@ public sealed class FightRewatch : IFightRewatch
     private void End()
     {
         LastWatch = (_shownFrom, _next, _clearedAt);
+        if (_shadow != null)
+            _main.Log.Info(_clearedAt == _end - 1 ? "FightRewatch. Shown to the kill that cleared the level."
+                : $"FightRewatch. Shown to frame {_next - 1}; the fight shown did not clear the level where it was cleared.");
         _shadow = null;
         _player = null;
         _mirror?.Dispose();
