@@ -253,8 +253,8 @@ public sealed class WindowBackend : IFrameBackend
         if (IsKeyPressed(KeyboardKey.F11))
         {
             bool on = !IsWindowState(ConfigFlags.BorderlessWindowMode);
-            // a replay's stored state follows the recording: there the key only changes the window
-            if (_settings != null && !Replaying) _settings.FullScreen = on;
+            // a replay's stored state follows the recording, and a fight shown again keeps the game's: the key only changes the window
+            if (_settings != null && !Replaying && !_watching) _settings.FullScreen = on;
             else ApplyFullScreen(on);
         }
         if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
@@ -339,9 +339,7 @@ public sealed class WindowBackend : IFrameBackend
 
     public void BeginFrame(World world)
     {
-        Rectangle view = Letterbox();
-        if (DesignSizeTarget) _renderer!.SetOutputSize(0, 0);
-        else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height), FillsWindow(view) && !Shaking);
+        Rectangle view = FitOutput();
         Vector2 m = GetMousePosition();
         float scale = view.Width / GameSession.DesignWidth;
         world.Screen.outputScale = DesignSizeTarget ? 1f : scale;
@@ -394,6 +392,58 @@ public sealed class WindowBackend : IFrameBackend
         else if (_focusedOnce) world.SetFocus(focused);
     }
 
+    private Rectangle FitOutput()
+    {
+        Rectangle view = Letterbox();
+        if (DesignSizeTarget) _renderer!.SetOutputSize(0, 0);
+        else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height), FillsWindow(view) && !Shaking);
+        return view;
+    }
+
+    private bool _watching;
+
+    /// <summary>
+    /// A frame of the window while the game waits and another instance is shown (its fight again): the window's
+    /// own keys work, the game gets no input. True when the player asks to stop (Escape, a click or the pad's back).
+    /// </summary>
+    public bool BeginWatchFrame()
+    {
+        FitOutput();
+        _watching = true;
+        try { WindowKeys(); }
+        finally { _watching = false; }
+        State = SimulatedVisibility ?? (IsWindowMinimized() || IsWindowHidden() ? Visibility.Hidden : Visibility.Shown);
+        return IsKeyPressed(KeyboardKey.Escape) || IsMouseButtonPressed(MouseButton.Left)
+            || (IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+    }
+
+    /// <summary>A line shown over the game picture (what is shown is not the game in play); null for none.</summary>
+    public string? Badge { get; set; }
+
+    private static readonly Raylib_cs.Color BadgeFill = new(126, 87, 194, 235);
+    private static readonly Raylib_cs.Color BadgeEdge = new(49, 27, 96, 255);
+
+    // A pill in the sky between the progress bars and the building, where it hides nothing of the fight.
+    private void DrawBadge(string line, Rectangle view)
+    {
+        float size = MathF.Max(14f, MathF.Round(view.Width / 26f));
+        float width = _text!.MeasureWidth(line, size), height = _text.LineHeight(size);
+        float padX = MathF.Round(size * 0.8f), padY = MathF.Round(size * 0.3f);
+        var box = new Rectangle(MathF.Round(view.X + (view.Width - width) * 0.5f - padX), MathF.Round(view.Y + view.Height * 0.178f),
+            MathF.Round(width + padX * 2), MathF.Round(height + padY * 2));
+        DrawRectangleRounded(box, 1f, 12, BadgeFill);
+        DrawRectangleRoundedLinesEx(box, 1f, 12, MathF.Max(2f, size / 8f), BadgeEdge);
+        _text.Draw(line, new Vector2(box.X + padX, box.Y + padY), size, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Draws <paramref name="world"/> (not the attached one) into the game picture.</summary>
+    public void DrawWorld(World world)
+    {
+        if (State == Visibility.Hidden) return;
+        _renderer!.Render(world);
+        _ui!.Draw(world);
+    }
+
     private bool _focusedOnce;
     private double? _firstFrameMs;
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
@@ -443,6 +493,7 @@ public sealed class WindowBackend : IFrameBackend
             DrawPicture();
         }
         if (_rates?.ShowFrameRate == true) _frameRate.Draw(_text!, Letterbox());
+        if (Badge != null) DrawBadge(Badge, Letterbox());
         if (screenshotPath != null)
         {
             SaveWindow(screenshotPath);
