@@ -55,6 +55,15 @@ public sealed class WindowBackend : IFrameBackend
     /// <summary>The end of each frame so far, in milliseconds of this window's clock.</summary>
     public IReadOnlyList<double> FrameEnds => _frameMs;
 
+    /// <summary>
+    /// The game's own main-thread work of each frame so far, in milliseconds: the engine's tick without its draw
+    /// phase (input handling, host messages, updates, routines, tweens, layout), as a benchmark reads it.
+    /// </summary>
+    public IReadOnlyList<double> GameWork => _gameMs;
+
+    private readonly List<double> _gameMs = new(4096);
+    private double _tickStart, _drawMs;
+
     private readonly FramePacer _pacer;
     private FrameRateSettings? _rates;
     private readonly FrameRateDisplay _frameRate = new();
@@ -112,6 +121,7 @@ public sealed class WindowBackend : IFrameBackend
         // raylib keeps config flags from an earlier window of the process (an offscreen one): this one is shown
         if (IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
         _watched = X11WindowWatch.TryInstall();
+        if (_watched) X11WindowWatch.WatchOwnWindow();
         IconFile.SetWindowIcon();
         RestorePlacement();
         SetExitKey(KeyboardKey.Null);
@@ -149,7 +159,7 @@ public sealed class WindowBackend : IFrameBackend
         (int others, byte code) = X11WindowWatch.TakeOtherErrors();
         if (others > 0 && _otherXErrors == 0) _log?.Warning($"WindowBackend. X error {code} ignored; the run goes on.");
         _otherXErrors += others;
-        if (!X11WindowWatch.WindowGone) return false;
+        if (!X11WindowWatch.CheckGone()) return false;
         if (!_goneLogged) _log?.Warning("WindowBackend. The window was destroyed by another program; the run ends as if it was closed.");
         _goneLogged = true;
         return true;
@@ -230,7 +240,7 @@ public sealed class WindowBackend : IFrameBackend
 
     private void SavePlacement()
     {
-        if (_placementPath == null || _log == null || !IsWindowReady() || (_watched && X11WindowWatch.WindowGone)) return;
+        if (_placementPath == null || _log == null || !IsWindowReady() || Gone) return;
         // full screen is not a size to come back to: keep the window it was toggled from
         WindowPlacement p = IsWindowState(ConfigFlags.BorderlessWindowMode) && _windowed != null ? _windowed : CurrentPlacement();
         p.Save(_placementPath, _log);
@@ -289,14 +299,19 @@ public sealed class WindowBackend : IFrameBackend
         }
     }
 
+    // Drawing into a window another program destroyed crashes the software driver: look just before.
+    private bool Gone => _watched && X11WindowWatch.CheckGone();
+
     private void Draw()
     {
-        if (State == Visibility.Hidden) return;
+        if (State == Visibility.Hidden || Gone) return;
         if (!TimeStages)
         {
+            double start = _clock.Elapsed.TotalMilliseconds;
             _renderer!.Render(_world!);
             _ui!.Draw(_world!);
             _hostOverlay?.Draw();
+            _drawMs += _clock.Elapsed.TotalMilliseconds - start;
             return;
         }
         double t0 = _clock.Elapsed.TotalMilliseconds;
@@ -308,6 +323,7 @@ public sealed class WindowBackend : IFrameBackend
         GlQueue.Wait();
         double t2 = _clock.Elapsed.TotalMilliseconds;
         _current = new FrameStages(t1 - t0, t2 - t1, 0, _renderer.DrawCalls, _ui.DrawCalls);
+        _drawMs += t2 - t0;
     }
 
     public float MeasureFrameTime()
@@ -368,6 +384,8 @@ public sealed class WindowBackend : IFrameBackend
         _focusedOnce |= focused;
         State = SimulatedVisibility ?? (IsWindowMinimized() || IsWindowHidden() ? Visibility.Hidden
             : _focusedOnce && !focused ? Visibility.Unfocused : Visibility.Shown);
+        _tickStart = _clock.Elapsed.TotalMilliseconds;
+        _drawMs = 0;
         if (Replaying) return;
         if (SimulatedVisibility is Visibility simulated) world.SetFocus(simulated == Visibility.Shown);
         else if (_focusedOnce) world.SetFocus(focused);
@@ -399,9 +417,16 @@ public sealed class WindowBackend : IFrameBackend
 
     public void EndFrame(World world, string? screenshotPath)
     {
+        if (_gameMs.Count < _gameMs.Capacity) _gameMs.Add(_clock.Elapsed.TotalMilliseconds - _tickStart - _drawMs);
         if (State == Visibility.Hidden)
         {
             // nothing is shown: the events still come in (a restore, a close), ten times a second
+            PollInputEvents();
+            Pace(world);
+            return;
+        }
+        if (Gone)
+        {
             PollInputEvents();
             Pace(world);
             return;
@@ -464,7 +489,7 @@ public sealed class WindowBackend : IFrameBackend
     public void SaveLastFrame(string path)
     {
         // its pixels went with it: a picture read back now would be black
-        if (_watched && X11WindowWatch.WindowGone)
+        if (Gone)
         {
             _log?.Warning($"WindowBackend. No screenshot {CommandLine.Shown(path)}: the window was destroyed before the run ended.");
             return;

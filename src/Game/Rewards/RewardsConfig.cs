@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
-using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Game.Rewards;
 
@@ -73,15 +72,6 @@ public sealed class RewardsConfig
     /// <summary>Free opens of the nine-box grid per visit, 0 to 9.</summary>
     public int girdFreeOpens { get; init; } = 2;
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-        AllowDuplicateProperties = false,
-    };
-
     /// <summary>The shipped numbers, or the built-in ones (and a warning, once per engine instance) when none were registered.</summary>
     public static RewardsConfig Of(World world)
     {
@@ -96,19 +86,23 @@ public sealed class RewardsConfig
     }
 
     /// <summary>Reads and checks a rewards file; throws <see cref="ConfigLoadException"/> naming what is wrong.</summary>
-    public static RewardsConfig Parse(string file, string json)
+    public static RewardsConfig Parse(string file, string json) => Parse(file, json, null)!;
+
+    /// <summary>
+    /// Reads a rewards file through <see cref="RewardsRecords.Rewards"/>. Strict (no <paramref name="report"/>):
+    /// the first problem throws. Lenient: each problem is reported with what is used instead, and null means the
+    /// file gave no record (text that is no JSON still throws).
+    /// </summary>
+    public static RewardsConfig? Parse(string file, string json, Action<string>? report)
     {
-        RewardsConfig? c;
-        try { c = JsonSerializer.Deserialize<RewardsConfig>(json, s_options); }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException ex)
         {
-            string field = (ex.Path ?? "").TrimStart('$', '.');
-            string problem = ex.Message.StartsWith("Duplicate property", StringComparison.Ordinal) ? "is written twice" : ex.Message.Split(" Path:")[0];
-            throw new ConfigLoadException(file, "RewardsConfig", field, problem);
+            throw new ConfigLoadException(file, "", "", $"not valid JSON (line {(ex.LineNumber ?? 0) + 1}): {ex.Message}");
         }
-        if (c == null) throw new ConfigLoadException(file, "RewardsConfig", "", "must be a JSON object");
-        c.Check(file);
-        return c;
+        using (doc)
+            return RewardsRecords.Rewards.Read(new RecordScope(file, RewardsRecords.Rewards.Kind, new Resources(), report), doc.RootElement);
     }
 
     /// <summary>The eight lottery weights; the text is checked at load, so a shipped record always has eight.</summary>
@@ -124,52 +118,4 @@ public sealed class RewardsConfig
     }
 
     public int SignCoinsOf(int slot) => slot >= 0 && slot < signCoins.Length ? signCoins[slot] : signOtherCoins;
-
-    private void Check(string file)
-    {
-        void Range(string field, double value, double min, double max)
-        {
-            if (double.IsNaN(value) || value < min || value > max)
-                throw new ConfigLoadException(file, "RewardsConfig", field,
-                    string.Create(CultureInfo.InvariantCulture, $"must be from {min} to {max}, not {value}"));
-        }
-        void Prizes(string field, RewardPrize[]? prizes, int count)
-        {
-            if (prizes == null || prizes.Length != count) throw new ConfigLoadException(file, "RewardsConfig", field, $"needs exactly {count} prizes");
-            for (int i = 0; i < prizes.Length; i++)
-            {
-                string at = $"{field}[{i}]";
-                if (prizes[i] == null) throw new ConfigLoadException(file, "RewardsConfig", at, "must be a prize object");
-                if (prizes[i].kind is not (RewardPrize.CoinsKind or RewardPrize.StaminaKind))
-                    throw new ConfigLoadException(file, "RewardsConfig", at + ".kind", $"must be \"coins\" or \"stamina\", not \"{prizes[i].kind}\"");
-                Range(at + ".amount", prizes[i].amount, 1, 1_000_000);
-            }
-        }
-        Range(nameof(packCoins), packCoins, 0, 1_000_000);
-        Range(nameof(packBrawns), packBrawns, 0, 1000);
-        if (signCoins == null || signCoins.Length != 7) throw new ConfigLoadException(file, "RewardsConfig", nameof(signCoins), "needs exactly 7 amounts");
-        for (int i = 0; i < signCoins.Length; i++) Range($"{nameof(signCoins)}[{i}]", signCoins[i], 1, 1_000_000);
-        Range(nameof(signOtherCoins), signOtherCoins, 0, 1_000_000);
-        Range(nameof(drawPrice), drawPrice, 0, 1_000_000);
-        Range(nameof(videoSpins), videoSpins, 1, 20);
-        Range(nameof(spinSeconds), spinSeconds, 0.5, 20);
-        Prizes(nameof(wheelPrizes), wheelPrizes, 8);
-        int[]? weights = ParseWeights(lotteryWeights);
-        if (weights == null || weights.Length != 8 || weights.Sum() != 100)
-            throw new ConfigLoadException(file, "RewardsConfig", nameof(lotteryWeights), $"must be eight whole numbers joined by \"-\" adding up to 100, not \"{lotteryWeights}\"");
-        Prizes(nameof(lotteryPrizes), lotteryPrizes, 4);
-        if (lotteryItems == null || lotteryItems.Length != 4) throw new ConfigLoadException(file, "RewardsConfig", nameof(lotteryItems), "needs exactly 4 items");
-        for (int i = 0; i < lotteryItems.Length; i++)
-        {
-            LotteryItem? item = lotteryItems[i];
-            if (item == null || item.key.Length == 0 || item.nameCh.Length == 0 || item.nameEn.Length == 0)
-                throw new ConfigLoadException(file, "RewardsConfig", $"{nameof(lotteryItems)}[{i}]", "needs a key, nameCh and nameEn");
-        }
-        if (lotteryItems.Select(x => x.key).Distinct(StringComparer.Ordinal).Count() != 4)
-            throw new ConfigLoadException(file, "RewardsConfig", nameof(lotteryItems), "keys must differ");
-        Range(nameof(videoDraws), videoDraws, 1, 100);
-        Range(nameof(highlightStepSeconds), highlightStepSeconds, 0.02, 1);
-        Prizes(nameof(girdPrizes), girdPrizes, 9);
-        Range(nameof(girdFreeOpens), girdFreeOpens, 0, 9);
-    }
 }
