@@ -92,7 +92,7 @@ public sealed class SceneManager
             try { sceneBuilding(activeScene); }
             catch (Exception ex) { _world.Log.Exception(ex, "sceneBuilding handler"); }
         }
-        _world.BuildAndWake(() => build(_world));
+        _world.BuildAndWake(() => build(_world), name);
         if (sceneLoaded == null) return;
         foreach (Action<Scene, LoadSceneMode> handler in sceneLoaded.GetInvocationList())
         {
