@@ -1,4 +1,3 @@
-using Engine.Scenes;
 using Game.Battle;
 using Game.Common;
 
