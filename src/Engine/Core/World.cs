@@ -39,8 +39,10 @@ public sealed class World
     internal int watchedMoves;
     // Every transform change counts here, so a read can tell that nothing has moved since it last looked.
     internal long transformMoves;
-    // Set while the physics moves free bodies on several threads: their moves are not counted one by one.
+    // Set while the physics moves free bodies, or callbacks run apart, on several threads: their moves are not
+    // counted one by one; a watched transform among them raises the flag below, counted once afterwards.
     internal bool movesUncounted;
+    internal bool watchedMovedUncounted;
     internal int removals;
     internal int buildDepth;
 
@@ -243,38 +245,64 @@ public sealed class World
     {
         CallbackKind kind = list.Kind;
         int n = list.Count;
+        // Those that may run apart are gathered as they come and run together where the last of them stands.
+        int lastApart = list.LastApart;
+        ApartPass? apart = lastApart >= 0 && ApartPass.togetherFrom != int.MaxValue ? (_apart ??= new ApartPass(this)) : null;
         for (int i = list.NextRunnable(0, n); i < n; i = list.NextRunnable(i + 1, n))
         {
+            if (apart != null)
+            {
+                if (i > lastApart && apart.Count > 0) apart.Flush(list);
+                if (i <= lastApart && list.IsApart(i))
+                {
+                    apart.Add(i);
+                    if (i == lastApart) apart.Flush(list);
+                    continue;
+                }
+            }
             // the list's bit already says started, enabled, not destroyed and not resting
             Component c = list[i];
             System.Diagnostics.Debug.Assert(CallbackList.IsRunnable(c), "a stale bit in an update list");
-            if (MemoryHints.Supported) PrefetchAhead(list, kind, i, n);
-            try
-            {
-                switch (kind)
-                {
-                    case CallbackKind.Update: c.CallUpdate(); break;
-                    case CallbackKind.LateUpdate: c.CallLateUpdate(); break;
-                    default: c.CallFixedUpdate(); break;
-                }
-            }
-            catch (Exception ex) { LogCallback(ex, c, kind.ToString()); }
+            if (MemoryHints.Supported) PrefetchAhead(list, kind, i, n, apart != null);
+            RunCallback(c, kind);
         }
+        if (apart != null && apart.Count > 0) apart.Flush(list);
+    }
+
+    private ApartPass? _apart;
+
+    // Passes of callbacks run apart that ran on the worker threads.
+    internal int apartPassesTogether => _apart?.passesTogether ?? 0;
+
+    /// <summary>Runs one frame callback of <paramref name="c"/> here, logging what it throws.</summary>
+    internal void RunCallback(Component c, CallbackKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.Update: c.CallUpdate(); break;
+                case CallbackKind.LateUpdate: c.CallLateUpdate(); break;
+                default: c.CallFixedUpdate(); break;
+            }
+        }
+        catch (Exception ex) { LogCallback(ex, c, kind.ToString()); }
     }
 
     // How many entries ahead of the running one the list fetches an entry's object, then asks it twice (far, then
     // near) to fetch what its callback will read: a unit's update walks a dozen objects, and a field of thousands of
     // units does not fit the cache, so the next units' memory is on its way while this one runs.
-    private const int ObjectAhead = 6, FarAhead = 4, NearAhead = 2;
+    internal const int ObjectAhead = 6, FarAhead = 4, NearAhead = 2;
 
-    private void PrefetchAhead(CallbackList list, CallbackKind kind, int i, int n)
+    private void PrefetchAhead(CallbackList list, CallbackKind kind, int i, int n, bool skipApart)
     {
-        if (i + ObjectAhead < n) MemoryHints.Prefetch(list[i + ObjectAhead], 2);
-        if (i + FarAhead < n) AskAhead(list[i + FarAhead], kind, false);
-        if (i + NearAhead < n) AskAhead(list[i + NearAhead], kind, true);
+        // entries that run apart are fetched by the thread that runs them
+        if (i + ObjectAhead < n && !(skipApart && list.IsApart(i + ObjectAhead))) MemoryHints.Prefetch(list[i + ObjectAhead], 2);
+        if (i + FarAhead < n && !(skipApart && list.IsApart(i + FarAhead))) AskAhead(list[i + FarAhead], kind, false);
+        if (i + NearAhead < n && !(skipApart && list.IsApart(i + NearAhead))) AskAhead(list[i + NearAhead], kind, true);
     }
 
-    private void AskAhead(Component c, CallbackKind kind, bool near)
+    internal void AskAhead(Component c, CallbackKind kind, bool near)
     {
         try
         {
@@ -296,7 +324,7 @@ public sealed class World
         _fixedUpdates.Refresh(c);
     }
 
-    private void LogCallback(Exception ex, Component c, string callback)
+    internal void LogCallback(Exception ex, Component c, string callback)
     {
         string obj = c.gameObject?.name ?? "?";
         Log.Exception(ex, $"{obj}/{c.GetType().Name}.{callback}");
