@@ -8,7 +8,7 @@ namespace Engine.Core;
 /// at the end, as the physics does for its free bodies. Too few to pay for waking the helpers, or no helper free:
 /// they all run on the main thread in list order.
 /// </summary>
-internal sealed class ApartPass(World world) : IParallelWork
+internal sealed class ApartPass(World world, LifecycleQueues lifecycle) : IParallelWork
 {
     // Below this many the callbacks run on the main thread; int.MaxValue: every callback runs in its place there.
     internal static int togetherFrom = 256;
@@ -44,7 +44,7 @@ internal sealed class ApartPass(World world) : IParallelWork
         {
             if (n < togetherFrom || !RunTogether(kind, n))
             {
-                for (int i = 0; i < n; i++) world.RunCallback(list[_batch[i]], kind);
+                for (int i = 0; i < n; i++) lifecycle.RunCallback(list[_batch[i]], kind);
                 return;
             }
             passesTogether++;
@@ -54,12 +54,12 @@ internal sealed class ApartPass(World world) : IParallelWork
                 if (state == Ran) continue;
                 _state[i] = Ran;
                 Component c = list[_batch[i]];
-                if (state == Later) world.RunCallback(c, kind);
+                if (state == Later) lifecycle.RunCallback(c, kind);
                 else
                 {
                     Exception ex = _failures[i]!;
                     _failures[i] = null;
-                    world.LogCallback(ex, c, kind.ToString());
+                    lifecycle.LogCallback(ex, c, kind.ToString());
                 }
             }
         }
@@ -145,9 +145,9 @@ internal sealed class ApartPass(World world) : IParallelWork
 
     private static void AskAhead(CallbackList list, int[] batch, World.CallbackKind kind, int i, int to)
     {
-        if (i + World.ObjectAhead < to) MemoryHints.Prefetch(list[batch[i + World.ObjectAhead]], 2);
-        if (i + World.FarAhead < to) Ask(list[batch[i + World.FarAhead]], kind, false);
-        if (i + World.NearAhead < to) Ask(list[batch[i + World.NearAhead]], kind, true);
+        if (i + LifecycleQueues.ObjectAhead < to) MemoryHints.Prefetch(list[batch[i + LifecycleQueues.ObjectAhead]], 2);
+        if (i + LifecycleQueues.FarAhead < to) Ask(list[batch[i + LifecycleQueues.FarAhead]], kind, false);
+        if (i + LifecycleQueues.NearAhead < to) Ask(list[batch[i + LifecycleQueues.NearAhead]], kind, true);
     }
 
     private static void Ask(Component c, World.CallbackKind kind, bool near)
