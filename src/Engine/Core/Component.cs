@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Inputs;
 using Engine.Routines;
 
 namespace Engine.Core;
@@ -99,7 +98,6 @@ public abstract class Component : EngineObject
     public World World => _world;
 
     protected GameTime Time => _world.Time;
-    protected Input Input => _world.Input;
     protected Screen Screen => _world.Screen;
     protected EngineRandom Random => _world.Random;
 

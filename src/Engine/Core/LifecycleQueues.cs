@@ -176,11 +176,11 @@ internal sealed class LifecycleQueues
     }
 
     /// <summary>Builds a whole scene asleep, then wakes it, so every object exists before the first awake.</summary>
-    internal void BuildAndWake(Action build)
+    internal void BuildAndWake(Action build, string sceneName)
     {
         buildDepth++;
         try { build(); }
-        catch (Exception ex) { _world.Log.Exception(ex, $"Building scene {_world.Scenes.activeScene.name}"); }
+        catch (Exception ex) { _world.Log.Exception(ex, $"Building scene {sceneName}"); }
         finally { buildDepth--; }
         if (buildDepth == 0) WakeBuilt(0);
     }
