@@ -388,6 +388,7 @@ public sealed class GameSession : IDisposable
             World.Log.Warning($"GameSession. Cannot write this run's replay {path} ({ex.Message}); the run is not recorded.");
             return;
         }
+        if (_backend is WindowBackend window) window.HostActed += _recorder.HostActed;
         // the device's pad only: the autoplay's fake pad is driven again by the autoplay in a replay
         if (World.Input.gamepad is IGamepad pad and not FakeGamepad) World.Input.gamepad = new Replays.RecordingGamepad(pad, _recorder);
         Crash.Replay = path;
@@ -522,6 +523,7 @@ public sealed class GameSession : IDisposable
     private void StartReplay()
     {
         _replay!.Attach(World);
+        _replay.HostAction = what => HostAct(Host, what);
         Crash.Replay = _replay.Path;
         // the focus ring shows from the start in a window (or for the autoplay's key hands): as in the recorded run
         Engine.UI.FocusNavigator.Of(World).showWithoutInput = _replay.Header.Window || Game.Autoplay.InputPlayer.For(World) != null;
@@ -530,6 +532,15 @@ public sealed class GameSession : IDisposable
             window.Replaying = true;
             window.Paced = false;
         }
+    }
+
+    /// <summary>Does to <paramref name="host"/> what its window overlay once did for the player (<c>HostOverlay.Acted</c>'s words).</summary>
+    public static void HostAct(DesktopHost host, string what)
+    {
+        if (what == "v") host.CloseVideo();
+        else if (what == "p") host.ClosePolicy();
+        else if (what.StartsWith('c') && int.TryParse(what.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i)
+            && i < host.ConsoleActions.Count) host.Run(host.ConsoleActions[i]);
     }
 
     // At 1x or 2x a replay waits for the wall clock to catch up with the recorded time; at max it does not wait.

@@ -94,8 +94,21 @@ public sealed class WindowBackend : IFrameBackend
     /// <summary>False for runs that step a fixed time per frame: they go as fast as they can.</summary>
     public bool Paced { get; set; }
 
-    /// <summary>While a replay plays, the game's focus is the recorded one, not the window's.</summary>
-    public bool Replaying { get; set; }
+    /// <summary>While a replay plays, the game's focus is the recorded one, not the window's, and the host's overlay only shows.</summary>
+    public bool Replaying
+    {
+        get => _replaying;
+        set
+        {
+            _replaying = value;
+            if (_hostOverlay != null) _hostOverlay.Passive = value;
+        }
+    }
+
+    private bool _replaying;
+
+    /// <summary>What the host's overlay did for the player (see <see cref="HostOverlay.Acted"/>).</summary>
+    public event Action<string>? HostActed;
 
     public FramePacer Pacer => _pacer;
 
@@ -220,7 +233,7 @@ public sealed class WindowBackend : IFrameBackend
     public void AttachHost(DesktopHost host)
     {
         _host = host;
-        _hostOverlay = new HostOverlay(host, _renderer!, _text!);
+        _hostOverlay = new HostOverlay(host, _renderer!, _text!) { Passive = _replaying, Acted = what => HostActed?.Invoke(what) };
     }
 
     // ---- the window as a window: remembered place, F11 full screen, F12 screenshot ---------------

@@ -129,12 +129,16 @@ public sealed class ReplayPlayer
         if (f.Window is WindowView w) _scale = w.Scale;
         if (_scale is float scale) world.Screen.outputScale = scale;
         if (f.FullScreen is bool full) Game.Common.Settings.PlayerSettings.For(world).FullScreen = full;
+        foreach (string act in f.HostActions) HostAction?.Invoke(act);
         HostBridge bridge = HostBridge.Of(world);
         foreach (var (o, m, t) in f.Host) bridge.SendRecorded(o, m, t);
         // posted as the watcher posted it, so the game hears it at the same point of the frame
         for (int i = 0; i < f.ContentNotices; i++) if (ContentNotice != null) world.Post(ContentNotice);
         return f.Dt;
     }
+
+    /// <summary>Does to the host what the recorded run's window overlay did (<c>HostOverlay.Acted</c>'s words).</summary>
+    public Action<string>? HostAction { get; set; }
 
     /// <summary>What the game does with a recorded report of the content watcher (the reload's request).</summary>
     public Action? ContentNotice { get; set; }

@@ -99,6 +99,9 @@ public sealed class ReplayRecorder : IDisposable
         _frame.Pad = state;
     }
 
+    /// <summary>The host's window overlay did something for the player (closed the video, ran a console action...).</summary>
+    public void HostActed(string what) => _frame.HostActions.Add(what);
+
     /// <summary>The content folder's watcher reported a change, and the game heard it in this frame.</summary>
     public void ContentNoticed() => _frame.ContentNotices++;
 
