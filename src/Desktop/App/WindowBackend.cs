@@ -127,7 +127,7 @@ public sealed class WindowBackend : IFrameBackend
         SetExitKey(KeyboardKey.Null);
         // the pacer below holds the rate; raylib's own wait would stack on it
         SetTargetFPS(0);
-        _pacer = new FramePacer(() => _clock.Elapsed.TotalSeconds, static ms => Thread.Sleep(ms), SetSync);
+        _pacer = new FramePacer(() => _clock.Elapsed.TotalSeconds, static ms => Thread.Sleep(ms), SetSync, FineSleep.TryCreate());
     }
 
     private static void SetSync(bool on)
@@ -166,6 +166,8 @@ public sealed class WindowBackend : IFrameBackend
     }
 
     public bool ScreenshotTaken { get; private set; }
+
+    public (int Width, int Height) WindowSize => IsWindowReady() ? (GetScreenWidth(), GetScreenHeight()) : (0, 0);
 
     /// <summary>The picture the game draws into, at the letterboxed area's pixel size.</summary>
     public RenderTexture2D Target => _renderer!.Target;
@@ -251,7 +253,8 @@ public sealed class WindowBackend : IFrameBackend
         if (IsKeyPressed(KeyboardKey.F11))
         {
             bool on = !IsWindowState(ConfigFlags.BorderlessWindowMode);
-            if (_settings != null) _settings.FullScreen = on;
+            // a replay's stored state follows the recording: there the key only changes the window
+            if (_settings != null && !Replaying) _settings.FullScreen = on;
             else ApplyFullScreen(on);
         }
         if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
