@@ -189,7 +189,8 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// The finished mesh. <paramref name="twoSided"/> adds every triangle again with the opposite winding and the
-    /// same normals, so the model still shows its outside when a parent mirrors it with a negative scale.
+    /// same normals, for a thin part seen from either side (a mirroring parent needs none: the renderer turns the
+    /// culling over for it).
     /// </summary>
     public Mesh ToMesh(string name, bool twoSided = false)
     {

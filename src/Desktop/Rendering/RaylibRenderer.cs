@@ -19,6 +19,7 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer
 {
+    private const int CullFront = 0, CullBack = 1;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
     private readonly LitShader _shader;
@@ -371,6 +372,18 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         Matrix4x4 model = t.localToWorldMatrix;
         float fogStart = _shader.FogStart;
+        // A mirroring transform turns the winding over: its outside then faces the other way round.
+        bool mirrored = model.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullFront);
+        try { return DrawParts(gpu, m, model, viewProjection, eye, fogStart); }
+        finally
+        {
+            if (mirrored) Rlgl.SetCullFace(CullBack);
+        }
+    }
+
+    private int DrawParts(GpuMesh gpu, Engine.Rendering.Material m, in Matrix4x4 model, in Matrix4x4 viewProjection, Vector3 eye, float fogStart)
+    {
         Raylib_cs.Mesh[] parts = gpu.Parts;
         if (parts.Length == 1)
         {

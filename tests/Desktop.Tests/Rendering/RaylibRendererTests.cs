@@ -50,6 +50,12 @@ public class RaylibRendererTests
             // a quad facing the camera is seen; one turned away shows only its culled back
             Shape(PrimitiveType.Quad, Engine.Maths.Color.green, new Vector3(-3, 1.5f, 0), unlit: true);
             Shape(PrimitiveType.Quad, Engine.Maths.Color.yellow, new Vector3(3, -1.5f, 0), unlit: true).transform.eulerAngles = new Vector3(0, 180, 0);
+            // mirrored by a negative scale, the same two: the winding turns over, what faces the camera does not
+            GameObject mirroredFacing = Shape(PrimitiveType.Quad, Engine.Maths.Color.green, new Vector3(0, -1.5f, 0), unlit: true);
+            mirroredFacing.transform.localScale = new Vector3(-1, 1, 1);
+            GameObject mirroredAway = Shape(PrimitiveType.Quad, Engine.Maths.Color.yellow, new Vector3(0, 1.5f, 0), unlit: true);
+            mirroredAway.transform.localScale = new Vector3(-1, 1, 1);
+            mirroredAway.transform.eulerAngles = new Vector3(0, 180, 0);
             world.Tick(1f / 60f);
 
             using var renderer = new RaylibRenderer(16, 16);
@@ -59,6 +65,8 @@ public class RaylibRendererTests
             var grid = new PixelGrid(renderer.CaptureTarget());
             AssertNear(cam.WorldToScreenPoint(red.transform.position), grid.Centroid(PixelGrid.Reddish), 3f, "red box");
             AssertNear(cam.WorldToScreenPoint(blue.transform.position), grid.Centroid(PixelGrid.Bluish), 3f, "blue sphere");
+            Vector3 mirrored = cam.WorldToScreenPoint(mirroredFacing.transform.position);
+            Assert.True(PixelGrid.Greenish(grid[(int)mirrored.X, (int)mirrored.Y]), "the mirrored quad facing the camera is drawn");
             return grid;
         });
         Assert.True(shot.Centroid(PixelGrid.Reddish).X > shot.Width / 2f, "the red box at +x is right of centre");
