@@ -1,4 +1,3 @@
-
 namespace Engine.Core;
 
 /// <summary>A named node of the scene: tag, layer, active flag, a transform and its components.</summary>

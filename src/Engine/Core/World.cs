@@ -21,12 +21,17 @@ public sealed class World
     private readonly WorldServices _services;
     private readonly ObjectRegistry _objects = new();
     private readonly LifecycleQueues _lifecycle;
+
+    // Passes of callbacks run apart that ran on the worker threads.
+    internal int apartPassesTogether => _lifecycle.apartPassesTogether;
     // Counters that position snapshots compare against: moves of watched transforms, objects leaving the scene.
     internal int watchedMoves;
     // Every transform change counts here, so a read can tell that nothing has moved since it last looked.
     internal long transformMoves;
-    // Set while the physics moves free bodies on several threads: their moves are not counted one by one.
+    // Set while the physics moves free bodies, or callbacks run apart, on several threads: their moves are not
+    // counted one by one; a watched transform among them raises the flag below, counted once afterwards.
     internal bool movesUncounted;
+    internal bool watchedMovedUncounted;
     internal int removals;
 
     public World(int seed = 0)

@@ -1,4 +1,3 @@
-
 namespace Engine.Logging;
 
 public enum LogLevel

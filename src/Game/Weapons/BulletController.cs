@@ -1,4 +1,3 @@
-
 namespace Game.Weapons;
 
 /// <summary>A bullet: flies along its forward axis in physics steps and gives up damage to what it hits.</summary>
@@ -27,6 +26,11 @@ public sealed class BulletController : Component
     {
         if (!near && _speed != 0f) MemoryHints.Prefetch(transform, 4);
     }
+
+    // A bullet in flight moves only itself; one still held under its gun stays on the main thread.
+    protected override ApartCallbacks CallbacksApart => ApartCallbacks.FixedUpdate;
+
+    protected override bool MayRunApart => transform.parent == null;
 
     protected override void FixedUpdate()
     {
