@@ -191,6 +191,7 @@ public sealed class WindowBackend : IFrameBackend
         _text = new TextDrawer(world.Log, systemFonts: !_cl.NoSystemFonts);
         world.SetService<ITextMeasurer>(_text);
         _ui = new RaylibUiDrawer(_renderer, _text);
+        _renderer.SkipTarget = _ui.ShowsNowhere;
         world.AddSystem(FramePhase.Draw, Draw);
         _audio = new RaylibAudioDevice(world.Log);
         world.SetService<IAudioDevice>(_audio);
@@ -312,6 +313,8 @@ public sealed class WindowBackend : IFrameBackend
     private void Draw()
     {
         if (State == Visibility.Hidden || Gone) return;
+        // the interface first says which camera pictures it shows nowhere this frame; those are not drawn
+        _ui!.Plan(_world!);
         if (!TimeStages)
         {
             double start = _clock.Elapsed.TotalMilliseconds;
