@@ -10,7 +10,7 @@ namespace Game.Rewards;
 /// The numbers of the menu rewards: the pack, the sign-in coin table, the wheel, the lottery and the nine-box grid.
 /// Read from one JSON file and checked at load; a problem names the file, the section and the field.
 /// </summary>
-public sealed class RewardsConfig
+public sealed partial class RewardsConfig
 {
     public const string ResourcePath = "Configs/Rewards";
 
@@ -74,14 +74,18 @@ public sealed class RewardsConfig
     /// <summary>Free opens of the nine-box grid per visit, 0 to 9.</summary>
     public int girdFreeOpens { get; init; } = 2;
 
-    private static readonly JsonSerializerOptions s_options = new()
+    private static readonly RewardsJson s_json = new(new JsonSerializerOptions
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         NumberHandling = JsonNumberHandling.Strict,
         AllowDuplicateProperties = false,
-    };
+    });
+
+    // The reader is generated at build, so a trimmed or ahead-of-time compiled program reads the file the same way.
+    [JsonSerializable(typeof(RewardsConfig))]
+    private sealed partial class RewardsJson : JsonSerializerContext;
 
     /// <summary>The shipped numbers, or the built-in ones (and a warning, once per engine instance) when none were registered.</summary>
     public static RewardsConfig Of(World world)
@@ -100,7 +104,7 @@ public sealed class RewardsConfig
     public static RewardsConfig Parse(string file, string json)
     {
         RewardsConfig? c;
-        try { c = JsonSerializer.Deserialize<RewardsConfig>(json, s_options); }
+        try { c = JsonSerializer.Deserialize(json, s_json.RewardsConfig); }
         catch (JsonException ex)
         {
             string field = (ex.Path ?? "").TrimStart('$', '.');

@@ -55,7 +55,7 @@ public sealed class ReplayFrame
                 .Append(',').Append(F(p.Stick.X)).Append(',').Append(F(p.Stick.Y));
         }
         sb.Append('\n');
-        foreach (var (o, m, t) in Host) sb.Append("h ").Append(JsonSerializer.Serialize(new[] { o, m, t })).Append('\n');
+        foreach (var (o, m, t) in Host) sb.Append("h ").Append(JsonSerializer.Serialize(new[] { o, m, t }, ReplayJson.Default.StringArray)).Append('\n');
         if (Checksum is ulong c) sb.Append("c ").Append(frame.ToString(s_inv)).Append(' ').Append(c.ToString("x16", s_inv)).Append('\n');
     }
 

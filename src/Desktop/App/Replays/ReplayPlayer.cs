@@ -72,7 +72,7 @@ public sealed class ReplayPlayer
                         for (int k = 0; k < n; k++) frames.Add(new ReplayFrame { Dt = dt });
                         break;
                     case 'h' when frames.Count > 0:
-                        string[] parts = JsonSerializer.Deserialize<string[]>(line[2..]) ?? [];
+                        string[] parts = JsonSerializer.Deserialize(line[2..], ReplayJson.Default.StringArray) ?? [];
                         if (parts.Length == 3) frames[^1].Host.Add((parts[0], parts[1], parts[2]));
                         break;
                     case 'c' when frames.Count > 0:
