@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -459,7 +460,11 @@ public sealed class World
     private static readonly Dictionary<Type, int> s_overrides = new();
     private const int HasUpdate = 1, HasLate = 2, HasFixed = 4;
 
-    private static int OverridesOf(Type type)
+    /// <summary>What reflection needs of a component class: its methods, public and not (kept when trimmed).</summary>
+    internal const DynamicallyAccessedMemberTypes ComponentMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static int OverridesOf([DynamicallyAccessedMembers(ComponentMembers)] Type type)
     {
         lock (s_overrides)
         {
