@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 using Game.Battle.Config;
 
@@ -74,16 +76,34 @@ public sealed partial class RewardsConfig
     /// <summary>Free opens of the nine-box grid per visit, 0 to 9.</summary>
     public int girdFreeOpens { get; init; } = 2;
 
-    private static readonly RewardsJson s_json = new(new JsonSerializerOptions
+    // Read by reflection (generated readers would reset the defaults of init-only members the file leaves out), so the
+    // record classes keep their constructors and properties when the program is trimmed.
+    private const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicProperties;
+
+    private static readonly JsonSerializerOptions s_options = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         NumberHandling = JsonNumberHandling.Strict,
         AllowDuplicateProperties = false,
-    });
+        TypeInfoResolver = Resolver(),
+    };
 
-    // The reader is generated at build, so a trimmed or ahead-of-time compiled program reads the file the same way.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The record classes keep their constructors and properties.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Only the record classes go through reflection; their members' types are generated.")]
+    private static IJsonTypeInfoResolver Resolver() => new RecordsByReflection(new DefaultJsonTypeInfoResolver());
+
+    // The three record classes by reflection, everything they hold (numbers, texts, arrays) by generated code, which
+    // needs no code made at run time.
+    private sealed class RecordsByReflection(DefaultJsonTypeInfoResolver reflection) : IJsonTypeInfoResolver
+    {
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+            => type == typeof(RewardsConfig) || type == typeof(RewardPrize) || type == typeof(LotteryItem)
+                ? reflection.GetTypeInfo(type, options)
+                : ((IJsonTypeInfoResolver)RewardsJson.Default).GetTypeInfo(type, options);
+    }
+
     [JsonSerializable(typeof(RewardsConfig))]
     private sealed partial class RewardsJson : JsonSerializerContext;
 
@@ -101,10 +121,13 @@ public sealed partial class RewardsConfig
     }
 
     /// <summary>Reads and checks a rewards file; throws <see cref="ConfigLoadException"/> naming what is wrong.</summary>
+    [DynamicDependency(Members, typeof(RewardsConfig))]
+    [DynamicDependency(Members, typeof(RewardPrize))]
+    [DynamicDependency(Members, typeof(LotteryItem))]
     public static RewardsConfig Parse(string file, string json)
     {
         RewardsConfig? c;
-        try { c = JsonSerializer.Deserialize(json, s_json.RewardsConfig); }
+        try { c = (RewardsConfig?)JsonSerializer.Deserialize(json, s_options.GetTypeInfo(typeof(RewardsConfig))); }
         catch (JsonException ex)
         {
             string field = (ex.Path ?? "").TrimStart('$', '.');
