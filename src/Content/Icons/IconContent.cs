@@ -51,6 +51,23 @@ public static class IconContent
         resources.RegisterFactory(path, () => Painted(path + "/" + plan.key, () => Level(plan, number)));
     }
 
+    /// <summary>Paints every unit picture and the shipped levels' pictures now, under the names their first use asks for.</summary>
+    public static void PaintAll()
+    {
+        foreach (UnitLook look in UnitLooks.All)
+        {
+            UnitLook l = look;
+            Painted(Prefix + l.key, () => Unit(l));
+        }
+        IReadOnlyList<LevelPlan> plans = LevelLayouts.All;
+        for (int i = 0; i < plans.Count; i++)
+        {
+            LevelPlan plan = plans[i];
+            int number = i + 1;
+            Painted(Prefix + "Level" + number + "/" + plan.key, () => Level(plan, number));
+        }
+    }
+
     private static Sprite Painted(string path, Func<Sprite> paint)
         => s_painted.GetOrAdd(path, _ => new Lazy<Sprite>(paint, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 

@@ -34,6 +34,8 @@ public sealed class GameSession : IDisposable
                 _replay = LoadReplay(cl);
                 _cl = cl = cl.WithRecorded(_replay.Header);
             }
+            // The first screens' pictures are painted on other cores while the store opens and the window comes up.
+            Content.PaintAhead.Start();
             if (cl.Screenshot != null) CheckScreenshotPath(cl.Screenshot);
             if (cl.ContentDir != null && !Directory.Exists(cl.ContentDir))
                 throw new SessionFailure($"the content folder {CommandLine.Shown(cl.ContentDir)} does not exist");
