@@ -27,7 +27,7 @@ public sealed class TextBenchmark : IBenchmark
         var fonts = FontDiscovery.Discover();
         report.Write("text.discover", ("ms", sw.Elapsed.TotalMilliseconds), ("fonts", fonts.ToString()));
 
-        var drawer = new TextDrawer(fonts, new Engine.Log());
+        var drawer = new TextDrawer(fonts, new Engine.Logging.Log());
         const string line = "开始游戏 Start Level 12 — 金币 ×250!";
         Action measure100 = () =>
         {

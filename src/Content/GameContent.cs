@@ -7,7 +7,6 @@ using Content.Rewards;
 using Content.Scenes;
 using Content.Units;
 using Content.Weapons;
-using Engine;
 using Game.Autoplay;
 using Game.Common;
 using Game.Flow;

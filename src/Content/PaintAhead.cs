@@ -30,13 +30,13 @@ public static class PaintAhead
             {
                 _ = GameIcons.Coin;
                 _ = GameIcons.Stamina;
-                foreach (Func<Engine.Sprite> icon in s_menuIcons) _ = icon();
+                foreach (Func<Sprite> icon in s_menuIcons) _ = icon();
             },
         ];
         foreach (Action share in shares) ThreadPool.UnsafeQueueUserWorkItem(Run, share, preferLocal: false);
     }
 
-    private static readonly Func<Engine.Sprite>[] s_menuIcons =
+    private static readonly Func<Sprite>[] s_menuIcons =
     [
         () => MenuIcons.Gear, () => MenuIcons.Calendar, () => MenuIcons.Wheel, () => MenuIcons.Shop, () => MenuIcons.Gift,
         () => MenuIcons.Video, () => MenuIcons.Play, () => MenuIcons.Flag, () => MenuIcons.Shield, () => MenuIcons.Games,

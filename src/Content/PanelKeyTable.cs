@@ -1,4 +1,3 @@
-using Engine;
 using Game.Common.Panels;
 using Game.Menu;
 using Game.Menu.BattlePanels;

@@ -3,7 +3,7 @@
 // and the stored data reach the lucky-bag and lottery entry points by name. Renaming any of them breaks that caller.
 using System.Diagnostics.CodeAnalysis;
 
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Common.Localization.LanguageManager.loadedEve(Engine.Scene,Engine.LoadSceneMode)", Justification = "contract name: the language manager's scene-loaded handler keeps the name other code knows it by")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Common.Localization.LanguageManager.loadedEve(Engine.Scenes.Scene,Engine.Scenes.LoadSceneMode)", Justification = "contract name: the language manager's scene-loaded handler keeps the name other code knows it by")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Flow.Privacy.JPP.onEnter", Justification = "host contract: a privacy-scene entry point the host and the gate call by this name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Flow.Privacy.JPP.onExit", Justification = "host contract: a privacy-scene entry point the host and the gate call by this name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Flow.Privacy.JPP.openGame", Justification = "host contract: a privacy-scene entry point the host and the gate call by this name")]
@@ -36,7 +36,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Host.NativeAds.ADCanvasIconInfo.infoNative", Justification = "host contract: a native-ad canvas entry point the host calls by this name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Host.NativeAds.ADCanvasIconInfo.onNativeClose", Justification = "host contract: a native-ad canvas entry point the host calls by this name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Host.NativeAds.ADCanvasIconInfo.onNativeDownload", Justification = "host contract: a native-ad canvas entry point the host calls by this name")]
-[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Host.NativeAds.ADCanvasIconInfo.positionAssay(Engine.RectTransform,Game.Host.NativeAds.JCLIconAd)", Justification = "host contract: a native-ad canvas entry point the host calls by this name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Host.NativeAds.ADCanvasIconInfo.positionAssay(Engine.Core.RectTransform,Game.Host.NativeAds.JCLIconAd)", Justification = "host contract: a native-ad canvas entry point the host calls by this name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Host.NativeAds.ADCanvasInfo.clickNativeBtn", Justification = "host contract: a native-ad canvas entry point the host calls by this name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Host.NativeAds.ADCanvasInfo.clickNativeCloseBg", Justification = "host contract: a native-ad canvas entry point the host calls by this name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Game.Host.NativeAds.ADCanvasInfo.clickNativeTextGroup", Justification = "host contract: a native-ad canvas entry point the host calls by this name")]

@@ -1,5 +1,4 @@
 using Content;
-using Engine;
 using Game.Autoplay;
 using Game.Battle;
 using Game.Common;

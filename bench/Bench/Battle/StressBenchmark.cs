@@ -2,7 +2,6 @@ using System.Numerics;
 using Content;
 using Content.Configs;
 using Content.Units;
-using Engine;
 using Game.Battle;
 using Game.Battle.Config;
 using Game.Units;

@@ -1,7 +1,5 @@
 using Content;
 using Content.Scenes;
-using Engine;
-using Engine.UI;
 using Game.Battle;
 using Game.BattleUI;
 using Game.Menu.Panels;

@@ -1,5 +1,4 @@
 using Content;
-using Engine;
 using Game.Battle;
 using Game.Battle.Config;
 using Game.Common;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Content;
 using Desktop.Host;
-using Engine;
-using Engine.Tweening;
 using Game.Common;
 
 namespace Bench;

@@ -1,5 +1,4 @@
 using Desktop.Host;
-using Engine;
 using Game.Common.Bridge;
 using Game.Host;
 

@@ -4,7 +4,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Desktop.App;
 using Desktop.Host;
-using Engine;
 using Game.Host.NativeAds;
 
 namespace Bench;

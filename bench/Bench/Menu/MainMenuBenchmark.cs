@@ -1,6 +1,4 @@
 using Content;
-using Engine;
-using Engine.UI;
 using Game.Common;
 using Game.Common.Bridge;
 using Game.Menu;

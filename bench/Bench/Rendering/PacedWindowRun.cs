@@ -36,7 +36,7 @@ internal static class PacedWindowRun
             TimeSpan cpuStart = default;
             int firstFrame = 0, loops = 0;
             bool measuring = false;
-            session.World.AddSystem(Engine.FramePhase.Input, () =>
+            session.World.AddSystem(Engine.Core.FramePhase.Input, () =>
             {
                 if (measuring)
                 {

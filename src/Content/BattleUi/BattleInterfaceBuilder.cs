@@ -1,8 +1,6 @@
 using System.Numerics;
 using Content.Models;
 using Content.Scenes;
-using Engine;
-using Engine.UI;
 using Game.Autoplay;
 using Game.Battle;
 using Game.Battle.Balance;

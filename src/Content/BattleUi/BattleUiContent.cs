@@ -1,5 +1,4 @@
 using Content.Configs;
-using Engine;
 using Game.Battle.Config;
 using Game.Menu;
 using Game.Menu.BattlePanels;

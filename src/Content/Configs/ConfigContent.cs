@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text;
 using Content.Levels;
-using Engine;
 using Game.Battle.Config;
 using Game.Rewards;
 

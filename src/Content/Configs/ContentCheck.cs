@@ -1,5 +1,4 @@
 using Content.Levels;
-using Engine;
 using Game.Battle.Config;
 
 namespace Content.Configs;

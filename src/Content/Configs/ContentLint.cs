@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.Levels;
 using Content.Scenes;
 using Content.Shops;
-using Engine;
 using Game.Battle.Config;
 using Game.Battle.Level;
 using Game.BattleUI;

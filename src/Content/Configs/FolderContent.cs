@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Engine;
 using Game.Battle.Config;
 using Game.Flow;
 

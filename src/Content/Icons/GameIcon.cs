@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using static Content.Icons.PortraitPainter;
 
 namespace Content.Icons;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Content.Levels;
 using Content.Models;
 using Content.Units;
-using Engine;
 using static Content.Icons.PortraitPainter;
 
 namespace Content.Icons;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Content.Models;
 using Content.Scenes;
-using Engine;
 using Game.Battle.Level;
 
 namespace Content.Levels;

@@ -1,5 +1,4 @@
 using Content.Icons;
-using Engine;
 using Game.Battle.Config;
 
 namespace Content.Levels;

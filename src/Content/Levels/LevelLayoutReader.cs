@@ -1,6 +1,5 @@
 using Content.Icons;
 using Content.Models;
-using Engine;
 using Game.Battle.Config;
 
 namespace Content.Levels;

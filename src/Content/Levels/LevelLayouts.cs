@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Content.Configs;
-using Engine;
 using Game.Battle.Config;
 
 namespace Content.Levels;

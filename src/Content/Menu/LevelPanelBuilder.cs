@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Content.Configs;
-using Engine;
-using Engine.UI;
 using Game.Battle.Config;
 using Game.Menu;
 using static Content.UiParts;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Content.Rewards;
-using Engine;
-using Engine.UI;
 using Game.Common.Bridge;
 using Game.Menu;
 using static Content.UiParts;

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Common.Settings;
 
 namespace Content.Models;

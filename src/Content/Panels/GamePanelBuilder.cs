@@ -1,7 +1,5 @@
 using System.Numerics;
 using Content.Configs;
-using Engine;
-using Engine.UI;
 using Game.Battle.Config;
 using Game.BattleUI;
 using Game.Common.Controls;

@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Tweening;
-using Engine.UI;
 using Game.Common.Controls;
 using Game.Common.Localization;
 using Game.Menu.Panels;

@@ -1,4 +1,3 @@
-using Engine;
 using static Content.IconPainter;
 using static Content.Menu.Shapes;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Content.Menu;
-using Engine;
-using Engine.UI;
 using Game.BattleUI;
 using Game.Flow;
 using Game.Menu.Panels;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Content.Menu;
-using Engine;
-using Engine.UI;
 using Game.Rewards;
 using static Content.Rewards.RewardParts;
 using static Content.UiParts;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Content.Menu;
-using Engine;
-using Engine.UI;
 using Game.Rewards;
 using static Content.UiParts;
 

@@ -1,5 +1,4 @@
 using Content.Configs;
-using Engine;
 using Game.Menu.Panels;
 using Game.Rewards;
 

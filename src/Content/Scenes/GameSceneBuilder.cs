@@ -3,7 +3,6 @@ using Content.Audio;
 using Content.Configs;
 using Content.Units;
 using Content.Weapons;
-using Engine;
 using Game.Battle;
 using Game.Battle.Balance;
 using Game.Battle.Config;

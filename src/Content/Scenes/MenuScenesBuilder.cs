@@ -1,5 +1,4 @@
 using Content.Audio;
-using Engine;
 using Game.Common.Audio;
 using Game.Flow;
 

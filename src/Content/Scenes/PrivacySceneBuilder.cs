@@ -1,7 +1,5 @@
 using System.Numerics;
 using Content.Menu;
-using Engine;
-using Engine.UI;
 using Game.Autoplay;
 using Game.Flow.Privacy;
 using static Content.UiParts;

@@ -2,8 +2,6 @@ using System.Numerics;
 using Content.Menu;
 using Content.NativeAds;
 using Content.Rewards;
-using Engine;
-using Engine.UI;
 using Game.Common.Bridge;
 using Game.Common.Localization;
 using Game.Host;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Content.Models;
-using Engine;
 using Game.Battle.Level;
 using Game.Common.Scenery;
 

@@ -1,6 +1,5 @@
 using Content.Models;
 using Content.Units;
-using Engine;
 using Game.Rewards.Shops;
 
 namespace Content.Shops;

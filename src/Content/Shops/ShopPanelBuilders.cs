@@ -3,8 +3,6 @@ using System.Numerics;
 using Content.Icons;
 using Content.Menu;
 using Content.Units;
-using Engine;
-using Engine.UI;
 using Game.Menu;
 using Game.Menu.Panels;
 using Game.Rewards.Shops;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Content.Menu;
-using Engine;
-using Engine.UI;
 using Game.BattleUI;
 using Game.Menu;
 using Game.Rewards.Shops;

@@ -1,5 +1,4 @@
 using Content.Units;
-using Engine;
 
 namespace Content.Shops;
 

@@ -1,4 +1,3 @@
-using Engine;
 using static Content.IconPainter;
 
 namespace Content;

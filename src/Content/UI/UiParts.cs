@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Engine;
-using Engine.UI;
 using Game.BattleUI;
 using Game.Common.Localization;
 

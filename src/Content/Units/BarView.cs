@@ -1,7 +1,5 @@
 using System.Numerics;
 using Content.Models;
-using Engine;
-using Engine.UI;
 using Game.Units;
 
 namespace Content.Units;

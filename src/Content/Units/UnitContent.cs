@@ -1,6 +1,5 @@
 using System.Numerics;
 using Content.Shops;
-using Engine;
 using Game.Units;
 
 namespace Content.Units;

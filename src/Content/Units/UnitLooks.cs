@@ -1,5 +1,4 @@
 using Content.Models;
-using Engine;
 
 namespace Content.Units;
 

@@ -1,5 +1,4 @@
 using Desktop.Host;
-using Engine;
 
 namespace Desktop.App;
 

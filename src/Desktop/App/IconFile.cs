@@ -1,6 +1,6 @@
 using Content.Icons;
-using Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Desktop.App;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -34,11 +33,11 @@ internal sealed class RaylibGamepad : IGamepad
         (PadButton.DPadRight, GamepadButton.LeftFaceRight),
     ];
 
-    private readonly Engine.Log _log;
+    private readonly Engine.Logging.Log _log;
     private readonly bool[] _down = new bool[(int)PadButton.StickRight + 1];
     private int _slot = -1;
 
-    public RaylibGamepad(Engine.Log log) => _log = log;
+    public RaylibGamepad(Engine.Logging.Log log) => _log = log;
 
     public bool connected => _slot >= 0;
     public string name { get; private set; } = "";

@@ -6,11 +6,11 @@ using Desktop.Host;
 using Desktop.Rendering;
 using Desktop.Text;
 using Desktop.UI;
-using Engine;
 using Game.Common.Display;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EngineColor = Engine.Color;
+using EngineColor = Engine.Maths.Color;
+using Image = Raylib_cs.Image;
 
 namespace Desktop.App;
 
@@ -112,6 +112,7 @@ public sealed class WindowBackend : IFrameBackend
         // raylib keeps config flags from an earlier window of the process (an offscreen one): this one is shown
         if (IsWindowState(ConfigFlags.HiddenWindow)) ClearWindowState(ConfigFlags.HiddenWindow);
         _watched = X11WindowWatch.TryInstall();
+        if (_watched) X11WindowWatch.WatchOwnWindow();
         IconFile.SetWindowIcon();
         RestorePlacement();
         SetExitKey(KeyboardKey.Null);
@@ -149,7 +150,7 @@ public sealed class WindowBackend : IFrameBackend
         (int others, byte code) = X11WindowWatch.TakeOtherErrors();
         if (others > 0 && _otherXErrors == 0) _log?.Warning($"WindowBackend. X error {code} ignored; the run goes on.");
         _otherXErrors += others;
-        if (!X11WindowWatch.WindowGone) return false;
+        if (!X11WindowWatch.CheckGone()) return false;
         if (!_goneLogged) _log?.Warning("WindowBackend. The window was destroyed by another program; the run ends as if it was closed.");
         _goneLogged = true;
         return true;
@@ -230,7 +231,7 @@ public sealed class WindowBackend : IFrameBackend
 
     private void SavePlacement()
     {
-        if (_placementPath == null || _log == null || !IsWindowReady() || (_watched && X11WindowWatch.WindowGone)) return;
+        if (_placementPath == null || _log == null || !IsWindowReady() || Gone) return;
         // full screen is not a size to come back to: keep the window it was toggled from
         WindowPlacement p = IsWindowState(ConfigFlags.BorderlessWindowMode) && _windowed != null ? _windowed : CurrentPlacement();
         p.Save(_placementPath, _log);
@@ -289,9 +290,12 @@ public sealed class WindowBackend : IFrameBackend
         }
     }
 
+    // Drawing into a window another program destroyed crashes the software driver: look just before.
+    private bool Gone => _watched && X11WindowWatch.CheckGone();
+
     private void Draw()
     {
-        if (State == Visibility.Hidden) return;
+        if (State == Visibility.Hidden || Gone) return;
         if (!TimeStages)
         {
             _renderer!.Render(_world!);
@@ -327,7 +331,7 @@ public sealed class WindowBackend : IFrameBackend
         float scale = view.Width / GameSession.DesignWidth;
         world.Screen.outputScale = DesignSizeTarget ? 1f : scale;
         var design = new Vector2((m.X - view.X) / scale, GameSession.DesignHeight - (m.Y - view.Y) / scale);
-        Engine.Input input = world.Input;
+        Engine.Inputs.Input input = world.Input;
         input.SetMousePosition(design);
         // The host's overlay sees the pointer first (y down); while it holds it the game's buttons stay up.
         bool hostHasPointer = _hostOverlay != null
@@ -387,7 +391,7 @@ public sealed class WindowBackend : IFrameBackend
     // A desktop has no multi-touch: with --cheats, holding F3 or F4 holds three or four fingers on the screen.
     private const int FirstHeldFinger = 100;
 
-    private static void HoldFingers(Engine.Input input)
+    private static void HoldFingers(Engine.Inputs.Input input)
     {
         int fingers = IsKeyDown(KeyboardKey.F4) ? 4 : IsKeyDown(KeyboardKey.F3) ? 3 : 0;
         for (int i = 0; i < 4; i++)
@@ -402,6 +406,12 @@ public sealed class WindowBackend : IFrameBackend
         if (State == Visibility.Hidden)
         {
             // nothing is shown: the events still come in (a restore, a close), ten times a second
+            PollInputEvents();
+            Pace(world);
+            return;
+        }
+        if (Gone)
+        {
             PollInputEvents();
             Pace(world);
             return;
@@ -464,7 +474,7 @@ public sealed class WindowBackend : IFrameBackend
     public void SaveLastFrame(string path)
     {
         // its pixels went with it: a picture read back now would be black
-        if (_watched && X11WindowWatch.WindowGone)
+        if (Gone)
         {
             _log?.Warning($"WindowBackend. No screenshot {CommandLine.Shown(path)}: the window was destroyed before the run ended.");
             return;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Engine;
 using Game.Common.Bridge;
 using Game.Host;
 

@@ -274,7 +274,7 @@ public sealed class HostOverlay
             _linesFor = _host.CommandCount;
             _commandLines.Clear();
             foreach (HostCommand c in _host.RecentCommands)
-                _commandLines.Add(string.Create(CultureInfo.InvariantCulture, $"#{c.Frame}  {c.Name}  \"{Engine.HostText.ForLog(c.Parameter, 48)}\""));
+                _commandLines.Add(string.Create(CultureInfo.InvariantCulture, $"#{c.Frame}  {c.Name}  \"{Engine.Platform.HostText.ForLog(c.Parameter, 48)}\""));
         }
         float y = 60f;
         foreach (string line in _commandLines)

@@ -21,12 +21,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public int lastUsed;
     }
 
-    private readonly Dictionary<Engine.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Engine.Mesh> _stale = new();
+    private readonly Dictionary<Engine.Rendering.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Engine.Rendering.Mesh> _stale = new();
     public int Count => _entries.Count;
 
     /// <summary>The uploaded mesh with its local bounds, or null for an empty or broken one (logged once per version).</summary>
-    public GpuMesh? Get(Engine.Mesh mesh, int frame, Engine.Log log)
+    public GpuMesh? Get(Engine.Rendering.Mesh mesh, int frame, Engine.Logging.Log log)
     {
         if (!_entries.TryGetValue(mesh, out Entry? e))
         {
@@ -50,9 +50,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public void Sweep(int frame)
     {
         if (frame % SweepEvery != 0) return;
-        foreach (KeyValuePair<Engine.Mesh, Entry> kv in _entries)
+        foreach (KeyValuePair<Engine.Rendering.Mesh, Entry> kv in _entries)
             if (frame - kv.Value.lastUsed > KeepUnused) _stale.Add(kv.Key);
-        foreach (Engine.Mesh m in _stale)
+        foreach (Engine.Rendering.Mesh m in _stale)
         {
             Free(_entries[m]);
             _entries.Remove(m);
@@ -60,7 +60,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _stale.Clear();
     }
 
-    private static GpuMesh Upload(Engine.Mesh src)
+    private static GpuMesh Upload(Engine.Rendering.Mesh src)
     {
         Vector3[] pos = src.vertices;
         Vector3[] nrm = src.normals.Length == pos.Length ? src.normals : SmoothNormals(src);
@@ -97,7 +97,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             var pp = new Vector3[used.Count];
             var pn = new Vector3[used.Count];
             var pu = new Vector2[src.uv.Length > 0 ? used.Count : 0];
-            var pc = new Engine.Color[src.colors.Length > 0 ? used.Count : 0];
+            var pc = new Engine.Maths.Color[src.colors.Length > 0 ? used.Count : 0];
             for (int i = 0; i < used.Count; i++)
             {
                 int v = used[i];
@@ -115,7 +115,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return new GpuMesh(parts, partMin, partMax, min, max);
     }
 
-    private static Raylib_cs.Mesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Engine.Color[] col, int[] tri)
+    private static Raylib_cs.Mesh Upload(Vector3[] pos, Vector3[] nrm, Vector2[] uv, Engine.Maths.Color[] col, int[] tri)
     {
         // 16-bit indices: a bigger mesh is drawn as a plain triangle list
         bool indexed = pos.Length <= ushort.MaxValue;
@@ -140,7 +140,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             t[k * 2] = w.X; t[k * 2 + 1] = w.Y;
             if (c != null)
             {
-                Engine.Color cc = col[s];
+                Engine.Maths.Color cc = col[s];
                 c[k * 4] = Byte(cc.r); c[k * 4 + 1] = Byte(cc.g); c[k * 4 + 2] = Byte(cc.b); c[k * 4 + 3] = Byte(cc.a);
             }
         }
@@ -158,7 +158,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return m;
     }
 
-    private static Vector3[] SmoothNormals(Engine.Mesh src)
+    private static Vector3[] SmoothNormals(Engine.Rendering.Mesh src)
     {
         Vector3[] pos = src.vertices;
         int[] tri = src.triangles;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -45,7 +44,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>True when the GLSL did not compile and raylib's plain shader stands in.</summary>
     public bool IsFallback => _withPoints.IsFallback;
 
-    public void SetCamera(Engine.Camera camera, RenderScene scene, RenderSettings settings)
+    public void SetCamera(Engine.Rendering.Camera camera, RenderScene scene, RenderSettings settings)
     {
         Vector3 sunDir = new(0f, -1f, 0f);
         Vector3 sunColor = Vector3.Zero;
@@ -74,7 +73,7 @@ internal sealed class LitShader : IDisposable
         if (_activePlain != _active) Feed(_activePlain, camera, settings, points, sunDir, sunColor);
     }
 
-    private void Feed(Program s, Engine.Camera camera, RenderSettings settings, int points, Vector3 sunDir, Vector3 sunColor)
+    private void Feed(Program s, Engine.Rendering.Camera camera, RenderSettings settings, int points, Vector3 sunDir, Vector3 sunColor)
     {
         float amb = MathF.Max(0f, settings.ambientIntensity);
         s.Set(s.viewPos, camera.transform.position, ShaderUniformDataType.Vec3);
@@ -96,17 +95,17 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Feeds the surface's uniforms to the program that draws it, and returns that program.</summary>
-    public Shader SetSurface(Engine.Material m)
+    public Shader SetSurface(Engine.Rendering.Material m)
     {
         Program s = m.textureId > 0 ? _active : _activePlain;
-        Engine.Color c = m.color;
+        Engine.Maths.Color c = m.color;
         s.Set(s.color, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
         s.Set(s.emission, Rgb(m.emission), ShaderUniformDataType.Vec3);
         s.Set(s.surface, new Vector4(m.unlit ? 1f : 0f, m.rim, m.textureId > 0 ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
         return s.Shader;
     }
 
-    private static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
+    private static Vector3 Rgb(Engine.Maths.Color c) => new(c.r, c.g, c.b);
 
     public void Dispose()
     {

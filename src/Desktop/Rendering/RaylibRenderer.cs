@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using Texture2D = Raylib_cs.Texture2D;
 
 namespace Desktop.Rendering;
@@ -24,7 +24,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureTargets _textures = new();
-    private readonly Engine.Material _defaultMaterial = new() { name = "Default" };
+    private readonly Engine.Rendering.Material _defaultMaterial = new() { name = "Default" };
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private static readonly Comparison<DrawItem> s_farFirst = static (a, b) => b.distance.CompareTo(a.distance);
     private Raylib_cs.Material _material;
@@ -32,7 +32,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     private Texture2D _whiteTexture;
     private RenderTexture2D _target;
     private RenderTexture2D _surface;
-    private Engine.Camera[] _cameras = new Engine.Camera[8];
+    private Engine.Rendering.Camera[] _cameras = new Engine.Rendering.Camera[8];
     private DrawItem[] _transparent = new DrawItem[64];
     private DrawItem[] _opaque = new DrawItem[256];
     private static readonly Comparison<DrawItem> s_nearFirst = static (a, b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.order.CompareTo(b.order);
@@ -110,7 +110,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public int CachedTextureCount => _textures.Count;
 
     /// <summary>The surface behind an engine render texture, once a camera has drawn into it.</summary>
-    public bool TryGetTexture(Engine.RenderTexture texture, out RenderTexture2D surface) => _textures.TryGet(texture, out surface);
+    public bool TryGetTexture(Engine.Rendering.RenderTexture texture, out RenderTexture2D surface) => _textures.TryGet(texture, out surface);
 
     public void Render(World world)
     {
@@ -134,7 +134,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
         for (int i = 0; i < n; i++)
         {
-            Engine.Camera cam = _cameras[i];
+            Engine.Rendering.Camera cam = _cameras[i];
             _cameras[i] = null!;
             try { DrawCamera(cam, scene, settings, world.Log); }
             catch (Exception ex) { ReportOnce(world.Log, "camera " + cam.name, ex); }
@@ -143,7 +143,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _textures.Sweep(_frame);
     }
 
-    private bool ClearsWholeTarget(Engine.Camera cam)
+    private bool ClearsWholeTarget(Engine.Rendering.Camera cam)
     {
         if (cam.targetTexture != null || cam.clearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)) return false;
         Rect pr = cam.pixelRect;
@@ -153,10 +153,10 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     private int SortedCameras(RenderScene scene)
     {
-        ReadOnlySpan<Engine.Camera> all = scene.Cameras;
-        if (_cameras.Length < all.Length) _cameras = new Engine.Camera[all.Length * 2];
+        ReadOnlySpan<Engine.Rendering.Camera> all = scene.Cameras;
+        if (_cameras.Length < all.Length) _cameras = new Engine.Rendering.Camera[all.Length * 2];
         int n = 0;
-        foreach (Engine.Camera c in all)
+        foreach (Engine.Rendering.Camera c in all)
         {
             // stable insertion by depth: equal depths keep their enable order
             int j = n++;
@@ -170,7 +170,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         return n;
     }
 
-    private void DrawCamera(Engine.Camera cam, RenderScene scene, RenderSettings settings, Log log)
+    private void DrawCamera(Engine.Rendering.Camera cam, RenderScene scene, RenderSettings settings, Log log)
     {
         RenderTexture2D surface = cam.targetTexture != null ? _textures.Acquire(cam.targetTexture, _frame) : _target;
         Rect pr = cam.pixelRect;
@@ -186,7 +186,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
             Rlgl.Viewport(x, y, w, h);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
-            bool sky = Clear(cam, settings, out Engine.Color skyTop, out Engine.Color skyBottom);
+            bool sky = Clear(cam, settings, out Engine.Maths.Color skyTop, out Engine.Maths.Color skyBottom);
 
             SetCameraMatrices(cam);
             Rlgl.EnableDepthTest();
@@ -201,11 +201,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
             int transparent = 0, opaque = 0;
             foreach (MeshRenderer r in scene.Renderers)
             {
-                Engine.Mesh? mesh = r.mesh;
+                Engine.Rendering.Mesh? mesh = r.mesh;
                 if (mesh == null || !cam.ShouldDraw(r.gameObject.layer)) continue;
                 GpuMesh? gpu = _meshes.Get(mesh, _frame, log);
                 if (gpu == null || OutsideView(gpu.Min, gpu.Max, r.transform.localToWorldMatrix * viewProjection)) continue;
-                Engine.Material m = r.sharedMaterial ?? _defaultMaterial;
+                Engine.Rendering.Material m = r.sharedMaterial ?? _defaultMaterial;
                 if (m.isTransparent)
                 {
                     if (transparent == _transparent.Length) Array.Resize(ref _transparent, transparent * 2);
@@ -296,14 +296,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
         return left == 8 || right == 8 || bottom == 8 || top == 8 || near == 8 || far == 8;
     }
 
-    private static void SetCameraMatrices(Engine.Camera cam)
+    private static void SetCameraMatrices(Engine.Rendering.Camera cam)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.projectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.worldToCameraMatrix));
     }
 
     /// <summary>Clears the viewport; true when a sky gradient is still to be painted behind the scene.</summary>
-    private static bool Clear(Engine.Camera cam, RenderSettings settings, out Engine.Color top, out Engine.Color bottom)
+    private static bool Clear(Engine.Rendering.Camera cam, RenderSettings settings, out Engine.Maths.Color top, out Engine.Maths.Color bottom)
     {
         top = bottom = default;
         switch (cam.clearFlags)
@@ -331,7 +331,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     }
 
     /// <summary>A vertical gradient over the viewport at the far plane, where the depth test lets it through only onto empty pixels.</summary>
-    private static void Gradient(Engine.Color top, Engine.Color bottom)
+    private static void Gradient(Engine.Maths.Color top, Engine.Maths.Color bottom)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -354,7 +354,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     }
 
     /// <summary>Draws the parts of a mesh that can touch the view; returns the draw calls made.</summary>
-    private int DrawMesh(GpuMesh gpu, Engine.Material m, Engine.Transform t, in Matrix4x4 viewProjection)
+    private int DrawMesh(GpuMesh gpu, Engine.Rendering.Material m, Engine.Core.Transform t, in Matrix4x4 viewProjection)
     {
         _material.Shader = _shader.SetSurface(m);
         Texture2D tex = _whiteTexture;
@@ -378,7 +378,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         return drawn;
     }
 
-    private void DrawParticles(Engine.Camera cam, RenderScene scene)
+    private void DrawParticles(Engine.Rendering.Camera cam, RenderScene scene)
     {
         ReadOnlySpan<ParticleBurst> bursts = scene.Bursts;
         if (bursts.Length == 0) return;
@@ -472,7 +472,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     }
 
     /// <summary>An engine render texture's contents as a top-down image, or false before anything was drawn into it.</summary>
-    public bool TryCapture(Engine.RenderTexture texture, out Image image)
+    public bool TryCapture(Engine.Rendering.RenderTexture texture, out Image image)
     {
         image = default;
         if (!_textures.TryGet(texture, out RenderTexture2D rt)) return false;
@@ -510,7 +510,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         if (_reported.Add(what + ex.GetType().Name)) log.Exception(ex, "RaylibRenderer. Drawing " + what);
     }
 
-    internal static Raylib_cs.Color ToRaylib(Engine.Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+    internal static Raylib_cs.Color ToRaylib(Engine.Maths.Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
 
     private static byte Byte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 

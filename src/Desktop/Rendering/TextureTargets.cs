@@ -16,12 +16,12 @@ internal sealed class TextureTargets : IDisposable
         public int lastUsed;
     }
 
-    private readonly Dictionary<Engine.RenderTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Engine.RenderTexture> _stale = new();
+    private readonly Dictionary<Engine.Rendering.RenderTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Engine.Rendering.RenderTexture> _stale = new();
 
     public int Count => _entries.Count;
 
-    public RenderTexture2D Acquire(Engine.RenderTexture tex, int frame)
+    public RenderTexture2D Acquire(Engine.Rendering.RenderTexture tex, int frame)
     {
         if (tex.released) tex.Create();
         if (!_entries.TryGetValue(tex, out Entry? e))
@@ -40,7 +40,7 @@ internal sealed class TextureTargets : IDisposable
         return e.rt;
     }
 
-    public bool TryGet(Engine.RenderTexture tex, out RenderTexture2D rt)
+    public bool TryGet(Engine.Rendering.RenderTexture tex, out RenderTexture2D rt)
     {
         if (_entries.TryGetValue(tex, out Entry? e) && e.rt.Id != 0)
         {
@@ -54,10 +54,10 @@ internal sealed class TextureTargets : IDisposable
     /// <summary>Frees released surfaces and those unused for a while.</summary>
     public void Sweep(int frame)
     {
-        foreach (KeyValuePair<Engine.RenderTexture, Entry> kv in _entries)
+        foreach (KeyValuePair<Engine.Rendering.RenderTexture, Entry> kv in _entries)
             if (kv.Key.released || frame - kv.Value.lastUsed > KeepUnused) _stale.Add(kv.Key);
         if (_stale.Count == 0) return;
-        foreach (Engine.RenderTexture t in _stale)
+        foreach (Engine.Rendering.RenderTexture t in _stale)
         {
             Entry e = _entries[t];
             if (e.rt.Id != 0) Raylib.UnloadRenderTexture(e.rt);
@@ -69,7 +69,7 @@ internal sealed class TextureTargets : IDisposable
 
     public void Dispose()
     {
-        foreach (KeyValuePair<Engine.RenderTexture, Entry> kv in _entries)
+        foreach (KeyValuePair<Engine.Rendering.RenderTexture, Entry> kv in _entries)
         {
             if (kv.Value.rt.Id != 0) Raylib.UnloadRenderTexture(kv.Value.rt);
             kv.Key.nativeTextureId = 0;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Raylib_cs.Color;
@@ -305,19 +304,19 @@ public sealed unsafe class TextDrawer : ITextMeasurer, IDisposable
     private void Warn(string message)
     {
         if (_log != null) _log.Warning(message);
-        else Engine.Debug.LogWarning(message);
+        else Engine.Logging.Debug.LogWarning(message);
     }
 
     private void Error(string message)
     {
         if (_log != null) _log.Error(message);
-        else Engine.Debug.LogError(message);
+        else Engine.Logging.Debug.LogError(message);
     }
 
     private void Info(string message)
     {
         if (_log != null) _log.Info(message);
-        else Engine.Debug.Log(message);
+        else Engine.Logging.Debug.Log(message);
     }
 
     public void Dispose()

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Desktop.Text;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Text;
-using Engine;
-using Engine.UI;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -271,9 +269,9 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
             case null:
                 opaque = true;
                 return Rlgl.GetTextureIdDefault();
-            case Engine.Texture2D t2:
+            case Engine.Rendering.Texture2D t2:
                 return _textures.Get(t2, _frame, out opaque).Id;
-            case Engine.RenderTexture rt:
+            case Engine.Rendering.RenderTexture rt:
                 return _renderer.TryGetTexture(rt, out RenderTexture2D surface) ? surface.Texture.Id : uint.MaxValue;
             default:
                 return Rlgl.GetTextureIdDefault();
@@ -296,7 +294,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         _scissor = clip;
     }
 
-    private static RColor ToRaylib(Engine.Color c)
+    private static RColor ToRaylib(Engine.Maths.Color c)
         => new((byte)(Mathf.Clamp01(c.r) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.g) * 255f + 0.5f),
             (byte)(Mathf.Clamp01(c.b) * 255f + 0.5f), (byte)(Mathf.Clamp01(c.a) * 255f + 0.5f));
 

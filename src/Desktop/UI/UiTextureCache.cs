@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
 
 namespace Desktop.UI;
 
@@ -19,15 +21,15 @@ internal sealed class UiTextureCache : IDisposable
         public bool opaque;
     }
 
-    private readonly Dictionary<Engine.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Engine.Texture2D> _stale = new();
+    private readonly Dictionary<Engine.Rendering.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Engine.Rendering.Texture2D> _stale = new();
 
     public int Count => _entries.Count;
 
-    public Texture2D Get(Engine.Texture2D tex, int frame) => Get(tex, frame, out _);
+    public Texture2D Get(Engine.Rendering.Texture2D tex, int frame) => Get(tex, frame, out _);
 
     /// <summary>The GPU copy, and whether every one of its pixels is opaque (then it needs no blending).</summary>
-    public unsafe Texture2D Get(Engine.Texture2D tex, int frame, out bool opaque)
+    public unsafe Texture2D Get(Engine.Rendering.Texture2D tex, int frame, out bool opaque)
     {
         if (!_entries.TryGetValue(tex, out Entry? e))
         {
@@ -78,10 +80,10 @@ internal sealed class UiTextureCache : IDisposable
 
     public void Sweep(int frame)
     {
-        foreach (KeyValuePair<Engine.Texture2D, Entry> kv in _entries)
+        foreach (KeyValuePair<Engine.Rendering.Texture2D, Entry> kv in _entries)
             if (frame - kv.Value.lastUsed > KeepUnused || kv.Key.IsReleased) _stale.Add(kv.Key);
         if (_stale.Count == 0) return;
-        foreach (Engine.Texture2D t in _stale)
+        foreach (Engine.Rendering.Texture2D t in _stale)
         {
             Entry e = _entries[t];
             if (e.gpu.Id != 0) Raylib.UnloadTexture(e.gpu);

@@ -1,6 +1,4 @@
 using System.Runtime.InteropServices;
-using Engine;
-using Engine.UI;
 
 namespace Desktop.UI;
 
@@ -172,7 +170,7 @@ internal sealed class UiUnchangedRuns
     {
         if (c.kind != s.kind || c.quadCount != s.quadCount || !ReferenceEquals(c.texture, s.texture)) return false;
         if (c.texture is RenderTexture) return false;
-        if (c.texture is Engine.Texture2D t && t.Version != s.version) return false;
+        if (c.texture is Engine.Rendering.Texture2D t && t.Version != s.version) return false;
         if (c.color != s.color || c.clipped != s.clipped || (c.clipped && c.clip != s.clip)) return false;
         if (c.kind == UIDrawKind.Text)
         {
@@ -198,7 +196,7 @@ internal sealed class UiUnchangedRuns
             {
                 kind = c.kind,
                 texture = c.texture,
-                version = c.texture is Engine.Texture2D t ? t.Version : 0,
+                version = c.texture is Engine.Rendering.Texture2D t ? t.Version : 0,
                 color = c.color,
                 quadCount = c.quadCount,
                 firstQuad = c.firstQuad,

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Logging;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// A sound held in memory as interleaved PCM, 16-bit or float. A clip never changes once made,

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>How a clip keeps its samples in memory.</summary>
 public enum AudioSampleFormat

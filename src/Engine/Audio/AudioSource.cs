@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Plays a clip, and any number of one-shots over it, on the engine's unscaled clock. The playback

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// The audio of one engine instance: the listener's volume and pause, the sources that have voices,

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Attack, decay, sustain level and release, in seconds (sustain is a level in [0, 1]).

@@ -1,4 +1,5 @@
-namespace Engine;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Where voices are heard. Sources keep time themselves and tell the device what to start, stop,

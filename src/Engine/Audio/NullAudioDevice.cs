@@ -1,4 +1,5 @@
-namespace Engine;
+
+namespace Engine.Audio;
 
 /// <summary>The silent device of headless runs: hands out voice ids and plays nothing.</summary>
 public sealed class NullAudioDevice : IAudioDevice

@@ -1,4 +1,5 @@
-namespace Engine;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Builds mono clips from code: notes of simple oscillators with an envelope and a pitch sweep,

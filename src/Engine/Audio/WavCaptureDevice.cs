@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Logging;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Passes every call on to the device that makes the sound (the silent one in headless runs) and mixes the same

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Reads 16-bit PCM WAV files (any channel count, mixed down to mono) with their labelled cue points, and measures

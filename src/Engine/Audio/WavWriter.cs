@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Writes a mono 16-bit PCM WAV file as it goes, so a long run never holds its sound in memory. The sizes in the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Oscillator shapes of <see cref="Synth"/>.</summary>
 public enum Waveform

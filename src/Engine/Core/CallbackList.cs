@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The components taking one frame callback, in the order they were added, with a bit per entry telling whether

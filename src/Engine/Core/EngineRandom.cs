@@ -1,4 +1,5 @@
-namespace Engine;
+
+namespace Engine.Core;
 
 /// <summary>The seedable random source of one engine instance; every game random draw goes through it.</summary>
 public sealed class EngineRandom

@@ -1,4 +1,5 @@
-namespace Engine;
+
+namespace Engine.Core;
 
 /// <summary>Points of the frame where engine systems (physics, tweens, interface, drawing) plug in.</summary>
 public enum FramePhase

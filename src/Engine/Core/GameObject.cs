@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A named node of the scene: tag, layer, active flag, a transform and its components.</summary>
 public sealed class GameObject : EngineObject

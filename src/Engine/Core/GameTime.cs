@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The clock of one engine instance. It only moves when the instance steps a frame with an

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// How far a component has come through its once-only callbacks. It only moves forward: Created, then Awoken when

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics.X86;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Tells the processor which objects are about to be used, so their memory is fetched side by side instead of one

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A uniform grid on the ground plane (x, z) over the live entries of a <see cref="PositionSnapshot"/>, so a search

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine.Maths;
 using Engine.UI;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The transform of an interface object: a rectangle laid out inside its parent's rectangle.

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Maths;
+
+namespace Engine.Core;
 
 /// <summary>Size of the drawing surface in pixels and the safe area inside it.</summary>
 public sealed class Screen

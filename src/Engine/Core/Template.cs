@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A named builder of a fresh object tree. The tree is built asleep; instantiating it parents

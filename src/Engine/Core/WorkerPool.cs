@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Work split into index ranges, run on several threads at once; each range on one thread.</summary>
 internal interface IParallelWork

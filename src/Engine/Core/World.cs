@@ -1,8 +1,14 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
+using Engine.Assets;
+using Engine.Inputs;
+using Engine.Logging;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Storage;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// One running engine instance: its objects, clock, input, scenes, routines and plugged-in systems.

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Logging;
 
 /// <summary>Writes to the log of the engine instance running on this thread.</summary>
 public static class Debug

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Logging;
 
 /// <summary>
 /// Writes log lines to a file as "UTC time [Level] message". Warnings and errors reach the file at once;

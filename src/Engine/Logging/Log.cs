@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Logging;
 
 public enum LogLevel
 {

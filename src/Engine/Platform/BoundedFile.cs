@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// Reads a small file given from outside without trusting what it is: only a regular file is read, and no more

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// The folder where the game keeps the player's data: the preference store and the log. By default the

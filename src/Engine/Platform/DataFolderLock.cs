@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// An exclusive lock on a data folder, held for the whole run so a second instance on the same folder cannot

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Marks a public component method taking one text as reachable by host messages (<see cref="HostBridge.SendMessage"/>).</summary>
 [AttributeUsage(AttributeTargets.Method, Inherited = true, AllowMultiple = false)]

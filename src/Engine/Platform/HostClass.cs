@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>A registered host class found by name: reads its public static fields and properties.</summary>
 public sealed class HostClass : IDisposable

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Engine.Logging;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>An object of the host, read from a static field of a host class; its methods are called by name.</summary>
 public sealed class HostObject : IDisposable

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// A class registered with the host bridge. Its static fields and properties and its public methods are read by

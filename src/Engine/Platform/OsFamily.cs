@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The desktop systems whose data-folder conventions we follow.</summary>
 public enum OsFamily

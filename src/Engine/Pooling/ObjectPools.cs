@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Pooling;
 
 /// <summary>
 /// Reuses instances of templates that are made and removed often (bullets, cases, short sounds).

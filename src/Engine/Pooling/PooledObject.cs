@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Pooling;
 
 /// <summary>
 /// Marks the root of an object handed out by <see cref="ObjectPools"/>: its template, whether it is out on a

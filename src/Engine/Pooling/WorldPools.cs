@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Pooling;
 
 /// <summary>The object pools of an engine instance.</summary>
 public static class WorldPools

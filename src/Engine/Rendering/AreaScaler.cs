@@ -1,4 +1,5 @@
-namespace Engine;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Scales a picture down fed one RGBA row at a time, top first: each output pixel is the average of the source

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>What a camera does to its viewport before it draws.</summary>
 public enum CameraClearFlags

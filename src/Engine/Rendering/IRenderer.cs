@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>Draws what the cameras of an engine instance see. Desktop has the real one; headless runs have none.</summary>
 public interface IRenderer : IDisposable

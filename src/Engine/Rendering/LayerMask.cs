@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A set of render layers, one bit per layer (0 to 31). The built-in names are 0 "Default", 1 "TransparentFX",

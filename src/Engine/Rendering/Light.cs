@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Maths;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// A light. The renderer uses the first enabled directional light (travelling along the object's forward

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Maths;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a base colour (multiplied with the mesh's vertex colours and the texture), light it

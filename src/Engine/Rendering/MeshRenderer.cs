@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh at its object's transform with a material, for every camera whose culling mask holds the

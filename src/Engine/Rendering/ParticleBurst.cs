@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Maths;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Short bursts of small particles for muzzle flashes, blood and hit sparks. <see cref="Emit"/> throws

@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Decodes encoded pictures (PNG, JPEG, BMP, TGA, GIF's first frame) from untrusted sources. The header is read

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Writes straight RGBA pixels (rows top to bottom) as a PNG file: the desktop host's pictures, the game's icon.</summary>
 public static class PngEncoder

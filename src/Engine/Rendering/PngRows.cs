@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Reads a PNG file one row at a time, straight into RGBA, so a huge picture can be scaled down without ever

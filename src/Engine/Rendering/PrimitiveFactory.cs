@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>Objects made of one built-in shape.</summary>
 public static class PrimitiveFactory

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Builds the built-in shapes; see <see cref="PrimitiveType"/> for their sizes.</summary>
 internal static class PrimitiveMeshes

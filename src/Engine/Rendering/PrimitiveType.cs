@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Built-in meshes, all centred on the origin: a 1-unit box, a sphere of diameter 1, a cylinder and a capsule

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Maths;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// The scene-wide look of one engine instance: ambient light (a sky colour from above blending into a

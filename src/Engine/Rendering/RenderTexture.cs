@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// An off-screen picture a camera draws into. The engine only describes it; the renderer creates the

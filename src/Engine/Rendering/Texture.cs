@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Something a backend can sample: a picture in memory or a render target.</summary>
 public abstract class Texture

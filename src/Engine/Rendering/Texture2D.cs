@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Logging;
+using Engine.Maths;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// A picture held in memory as RGBA bytes, row 0 at the bottom (texture coordinate v = 0).

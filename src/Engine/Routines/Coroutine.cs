@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>A running routine: an iterator owned by a component, resumed by the engine between frames.</summary>
 public sealed class Coroutine : YieldInstruction

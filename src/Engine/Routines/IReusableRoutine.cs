@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>
 /// A routine object that is run again and again instead of being made anew: the engine tells it when it lets go

@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Schedules the routines of one engine instance. Resuming allocates nothing.</summary>
 public sealed class RoutineRunner

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Routines;
 
 /// <summary>Base of the values a routine may yield. Instances hold no state while waiting, so they can be cached and reused.</summary>
 public abstract class YieldInstruction

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Scenes;
 
 /// <summary>
 /// Scenes by name and build position. A load is carried out at the end of the frame that asked for it:

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Integers, floats and texts by key, kept across runs. A value read under a type other than the one it

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Logging;
+
+namespace Engine.Storage;
 
 /// <summary>A preference store that lives only as long as the process: for tests and as a fallback.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Storage;
 
 /// <summary>The preference store of the engine instance running on this thread (<see cref="World.Current"/>).</summary>
 public static class PlayerPrefs

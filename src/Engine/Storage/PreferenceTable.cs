@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Logging;
+
+namespace Engine.Storage;
 
 internal enum PreferenceKind : byte
 {

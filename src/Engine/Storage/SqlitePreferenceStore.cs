@@ -1,7 +1,8 @@
 using System.Globalization;
+using Engine.Logging;
 using Microsoft.Data.Sqlite;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// The preference store kept in one SQLite file. Every value is read into memory at open; writes change

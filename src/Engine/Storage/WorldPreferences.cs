@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.Storage;
 
 /// <summary>The preference store of an engine instance and the per-frame flush of pending writes.</summary>
 public static class WorldPreferences

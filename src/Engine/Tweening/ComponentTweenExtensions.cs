@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweening;
 
 /// <summary>Control of the tweens whose target is a component (a transform's own tweens, an image's fade...).</summary>

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Routines;
+
 namespace Engine.Tweening;
 
 /// <summary>

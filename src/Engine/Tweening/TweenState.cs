@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>
 /// Where a tween stands, read from its stored phase (<c>TweenPhase</c>, which writes the legal ways): Killed once killed (for good; <see cref="Tween.IsComplete"/> still

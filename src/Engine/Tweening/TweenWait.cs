@@ -1,3 +1,5 @@
+using Engine.Routines;
+
 namespace Engine.Tweening;
 
 /// <summary>A routine wait on a tween: until it completes (or dies), or until it is killed.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tweening;
 
 /// <summary><c>world.Tweens</c>: the tween manager of an engine instance.</summary>

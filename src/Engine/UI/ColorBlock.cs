@@ -1,3 +1,5 @@
+using Engine.Maths;
+
 namespace Engine.UI;
 
 /// <summary>Tints of a selectable's target graphic per state, and how fast it blends between them.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>Clips the descendants to this object's rectangle without needing a graphic (scroll viewports).</summary>

@@ -1,3 +1,4 @@
+
 namespace Engine.UI;
 
 /// <summary>Padding inside a layout group, in canvas units.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>Base of the interface components: they live on objects whose transform is a <see cref="RectTransform"/>.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>A list of listeners taking one value (a slider's new value); same rules as <see cref="UIEvent"/>.</summary>

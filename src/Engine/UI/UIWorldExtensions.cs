@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>Interface access from an engine instance: <c>world.UI</c>, <c>world.EventSystem</c>, <c>world.CreateUI(...)</c>.</summary>

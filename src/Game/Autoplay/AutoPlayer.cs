@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using Game.Battle;
 using Game.BattleUI;
 using Game.Common;

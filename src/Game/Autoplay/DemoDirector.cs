@@ -1,4 +1,3 @@
-using Engine;
 using Game.Battle;
 using Game.Battle.Config;
 using Game.BattleUI;

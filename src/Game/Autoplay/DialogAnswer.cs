@@ -1,4 +1,3 @@
-using Engine.UI;
 using Game.Menu.Panels;
 
 namespace Game.Autoplay;

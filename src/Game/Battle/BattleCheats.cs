@@ -1,4 +1,3 @@
-using Engine;
 using Game.Progress;
 
 namespace Game.Battle;

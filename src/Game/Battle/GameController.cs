@@ -2,7 +2,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Game.Battle.Balance;
 using Game.Battle.Config;
 using Game.Battle.Level;

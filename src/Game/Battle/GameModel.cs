@@ -1,4 +1,3 @@
-using Engine;
 using Game.Battle.Balance;
 using Game.Common;
 using Game.Progress;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
-using Engine.UI;
 using Game.Weapons;
 
 namespace Game.BattleUI;

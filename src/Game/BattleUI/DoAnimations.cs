@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Tweening;
 using Game.Common;
 
 namespace Game.BattleUI;

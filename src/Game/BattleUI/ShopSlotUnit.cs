@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
-using Engine.UI;
 using Game.Battle;
 using Game.Battle.Balance;
 using Game.Battle.Config;

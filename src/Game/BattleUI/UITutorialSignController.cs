@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Tweening;
 using Game.Common;
 
 namespace Game.BattleUI;

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Battle.Level;
 
 namespace Game.Flow;

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Common.Bridge;
 using Game.Menu;
 using Game.Menu.Panels;

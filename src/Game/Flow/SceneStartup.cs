@@ -1,4 +1,3 @@
-using Engine;
 using Game.Menu;
 using Game.Menu.BattlePanels;
 using Game.Menu.Panels;

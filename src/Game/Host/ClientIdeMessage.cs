@@ -1,5 +1,4 @@
 // Size earned: every host callback is a public member of this one receiver by contract; reading, fitting and routing live in parts.
-using Engine;
 using Game.Common;
 using Game.Common.Bridge;
 using Game.Flow.Privacy;

@@ -15,7 +15,7 @@ public class BrawnPanel : RewardVideoPanel<BrawnPanel>
 
     public void GetBrawn() => RequestReward();
 
-    protected override void Grant(Engine.World world, UIManager ui)
+    protected override void Grant(Engine.Core.World world, UIManager ui)
     {
         // The stamina counter is bound to the store.
         BrawnManager.For(world).AddBrawns(Reward);

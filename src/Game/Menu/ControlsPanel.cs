@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using Game.Common.Bridge;
 using Game.Common.Controls;
 using Game.Menu.Panels;
@@ -101,7 +99,7 @@ public class ControlsPanel : BasePanel
     {
         // The press that started the wait is not the answer.
         if (waitingRow < 0 || Time.frameCount <= _waitFrame) return;
-        Engine.Input input = Input;
+        Engine.Inputs.Input input = Input;
         if (input.GetKeyDown(KeyCode.Escape) || input.GetPadButtonDown(PadButton.Back))
         {
             StopWaiting();
@@ -134,14 +132,14 @@ public class ControlsPanel : BasePanel
         Say(AdShow.AdFanYi($"“{label}”：{what}", $"\"{label}\": {what}"));
     }
 
-    private static KeyCode FirstKeyDown(Engine.Input input)
+    private static KeyCode FirstKeyDown(Engine.Inputs.Input input)
     {
         for (KeyCode k = KeyCode.Space; k <= KeyCode.RightAlt; k++)
             if (input.GetKeyDown(k)) return k;
         return KeyCode.None;
     }
 
-    private static PadButton FirstPadDown(Engine.Input input)
+    private static PadButton FirstPadDown(Engine.Inputs.Input input)
     {
         for (PadButton p = PadButton.A; p <= PadButton.DPadRight; p++)
             if (input.GetPadButtonDown(p)) return p;

@@ -21,7 +21,7 @@ public class GetCoinsPanel : RewardVideoPanel<GetCoinsPanel>
 
     public void GetCoins() => RequestReward();
 
-    protected override void Grant(Engine.World world, UIManager ui)
+    protected override void Grant(Engine.Core.World world, UIManager ui)
     {
         BrawnManager progress = BrawnManager.For(world);
         // Every coin counter is bound to the store; no panel is built or refreshed for the grant.

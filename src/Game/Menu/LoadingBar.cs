@@ -1,7 +1,4 @@
 using System.Collections;
-using Engine;
-using Engine.Tweening;
-using Engine.UI;
 using Game.Menu.Panels;
 
 namespace Game.Menu;

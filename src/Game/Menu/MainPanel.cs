@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Tweening;
-using Engine.UI;
 using Game.Common;
 using Game.Common.Bridge;
 using Game.Common.Panels;

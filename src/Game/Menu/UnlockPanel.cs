@@ -1,4 +1,3 @@
-using Engine.UI;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
 using Game.Progress;

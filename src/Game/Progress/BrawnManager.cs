@@ -1,6 +1,5 @@
 // Size earned: every persisted progress value is a field under its stored key with a guarded, flushed property.
 using System.Globalization;
-using Engine;
 using Game.Common.Audio;
 using Game.Common;
 

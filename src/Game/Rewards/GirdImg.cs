@@ -1,7 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Tweening;
-using Engine.UI;
 
 namespace Game.Rewards;
 

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
 using Game.Progress;

@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Engine;
-using Engine.Tweening;
-using Engine.UI;
 
 namespace Game.Rewards;
 

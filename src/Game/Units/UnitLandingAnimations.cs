@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
-using Engine.Tweening;
 using Game.Common;
 
 namespace Game.Units;

@@ -1,7 +1,6 @@
 // Size earned: the unit family extends by overriding single steps, so those steps are virtual members of this one class; walking, targeting and hit flashes live in parts.
 using System.Collections;
 using System.Numerics;
-using Engine;
 using Game.Battle;
 using Game.Battle.Config;
 using Game.Battle.Level;

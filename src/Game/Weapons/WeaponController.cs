@@ -1,6 +1,5 @@
 // Size earned: the weapon's fire cycle (aim, shots, reload, bullets, cases, recoil, flash) shares one set of pooled routines and state.
 using System.Numerics;
-using Engine;
 using Game.Battle.Config;
 using Game.Common.Audio;
 using Game.Common.Utilities;

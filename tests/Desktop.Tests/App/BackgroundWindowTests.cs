@@ -25,7 +25,7 @@ public class BackgroundWindowTests
                 var window = (WindowBackend)session.Backend;
                 window.SimulatedVisibility = WindowBackend.Visibility.Hidden;
                 Assert.True(session.TryStartScene(out string? sceneError), sceneError);
-                session.World.AddSystem(Engine.FramePhase.Input, () => frames++);
+                session.World.AddSystem(Engine.Core.FramePhase.Input, () => frames++);
                 var clock = Stopwatch.StartNew();
                 session.Run();
                 wall = clock.Elapsed.TotalSeconds;

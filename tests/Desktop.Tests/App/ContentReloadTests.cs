@@ -1,6 +1,5 @@
 using Content.Configs;
 using Desktop.App;
-using Engine;
 using Game.Battle;
 using Game.Battle.Config;
 using Game.Common;

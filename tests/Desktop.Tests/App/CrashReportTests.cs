@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Desktop.App;
-using Engine;
 
 namespace Desktop.Tests.App;
 

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Desktop.App;
-using Engine;
 
 namespace Desktop.Tests.App;
 

@@ -1,6 +1,8 @@
 using Desktop.App;
 using Desktop.Tests.Rendering;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
+using Color = Raylib_cs.Color;
 
 namespace Desktop.Tests.App;
 

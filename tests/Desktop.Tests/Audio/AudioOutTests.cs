@@ -1,6 +1,5 @@
 using System.Globalization;
 using Desktop.App;
-using Engine;
 using Game.Common.Audio;
 
 namespace Desktop.Tests.Audio;

@@ -1,5 +1,4 @@
 using Desktop.App;
-using Engine;
 
 namespace Desktop.Tests.Audio;
 

@@ -1,5 +1,4 @@
 using Desktop.Host;
-using Engine;
 using Game.Host;
 
 namespace Desktop.Tests.Host;

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Desktop.Host;
-using Engine;
 using Game.Common.Bridge;
 using Game.Host;
 

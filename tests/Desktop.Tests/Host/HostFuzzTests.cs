@@ -2,7 +2,6 @@ using System.Reflection;
 using System.Text;
 using CsCheck;
 using Desktop.Host;
-using Engine;
 using Engine.Tests.Rendering;
 using Game.Common.Bridge;
 using Game.Host;

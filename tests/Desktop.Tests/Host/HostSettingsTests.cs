@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Desktop.Host;
-using Engine;
 
 namespace Desktop.Tests.Host;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Content;
 using Desktop.Host;
-using Engine;
-using Engine.UI;
 using Game.Battle;
 using Game.Common;
 using Game.Common.Bridge;

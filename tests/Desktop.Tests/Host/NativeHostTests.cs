@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Desktop.Host;
-using Engine;
 using Game.Host.NativeAds;
 
 namespace Desktop.Tests.Host;

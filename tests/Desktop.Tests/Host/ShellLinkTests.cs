@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Text;
 using Desktop.Host;
-using Engine;
 
 namespace Desktop.Tests.Host;
 

@@ -1,5 +1,4 @@
 using Desktop.App;
-using Engine;
 using Game.Common.Bridge;
 using Game.Common.Panels;
 using Game.Menu;

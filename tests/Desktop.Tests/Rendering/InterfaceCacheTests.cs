@@ -2,8 +2,6 @@ using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Text;
 using Desktop.UI;
-using Engine;
-using Engine.UI;
 
 namespace Desktop.Tests.Rendering;
 
@@ -20,7 +18,7 @@ public class InterfaceCacheTests
 
     public InterfaceCacheTests(DisplayFixture display) { _display = display; }
 
-    private static Image Layer(World world, string name, Transform parent, Vector2 position, Vector2 size, Engine.Color color)
+    private static Image Layer(World world, string name, Transform parent, Vector2 position, Vector2 size, Engine.Maths.Color color)
     {
         RectTransform rt = world.CreateUI(name, parent).rectTransform!;
         rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
@@ -43,11 +41,11 @@ public class InterfaceCacheTests
             GameObject canvas = world.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
             // a menu under a modal: an opaque backdrop, buttons that pulse under a dim and a card that stay put
-            Layer(world, "Back", canvas.transform, new Vector2(0, 64), new Vector2(Size * 2, Size), new Engine.Color(0.3f, 0.7f, 0.9f, 1f));
-            Image pulse = Layer(world, "Pulse", canvas.transform, new Vector2(8, 8), new Vector2(48, 48), new Engine.Color(0.2f, 0.4f, 1f, 0.8f));
-            Layer(world, "Dim", canvas.transform, Vector2.Zero, new Vector2(Size * 2, Size * 2), new Engine.Color(0f, 0f, 0f, 0.6f));
-            Image card = Layer(world, "Card", canvas.transform, new Vector2(16, 40), new Vector2(96, 80), new Engine.Color(1f, 0.95f, 0.8f, 0.9f));
-            Layer(world, "Badge", card.transform, new Vector2(4, 4), new Vector2(20, 20), new Engine.Color(0.9f, 0.2f, 0.2f, 0.7f));
+            Layer(world, "Back", canvas.transform, new Vector2(0, 64), new Vector2(Size * 2, Size), new Engine.Maths.Color(0.3f, 0.7f, 0.9f, 1f));
+            Image pulse = Layer(world, "Pulse", canvas.transform, new Vector2(8, 8), new Vector2(48, 48), new Engine.Maths.Color(0.2f, 0.4f, 1f, 0.8f));
+            Layer(world, "Dim", canvas.transform, Vector2.Zero, new Vector2(Size * 2, Size * 2), new Engine.Maths.Color(0f, 0f, 0f, 0.6f));
+            Image card = Layer(world, "Card", canvas.transform, new Vector2(16, 40), new Vector2(96, 80), new Engine.Maths.Color(1f, 0.95f, 0.8f, 0.9f));
+            Layer(world, "Badge", card.transform, new Vector2(4, 4), new Vector2(20, 20), new Engine.Maths.Color(0.9f, 0.2f, 0.2f, 0.7f));
 
             using var renderer = new RaylibRenderer();
             using var text = new TextDrawer(new Log());
@@ -57,8 +55,8 @@ public class InterfaceCacheTests
             int cachedFrames = 0;
             for (int frame = 0; frame < 16; frame++)
             {
-                pulse.color = new Engine.Color(0.2f, 0.4f + 0.03f * frame, 1f, 0.8f);
-                if (frame == 10) card.color = new Engine.Color(0.6f, 1f, 0.7f, 0.9f);
+                pulse.color = new Engine.Maths.Color(0.2f, 0.4f + 0.03f * frame, 1f, 0.8f);
+                if (frame == 10) card.color = new Engine.Maths.Color(0.6f, 1f, 0.7f, 0.9f);
                 world.Tick(1f / 60f);
                 renderer.Render(world);
                 kept.Draw(world);

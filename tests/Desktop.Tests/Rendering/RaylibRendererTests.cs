@@ -1,6 +1,5 @@
 using System.Numerics;
 using Desktop.Rendering;
-using Engine;
 using Game.Common;
 
 namespace Desktop.Tests.Rendering;
@@ -12,21 +11,21 @@ public class RaylibRendererTests
 
     public RaylibRendererTests(DisplayFixture display) { _display = display; }
 
-    private static GameObject Shape(PrimitiveType type, Engine.Color color, Vector3 position, bool unlit = false)
+    private static GameObject Shape(PrimitiveType type, Engine.Maths.Color color, Vector3 position, bool unlit = false)
     {
-        GameObject go = GameObject.CreatePrimitive(type, new Engine.Material(color) { unlit = unlit });
+        GameObject go = GameObject.CreatePrimitive(type, new Engine.Rendering.Material(color) { unlit = unlit });
         go.transform.position = position;
         return go;
     }
 
-    private static Engine.Camera MainCamera(World world, Vector3 position)
+    private static Engine.Rendering.Camera MainCamera(World world, Vector3 position)
     {
         GameObject go = world.CreateObject("Main Camera");
-        go.tag = Engine.Camera.MainCameraTag;
+        go.tag = Engine.Rendering.Camera.MainCameraTag;
         go.transform.position = position;
-        Engine.Camera cam = go.AddComponent<Engine.Camera>();
+        Engine.Rendering.Camera cam = go.AddComponent<Engine.Rendering.Camera>();
         cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = Engine.Color.black;
+        cam.backgroundColor = Engine.Maths.Color.black;
         return cam;
     }
 
@@ -41,16 +40,16 @@ public class RaylibRendererTests
         {
             var world = new World(1);
             world.Screen.SetSize(240, 180);
-            Engine.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
+            Engine.Rendering.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
             GameObject sun = world.CreateObject("Sun");
             sun.transform.eulerAngles = new Vector3(50, -30, 0);
             sun.AddComponent<Light>();
-            GameObject red = Shape(PrimitiveType.Box, Engine.Color.red, new Vector3(3, 1.2f, 0));
-            GameObject blue = Shape(PrimitiveType.Sphere, Engine.Color.blue, new Vector3(-3, -1.2f, 0));
+            GameObject red = Shape(PrimitiveType.Box, Engine.Maths.Color.red, new Vector3(3, 1.2f, 0));
+            GameObject blue = Shape(PrimitiveType.Sphere, Engine.Maths.Color.blue, new Vector3(-3, -1.2f, 0));
             blue.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
             // a quad facing the camera is seen; one turned away shows only its culled back
-            Shape(PrimitiveType.Quad, Engine.Color.green, new Vector3(-3, 1.5f, 0), unlit: true);
-            Shape(PrimitiveType.Quad, Engine.Color.yellow, new Vector3(3, -1.5f, 0), unlit: true).transform.eulerAngles = new Vector3(0, 180, 0);
+            Shape(PrimitiveType.Quad, Engine.Maths.Color.green, new Vector3(-3, 1.5f, 0), unlit: true);
+            Shape(PrimitiveType.Quad, Engine.Maths.Color.yellow, new Vector3(3, -1.5f, 0), unlit: true).transform.eulerAngles = new Vector3(0, 180, 0);
             world.Tick(1f / 60f);
 
             using var renderer = new RaylibRenderer(16, 16);
@@ -77,9 +76,9 @@ public class RaylibRendererTests
         {
             var world = new World(1);
             world.Screen.SetSize(240, 180);
-            Engine.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
+            Engine.Rendering.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
             cam.rect = new Rect(0.5f, 0f, 0.5f, 1f);
-            GameObject red = Shape(PrimitiveType.Box, Engine.Color.red, new Vector3(1.5f, 1f, 0), unlit: true);
+            GameObject red = Shape(PrimitiveType.Box, Engine.Maths.Color.red, new Vector3(1.5f, 1f, 0), unlit: true);
             world.Tick(1f / 60f);
 
             using var renderer = new RaylibRenderer(16, 16);
@@ -107,19 +106,19 @@ public class RaylibRendererTests
             var texture = new RenderTexture(96, 64);
             GameObject shopCam = world.CreateObject("Shop Camera");
             shopCam.transform.position = new Vector3(0, 0, -10);
-            Engine.Camera cam = shopCam.AddComponent<Engine.Camera>();
+            Engine.Rendering.Camera cam = shopCam.AddComponent<Engine.Rendering.Camera>();
             cam.orthographic = true;
             cam.orthographicSize = 2f;
             cam.targetTexture = texture;
             cam.depth = -1;
             cam.cullingMask = (1 << RenderLayers.ShopPreview);
             cam.clearFlags = CameraClearFlags.SolidColor;
-            cam.backgroundColor = Engine.Color.clear;
+            cam.backgroundColor = Engine.Maths.Color.clear;
 
-            GameObject preview = Shape(PrimitiveType.Box, Engine.Color.red, new Vector3(1.5f, 0, 0), unlit: true);
+            GameObject preview = Shape(PrimitiveType.Box, Engine.Maths.Color.red, new Vector3(1.5f, 0, 0), unlit: true);
             preview.layer = RenderLayers.ShopPreview;
             // nearer to the camera and overlapping: it would hide the preview if it were drawn
-            Shape(PrimitiveType.Box, Engine.Color.blue, new Vector3(1.5f, 0, -2), unlit: true).transform.localScale = new Vector3(2, 2, 1);
+            Shape(PrimitiveType.Box, Engine.Maths.Color.blue, new Vector3(1.5f, 0, -2), unlit: true).transform.localScale = new Vector3(2, 2, 1);
             world.Tick(1f / 60f);
 
             using var renderer = new RaylibRenderer(32, 32);
@@ -150,17 +149,17 @@ public class RaylibRendererTests
             var world = new World(1);
             world.Screen.SetSize(128, 64);
             // enabled first but drawn last: the overlay covers the right half only
-            Engine.Camera overlay = MainCamera(world, new Vector3(0, 0, -10));
+            Engine.Rendering.Camera overlay = MainCamera(world, new Vector3(0, 0, -10));
             overlay.depth = 1;
             overlay.rect = new Rect(0.5f, 0, 0.5f, 1);
             overlay.clearFlags = CameraClearFlags.Depth;
             overlay.cullingMask = 1 << 8;
-            Engine.Camera world0 = MainCamera(world, new Vector3(0, 0, -10));
+            Engine.Rendering.Camera world0 = MainCamera(world, new Vector3(0, 0, -10));
             world0.cullingMask = 1 << 0;
 
             // the wall is nearer than the box, so the box only shows if depth was cleared between cameras
-            Shape(PrimitiveType.Box, Engine.Color.blue, new Vector3(0, 0, -5), unlit: true).transform.localScale = new Vector3(20, 20, 1);
-            GameObject box = Shape(PrimitiveType.Box, Engine.Color.red, Vector3.Zero, unlit: true);
+            Shape(PrimitiveType.Box, Engine.Maths.Color.blue, new Vector3(0, 0, -5), unlit: true).transform.localScale = new Vector3(20, 20, 1);
+            GameObject box = Shape(PrimitiveType.Box, Engine.Maths.Color.red, Vector3.Zero, unlit: true);
             box.layer = 8;
             world.Tick(1f / 60f);
 
@@ -193,13 +192,13 @@ public class RaylibRendererTests
         {
             var (world, look) = LightsAlone();
             look.fog = true;
-            look.fogColor = Engine.Color.black;
+            look.fogColor = Engine.Maths.Color.black;
             // the middle is 10 away, every corner about 15
             look.fogStartDistance = 10.5f;
             look.fogEndDistance = 12f;
             MainCamera(world, new Vector3(0, 0, -10));
             world.CreateObject("Sun").AddComponent<Light>();
-            Shape(PrimitiveType.Quad, Engine.Color.white, Vector3.Zero).transform.localScale = new Vector3(20, 10, 1);
+            Shape(PrimitiveType.Quad, Engine.Maths.Color.white, Vector3.Zero).transform.localScale = new Vector3(20, 10, 1);
             world.Tick(1f / 60f);
 
             using var renderer = new RaylibRenderer(64, 32);
@@ -216,13 +215,13 @@ public class RaylibRendererTests
         _display.Run(() =>
         {
             var (world, _) = LightsAlone();
-            Engine.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
+            Engine.Rendering.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
             GameObject lamp = world.CreateObject("Lamp");
             lamp.transform.position = new Vector3(-4, 0, -1.5f);
             Light point = lamp.AddComponent<Light>();
             point.type = LightType.Point;
             point.range = 6f;
-            Shape(PrimitiveType.Quad, Engine.Color.white, Vector3.Zero).transform.localScale = new Vector3(20, 10, 1);
+            Shape(PrimitiveType.Quad, Engine.Maths.Color.white, Vector3.Zero).transform.localScale = new Vector3(20, 10, 1);
             world.Tick(1f / 60f);
 
             using var renderer = new RaylibRenderer(64, 32);
@@ -260,11 +259,11 @@ public class RaylibRendererTests
             burst.speedMin = burst.speedMax = 0f;
             burst.sizeMin = burst.sizeMax = 0.8f;
             burst.lifetimeMin = burst.lifetimeMax = 5f;
-            burst.startColor = burst.endColor = new Engine.Color(1, 0.9f, 0.2f);
+            burst.startColor = burst.endColor = new Engine.Maths.Color(1, 0.9f, 0.2f);
             burst.additive = true;
-            GameObject glass = Shape(PrimitiveType.Quad, new Engine.Color(0, 0, 1, 0.5f), new Vector3(2, 0, 0), unlit: true);
+            GameObject glass = Shape(PrimitiveType.Quad, new Engine.Maths.Color(0, 0, 1, 0.5f), new Vector3(2, 0, 0), unlit: true);
             glass.transform.localScale = new Vector3(3, 3, 1);
-            Shape(PrimitiveType.Quad, Engine.Color.red, new Vector3(2, 0, 1), unlit: true).transform.localScale = new Vector3(3, 3, 1);
+            Shape(PrimitiveType.Quad, Engine.Maths.Color.red, new Vector3(2, 0, 1), unlit: true).transform.localScale = new Vector3(3, 3, 1);
             world.Tick(1f / 60f);
             burst.Emit(1);
 
@@ -301,8 +300,8 @@ public class RaylibRendererTests
             }
             GameObject ground = world.CreateObject("Ground");
             ground.AddComponent<MeshRenderer>().mesh = new Mesh("Ground") { vertices = pos.ToArray(), triangles = tri.ToArray() };
-            ground.GetComponent<MeshRenderer>()!.sharedMaterial = new Engine.Material(Engine.Color.green) { unlit = true };
-            Engine.Camera cam = MainCamera(world, new Vector3(20, 12, 20));
+            ground.GetComponent<MeshRenderer>()!.sharedMaterial = new Engine.Rendering.Material(Engine.Maths.Color.green) { unlit = true };
+            Engine.Rendering.Camera cam = MainCamera(world, new Vector3(20, 12, 20));
             cam.transform.LookAt(new Vector3(20, 0, 20.01f));
             world.Tick(1f / 60f);
 
@@ -333,10 +332,10 @@ public class RaylibRendererTests
             Raylib_cs.Raylib.UnloadImage(red);
             try
             {
-                GameObject left = Shape(PrimitiveType.Quad, Engine.Color.white, new Vector3(-2, 0, 0), unlit: true);
+                GameObject left = Shape(PrimitiveType.Quad, Engine.Maths.Color.white, new Vector3(-2, 0, 0), unlit: true);
                 left.GetComponent<MeshRenderer>()!.sharedMaterial!.textureId = (int)texture.Id;
                 left.transform.localScale = new Vector3(3, 3, 1);
-                Shape(PrimitiveType.Quad, Engine.Color.green, new Vector3(2, 0, 0), unlit: true).transform.localScale = new Vector3(3, 3, 1);
+                Shape(PrimitiveType.Quad, Engine.Maths.Color.green, new Vector3(2, 0, 0), unlit: true).transform.localScale = new Vector3(3, 3, 1);
                 world.Tick(1f / 60f);
 
                 using var renderer = new RaylibRenderer(64, 64);

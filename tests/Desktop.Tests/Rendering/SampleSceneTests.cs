@@ -1,5 +1,4 @@
 using Desktop.Rendering;
-using Engine;
 
 namespace Desktop.Tests.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Desktop.Rendering;
-using Engine;
 
 namespace Desktop.Tests.Rendering;
 
@@ -21,7 +20,7 @@ public class ViewCullingTests
     public void ABoxIsSkippedOnlyWhenItIsWhollyBeyondOneSideOfTheView(float halfWidths, float y, float z, bool skipped)
     {
         var w = new World();
-        Engine.Camera cam = w.CreateObject("Camera").AddComponent<Engine.Camera>();
+        Engine.Rendering.Camera cam = w.CreateObject("Camera").AddComponent<Engine.Rendering.Camera>();
         cam.farClipPlane = 1000f;
         float x = halfWidths * z * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f) * cam.aspect;
         Matrix4x4 model = Matrix4x4.CreateTranslation(x, y, z);

@@ -2,8 +2,6 @@ using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Text;
 using Desktop.UI;
-using Engine;
-using Engine.UI;
 
 namespace Desktop.Tests.Rendering;
 
@@ -28,7 +26,7 @@ public class WindowTargetTests
         RectTransform rt = world.CreateUI("Dim", canvas.transform).rectTransform!;
         rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
         rt.sizeDelta = new Vector2(Size * 2, Size);
-        rt.gameObject.AddComponent<Image>().color = new Engine.Color(1f, 0.9f, 0.5f, 0.5f);
+        rt.gameObject.AddComponent<Image>().color = new Engine.Maths.Color(1f, 0.9f, 0.5f, 0.5f);
         world.Tick(1f / 60f);
         return world;
     }

@@ -1,5 +1,7 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Image = Raylib_cs.Image;
+using Color = Raylib_cs.Color;
 
 namespace Desktop.Tests.Text;
 

@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using Desktop.Text;
-using Engine;
 
 namespace Desktop.Tests.Text;
 

@@ -1,5 +1,4 @@
 using Desktop.Text;
-using Engine;
 
 namespace Desktop.Tests.Text;
 

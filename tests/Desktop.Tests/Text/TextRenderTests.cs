@@ -1,6 +1,5 @@
 using System.Numerics;
 using Desktop.Text;
-using Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

@@ -2,11 +2,11 @@ namespace Engine.Tests.Animation;
 
 public class AnimationClipPlayerTests
 {
-    private static (World w, Engine.Animation player, List<float> phases) Make(WrapMode mode)
+    private static (World w, Engine.Animations.Animation player, List<float> phases) Make(WrapMode mode)
     {
         var w = new World(1);
         var phases = new List<float>();
-        var player = w.CreateObject("windmill").AddComponent<Engine.Animation>();
+        var player = w.CreateObject("windmill").AddComponent<Engine.Animations.Animation>();
         player.clip = new AnimationClip("Spin", 2f, mode, (_, phase) => phases.Add(phase));
         return (w, player, phases);
     }

@@ -39,14 +39,14 @@ public class GamepadInputTests
     {
         var (w, pad) = Make();
         pad.Connect();
-        pad.SetStick(new Vector2(x, y) * (Engine.Input.StickPress - 0.05f) / 0.6f);
+        pad.SetStick(new Vector2(x, y) * (Engine.Inputs.Input.StickPress - 0.05f) / 0.6f);
         w.Tick(0.016f);
         Assert.False(w.Input.GetPadButton(direction));
         pad.SetStick(new Vector2(x, y));
         w.Tick(0.016f);
         Assert.True(w.Input.GetPadButtonDown(direction));
         // Between release and press it stays held: no chatter.
-        pad.SetStick(new Vector2(x, y) * (Engine.Input.StickRelease + 0.05f) / 0.6f);
+        pad.SetStick(new Vector2(x, y) * (Engine.Inputs.Input.StickRelease + 0.05f) / 0.6f);
         w.Tick(0.016f);
         Assert.True(w.Input.GetPadButton(direction));
         pad.SetStick(Vector2.Zero);

@@ -1,4 +1,3 @@
-using Engine;
 
 namespace Engine.Tests.Resources;
 
@@ -8,10 +7,10 @@ public class StagedResourcesTests
     [Fact]
     public void AStagedSetSeesTheLiveAssetsButNotTheLiveRecords()
     {
-        var live = new Engine.Resources();
+        var live = new Engine.Assets.Resources();
         live.Register("Units/Rifleman", "model");
         live.Register("Configs/Units/Rifleman", "old record");
-        var staged = new Engine.Resources(live, "Configs/");
+        var staged = new Engine.Assets.Resources(live, "Configs/");
 
         Assert.Equal("model", staged.Load<string>("Units/Rifleman"));
         Assert.Null(staged.Load<string>("Configs/Units/Rifleman"));
@@ -24,11 +23,11 @@ public class StagedResourcesTests
     [Fact]
     public void ReplacingTakesTheStagedRecordsAndDropsTheOnesTheyLeftOut()
     {
-        var live = new Engine.Resources();
+        var live = new Engine.Assets.Resources();
         live.Register("Units/Rifleman", "model");
         live.Register("Configs/Units/Rifleman", "old record");
         live.Register("Configs/Units/Dropped", "gone");
-        var staged = new Engine.Resources(live, "Configs/");
+        var staged = new Engine.Assets.Resources(live, "Configs/");
         staged.Register("Configs/Units/Rifleman", "new record");
         staged.RegisterFactory("Levels/New", () => "layout");
 

@@ -64,7 +64,7 @@ public sealed class KeptUnusedTests
     private static bool IsComponent(TypeDefinition t)
     {
         for (TypeReference? b = t.BaseType; b != null; b = b.Resolve()?.BaseType)
-            if (b.FullName == "Engine.Component") return true;
+            if (b.FullName == "Engine.Core.Component") return true;
         return false;
     }
 

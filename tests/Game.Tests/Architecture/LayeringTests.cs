@@ -72,7 +72,7 @@ public sealed class LayeringTests
 
     private static readonly Lazy<IReadOnlyDictionary<string, string>> s_typeNames = new(() =>
     {
-        using ModuleDefinition engine = ModuleDefinition.ReadModule(typeof(Engine.World).Assembly.Location);
+        using ModuleDefinition engine = ModuleDefinition.ReadModule(typeof(Engine.Core.World).Assembly.Location);
         var engineNames = engine.Types.Select(t => Simple(t.Name)).ToHashSet(StringComparer.Ordinal);
         // Only names that mean one game type and no engine type, so a simple name is known to be that type.
         return s_game.Value.Types.Where(t => !IsCompilerMade(t) && Folder(t.Namespace) != null)
@@ -126,7 +126,7 @@ public sealed class LayeringTests
     [Fact]
     public void Engine_uses_nothing_of_the_game()
     {
-        using ModuleDefinition engine = ModuleDefinition.ReadModule(typeof(Engine.World).Assembly.Location);
+        using ModuleDefinition engine = ModuleDefinition.ReadModule(typeof(Engine.Core.World).Assembly.Location);
         string[] game = ["Game", "Content", "Desktop"];
         Assert.DoesNotContain(engine.AssemblyReferences, r => game.Contains(r.Name));
         Assert.DoesNotContain(engine.Types, t => t.Namespace.StartsWith("Game", StringComparison.Ordinal));

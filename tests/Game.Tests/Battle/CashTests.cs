@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using Game.Battle.Balance;
 
 namespace Game.Tests.Battle;

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Flow;
 using Game.Units;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Battle;
 using Game.Battle.Level;
 

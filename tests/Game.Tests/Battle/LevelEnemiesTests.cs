@@ -45,6 +45,6 @@ public class LevelEnemiesTests
     private static void UnityEngineDestroy(ShippedBattle b, EnemyView e)
     {
         if (e.placeController != null) e.placeController.IsTaken = false;
-        Engine.EngineObject.DestroyImmediate(e.gameObject);
+        Engine.Core.EngineObject.DestroyImmediate(e.gameObject);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI;
 using Game.BattleUI;
 using Game.Weapons;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Common.Settings;
 using Game.Menu.BattlePanels;
 using Game.Menu.Panels;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Content;
-using Engine;
-using Engine.UI;
 using Game.Battle;
 using Game.BattleUI;
 using Game.Common.Localization;

@@ -1,6 +1,5 @@
 using Content;
 using Content.Scenes;
-using Engine;
 using Game.Autoplay;
 using Game.Battle;
 using Game.BattleUI;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Content;
-using Engine;
 using Game.Battle.Config;
 using Xunit.Abstractions;
 

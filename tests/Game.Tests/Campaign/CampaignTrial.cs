@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Game.Battle;
 using Game.Battle.Config;
 using Game.Progress;

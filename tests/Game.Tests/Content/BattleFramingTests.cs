@@ -1,7 +1,6 @@
 using System.Numerics;
 using Content.Levels;
 using Content.Scenes;
-using Engine;
 using Game.Battle.Level;
 
 namespace Game.Tests.Content;

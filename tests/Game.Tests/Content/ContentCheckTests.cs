@@ -1,7 +1,6 @@
 using Content;
 using Content.Configs;
 using Content.Levels;
-using Engine;
 using Game.Battle.Config;
 
 namespace Game.Tests.Content;

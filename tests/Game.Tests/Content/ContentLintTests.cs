@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Content;
 using Content.Configs;
-using Engine;
 
 namespace Game.Tests.Content;
 

@@ -2,8 +2,6 @@ using Content;
 using Content.Audio;
 using Content.Configs;
 using Content.Scenes;
-using Engine;
-using Engine.UI;
 using Game.Battle;
 using Game.Battle.Config;
 using Game.Battle.Level;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Content;
 using Content.Models;
 using Content.Units;
-using Engine;
 using Game.Battle.Config;
 using Game.Common;
 using Game.Units;

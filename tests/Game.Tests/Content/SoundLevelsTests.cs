@@ -1,5 +1,4 @@
 using Content.Audio;
-using Engine;
 
 namespace Game.Tests.Content;
 

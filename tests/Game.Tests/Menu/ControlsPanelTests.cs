@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using Game.Common.Controls;
 using Game.Menu;
 using Game.Menu.BattlePanels;

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using Game.Common;
 using Game.Common.Bridge;
 using Game.Menu;

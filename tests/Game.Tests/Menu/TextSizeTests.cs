@@ -1,4 +1,3 @@
-using Engine.UI;
 using Game.Common;
 using Game.Common.Bridge;
 using Game.Common.Settings;

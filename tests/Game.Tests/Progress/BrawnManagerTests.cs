@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Game.Progress;
 
 namespace Game.Tests.Progress;

@@ -18,7 +18,7 @@ public class GirdPanelTests
         int from = w.World.Log.Captured.Count;
         for (int press = 0; press < 3; press++)
         {
-            Engine.GameObject target = way == Way.Button
+            Engine.Core.GameObject target = way == Way.Button
                 ? (panel.freeBtn!.gameObject.activeSelf ? panel.freeBtn : panel.openBtn!).gameObject
                 : panel.Items.First(i => i.state == 0).box!;
             Assert.True(finger.TryPress(target), $"{target.name} cannot be pressed");

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using Game.Host;
 using Game.Menu.Panels;
 using Game.Tests.Menu;

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Rewards;
 
 namespace Game.Tests.Rewards;

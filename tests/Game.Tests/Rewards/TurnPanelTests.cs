@@ -1,4 +1,3 @@
-using Engine;
 using Game.Menu;
 using Game.Menu.Panels;
 using Game.Rewards;

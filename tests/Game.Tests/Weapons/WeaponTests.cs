@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Battle.Config;
 using Game.Tests.Battle;
 using Game.Weapons;

@@ -31,7 +31,7 @@ public static class ReplayFolder
     public static string? Newest(string dataFolder) => List(dataFolder) is { Count: > 0 } l ? l[^1] : null;
 
     /// <summary>Removes the oldest until <see cref="Kept"/> remain, never <paramref name="keep"/>.</summary>
-    public static void Prune(string dataFolder, string keep, Engine.Log log)
+    public static void Prune(string dataFolder, string keep, Engine.Logging.Log log)
     {
         List<string> files = List(dataFolder);
         for (int i = 0; i < files.Count - Kept; i++)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine;
 
 namespace Desktop.App.Replays;
 
@@ -108,7 +107,7 @@ public sealed class ReplayPlayer
     {
         World world = _world!;
         ReplayFrame f = _frames[_next];
-        Engine.Input input = world.Input;
+        Engine.Inputs.Input input = world.Input;
         foreach (InputEvent e in f.Input) input.Apply(e);
         if (f.Focus is bool focus) world.SetFocus(focus);
         if (f.Pad is PadState p && _pad != null) _pad.State = p;

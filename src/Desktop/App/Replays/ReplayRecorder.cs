@@ -1,5 +1,4 @@
 using System.Text;
-using Engine;
 
 namespace Desktop.App.Replays;
 
@@ -54,7 +53,7 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>Runs <paramref name="device"/> (the backend's input step) with its injections written down.</summary>
     public void CaptureDevice(Action device)
     {
-        Engine.Input input = _world.Input;
+        Engine.Inputs.Input input = _world.Input;
         input.injected = _onInput;
         try { device(); }
         finally { input.injected = null; }

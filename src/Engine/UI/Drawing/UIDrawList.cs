@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Maths;
+using Engine.Rendering;
 
 namespace Engine.UI;
 

@@ -1,3 +1,5 @@
+using Engine.Inputs;
+
 namespace Engine.UI;
 
 /// <summary>Names of the actions the focus navigator reads from <see cref="InputBindings"/>, with their defaults.</summary>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Inputs;
+using Engine.Maths;
 
 namespace Engine.UI;
 

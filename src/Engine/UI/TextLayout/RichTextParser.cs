@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Maths;
 
 namespace Engine.UI;
 

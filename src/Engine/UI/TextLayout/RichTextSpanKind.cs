@@ -1,3 +1,4 @@
+
 namespace Engine.UI;
 
 public enum RichTextSpanKind

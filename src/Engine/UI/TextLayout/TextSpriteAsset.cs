@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.UI;
 
 /// <summary>The pictures inline sprite tags refer to, by index (<c>&lt;sprite=2&gt;</c>) or by name.</summary>

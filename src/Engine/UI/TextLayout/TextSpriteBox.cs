@@ -1,3 +1,6 @@
+using Engine.Maths;
+using Engine.Rendering;
+
 namespace Engine.UI;
 
 /// <summary>An inline picture placed by the text layout, in the label's local space.</summary>

@@ -10,7 +10,7 @@ public sealed class ConfigCatalog
     public const int FallbackLevelCount = 3;
 
     /// <summary>How many levels the campaign has: the registered catalogue's, else <see cref="FallbackLevelCount"/>.</summary>
-    public static int LevelCount(Engine.World world)
+    public static int LevelCount(Engine.Core.World world)
         => world.Resources.Load<ConfigCatalog>(Path) is { levelsConfigs.Count: > 0 } c ? c.levelsConfigs.Count : FallbackLevelCount;
 
     public List<WeaponConfig> weapons { get; } = new();

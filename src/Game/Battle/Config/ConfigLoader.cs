@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine;
 using Game.Progress;
 
 namespace Game.Battle.Config;

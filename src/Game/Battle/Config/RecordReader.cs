@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine;
 using Game.Battle.Balance;
 
 namespace Game.Battle.Config;
@@ -155,7 +154,7 @@ public sealed class RecordReader
     public Color Color(string field, Color fallback, bool required = false)
     {
         if (!Get(field, required, out JsonElement v)) return fallback;
-        if (v.ValueKind != JsonValueKind.String || v.GetString() is not { } s || s.Length < 7 || !Engine.Color.TryParseHtml(s, out Color c))
+        if (v.ValueKind != JsonValueKind.String || v.GetString() is not { } s || s.Length < 7 || !Engine.Maths.Color.TryParseHtml(s, out Color c))
             throw Fail(field, "must be a colour written \"#RRGGBB\"");
         return c;
     }

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Units;
 
 namespace Game.Battle.Save;

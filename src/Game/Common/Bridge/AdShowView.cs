@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 
 namespace Game.Common.Bridge;
 

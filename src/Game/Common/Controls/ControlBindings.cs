@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Engine;
-using Engine.UI;
 using Game.Common.Bridge;
 
 namespace Game.Common.Controls;

@@ -1,5 +1,3 @@
-using Engine;
-using Engine.UI;
 using Game.Common.Controls;
 using Game.Menu.Panels;
 
@@ -48,7 +46,7 @@ public sealed class BattleKeys : Component
     protected override void Update()
     {
         if (!presser.Exists()) return;
-        Engine.Input input = Input;
+        Engine.Inputs.Input input = Input;
         ShowHighlight(input);
         if (!input.anyKeyDown && !input.anyPadButtonDown) return;
         InputBindings b = ControlBindings.For(World).Bindings;
@@ -78,7 +76,7 @@ public sealed class BattleKeys : Component
     }
 
     // The highlight shows while the pad is the device in use.
-    private void ShowHighlight(Engine.Input input)
+    private void ShowHighlight(Engine.Inputs.Input input)
     {
         FocusNavigator nav = FocusNavigator.Of(World);
         Component? button = null;

@@ -1,6 +1,4 @@
 using System.Collections;
-using Engine;
-using Engine.UI;
 using Game.Battle;
 using Game.Battle.Config;
 using Game.Common.Audio;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Engine;
-using Engine.UI;
 using Game.Battle.Config;
 using Game.Common.Controls;
 using Game.Common.Localization;

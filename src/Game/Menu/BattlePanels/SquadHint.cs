@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Common.Localization;
 using Game.Progress;
 using Game.Units;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.Tweening;
 
 namespace Game.Menu.Panels;
 

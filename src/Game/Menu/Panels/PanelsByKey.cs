@@ -1,4 +1,3 @@
-using Engine;
 using Game.Common.Panels;
 
 namespace Game.Menu.Panels;

@@ -1,4 +1,3 @@
-using Engine.UI;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Menu.BattlePanels;
@@ -18,7 +17,7 @@ public abstract class RewardVideoPanel<TSelf> : DialogAdPanel where TSelf : Rewa
     protected abstract string Reason { get; }
 
     /// <summary>Gives the reward and refreshes the labels that show it; runs only after a watched video.</summary>
-    protected abstract void Grant(Engine.World world, UIManager ui);
+    protected abstract void Grant(Engine.Core.World world, UIManager ui);
 
     protected abstract (string ch, string en) SuccessText { get; }
     protected abstract (string ch, string en) FailureText { get; }
@@ -31,7 +30,7 @@ public abstract class RewardVideoPanel<TSelf> : DialogAdPanel where TSelf : Rewa
 
     protected void RequestReward()
     {
-        Engine.World world = World;
+        Engine.Core.World world = World;
         (string ch, string en) success = SuccessText, failure = FailureText;
         // The answer may come after the dialog was closed: it grants through the store and the registry only.
         ClientIdeSystem.Control(ClientIde.Video, Reason, true, ok =>

@@ -1,7 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Engine;
-using Engine.UI;
 using Game.Common.Panels;
 
 namespace Game.Menu.Panels;

@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
-using Engine.Tweening;
-using Engine.UI;
 using Game.Menu.Panels;
 
 namespace Game.Rewards.LuckyBags;

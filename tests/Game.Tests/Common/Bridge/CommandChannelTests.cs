@@ -1,4 +1,3 @@
-using Engine;
 using Game.Common.Bridge;
 
 namespace Game.Tests.Common.Bridge;

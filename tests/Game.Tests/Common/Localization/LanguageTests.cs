@@ -1,6 +1,4 @@
 using System.Globalization;
-using Engine;
-using Engine.UI;
 using Game.Common.Bridge;
 using Game.Common.Localization;
 

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Content;
-using Engine;
 using Game.Common.Panels;
 using Game.Menu.Panels;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Autoplay;
 using Game.Common.Scenery;
 using Game.Tests.BattleUI;

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Common.Utilities;
 
 namespace Game.Tests.Common.Utilities;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Game.Common.Utilities;
 
 namespace Game.Tests.Common.Utilities;

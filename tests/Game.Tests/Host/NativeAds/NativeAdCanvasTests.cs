@@ -1,8 +1,6 @@
-using Engine.UI;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Content.NativeAds;
-using Engine;
 using Game.Host.NativeAds;
 using Game.Tests.Common.Bridge;
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Content.NativeAds;
-using Engine;
 using Game.Host.NativeAds;
 using Game.Tests.Common.Bridge;
 

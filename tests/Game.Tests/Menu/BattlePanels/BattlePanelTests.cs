@@ -1,4 +1,3 @@
-using Engine;
 using Game.Battle.Config;
 using Game.Battle.Level;
 using Game.Battle.Save;

@@ -50,7 +50,7 @@ public class WinStarsTests
 
         LevelPanel levels = b.UI.ShowPanel<LevelPanel>();
         b.Step(0.05f);
-        Engine.Transform row = levels.levelButtons[0]!.transform.Find(LevelPanel.StarsName)!;
+        Engine.Core.Transform row = levels.levelButtons[0]!.transform.Find(LevelPanel.StarsName)!;
         Assert.True(row.gameObject.activeSelf);
         Assert.Equal(new[] { true, false, false }, Enumerable.Range(0, 3).Select(k => row.GetChild(k).GetComponent<Engine.UI.Image>()!.color == levels.starOn));
         Assert.False(levels.levelButtons[1]!.transform.Find(LevelPanel.StarsName)!.gameObject.activeSelf);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Engine.UI;
 using Game.Menu.Panels;
 
 namespace Game.Tests.Menu.Panels;
@@ -41,7 +39,7 @@ public class ButtonAnimeTests
     public void PressingOneBreathingButtonPausesEveryOneUntilReleaseOrLeave()
     {
         var (w, a, b) = TwoBreathing();
-        Engine.Input input = w.World.Input;
+        Engine.Inputs.Input input = w.World.Input;
         input.SetMousePosition(new Vector2(540 - 300, 960));
         w.World.Tick(PanelWorld.Dt);
         Assert.False(Breathing(a) || Breathing(b));

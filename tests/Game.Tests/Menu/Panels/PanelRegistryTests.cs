@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Tweening;
 
 namespace Game.Tests.Menu.Panels;
 

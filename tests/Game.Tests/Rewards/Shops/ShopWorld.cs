@@ -1,4 +1,3 @@
-using Engine;
 using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;

@@ -1,4 +1,3 @@
-using Engine;
 using Game.Rewards.Shops;
 
 namespace Game.Tests.Rewards.Shops;

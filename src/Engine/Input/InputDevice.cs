@@ -1,9 +1,0 @@
-namespace Engine;
-
-/// <summary>What the player touched last, so hints can show keys or pad buttons.</summary>
-public enum InputDevice
-{
-    Pointer,
-    Keyboard,
-    Gamepad,
-}
