@@ -2,17 +2,19 @@ using System.Reflection;
 using System.Text;
 using Content.Levels;
 using Game.Battle.Config;
+using Game.Common.Records;
 using Game.Rewards;
 
 namespace Content.Configs;
 
 /// <summary>
 /// Loads the shipped data files, embedded as "Data/*.json" (or their replacements from a content folder), through
-/// one path: each file is read with a size cap, must be valid UTF-8, and goes through its reader (the battle's record
-/// loader, or the rewards reader for <see cref="RewardsFile"/>); then the records together must pass
-/// <see cref="ContentCheck"/>. Files are read in dependency order (weapons before the units that carry them, records
-/// before the catalogue that lists them); the catalogue is registered at <see cref="CatalogPath"/> for the battle
-/// scene. A broken file is logged with its file, record and field, and the rest still load.
+/// one path: each file is read with a size cap, must be valid UTF-8, and goes through the one record loader (the
+/// declarations of the battle records, the level layouts and, for <see cref="RewardsFile"/>, the rewards record);
+/// then the records together must pass <see cref="ContentCheck"/>. Files are read in dependency order (weapons before
+/// the units that carry them, records before the catalogue that lists them); the catalogue is registered at
+/// <see cref="CatalogPath"/> for the battle scene. Strict sources stop at the first fault; otherwise each fault is
+/// logged with its file, record and field and what is used instead (a field's default, or the record or file left out).
 /// </summary>
 public static class ConfigContent
 {
@@ -50,10 +52,16 @@ public static class ConfigContent
 
     private static void Load(Resources resources, Log log, ConfigSource? source)
     {
-        var loader = new ConfigLoader(resources);
+        bool strict = source?.Strict == true;
+        bool broken = false;
+        Action<string>? report = strict ? null : line =>
+        {
+            broken = true;
+            log.Error("ConfigContent. " + line);
+        };
+        var loader = new ConfigLoader(resources, report);
         LevelLayoutReader.AddTo(loader, resources);
         var loaded = new List<(string file, ConfigCatalog catalog)>();
-        bool broken = false;
         foreach (string file in Files)
         {
             try
@@ -61,7 +69,7 @@ public static class ConfigContent
                 string text = ReadFile(file, source?.Folder);
                 if (file == RewardsFile)
                 {
-                    resources.Register(RewardsConfig.ResourcePath, RewardsConfig.Parse(file, text));
+                    if (RewardsConfig.Parse(file, text, report) is { } rewards) resources.Register(RewardsConfig.ResourcePath, rewards);
                     continue;
                 }
                 ConfigCatalog catalog = loader.Load(file, text);
@@ -70,17 +78,16 @@ public static class ConfigContent
             }
             catch (ConfigLoadException ex)
             {
-                if (source?.Strict == true) throw;
-                log.Error("ConfigContent. " + ex.Message);
-                broken = true;
+                if (strict) throw;
+                report!(ex.WithFallback("the file is left out"));
             }
         }
-        // a file already refused would only be reported again as a missing record
+        // a record already refused would only be reported again as a missing one
         if (broken) return;
         try { ContentCheck.Check(resources, loaded); }
         catch (ConfigLoadException ex)
         {
-            if (source?.Strict == true) throw;
+            if (strict) throw;
             log.Error("ConfigContent. " + ex.Message);
         }
     }

@@ -1,5 +1,6 @@
 using Content.Levels;
 using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Content.Configs;
 

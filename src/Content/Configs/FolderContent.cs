@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Game.Battle.Config;
+using Game.Common.Records;
 using Game.Flow;
 
 namespace Content.Configs;

@@ -1,5 +1,5 @@
 using Content.Icons;
-using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Content.Levels;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Content.Configs;
-using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Content.Levels;
 
@@ -35,11 +35,9 @@ public static class LevelLayouts
         var scratch = new Resources();
         foreach (JsonElement item in list.EnumerateArray())
         {
-            string name = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("key", out JsonElement k) && k.ValueKind == JsonValueKind.String
-                ? $"{LevelLayoutReader.Kind} '{k.GetString()}'" : $"{LevelLayoutReader.Kind} #{plans.Count}";
-            var r = new RecordReader(file, name, item, scratch);
-            LevelPlan plan = LevelLayoutReader.Read(r);
-            if (plans.Any(p => p.key == plan.key)) throw r.Fail("key", $"'{plan.key}' is written twice");
+            var scope = new RecordScope(file, LevelLayoutReader.Layout.NameOf(item, "#" + plans.Count), scratch);
+            LevelPlan plan = LevelLayoutReader.Layout.ReadOrFail(scope, item);
+            if (plans.Any(p => p.key == plan.key)) throw scope.Fail("key", $"'{plan.key}' is written twice");
             plans.Add(plan);
         }
         return plans.AsReadOnly();

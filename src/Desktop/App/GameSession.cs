@@ -131,7 +131,7 @@ public sealed class GameSession : IDisposable
             {
                 Content.GameContent.Install(World, new Content.Configs.ConfigSource { Folder = cl.ContentDir, Strict = true });
             }
-            catch (Game.Battle.Config.ConfigLoadException ex)
+            catch (Game.Common.Records.ConfigLoadException ex)
             {
                 throw new SessionFailure("broken content: " + CommandLine.Shown(ex.Message));
             }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Engine.Inputs;
-using Engine.Physics3D;
 using Engine.Routines;
 
 namespace Engine.Core;
@@ -29,8 +28,8 @@ public abstract class Component : EngineObject
 
     /// <summary>How far the once-only callbacks have come; see <see cref="LifecycleState"/>.</summary>
     public LifecycleState lifecycle { get; internal set; }
-    // The trigger callbacks this component takes (1 enter, 2 stay, 4 exit), found on first contact; 0x80 once known.
-    private byte _triggerKinds;
+    // Kept for the physics layer: which of its contact callbacks this component takes, 0 until it has looked.
+    internal byte contactKinds;
     internal bool enableCalled;
     internal bool startQueued;
     // Where this component stands in the world's update, late update and fixed update lists; -1 when not in one.
@@ -103,15 +102,6 @@ public abstract class Component : EngineObject
 
     public World World => _world;
 
-    internal int TriggerKinds
-    {
-        get
-        {
-            if (_triggerKinds == 0)
-                _triggerKinds = (byte)(0x80 | (this is ITriggerEnterHandler ? 1 : 0) | (this is ITriggerStayHandler ? 2 : 0) | (this is ITriggerExitHandler ? 4 : 0));
-            return _triggerKinds;
-        }
-    }
     protected GameTime Time => _world.Time;
     protected Input Input => _world.Input;
     protected Screen Screen => _world.Screen;

@@ -14,27 +14,26 @@ public sealed class GameObject : EngineObject
     // Routines of this object's components still running, so stopping them is free when there are none.
     internal int runningRoutines;
     internal int rootSlot = -1;
-    // The trigger callbacks (see Component.TriggerKinds) of every component ever attached: contacts skip an object without.
-    internal int triggerKinds;
+    // Kept for the physics layer: the contact callbacks its components take, as of componentsVersion contactKindsOf.
+    internal int contactKinds;
+    internal int contactKindsOf = -1;
     private bool _activeSelf = true;
     private string _name;
 
-    public GameObject(string name = "New Game Object") : this(World.Current, name, false) { }
+    public GameObject(string name = "New Game Object") : this(World.Current, name, new Transform()) { }
 
-    internal GameObject(World world, string name, bool rect)
+    /// <summary>An object whose transform is <paramref name="transform"/> (a fresh one; the interface layer passes its rectangle).</summary>
+    internal GameObject(World world, string name, Transform transform)
     {
         World = world;
         _name = name;
-        transform = rect ? new RectTransform() : new Transform();
+        this.transform = transform;
         transform.gameObject = this;
         components.Add(transform);
         live = world.buildDepth == 0;
         activeInHierarchyCache = true;
         world.AddRoot(this);
     }
-
-    /// <summary>Creates an object whose transform is an interface rectangle.</summary>
-    public static GameObject CreateUI(string name) => new(World.Current, name, true);
 
     public World World { get; }
     internal override World? OwnerWorld => World;
@@ -57,7 +56,6 @@ public sealed class GameObject : EngineObject
     /// <summary>Raised when <see cref="layer"/> takes another value.</summary>
     public event Action? layerChanged;
     public Transform transform { get; }
-    public RectTransform? rectTransform => transform as RectTransform;
 
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => activeInHierarchyCache && !destroyed;
@@ -91,7 +89,6 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         components.Add(c);
         componentsVersion++;
-        triggerKinds |= c.TriggerKinds & 7;
         World.OnComponentAdded(c);
     }
 

@@ -399,7 +399,7 @@ public sealed class World
 
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var go = new GameObject(this, name, false);
+        var go = new GameObject(this, name, new Transform());
         if (parent != null) go.transform.SetParent(parent, false);
         return go;
     }

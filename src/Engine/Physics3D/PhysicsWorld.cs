@@ -706,13 +706,13 @@ public sealed class PhysicsWorld
     {
         int wanted = kind switch { TriggerEvent.Enter => 1, TriggerEvent.Stay => 2, _ => 4 };
         // most objects take no trigger callback at all (bullets in bullets stay every step)
-        if ((go.triggerKinds & wanted) == 0 || !go.activeInHierarchy) return;
+        if ((TriggerKinds.Of(go) & wanted) == 0 || !go.activeInHierarchy) return;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
             // most components take no trigger callback; neighbours standing in each other's triggers stay every step
-            if ((c.TriggerKinds & wanted) == 0 || !c.isActiveAndEnabled) continue;
+            if ((TriggerKinds.Of(c) & wanted) == 0 || !c.isActiveAndEnabled) continue;
             try
             {
                 switch (kind)

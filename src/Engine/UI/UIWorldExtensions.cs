@@ -14,7 +14,7 @@ public static class UIWorldExtensions
         /// <summary>Creates an interface object (with a <see cref="RectTransform"/>) under <paramref name="parent"/>, keeping its local layout.</summary>
         public GameObject CreateUI(string name, Transform? parent = null)
         {
-            var go = new GameObject(world, name, true);
+            var go = new GameObject(world, name, new RectTransform());
             if (parent != null) go.transform.SetParent(parent, false);
             return go;
         }

@@ -1,9 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
-using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Game.Rewards;
 
@@ -11,7 +8,7 @@ namespace Game.Rewards;
 /// The numbers of the menu rewards: the pack, the sign-in coin table, the wheel, the lottery and the nine-box grid.
 /// Read from one JSON file and checked at load; a problem names the file, the section and the field.
 /// </summary>
-public sealed partial class RewardsConfig
+public sealed class RewardsConfig
 {
     public const string ResourcePath = "Configs/Rewards";
 
@@ -75,37 +72,6 @@ public sealed partial class RewardsConfig
     /// <summary>Free opens of the nine-box grid per visit, 0 to 9.</summary>
     public int girdFreeOpens { get; init; } = 2;
 
-    // Read by reflection (generated readers would reset the defaults of init-only members the file leaves out), so the
-    // record classes keep their constructors and properties when the program is trimmed.
-    private const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicProperties;
-
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-        AllowDuplicateProperties = false,
-        TypeInfoResolver = Resolver(),
-    };
-
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The record classes keep their constructors and properties.")]
-    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Only the record classes go through reflection; their members' types are generated.")]
-    private static IJsonTypeInfoResolver Resolver() => new RecordsByReflection(new DefaultJsonTypeInfoResolver());
-
-    // The three record classes by reflection, everything they hold (numbers, texts, arrays) by generated code, which
-    // needs no code made at run time.
-    private sealed class RecordsByReflection(DefaultJsonTypeInfoResolver reflection) : IJsonTypeInfoResolver
-    {
-        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
-            => type == typeof(RewardsConfig) || type == typeof(RewardPrize) || type == typeof(LotteryItem)
-                ? reflection.GetTypeInfo(type, options)
-                : ((IJsonTypeInfoResolver)RewardsJson.Default).GetTypeInfo(type, options);
-    }
-
-    [JsonSerializable(typeof(RewardsConfig))]
-    private sealed partial class RewardsJson : JsonSerializerContext;
-
     /// <summary>The shipped numbers, or the built-in ones (and a warning, once per engine instance) when none were registered.</summary>
     public static RewardsConfig Of(World world)
     {
@@ -120,22 +86,23 @@ public sealed partial class RewardsConfig
     }
 
     /// <summary>Reads and checks a rewards file; throws <see cref="ConfigLoadException"/> naming what is wrong.</summary>
-    [DynamicDependency(Members, typeof(RewardsConfig))]
-    [DynamicDependency(Members, typeof(RewardPrize))]
-    [DynamicDependency(Members, typeof(LotteryItem))]
-    public static RewardsConfig Parse(string file, string json)
+    public static RewardsConfig Parse(string file, string json) => Parse(file, json, null)!;
+
+    /// <summary>
+    /// Reads a rewards file through <see cref="RewardsRecords.Rewards"/>. Strict (no <paramref name="report"/>):
+    /// the first problem throws. Lenient: each problem is reported with what is used instead, and null means the
+    /// file gave no record (text that is no JSON still throws).
+    /// </summary>
+    public static RewardsConfig? Parse(string file, string json, Action<string>? report)
     {
-        RewardsConfig? c;
-        try { c = (RewardsConfig?)JsonSerializer.Deserialize(json, s_options.GetTypeInfo(typeof(RewardsConfig))); }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException ex)
         {
-            string field = (ex.Path ?? "").TrimStart('$', '.');
-            string problem = ex.Message.StartsWith("Duplicate property", StringComparison.Ordinal) ? "is written twice" : ex.Message.Split(" Path:")[0];
-            throw new ConfigLoadException(file, "RewardsConfig", field, problem);
+            throw new ConfigLoadException(file, "", "", $"not valid JSON (line {(ex.LineNumber ?? 0) + 1}): {ex.Message}");
         }
-        if (c == null) throw new ConfigLoadException(file, "RewardsConfig", "", "must be a JSON object");
-        c.Check(file);
-        return c;
+        using (doc)
+            return RewardsRecords.Rewards.Read(new RecordScope(file, RewardsRecords.Rewards.Kind, new Resources(), report), doc.RootElement);
     }
 
     /// <summary>The eight lottery weights; the text is checked at load, so a shipped record always has eight.</summary>
@@ -151,52 +118,4 @@ public sealed partial class RewardsConfig
     }
 
     public int SignCoinsOf(int slot) => slot >= 0 && slot < signCoins.Length ? signCoins[slot] : signOtherCoins;
-
-    private void Check(string file)
-    {
-        void Range(string field, double value, double min, double max)
-        {
-            if (double.IsNaN(value) || value < min || value > max)
-                throw new ConfigLoadException(file, "RewardsConfig", field,
-                    string.Create(CultureInfo.InvariantCulture, $"must be from {min} to {max}, not {value}"));
-        }
-        void Prizes(string field, RewardPrize[]? prizes, int count)
-        {
-            if (prizes == null || prizes.Length != count) throw new ConfigLoadException(file, "RewardsConfig", field, $"needs exactly {count} prizes");
-            for (int i = 0; i < prizes.Length; i++)
-            {
-                string at = $"{field}[{i}]";
-                if (prizes[i] == null) throw new ConfigLoadException(file, "RewardsConfig", at, "must be a prize object");
-                if (prizes[i].kind is not (RewardPrize.CoinsKind or RewardPrize.StaminaKind))
-                    throw new ConfigLoadException(file, "RewardsConfig", at + ".kind", $"must be \"coins\" or \"stamina\", not \"{prizes[i].kind}\"");
-                Range(at + ".amount", prizes[i].amount, 1, 1_000_000);
-            }
-        }
-        Range(nameof(packCoins), packCoins, 0, 1_000_000);
-        Range(nameof(packBrawns), packBrawns, 0, 1000);
-        if (signCoins == null || signCoins.Length != 7) throw new ConfigLoadException(file, "RewardsConfig", nameof(signCoins), "needs exactly 7 amounts");
-        for (int i = 0; i < signCoins.Length; i++) Range($"{nameof(signCoins)}[{i}]", signCoins[i], 1, 1_000_000);
-        Range(nameof(signOtherCoins), signOtherCoins, 0, 1_000_000);
-        Range(nameof(drawPrice), drawPrice, 0, 1_000_000);
-        Range(nameof(videoSpins), videoSpins, 1, 20);
-        Range(nameof(spinSeconds), spinSeconds, 0.5, 20);
-        Prizes(nameof(wheelPrizes), wheelPrizes, 8);
-        int[]? weights = ParseWeights(lotteryWeights);
-        if (weights == null || weights.Length != 8 || weights.Sum() != 100)
-            throw new ConfigLoadException(file, "RewardsConfig", nameof(lotteryWeights), $"must be eight whole numbers joined by \"-\" adding up to 100, not \"{lotteryWeights}\"");
-        Prizes(nameof(lotteryPrizes), lotteryPrizes, 4);
-        if (lotteryItems == null || lotteryItems.Length != 4) throw new ConfigLoadException(file, "RewardsConfig", nameof(lotteryItems), "needs exactly 4 items");
-        for (int i = 0; i < lotteryItems.Length; i++)
-        {
-            LotteryItem? item = lotteryItems[i];
-            if (item == null || item.key.Length == 0 || item.nameCh.Length == 0 || item.nameEn.Length == 0)
-                throw new ConfigLoadException(file, "RewardsConfig", $"{nameof(lotteryItems)}[{i}]", "needs a key, nameCh and nameEn");
-        }
-        if (lotteryItems.Select(x => x.key).Distinct(StringComparer.Ordinal).Count() != 4)
-            throw new ConfigLoadException(file, "RewardsConfig", nameof(lotteryItems), "keys must differ");
-        Range(nameof(videoDraws), videoDraws, 1, 100);
-        Range(nameof(highlightStepSeconds), highlightStepSeconds, 0.02, 1);
-        Prizes(nameof(girdPrizes), girdPrizes, 9);
-        Range(nameof(girdFreeOpens), girdFreeOpens, 0, 9);
-    }
 }

@@ -34,6 +34,20 @@ public class TriggerContactTests
         Assert.Equal(["enter:zone", "stay:zone", "stay:zone"], target.events);
     }
 
+    /// <summary>An object that took no trigger callback is skipped cheaply; one added later hears the very next step.</summary>
+    [Fact]
+    public void AHandlerAddedDuringAContactHearsTheNextStay()
+    {
+        World w = NewWorld();
+        GameObject unit = Sphere(w, "unit", Vector3.Zero);
+        Sphere(w, "zone", Vector3.Zero, trigger: true, body: true);
+        Steps(w, 2);
+        ContactProbe late = unit.AddComponent<ContactProbe>();
+        late.recordStay = true;
+        Steps(w, 2);
+        Assert.Equal(["stay:zone", "stay:zone"], late.events);
+    }
+
     public enum ShapeChange { Radius, Center, Scale, Rotation, ParentMoved, MovedAway }
 
     /// <summary>A collider that stood still keeps its shape between steps; any change to it or above it is seen.</summary>

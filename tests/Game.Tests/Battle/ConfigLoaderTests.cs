@@ -1,5 +1,6 @@
 using Game.Battle;
 using Game.Battle.Config;
+using Game.Common.Records;
 
 namespace Game.Tests.Battle;
 

@@ -28,7 +28,7 @@ public sealed class AuthoredFieldUseTests
     private static readonly string[] s_names = ["name"];
 
     /// <summary>Types that only fill or copy records; their reads do not count.</summary>
-    private static readonly string[] s_fillers = ["ConfigLoader", "RecordReader", "ConfigCatalog"];
+    private static readonly string[] s_fillers = ["ConfigLoader", "BattleRecords", "ConfigCatalog"];
 
     [Fact]
     public void Every_authored_field_is_read_somewhere()

@@ -2,6 +2,7 @@ using Content;
 using Content.Configs;
 using Content.Levels;
 using Game.Battle.Config;
+using Game.Common.Records;
 using Game.Battle.Level;
 
 namespace Game.Tests.Content;

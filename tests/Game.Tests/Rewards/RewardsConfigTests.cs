@@ -1,6 +1,7 @@
 using Content.Configs;
 using Content.Rewards;
 using Game.Battle.Config;
+using Game.Common.Records;
 using Game.Rewards;
 
 namespace Game.Tests.Rewards;

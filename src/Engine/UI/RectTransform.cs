@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Maths;
-using Engine.UI;
+using Engine.Core;
 
-namespace Engine.Core;
+namespace Engine.UI;
 
 /// <summary>
 /// The transform of an interface object: a rectangle laid out inside its parent's rectangle.
