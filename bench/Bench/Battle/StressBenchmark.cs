@@ -34,7 +34,15 @@ public sealed class StressBenchmark : IBenchmark
         // STRESS_SIDES=1000 measures one size alone, for a profiler
         if (int.TryParse(Environment.GetEnvironmentVariable("STRESS_SIDES"), out int only) && only > 0)
         {
-            Write(report, Measure(only));
+            Result r = Measure(only);
+            Write(report, r);
+            // one field alone: the process's peak is that field's (the warm-up field is small beside it)
+            long peak = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64;
+            report.Write(Name,
+                ("perSide", only),
+                ("buildSeconds", r.buildSeconds),
+                ("peakResidentMB", peak / 1048576.0),
+                ("peakKBPerUnit", peak / 1024.0 / (2 * only)));
             return;
         }
         // Both sizes live side by side and their frames are measured in alternating blocks, so a change of load on
@@ -58,7 +66,7 @@ public sealed class StressBenchmark : IBenchmark
         ("bulletsInFlight", r.bullets),
         ("damageDealt", r.damage));
 
-    private readonly record struct Result(int perSide, double scanMs, double fightMs, double fightP99, double fightBytes, int allocating, int bullets, long damage);
+    private readonly record struct Result(int perSide, double scanMs, double fightMs, double fightP99, double fightBytes, int allocating, int bullets, long damage, double buildSeconds);
 
     private const int ScanFrames = 60, FightFrames = 180, Block = 15;
 
@@ -69,6 +77,7 @@ public sealed class StressBenchmark : IBenchmark
         public required ApplicationContext app;
         public readonly FrameSamples scan = new(), fight = new();
         public long healthBefore;
+        public double buildSeconds;
     }
 
     private static Result Measure(int perSide) => Measure([perSide])[0];
@@ -90,7 +99,7 @@ public sealed class StressBenchmark : IBenchmark
         {
             int bullets = f.world.FindObjectsOfType<BulletController>().Count(b => b.Speed != 0f);
             long hits = TotalDamage(f.world) - f.healthBefore;
-            return new Result(f.perSide, f.scan.MedianMs, f.fight.MedianMs, f.fight.Percentile(0.99), f.fight.MeanBytes, f.fight.AllocatingFrames, bullets, hits);
+            return new Result(f.perSide, f.scan.MedianMs, f.fight.MedianMs, f.fight.Percentile(0.99), f.fight.MeanBytes, f.fight.AllocatingFrames, bullets, hits, f.buildSeconds);
         }).ToArray();
     }
 
@@ -107,6 +116,7 @@ public sealed class StressBenchmark : IBenchmark
 
     private static Field Build(int perSide)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var world = new World(7);
         world.Log.ConsoleEnabled = false;
         world.AttachPreferences(new MemoryPreferenceStore(world.Log));
@@ -129,7 +139,8 @@ public sealed class StressBenchmark : IBenchmark
         }
         // arrive and settle
         for (int i = 0; i < 60; i++) world.Tick(Dt);
-        return new Field { perSide = perSide, world = world, app = app };
+        double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        return new Field { perSide = perSide, world = world, app = app, buildSeconds = seconds };
     }
 
     private const float Toughness = 1e9f;

@@ -65,9 +65,44 @@ public static class ContentLint
 
         PopupWindows(world, problems);
         RewardKeys(world, catalog, problems);
+        Unused(world.Resources, catalog, problems);
+        Twice(catalog, problems);
         foreach (GunEntry gun in ShopCatalogue.Guns)
             if (world.Resources.Load<Template>(gun.model) == null)
                 Add(problems, $"GunEntry '{gun.nameEn}'", "model", $"'{gun.model}' is not a template");
+    }
+
+    // A record nothing names is most often the one a misspelt reference meant: the unit that should carry it carries
+    // another, the level that should use the layout names another.
+    private static void Unused(Resources r, ConfigCatalog catalog, List<string> problems)
+    {
+        var units = catalog.playerConfigs.Concat(catalog.enemyConfigs).Concat(catalog.levelsConfigs.SelectMany(l => l.enemyConfigs)).ToHashSet();
+        var weapons = catalog.weaponConfigs.Concat(units.Select(u => u.weaponConfig).OfType<WeaponConfig>()).ToHashSet();
+        var skins = catalog.levelsConfigs.Select(l => l.skin).OfType<Template>().ToHashSet();
+        foreach (string path in r.Paths.Order(StringComparer.Ordinal))
+        {
+            if (path.StartsWith(ConfigLoader.UnitsPath, StringComparison.Ordinal) && r.Load<UnitConfig>(path) is { } unit && !units.Contains(unit))
+                Add(problems, $"UnitConfig '{unit.ID}'", "ID", "no catalogue list and no level names this unit, so it never fights");
+            else if (path.StartsWith(ConfigLoader.WeaponsPath, StringComparison.Ordinal) && r.Load<WeaponConfig>(path) is { } weapon && !weapons.Contains(weapon))
+                Add(problems, $"WeaponConfig '{weapon.ID}'", "ID", "no unit carries this weapon and the catalogue does not list it");
+            else if (path.StartsWith(LevelContent.PlanPrefix, StringComparison.Ordinal) && r.Load<LevelPlan>(path) is { } plan
+                && r.Load<Template>(LevelContent.Prefix + plan.key) is { } layout && !skins.Contains(layout))
+                Add(problems, $"{LevelLayoutReader.Kind} '{plan.key}'", "key", "no level of the catalogue uses this layout");
+            else if (path.StartsWith(ConfigLoader.LevelsPath, StringComparison.Ordinal) && r.Load<LevelConfig>(path) is { } level && !catalog.levelsConfigs.Contains(level))
+                Add(problems, $"LevelConfig '{level.ID}'", "ID", "the catalogue's levelsConfigs does not list this level, so it is never played");
+        }
+    }
+
+    // A soldier listed twice gets two hire buttons; a level listed twice is played twice. (An enemy listed twice is
+    // drawn twice as often, which a designer may mean.)
+    private static void Twice(ConfigCatalog catalog, List<string> problems)
+    {
+        foreach ((string field, IEnumerable<object> list) in new (string, IEnumerable<object>)[]
+        {
+            ("playerConfigs", catalog.playerConfigs), ("levelsConfigs", catalog.levelsConfigs),
+        })
+            foreach (object twice in list.GroupBy(x => x).Where(g => g.Count() > 1).Select(g => g.Key))
+                Add(problems, "GlobalConfigs", field, $"lists {twice} more than once");
     }
 
     private static void PopupWindows(World world, List<string> problems)

@@ -107,7 +107,11 @@ public sealed class CommandLine
         InstallLauncher,
         UninstallLauncher,
         WritePackageFiles,
+        Lint,
     }
+
+    /// <summary>The content folder <c>--lint</c> checks.</summary>
+    public string? LintFolder { get; private set; }
 
     /// <summary>Where <c>--package-files</c> writes the launcher entry and icon.</summary>
     public string? PackageFolder { get; private set; }
@@ -127,6 +131,12 @@ public sealed class CommandLine
             if (string.IsNullOrWhiteSpace(v)) return "--package-files needs a folder";
             c.PackageFolder = v;
             return c.Ask(Action.WritePackageFiles);
+        }),
+        new("--lint", "DIR", "check the data files of DIR (the shipped ones where it has none) and print every problem, one a line; exit 1 when there is one", static (c, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--lint needs a folder";
+            c.LintFolder = v;
+            return c.Ask(Action.Lint);
         }),
         new("--headless", null, "no window, no audio device: run the game without a display", static (c, _) => { c.Headless = true; return null; }),
         new("--frames", "N", "stop after N frames", static (c, v) =>

@@ -27,6 +27,8 @@ public static class DesktopApp
                 return UninstallLauncher();
             case CommandLine.Action.WritePackageFiles:
                 return WritePackageFiles(cl.PackageFolder!);
+            case CommandLine.Action.Lint:
+                return Lint(cl.LintFolder!);
         }
         var crash = new CrashReport();
         crash.Activate();
@@ -84,6 +86,15 @@ public static class DesktopApp
         if (ok) return 0;
         Console.Error.WriteLine($"squad: the launcher could not be removed: {error}");
         return 1;
+    }
+
+    private static int Lint(string folder)
+    {
+        IReadOnlyList<string> problems = Content.Configs.FolderLint.Check(folder);
+        foreach (string line in problems) Console.Out.WriteLine(CommandLine.Shown(line));
+        if (problems.Count > 0) return 1;
+        Console.Out.WriteLine($"squad: {CommandLine.Shown(folder)}: no problem found");
+        return 0;
     }
 
     private static int WritePackageFiles(string folder)

@@ -114,11 +114,7 @@ public sealed class GameSession : IDisposable
         World.SetService(new RunReport());
         // A recorded or replayed run reads a wall clock that its own frames drive, so a replay reads the same.
         DateTime start = _clockStart = cl.Clock ?? DateTime.Now;
-        {
-            // The wall clock the progress store reads: from the given moment on, as fast as the run's real time.
-            GameTime time = World.Time;
-            World.SetService<Func<DateTime>>(() => Game.Common.Utilities.CalendarMath.AddSeconds(start, time.realtimeSinceStartupAsDouble));
-        }
+        World.SetService<IWallClock>(new RunWallClock(start, World.Time));
         World.Screen.SetSize(DesignWidth, DesignHeight);
         IFrameBackend backend = cl.Headless ? new HeadlessBackend()
             : new WindowBackend(cl, folderUsable ? Path.Combine(folder.Root, WindowPlacement.FileName) : null, World.Log,

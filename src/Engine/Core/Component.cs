@@ -21,7 +21,7 @@ namespace Engine.Core;
 /// </summary>
 // Every component's methods stay known to reflection when the program is trimmed: the world asks which frame
 // callbacks a class overrides, and host messages reach their marked callbacks by name.
-[DynamicallyAccessedMembers(World.ComponentMembers)]
+[DynamicallyAccessedMembers(CallbackOverrides.ComponentMembers)]
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;

@@ -103,9 +103,10 @@ internal sealed class PositionGrid
         // A little beyond the radius, so rounding in the caller's distance never loses an entry.
         float reach = MathF.Max(radius, 0f);
         reach += (reach + MathF.Abs(center.X) + MathF.Abs(center.Z)) * 1e-5f + 1e-4f;
-        int words = (_count + 63) >> 6;
-        Array.Clear(_bits, 0, words);
-        bool any = false;
+        // The candidates are gathered cell run by cell run, then put in list order: by a sort when they are few for
+        // the stretch of the list they span, else through a bitset over that stretch only; either way the cost
+        // follows the number found, not the length of the list.
+        int found = 0, lowest = int.MaxValue, highest = -1;
         if (center.X + reach >= _minX && center.X - reach <= _maxX && center.Z + reach >= _minZ && center.Z - reach <= _maxZ)
         {
             int x0 = Column(center.X - reach), x1 = Column(center.X + reach);
@@ -116,30 +117,44 @@ internal sealed class PositionGrid
                 for (int k = from; k < to; k++)
                 {
                     int i = _cellItems[k];
-                    _bits[i >> 6] |= 1UL << i;
+                    _near[found++] = i;
+                    if (i < lowest) lowest = i;
+                    if (i > highest) highest = i;
                 }
-                any |= to > from;
             }
         }
         for (int k = 0; k < _looseCount; k++)
         {
             int i = _loose[k];
-            _bits[i >> 6] |= 1UL << i;
-            any = true;
+            _near[found++] = i;
+            if (i < lowest) lowest = i;
+            if (i > highest) highest = i;
         }
-        if (!any) return [];
-        int found = 0;
-        for (int word = 0; word < words; word++)
+        if (found <= 1) return _near.AsSpan(0, found);
+        Span<int> near = _near.AsSpan(0, found);
+        int first = lowest >> 6, words = (highest >> 6) - first + 1;
+        if (found <= SortedUpTo || (long)found * BitOperations.Log2((uint)found) <= 8L * words)
+        {
+            near.Sort();
+            return near;
+        }
+        Array.Clear(_bits, first, words);
+        foreach (int i in near) _bits[i >> 6] |= 1UL << i;
+        int n = 0;
+        for (int word = first; word < first + words; word++)
         {
             ulong bits = _bits[word];
             while (bits != 0)
             {
-                _near[found++] = (word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                _near[n++] = (word << 6) + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
             }
         }
-        return _near.AsSpan(0, found);
+        return _near.AsSpan(0, n);
     }
+
+    // Up to this many candidates a sort is cheaper than any bitset.
+    private const int SortedUpTo = 24;
 
     private static bool IsFiled(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Z);
 

@@ -17,7 +17,7 @@ internal interface IParallelWork
 /// </summary>
 internal sealed class WorkerPool
 {
-    private static readonly Lazy<WorkerPool> s_shared = new(() => new WorkerPool(Math.Clamp(Environment.ProcessorCount - 1, 0, 4)));
+    private static readonly Lazy<WorkerPool> s_shared = new(() => new WorkerPool(Math.Max(0, Environment.ProcessorCount - 1)));
 
     public static WorkerPool Shared => s_shared.Value;
 

@@ -45,7 +45,7 @@ public sealed class BrawnManager
     public BrawnManager(World world)
     {
         _world = world;
-        Clock = world.GetService<Func<DateTime>>() ?? (static () => DateTime.Now);
+        Clock = world.GetService<IWallClock>() ?? SystemWallClock.Instance;
         Economy = world.Resources.Load<EconomyConfig>(EconomyConfig.Path) ?? new EconomyConfig();
     }
 
@@ -66,8 +66,8 @@ public sealed class BrawnManager
     /// <summary>The authored economy (stamina cap and period, first-run coins, free coins, cheat cash).</summary>
     public EconomyConfig Economy { get; }
 
-    /// <summary>Local wall-clock time; a <c>Func&lt;DateTime&gt;</c> service of the engine replaces it (tests).</summary>
-    public Func<DateTime> Clock { get; set; }
+    /// <summary>Local wall-clock time: the engine's <see cref="IWallClock"/> service, else the machine's clock.</summary>
+    public IWallClock Clock { get; set; }
 
     private IPreferenceStore Store => _world.Preferences;
 
@@ -310,7 +310,7 @@ public sealed class BrawnManager
         try
         {
             Brawns = BrawnsMax;
-            GetBrawnsTime = FormatStamp(Clock());
+            GetBrawnsTime = FormatStamp(Clock.Now);
             Levels = 1;
             AddCoins(Economy.firstRunCoins);
             Store.SetInt(FirstRunKey, 1);
@@ -329,7 +329,7 @@ public sealed class BrawnManager
     /// </summary>
     public BrawnRegeneration RegenerateBrawns()
     {
-        DateTime now = Clock();
+        DateTime now = Clock.Now;
         if (!TryParseStamp(GetBrawnsTime, out DateTime stamp))
         {
             _world.Log.Error($"BrawnManager. Stamina stamp \"{GetBrawnsTime}\" cannot be read; counting from now.");

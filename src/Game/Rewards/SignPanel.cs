@@ -59,7 +59,7 @@ public class SignPanel : DialogAdPanel, IPanelTour
     {
         if (Store.GetInt(CountKey) >= 1)
         {
-            DateTime now = BrawnManager.For(World).Clock();
+            DateTime now = BrawnManager.For(World).Clock.Now;
             string stored = Store.GetString(DayKey);
             if (!TryReadDay(stored, out DateTime first)) first = ReplaceUnreadableDay(stored, now);
             diffDay = Math.Min(AdShow.AdDayDiff(first, now), rewardDay);
@@ -133,7 +133,7 @@ public class SignPanel : DialogAdPanel, IPanelTour
             int left = checkInRecords.Count(s => s == Unsigned);
             World.Log.Info("今日签到成功，未签到天数为" + left.ToString(CultureInfo.InvariantCulture));
             Store.SetInt(CountKey, count + 1);
-            if (diffDay == 0) Store.SetString(DayKey, BrawnManager.For(World).Clock().ToString(DayFormat, CultureInfo.InvariantCulture));
+            if (diffDay == 0) Store.SetString(DayKey, BrawnManager.For(World).Clock.Now.ToString(DayFormat, CultureInfo.InvariantCulture));
             GetReward(World, diffDay);
         }
         else World.Log.Info("今日已签到");

@@ -69,6 +69,8 @@ public class UnitView : GameElement, ITriggerEnterHandler
     public void SetModel(UnitModel unitModel)
     {
         OpponentSnapshots.NoteBinding(World);
+        // a new model has none of the room the old one had
+        if (isArrived && OwnSide is { } side) OpponentSnapshots.ForgetReserved(World, side);
         Unbind();
         model = unitModel;
         _boundModel = unitModel;
@@ -280,11 +282,19 @@ public class UnitView : GameElement, ITriggerEnterHandler
         int theirs = Math.Min(opponents?.Count ?? 0, ReservedOpponents);
         int ours = Math.Min(own?.Count ?? 0, ReservedOpponents);
         ReserveFor(theirs);
-        if (own != null) OpponentSnapshots.For(World, own).Reserve(own.Count);
+        if (own != null)
+        {
+            OpponentSnapshots.For(World, own).Reserve(own.Count);
+            OpponentSnapshots.NoteReserved(World, own, theirs, joined: true);
+        }
         if (opponents == null) return;
         OpponentSnapshots.For(World, opponents).Reserve(opponents.Count);
+        // Once every opponent has room for this many, later arrivals on this side have nothing to add: an arrival
+        // then costs the same however large the other side is.
+        if (OpponentSnapshots.Reserved(World, opponents) >= ours) return;
         for (int i = 0; i < opponents.Count; i++)
             if (opponents[i].Exists()) opponents[i].GetComponent<UnitView>()?.ReserveFor(ours);
+        OpponentSnapshots.NoteReserved(World, opponents, ours, joined: false);
     }
 
     private void ReserveFor(int opponents)

@@ -50,6 +50,11 @@ public sealed class ContentLintTests : IDisposable
     [InlineData("short-sighted soldiers", "so the building cannot be cleared")]
     [InlineData("every soldier dear", "the cheapest soldier")]
     [InlineData("a typo in a price", "UnitConfig 'Sniper': field 'price': 99999 coins is more than")]
+    [InlineData("a unit carrying the wrong weapon", "WeaponConfig 'SniperRifle': field 'ID': no unit carries this weapon")]
+    [InlineData("a level that names the wrong layout", "LevelLayout 'RedCanyon': field 'key': no level of the catalogue uses this layout")]
+    [InlineData("a unit nothing names", "UnitConfig 'Marksman': field 'ID': no catalogue list and no level names this unit")]
+    [InlineData("a level left out of the catalogue", "LevelConfig 'Midnight Tower': field 'ID': the catalogue's levelsConfigs does not list this level")]
+    [InlineData("a soldier listed twice", "GlobalConfigs: field 'playerConfigs': lists UnitConfig Sniper more than once")]
     public void AContentFoldersRecordsAreLintedByTheSameCheck(string fault, string expected)
     {
         switch (fault)
@@ -66,6 +71,16 @@ public sealed class ContentLintTests : IDisposable
             case "short-sighted soldiers": Edit("weapons.json", "weapons", null, w => w["rangeOfFire"] = 6); break;
             case "every soldier dear": Edit("units.json", "units", null, u => u["price"] = Math.Max(700, (int)u["price"]!)); break;
             case "a typo in a price": Edit("units.json", "units", "Sniper", u => u["price"] = 99999); break;
+            case "a unit carrying the wrong weapon":
+                Edit("units.json", "units", "Sniper", u => u["weaponConfig"] = "Configs/Weapons/Rifle");
+                Edit("catalog.json", "globalConfigs", null, c => ((JsonArray)c["weaponConfigs"]!).RemoveAt(3));
+                break;
+            case "a level that names the wrong layout": Edit("levels.json", "levels", "Red Canyon", l => l["skin"] = "Levels/HarborTown"); break;
+            case "a unit nothing names":
+                Edit("levels.json", "levels", null, l => ((JsonArray)l["enemyConfigs"]!).Remove(((JsonArray)l["enemyConfigs"]!).FirstOrDefault(e => (string?)e == "Configs/Units/Marksman")));
+                break;
+            case "a level left out of the catalogue": Edit("catalog.json", "globalConfigs", null, c => ((JsonArray)c["levelsConfigs"]!).RemoveAt(11)); break;
+            case "a soldier listed twice": Edit("catalog.json", "globalConfigs", null, c => ((JsonArray)c["playerConfigs"]!).Add("Configs/Units/Sniper")); break;
         }
         World world = Installed(_dir);
         Assert.Equal(0, world.Log.Errors);
@@ -81,6 +96,7 @@ public sealed class ContentLintTests : IDisposable
         string text = File.Exists(path) ? File.ReadAllText(path) : ConfigContent.ReadData(file)!;
         JsonObject root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
         if (section == null) change(root);
+        else if (root[section] is JsonObject one) change(one);
         else
             foreach (JsonNode? item in root[section]!.AsArray())
             {

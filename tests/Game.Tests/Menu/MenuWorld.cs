@@ -20,7 +20,7 @@ internal sealed class MenuWorld
         World = new World(1);
         World.Log.Capture();
         World.Screen.SetSize(1080, 1920);
-        World.SetService<Func<DateTime>>(() => Now);
+        World.SetService<IWallClock>(new MovedClock(this));
         var launch = new LaunchOptions { Language = "en" };
         if (until != null) launch.Set(SceneFlowRecorder.UntilOption, until);
         World.SetService(launch);
@@ -59,5 +59,11 @@ internal sealed class MenuWorld
         Button b = World.FindObjectsOfType<Button>().FirstOrDefault(x => x.name == name && x.gameObject.activeInHierarchy)
             ?? throw new InvalidOperationException("no active button " + name);
         b.Press();
+    }
+
+    /// <summary>The wall clock the test moves through <see cref="Now"/>.</summary>
+    private sealed class MovedClock(MenuWorld owner) : IWallClock
+    {
+        public DateTime Now => owner.Now;
     }
 }

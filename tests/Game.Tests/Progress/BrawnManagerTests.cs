@@ -11,7 +11,7 @@ public class BrawnManagerTests
     {
         var w = new World();
         w.Log.Capture();
-        w.SetService<Func<DateTime>>(() => now);
+        w.SetService<IWallClock>(new FixedClock(now));
         return (w, BrawnManager.For(w));
     }
 
@@ -99,12 +99,14 @@ public class BrawnManagerTests
         var store = new SaveCounter(new MemoryPreferenceStore());
         var w = new World();
         w.AttachPreferences(store);
-        w.SetService<Func<DateTime>>(() => Stamp);
+        w.SetService<IWallClock>(new FixedClock(Stamp));
         BrawnManager.For(w).SeedFirstRun();
         Assert.Equal(1, store.Saves);
         Assert.Equal(1, store.GetInt(BrawnManager.FirstRunKey));
         Assert.Equal(500, store.GetInt("VantorelCoins"));
     }
+
+    private sealed record FixedClock(DateTime Now) : IWallClock;
 
     /// <summary>A store that counts how often its pending writes were made durable.</summary>
     private sealed class SaveCounter(IPreferenceStore inner) : IPreferenceStore
