@@ -14,7 +14,43 @@ internal static class PacedWindowRun
     public const double WarmSeconds = 3;
     public const double MeasureSeconds = 8;
 
-    public readonly record struct Result(double Fps, double IntervalMedian, double IntervalP99, double CpuPerWall, double LoopsPerSecond, string Pacing);
+    /// <param name="Threads">CPU seconds per wall second of the main thread, the software renderer's threads and the rest (Linux; zeros elsewhere).</param>
+    /// <param name="GameMs">The game's own main-thread work per frame (median, p99 ms): the tick without drawing.</param>
+    public readonly record struct Result(double Fps, double IntervalMedian, double IntervalP99, double CpuPerWall, double LoopsPerSecond, string Pacing,
+        ThreadCpu Threads, double GameMsMedian, double GameMsP99);
+
+    public readonly record struct ThreadCpu(double Main, double Renderer, double Other)
+    {
+        public static ThreadCpu operator -(ThreadCpu a, ThreadCpu b) => new(a.Main - b.Main, a.Renderer - b.Renderer, a.Other - b.Other);
+
+        public ThreadCpu Per(double seconds) => new(Main / seconds, Renderer / seconds, Other / seconds);
+
+        /// <summary>CPU seconds so far of this process's threads, by kind (llvmpipe names its rasterizer threads).</summary>
+        public static ThreadCpu Now()
+        {
+            if (!OperatingSystem.IsLinux()) return default;
+            double main = 0, renderer = 0, other = 0;
+            int self = Environment.ProcessId;
+            foreach (string dir in Directory.GetDirectories("/proc/self/task"))
+            {
+                try
+                {
+                    string stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                    // the name is in parentheses and may hold spaces: the fields after it are space-separated
+                    int close = stat.LastIndexOf(')');
+                    string name = stat[(stat.IndexOf('(') + 1)..close];
+                    string[] f = stat[(close + 2)..].Split(' ');
+                    double seconds = (double.Parse(f[11], System.Globalization.CultureInfo.InvariantCulture)
+                        + double.Parse(f[12], System.Globalization.CultureInfo.InvariantCulture)) / 100.0;
+                    if (Path.GetFileName(dir) == self.ToString(System.Globalization.CultureInfo.InvariantCulture)) main += seconds;
+                    else if (name.StartsWith("llvmpipe", StringComparison.Ordinal)) renderer += seconds;
+                    else other += seconds;
+                }
+                catch (IOException) { }
+            }
+            return new ThreadCpu(main, renderer, other);
+        }
+    }
 
     public static Result Run(string scene, bool demo, WindowBackend.Visibility visibility)
     {
@@ -34,7 +70,8 @@ internal static class PacedWindowRun
             Process self = Process.GetCurrentProcess();
             var wall = new Stopwatch();
             TimeSpan cpuStart = default;
-            int firstFrame = 0, loops = 0;
+            ThreadCpu threadsStart = default;
+            int firstFrame = 0, loops = 0, firstWork = 0;
             bool measuring = false;
             session.World.AddSystem(Engine.Core.FramePhase.Input, () =>
             {
@@ -47,21 +84,25 @@ internal static class PacedWindowRun
                 if (visibility != WindowBackend.Visibility.Shown) window.SimulatedVisibility = visibility;
                 measuring = true;
                 firstFrame = window.FrameEnds.Count;
+                firstWork = window.GameWork.Count;
                 self.Refresh();
                 cpuStart = self.TotalProcessorTime;
+                threadsStart = ThreadCpu.Now();
                 wall.Start();
             });
             session.Run();
             self.Refresh();
             double cpu = (self.TotalProcessorTime - cpuStart).TotalSeconds;
+            ThreadCpu threads = ThreadCpu.Now() - threadsStart;
             double seconds = wall.Elapsed.TotalSeconds;
+            List<double> work = window.GameWork.Skip(firstWork).ToList();
 
             IReadOnlyList<double> ends = window.FrameEnds;
             var intervals = new List<double>();
             for (int i = firstFrame + 1; i < ends.Count; i++) intervals.Add(ends[i] - ends[i - 1]);
             int shown = Math.Max(0, ends.Count - firstFrame);
             return new Result(shown / seconds, BenchReport.Percentile(intervals, 0.5), BenchReport.Percentile(intervals, 0.99), cpu / seconds, loops / seconds,
-                window.Pacer.Current.ToString());
+                window.Pacer.Current.ToString(), threads.Per(seconds), BenchReport.Percentile(work, 0.5), BenchReport.Percentile(work, 0.99));
         }
         finally
         {

@@ -14,7 +14,7 @@ namespace Bench;
 /// large enough for the big window: run under the virtual screen, e.g. with-display -s 1200x2000x24.
 /// Then the paced runs at 540 × 960 (<see cref="PacedWindowRun"/>): the menu, a battle, the menu unfocused and
 /// minimized, each reporting the frames shown a second, their interval and the CPU time per wall second.
-/// WINDOWED_PACED=only runs just those; WINDOWED_ONLY=compare just the menu and battle drawn plainly and cached.
+/// WINDOWED_PACED=only runs just those (WINDOWED_PACED=menu,battle just those states); WINDOWED_ONLY=compare just the menu and battle drawn plainly and cached.
 /// </summary>
 public sealed class WindowedBenchmark : IBenchmark
 {
@@ -30,7 +30,10 @@ public sealed class WindowedBenchmark : IBenchmark
             report.Write(Name, ("skipped", "no display"));
             return;
         }
-        string? only = Environment.GetEnvironmentVariable("WINDOWED_PACED") == "only" ? "paced" : Environment.GetEnvironmentVariable("WINDOWED_ONLY");
+        string? pacedOnly = Environment.GetEnvironmentVariable("WINDOWED_PACED");
+        // "only" runs every paced state; a comma list (menu,battle) runs those
+        string[]? pacedStates = pacedOnly is null or "only" ? null : pacedOnly.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        string? only = pacedOnly != null ? "paced" : Environment.GetEnvironmentVariable("WINDOWED_ONLY");
         if (only is null)
         {
             foreach (string size in new[] { "540x960", "1080x1920" })
@@ -48,6 +51,7 @@ public sealed class WindowedBenchmark : IBenchmark
         if (only is not (null or "paced")) return;
         foreach ((string state, string scene, bool demo, WindowBackend.Visibility visibility) in PacedStates)
         {
+            if (pacedStates != null && !pacedStates.Contains(state)) continue;
             PacedWindowRun.Result r = PacedWindowRun.Run(scene, demo, visibility);
             report.Write(Name,
                 ("paced", state),
@@ -57,6 +61,11 @@ public sealed class WindowedBenchmark : IBenchmark
                 ("intervalMsMedian", r.IntervalMedian),
                 ("intervalMsP99", r.IntervalP99),
                 ("cpuPerWallSecond", r.CpuPerWall),
+                ("cpuMain", r.Threads.Main),
+                ("cpuRenderer", r.Threads.Renderer),
+                ("cpuOther", r.Threads.Other),
+                ("gameMsMedian", r.GameMsMedian),
+                ("gameMsP99", r.GameMsP99),
                 ("loopsPerSecond", r.LoopsPerSecond));
         }
     }

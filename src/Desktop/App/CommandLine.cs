@@ -66,9 +66,11 @@ public sealed class CommandLine
     public bool ReplayAnyway { get; private set; }
 
     /// <summary>These options with what steers the game taken from a recording instead (seed, start, drivers, language).</summary>
-    public CommandLine WithRecorded(Replays.ReplayHeader h)
+    /// <param name="contentDir">Where the replay's content is read from (the recorded files' copy, or the given folder).</param>
+    public CommandLine WithRecorded(Replays.ReplayHeader h, string? contentDir)
     {
         var c = (CommandLine)MemberwiseClone();
+        c.ContentDir = contentDir;
         c.Seed = h.Seed;
         c.SeedGiven = true;
         c.Scene = h.Scene;

@@ -19,6 +19,8 @@ public sealed class GameSession : IDisposable
     private SortedDictionary<string, object> _startStore = new(StringComparer.Ordinal);
     private HostSettings? _hostSettings;
     private DateTime _clockStart;
+    private Replays.ContentMirror? _contentMirror;
+    private Replays.ContentSnapshot? _contentStart;
 
     /// <exception cref="SessionFailure">The data folder is in use by another instance, the screenshot cannot be
     /// written, there is no display for a window, or the shipped content is broken.</exception>
@@ -30,8 +32,8 @@ public sealed class GameSession : IDisposable
             _cl = cl;
             if (cl.Replay != null)
             {
-                _replay = LoadReplay(cl);
-                _cl = cl = cl.WithRecorded(_replay.Header);
+                _replay = LoadReplay(cl, out _contentMirror, out _contentStart);
+                _cl = cl = cl.WithRecorded(_replay.Header, _contentMirror?.Folder ?? cl.ContentDir);
             }
             // The first screens' pictures are painted on other cores while the store opens and the window comes up.
             Content.PaintAhead.Start();
@@ -52,6 +54,7 @@ public sealed class GameSession : IDisposable
             (_logFile, _prefs, _backendOrNull, Host) = Build(cl, folder, folderUsable, folderError);
             _backend = _backendOrNull;
             if (_replay == null) StartRecording(cl, folder, folderUsable);
+            if (cl.ContentDir != null) WatchContent(cl.ContentDir, Host);
             Crash.AnnounceLastCrash(World.Log);
             if (folderUsable && _folderLock == null)
                 World.Log.Warning($"GameSession. The data folder {folder.Root} could not be locked ({lockProblem}); another instance could share it.");
@@ -133,7 +136,6 @@ public sealed class GameSession : IDisposable
             }
             DesktopHost host = InstallHost(cl, folder, folderUsable);
             backend.AttachHost(host);
-            if (cl.ContentDir != null) WatchContent(cl.ContentDir, host);
             World.RequireService<RunReport>().AddProvider(r =>
             {
                 r.Set("hostCommands", host.CommandCount);
@@ -151,11 +153,38 @@ public sealed class GameSession : IDisposable
     }
 
     // The folder being tuned: a change in it (or F5) re-reads every record; the outcome shows as the host's toast.
+    // A recorded run reads it through a copy of what it wrote down, a replay through the recorded files.
     private void WatchContent(string folder, DesktopHost host)
     {
-        Game.Flow.ContentReload reload = Game.Flow.ContentReload.Install(World, new Content.Configs.FolderContent(World, folder));
+        Game.Flow.IContentSource source;
+        if (_replay != null && _contentMirror != null && _contentStart != null)
+            source = new Replays.ReplayedContent(World, _replay, _contentMirror, _contentStart);
+        else if (_recorder != null && _contentStart != null)
+        {
+            _contentMirror = new Replays.ContentMirror(folder);
+            source = new Replays.RecordingContent(World, folder, _recorder, _contentMirror, _contentStart);
+        }
+        else source = new Content.Configs.FolderContent(World, folder);
+        Game.Flow.ContentReload reload = Game.Flow.ContentReload.Install(World, source);
         reload.Notice += host.ShowToast;
-        try { _contentWatch = new ContentWatch(World, reload, folder); }
+        World.RequireService<RunReport>().AddProvider(r =>
+        {
+            r.Set("contentReloads", reload.Reloads);
+            r.Set("contentRefusals", reload.Refusals);
+        });
+        // a replay hears the recorded watcher, not the folder
+        if (_replay != null)
+        {
+            _replay.ContentNotice = reload.Request;
+            return;
+        }
+        Replays.ReplayRecorder? recorder = source is Replays.RecordingContent ? _recorder : null;
+        Action changed = recorder == null ? reload.Request : () =>
+        {
+            recorder.ContentNoticed();
+            reload.Request();
+        };
+        try { _contentWatch = new ContentWatch(World, changed, folder); }
         catch (Exception ex) when (ex is IOException or ArgumentException or PlatformNotSupportedException or UnauthorizedAccessException)
         {
             World.Log.Warning($"GameSession. The content folder cannot be watched ({ex.Message}); F5 reloads it.");
@@ -269,8 +298,10 @@ public sealed class GameSession : IDisposable
     /// <summary>Where this run's replay is written, or null.</summary>
     public string? RecordingPath => _recorder?.Path;
 
-    private static Replays.ReplayPlayer LoadReplay(CommandLine cl)
+    private static Replays.ReplayPlayer LoadReplay(CommandLine cl, out Replays.ContentMirror? mirror, out Replays.ContentSnapshot? start)
     {
+        mirror = null;
+        start = null;
         string path = cl.Replay!;
         if (path == CommandLine.LastReplay)
         {
@@ -287,12 +318,31 @@ public sealed class GameSession : IDisposable
             throw new SessionFailure($"cannot read the replay {CommandLine.Shown(path)} ({CommandLine.Shown(ex.Message)})");
         }
         Replays.ReplayHeader h = player.Header;
-        string content = Content.Configs.ConfigContent.ContentHash(cl.ContentDir);
+        string? contentDir = cl.ContentDir;
+        if (h.ContentFolder != null)
+        {
+            // the run's content folder travels in the file: its files as they were at the start, in a copy
+            try { start = new Replays.ContentSnapshot().With(h.ContentFiles ?? "{}"); }
+            catch (FormatException ex) { throw new SessionFailure($"cannot play the replay {CommandLine.Shown(path)}: its content is broken ({CommandLine.Shown(ex.Message)})"); }
+            mirror = new Replays.ContentMirror(h.ContentFolder);
+            try { start.WriteInto(mirror.Folder); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                mirror.Dispose();
+                throw new SessionFailure($"cannot copy the replay's content ({CommandLine.Shown(ex.Message)})");
+            }
+            contentDir = mirror.Folder;
+        }
+        string content = Content.Configs.ConfigContent.ContentHash(contentDir);
         string? other = h.Version != BuildInfo.Describe ? $"version {h.Version}, this is {BuildInfo.Describe}"
             : h.Content != content ? $"content {h.Content}, this run reads {content}" : null;
         if (other != null)
         {
-            if (!cl.ReplayAnyway) throw new SessionFailure($"the replay {CommandLine.Shown(path)} was recorded with {CommandLine.Shown(other)}; --replay-anyway plays it all the same");
+            if (!cl.ReplayAnyway)
+            {
+                mirror?.Dispose();
+                throw new SessionFailure($"the replay {CommandLine.Shown(path)} was recorded with {CommandLine.Shown(other)}; --replay-anyway plays it all the same");
+            }
             Console.Error.WriteLine($"squad: warning: the replay was recorded with {CommandLine.Shown(other)}; it may diverge");
         }
         if (!player.Complete)
@@ -325,6 +375,12 @@ public sealed class GameSession : IDisposable
             HostSettings = _hostSettings?.ToText() ?? "",
             Store = _startStore,
         };
+        if (cl.ContentDir != null)
+        {
+            _contentStart = Replays.ContentSnapshot.Read(cl.ContentDir);
+            header.ContentFolder = cl.ContentDir;
+            header.ContentFiles = _contentStart.ToJsonBesideShipped();
+        }
         try { _recorder = new Replays.ReplayRecorder(World, path, header); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -378,7 +434,7 @@ public sealed class GameSession : IDisposable
                 else
                 {
                     dt = fixedDt ?? (float)(Math.Round(_backend.MeasureFrameTime() / (double)StepQuantum) * StepQuantum);
-                    if (_recorder != null) _recorder.CaptureDevice(() => _backend.BeginFrame(World));
+                    if (_recorder != null) _recorder.CaptureDevice(() => _backend.BeginFrame(World), _backend.WindowSize);
                     else _backend.BeginFrame(World);
                 }
                 World.Tick(dt);
@@ -487,6 +543,7 @@ public sealed class GameSession : IDisposable
         _recorder?.Dispose();
         Host?.Dispose();
         _contentWatch?.Dispose();
+        _contentMirror?.Dispose();
         _capture?.Dispose();
         _prefs?.Dispose();
         _backendOrNull?.Dispose();

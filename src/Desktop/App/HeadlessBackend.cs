@@ -7,6 +7,7 @@ public sealed class HeadlessBackend : IFrameBackend
 {
     public bool CloseRequested => false;
     public bool ScreenshotTaken => false;
+    public (int Width, int Height) WindowSize => (0, 0);
     public void Attach(World world) { }
 
     // Headless runs draw nothing; the host answers videos by its setting (or the countdown, undrawn).

@@ -7,6 +7,9 @@ public interface IFrameBackend : IDisposable
 {
     bool CloseRequested { get; }
     bool ScreenshotTaken { get; }
+
+    /// <summary>The window's size in pixels; (0, 0) with no window.</summary>
+    (int Width, int Height) WindowSize { get; }
     void Attach(World world);
     void AttachHost(DesktopHost host);
     float MeasureFrameTime();

@@ -55,6 +55,15 @@ public sealed class WindowBackend : IFrameBackend
     /// <summary>The end of each frame so far, in milliseconds of this window's clock.</summary>
     public IReadOnlyList<double> FrameEnds => _frameMs;
 
+    /// <summary>
+    /// The game's own main-thread work of each frame so far, in milliseconds: the engine's tick without its draw
+    /// phase (input handling, host messages, updates, routines, tweens, layout), as a benchmark reads it.
+    /// </summary>
+    public IReadOnlyList<double> GameWork => _gameMs;
+
+    private readonly List<double> _gameMs = new(4096);
+    private double _tickStart, _drawMs;
+
     private readonly FramePacer _pacer;
     private FrameRateSettings? _rates;
     private readonly FrameRateDisplay _frameRate = new();
@@ -161,6 +170,8 @@ public sealed class WindowBackend : IFrameBackend
 
     public bool ScreenshotTaken { get; private set; }
 
+    public (int Width, int Height) WindowSize => IsWindowReady() ? (GetScreenWidth(), GetScreenHeight()) : (0, 0);
+
     /// <summary>The picture the game draws into, at the letterboxed area's pixel size.</summary>
     public RenderTexture2D Target => _renderer!.Target;
 
@@ -245,7 +256,8 @@ public sealed class WindowBackend : IFrameBackend
         if (IsKeyPressed(KeyboardKey.F11))
         {
             bool on = !IsWindowState(ConfigFlags.BorderlessWindowMode);
-            if (_settings != null) _settings.FullScreen = on;
+            // a replay's stored state follows the recording: there the key only changes the window
+            if (_settings != null && !Replaying) _settings.FullScreen = on;
             else ApplyFullScreen(on);
         }
         if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
@@ -301,9 +313,11 @@ public sealed class WindowBackend : IFrameBackend
         if (State == Visibility.Hidden || Gone) return;
         if (!TimeStages)
         {
+            double start = _clock.Elapsed.TotalMilliseconds;
             _renderer!.Render(_world!);
             _ui!.Draw(_world!);
             _hostOverlay?.Draw();
+            _drawMs += _clock.Elapsed.TotalMilliseconds - start;
             return;
         }
         double t0 = _clock.Elapsed.TotalMilliseconds;
@@ -315,6 +329,7 @@ public sealed class WindowBackend : IFrameBackend
         GlQueue.Wait();
         double t2 = _clock.Elapsed.TotalMilliseconds;
         _current = new FrameStages(t1 - t0, t2 - t1, 0, _renderer.DrawCalls, _ui.DrawCalls);
+        _drawMs += t2 - t0;
     }
 
     public float MeasureFrameTime()
@@ -375,6 +390,8 @@ public sealed class WindowBackend : IFrameBackend
         _focusedOnce |= focused;
         State = SimulatedVisibility ?? (IsWindowMinimized() || IsWindowHidden() ? Visibility.Hidden
             : _focusedOnce && !focused ? Visibility.Unfocused : Visibility.Shown);
+        _tickStart = _clock.Elapsed.TotalMilliseconds;
+        _drawMs = 0;
         if (Replaying) return;
         if (SimulatedVisibility is Visibility simulated) world.SetFocus(simulated == Visibility.Shown);
         else if (_focusedOnce) world.SetFocus(focused);
@@ -406,6 +423,7 @@ public sealed class WindowBackend : IFrameBackend
 
     public void EndFrame(World world, string? screenshotPath)
     {
+        if (_gameMs.Count < _gameMs.Capacity) _gameMs.Add(_clock.Elapsed.TotalMilliseconds - _tickStart - _drawMs);
         if (State == Visibility.Hidden)
         {
             // nothing is shown: the events still come in (a restore, a close), ten times a second

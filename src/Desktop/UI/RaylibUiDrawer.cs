@@ -12,7 +12,7 @@ namespace Desktop.UI;
 /// flipped into the y-down 2D projection of texture mode and scaled to the target, clip rectangles are scaled to
 /// its framebuffer pixels, and text is drawn at its size in target pixels, so it stays sharp at every size.
 /// </summary>
-public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
+public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
 {
     private readonly RaylibRenderer _renderer;
     private readonly TextDrawer _text;
@@ -21,7 +21,13 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     private Vector2 _scale = Vector2.One;
     private int _frame;
     private bool _scissorOn;
-    private Rect _scissor;
+    private PixelRect _scissor;
+    private bool _areaOn;
+    private PixelRect _area;
+    private readonly UiListMemory _memory = new();
+    private readonly UiDamage _damage = new();
+    private RenderTexture2D _composed;
+    private bool _composedValid;
     private readonly UiUnchangedRuns _runs = new();
     private readonly RenderTexture2D[] _pictures = new RenderTexture2D[UiUnchangedRuns.MaxRuns];
     private int _picturesWidth, _picturesHeight;
@@ -37,16 +43,20 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     public int CachedTextures => _textures.Count;
 
     /// <summary>
-    /// Draws the unchanged bottom of the interface from a picture kept from an earlier frame, when that saves pixels
-    /// (on by default; off draws every command every frame, for comparisons).
+    /// Keeps the interface's picture from frame to frame and draws again only where it changed, when an opaque
+    /// backdrop hides everything under it; otherwise draws unchanged layers from pictures kept from earlier frames, when
+    /// that saves pixels (on by default; off draws every command every frame, for comparisons).
     /// </summary>
     public bool CacheUnchanged { get; set; } = true;
 
     /// <summary>Blends opaque pictures as well, as this drawer once did (off by default; for comparisons).</summary>
     public bool BlendOpaque { get; set; }
 
-    /// <summary>Commands the last <see cref="Draw"/> took from cached pictures.</summary>
+    /// <summary>Commands the last <see cref="Draw"/> took from cached pictures (or left as they were drawn before).</summary>
     public int CachedCommands { get; private set; }
+
+    /// <summary>Share of the screen the last <see cref="Draw"/> drew again over the kept picture of the frame before (1: all of it).</summary>
+    public float RedrawnShare { get; private set; } = 1f;
 
     /// <summary>Batches the last <see cref="Draw"/> sent: quad runs and text lines.</summary>
     public int DrawCalls { get; private set; }
@@ -56,13 +66,84 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         _frame = world.Time.frameCount;
         UIDrawList list = world.UI.GetDrawList();
         DrawCalls = 0;
-        if (list.batches.Length == 0) return;
+        CachedCommands = 0;
+        RedrawnShare = 1f;
+        if (list.batches.Length == 0)
+        {
+            _memory.Forget();
+            _damage.Forget();
+            return;
+        }
         _height = _renderer.ScreenHeight;
         _scale = _renderer.PixelScale;
-        PlanCache(list);
+        _memory.Compare(list);
+        int cover = CacheUnchanged ? Cover(list) : -1;
+        var screen = new Vector2(_renderer.ScreenWidth, _renderer.ScreenHeight);
+        _damage.Plan(list, _memory, cover, screen, _text, _scale.Y, this);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         RaylibRenderer.SetBlend(additive: false);
+        if (cover >= 0 && EnsureComposed())
+        {
+            // Nothing under the cover shows: keep the frame's picture and draw again only where it changed.
+            _runs.Invalidate();
+            DrawComposed(list, cover);
+        }
+        else
+        {
+            _composedValid = false;
+            PlanCache(list);
+            DrawLayers(list);
+        }
+        Rlgl.EnableBackfaceCulling();
+        if ((_frame & 63) == 0) _textures.Sweep(_frame);
+    }
+
+    private void DrawComposed(UIDrawList list, int cover)
+    {
+        int n = list.commands.Length;
+        Raylib.BeginTextureMode(_composed);
+        if (_composedValid && !_damage.Full)
+        {
+            RedrawnShare = _damage.Share;
+            int replayed = 0;
+            foreach (Rect damaged in _damage.Areas)
+            {
+                _area = AreaPixels(damaged);
+                _areaOn = true;
+                Rect area = new(_area.X0 / _scale.X, _area.Y0 / _scale.Y, (_area.X1 - _area.X0) / _scale.X, (_area.Y1 - _area.Y0) / _scale.Y);
+                // what the last command hiding the whole area covers need not be drawn
+                int start = cover;
+                for (int j = n - 1; j > cover; j--)
+                {
+                    if (UiDamage.Contains(_damage.BoxOf(j), area) && Hides(in list.commands[j], list.quads, area))
+                    {
+                        start = j;
+                        break;
+                    }
+                }
+                for (int i = start; i < n; i++)
+                {
+                    if (!UiDamage.Overlaps(_damage.BoxOf(i), area)) continue;
+                    ReplayCommands(list, i, i + 1);
+                    replayed++;
+                }
+            }
+            _areaOn = false;
+            CachedCommands = Math.Max(0, n - cover - replayed);
+            RestoreBlending();
+        }
+        else Replay(list, cover, n);
+        SetClip(false, default);
+        Raylib.EndTextureMode();
+        _composedValid = true;
+        Raylib.BeginTextureMode(_renderer.Target);
+        Copy(_composed.Texture);
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawLayers(UIDrawList list)
+    {
         ReadOnlySpan<UiUnchangedRuns.Run> runs = _runs.Runs;
         for (int r = 0; r < runs.Length; r++)
         {
@@ -76,7 +157,6 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         }
         Raylib.BeginTextureMode(_renderer.Target);
         int n = list.commands.Length, at = 0;
-        CachedCommands = 0;
         while (at < n)
         {
             int next = n, run = -1;
@@ -96,9 +176,71 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
             at = runs[run].End;
         }
         SetClip(false, default);
-        Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        if ((_frame & 63) == 0) _textures.Sweep(_frame);
+    }
+
+    /// <summary>
+    /// The last command that paints every pixel of the screen opaque (a full-screen backdrop): what lies under it
+    /// never shows. -1 when there is none (a battle's interface over the 3D picture).
+    /// </summary>
+    private int Cover(UIDrawList list)
+    {
+        ReadOnlySpan<UIDrawCommand> commands = list.commands;
+        ReadOnlySpan<UIQuad> quads = list.quads;
+        float w = _renderer.ScreenWidth, h = _renderer.ScreenHeight;
+        for (int i = commands.Length - 1; i >= 0; i--)
+        {
+            ref readonly UIDrawCommand c = ref commands[i];
+            if (c.kind != UIDrawKind.Quads || c.color.a < 1f || c.quadCount == 0) continue;
+            if (c.clipped && (c.clip.xMin > 0f || c.clip.yMin > 0f || c.clip.xMax < w || c.clip.yMax < h)) continue;
+            ReadOnlySpan<UIQuad> own = quads.Slice(c.firstQuad, c.quadCount);
+            bool covers = false;
+            foreach (ref readonly UIQuad q in own)
+            {
+                float x0 = MathF.Min(q.p0.X, q.p2.X), x1 = MathF.Max(q.p0.X, q.p2.X);
+                float y0 = MathF.Min(q.p0.Y, q.p2.Y), y1 = MathF.Max(q.p0.Y, q.p2.Y);
+                if (x0 <= 0f && y0 <= 0f && x1 >= w && y1 >= h) covers = true;
+            }
+            if (!covers || !AxisAligned(own) || c.texture is Engine.Rendering.RenderTexture) continue;
+            TextureOf(c.texture, out bool opaque);
+            if (opaque) return i;
+        }
+        return -1;
+    }
+
+    private bool EnsureComposed()
+    {
+        int w = _renderer.TargetWidth, h = _renderer.TargetHeight;
+        if (_composed.Id != 0 && _composed.Texture.Width == w && _composed.Texture.Height == h) return true;
+        if (_composed.Id != 0) Raylib.UnloadRenderTexture(_composed);
+        _composedValid = false;
+        _composed = Raylib.LoadRenderTexture(w, h);
+        if (_composed.Id != 0) return true;
+        // no picture to keep: draw every layer every frame from now on
+        CacheUnchanged = false;
+        return false;
+    }
+
+    // An area in target pixels (y up, as the scissor counts), widened to whole pixels and one more for smoothing.
+    private PixelRect AreaPixels(Rect area)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(area.xMin * _scale.X) - 1), y0 = Math.Max(0, (int)MathF.Floor(area.yMin * _scale.Y) - 1);
+        int x1 = Math.Min(_renderer.TargetWidth, (int)MathF.Ceiling(area.xMax * _scale.X) + 1);
+        int y1 = Math.Min(_renderer.TargetHeight, (int)MathF.Ceiling(area.yMax * _scale.Y) + 1);
+        return new PixelRect(x0, y0, x1, y1);
+    }
+
+    /// <summary>Copies a picture of the target's size over the whole target, replacing what is there.</summary>
+    private void Copy(Raylib_cs.Texture2D picture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        float w = picture.Width, h = picture.Height;
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _blending = true;
+        DrawCalls++;
     }
 
     private void PlanCache(UIDrawList list)
@@ -116,7 +258,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
             _picturesWidth = w;
             _picturesHeight = h;
         }
-        _runs.Plan(list, _renderer.ScreenWidth * (float)_renderer.ScreenHeight);
+        _runs.Plan(list, _memory, _renderer.ScreenWidth * (float)_renderer.ScreenHeight);
         ReadOnlySpan<UiUnchangedRuns.Run> runs = _runs.Runs;
         for (int r = 0; r < runs.Length; r++)
         {
@@ -161,6 +303,11 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     private void Replay(UIDrawList list, int from, int to)
     {
         ReplayCommands(list, from, to);
+        RestoreBlending();
+    }
+
+    private void RestoreBlending()
+    {
         if (_blending) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -253,6 +400,25 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
         _text.Draw(command.text, topLeft, size, ToRaylib(command.color), in style);
     }
 
+    public bool Hides(in UIDrawCommand command, ReadOnlySpan<UIQuad> quads, Rect area)
+    {
+        if (command.kind != UIDrawKind.Quads || command.texture is Engine.Rendering.RenderTexture || ToRaylib(command.color).A != 255) return false;
+        if (command.clipped && !UiDamage.Contains(command.clip, area)) return false;
+        foreach (ref readonly UIQuad q in quads.Slice(command.firstQuad, command.quadCount))
+        {
+            bool straight = (q.p0.X == q.p1.X && q.p1.Y == q.p2.Y && q.p2.X == q.p3.X && q.p3.Y == q.p0.Y)
+                || (q.p0.Y == q.p1.Y && q.p1.X == q.p2.X && q.p2.Y == q.p3.Y && q.p3.X == q.p0.X);
+            if (!straight) continue;
+            float x0 = MathF.Min(q.p0.X, q.p2.X), x1 = MathF.Max(q.p0.X, q.p2.X), y0 = MathF.Min(q.p0.Y, q.p2.Y), y1 = MathF.Max(q.p0.Y, q.p2.Y);
+            if (x0 > area.xMin || y0 > area.yMin || x1 < area.xMax || y1 < area.yMax) continue;
+            if (command.texture is not Engine.Rendering.Texture2D t) return true;
+            float u0 = MathF.Min(MathF.Min(q.uv0.X, q.uv1.X), MathF.Min(q.uv2.X, q.uv3.X)), u1 = MathF.Max(MathF.Max(q.uv0.X, q.uv1.X), MathF.Max(q.uv2.X, q.uv3.X));
+            float v0 = MathF.Min(MathF.Min(q.uv0.Y, q.uv1.Y), MathF.Min(q.uv2.Y, q.uv3.Y)), v1 = MathF.Max(MathF.Max(q.uv0.Y, q.uv1.Y), MathF.Max(q.uv2.Y, q.uv3.Y));
+            if (_textures.OpaqueRegion(t, u0, v0, u1, v1)) return true;
+        }
+        return false;
+    }
+
     // Edges of a turned quad are smoothed by blending; only whole-pixel-aligned quads may skip it.
     private static bool AxisAligned(ReadOnlySpan<UIQuad> quads)
     {
@@ -280,18 +446,30 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
 
     private void SetClip(bool on, Rect clip)
     {
-        if (on == _scissorOn && (!on || clip == _scissor)) return;
-        Rlgl.DrawRenderBatchActive();
+        // the scissor is the command's clip within the area being drawn again, in target pixels (y up)
+        PixelRect r = _areaOn ? _area : default;
         if (on)
         {
+            var own = new PixelRect((int)MathF.Floor(clip.x * _scale.X), (int)MathF.Floor(clip.y * _scale.Y),
+                (int)MathF.Ceiling(clip.xMax * _scale.X), (int)MathF.Ceiling(clip.yMax * _scale.Y));
+            r = _areaOn ? r.Intersect(own) : own;
+        }
+        bool scissor = on || _areaOn;
+        if (scissor == _scissorOn && (!scissor || r == _scissor)) return;
+        Rlgl.DrawRenderBatchActive();
+        if (scissor)
+        {
             Rlgl.EnableScissorTest();
-            int x0 = (int)MathF.Floor(clip.x * _scale.X), y0 = (int)MathF.Floor(clip.y * _scale.Y);
-            int x1 = (int)MathF.Ceiling(clip.xMax * _scale.X), y1 = (int)MathF.Ceiling(clip.yMax * _scale.Y);
-            Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+            Rlgl.Scissor(r.X0, r.Y0, Math.Max(0, r.X1 - r.X0), Math.Max(0, r.Y1 - r.Y0));
         }
         else Rlgl.DisableScissorTest();
-        _scissorOn = on;
-        _scissor = clip;
+        _scissorOn = scissor;
+        _scissor = r;
+    }
+
+    private readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
+    {
+        public PixelRect Intersect(PixelRect o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
     }
 
     private static RColor ToRaylib(Engine.Maths.Color c)
@@ -302,5 +480,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable
     {
         _textures.Dispose();
         ReleasePictures();
+        if (_composed.Id != 0) Raylib.UnloadRenderTexture(_composed);
+        _composed = default;
     }
 }

@@ -19,7 +19,12 @@ internal sealed class UiTextureCache : IDisposable
         public int version = -1;
         public int lastUsed;
         public bool opaque;
+        // opaque parts asked about (texel rectangles), forgotten when the picture changes
+        public Dictionary<(int, int, int, int), bool>? regions;
     }
+
+    /// <summary>Most texel rectangles remembered per picture.</summary>
+    private const int MaxRegions = 64;
 
     private readonly Dictionary<Engine.Rendering.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Engine.Rendering.Texture2D> _stale = new();
@@ -44,6 +49,7 @@ internal sealed class UiTextureCache : IDisposable
         }
         byte[] pixels = tex.pixels;
         e.opaque = Opaque(pixels);
+        e.regions?.Clear();
         opaque = e.opaque;
         if (e.gpu.Id != 0 && e.gpu.Width == tex.width && e.gpu.Height == tex.height)
         {
@@ -69,6 +75,34 @@ internal sealed class UiTextureCache : IDisposable
         }
         e.version = tex.Version;
         return e.gpu;
+    }
+
+    /// <summary>
+    /// Whether every texel a quad with these texture coordinates samples is opaque, smoothing's neighbours included:
+    /// then the quad hides what lies under it. False for a picture not drawn since it last changed.
+    /// </summary>
+    public bool OpaqueRegion(Engine.Rendering.Texture2D tex, float u0, float v0, float u1, float v1)
+    {
+        if (!_entries.TryGetValue(tex, out Entry? e) || e.version != tex.Version || e.gpu.Id == 0) return false;
+        if (e.opaque) return true;
+        int w = tex.width, h = tex.height;
+        byte[] pixels = tex.pixels;
+        if (w <= 0 || h <= 0 || pixels.Length < w * h * 4) return false;
+        int x0 = Math.Clamp((int)MathF.Floor(MathF.Min(u0, u1) * w) - 1, 0, w - 1), x1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(u0, u1) * w) + 1, 1, w);
+        int y0 = Math.Clamp((int)MathF.Floor(MathF.Min(v0, v1) * h) - 1, 0, h - 1), y1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(v0, v1) * h) + 1, 1, h);
+        e.regions ??= new Dictionary<(int, int, int, int), bool>();
+        if (e.regions.TryGetValue((x0, y0, x1, y1), out bool known)) return known;
+        bool opaque = true;
+        for (int y = y0; y < y1 && opaque; y++)
+            for (int x = x0; x < x1; x++)
+                if (pixels[(y * w + x) * 4 + 3] != 255)
+                {
+                    opaque = false;
+                    break;
+                }
+        if (e.regions.Count >= MaxRegions) e.regions.Clear();
+        e.regions[(x0, y0, x1, y1)] = opaque;
+        return opaque;
     }
 
     private static bool Opaque(byte[] rgba)

@@ -1,14 +1,12 @@
-using System.Runtime.InteropServices;
 
 namespace Desktop.UI;
 
 /// <summary>
 /// Decides which runs of the interface's draw list can come from cached pictures: runs of consecutive commands
-/// that are the same as in the last frames (geometry, colours, clip, text and picture version), that have held
+/// that are the same as in the last frames (<see cref="UiListMemory"/>), that have held
 /// for a few frames, and that cover enough more area than their bounding box that copying the box once is cheaper
 /// than drawing them again. A software renderer pays for every covered pixel, and a menu under a modal draws
-/// several screens of backdrop, buttons and dim that do not move. A command showing a picture that a camera draws
-/// into changes every frame and so ends a run. Allocates nothing once its buffers have grown.
+/// several screens of backdrop, buttons and dim that do not move. Allocates nothing once its buffers have grown.
 /// </summary>
 internal sealed class UiUnchangedRuns
 {
@@ -32,33 +30,10 @@ internal sealed class UiUnchangedRuns
     }
 
     private readonly Run[] _runs = new Run[MaxRuns];
-    private Snapshot[] _previous = new Snapshot[256];
-    private UIQuad[] _previousQuads = new UIQuad[1024];
     private int[] _age = new int[256];
-    private int _previousCount;
     private int _frame;
 
     public ReadOnlySpan<Run> Runs => _runs;
-
-    private struct Snapshot
-    {
-        public UIDrawKind kind;
-        public Texture? texture;
-        public int version;
-        public Color color;
-        public int quadCount;
-        public int firstQuad;
-        public bool clipped;
-        public Rect clip;
-        public string? text;
-        public float fontSize;
-        public FontStyle fontStyle;
-        public System.Numerics.Vector2 position;
-        public float scale, rotation, outlineWidth;
-        public Color outlineColor;
-        public System.Numerics.Vector2 shadowOffset;
-        public Color shadowColor;
-    }
 
     /// <summary>Forgets every cached run (the target changed size, or its pictures were lost).</summary>
     public void Invalidate()
@@ -67,19 +42,17 @@ internal sealed class UiUnchangedRuns
     }
 
     /// <summary>
-    /// Compares this frame's list with the last one and updates <see cref="Runs"/>: the runs to take from their
-    /// pictures this frame (in no order), those to draw again first marked <see cref="Run.Rebuild"/>.
+    /// Updates <see cref="Runs"/> from this frame's list, as <paramref name="memory"/> compared it with the last one:
+    /// the runs to take from their pictures this frame (in no order), those to draw again first marked <see cref="Run.Rebuild"/>.
     /// </summary>
-    public void Plan(UIDrawList list, float screenArea)
+    public void Plan(UIDrawList list, UiListMemory memory, float screenArea)
     {
         _frame++;
         ReadOnlySpan<UIDrawCommand> commands = list.commands;
         ReadOnlySpan<UIQuad> quads = list.quads;
         if (_age.Length < commands.Length) Array.Resize(ref _age, commands.Length * 2);
-        int limit = Math.Min(commands.Length, _previousCount);
         for (int i = 0; i < commands.Length; i++)
-            _age[i] = i < limit && Same(in commands[i], quads, in _previous[i]) ? _age[i] + 1 : 0;
-        Remember(commands, quads);
+            _age[i] = memory.SameAt(i) ? _age[i] + 1 : 0;
 
         // Keep the runs that are still whole; a run any of whose commands changed since it was drawn is dropped.
         for (int r = 0; r < _runs.Length; r++)
@@ -165,56 +138,4 @@ internal sealed class UiUnchangedRuns
     }
 
     private static Rect MinMax(float x0, float y0, float x1, float y1) => new(x0, y0, x1 - x0, y1 - y0);
-
-    private bool Same(in UIDrawCommand c, ReadOnlySpan<UIQuad> quads, in Snapshot s)
-    {
-        if (c.kind != s.kind || c.quadCount != s.quadCount || !ReferenceEquals(c.texture, s.texture)) return false;
-        if (c.texture is RenderTexture) return false;
-        if (c.texture is Engine.Rendering.Texture2D t && t.Version != s.version) return false;
-        if (c.color != s.color || c.clipped != s.clipped || (c.clipped && c.clip != s.clip)) return false;
-        if (c.kind == UIDrawKind.Text)
-        {
-            if (!string.Equals(c.text, s.text, StringComparison.Ordinal) || c.fontSize != s.fontSize || c.fontStyle != s.fontStyle
-                || c.position != s.position || c.scale != s.scale || c.rotation != s.rotation || c.outlineWidth != s.outlineWidth
-                || c.outlineColor != s.outlineColor || c.shadowOffset != s.shadowOffset || c.shadowColor != s.shadowColor)
-                return false;
-        }
-        ReadOnlySpan<UIQuad> now = quads.Slice(c.firstQuad, c.quadCount);
-        ReadOnlySpan<UIQuad> then = _previousQuads.AsSpan(s.firstQuad, s.quadCount);
-        return MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(then));
-    }
-
-    private void Remember(ReadOnlySpan<UIDrawCommand> commands, ReadOnlySpan<UIQuad> quads)
-    {
-        if (_previous.Length < commands.Length) _previous = new Snapshot[commands.Length * 2];
-        if (_previousQuads.Length < quads.Length) _previousQuads = new UIQuad[quads.Length * 2];
-        quads.CopyTo(_previousQuads);
-        for (int i = 0; i < commands.Length; i++)
-        {
-            ref readonly UIDrawCommand c = ref commands[i];
-            _previous[i] = new Snapshot
-            {
-                kind = c.kind,
-                texture = c.texture,
-                version = c.texture is Engine.Rendering.Texture2D t ? t.Version : 0,
-                color = c.color,
-                quadCount = c.quadCount,
-                firstQuad = c.firstQuad,
-                clipped = c.clipped,
-                clip = c.clip,
-                text = c.text,
-                fontSize = c.fontSize,
-                fontStyle = c.fontStyle,
-                position = c.position,
-                scale = c.scale,
-                rotation = c.rotation,
-                outlineWidth = c.outlineWidth,
-                outlineColor = c.outlineColor,
-                shadowOffset = c.shadowOffset,
-                shadowColor = c.shadowColor,
-            };
-        }
-        for (int i = commands.Length; i < _previousCount; i++) _previous[i] = default;
-        _previousCount = commands.Length;
-    }
 }

@@ -112,6 +112,34 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal("GameScene", report.RootElement.GetProperty("scene").GetString());
     }
 
+    [Fact]
+    public async Task AContentReloadMidBattleIsReplayedFromTheFilesItRead()
+    {
+        string content = Fresh("content");
+        string weapons = Path.Combine(content, "weapons.json");
+        File.WriteAllText(weapons, Content.Configs.ConfigContent.ReadData("weapons.json"));
+        string file = Path.Combine(_dir, "reload.replay");
+        Task<BuiltGame.Result> run = BuiltGame.RunAsync("--headless", "--scene", "GameScene", "--demo", "--fixed-dt", "0.005", "--seconds", "120",
+            "--seed", "5", "--content", content, "--data-dir", Fresh("a"), "--record", file, "--report");
+        // a few blocks in, mid-battle, the file is saved as an editor would; the watcher's report reaches the game at some frame
+        var wait = Stopwatch.StartNew();
+        while (wait.Elapsed < TimeSpan.FromSeconds(60) && Blocks(file) < 3 && !run.IsCompleted) await Task.Delay(20);
+        string text = File.ReadAllText(weapons);
+        int at = text.IndexOf("\"damage\": ", text.IndexOf("\"ID\": \"Rifle\"", StringComparison.Ordinal), StringComparison.Ordinal) + "\"damage\": ".Length;
+        File.WriteAllText(weapons, text[..at] + "45" + text[text.IndexOf(',', at)..]);
+        BuiltGame.Result recorded = await run;
+        Assert.True(recorded.ExitCode == 0, recorded.Stderr);
+        using (JsonDocument report = JsonDocument.Parse(recorded.Stdout))
+            Assert.Equal(1, report.RootElement.GetProperty("contentReloads").GetInt32());
+
+        // the folder has moved on (or gone): the file holds what was read, at the start and at the reload
+        Directory.Delete(content, recursive: true);
+        BuiltGame.Result replayed = await BuiltGame.RunAsync("--replay", file, "--headless", "--seed", "999", "--data-dir", Fresh("b"), "--report");
+        Assert.True(replayed.ExitCode == 0, replayed.Stderr);
+        Assert.Equal(BuiltGame.Untimed(recorded.Stdout), BuiltGame.Untimed(replayed.Stdout));
+        Assert.DoesNotContain("diverges", replayed.Stderr);
+    }
+
     [Theory]
     [InlineData("version", "0.0.1 (commit 000000000000)")]
     [InlineData("content", "0000000000000000")]

@@ -8,7 +8,8 @@ namespace Desktop.Tests.Rendering;
 /// <summary>
 /// The interface's unchanged layers drawn from a kept picture, and opaque ones drawn without blending: the same
 /// pixels as blending every command every frame, while a layer under them changes every frame and after one of the
-/// kept layers changes.
+/// kept layers changes. Over an opaque backdrop the last frame's picture is kept and only what changed is drawn
+/// again: every kind of change still shows at once, and nothing stale stays where something was.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class InterfaceCacheTests
@@ -27,6 +28,155 @@ public class InterfaceCacheTests
         Image image = rt.gameObject.AddComponent<Image>();
         image.color = color;
         return image;
+    }
+
+    /// <summary>What changes in the small screen of <see cref="ChangedAreasLookAsDrawn"/>, from its sixth frame on.</summary>
+    public enum Change { Pulse, Move, Open, Close, Picture, Text, HiddenThenUncovered, UnderClearRim, Backdrop }
+
+    private sealed class Screen
+    {
+        public Image back = null!, badge = null!, item = null!, hidden = null!;
+        public RawImage card = null!;
+        public GameObject panel = null!;
+        public Engine.UI.Text label = null!;
+        public Texture2D picture = null!;
+    }
+
+    private static Screen BuildScreen(World world)
+    {
+        var s = new Screen();
+        GameObject canvas = world.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        s.back = Layer(world, "Back", canvas.transform, Vector2.Zero, new Vector2(Size * 2, Size * 2), new Engine.Maths.Color(0.3f, 0.7f, 0.9f, 1f));
+        s.badge = Layer(world, "Badge", canvas.transform, new Vector2(8, 100), new Vector2(16, 16), new Engine.Maths.Color(1f, 0.3f, 0.2f, 0.8f));
+        s.item = Layer(world, "Item", canvas.transform, new Vector2(70, 8), new Vector2(20, 20), new Engine.Maths.Color(0.2f, 0.9f, 0.3f, 1f));
+        // a picture with a clear rim and an opaque middle: the card shows only its middle, so it hides what is under it
+        s.picture = new Texture2D(16, 16);
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+                s.picture.SetPixel(x, y, x is < 4 or >= 12 || y is < 4 or >= 12 ? new Engine.Maths.Color(1f, 1f, 1f, 0.3f) : new Engine.Maths.Color(0.95f, 0.9f, 0.7f, 1f));
+        s.picture.Apply();
+        s.hidden = Layer(world, "UnderCard", canvas.transform, new Vector2(20, 50), new Vector2(12, 12), new Engine.Maths.Color(0.1f, 0.1f, 0.8f, 1f));
+        RectTransform cardRt = world.CreateUI("Card", canvas.transform).rectTransform!;
+        cardRt.anchorMin = cardRt.anchorMax = cardRt.pivot = Vector2.Zero;
+        cardRt.anchoredPosition = new Vector2(10, 40);
+        cardRt.sizeDelta = new Vector2(40, 36);
+        s.card = cardRt.gameObject.AddComponent<RawImage>();
+        s.card.texture = s.picture;
+        s.card.uvRect = new Rect(0.35f, 0.35f, 0.3f, 0.3f);
+        s.panel = Layer(world, "Panel", canvas.transform, new Vector2(60, 60), new Vector2(50, 40), new Engine.Maths.Color(1f, 1f, 1f, 0.9f)).gameObject;
+        RectTransform labelRt = world.CreateUI("Label", canvas.transform).rectTransform!;
+        labelRt.anchorMin = labelRt.anchorMax = labelRt.pivot = Vector2.Zero;
+        labelRt.anchoredPosition = new Vector2(4, 4);
+        labelRt.sizeDelta = new Vector2(40, 20);
+        s.label = labelRt.gameObject.AddComponent<Engine.UI.Text>();
+        s.label.fontSize = 14;
+        s.label.color = new Engine.Maths.Color(0.1f, 0.1f, 0.1f, 1f);
+        s.label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // an outline reaches past the glyphs' own box
+        s.label.outlineWidth = 4f;
+        s.label.outlineColor = new Engine.Maths.Color(1f, 1f, 1f, 1f);
+        s.label.text = "ab";
+        return s;
+    }
+
+    private static void Apply(Change change, Screen s, int frame)
+    {
+        if (frame < 6) return;
+        switch (change)
+        {
+            case Change.Pulse:
+                s.badge.color = new Engine.Maths.Color(1f, 0.3f + 0.05f * frame, 0.2f, 0.8f);
+                break;
+            case Change.Move:
+                // the place it left must be mended as well as the new one drawn
+                if (frame < 10) s.item.rectTransform.anchoredPosition = new Vector2(70 + 9 * (frame - 5), 8 + 3 * (frame - 5));
+                break;
+            case Change.Open:
+                if (frame == 6) s.panel.SetActive(false);
+                if (frame == 9) s.panel.SetActive(true);
+                break;
+            case Change.Close:
+                if (frame == 7) s.panel.SetActive(false);
+                break;
+            case Change.Picture:
+                if (frame == 7)
+                {
+                    for (int y = 5; y < 11; y++) s.picture.SetPixel(7, y, new Engine.Maths.Color(0.8f, 0.1f, 0.1f, 1f));
+                    s.picture.Apply();
+                }
+                break;
+            case Change.Text:
+                if (frame == 7) s.label.text = "abcdefghijkl";
+                if (frame == 10) s.label.text = "a";
+                break;
+            case Change.HiddenThenUncovered:
+                // a change under the card's opaque middle is not seen until the card moves off it
+                s.hidden.color = new Engine.Maths.Color(0.1f, 0.1f + 0.08f * (frame - 5), 0.8f, 1f);
+                if (frame == 10) s.card.rectTransform.anchoredPosition = new Vector2(10, 75);
+                break;
+            case Change.UnderClearRim:
+                // the whole picture this time: its clear rim lies over the changing square, which shows through
+                s.card.uvRect = new Rect(0f, 0f, 1f, 1f);
+                s.card.rectTransform.anchoredPosition = new Vector2(16, 40);
+                s.hidden.color = new Engine.Maths.Color(0.1f, 0.1f + 0.08f * (frame - 5), 0.8f, 1f);
+                break;
+            case Change.Backdrop:
+                if (frame == 8) s.back.color = new Engine.Maths.Color(0.9f, 0.7f, 0.3f, 1f);
+                break;
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(Change.Pulse)]
+    [InlineData(Change.Move)]
+    [InlineData(Change.Open)]
+    [InlineData(Change.Close)]
+    [InlineData(Change.Picture)]
+    [InlineData(Change.Text)]
+    [InlineData(Change.HiddenThenUncovered)]
+    [InlineData(Change.UnderClearRim)]
+    [InlineData(Change.Backdrop)]
+    public void ChangedAreasLookAsDrawn(Change change)
+    {
+        _display.Run(() =>
+        {
+            var world = new World(4);
+            world.Log.Capture();
+            SampleScene.Build(world);
+            world.Screen.SetSize(Size * 2, Size * 2);
+            Screen screen = BuildScreen(world);
+
+            using var renderer = new RaylibRenderer();
+            using var text = new TextDrawer(new Log());
+            using var kept = new RaylibUiDrawer(renderer, text);
+            using var plain = new RaylibUiDrawer(renderer, text) { CacheUnchanged = false, BlendOpaque = true };
+            renderer.SetOutputSize(Size, Size);
+            int partFrames = 0;
+            for (int frame = 0; frame < 14; frame++)
+            {
+                Apply(change, screen, frame);
+                world.Tick(1f / 60f);
+                renderer.Render(world);
+                kept.Draw(world);
+                PixelGrid a = new(renderer.CaptureTarget());
+                renderer.Render(world);
+                plain.Draw(world);
+                PixelGrid b = new(renderer.CaptureTarget());
+                if (kept.RedrawnShare < 1f) partFrames++;
+                for (int y = 0; y < Size; y++)
+                    for (int x = 0; x < Size; x++)
+                    {
+                        Raylib_cs.Color p = a[x, y], q = b[x, y];
+                        Assert.True(Math.Abs(p.R - q.R) <= 2 && Math.Abs(p.G - q.G) <= 2 && Math.Abs(p.B - q.B) <= 2 && p.A == q.A,
+                            $"{change}, frame {frame}, pixel {x},{y}: kept {p}, drawn {q}");
+                    }
+            }
+            // most frames draw only what changed over the picture kept from the frame before
+            Assert.True(partFrames >= 8, $"{partFrames} frames drew only their changes");
+            Assert.Equal(1f, plain.RedrawnShare);
+            Assert.Empty(world.Log.Captured);
+        });
     }
 
     [DisplayFact]

@@ -8,9 +8,12 @@ namespace Desktop.App.Replays;
 /// <summary>A pad's state as one frame read it.</summary>
 public readonly record struct PadState(bool Connected, string Name, int Buttons, Vector2 Stick);
 
+/// <summary>The window's size in pixels and the output scale the game was given for it.</summary>
+public readonly record struct WindowView(int Width, int Height, float Scale);
+
 /// <summary>
-/// What reached the game in one frame: its step, the device's input, focus and pad, the host's messages delivered
-/// in it and, once a second, the state's checksum after it. Written as one line ("f" and tokens) and its "h" and
+/// What reached the game in one frame: its step, the device's input, focus and pad, a new window size or full-screen
+/// state, the host's messages delivered in it and, once a second, the state's checksum after it. Written as one line ("f" and tokens) and its "h" and
 /// "c" lines; frames with the previous step and nothing else are counted in "*N" lines.
 /// </summary>
 public sealed class ReplayFrame
@@ -19,10 +22,25 @@ public sealed class ReplayFrame
     public readonly List<InputEvent> Input = new();
     public bool? Focus;
     public PadState? Pad;
+    public WindowView? Window;
+
+    /// <summary>The window's full-screen key switched the stored state to this.</summary>
+    public bool? FullScreen;
+
+    /// <summary>The content folder's watcher reported a change this many times in this frame.</summary>
+    public int ContentNotices;
+
+    /// <summary>The reload's looks at the folder in this frame: whether the files had changed.</summary>
+    public readonly List<bool> ContentLooks = new();
+
+    /// <summary>The reloads' reads in this frame: the files changed since the last read (JSON), or null when the folder was gone.</summary>
+    public readonly List<string?> ContentReads = new();
+
     public readonly List<(string Object, string Method, string Text)> Host = new();
     public ulong? Checksum;
 
-    public bool IsPlain => Input.Count == 0 && Focus == null && Pad == null && Host.Count == 0 && Checksum == null;
+    public bool IsPlain => Input.Count == 0 && Focus == null && Pad == null && Window == null && FullScreen == null
+        && ContentNotices == 0 && ContentLooks.Count == 0 && ContentReads.Count == 0 && Host.Count == 0 && Checksum == null;
 
     private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
 
@@ -53,7 +71,13 @@ public sealed class ReplayFrame
             else sb.Append(" P").Append(Uri.EscapeDataString(p.Name)).Append(" p").Append(p.Buttons.ToString("x", s_inv))
                 .Append(',').Append(F(p.Stick.X)).Append(',').Append(F(p.Stick.Y));
         }
+        if (Window is WindowView w)
+            sb.Append(" s").Append(w.Width.ToString(s_inv)).Append('x').Append(w.Height.ToString(s_inv)).Append(',').Append(F(w.Scale));
+        if (FullScreen is bool full) sb.Append(full ? " z1" : " z0");
+        for (int i = 0; i < ContentNotices; i++) sb.Append(" n");
+        foreach (bool changed in ContentLooks) sb.Append(changed ? " ?1" : " ?0");
         sb.Append('\n');
+        foreach (string? changes in ContentReads) sb.Append("r ").Append(changes ?? "-").Append('\n');
         foreach (var (o, m, t) in Host) sb.Append("h ").Append(JsonSerializer.Serialize(new[] { o, m, t }, ReplayJson.Default.StringArray)).Append('\n');
         if (Checksum is ulong c) sb.Append("c ").Append(frame.ToString(s_inv)).Append(' ').Append(c.ToString("x16", s_inv)).Append('\n');
     }
@@ -99,6 +123,16 @@ public sealed class ReplayFrame
                             new Vector2(float.Parse(parts[1], s_inv), float.Parse(parts[2], s_inv)));
                         break;
                     }
+                case 's':
+                    {
+                        int x = rest.IndexOf('x'), comma = rest.IndexOf(',');
+                        f.Window = new WindowView(int.Parse(rest[..x], s_inv), int.Parse(rest[(x + 1)..comma], s_inv),
+                            float.Parse(rest[(comma + 1)..], s_inv));
+                        break;
+                    }
+                case 'z': f.FullScreen = rest == "1"; break;
+                case 'n': f.ContentNotices++; break;
+                case '?': f.ContentLooks.Add(rest == "1"); break;
                 default: throw new FormatException($"unknown token {t}");
             }
         }

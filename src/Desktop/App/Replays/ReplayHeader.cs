@@ -33,6 +33,12 @@ public sealed class ReplayHeader
 
     public string HostSettings { get; set; } = "";
 
+    /// <summary>The --content folder the run read, as given; null when it read the shipped files only.</summary>
+    public string? ContentFolder { get; set; }
+
+    /// <summary>That folder's data files at the start, those equal to the shipped ones left out (<see cref="ContentSnapshot"/> JSON).</summary>
+    public string? ContentFiles { get; set; }
+
     /// <summary>Every stored value at the start, by key: an int, a float or a text.</summary>
     public SortedDictionary<string, object> Store { get; set; } = new(StringComparer.Ordinal);
 
@@ -65,6 +71,8 @@ public sealed class ReplayHeader
             ["windowSize"] = new JsonArray(WindowWidth, WindowHeight),
             ["clock"] = Clock.Ticks,
             ["host"] = HostSettings,
+            ["contentFolder"] = ContentFolder,
+            ["contentFiles"] = ContentFiles,
             ["store"] = store,
         };
         return o.ToJsonString();
@@ -96,6 +104,8 @@ public sealed class ReplayHeader
                 WindowHeight = (int?)o["windowSize"]?[1] ?? 0,
                 Clock = new DateTime((long)o["clock"]!, DateTimeKind.Local),
                 HostSettings = (string?)o["host"] ?? "",
+                ContentFolder = (string?)o["contentFolder"],
+                ContentFiles = (string?)o["contentFiles"],
             };
             if (h.Format != CurrentFormat) throw new InvalidDataException($"format {h.Format} (this build reads {CurrentFormat})");
             if (o["store"] is JsonObject store)

@@ -4,8 +4,8 @@ using System.Text.Json;
 namespace Desktop.App.Replays;
 
 /// <summary>
-/// Plays a replay file back: before each frame it gives the recorded device input, focus, pad state and host
-/// messages in place of the real ones, and hands out the recorded step; after each frame that carries a checksum
+/// Plays a replay file back: before each frame it gives the recorded device input, focus, pad state, window scale,
+/// full-screen switch and host messages in place of the real ones, and hands out the recorded step; after each frame that carries a checksum
 /// it compares the state and says, once, at which frame the run left the recording.
 /// </summary>
 public sealed class ReplayPlayer
@@ -15,6 +15,7 @@ public sealed class ReplayPlayer
     private World? _world;
     private ReplayGamepad? _pad;
     private int _lastAgreed;
+    private float? _scale;
 
     private ReplayPlayer(string path, ReplayHeader header, List<ReplayFrame> frames, string? report, bool complete)
     {
@@ -70,6 +71,9 @@ public sealed class ReplayPlayer
                         int n = int.Parse(line.AsSpan(1), CultureInfo.InvariantCulture);
                         for (int k = 0; k < n; k++) frames.Add(new ReplayFrame { Dt = dt });
                         break;
+                    case 'r' when frames.Count > 0:
+                        frames[^1].ContentReads.Add(line[2..] == "-" ? null : line[2..]);
+                        break;
                     case 'h' when frames.Count > 0:
                         string[] parts = JsonSerializer.Deserialize(line[2..], ReplayJson.Default.StringArray) ?? [];
                         if (parts.Length == 3) frames[^1].Host.Add((parts[0], parts[1], parts[2]));
@@ -111,9 +115,50 @@ public sealed class ReplayPlayer
         foreach (InputEvent e in f.Input) input.Apply(e);
         if (f.Focus is bool focus) world.SetFocus(focus);
         if (f.Pad is PadState p && _pad != null) _pad.State = p;
+        // the recorded window's scale holds until its next change, whatever window (or none) plays it back
+        if (f.Window is WindowView w) _scale = w.Scale;
+        if (_scale is float scale) world.Screen.outputScale = scale;
+        if (f.FullScreen is bool full) Game.Common.Settings.PlayerSettings.For(world).FullScreen = full;
         HostBridge bridge = HostBridge.Of(world);
         foreach (var (o, m, t) in f.Host) bridge.SendRecorded(o, m, t);
+        // posted as the watcher posted it, so the game hears it at the same point of the frame
+        for (int i = 0; i < f.ContentNotices; i++) if (ContentNotice != null) world.Post(ContentNotice);
         return f.Dt;
+    }
+
+    /// <summary>What the game does with a recorded report of the content watcher (the reload's request).</summary>
+    public Action? ContentNotice { get; set; }
+
+    /// <summary>A recorded read of the content folder: gone, or the files it found changed (JSON; null: none).</summary>
+    public readonly record struct ContentReadBack(bool FolderGone, string? Changes);
+
+    private int _contentFrame = -1, _looks, _reads;
+
+    private ReplayFrame? ContentFrame()
+    {
+        if (Finished) return null;
+        if (_contentFrame != _next)
+        {
+            _contentFrame = _next;
+            _looks = _reads = 0;
+        }
+        return _frames[_next];
+    }
+
+    /// <summary>The recorded answer of the frame's next look at the content folder; null when none was recorded.</summary>
+    public bool? NextContentLook()
+    {
+        ReplayFrame? f = ContentFrame();
+        return f != null && _looks < f.ContentLooks.Count ? f.ContentLooks[_looks++] : null;
+    }
+
+    /// <summary>The frame's next recorded read of the content folder; none recorded reads as no change.</summary>
+    public ContentReadBack NextContentRead()
+    {
+        ReplayFrame? f = ContentFrame();
+        if (f == null || _reads >= f.ContentReads.Count) return new ContentReadBack(false, null);
+        string? changes = f.ContentReads[_reads++];
+        return new ContentReadBack(changes == null, changes);
     }
 
     /// <summary>Checks the frame that just ran against the recording.</summary>

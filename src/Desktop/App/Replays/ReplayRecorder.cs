@@ -27,6 +27,9 @@ public sealed class ReplayRecorder : IDisposable
     private double _nextChecksum;
     private bool? _focus;
     private PadState? _pad;
+    private WindowView? _window;
+    private bool _capturing;
+    private readonly Game.Common.Settings.PlayerSettings _settings;
     private bool _failed;
     private bool _ended;
     private readonly Action<InputEvent> _onInput;
@@ -46,17 +49,41 @@ public sealed class ReplayRecorder : IDisposable
         _focus = world.HasFocus;
         HostBridge.Of(world).Delivering = (o, m, t) => _frame.Host.Add((o, m, t));
         world.Scenes.sceneLoaded += (_, _) => WriteBlock();
+        _settings = Game.Common.Settings.PlayerSettings.For(world);
+        _settings.Changed += OnSettingChanged;
+    }
+
+    // The window's own full-screen key writes the stored state outside the game's input; the settings screen's
+    // switch is input and needs no line of its own.
+    private void OnSettingChanged(string key)
+    {
+        if (_capturing && key == Game.Common.Settings.PlayerSettings.FullScreenKey) _frame.FullScreen = _settings.FullScreen;
     }
 
     public string Path { get; }
 
-    /// <summary>Runs <paramref name="device"/> (the backend's input step) with its injections written down.</summary>
-    public void CaptureDevice(Action device)
+    /// <summary>
+    /// Runs <paramref name="device"/> (the backend's input step) with its injections written down, and the window's
+    /// <paramref name="size"/> with the output scale it gave the game when either changed.
+    /// </summary>
+    public void CaptureDevice(Action device, (int Width, int Height) size)
     {
         Engine.Inputs.Input input = _world.Input;
         input.injected = _onInput;
+        _capturing = true;
         try { device(); }
-        finally { input.injected = null; }
+        finally
+        {
+            input.injected = null;
+            _capturing = false;
+        }
+        var window = new WindowView(size.Width, size.Height, _world.Screen.outputScale);
+        if (_window != window)
+        {
+            // a headless run has no window and keeps the scale it started with: nothing to write
+            if (_window != null || window != new WindowView(0, 0, 1f)) _frame.Window = window;
+            _window = window;
+        }
         if (_world.HasFocus != _focus)
         {
             _focus = _world.HasFocus;
@@ -71,6 +98,15 @@ public sealed class ReplayRecorder : IDisposable
         _pad = state;
         _frame.Pad = state;
     }
+
+    /// <summary>The content folder's watcher reported a change, and the game heard it in this frame.</summary>
+    public void ContentNoticed() => _frame.ContentNotices++;
+
+    /// <summary>The reload looked at the folder: whether its files had changed.</summary>
+    public void ContentLooked(bool changed) => _frame.ContentLooks.Add(changed);
+
+    /// <summary>The reload read the folder: the files changed since its last read (JSON), or null when the folder was gone.</summary>
+    public void ContentRead(string? changes) => _frame.ContentReads.Add(changes);
 
     /// <summary>Ends the frame that just ran with step <paramref name="dt"/>.</summary>
     public void EndFrame(float dt)
@@ -132,6 +168,7 @@ public sealed class ReplayRecorder : IDisposable
     {
         if (!_ended) WriteBlock();
         HostBridge.Of(_world).Delivering = null;
+        _settings.Changed -= OnSettingChanged;
         _file.Dispose();
     }
 }

@@ -33,7 +33,4 @@ public abstract class FieldSpec
 
     /// <summary>The value of <paramref name="value"/>; throws <see cref="ConfigLoadException"/> when it is not one.</summary>
     internal abstract object? Read(RecordScope scope, JsonElement value);
-
-    /// <summary>"name: holds, default X" (or "required").</summary>
-    public override string ToString() => $"{Name}: {Holds}, " + (Required ? "required" : "default " + DefaultText);
 }

@@ -11,7 +11,6 @@ namespace Game.Common.Records;
 /// default, a missing required one is a fault), runs the checks and makes the record. Strict reads stop at the
 /// first fault; lenient ones write one line per fault and use the field's default, or leave the record out when a
 /// required field is at fault.
-/// A file this long earns it: each field kind is a few lines and they belong together with the one read.
 /// </summary>
 public sealed class RecordSchema<T> where T : class
 {
@@ -33,8 +32,6 @@ public sealed class RecordSchema<T> where T : class
     public string Kind { get; }
     public string? IdField { get; }
     public bool Closed { get; }
-
-    public IReadOnlyList<FieldSpec> Fields => _fields;
 
     /// <summary>The allowed keys, in declaration order.</summary>
     public IEnumerable<string> Keys => _fields.Select(f => f.Name);
@@ -92,10 +89,10 @@ public sealed class RecordSchema<T> where T : class
         {
             if (!element.TryGetProperty(f.Name, out JsonElement v))
             {
-                if (f.Required) throw scope.Fail(f.Name, "is missing");
+                if (f.Required) throw scope.Fail(f.Name, $"is missing ({f.Holds})");
                 continue;
             }
-            try { values.Set(f, f.Read(scope, v), true); }
+            try { values.Set(f, f.Read(scope, v)); }
             catch (ConfigLoadException ex) when (!scope.Strict && !f.Required)
             {
                 scope.Report!(ex.WithFallback("using " + f.DefaultText));
@@ -107,7 +104,7 @@ public sealed class RecordSchema<T> where T : class
             ConfigLoadException fault = scope.Fail(field.Name, text);
             if (scope.Strict || field.Required) throw fault;
             scope.Report!(fault.WithFallback("using " + field.DefaultText));
-            values.Set(field, field.DefaultValue, false);
+            values.Set(field, field.DefaultValue);
         }
         return _make(values);
     }

@@ -4,12 +4,10 @@ namespace Game.Common.Records;
 public sealed class RecordValues
 {
     private readonly object?[] _values;
-    private readonly bool[] _given;
 
     internal RecordValues(IReadOnlyList<FieldSpec> fields, RecordScope scope)
     {
         _values = new object?[fields.Count];
-        _given = new bool[fields.Count];
         for (int i = 0; i < fields.Count; i++) _values[i] = fields[i].DefaultValue;
         Scope = scope;
     }
@@ -19,12 +17,5 @@ public sealed class RecordValues
 
     public T Get<T>(Field<T> field) => (T)_values[field.Index]!;
 
-    /// <summary>Whether the record wrote the field (and its value was good).</summary>
-    public bool Has(FieldSpec field) => _given[field.Index];
-
-    internal void Set(FieldSpec field, object? value, bool given)
-    {
-        _values[field.Index] = value;
-        _given[field.Index] = given;
-    }
+    internal void Set(FieldSpec field, object? value) => _values[field.Index] = value;
 }

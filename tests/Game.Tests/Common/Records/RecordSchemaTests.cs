@@ -53,7 +53,7 @@ public sealed class RecordSchemaTests
     [InlineData("""{"id": "A", "weight": 1, "look": "Props/Nope"}""", "crates.json: Crate 'A': field 'look': no template at 'Props/Nope'; using none")]
     [InlineData("""{"id": "A", "weight": 1, "colour": "red"}""", "crates.json: Crate 'A': field 'colour': is not a field of this record (its fields: id, count, weight, spread, look, inner); ignored")]
     [InlineData("""{"id": "A", "weight": 1, "inner": [{"id": "B", "weight": 1, "count": 0}]}""", "crates.json: Crate 'A' inner #1 'B': field 'count': must be at least 1, not 0; using 3")]
-    [InlineData("""{"id": "A", "weight": 1, "inner": [{"id": "B"}]}""", "crates.json: Crate 'A' inner #1 'B': field 'weight': is missing; the record is left out")]
+    [InlineData("""{"id": "A", "weight": 1, "inner": [{"id": "B"}]}""", "crates.json: Crate 'A' inner #1 'B': field 'weight': is missing (a number, above 0); the record is left out")]
     public void ALenientReadWritesEachFaultWithTheDefaultItUsedAndKeepsTheRecord(string json, string line)
     {
         (Crate? crate, List<string> lines) = Lenient(json);
@@ -66,7 +66,7 @@ public sealed class RecordSchemaTests
     }
 
     [Theory]
-    [InlineData("""{"id": "A"}""", "crates.json: Crate 'A': field 'weight': is missing; the record is left out")]
+    [InlineData("""{"id": "A"}""", "crates.json: Crate 'A': field 'weight': is missing (a number, above 0); the record is left out")]
     [InlineData("""{"id": "A", "weight": 0}""", "crates.json: Crate 'A': field 'weight': must be above 0, not 0; the record is left out")]
     [InlineData("""{"id": "", "weight": 1}""", "crates.json: Crate #0: field 'id': must not be empty; the record is left out")]
     [InlineData("""[1]""", "crates.json: Crate #0: must be a JSON object; the record is left out")]
