@@ -9,6 +9,7 @@ global using Engine.Navigation;
 global using Engine.Physics3D;
 global using Engine.Platform;
 global using Engine.Rendering;
+global using Engine.Scenes;
 global using Engine.Storage;
 global using Engine.Tweening;
 global using Engine.UI;

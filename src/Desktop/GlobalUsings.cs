@@ -6,5 +6,6 @@ global using Engine.Logging;
 global using Engine.Maths;
 global using Engine.Platform;
 global using Engine.Rendering;
+global using Engine.Scenes;
 global using Engine.Storage;
 global using Engine.UI;

@@ -14,7 +14,9 @@ namespace Bench;
 /// large enough for the big window: run under the virtual screen, e.g. with-display -s 1200x2000x24.
 /// Then the paced runs at 540 × 960 (<see cref="PacedWindowRun"/>): the menu, a battle, the menu unfocused and
 /// minimized, each reporting the frames shown a second, their interval and the CPU time per wall second.
-/// WINDOWED_PACED=only runs just those (WINDOWED_PACED=menu,battle just those states); WINDOWED_ONLY=compare just the menu and battle drawn plainly and cached.
+/// WINDOWED_PACED=only runs just those (WINDOWED_PACED=menu,battle just those states); WINDOWED_ONLY=compare just the menu and battle drawn plainly and cached;
+/// WINDOWED_ONLY=scene3d the battle at both sizes with its 3D picture drawn the earlier way and as now, alternated;
+/// WINDOWED_ONLY=battle the battle alone (WINDOWED_SIZES=540x960,... picks the sizes, WINDOWED_EARLIER=1 the earlier 3D).
 /// </summary>
 public sealed class WindowedBenchmark : IBenchmark
 {
@@ -39,6 +41,20 @@ public sealed class WindowedBenchmark : IBenchmark
             foreach (string size in new[] { "540x960", "1080x1920" })
                 foreach (bool designTarget in new[] { false, true })
                     Measure(report, "GameScene", size, designTarget);
+        }
+        if (only == "scene3d")
+        {
+            // the battle's 3D picture drawn the earlier way (lit per pixel) and as now, alternated, for ratios in one run
+            foreach (string size in new[] { "540x960", "1080x1920" })
+                foreach (bool earlier in new[] { true, false })
+                    Measure(report, "GameScene", size, designTarget: false, earlier3d: earlier);
+            return;
+        }
+        if (only == "battle")
+        {
+            foreach (string size in (Environment.GetEnvironmentVariable("WINDOWED_SIZES") ?? "540x960,1080x1920").Split(','))
+                Measure(report, "GameScene", size, designTarget: false, earlier3d: Environment.GetEnvironmentVariable("WINDOWED_EARLIER") == "1");
+            return;
         }
         if (only is null or "compare")
         {
@@ -78,14 +94,15 @@ public sealed class WindowedBenchmark : IBenchmark
         ("minimized", "MainScene", false, WindowBackend.Visibility.Hidden),
     ];
 
-    private void Measure(BenchReport report, string scene, string size, bool designTarget, bool plain = false)
+    private void Measure(BenchReport report, string scene, string size, bool designTarget, bool plain = false, bool earlier3d = false)
     {
-        (List<double> frame, _) = RunScene(scene, size, designTarget, timeStages: false, plain);
-        (List<double> staged, List<WindowBackend.FrameStages> stages) = RunScene(scene, size, designTarget, timeStages: true, plain);
+        (List<double> frame, _) = RunScene(scene, size, designTarget, timeStages: false, plain, earlier3d);
+        (List<double> staged, List<WindowBackend.FrameStages> stages) = RunScene(scene, size, designTarget, timeStages: true, plain, earlier3d);
         double total = staged.Sum();
         report.Write(Name,
             ("scene", scene),
             ("drawing", plain ? "plain" : "cached"),
+            ("scene3d", earlier3d ? "earlier" : "now"),
             ("window", size),
             ("target", designTarget ? "design 1080x1920" : "window"),
             ("frames", frame.Count),
@@ -103,7 +120,7 @@ public sealed class WindowedBenchmark : IBenchmark
     }
 
     /// <summary>The frame times (and, when timed, the stages) of the frames after the first <see cref="Skipped"/>.</summary>
-    private static (List<double> frames, List<WindowBackend.FrameStages> stages) RunScene(string scene, string size, bool designTarget, bool timeStages, bool plain)
+    private static (List<double> frames, List<WindowBackend.FrameStages> stages) RunScene(string scene, string size, bool designTarget, bool timeStages, bool plain, bool earlier3d)
     {
         string data = Path.Combine(Path.GetTempPath(), "bench-windowed-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
@@ -121,6 +138,7 @@ public sealed class WindowedBenchmark : IBenchmark
             window.Interface.CacheUnchanged = !plain;
             window.Interface.BlendOpaque = plain;
             window.Renderer.BlendOpaque = plain;
+            if (earlier3d) window.Renderer.FinishAtVertices = false;
             if (!session.TryStartScene(out string? sceneError)) throw new InvalidOperationException(sceneError);
             session.Run();
 

@@ -192,6 +192,19 @@ public static class LevelBuilder
         Shadow(at, 1.5f * (min + max) * 0.5f);
     }
 
+    /// <summary>
+    /// Longest side of a ground cell. The ground is laid in cells rather than in faces the size of the level, so
+    /// the renderer can leave out of its work the cells outside the view and draw those wholly nearer than the fog
+    /// without it (a shorter program per pixel).
+    /// </summary>
+    public const float FlatCell = 10f;
+
     private static void Flat(MeshBuilder b, float x0, float x1, float z0, float z1, float y, Color color)
-        => b.Panel(new Vector3((x0 + x1) * 0.5f, y, (z0 + z1) * 0.5f), new Vector3((x1 - x0) * 0.5f, 0f, 0f), new Vector3(0f, 0f, (z1 - z0) * 0.5f), Vector3.UnitY, color);
+    {
+        int nx = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / FlatCell)), nz = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / FlatCell));
+        float w = (x1 - x0) / nx, d = (z1 - z0) / nz;
+        for (int iz = 0; iz < nz; iz++)
+            for (int ix = 0; ix < nx; ix++)
+                b.Panel(new Vector3(x0 + (ix + 0.5f) * w, y, z0 + (iz + 0.5f) * d), new Vector3(w * 0.5f, 0f, 0f), new Vector3(0f, 0f, d * 0.5f), Vector3.UnitY, color);
+    }
 }

@@ -114,6 +114,12 @@ public sealed class UnitPoser : Component, IAnimatorPose
         MemoryHints.Prefetch(torso, 4);
     }
 
+    // The late step turns this skin's own joints from its unit's rotation: on a unit at the top of the scene that
+    // rotation is its local one, read without deriving anything, so posers of many units can run side by side.
+    protected override ApartCallbacks CallbacksApart => ApartCallbacks.LateUpdate;
+
+    protected override bool MayRunApart => transform.parent is { } unit && unit.parent == null;
+
     protected override void LateUpdate()
     {
         if (_age < appearTime && rig != null)
@@ -126,7 +132,8 @@ public sealed class UnitPoser : Component, IAnimatorPose
         MemoryHints.Prefetch(body, 3);
         MemoryHints.Prefetch(torso, 3);
         if (body == null || unit == null) return;
-        Vector3 f = unit.forward;
+        // the same value the world rotation gives for a unit without a parent
+        Vector3 f = unit.parent == null ? Vector3.Transform(Vector3.UnitZ, unit.localRotation) : unit.forward;
         float elevation = MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * Mathf.Rad2Deg;
         elevation = Math.Clamp(elevation, -maxLean, maxLean);
         // the unit's own pitch is undone at the body and given back at the waist

@@ -7,7 +7,10 @@ namespace Desktop.Rendering;
 /// The lit surface shader with its uniform locations, fed once per camera and once per draw. It is built
 /// from the same source with the point-light loop, and without it for cameras that see no point light (the
 /// common case), which a software renderer would otherwise pay for on every pixel; each of those with and
-/// without texture coordinates (untextured surfaces pass none from the vertices to the pixels).
+/// without texture coordinates (untextured surfaces pass none from the vertices to the pixels). Untextured surfaces
+/// under a camera without point lights go to programs that finish their colour at the vertices, leaving the pixels
+/// the fog or, for what lies wholly nearer than the fog, nothing but the write: a software renderer's time follows
+/// the pixel program's length.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -15,6 +18,9 @@ internal sealed class LitShader : IDisposable
     private readonly Program _sunOnly;
     private readonly Program _plainWithPoints;
     private readonly Program _plainSunOnly;
+    private readonly Program? _finishedFogged;
+    private readonly Program? _finishedClear;
+    private bool _finishing;
     private readonly Vector4[] _pointPositions = new Vector4[LitShaderSource.MaxPointLights];
     private readonly Vector4[] _pointColors = new Vector4[LitShaderSource.MaxPointLights];
     private Program _active;
@@ -26,8 +32,22 @@ internal sealed class LitShader : IDisposable
         _sunOnly = _withPoints.IsFallback ? _withPoints : new Program(LitShaderSource.SunOnlyVertex, LitShaderSource.SunOnlyFragment);
         _plainWithPoints = _withPoints.IsFallback ? _withPoints : Plain(LitShaderSource.PlainVertex, LitShaderSource.PlainFragment, _withPoints);
         _plainSunOnly = _withPoints.IsFallback ? _withPoints : Plain(LitShaderSource.PlainSunOnlyVertex, LitShaderSource.PlainSunOnlyFragment, _sunOnly);
+        if (!_withPoints.IsFallback)
+        {
+            _finishedFogged = Optional(LitShaderSource.FinishedFoggedVertex, LitShaderSource.FinishedFoggedFragment);
+            _finishedClear = _finishedFogged == null ? null : Optional(LitShaderSource.FinishedClearVertex, LitShaderSource.FinishedClearFragment);
+        }
         _active = _withPoints;
         _activePlain = _plainWithPoints;
+    }
+
+    // a program that fails to build leaves its surfaces to the per-pixel ones
+    private static Program? Optional(string vertex, string fragment)
+    {
+        var p = new Program(vertex, fragment);
+        if (!p.IsFallback) return p;
+        p.Dispose();
+        return null;
     }
 
     // a plain program that fails to build leaves its surfaces to the textured one
@@ -40,6 +60,18 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>The textured program chosen by the last <see cref="SetCamera"/>.</summary>
     public Shader Shader => _active.Shader;
+
+    /// <summary>
+    /// Whether untextured surfaces of cameras without point lights are finished at the vertices (on by default; off
+    /// draws them with the per-pixel programs, for comparisons).
+    /// </summary>
+    public bool FinishAtVertices { get; set; } = true;
+
+    /// <summary>
+    /// How far from the eye the fog of the last <see cref="SetCamera"/> begins; infinite without fog. A surface
+    /// wholly nearer is drawn without it.
+    /// </summary>
+    public float FogStart { get; private set; } = float.PositiveInfinity;
 
     /// <summary>True when the GLSL did not compile and raylib's plain shader stands in.</summary>
     public bool IsFallback => _withPoints.IsFallback;
@@ -69,8 +101,16 @@ internal sealed class LitShader : IDisposable
         }
         _active = points > 0 ? _withPoints : _sunOnly;
         _activePlain = points > 0 ? _plainWithPoints : _plainSunOnly;
+        _finishing = points == 0 && FinishAtVertices && _finishedClear != null;
         Feed(_active, camera, settings, points, sunDir, sunColor);
         if (_activePlain != _active) Feed(_activePlain, camera, settings, points, sunDir, sunColor);
+        if (_finishing)
+        {
+            Feed(_finishedFogged!, camera, settings, points, sunDir, sunColor);
+            Feed(_finishedClear!, camera, settings, points, sunDir, sunColor);
+        }
+        bool fog = settings.fog && !camera.orthographic;
+        FogStart = fog ? MathF.Max(0f, settings.fogStartDistance) : float.PositiveInfinity;
     }
 
     private void Feed(Program s, Engine.Rendering.Camera camera, RenderSettings settings, int points, Vector3 sunDir, Vector3 sunColor)
@@ -94,10 +134,13 @@ internal sealed class LitShader : IDisposable
         s.Set(s.fogColor, Rgb(settings.fogColor), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Feeds the surface's uniforms to the program that draws it, and returns that program.</summary>
-    public Shader SetSurface(Engine.Rendering.Material m)
+    /// <summary>
+    /// Feeds the surface's uniforms to the program that draws it, and returns that program; <paramref name="inFog"/>
+    /// is false when the surface lies wholly nearer than <see cref="FogStart"/>.
+    /// </summary>
+    public Shader SetSurface(Engine.Rendering.Material m, bool inFog = true)
     {
-        Program s = m.textureId > 0 ? _active : _activePlain;
+        Program s = m.textureId > 0 ? _active : !_finishing ? _activePlain : inFog ? _finishedFogged! : _finishedClear!;
         Engine.Maths.Color c = m.color;
         s.Set(s.color, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
         s.Set(s.emission, Rgb(m.emission), ShaderUniformDataType.Vec3);
@@ -111,6 +154,8 @@ internal sealed class LitShader : IDisposable
     {
         // a program standing in for another is disposed once
         var all = new HashSet<Program>(ReferenceEqualityComparer.Instance) { _withPoints, _sunOnly, _plainWithPoints, _plainSunOnly };
+        if (_finishedFogged != null) all.Add(_finishedFogged);
+        if (_finishedClear != null) all.Add(_finishedClear);
         foreach (Program p in all) p.Dispose();
     }
 

@@ -114,6 +114,82 @@ internal static class LitShaderSource
         }
         """;
 
+    // Everything but the fog finished at the vertices. For untextured surfaces seen by a camera without point
+    // lights (the game's whole battle) this is the same picture as the programs above, since a face has one colour
+    // and one normal. The fog follows each pixel's distance, so it stays per pixel; surfaces wholly nearer than the
+    // fog's start get the program without it, whose pixels only write the colour they are given.
+    private const string FinishedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 u_color;
+        uniform vec3 u_emission;
+        uniform vec4 u_surface;      // x: unlit, y: rim scale
+        uniform vec3 u_viewPos;
+        uniform vec3 u_lightDir;
+        uniform vec3 u_lightColor;
+        uniform vec3 u_ambientSky;
+        uniform vec3 u_ambientGround;
+        uniform vec4 u_rim;
+        out vec4 fragColor;
+        out vec3 fragEye;
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 base = vertexColor * u_color;
+            vec3 rgb = base.rgb;
+            if (u_surface.x < 0.5)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                vec3 toEye = normalize(u_viewPos - position);
+                vec3 light = mix(u_ambientGround, u_ambientSky, n.y * 0.5 + 0.5);
+                float wrap = clamp((dot(n, -u_lightDir) + 0.35) / 1.35, 0.0, 1.0);
+                light += u_lightColor * wrap;
+                float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+                rgb = rgb * light + u_rim.rgb * (edge * edge * edge * u_rim.w * u_surface.y);
+            }
+            fragColor = vec4(rgb + u_emission, base.a);
+            fragEye = u_viewPos - position;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FinishedFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragEye;
+        uniform vec4 u_fog;          // x: on, y: start, z: end
+        uniform vec3 u_fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float f = clamp((length(fragEye) - u_fog.y) / max(u_fog.z - u_fog.y, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, u_fogColor, f * u_fog.x), fragColor.a);
+        }
+        """;
+
+    private static readonly string[] FogLines = ["out vec3 fragEye;", "fragEye = u_viewPos - position;"];
+
+    /// <summary>Untextured surfaces without point lights: lit at the vertices, fogged per pixel.</summary>
+    public static readonly string FinishedFoggedVertex = FinishedVertex;
+    public static readonly string FinishedFoggedFragment = FinishedFragment;
+
+    /// <summary>The same nearer than the fog: the pixels only write the colour.</summary>
+    public static readonly string FinishedClearVertex = Without(FinishedVertex, FogLines);
+    public const string FinishedClearFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     // what only the point lights need, left out of the programs for cameras that see none
     private static readonly string[] PointLines =
     [

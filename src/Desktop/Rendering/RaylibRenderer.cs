@@ -102,6 +102,16 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>Blends opaque meshes as well, as this renderer once did (off by default; for comparisons).</summary>
     public bool BlendOpaque { get; set; }
 
+    /// <summary>
+    /// Untextured surfaces are lit and fogged at their vertices when no point light is in view (on by default; off
+    /// shades them per pixel as before, for comparisons).
+    /// </summary>
+    public bool FinishAtVertices
+    {
+        get => _shader.FinishAtVertices;
+        set => _shader.FinishAtVertices = value;
+    }
+
     /// <summary>True when the lit shader failed to compile and raylib's plain one draws instead.</summary>
     public bool ShaderFallback => _shader.IsFallback;
 
@@ -227,7 +237,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 if (!BlendOpaque) Rlgl.DisableColorBlend();
                 foreach (ref DrawItem item in items)
                 {
-                    DrawCalls += DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform, viewProjection);
+                    DrawCalls += DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform, viewProjection, eye);
                     item.renderer = null!;
                     item.mesh = null!;
                 }
@@ -254,7 +264,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 Rlgl.DisableDepthMask();
                 foreach (ref DrawItem item in items)
                 {
-                    DrawCalls += DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform, viewProjection);
+                    DrawCalls += DrawMesh(item.mesh, item.renderer.sharedMaterial ?? _defaultMaterial, item.renderer.transform, viewProjection, eye);
                     item.renderer = null!;
                     item.mesh = null!;
                 }
@@ -354,28 +364,51 @@ public sealed unsafe class RaylibRenderer : IRenderer
     }
 
     /// <summary>Draws the parts of a mesh that can touch the view; returns the draw calls made.</summary>
-    private int DrawMesh(GpuMesh gpu, Engine.Rendering.Material m, Engine.Core.Transform t, in Matrix4x4 viewProjection)
+    private int DrawMesh(GpuMesh gpu, Engine.Rendering.Material m, Engine.Core.Transform t, in Matrix4x4 viewProjection, Vector3 eye)
     {
-        _material.Shader = _shader.SetSurface(m);
         Texture2D tex = _whiteTexture;
         if (m.textureId > 0) tex.Id = (uint)m.textureId;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         Matrix4x4 model = t.localToWorldMatrix;
+        float fogStart = _shader.FogStart;
         Raylib_cs.Mesh[] parts = gpu.Parts;
         if (parts.Length == 1)
         {
+            _material.Shader = _shader.SetSurface(m, Reaches(gpu.Min, gpu.Max, model, eye, fogStart));
             Raylib.DrawMesh(parts[0], _material, Matrix4x4.Transpose(model));
             return 1;
         }
         Matrix4x4 toClip = model * viewProjection;
-        int drawn = 0;
+        int drawn = 0, fed = -1;
         for (int i = 0; i < parts.Length; i++)
         {
             if (OutsideView(gpu.PartMin[i], gpu.PartMax[i], toClip)) continue;
+            int inFog = Reaches(gpu.PartMin[i], gpu.PartMax[i], model, eye, fogStart) ? 1 : 0;
+            if (inFog != fed)
+            {
+                _material.Shader = _shader.SetSurface(m, inFog == 1);
+                fed = inFog;
+            }
             Raylib.DrawMesh(parts[i], _material, Matrix4x4.Transpose(model));
             drawn++;
         }
         return drawn;
+    }
+
+    /// <summary>
+    /// True when some point of the box lies at least <paramref name="distance"/> from the eye: the farthest point
+    /// of a box from any point is one of its corners, and the model matrix keeps the box a box's image.
+    /// </summary>
+    internal static bool Reaches(Vector3 min, Vector3 max, in Matrix4x4 model, Vector3 eye, float distance)
+    {
+        if (float.IsPositiveInfinity(distance)) return false;
+        float limit = distance * distance;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            if (Vector3.DistanceSquared(Vector3.Transform(corner, model), eye) >= limit) return true;
+        }
+        return false;
     }
 
     private void DrawParticles(Engine.Rendering.Camera cam, RenderScene scene)

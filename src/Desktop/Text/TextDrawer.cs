@@ -304,19 +304,19 @@ public sealed unsafe class TextDrawer : ITextMeasurer, IDisposable
     private void Warn(string message)
     {
         if (_log != null) _log.Warning(message);
-        else Engine.Logging.Debug.LogWarning(message);
+        else Engine.Core.Debug.LogWarning(message);
     }
 
     private void Error(string message)
     {
         if (_log != null) _log.Error(message);
-        else Engine.Logging.Debug.LogError(message);
+        else Engine.Core.Debug.LogError(message);
     }
 
     private void Info(string message)
     {
         if (_log != null) _log.Info(message);
-        else Engine.Logging.Debug.Log(message);
+        else Engine.Core.Debug.Log(message);
     }
 
     public void Dispose()

@@ -156,6 +156,12 @@ public sealed class Animator : Component
 
     protected override void Update() => Update(updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
 
+    // A frame's step poses this object and those below it only, through its posers; a state's own pose callback
+    // may reach anything, so an animator playing one steps on the main thread.
+    protected override ApartCallbacks CallbacksApart => ApartCallbacks.Update;
+
+    protected override bool MayRunApart => _current?.pose == null;
+
     /// <summary>The engine's name hash: CRC-32 of the UTF-8 text.</summary>
     public static int StringToHash(string name)
     {

@@ -1,4 +1,4 @@
-using Engine.Logging;
+using Engine.Core;
 
 namespace Engine.Audio;
 

@@ -11,8 +11,15 @@ internal sealed class CallbackList
 {
     private readonly List<Component> _items = new();
     private ulong[] _bits = new ulong[4];
+    // Entries whose callback of this kind may run on the worker threads.
+    private ulong[] _apart = new ulong[4];
 
     public CallbackList(World.CallbackKind kind) => Kind = kind;
+
+    /// <summary>The last entry that may run apart, or -1.</summary>
+    public int LastApart { get; private set; } = -1;
+
+    public bool IsApart(int index) => (_apart[index >> 6] & (1UL << (index & 63))) != 0;
 
     public World.CallbackKind Kind { get; }
 
@@ -24,9 +31,27 @@ internal sealed class CallbackList
     {
         int slot = _items.Count;
         _items.Add(c);
-        if ((slot >> 6) >= _bits.Length) Array.Resize(ref _bits, Math.Max(_bits.Length * 2, (slot >> 6) + 1));
+        if ((slot >> 6) >= _bits.Length)
+        {
+            Array.Resize(ref _bits, Math.Max(_bits.Length * 2, (slot >> 6) + 1));
+            Array.Resize(ref _apart, _bits.Length);
+        }
         Slot(c) = slot;
         Set(slot, IsRunnable(c));
+        MarkApart(slot, c);
+    }
+
+    private void MarkApart(int slot, Component c)
+    {
+        ApartCallbacks mine = Kind switch
+        {
+            World.CallbackKind.Update => ApartCallbacks.Update,
+            World.CallbackKind.LateUpdate => ApartCallbacks.LateUpdate,
+            _ => ApartCallbacks.FixedUpdate,
+        };
+        if ((c.CallCallbacksApart() & mine) == 0) return;
+        _apart[slot >> 6] |= 1UL << (slot & 63);
+        LastApart = Math.Max(LastApart, slot);
     }
 
     /// <summary>Reads the component's state again after it was enabled, disabled, started or destroyed.</summary>
@@ -58,11 +83,14 @@ internal sealed class CallbackList
     {
         _items.RemoveAll(static c => c.destroyed);
         Array.Clear(_bits);
+        Array.Clear(_apart);
+        LastApart = -1;
         for (int i = 0; i < _items.Count; i++)
         {
             Component c = _items[i];
             Slot(c) = i;
             Set(i, IsRunnable(c));
+            MarkApart(i, c);
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using Engine.Inputs;
 using Engine.Routines;
 
 namespace Engine.Core;
@@ -103,7 +102,6 @@ public abstract class Component : EngineObject
     public World World => _world;
 
     protected GameTime Time => _world.Time;
-    protected Input Input => _world.Input;
     protected Screen Screen => _world.Screen;
     protected EngineRandom Random => _world.Random;
 
@@ -153,6 +151,18 @@ public abstract class Component : EngineObject
     protected virtual void PrefetchLateUpdate(bool near) { }
     /// <summary>As <see cref="PrefetchUpdate"/>, before <see cref="FixedUpdate"/>.</summary>
     protected virtual void PrefetchFixedUpdate(bool near) { }
+    /// <summary>
+    /// The frame callbacks of this component that read and write only its own object and the objects below it,
+    /// and nothing another callback of the same list writes. The engine may run those of one list on the worker
+    /// threads, all together at the place of the last of them in the list, so results cannot depend on their order.
+    /// Read once, when the component joins the lists.
+    /// </summary>
+    protected virtual ApartCallbacks CallbacksApart => ApartCallbacks.None;
+    /// <summary>
+    /// Asked on a worker thread just before such a callback: false when it may not run apart this time (it then runs
+    /// on the main thread, after the others). Must change nothing.
+    /// </summary>
+    protected virtual bool MayRunApart => true;
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationFocus(bool hasFocus) { }
@@ -169,6 +179,8 @@ public abstract class Component : EngineObject
     internal void CallPrefetchUpdate(bool near) => PrefetchUpdate(near);
     internal void CallPrefetchLateUpdate(bool near) => PrefetchLateUpdate(near);
     internal void CallPrefetchFixedUpdate(bool near) => PrefetchFixedUpdate(near);
+    internal ApartCallbacks CallCallbacksApart() => CallbacksApart;
+    internal bool CallMayRunApart() => MayRunApart;
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationFocus(bool f) => OnApplicationFocus(f);

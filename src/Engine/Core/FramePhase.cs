@@ -19,4 +19,10 @@ public enum FramePhase
     Draw,
     /// <summary>After the end-of-frame routines, just before destruction (pooled objects go back here).</summary>
     EndOfFrame,
+    /// <summary>First of every frame, before <see cref="Input"/> (the input state turns over).</summary>
+    FrameStart,
+    /// <summary>Last of every frame, after destruction (a pending scene load is carried out).</summary>
+    SceneLoad,
+    /// <summary>Not in a frame: once, when the program ends, after every component heard it (pending writes are made durable).</summary>
+    Quit,
 }

@@ -1,10 +1,12 @@
+using Engine.Logging;
+
 namespace Engine.Core;
 
 /// <summary>
 /// The clock of one engine instance. It only moves when the instance steps a frame with an
 /// explicit duration, so tests drive it exactly and the desktop feeds it measured time.
 /// </summary>
-public sealed class GameTime
+public sealed class GameTime : IRunClock
 {
     private float _timeScale = 1f;
     internal bool inFixedStep;

@@ -1,3 +1,4 @@
+// Size earned: every component callback is queued, listed and run from here, so their order reads in one file.
 using System.Numerics;
 
 namespace Engine.Core;
@@ -60,35 +61,61 @@ internal sealed class LifecycleQueues
     {
         World.CallbackKind kind = list.Kind;
         int n = list.Count;
+        // Those that may run apart are gathered as they come and run together where the last of them stands.
+        int lastApart = list.LastApart;
+        ApartPass? apart = lastApart >= 0 && ApartPass.togetherFrom != int.MaxValue ? (_apart ??= new ApartPass(_world, this)) : null;
         for (int i = list.NextRunnable(0, n); i < n; i = list.NextRunnable(i + 1, n))
         {
+            if (apart != null)
+            {
+                if (i > lastApart && apart.Count > 0) apart.Flush(list);
+                if (i <= lastApart && list.IsApart(i))
+                {
+                    apart.Add(i);
+                    if (i == lastApart) apart.Flush(list);
+                    continue;
+                }
+            }
             // the list's bit already says started, enabled, not destroyed and not resting
             Component c = list[i];
             System.Diagnostics.Debug.Assert(CallbackList.IsRunnable(c), "a stale bit in an update list");
-            if (MemoryHints.Supported) PrefetchAhead(list, kind, i, n);
-            try
-            {
-                switch (kind)
-                {
-                    case World.CallbackKind.Update: c.CallUpdate(); break;
-                    case World.CallbackKind.LateUpdate: c.CallLateUpdate(); break;
-                    default: c.CallFixedUpdate(); break;
-                }
-            }
-            catch (Exception ex) { LogCallback(ex, c, kind.ToString()); }
+            if (MemoryHints.Supported) PrefetchAhead(list, kind, i, n, apart != null);
+            RunCallback(c, kind);
         }
+        if (apart != null && apart.Count > 0) apart.Flush(list);
+    }
+
+    private ApartPass? _apart;
+
+    // Passes of callbacks run apart that ran on the worker threads.
+    internal int apartPassesTogether => _apart?.passesTogether ?? 0;
+
+    /// <summary>Runs one frame callback of <paramref name="c"/> here, logging what it throws.</summary>
+    internal void RunCallback(Component c, World.CallbackKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case World.CallbackKind.Update: c.CallUpdate(); break;
+                case World.CallbackKind.LateUpdate: c.CallLateUpdate(); break;
+                default: c.CallFixedUpdate(); break;
+            }
+        }
+        catch (Exception ex) { LogCallback(ex, c, kind.ToString()); }
     }
 
     // How many entries ahead of the running one the list fetches an entry's object, then asks it twice (far, then
     // near) to fetch what its callback will read: a unit's update walks a dozen objects, and a field of thousands of
     // units does not fit the cache, so the next units' memory is on its way while this one runs.
-    private const int ObjectAhead = 6, FarAhead = 4, NearAhead = 2;
+    internal const int ObjectAhead = 6, FarAhead = 4, NearAhead = 2;
 
-    private void PrefetchAhead(CallbackList list, World.CallbackKind kind, int i, int n)
+    private void PrefetchAhead(CallbackList list, World.CallbackKind kind, int i, int n, bool skipApart)
     {
-        if (i + ObjectAhead < n) MemoryHints.Prefetch(list[i + ObjectAhead], 2);
-        if (i + FarAhead < n) AskAhead(list[i + FarAhead], kind, false);
-        if (i + NearAhead < n) AskAhead(list[i + NearAhead], kind, true);
+        // entries that run apart are fetched by the thread that runs them
+        if (i + ObjectAhead < n && !(skipApart && list.IsApart(i + ObjectAhead))) MemoryHints.Prefetch(list[i + ObjectAhead], 2);
+        if (i + FarAhead < n && !(skipApart && list.IsApart(i + FarAhead))) AskAhead(list[i + FarAhead], kind, false);
+        if (i + NearAhead < n && !(skipApart && list.IsApart(i + NearAhead))) AskAhead(list[i + NearAhead], kind, true);
     }
 
     private void AskAhead(Component c, World.CallbackKind kind, bool near)
@@ -149,11 +176,11 @@ internal sealed class LifecycleQueues
     }
 
     /// <summary>Builds a whole scene asleep, then wakes it, so every object exists before the first awake.</summary>
-    internal void BuildAndWake(Action build)
+    internal void BuildAndWake(Action build, string sceneName)
     {
         buildDepth++;
         try { build(); }
-        catch (Exception ex) { _world.Log.Exception(ex, $"Building scene {_world.Scenes.activeScene.name}"); }
+        catch (Exception ex) { _world.Log.Exception(ex, $"Building scene {sceneName}"); }
         finally { buildDepth--; }
         if (buildDepth == 0) WakeBuilt(0);
     }

@@ -380,6 +380,7 @@ public class Transform : Component
         {
             // counted by whoever set the flag, once the pass is over; this transform's own read must not wait
             _verifiedAt = -1;
+            if (positionWatched || _watchedBelow) world.watchedMovedUncounted = true;
             return;
         }
         world.transformMoves++;

@@ -10,10 +10,12 @@ internal interface IParallelWork
 }
 
 /// <summary>
-/// A few helper threads shared by the whole process, for frame work that splits into independent pieces (the
-/// physics step's free bodies). The caller takes part, and a run returns when every piece is done. One run at a
-/// time: a second caller meanwhile (another world on another thread) is told to do its work itself. Nothing is
-/// allocated per run.
+/// Helper threads shared by the whole process, one fewer than the machine has processors, for frame work that
+/// splits into independent pieces (the physics step's free bodies, self-contained callbacks). The caller takes
+/// part, and a run returns when every piece is done; it waits only for pieces a helper has started, never for a
+/// helper still asleep, so a busy machine that is slow to wake them costs at most the caller doing the work
+/// alone. One run at a time: a second caller meanwhile (another world on another thread) is told to do its work
+/// itself. Nothing is allocated per run.
 /// </summary>
 internal sealed class WorkerPool
 {
@@ -21,11 +23,18 @@ internal sealed class WorkerPool
 
     public static WorkerPool Shared => s_shared.Value;
 
+    // A claimed range is the run's generation (high half) and the next index to hand out (low half): a helper
+    // that wakes late, holding what it read of an earlier run, fails to claim anything of a later one.
+    private const int Closed = int.MaxValue;
+
     private readonly object _gate = new();
     private readonly SemaphoreSlim _start = new(0);
     private readonly ManualResetEventSlim _done = new(false);
     private IParallelWork? _work;
-    private int _count, _chunk, _next, _pending;
+    private int _count, _chunk, _generation;
+    private long _claim = Closed;
+    // pieces of the current run not yet finished (or given up after a failure)
+    private int _remaining;
     private Exception? _failure;
 
     /// <summary>Helper threads besides the caller; 0 on a single processor.</summary>
@@ -50,17 +59,21 @@ internal sealed class WorkerPool
         if (Helpers == 0 || count <= 0 || !Monitor.TryEnter(_gate)) return false;
         try
         {
-            _work = work;
-            _count = count;
-            _chunk = Math.Max(1, chunk);
-            _next = 0;
+            chunk = Math.Max(1, chunk);
+            Volatile.Write(ref _work, work);
+            Volatile.Write(ref _count, count);
+            Volatile.Write(ref _chunk, chunk);
             _failure = null;
-            _pending = Helpers;
+            Volatile.Write(ref _remaining, (int)(((long)count + chunk - 1) / chunk));
             _done.Reset();
+            _generation++;
+            Volatile.Write(ref _claim, (long)_generation << 32);
             _start.Release(Helpers);
             Drain(0);
             _done.Wait();
-            _work = null;
+            // closed before anything of the next run is written
+            Volatile.Write(ref _claim, ((long)_generation << 32) | Closed);
+            Volatile.Write(ref _work, null);
             if (_failure != null) ExceptionDispatchInfo.Throw(_failure);
             return true;
         }
@@ -76,28 +89,52 @@ internal sealed class WorkerPool
         {
             _start.Wait();
             Drain(id);
-            if (Interlocked.Decrement(ref _pending) == 0) _done.Set();
         }
     }
 
     private void Drain(int id)
     {
-        IParallelWork? work = _work;
+        long first = Volatile.Read(ref _claim);
+        IParallelWork? work = Volatile.Read(ref _work);
+        int count = Volatile.Read(ref _count), chunk = Volatile.Read(ref _chunk);
+        int generation = (int)(first >> 32);
         if (work == null) return;
-        try
+        while (true)
         {
-            while (true)
+            long claim = Volatile.Read(ref _claim);
+            int from = (int)claim;
+            // another run's, closed, or all handed out
+            if ((int)(claim >> 32) != generation || from >= count) return;
+            if (Interlocked.CompareExchange(ref _claim, claim + chunk, claim) != claim) continue;
+            try
             {
-                int from = Interlocked.Add(ref _next, _chunk) - _chunk;
-                if (from >= _count) return;
-                work.Run(id, from, Math.Min(from + _chunk, _count));
+                work.Run(id, from, Math.Min(from + chunk, count));
+                Finished(1);
+            }
+            catch (Exception ex)
+            {
+                Interlocked.CompareExchange(ref _failure, ex, null);
+                Finished(1 + GiveUp(generation, count, chunk));
+                return;
             }
         }
-        catch (Exception ex)
+    }
+
+    // The pieces not yet handed out are dropped after a failure; how many.
+    private int GiveUp(int generation, int count, int chunk)
+    {
+        while (true)
         {
-            Interlocked.CompareExchange(ref _failure, ex, null);
-            // the other threads stop at their next range
-            Volatile.Write(ref _next, _count);
+            long claim = Volatile.Read(ref _claim);
+            int from = (int)claim;
+            if ((int)(claim >> 32) != generation || from >= count) return 0;
+            if (Interlocked.CompareExchange(ref _claim, ((long)generation << 32) | (uint)count, claim) == claim)
+                return (int)(((long)count - from + chunk - 1) / chunk);
         }
+    }
+
+    private void Finished(int pieces)
+    {
+        if (Interlocked.Add(ref _remaining, -pieces) == 0) _done.Set();
     }
 }

@@ -1,17 +1,14 @@
 using System.Numerics;
-using Engine.Assets;
-using Engine.Inputs;
 using Engine.Logging;
 using Engine.Routines;
-using Engine.Scenes;
-using Engine.Storage;
 
 namespace Engine.Core;
 
 /// <summary>
-/// One running engine instance: its clock, log, random streams, input, scenes and routines, and the order of a frame.
+/// One running engine instance: its clock, log, random streams and routines, and the order of a frame.
 /// What it holds is kept by duty: the objects (<see cref="ObjectRegistry"/>), the component lifecycle and
-/// destruction (<see cref="LifecycleQueues"/>), and what is plugged in (<see cref="WorldServices"/>).
+/// destruction (<see cref="LifecycleQueues"/>), and what is plugged in (<see cref="WorldServices"/>): the layers above
+/// (input, scenes, assets, storage, physics, interface) keep their state there and reach it through extensions.
 /// <see cref="Tick"/> runs one frame in this fixed order: input, queued host messages, pending starts,
 /// fixed steps (fixed updates, then physics and contacts), interface events, updates, routines waiting on
 /// time or frames, tweens, late updates, layout, draw, end-of-frame routines, pool returns, destruction,
@@ -24,12 +21,17 @@ public sealed class World
     private readonly WorldServices _services;
     private readonly ObjectRegistry _objects = new();
     private readonly LifecycleQueues _lifecycle;
+
+    // Passes of callbacks run apart that ran on the worker threads.
+    internal int apartPassesTogether => _lifecycle.apartPassesTogether;
     // Counters that position snapshots compare against: moves of watched transforms, objects leaving the scene.
     internal int watchedMoves;
     // Every transform change counts here, so a read can tell that nothing has moved since it last looked.
     internal long transformMoves;
-    // Set while the physics moves free bodies on several threads: their moves are not counted one by one.
+    // Set while the physics moves free bodies, or callbacks run apart, on several threads: their moves are not
+    // counted one by one; a watched transform among them raises the flag below, counted once afterwards.
     internal bool movesUncounted;
+    internal bool watchedMovedUncounted;
     internal int removals;
 
     public World(int seed = 0)
@@ -39,7 +41,6 @@ public sealed class World
         Log = new Log(Time);
         Random = new EngineRandom(seed);
         Routines = new RoutineRunner(this);
-        Scenes = new SceneManager(this);
         t_current = this;
     }
 
@@ -51,9 +52,7 @@ public sealed class World
 
     public GameTime Time { get; } = new();
     public Log Log { get; }
-    public Input Input { get; } = new();
     public Screen Screen { get; } = new();
-    public Resources Resources { get; } = new();
     public EngineRandom Random { get; }
 
     /// <summary>Mixed into the seed for <see cref="EffectsRandom"/>, so the two streams differ.</summary>
@@ -75,7 +74,6 @@ public sealed class World
         }
     }
     public RoutineRunner Routines { get; }
-    public SceneManager Scenes { get; }
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
 
@@ -115,7 +113,7 @@ public sealed class World
         t.realtimeSinceStartupAsDouble += unscaledDelta;
         t.timeAsDouble += t.frameDelta;
 
-        Input.BeginFrame();
+        _services.RunSystems(FramePhase.FrameStart);
         _services.RunSystems(FramePhase.Input);
         _services.DeliverPosted();
         _lifecycle.RunStarts();
@@ -130,7 +128,7 @@ public sealed class World
         Routines.RunEndOfFrame();
         _services.RunSystems(FramePhase.EndOfFrame);
         _lifecycle.RunDestruction();
-        Scenes.ProcessPending();
+        _services.RunSystems(FramePhase.SceneLoad);
     }
 
     /// <summary>Runs frames of exactly <paramref name="dt"/> seconds until <paramref name="seconds"/> have passed.</summary>
@@ -182,7 +180,7 @@ public sealed class World
         }
     }
 
-    /// <summary>Tells every component the program ends, then makes the preference store's pending writes durable.</summary>
+    /// <summary>Tells every component the program ends, then runs the quit systems (the preference store's last save).</summary>
     public void NotifyQuit()
     {
         foreach (Component c in _objects.AllComponents())
@@ -192,8 +190,7 @@ public sealed class World
         }
         Log.FlushRepeats();
         // No frame follows to flush what the quit handlers wrote.
-        IPreferenceStore? store = GetService<IPreferenceStore>();
-        if (store != null && store.IsDirty) store.Save();
+        _services.RunSystems(FramePhase.Quit);
     }
 
     // ---- objects ------------------------------------------------------------------------------
@@ -232,7 +229,7 @@ public sealed class World
     }
 
     /// <summary>Builds a whole scene asleep, then wakes it, so every object exists before the first awake.</summary>
-    internal void BuildAndWake(Action build) => _lifecycle.BuildAndWake(build);
+    internal void BuildAndWake(Action build, string sceneName) => _lifecycle.BuildAndWake(build, sceneName);
 
     internal void OnComponentAdded(Component c) => _lifecycle.OnComponentAdded(c);
 

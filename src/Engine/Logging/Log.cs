@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Engine.Core;
 
 namespace Engine.Logging;
 
@@ -29,7 +28,7 @@ public sealed class Log
 
     private readonly List<Action<LogLevel, string>> _sinks = new();
     private List<LogEntry>? _captured;
-    private readonly GameTime? _time;
+    private readonly IRunClock? _time;
     private readonly System.Diagnostics.Stopwatch _ownClock = System.Diagnostics.Stopwatch.StartNew();
     private readonly Dictionary<string, Repeats> _repeats = new(StringComparer.Ordinal);
 
@@ -43,7 +42,7 @@ public sealed class Log
     }
 
     /// <param name="time">The instance's clock, whose real time spaces the summaries of a repeating fault; without one, the machine's.</param>
-    public Log(GameTime? time = null) { _time = time; }
+    public Log(IRunClock? time = null) { _time = time; }
 
     private double Now => _time?.realtimeSinceStartupAsDouble ?? _ownClock.Elapsed.TotalSeconds;
 

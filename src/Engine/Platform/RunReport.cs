@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine.Core;
+using Engine.Scenes;
 
 namespace Engine.Platform;
 

@@ -84,7 +84,7 @@ public sealed class SceneManager
         _world.Routines.ForgetReservations();
         var (name, build) = _scenes[index];
         activeScene = new Scene(name, index);
-        _world.BuildAndWake(() => build(_world));
+        _world.BuildAndWake(() => build(_world), name);
         if (sceneLoaded == null) return;
         foreach (Action<Scene, LoadSceneMode> handler in sceneLoaded.GetInvocationList())
         {

@@ -3,7 +3,7 @@ using Engine.Platform;
 
 namespace Engine.Storage;
 
-/// <summary>The preference store of an engine instance and the per-frame flush of pending writes.</summary>
+/// <summary>The preference store of an engine instance and the flush of pending writes, every frame and at quit.</summary>
 public static class WorldPreferences
 {
     extension(World world)
@@ -33,6 +33,7 @@ public static class WorldPreferences
             var flush = new FrameFlush(world);
             world.SetService(flush);
             world.AddSystem(FramePhase.PostLateUpdate, flush.Step);
+            world.AddSystem(FramePhase.Quit, flush.Step);
         }
 
         /// <summary>Opens the SQLite store of <paramref name="folder"/>, reporting problems to this instance's log, and attaches it.</summary>

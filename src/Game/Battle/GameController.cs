@@ -119,7 +119,7 @@ public sealed class GameController : GameElement
             _timeCounterEnemies = 0f;
             CreateEnemy();
         }
-        if (app?.gameSettings.isCheating ?? false) BattleCheats.Step(this, Input.touchCount, dt);
+        if (app?.gameSettings.isCheating ?? false) BattleCheats.Step(this, World.Input.touchCount, dt);
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

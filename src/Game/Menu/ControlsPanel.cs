@@ -99,7 +99,7 @@ public class ControlsPanel : BasePanel
     {
         // The press that started the wait is not the answer.
         if (waitingRow < 0 || Time.frameCount <= _waitFrame) return;
-        Engine.Inputs.Input input = Input;
+        Engine.Inputs.Input input = World.Input;
         if (input.GetKeyDown(KeyCode.Escape) || input.GetPadButtonDown(PadButton.Back))
         {
             StopWaiting();

@@ -28,6 +28,11 @@ public sealed class BulletController : Component
         if (!near && _speed != 0f) MemoryHints.Prefetch(transform, 4);
     }
 
+    // A bullet in flight moves only itself; one still held under its gun stays on the main thread.
+    protected override ApartCallbacks CallbacksApart => ApartCallbacks.FixedUpdate;
+
+    protected override bool MayRunApart => transform.parent == null;
+
     protected override void FixedUpdate()
     {
         if (_speed == 0f) return;

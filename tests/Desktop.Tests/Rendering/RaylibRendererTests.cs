@@ -209,6 +209,58 @@ public class RaylibRendererTests
         });
     }
 
+    // Lighting worked out at the vertices gives the per-pixel picture: sun, ambient, rim and emission on faceted
+    // shapes, unlit colour, and fog on what reaches into it, also a shape whose own bounds are near but whose scale
+    // carries it into the fog.
+    [DisplayFact]
+    public void SurfacesFinishedAtTheirVerticesLookAsWhenShadedPerPixel()
+    {
+        _display.Run(() =>
+        {
+            foreach (bool fog in new[] { false, true })
+                SameWithAndWithoutFinishing(fog);
+        });
+    }
+
+    private static void SameWithAndWithoutFinishing(bool fog)
+    {
+        var world = new World(1);
+        world.Screen.SetSize(96, 64);
+        RenderSettings look = RenderSettings.Of(world);
+        look.fog = fog;
+        look.fogColor = new Engine.Maths.Color(0.2f, 0.4f, 0.9f);
+        look.fogStartDistance = 14f;
+        look.fogEndDistance = 30f;
+        MainCamera(world, new Vector3(0, 2, -10)).transform.eulerAngles = new Vector3(10, 0, 0);
+        world.CreateObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50, -30, 0);
+        Shape(PrimitiveType.Sphere, new Engine.Maths.Color(0.9f, 0.3f, 0.2f), new Vector3(-3, 1, 0)).transform.localScale = new Vector3(2.5f);
+        GameObject glowing = Shape(PrimitiveType.Box, new Engine.Maths.Color(0.2f, 0.8f, 0.3f), new Vector3(0, 1, 2));
+        glowing.GetComponent<MeshRenderer>()!.sharedMaterial!.emission = new Engine.Maths.Color(0.2f, 0.1f, 0f);
+        glowing.transform.eulerAngles = new Vector3(20, 35, 0);
+        Shape(PrimitiveType.Box, new Engine.Maths.Color(0.9f, 0.9f, 0.2f), new Vector3(3, 1, 0), unlit: true);
+        // a unit box stretched 40 deep: only the world bounds show that it reaches the fog
+        GameObject road = Shape(PrimitiveType.Box, new Engine.Maths.Color(0.6f, 0.5f, 0.4f), new Vector3(0, -0.5f, 15));
+        road.transform.localScale = new Vector3(12, 0.2f, 40);
+        world.Tick(1f / 60f);
+
+        using var renderer = new RaylibRenderer(96, 64);
+        renderer.FinishAtVertices = false;
+        renderer.Render(world);
+        var perPixel = new PixelGrid(renderer.CaptureTarget());
+        renderer.FinishAtVertices = true;
+        renderer.Render(world);
+        var finished = new PixelGrid(renderer.CaptureTarget());
+        int worst = 0;
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 96; x++)
+            {
+                Raylib_cs.Color a = perPixel[x, y], c = finished[x, y];
+                worst = Math.Max(worst, Math.Max(Math.Abs(a.R - c.R), Math.Max(Math.Abs(a.G - c.G), Math.Abs(a.B - c.B))));
+            }
+        Assert.True(worst <= 2, $"fog {fog}: a pixel differs by {worst}");
+        Assert.True(perPixel.Count(p => p.R > 150 && p.G < 120) > 20, "the sphere is in view");
+    }
+
     [DisplayFact]
     public void APointLightLightsWhatIsNearItAndTheSunLightsWhatFacesIt()
     {

@@ -65,7 +65,7 @@ public sealed class GameButton : Component, IPointerDownHandler, IPointerUpHandl
 
     protected override void Update()
     {
-        var input = Input;
+        var input = World.Input;
         int count = input.touchCount;
         if (count == 0) return;
         string own = gameObject.name;

@@ -38,7 +38,7 @@ public sealed class KeyHint : Component
 
     protected override void LateUpdate()
     {
-        InputDevice device = Input.lastDevice;
+        InputDevice device = World.Input.lastDevice;
         bool pad = device == InputDevice.Gamepad;
         InputBindings b = ControlBindings.For(World).Bindings;
         PadButton button = b.Pad(padAction ?? action);

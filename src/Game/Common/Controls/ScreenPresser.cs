@@ -32,7 +32,7 @@ public sealed class ScreenPresser : Component
     public bool TryPress(GameObject target)
     {
         if (Busy || !CanPress(target, out Vector2 point)) return false;
-        Input.SetSyntheticTouch(FingerId, point);
+        World.Input.SetSyntheticTouch(FingerId, point);
         _downFrame = Time.frameCount;
         clicks++;
         return true;
@@ -54,7 +54,7 @@ public sealed class ScreenPresser : Component
         int frame = Time.frameCount;
         if (_downFrame >= 0 && frame > _downFrame)
         {
-            Input.ReleaseTouch(FingerId);
+            World.Input.ReleaseTouch(FingerId);
             _downFrame = -1;
             _upFrame = frame;
         }
@@ -63,7 +63,7 @@ public sealed class ScreenPresser : Component
 
     protected override void OnDisable()
     {
-        if (_downFrame >= 0) Input.ReleaseTouch(FingerId);
+        if (_downFrame >= 0) World.Input.ReleaseTouch(FingerId);
         _downFrame = _upFrame = -1;
     }
 

@@ -46,7 +46,7 @@ public sealed class BattleKeys : Component
     protected override void Update()
     {
         if (!presser.Exists()) return;
-        Engine.Inputs.Input input = Input;
+        Engine.Inputs.Input input = World.Input;
         ShowHighlight(input);
         if (!input.anyKeyDown && !input.anyPadButtonDown) return;
         InputBindings b = ControlBindings.For(World).Bindings;

@@ -1,6 +1,4 @@
-using Engine.Core;
-
-namespace Engine.Logging;
+namespace Engine.Core;
 
 /// <summary>Writes to the log of the engine instance running on this thread.</summary>
 public static class Debug
