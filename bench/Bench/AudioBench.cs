@@ -1,4 +1,3 @@
-
 namespace Bench;
 
 /// <summary>Frame cost of the audio system with a battle's worth of sources: looping ones and a stream of one-shots.</summary>

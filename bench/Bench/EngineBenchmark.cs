@@ -1,4 +1,3 @@
-
 namespace Bench;
 
 /// <summary>Cost of one component update in a world of 10,000 updating components, and bytes allocated per frame.</summary>

@@ -52,6 +52,9 @@ internal static class PacedWindowRun
         }
     }
 
+    // threads that ended while measured leave the sum: the rest is the whole process's time less the two named kinds
+    private static ThreadCpu Split(ThreadCpu threads, double total) => threads with { Other = Math.Max(0, total - threads.Main - threads.Renderer) };
+
     public static Result Run(string scene, bool demo, WindowBackend.Visibility visibility)
     {
         string data = Path.Combine(Path.GetTempPath(), "bench-paced-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
@@ -102,7 +105,7 @@ internal static class PacedWindowRun
             for (int i = firstFrame + 1; i < ends.Count; i++) intervals.Add(ends[i] - ends[i - 1]);
             int shown = Math.Max(0, ends.Count - firstFrame);
             return new Result(shown / seconds, BenchReport.Percentile(intervals, 0.5), BenchReport.Percentile(intervals, 0.99), cpu / seconds, loops / seconds,
-                window.Pacer.Current.ToString(), threads.Per(seconds), BenchReport.Percentile(work, 0.5), BenchReport.Percentile(work, 0.99));
+                window.Pacer.Current.ToString(), Split(threads.Per(seconds), cpu / seconds), BenchReport.Percentile(work, 0.5), BenchReport.Percentile(work, 0.99));
         }
         finally
         {

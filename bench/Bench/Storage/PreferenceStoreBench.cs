@@ -1,4 +1,3 @@
-
 namespace Bench.Storage;
 
 /// <summary>Steady-state cost of the preference store: reads, writes, the per-frame flush check and a durable save.</summary>

@@ -1,4 +1,3 @@
-
 namespace Content.Levels;
 
 /// <summary>One building of a level: its size and colours, where enemies stand, its kill quota and spawn period.</summary>

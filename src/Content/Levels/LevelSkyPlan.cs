@@ -1,4 +1,3 @@
-
 namespace Content.Levels;
 
 /// <summary>The authored sky of a level theme: gradient, ambient light and the sun's colour and strength.</summary>

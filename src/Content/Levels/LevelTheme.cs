@@ -1,4 +1,3 @@
-
 namespace Content.Levels;
 
 /// <summary>The ground and scenery of a level.</summary>

@@ -1,4 +1,3 @@
-
 namespace Content.Menu;
 
 /// <summary>Keeps a scroll area's content as tall as its text (plus a margin), whenever the text changes.</summary>

@@ -78,7 +78,8 @@ public static class LevelPanelBuilder
         Sprite? picture = level?.icon;
         if (picture != null) Icon(content.transform, "Picture", picture, new Vector2(0, 0.5f), 200, new Vector2(125, 0));
         else Icon(content.transform, "Picture", MenuIcons.Flag, new Vector2(0, 0.5f), 170, new Vector2(125, 0));
-        Text title = Label(content.transform, "Number", "", 62, Ink, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(420, 84), new Vector2(450, 42));
+        // the number stops short of the top-right corner, where the won mark sits
+        Text title = Label(content.transform, "Number", "", 62, Ink, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(320, 84), new Vector2(400, 42));
         title.bold = true;
         Bilingual(title, "第 " + n + " 关", "Level " + n);
         Text name = Label(content.transform, "Name", "", 46, Color.Rgb(121, 85, 72), TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(420, 64),
@@ -103,14 +104,17 @@ public static class LevelPanelBuilder
         return go;
     }
 
-    /// <summary>A green ribbon with a star on the button's top edge: the level has been won.</summary>
+    /// <summary>
+    /// A green tab with a star in the button's top-right corner: the level has been won. It stays inside the button,
+    /// so the focus ring drawn around the button never runs through its text.
+    /// </summary>
     private static void WonMark(Transform button)
     {
         GameObject won = Node(LevelPanel.WonMarkName, button);
-        Place(won, Vector2.One, new Vector2(250, 64), new Vector2(-150, 0));
-        Frame(won, Color.Rgb(67, 176, 71), Color.Rgb(27, 94, 32), 32f, 4f).raycastTarget = false;
-        Icon(won.transform, "Star", BattleIcons.Star, new Vector2(0f, 0.5f), 58, new Vector2(34, 2)).raycastTarget = false;
-        Text text = Outlined(Label(won.transform, "Text", "", 36, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(180, 60), new Vector2(24, 0)),
+        Place(won, Vector2.One, new Vector2(216, 56), new Vector2(-126, -36));
+        Frame(won, Color.Rgb(67, 176, 71), Color.Rgb(27, 94, 32), 28f, 4f).raycastTarget = false;
+        Icon(won.transform, "Star", BattleIcons.Star, new Vector2(0f, 0.5f), 50, new Vector2(32, 1)).raycastTarget = false;
+        Text text = Outlined(Label(won.transform, "Text", "", 34, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(150, 52), new Vector2(26, 0)),
             Color.Rgb(27, 94, 32), 4f);
         Bilingual(text, "已通关", "Cleared");
     }

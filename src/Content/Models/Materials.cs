@@ -1,4 +1,3 @@
-
 namespace Content.Models;
 
 /// <summary>

@@ -42,9 +42,6 @@ public static class GirdPanelBuilder
             GameObject cover = Node("Cover", cell.transform);
             Stretch(cover, -6f);
             cover.AddComponent<Image>().sprite = RewardPictures.Cover;
-            Text mark = Outlined(Label(cover.transform, "Mark", "?", 110, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(120, 130), Vector2.Zero),
-                RewardParts.PurpleEdge, 6f);
-            mark.raycastTarget = false;
             GirdItem item = cell.AddComponent<GirdItem>();
             item.id = id;
             item.box = cover;

@@ -33,7 +33,7 @@ internal static class LuckyBagArt
     {
         var p = new IconPainter(Size);
         Shape pouch = Union(Circle(0.5f, 0.36f, 0.3f), Polygon(0.3f, 0.5f, 0.7f, 0.5f, 0.62f, 0.7f, 0.38f, 0.7f));
-        Shape top = Union(Polygon(0.38f, 0.7f, 0.62f, 0.7f, 0.74f, 0.9f, 0.26f, 0.9f), Circle(0.5f, 0.9f, 0.1f));
+        Shape top = Union(Polygon(0.38f, 0.7f, 0.62f, 0.7f, 0.74f, 0.9f, 0.26f, 0.9f), Circle(0.5f, 0.88f, 0.09f)); // the knot and its outline stay inside the picture
         p.Draw(top, DeepRed, Ink, 6f);
         p.Draw(pouch, Red, Ink, 6f);
         p.Draw(IconPainter.Box(0.5f, 0.69f, 0.15f, 0.035f, 0.03f), Gold, Ink, 4f);

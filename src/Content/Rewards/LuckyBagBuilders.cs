@@ -118,8 +118,8 @@ public static class LuckyBagBuilders
         panel.formBtn = bag.gameObject.AddComponent<Button>();
         item.SetActive(false);
         panel.fdItem = item;
-        MenuParts.Body(card, "Message", "福袋从天而降，*快点击福袋领取道具！", "Lucky bags are falling from the sky!*Tap them to win a prize!", 52, Top,
-            new Vector2(780, 200), new Vector2(0, -760));
+        MenuParts.Body(card, "Message", "福袋从天而降，*快点击福袋领取道具！", "Lucky bags fall from the sky!*Tap them to win a prize!", 52, Top,
+            new Vector2(820, 250), new Vector2(0, -775));
         panel.openBtn = MenuParts.LabelButton(card, StartButtonName, Green, GreenEdge, "开始", "Start", new Vector2(0.5f, 0f), new Vector2(460, 150),
             new Vector2(0, 130), MenuIcons.Play);
         panel.openBtn.gameObject.AddComponent<ButtonAnime>();

@@ -113,9 +113,10 @@ internal static class ShopParts
         Text name = Label(card, "Name", nameEn, 34, Ink, TextAnchor.MiddleCenter, Top, new Vector2(CardSize.X - 16f, 46), new Vector2(0, -196));
         name.bold = true;
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        // A long name shrinks to its card instead of running over the edge.
+        // A long name shrinks to its card instead of running over the edge; the larger text sizes raise the least size
+        // too, so it is low enough for the longest name at 150 %.
         name.resizeTextForBestFit = true;
-        name.resizeTextMinSize = 22;
+        name.resizeTextMinSize = 20;
         name.resizeTextMaxSize = 34;
         Bilingual(name, nameCh, nameEn);
     }

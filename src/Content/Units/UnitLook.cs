@@ -1,4 +1,3 @@
-
 namespace Content.Units;
 
 /// <summary>The colours and shapes that tell one unit type from another.</summary>

@@ -3,7 +3,7 @@ namespace Desktop.App;
 /// <summary>
 /// Holds the window's frames to a rate. Where the display's vertical sync gives that rate (checked over the first
 /// frames it is on: a driver may accept the request and not wait), the swap paces the frames; otherwise a limiter
-/// sleeps to within a millisecond or so of each frame's moment and spins out the rest, so frames come evenly, not in
+/// sleeps to within a millisecond or so of each frame's moment (a fraction of one with a fine sleep) and spins out the rest, so frames come evenly, not in
 /// the steps of the sleep's granularity. Each moment follows on from the last, so the average rate holds though one
 /// frame runs late; a frame later than a whole period starts the count again instead of rushing to catch up.
 /// </summary>
@@ -15,12 +15,16 @@ public sealed class FramePacer
     /// <summary>Below this much time left the limiter spins instead of sleeping, in seconds.</summary>
     public const double SpinWindow = 0.0015;
 
+    /// <summary>The same, when the limiter has a sleep finer than a millisecond.</summary>
+    public const double FineSpinWindow = 0.0003;
+
     /// <summary>How the frames are being paced.</summary>
     public enum Mode { Unpaced, TryingSync, Sync, Limiter }
 
     private readonly Func<double> _now;
     private readonly Action<int> _sleepMs;
     private readonly Action<bool> _setSync;
+    private readonly Action<double>? _sleepSeconds;
     private double _next = double.NaN;
     private double _period;
     private bool _syncOn;
@@ -32,11 +36,13 @@ public sealed class FramePacer
     /// <param name="now">Seconds of a steady clock.</param>
     /// <param name="sleepMs">Sleeps about that many milliseconds.</param>
     /// <param name="setSync">Turns the swap's wait for vertical sync on or off.</param>
-    public FramePacer(Func<double> now, Action<int> sleepMs, Action<bool> setSync)
+    /// <param name="sleepSeconds">Sleeps about that many seconds, finer than a millisecond (null where the system has no such sleep).</param>
+    public FramePacer(Func<double> now, Action<int> sleepMs, Action<bool> setSync, Action<double>? sleepSeconds = null)
     {
         _now = now;
         _sleepMs = sleepMs;
         _setSync = setSync;
+        _sleepSeconds = sleepSeconds;
     }
 
     public Mode Current { get; private set; } = Mode.Unpaced;
@@ -125,7 +131,8 @@ public sealed class FramePacer
         {
             double left = moment - _now();
             if (left <= 0) return;
-            if (left > SpinWindow) _sleepMs(Math.Max(1, (int)((left - SpinWindow) * 1000.0)));
+            if (_sleepSeconds != null && left > FineSpinWindow) _sleepSeconds(left - FineSpinWindow);
+            else if (_sleepSeconds == null && left > SpinWindow) _sleepMs(Math.Max(1, (int)((left - SpinWindow) * 1000.0)));
             else Thread.SpinWait(64);
         }
     }

@@ -130,7 +130,7 @@ public sealed class WindowBackend : IFrameBackend
         SetExitKey(KeyboardKey.Null);
         // the pacer below holds the rate; raylib's own wait would stack on it
         SetTargetFPS(0);
-        _pacer = new FramePacer(() => _clock.Elapsed.TotalSeconds, static ms => Thread.Sleep(ms), SetSync);
+        _pacer = new FramePacer(() => _clock.Elapsed.TotalSeconds, static ms => Thread.Sleep(ms), SetSync, FineSleep.TryCreate());
     }
 
     private static void SetSync(bool on)

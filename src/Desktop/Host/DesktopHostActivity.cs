@@ -1,4 +1,3 @@
-
 namespace Desktop.Host;
 
 /// <summary>

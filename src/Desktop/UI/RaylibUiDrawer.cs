@@ -230,13 +230,27 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
         return new PixelRect(x0, y0, x1, y1);
     }
 
+    private Shader _copyShader;
+    private bool _copyShaderMade;
+
+    // Only the texel: the default shader's tint and vertex colour cost a software renderer a quarter of the copy.
+    private const string CopyFragment = "#version 330\nin vec2 fragTexCoord;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n";
+
     /// <summary>Copies a picture of the target's size over the whole target, replacing what is there.</summary>
     private void Copy(Raylib_cs.Texture2D picture)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        if (!_copyShaderMade)
+        {
+            // where it does not compile raylib hands back its default shader, which draws the same
+            _copyShaderMade = true;
+            _copyShader = Raylib.LoadShaderFromMemory(null, CopyFragment);
+        }
+        Raylib.BeginShaderMode(_copyShader);
         float w = picture.Width, h = picture.Height;
         Raylib.DrawTexturePro(picture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+        Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         _blending = true;
@@ -482,5 +496,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
         ReleasePictures();
         if (_composed.Id != 0) Raylib.UnloadRenderTexture(_composed);
         _composed = default;
+        if (_copyShaderMade && _copyShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_copyShader);
+        _copyShaderMade = false;
     }
 }

@@ -1,4 +1,3 @@
-
 namespace Engine.Audio;
 
 /// <summary>The silent device of headless runs: hands out voice ids and plays nothing.</summary>

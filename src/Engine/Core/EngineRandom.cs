@@ -1,4 +1,3 @@
-
 namespace Engine.Core;
 
 /// <summary>The seedable random source of one engine instance; every game random draw goes through it.</summary>

@@ -1,4 +1,3 @@
-
 namespace Engine.Core;
 
 /// <summary>Points of the frame where engine systems (physics, tweens, interface, drawing) plug in.</summary>

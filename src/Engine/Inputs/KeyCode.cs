@@ -1,4 +1,3 @@
-
 namespace Engine.Inputs;
 
 /// <summary>Keys the game reads; the desktop backend maps its own key codes onto these.</summary>

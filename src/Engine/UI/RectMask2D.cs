@@ -1,4 +1,3 @@
-
 namespace Engine.UI;
 
 /// <summary>Clips the descendants to this object's rectangle without needing a graphic (scroll viewports).</summary>

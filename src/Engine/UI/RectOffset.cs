@@ -1,4 +1,3 @@
-
 namespace Engine.UI;
 
 /// <summary>Padding inside a layout group, in canvas units.</summary>

@@ -1,3 +1,4 @@
+using Game.Common;
 using Game.Menu.Panels;
 using Game.Rewards.LuckyBags;
 
@@ -52,6 +53,7 @@ public sealed class OverlayAutoplay
     }
 
     /// <summary>True while an operations event's panel is open, so the other players leave the screen alone.</summary>
+    [KeptUnused("for a driver that must leave an operations event alone; the shipped drivers close those panels themselves")]
     public static bool EventShown(World world)
     {
         UIManager ui = UIManager.For(world);

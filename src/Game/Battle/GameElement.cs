@@ -1,4 +1,3 @@
-
 namespace Game.Battle;
 
 /// <summary>Base of battle components that reach the scene's <see cref="ApplicationContext"/>.</summary>

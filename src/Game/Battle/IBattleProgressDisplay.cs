@@ -1,4 +1,3 @@
-
 namespace Game.Battle;
 
 /// <summary>Where the battle's progress bars and their texts are drawn (the battle panel).</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.BattleUI;
 
 /// <summary>"popup_building_cleared": the next-building button moves the squad on, fades the background back and slides out.</summary>

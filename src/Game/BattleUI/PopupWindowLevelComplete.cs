@@ -1,4 +1,3 @@
-
 namespace Game.BattleUI;
 
 /// <summary>"popup_level_complete": the next-level button leaves for the next level; the window stays until the scene goes.</summary>

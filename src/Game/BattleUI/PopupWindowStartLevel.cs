@@ -1,4 +1,3 @@
-
 namespace Game.BattleUI;
 
 /// <summary>"popup_start_level": a start button that starts the fight and slides the window out.</summary>

@@ -1,3 +1,4 @@
+using Game.Common;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -13,6 +14,7 @@ public class BrawnPanel : RewardVideoPanel<BrawnPanel>
     protected override (string ch, string en) SuccessText => ("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!");
     protected override (string ch, string en) FailureText => ("领取体力失败!", "Failed to collect brawns!");
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void GetBrawn() => RequestReward();
 
     protected override void Grant(Engine.Core.World world, UIManager ui)

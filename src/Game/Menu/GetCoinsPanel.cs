@@ -1,3 +1,4 @@
+using Game.Common;
 using Game.Menu.Panels;
 using Game.Progress;
 
@@ -19,6 +20,7 @@ public class GetCoinsPanel : RewardVideoPanel<GetCoinsPanel>
     }
     protected override (string ch, string en) FailureText => ("领取金币失败!", "Failed to collect coins!");
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void GetCoins() => RequestReward();
 
     protected override void Grant(Engine.Core.World world, UIManager ui)

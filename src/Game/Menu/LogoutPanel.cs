@@ -1,3 +1,4 @@
+using Game.Common;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
 
@@ -23,5 +24,6 @@ public class LogoutPanel : DialogAdPanel
         });
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void LogoutGame() => AdShow.AdLogout();
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Common;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
 
@@ -80,6 +81,7 @@ public class DrawPanel : BasePanel, IPanelTour
         });
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void GetRewardDraw(int id) => GetRewardDraw(World, id, itemSprite);
 
     /// <summary>Pays lottery box <paramref name="id"/>: boxes 0 to 3 coins or stamina, 4 to 7 a collectible item.</summary>

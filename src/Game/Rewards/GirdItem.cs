@@ -1,4 +1,3 @@
-
 namespace Game.Rewards;
 
 /// <summary>The cover of one nine-box grid box: shown while the box is closed.</summary>

@@ -1,3 +1,4 @@
+using Game.Common;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
 using Game.Progress;
@@ -89,6 +90,7 @@ public class PackPanel : BasePanel, IPanelTour
         else GetAllReward(world, picture);
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void GetAllReward() => GetAllReward(World, itemSprite);
 
     private static void GetAllReward(World world, Sprite? picture)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Common;
 using Game.Common.Bridge;
 using Game.Menu.Panels;
 using Game.Progress;
@@ -191,6 +192,7 @@ public class SignPanel : DialogAdPanel, IPanelTour
         Store.Save();
     }
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void GetReward(int today) => GetReward(World, today);
 
     private static void GetReward(World world, int today)

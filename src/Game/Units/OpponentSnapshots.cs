@@ -1,4 +1,3 @@
-
 namespace Game.Units;
 
 /// <summary>The position snapshot of each opponent list of an engine instance, shared by every unit that scans it.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Units;
 
 /// <summary>Plays the unit skin's named animation states; looping states start at a random offset to keep neighbours out of step.</summary>

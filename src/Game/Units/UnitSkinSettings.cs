@@ -1,4 +1,3 @@
-
 namespace Game.Units;
 
 /// <summary>On the root of a unit skin: the nodes, renderer, materials, particles and bars the unit drives.</summary>

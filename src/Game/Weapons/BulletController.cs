@@ -1,4 +1,3 @@
-
 namespace Game.Weapons;
 
 /// <summary>A bullet: flies along its forward axis in physics steps and gives up damage to what it hits.</summary>

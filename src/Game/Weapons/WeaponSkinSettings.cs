@@ -1,4 +1,3 @@
-
 namespace Game.Weapons;
 
 /// <summary>On a weapon visual: where bullets rest, where cases are ejected and which flashes show on a shot.</summary>

@@ -11,17 +11,27 @@ public class FramePacerTests
         public double oversleep = 0.0004;
         public double swapWait;
         public int sleeps;
+        public int reads;
         public readonly List<bool> syncCalls = new();
     }
 
-    private static (FramePacer pacer, Clock clock) Make(double oversleep = 0.0004, double swapWait = 0)
+    // Each read of the clock takes 2 µs, so the reads count the time spent spinning.
+    private static (FramePacer pacer, Clock clock) Make(double oversleep = 0.0004, double swapWait = 0, bool fine = false)
     {
         var c = new Clock { oversleep = oversleep, swapWait = swapWait };
-        var pacer = new FramePacer(() => c.now += 0.000002, ms =>
+        var pacer = new FramePacer(() =>
+        {
+            c.reads++;
+            return c.now += 0.000002;
+        }, ms =>
         {
             c.sleeps++;
             c.now += ms / 1000.0 + c.oversleep;
-        }, on => c.syncCalls.Add(on));
+        }, on => c.syncCalls.Add(on), fine ? seconds =>
+        {
+            c.sleeps++;
+            c.now += seconds + c.oversleep;
+        } : null);
         return (pacer, c);
     }
 
@@ -41,20 +51,26 @@ public class FramePacerTests
     }
 
     [Theory]
-    [InlineData(60, 0.002, 0.0004)]
-    [InlineData(60, 0.012, 0.0011)]
-    [InlineData(30, 0.005, 0.0002)]
-    [InlineData(120, 0.001, 0.0004)]
-    [InlineData(10, 0.004, 0.0009)]
-    public void TheLimiterShowsFramesEvenlyAtTheRate(int rate, double work, double oversleep)
+    [InlineData(60, 0.002, 0.0004, false)]
+    [InlineData(60, 0.012, 0.0011, false)]
+    [InlineData(30, 0.005, 0.0002, false)]
+    [InlineData(120, 0.001, 0.0004, false)]
+    [InlineData(10, 0.004, 0.0009, false)]
+    [InlineData(60, 0.002, 0.0001, true)]
+    [InlineData(60, 0.012, 0.00025, true)]
+    [InlineData(120, 0.001, 0.00015, true)]
+    public void TheLimiterShowsFramesEvenlyAtTheRate(int rate, double work, double oversleep, bool fine)
     {
-        var (pacer, c) = Make(oversleep);
+        var (pacer, c) = Make(oversleep, fine: fine);
         List<double> shown = Frames(pacer, c, 200, rate, display: 0, _ => work);
         double period = 1.0 / rate;
         for (int i = 2; i < shown.Count; i++)
             Assert.InRange(shown[i] - shown[i - 1], period - 0.0003, period + 0.0003);
         Assert.Equal(FramePacer.Mode.Limiter, pacer.Current);
         Assert.True(c.sleeps > 150, "the limiter sleeps most of the wait");
+        // with a sleep finer than a millisecond only the last fraction of one is spun
+        double spunPerFrame = c.reads * 0.000002 / 200;
+        if (fine) Assert.True(spunPerFrame < FramePacer.FineSpinWindow + 0.0001, $"{spunPerFrame * 1000:0.000} ms spun a frame");
     }
 
     [Fact]

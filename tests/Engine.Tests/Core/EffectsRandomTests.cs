@@ -1,4 +1,3 @@
-
 namespace Engine.Tests.Core;
 
 /// <summary>Show-only effects draw from a stream of their own, so drawing there never moves the game's stream.</summary>

@@ -1,4 +1,3 @@
-
 namespace Engine.Tests.Resources;
 
 /// <summary>A staging set reads through to the live one except under its hidden prefix, and replaces it only when asked.</summary>

@@ -1,4 +1,3 @@
-
 namespace Engine.Tests.Tweening;
 
 public class TweenTimingTests

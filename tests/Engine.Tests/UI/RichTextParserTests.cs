@@ -1,4 +1,3 @@
-
 namespace Engine.Tests.UI;
 
 public class RichTextParserTests

@@ -1,4 +1,3 @@
-
 namespace Game.Tests.Battle;
 
 /// <summary>What a test battle looks like: buildings with quotas and enemy places, the squad's places, switches and stored state.</summary>

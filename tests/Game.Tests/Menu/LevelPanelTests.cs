@@ -145,4 +145,42 @@ public class LevelPanelTests
         panel.UnLocked();
         Assert.Equal(offered, m.IsLive<UnlockPanel>());
     }
+
+    [Theory]
+    [InlineData("en", 100)]
+    [InlineData("en", 150)]
+    [InlineData("zh", 100)]
+    [InlineData("zh", 150)]
+    public void TheWonMarkSitsInsideItsButtonClearOfTheNumberWithItsWordWhole(string language, int percent)
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue, language: language);
+        m.Start(Game.Common.SceneNames.Main);
+        Game.Common.Settings.PlayerSettings.For(m.World).TextSize = percent;
+        m.Progress.Levels = 12;
+        for (int level = 1; level <= 12; level++) m.Progress.MarkLevelWon(level);
+        m.Step(0.1f);
+        LevelPanel panel = m.UI.ShowPanel<LevelPanel>();
+        m.Step(1f);
+        var faults = new List<string>();
+        for (int page = 0; page < panel.pages.Length; page++, panel.PageNext(), m.Step(0.1f))
+            foreach (Transform level in panel.levelButtons.Where(b => b!.activeInHierarchy).Select(b => b!.transform))
+            {
+                Rect button = UISystem.ScreenBounds((RectTransform)level);
+                Transform won = level.Find(LevelPanel.WonMarkName)!;
+                Rect mark = UISystem.ScreenBounds((RectTransform)won);
+                // the focus ring runs just outside the button: a mark over the edge has its word crossed out
+                if (mark.x < button.x || mark.y < button.y || mark.xMax > button.xMax || mark.yMax > button.yMax)
+                    faults.Add($"{level.name}: the mark {mark} leaves the button {button}");
+                Text word = won.Find("Text")!.GetComponent<Text>()!;
+                TextLayout wordLayout = word.GetLayout();
+                if (wordLayout.truncated || wordLayout.size.X > word.rectTransform!.rect.width + 0.01f)
+                    faults.Add($"{level.name}: \"{word.text}\" overflows its mark");
+                Text number = level.Find("Content/Number")!.GetComponent<Text>()!;
+                Rect box = UISystem.ScreenBounds(number.rectTransform!);
+                float drawn = number.GetLayout().size.X * box.width / number.rectTransform!.rect.width;
+                if (box.x + drawn > mark.x && box.y < mark.yMax && box.yMax > mark.y)
+                    faults.Add($"{level.name}: \"{number.text}\" runs under the mark");
+            }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
 }

@@ -15,13 +15,13 @@ internal sealed class MenuWorld
 {
     public const float Dt = 0.01f;
 
-    public MenuWorld(string? agreement = null, string? until = null)
+    public MenuWorld(string? agreement = null, string? until = null, string language = "en")
     {
         World = new World(1);
         World.Log.Capture();
         World.Screen.SetSize(1080, 1920);
         World.SetService<IWallClock>(new MovedClock(this));
-        var launch = new LaunchOptions { Language = "en" };
+        var launch = new LaunchOptions { Language = language };
         if (until != null) launch.Set(SceneFlowRecorder.UntilOption, until);
         World.SetService(launch);
         Host = new RecordingHost();

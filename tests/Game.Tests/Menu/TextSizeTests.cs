@@ -39,4 +39,34 @@ public class TextSizeTests
             Assert.True(small.Count == 0, $"{panel} at {percent} %: " + string.Join("; ", small));
         }
     }
+
+    [Theory]
+    [InlineData("en", 100)]
+    [InlineData("en", 150)]
+    [InlineData("zh", 100)]
+    [InlineData("zh", 150)]
+    public void EveryLabelOfEveryPanelFitsItsBox(string language, int percent)
+    {
+        var faults = new List<string>();
+        foreach (Game.Common.Panels.PanelKey key in Game.Common.Panels.PanelKeys.All)
+        {
+            var m = new MenuWorld(PrivacyGate.AgreedValue, language: language);
+            m.Start(SceneNames.Main);
+            PlayerSettings.For(m.World).TextSize = percent;
+            m.Step(0.1f);
+            BasePanel? shown = m.UI.ShowPanel(key);
+            m.Step(1f);
+            if (shown == null) continue;
+            foreach (Text t in shown.GetComponentsInChildren<Text>())
+            {
+                if (!t.gameObject.activeInHierarchy || t.text.Length == 0) continue;
+                TextLayout layout = t.GetLayout();
+                Rect box = t.rectTransform!.rect;
+                // a cut line is not drawn at all; a line wider than an unwrapped box runs over its frame
+                if (layout.truncated || (t.horizontalOverflow == HorizontalWrapMode.Overflow && layout.size.X > box.width + 0.5f))
+                    faults.Add($"{key.Name}/{t.name} \"{t.text}\" {layout.size.X:0}x{layout.size.Y:0} in {box.width:0}x{box.height:0}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
 }

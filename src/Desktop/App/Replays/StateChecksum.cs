@@ -1,4 +1,3 @@
-
 namespace Desktop.App.Replays;
 
 /// <summary>

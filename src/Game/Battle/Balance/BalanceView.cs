@@ -1,4 +1,3 @@
-
 namespace Game.Battle.Balance;
 
 /// <summary>Shows the cash through its hud.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Battle.Config;
 
 /// <summary>Authored building unlock record; its ID is also the preference key of the unlock flag.</summary>

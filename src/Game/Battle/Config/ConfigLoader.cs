@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Game.Common;
 using Game.Common.Records;
 using Game.Progress;
 
@@ -82,6 +83,7 @@ public sealed class ConfigLoader
     public IEnumerable<string> SectionNames => _extra.Concat(_sections).Select(s => s.Name);
 
     /// <summary>Reads a file from disk; see <see cref="Load"/>.</summary>
+    [KeptUnused("reading one file from disk by path; the game reads its files through the content source")]
     public ConfigCatalog LoadFile(string path)
     {
         string name = Path.GetFileName(path);

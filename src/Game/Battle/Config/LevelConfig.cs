@@ -1,4 +1,3 @@
-
 namespace Game.Battle.Config;
 
 /// <summary>Authored level: its picture, English and Chinese names and the layout template (root carries a LevelSettings).</summary>

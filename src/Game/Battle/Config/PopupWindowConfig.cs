@@ -1,4 +1,3 @@
-
 namespace Game.Battle.Config;
 
 /// <summary>Templates of the battle's popup windows and floating notices.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Battle.Config;
 
 /// <summary>Authored description of a unit type, shared by soldiers and enemies; read only once loaded.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Battle.Config;
 
 /// <summary>Authored description of a weapon; read only once loaded. Fresh values are those of a new record.</summary>

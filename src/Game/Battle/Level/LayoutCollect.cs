@@ -1,4 +1,3 @@
-
 namespace Game.Battle.Level;
 
 /// <summary>Collects the components carried by the direct children of a holder, in child order.</summary>

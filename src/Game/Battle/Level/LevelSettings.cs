@@ -1,4 +1,3 @@
-
 namespace Game.Battle.Level;
 
 /// <summary>On the root of a level layout: the level's buildings in order.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Common.Bridge;
 
 /// <summary>The all-entrances sweep: a channel answer sets every entrance of a kind that is shown in the scene.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Common.Bridge;
 
 /// <summary>The add-to-desktop entrance: shown exactly while the host says no shortcut is installed yet.</summary>

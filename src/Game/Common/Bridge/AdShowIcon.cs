@@ -1,4 +1,3 @@
-
 namespace Game.Common.Bridge;
 
 /// <summary>An advertisement-icon entrance: when it first appears it asks for the channel, and every shown one follows <c>showAdIcon</c>.</summary>

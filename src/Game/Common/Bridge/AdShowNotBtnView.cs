@@ -1,4 +1,3 @@
-
 namespace Game.Common.Bridge;
 
 /// <summary>A view that asks the host for an icon advertisement when it first appears; the answer goes to the icon canvas.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Common.Bridge;
 
 /// <summary>A side-bar entrance: every shown one follows <c>showSideCard</c> of the channel record.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Common.Bridge;
 
 /// <summary>The wheel entrance: every shown one is hidden on the oppo family of channels and shown otherwise.</summary>

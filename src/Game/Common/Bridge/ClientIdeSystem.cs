@@ -25,20 +25,28 @@ public static class ClientIdeSystem
 
     // ---- audio forms ---------------------------------------------------------------------------
 
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void Control(int name, string res, bool loop, float openTime, float duration) => IS_AUDIO_CLIENT(name, res, loop, openTime, duration);
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void Control(int name, string res, bool loop) => IS_AUDIO_CLIENT(name, res, loop, 0f, 0f);
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void Control(int name, string res) => IS_AUDIO_CLIENT(name, res, true, 0f, 0f);
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void Control(int name, bool res) => IS_AUDIO_CLIENT(name, "", res, 0f, 0f);
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void Control(int name) => IS_AUDIO_CLIENT(name, "", true, 0f, 0f);
 
     // ---- command forms -------------------------------------------------------------------------
 
     public static void Control(string name, int index) => IS_CLIENT(name, Decimal(index), null);
     public static void Control(string name, Action<string>? handler) => IS_STRING_CLIENT(name, handler);
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void Control(string name, Action<List<string>>? handler) => IS_AB_CLIENT(name, "", handler);
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void Control(string name, string parameter, Action<Sprite?>? handler) => IS_IMG_CLIENT(name, parameter, handler);
     public static void Control(string name, int parameter, Action<Sprite?>? handler) => IS_IMG_CLIENT(name, Decimal(parameter), handler);
     public static void Control(string name, Action<ChannelObj>? handler) => IS_CH_CLIENT(name, "", handler);
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public static void Control(string name, string parameter, Action<ChannelObj>? handler) => IS_CH_CLIENT(name, parameter, handler);
     public static void Control(string name, Action<bool>? handler) => Control(name, "", handler);
 

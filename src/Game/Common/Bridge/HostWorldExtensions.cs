@@ -1,4 +1,3 @@
-
 namespace Game.Common.Bridge;
 
 /// <summary><c>world.HostCommands</c>: an installed implementation, else the command channel (<see cref="ClientIdeHostCommands"/>).</summary>

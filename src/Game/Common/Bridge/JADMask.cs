@@ -1,4 +1,3 @@
-
 namespace Game.Common.Bridge;
 
 /// <summary>The covering view behind a full-screen advertisement; hidden when created and whenever the host says so.</summary>

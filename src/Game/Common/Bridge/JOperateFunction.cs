@@ -1,4 +1,3 @@
-
 namespace Game.Common.Bridge;
 
 /// <summary>Spawns the view of an operations event the host asks for ("Lucky bag rain", "Random props") under this object.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Common.Bridge;
 
 /// <summary>The stored privacy agreement: given once, never cleared by the game.</summary>

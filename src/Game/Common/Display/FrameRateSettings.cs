@@ -125,6 +125,7 @@ public sealed class FrameRateSettings
     public int Target => _world.Time.targetFrameRate;
 
     /// <summary>The choice's name as a settings screen shows it, in the current language.</summary>
+    [KeptUnused("a choice's name for a settings screen that lists the choices; the shipped screen shows the rate itself")]
     public static string Label(int choice) => choice switch
     {
         Display => AdShow.AdFanYi("跟随显示器", "Display"),

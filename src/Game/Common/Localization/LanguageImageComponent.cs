@@ -1,4 +1,3 @@
-
 namespace Game.Common.Localization;
 
 /// <summary>A picture that carries a Chinese and an English version and shows the one of the run's language.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Common.Panels;
 
 /// <summary>Reaches the engine instance's panel registry by key; the registry installs itself when it is made.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Common.Scenery;
 
 /// <summary>Starts its object's looping animation at a random point, so copies of one decoration never move in step.</summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Common.Utilities;
 
 /// <summary>Grows and shrinks plain arrays; every operation hands the caller a new array.</summary>

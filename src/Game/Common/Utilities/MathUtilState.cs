@@ -1,4 +1,3 @@
-
 namespace Game.Common.Utilities;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace Game.Host.NativeAds;
 
 /// <summary>Which picture addresses the game may request: absolute http or https with a host, nothing local.</summary>

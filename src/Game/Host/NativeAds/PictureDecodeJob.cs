@@ -1,4 +1,3 @@
-
 namespace Game.Host.NativeAds;
 
 /// <summary>One picture decoded and scaled on the cache's worker: done with its pixels or with the decoder's problem; a cancelled one is skipped.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Common;
 using Game.Common.Localization;
 using Game.Progress;
 using Game.Units;
@@ -79,6 +80,7 @@ public sealed class SquadHint : Component
     }
 
     /// <summary>True when no soldier is alive or on the way and the coins cover no hire button.</summary>
+    [KeptUnused("the hint's condition as one question; the hint itself asks its two halves apart")]
     public bool Stalled() => NoSquad() && CoinsShort();
 
     private bool CoinsShort()

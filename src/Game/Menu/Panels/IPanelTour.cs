@@ -1,4 +1,3 @@
-
 namespace Game.Menu.Panels;
 
 /// <summary>A panel the autoplay player can use the way a player would, one press at a time, then close.</summary>

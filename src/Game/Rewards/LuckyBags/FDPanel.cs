@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Menu.BattlePanels;
@@ -99,6 +100,7 @@ public class FDPanel : BasePanel
     public void onDele() => UIManager.For(World).HidePanel<FDPanel>();
 
     /// <summary>Pays a prize now (the video answer does this through <see cref="LuckyBagPrizes"/>).</summary>
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void GetReward()
     {
         LuckyBagPrizes.Pay(World);

@@ -1,3 +1,4 @@
+using Game.Common;
 using Game.Common.Audio;
 using Game.Common.Bridge;
 using Game.Menu.BattlePanels;
@@ -99,6 +100,7 @@ public class FDYPanel : BasePanel
     }
 
     /// <summary>Pays a prize now (the video answer does this through <see cref="LuckyBagPrizes"/>).</summary>
+    [KeptUnused(KeptUnusedAttribute.ContractMember)]
     public void GetReward() => LuckyBagPrizes.Pay(World);
 
     protected override void OnDestroy()

@@ -1,4 +1,3 @@
-
 namespace Game.Rewards.Shops;
 
 /// <summary>One gun of the gun shop, data set on the template; its object is what shows while it is on show.</summary>

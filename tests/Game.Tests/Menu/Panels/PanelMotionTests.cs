@@ -1,4 +1,3 @@
-
 namespace Game.Tests.Menu.Panels;
 
 /// <summary>Pop-in and slide-out on real time, the fade of the slide-out on game time, and hides that overlap.</summary>

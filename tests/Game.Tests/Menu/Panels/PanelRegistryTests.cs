@@ -1,4 +1,3 @@
-
 namespace Game.Tests.Menu.Panels;
 
 public class PanelRegistryTests
