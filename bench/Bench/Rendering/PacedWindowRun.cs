@@ -15,9 +15,10 @@ internal static class PacedWindowRun
     public const double MeasureSeconds = 8;
 
     /// <param name="Threads">CPU seconds per wall second of the main thread, the software renderer's threads and the rest (Linux; zeros elsewhere).</param>
-    /// <param name="GameMs">The game's own main-thread work per frame (median, p99 ms): the tick without drawing.</param>
+    /// <param name="GameMsMedian">The game's own main-thread work per frame (median, and p99 after it, ms): the tick without drawing.</param>
+    /// <param name="DrawMsMedian">The draw phase's main-thread time per frame (median ms): what the 3D picture and the interface cost the calling thread.</param>
     public readonly record struct Result(double Fps, double IntervalMedian, double IntervalP99, double CpuPerWall, double LoopsPerSecond, string Pacing,
-        ThreadCpu Threads, double GameMsMedian, double GameMsP99);
+        ThreadCpu Threads, double GameMsMedian, double GameMsP99, double DrawMsMedian);
 
     public readonly record struct ThreadCpu(double Main, double Renderer, double Other)
     {
@@ -99,13 +100,15 @@ internal static class PacedWindowRun
             ThreadCpu threads = ThreadCpu.Now() - threadsStart;
             double seconds = wall.Elapsed.TotalSeconds;
             List<double> work = window.GameWork.Skip(firstWork).ToList();
+            List<double> drawing = window.DrawWork.Skip(firstWork).ToList();
 
             IReadOnlyList<double> ends = window.FrameEnds;
             var intervals = new List<double>();
             for (int i = firstFrame + 1; i < ends.Count; i++) intervals.Add(ends[i] - ends[i - 1]);
             int shown = Math.Max(0, ends.Count - firstFrame);
             return new Result(shown / seconds, BenchReport.Percentile(intervals, 0.5), BenchReport.Percentile(intervals, 0.99), cpu / seconds, loops / seconds,
-                window.Pacer.Current.ToString(), Split(threads.Per(seconds), cpu / seconds), BenchReport.Percentile(work, 0.5), BenchReport.Percentile(work, 0.99));
+                window.Pacer.Current.ToString(), Split(threads.Per(seconds), cpu / seconds), BenchReport.Percentile(work, 0.5), BenchReport.Percentile(work, 0.99),
+                BenchReport.Percentile(drawing, 0.5));
         }
         finally
         {

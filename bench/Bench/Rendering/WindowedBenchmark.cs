@@ -82,6 +82,7 @@ public sealed class WindowedBenchmark : IBenchmark
                 ("cpuOther", r.Threads.Other),
                 ("gameMsMedian", r.GameMsMedian),
                 ("gameMsP99", r.GameMsP99),
+                ("drawMsMedian", r.DrawMsMedian),
                 ("loopsPerSecond", r.LoopsPerSecond));
         }
     }

@@ -95,14 +95,15 @@ public static class DialogBuilders
     {
         GameObject row = SettingRow(card, name, ch, en, y, 170f, icon);
         GameObject track = Node(name + "Slider", row.transform);
-        Place(track, new Vector2(0, 0.5f), new Vector2(206, 44), new Vector2(306 + 103, 0));
+        // the track, its handle at the full end and the percentage each keep a gap, whatever the text size
+        Place(track, new Vector2(0, 0.5f), new Vector2(190, 44), new Vector2(300 + 95, 0));
         Frame(track, Color.Rgb(235, 220, 190), Color.Rgb(170, 130, 70), 22f, 3f);
         GameObject fillArea = Node("FillArea", track.transform);
         Stretch(fillArea, 6f);
         GameObject fill = Node("Fill", fillArea.transform);
         RectTransform fr = Stretch(fill);
         Image fillImg = fill.AddComponent<Image>();
-        fillImg.sprite = SpriteFactory.RoundedRect(194, 32, 16f, Orange, 0f, default, "VolumeFill");
+        fillImg.sprite = SpriteFactory.RoundedRect(178, 32, 16f, Orange, 0f, default, "VolumeFill");
         fillImg.type = Image.Type.Filled;
         fillImg.fillMethod = Image.FillMethod.Horizontal;
         fillImg.raycastTarget = false;
@@ -120,8 +121,8 @@ public static class DialogBuilders
         slider.maxValue = 100f;
         slider.wholeNumbers = true;
         slider.value = 100f;
-        Text percent = Label(row.transform, "Percent", "100%", 36, Ink, TextAnchor.MiddleCenter, new Vector2(0, 0.5f), new Vector2(124, RowHeight - 10f),
-            new Vector2(586, 0));
+        Text percent = Label(row.transform, "Percent", "100%", 36, Ink, TextAnchor.MiddleCenter, new Vector2(0, 0.5f), new Vector2(116, RowHeight - 10f),
+            new Vector2(580, 0));
         percent.horizontalOverflow = HorizontalWrapMode.Overflow;
         Button[] b = Choices(row.transform, name, [("开", "On"), ("关", "Off")], 120f, Green, GreenEdge, Red, MenuParts.RedEdge);
         return (slider, percent, b[0], b[1]);

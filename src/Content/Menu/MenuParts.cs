@@ -50,7 +50,10 @@ internal static class MenuParts
     public static Button CloseButton(Transform card)
     {
         GameObject close = Node("CloseButton", card);
-        Place(close, Vector2.One, new Vector2(120, 120), new Vector2(-28, -28));
+        // on the card's corner, but on a card nearly as wide as the screen far enough in for its focus ring to show whole
+        float half = card.GetComponent<RectTransform>()!.sizeDelta.X * 0.5f;
+        float inward = Math.Max(0f, half - 488f);
+        Place(close, Vector2.One, new Vector2(120, 120), new Vector2(-28 - inward, -28));
         close.AddComponent<Image>().sprite = GameIcons.Close;
         close.AddComponent<ButtonAnimation>();
         return close.AddComponent<Button>();
@@ -76,9 +79,10 @@ internal static class MenuParts
         {
             float s = size.Y * 0.62f;
             Icon(go.transform, "Icon", icon, new Vector2(0, 0.5f), s, new Vector2(s * 0.5f + 24f, 0));
+            // between the icon (and a gap) and the rounded right end
             RectTransform label = go.transform.Find("Label")!.GetComponent<RectTransform>()!;
-            label.sizeDelta = new Vector2(size.X - s - 40f, size.Y);
-            label.anchoredPosition = new Vector2((s + 16f) * 0.5f, 0);
+            label.sizeDelta = new Vector2(size.X - s - 64f, size.Y - 12f);
+            label.anchoredPosition = new Vector2((s + 8f) * 0.5f, 0);
         }
         return go.AddComponent<Button>();
     }

@@ -59,10 +59,11 @@ internal static class DialogParts
         Frame(go, fill, edge, 40f, 6f);
         go.AddComponent<ButtonAnimation>();
         float iconSize = size.Y * 0.62f;
-        float textShift = icon != null ? iconSize * 0.5f : 0f;
         if (icon != null) Icon(go.transform, "Icon", icon, new Vector2(0f, 0.5f), iconSize, new Vector2(iconSize * 0.5f + 28f, 0f));
+        // with an icon the label starts a little right of it; either way it keeps clear of the rounded ends
+        float left = icon != null ? 38f + iconSize : 24f, right = 24f;
         Text label = Outlined(Label(go.transform, "Label", en, fontSize, Color.white, TextAnchor.MiddleCenter, Centre,
-            new Vector2(size.X - 40f - textShift * 2f, size.Y - 16f), new Vector2(textShift, 0f)), edge, 5f);
+            new Vector2(size.X - left - right, size.Y - 16f), new Vector2((left - right) * 0.5f, 0f)), edge, 5f);
         Bilingual(label, ch, en);
         return go;
     }

@@ -14,7 +14,8 @@ public static class GirdPanelBuilder
     public static GameObject Build()
     {
         GirdPanel panel = MenuParts.Root<GirdPanel>(out GameObject root, out Transform form);
-        Transform card = MenuParts.Card(form, new Vector2(1000, 1180), "九宫格", "Nine Boxes");
+        // tall enough for the buttons under the grid to keep clear of the boxes, focus ring included
+        Transform card = MenuParts.Card(form, new Vector2(1000, 1240), "九宫格", "Nine Boxes");
         panel.closeBtn = MenuParts.CloseButton(card);
         MenuParts.Body(card, "Message", "开启宝箱赢奖励，前两次免费！", "Open a box to win. Two are free!", 42, Top, new Vector2(920, 80), new Vector2(0, -150));
         panel.sprites = [GameIcons.Coin, GameIcons.Stamina];

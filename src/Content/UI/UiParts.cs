@@ -116,7 +116,10 @@ internal static class UiParts
         Place(go, anchor, size, position);
         Frame(go, fill, edge, 36f, 6f);
         go.AddComponent<ButtonAnimation>();
-        Text label = Outlined(Label(go.transform, "Label", english, fontSize, Color.white, TextAnchor.MiddleCenter, Centre, size, Vector2.Zero), edge, 5f);
+        // the label keeps clear of the rounded ends, which matters once a larger text size grows it to its box
+        float pad = MathF.Min(28f, size.X * 0.05f);
+        Text label = Outlined(Label(go.transform, "Label", english, fontSize, Color.white, TextAnchor.MiddleCenter, Centre,
+            new Vector2(size.X - 2f * pad, size.Y - 12f), Vector2.Zero), edge, 5f);
         Bilingual(label, chinese, english);
         return go;
     }

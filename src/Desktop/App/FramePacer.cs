@@ -118,7 +118,9 @@ public sealed class FramePacer
     private void Limit(double period, bool precise)
     {
         double now = _now();
-        if (double.IsNaN(_next) || period != _period || now - _next > period) _next = now;
+        // a new rate counts from the last frame's moment: starting afresh would show this frame without waiting
+        if (!double.IsNaN(_next) && period != _period) _next += period - _period;
+        if (double.IsNaN(_next) || now - _next > period) _next = now;
         else if (precise) WaitUntil(_next);
         else if (_next > now) _sleepMs((int)Math.Ceiling((_next - now) * 1000.0));
         _period = period;

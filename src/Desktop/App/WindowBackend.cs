@@ -61,7 +61,11 @@ public sealed class WindowBackend : IFrameBackend
     /// </summary>
     public IReadOnlyList<double> GameWork => _gameMs;
 
+    /// <summary>The draw phase's main-thread time of each frame so far, in milliseconds (3D picture, interface, host overlay handed to the driver).</summary>
+    public IReadOnlyList<double> DrawWork => _drawWork;
+
     private readonly List<double> _gameMs = new(4096);
+    private readonly List<double> _drawWork = new(4096);
     private double _tickStart, _drawMs;
 
     private readonly FramePacer _pacer;
@@ -424,6 +428,7 @@ public sealed class WindowBackend : IFrameBackend
     public void EndFrame(World world, string? screenshotPath)
     {
         if (_gameMs.Count < _gameMs.Capacity) _gameMs.Add(_clock.Elapsed.TotalMilliseconds - _tickStart - _drawMs);
+        if (_drawWork.Count < _drawWork.Capacity) _drawWork.Add(_drawMs);
         if (State == Visibility.Hidden)
         {
             // nothing is shown: the events still come in (a restore, a close), ten times a second

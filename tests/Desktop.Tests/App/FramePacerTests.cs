@@ -101,6 +101,27 @@ public class FramePacerTests
         for (int i = 2; i < shown.Count; i++) Assert.InRange(shown[i] - shown[i - 1], 0.099, 0.102);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARateThatChangesEveryFrameStillWaitsForEachFrame(bool precise)
+    {
+        // an unfocused window's rate follows its frames' cost and may step between 10 and 9 from frame to frame
+        var (pacer, c) = Make(oversleep: 0.0003);
+        var shown = new List<double>();
+        for (int i = 0; i < 60; i++)
+        {
+            c.now += 0.005;
+            shown.Add(c.now);
+            pacer.EndOfFrame(i % 2 == 0 ? 10 : 9, 0, precise);
+        }
+        for (int i = 2; i < shown.Count; i++)
+        {
+            double period = i % 2 == 0 ? 1.0 / 9 : 1.0 / 10;
+            Assert.InRange(shown[i] - shown[i - 1], period - 0.002, period + 0.002);
+        }
+    }
+
     [Fact]
     public void UnlimitedDoesNotWait()
     {
