@@ -107,28 +107,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
         {
             RedrawnShare = _damage.Share;
             int replayed = 0;
-            foreach (Rect damaged in _damage.Areas)
-            {
-                _area = AreaPixels(damaged);
-                _areaOn = true;
-                Rect area = new(_area.X0 / _scale.X, _area.Y0 / _scale.Y, (_area.X1 - _area.X0) / _scale.X, (_area.Y1 - _area.Y0) / _scale.Y);
-                // what the last command hiding the whole area covers need not be drawn
-                int start = cover;
-                for (int j = n - 1; j > cover; j--)
-                {
-                    if (UiDamage.Contains(_damage.BoxOf(j), area) && Hides(in list.commands[j], list.quads, area))
-                    {
-                        start = j;
-                        break;
-                    }
-                }
-                for (int i = start; i < n; i++)
-                {
-                    if (!UiDamage.Overlaps(_damage.BoxOf(i), area)) continue;
-                    ReplayCommands(list, i, i + 1);
-                    replayed++;
-                }
-            }
+            foreach (Rect damaged in _damage.Areas) replayed += RedrawArea(list, cover, AreaPixels(damaged));
             _areaOn = false;
             CachedCommands = Math.Max(0, n - cover - replayed);
             RestoreBlending();
@@ -140,6 +119,115 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
         Raylib.BeginTextureMode(_renderer.Target);
         Copy(_composed.Texture);
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>Most pieces one changed area is cut into around the opaque parts over it.</summary>
+    private const int MaxPieces = 12;
+
+    private readonly PixelRect[] _pieces = new PixelRect[MaxPieces];
+
+    /// <summary>
+    /// Draws one changed area again over the kept picture: the part under an opaque quad from that quad's command on
+    /// (nothing below it shows there), and what is left around it the same way, or from the cover when nothing opaque
+    /// lies over it. Returns the commands drawn.
+    /// </summary>
+    private int RedrawArea(UIDrawList list, int cover, PixelRect area)
+    {
+        int n = list.commands.Length, replayed = 0, count = 0, made = 1;
+        _pieces[count++] = area;
+        while (count > 0)
+        {
+            PixelRect piece = _pieces[--count];
+            if (piece.X1 <= piece.X0 || piece.Y1 <= piece.Y0) continue;
+            int start = cover;
+            PixelRect inner = piece;
+            if (made + 4 <= MaxPieces && TopOpaque(list, cover, piece, out int j, out PixelRect under))
+            {
+                start = j;
+                inner = under;
+                // what lies around the opaque part: below, above, left, right
+                Push(ref count, ref made, new PixelRect(piece.X0, piece.Y0, piece.X1, inner.Y0));
+                Push(ref count, ref made, new PixelRect(piece.X0, inner.Y1, piece.X1, piece.Y1));
+                Push(ref count, ref made, new PixelRect(piece.X0, inner.Y0, inner.X0, inner.Y1));
+                Push(ref count, ref made, new PixelRect(inner.X1, inner.Y0, piece.X1, inner.Y1));
+            }
+            _area = inner;
+            _areaOn = true;
+            Rect screen = ScreenOf(inner);
+            for (int i = start; i < n; i++)
+            {
+                if (!UiDamage.Overlaps(_damage.BoxOf(i), screen)) continue;
+                ReplayCommands(list, i, i + 1);
+                replayed++;
+            }
+        }
+        _areaOn = false;
+        return replayed;
+    }
+
+    private void Push(ref int count, ref int made, PixelRect piece)
+    {
+        if (piece.X1 <= piece.X0 || piece.Y1 <= piece.Y0) return;
+        _pieces[count++] = piece;
+        made++;
+    }
+
+    private Rect ScreenOf(PixelRect r) => new(r.X0 / _scale.X, r.Y0 / _scale.Y, (r.X1 - r.X0) / _scale.X, (r.Y1 - r.Y0) / _scale.Y);
+
+    /// <summary>
+    /// The topmost command above the cover with an opaque quad over a good part of <paramref name="piece"/>, and the
+    /// whole target pixels of the piece that quad paints (a pixel short of its edges).
+    /// </summary>
+    private bool TopOpaque(UIDrawList list, int cover, PixelRect piece, out int command, out PixelRect under)
+    {
+        ReadOnlySpan<UIDrawCommand> commands = list.commands;
+        ReadOnlySpan<UIQuad> quads = list.quads;
+        Rect screen = ScreenOf(piece);
+        int pieceArea = (piece.X1 - piece.X0) * (piece.Y1 - piece.Y0);
+        for (int j = commands.Length - 1; j > cover; j--)
+        {
+            ref readonly UIDrawCommand c = ref commands[j];
+            if (c.kind != UIDrawKind.Quads || c.texture is Engine.Rendering.RenderTexture || ToRaylib(c.color).A != 255) continue;
+            if (!UiDamage.Overlaps(_damage.BoxOf(j), screen)) continue;
+            foreach (ref readonly UIQuad q in quads.Slice(c.firstQuad, c.quadCount))
+            {
+                if (!Straight(in q, out Rect r)) continue;
+                if (c.clipped) r = UiDamage.Intersect(r, c.clip);
+                var px = new PixelRect((int)MathF.Ceiling(r.xMin * _scale.X) + 1, (int)MathF.Ceiling(r.yMin * _scale.Y) + 1,
+                    (int)MathF.Floor(r.xMax * _scale.X) - 1, (int)MathF.Floor(r.yMax * _scale.Y) - 1);
+                PixelRect inside = px.Intersect(piece);
+                int w = inside.X1 - inside.X0, h = inside.Y1 - inside.Y0;
+                // a sliver saves less than the extra pass over the list costs
+                if (w < 8 || h < 8 || w * h * 4 < pieceArea || !OpaqueTexels(in c, in q)) continue;
+                command = j;
+                under = inside;
+                return true;
+            }
+        }
+        command = -1;
+        under = default;
+        return false;
+    }
+
+    /// <summary>The quad's rectangle, when its edges run along the screen's axes.</summary>
+    private static bool Straight(in UIQuad q, out Rect rect)
+    {
+        rect = default;
+        bool straight = (q.p0.X == q.p1.X && q.p1.Y == q.p2.Y && q.p2.X == q.p3.X && q.p3.Y == q.p0.Y)
+            || (q.p0.Y == q.p1.Y && q.p1.X == q.p2.X && q.p2.Y == q.p3.Y && q.p3.X == q.p0.X);
+        if (!straight) return false;
+        float x0 = MathF.Min(q.p0.X, q.p2.X), x1 = MathF.Max(q.p0.X, q.p2.X), y0 = MathF.Min(q.p0.Y, q.p2.Y), y1 = MathF.Max(q.p0.Y, q.p2.Y);
+        rect = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    /// <summary>Whether every texel the quad samples is opaque (the command's colour is checked by the caller).</summary>
+    private bool OpaqueTexels(in UIDrawCommand command, in UIQuad q)
+    {
+        if (command.texture is not Engine.Rendering.Texture2D t) return true;
+        float u0 = MathF.Min(MathF.Min(q.uv0.X, q.uv1.X), MathF.Min(q.uv2.X, q.uv3.X)), u1 = MathF.Max(MathF.Max(q.uv0.X, q.uv1.X), MathF.Max(q.uv2.X, q.uv3.X));
+        float v0 = MathF.Min(MathF.Min(q.uv0.Y, q.uv1.Y), MathF.Min(q.uv2.Y, q.uv3.Y)), v1 = MathF.Max(MathF.Max(q.uv0.Y, q.uv1.Y), MathF.Max(q.uv2.Y, q.uv3.Y));
+        return _textures.OpaqueRegion(t, u0, v0, u1, v1);
     }
 
     private void DrawLayers(UIDrawList list)
@@ -419,17 +507,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
         if (command.kind != UIDrawKind.Quads || command.texture is Engine.Rendering.RenderTexture || ToRaylib(command.color).A != 255) return false;
         if (command.clipped && !UiDamage.Contains(command.clip, area)) return false;
         foreach (ref readonly UIQuad q in quads.Slice(command.firstQuad, command.quadCount))
-        {
-            bool straight = (q.p0.X == q.p1.X && q.p1.Y == q.p2.Y && q.p2.X == q.p3.X && q.p3.Y == q.p0.Y)
-                || (q.p0.Y == q.p1.Y && q.p1.X == q.p2.X && q.p2.Y == q.p3.Y && q.p3.X == q.p0.X);
-            if (!straight) continue;
-            float x0 = MathF.Min(q.p0.X, q.p2.X), x1 = MathF.Max(q.p0.X, q.p2.X), y0 = MathF.Min(q.p0.Y, q.p2.Y), y1 = MathF.Max(q.p0.Y, q.p2.Y);
-            if (x0 > area.xMin || y0 > area.yMin || x1 < area.xMax || y1 < area.yMax) continue;
-            if (command.texture is not Engine.Rendering.Texture2D t) return true;
-            float u0 = MathF.Min(MathF.Min(q.uv0.X, q.uv1.X), MathF.Min(q.uv2.X, q.uv3.X)), u1 = MathF.Max(MathF.Max(q.uv0.X, q.uv1.X), MathF.Max(q.uv2.X, q.uv3.X));
-            float v0 = MathF.Min(MathF.Min(q.uv0.Y, q.uv1.Y), MathF.Min(q.uv2.Y, q.uv3.Y)), v1 = MathF.Max(MathF.Max(q.uv0.Y, q.uv1.Y), MathF.Max(q.uv2.Y, q.uv3.Y));
-            if (_textures.OpaqueRegion(t, u0, v0, u1, v1)) return true;
-        }
+            if (Straight(in q, out Rect r) && UiDamage.Contains(r, area) && OpaqueTexels(in command, in q)) return true;
         return false;
     }
 

@@ -31,7 +31,7 @@ public class InterfaceCacheTests
     }
 
     /// <summary>What changes in the small screen of <see cref="ChangedAreasLookAsDrawn"/>, from its sixth frame on.</summary>
-    public enum Change { Pulse, Move, Open, Close, Picture, Text, HiddenThenUncovered, UnderClearRim, Backdrop }
+    public enum Change { Pulse, Move, Open, Close, Picture, Text, HiddenThenUncovered, UnderClearRim, AcrossCardEdge, Backdrop }
 
     private sealed class Screen
     {
@@ -121,6 +121,12 @@ public class InterfaceCacheTests
                 s.card.rectTransform.anchoredPosition = new Vector2(16, 40);
                 s.hidden.color = new Engine.Maths.Color(0.1f, 0.1f + 0.08f * (frame - 5), 0.8f, 1f);
                 break;
+            case Change.AcrossCardEdge:
+                // half under the card's opaque middle, half out beside it: both halves drawn again, each from its own layer
+                s.hidden.rectTransform.anchoredPosition = new Vector2(4, 46);
+                s.hidden.rectTransform.sizeDelta = new Vector2(30, 24);
+                s.hidden.color = new Engine.Maths.Color(0.1f, 0.1f + 0.08f * (frame - 5), 0.8f, 1f);
+                break;
             case Change.Backdrop:
                 if (frame == 8) s.back.color = new Engine.Maths.Color(0.9f, 0.7f, 0.3f, 1f);
                 break;
@@ -136,6 +142,7 @@ public class InterfaceCacheTests
     [InlineData(Change.Text)]
     [InlineData(Change.HiddenThenUncovered)]
     [InlineData(Change.UnderClearRim)]
+    [InlineData(Change.AcrossCardEdge)]
     [InlineData(Change.Backdrop)]
     public void ChangedAreasLookAsDrawn(Change change)
     {
