@@ -35,6 +35,8 @@ public sealed class GameSession : IDisposable
                 _replay = LoadReplay(cl, out _contentMirror, out _contentStart);
                 _cl = cl = cl.WithRecorded(_replay.Header, _contentMirror?.Folder ?? cl.ContentDir);
             }
+            // The first screens' pictures are painted on other cores while the store opens and the window comes up.
+            Content.PaintAhead.Start();
             if (cl.Screenshot != null) CheckScreenshotPath(cl.Screenshot);
             if (cl.ContentDir != null && !Directory.Exists(cl.ContentDir))
                 throw new SessionFailure($"the content folder {CommandLine.Shown(cl.ContentDir)} does not exist");

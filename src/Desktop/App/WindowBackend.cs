@@ -120,6 +120,7 @@ public sealed class WindowBackend : IFrameBackend
     private readonly Log? _log;
     private DesktopHost? _host;
     private WindowPlacement? _windowed;
+    private readonly Task<FontSet> _fonts;
 
     /// <param name="unlimited">The run draws as fast as it can (<c>--fps unlimited</c> or the stored choice).</param>
     public WindowBackend(CommandLine cl, string? placementPath = null, Log? log = null, bool unlimited = false)
@@ -132,6 +133,8 @@ public sealed class WindowBackend : IFrameBackend
         // a paced window needs few software-rendering threads; uncapped and unlimited runs keep the driver's choice
         if (cl.FixedDt == null && !unlimited) SoftwareRendererThreads.Limit();
         SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The machine's fonts are looked up (fontconfig runs as other processes) while the window opens.
+        _fonts = Task.Run(() => FontDiscovery.Discover(!cl.NoSystemFonts));
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.
         if (!IsWindowReady()) throw new SessionFailure(NoDisplay);
@@ -201,9 +204,10 @@ public sealed class WindowBackend : IFrameBackend
         _renderer = new RaylibRenderer(GameSession.DesignWidth, GameSession.DesignHeight);
         SetTextureFilter(_renderer.Target.Texture, TextureFilter.Bilinear);
         world.SetService<IRenderer>(_renderer);
-        _text = new TextDrawer(world.Log, systemFonts: !_cl.NoSystemFonts);
+        _text = new TextDrawer(_fonts.GetAwaiter().GetResult(), world.Log);
         world.SetService<ITextMeasurer>(_text);
         _ui = new RaylibUiDrawer(_renderer, _text);
+        _renderer.SkipTarget = _ui.ShowsNowhere;
         world.AddSystem(FramePhase.Draw, Draw);
         _audio = new RaylibAudioDevice(world.Log);
         world.SetService<IAudioDevice>(_audio);
@@ -325,6 +329,8 @@ public sealed class WindowBackend : IFrameBackend
     private void Draw()
     {
         if (State == Visibility.Hidden || Gone) return;
+        // the interface first says which camera pictures it shows nowhere this frame; those are not drawn
+        _ui!.Plan(_world!);
         if (!TimeStages)
         {
             double start = _clock.Elapsed.TotalMilliseconds;

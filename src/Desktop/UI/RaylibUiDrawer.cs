@@ -61,25 +61,77 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
     /// <summary>Batches the last <see cref="Draw"/> sent: quad runs and text lines.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(World world)
+    /// <summary>
+    /// Works out this frame's drawing before the 3D picture is made: what changed, what is hidden, and so which
+    /// camera pictures the interface shows nowhere (<see cref="ShowsNowhere"/>). <see cref="Draw"/> does it itself
+    /// when it was not done for the frame.
+    /// </summary>
+    public void Plan(World world)
     {
         _frame = world.Time.frameCount;
-        UIDrawList list = world.UI.GetDrawList();
-        DrawCalls = 0;
-        CachedCommands = 0;
-        RedrawnShare = 1f;
+        _plannedFrame = _frame;
+        _planned = world.UI.GetDrawList();
+        _hiddenTargets.Clear();
+        _shownTargets.Clear();
+        UIDrawList list = _planned;
         if (list.batches.Length == 0)
         {
             _memory.Forget();
             _damage.Forget();
             return;
         }
+        // planned before the 3D picture: the screen as the engine has it now, the target's scale as the renderer had it
+        _screen = new Vector2(Math.Max(1, world.Screen.width), Math.Max(1, world.Screen.height));
+        _height = _screen.Y;
+        _scale = _renderer.ScreenWidth > 0 ? _renderer.PixelScale : Vector2.One;
+        _plannedScale = _scale;
+        _memory.Compare(list);
+        _cover = CacheUnchanged ? Cover(list) : -1;
+        Vector2 screen = _screen;
+        _damage.Plan(list, _memory, _cover, screen, _text, _scale.Y, this);
+        if (CacheUnchanged) FindHiddenTargets(list);
+    }
+
+    /// <summary>True for a camera picture that this frame's interface shows only under opaque layers (so it need not be drawn).</summary>
+    public bool ShowsNowhere(Engine.Rendering.RenderTexture target) => _hiddenTargets.Contains(target) && !_shownTargets.Contains(target);
+
+    private readonly List<Engine.Rendering.RenderTexture> _hiddenTargets = new();
+    private readonly List<Engine.Rendering.RenderTexture> _shownTargets = new();
+    private UIDrawList? _planned;
+    private int _plannedFrame = int.MinValue;
+    private int _cover = -1;
+    private Vector2 _screen = Vector2.One, _plannedScale;
+
+    // A command showing a camera's picture under the cover, or under an opaque quad of a later command, shows none of it.
+    private void FindHiddenTargets(UIDrawList list)
+    {
+        ReadOnlySpan<UIDrawCommand> commands = list.commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].texture is not Engine.Rendering.RenderTexture target) continue;
+            bool hidden = i < _cover;
+            Rect box = _damage.BoxOf(i);
+            for (int j = commands.Length - 1; j > i && !hidden; j--)
+                hidden = UiDamage.Contains(_damage.BoxOf(j), box) && Hides(in commands[j], list.quads, box);
+            List<Engine.Rendering.RenderTexture> into = hidden ? _hiddenTargets : _shownTargets;
+            if (!into.Contains(target)) into.Add(target);
+        }
+    }
+
+    public void Draw(World world)
+    {
+        if (_plannedFrame != world.Time.frameCount || _planned != world.UI.GetDrawList()) Plan(world);
+        _plannedFrame = int.MinValue;
+        UIDrawList list = _planned!;
+        DrawCalls = 0;
+        CachedCommands = 0;
+        RedrawnShare = 1f;
+        if (list.batches.Length == 0) return;
+        int cover = _cover;
         _height = _renderer.ScreenHeight;
         _scale = _renderer.PixelScale;
-        _memory.Compare(list);
-        int cover = CacheUnchanged ? Cover(list) : -1;
-        var screen = new Vector2(_renderer.ScreenWidth, _renderer.ScreenHeight);
-        _damage.Plan(list, _memory, cover, screen, _text, _scale.Y, this);
+        // a target whose size moved since the plan (the first frame, a resize) is drawn whole
+        if (_scale != _plannedScale || _renderer.ScreenWidth != (int)_screen.X || _renderer.ScreenHeight != (int)_screen.Y) _composedValid = false;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         RaylibRenderer.SetBlend(additive: false);
@@ -275,7 +327,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
     {
         ReadOnlySpan<UIDrawCommand> commands = list.commands;
         ReadOnlySpan<UIQuad> quads = list.quads;
-        float w = _renderer.ScreenWidth, h = _renderer.ScreenHeight;
+        float w = _screen.X, h = _screen.Y;
         for (int i = commands.Length - 1; i >= 0; i--)
         {
             ref readonly UIDrawCommand c = ref commands[i];

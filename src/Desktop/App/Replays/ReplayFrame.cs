@@ -82,7 +82,7 @@ public sealed class ReplayFrame
         foreach (bool changed in ContentLooks) sb.Append(changed ? " ?1" : " ?0");
         sb.Append('\n');
         foreach (string? changes in ContentReads) sb.Append("r ").Append(changes ?? "-").Append('\n');
-        foreach (var (o, m, t) in Host) sb.Append("h ").Append(JsonSerializer.Serialize(new[] { o, m, t })).Append('\n');
+        foreach (var (o, m, t) in Host) sb.Append("h ").Append(JsonSerializer.Serialize(new[] { o, m, t }, ReplayJson.Default.StringArray)).Append('\n');
         if (Checksum is ulong c) sb.Append("c ").Append(frame.ToString(s_inv)).Append(' ').Append(c.ToString("x16", s_inv)).Append('\n');
     }
 

@@ -78,7 +78,7 @@ public sealed class ReplayPlayer
                         frames[^1].ContentReads.Add(line[2..] == "-" ? null : line[2..]);
                         break;
                     case 'h' when frames.Count > 0:
-                        string[] parts = JsonSerializer.Deserialize<string[]>(line[2..]) ?? [];
+                        string[] parts = JsonSerializer.Deserialize(line[2..], ReplayJson.Default.StringArray) ?? [];
                         if (parts.Length == 3) frames[^1].Host.Add((parts[0], parts[1], parts[2]));
                         break;
                     case 'c' when frames.Count > 0:
