@@ -79,10 +79,11 @@ internal static class MenuParts
         {
             float s = size.Y * 0.62f;
             Icon(go.transform, "Icon", icon, new Vector2(0, 0.5f), s, new Vector2(s * 0.5f + 24f, 0));
-            // between the icon (and a gap) and the rounded right end
+            // between the icon (and a gap) and the rounded right end; both shrink on a small button
+            float gap = MathF.Min(12f, size.X * 0.03f), pad = MathF.Min(28f, size.X * 0.05f);
             RectTransform label = go.transform.Find("Label")!.GetComponent<RectTransform>()!;
-            label.sizeDelta = new Vector2(size.X - s - 64f, size.Y - 12f);
-            label.anchoredPosition = new Vector2((s + 8f) * 0.5f, 0);
+            label.sizeDelta = new Vector2(size.X - s - 24f - gap - pad, size.Y);
+            label.anchoredPosition = new Vector2((s + 24f + gap - pad) * 0.5f, 0);
         }
         return go.AddComponent<Button>();
     }
