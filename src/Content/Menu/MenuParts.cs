@@ -104,9 +104,10 @@ internal static class MenuParts
             Image b = Icon(go.transform, "Badge", badge, new Vector2(1f, 0f), size * 0.42f, new Vector2(-size * 0.08f, size * 0.1f));
             b.gameObject.AddComponent<AdBtnAnime>();
         }
-        // small enough that a long name under a button on the screen's edge keeps a margin
+        // small enough that a long name under a button on the screen's edge keeps a margin; low enough that the focus
+        // ring round the disc passes above the name, not through it
         Text label = Outlined(Label(go.transform, "Name", en, 28, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(size + 80, 50),
-            new Vector2(0, -24)), Ink, 4f);
+            new Vector2(0, -32)), Ink, 4f);
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         Bilingual(label, ch, en);
         return go.AddComponent<Button>();
