@@ -12,6 +12,8 @@ namespace Content.Levels;
 public static class LevelBuilder
 {
     public const float RoadHalfWidth = 6f;
+    private const float RoadEdge = 0.35f;
+    private const float UnderRoad = 1f;
 
     // Where each level's trees stand, found by the same scatter that lays the ground.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, List<(Vector3 at, float min, float max)>> s_treeSpots = new(StringComparer.Ordinal);
@@ -92,7 +94,11 @@ public static class LevelBuilder
         }
         float x0 = minX - 70f, x1 = maxX + 70f, roadZ = -BuildingBuilder.SquadDistance;
         float landEnd = t.water ? 34f : 140f;
-        Flat(b, x0, x1, -90f, landEnd, 0f, t.ground);
+        s_flats?.Clear();
+        // the ground leaves out the road's band but a strip under each side, since the layers stand at different
+        // heights and abutting ones would show a sliver of sky between them
+        Flat(b, x0, x1, -90f, roadZ - RoadHalfWidth + UnderRoad, 0f, t.ground);
+        Flat(b, x0, x1, roadZ + RoadHalfWidth - UnderRoad, landEnd, 0f, t.ground);
         if (t.water)
         {
             Flat(b, x0, x1, landEnd, 200f, -0.4f, Color.Rgb(70, 170, 230));
@@ -100,8 +106,8 @@ public static class LevelBuilder
             for (float x = x0 + 4f; x < x1; x += 9f) b.Box(new Vector3(x, -0.15f, landEnd + 3f + 2f * MathF.Sin(x)), new Vector3(2.4f, 0.06f, 0.3f), Color.Rgb(190, 230, 250));
         }
         Flat(b, x0, x1, roadZ - RoadHalfWidth, roadZ + RoadHalfWidth, 0.02f, t.road);
-        Flat(b, x0, x1, roadZ + RoadHalfWidth - 0.35f, roadZ + RoadHalfWidth, 0.03f, t.roadEdge);
-        Flat(b, x0, x1, roadZ - RoadHalfWidth, roadZ - RoadHalfWidth + 0.35f, 0.03f, t.roadEdge);
+        Flat(b, x0, x1, roadZ + RoadHalfWidth - RoadEdge, roadZ + RoadHalfWidth, 0.03f, t.roadEdge);
+        Flat(b, x0, x1, roadZ - RoadHalfWidth, roadZ - RoadHalfWidth + RoadEdge, 0.03f, t.roadEdge);
         foreach (BuildingPlan bp in plan.buildings)
         {
             // a paved path from the road to each building's door
@@ -178,6 +184,7 @@ public static class LevelBuilder
             for (float x = x0; x < x1; x += R(18f, 30f))
                 Scenery.Hill(b, new Vector3(x, -1f, R(95f, 125f)), new Vector3(R(18f, 30f), R(8f, 16f), R(10f, 16f)), Palette.Shade(t.hills, R(-0.08f, 0.08f)));
         }
+        LayFlats(b);
     }
 
     /// <summary>
@@ -199,12 +206,25 @@ public static class LevelBuilder
     /// </summary>
     public const float FlatCell = 10f;
 
+    private readonly record struct FlatLayer(float x0, float x1, float z0, float z1, float y, Color color);
+
+    [ThreadStatic] private static List<FlatLayer>? s_flats;
+
     private static void Flat(MeshBuilder b, float x0, float x1, float z0, float z1, float y, Color color)
+        => (s_flats ??= new List<FlatLayer>()).Add(new FlatLayer(x0, x1, z0, z1, y, color));
+
+    /// <summary>
+    /// The flat layers go in after the props and topmost first (each later one lies higher), so the depth test turns
+    /// away the ground under a prop, a patch or a path before it is shaded.
+    /// </summary>
+    private static void LayFlats(MeshBuilder b)
     {
-        int nx = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / FlatCell)), nz = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / FlatCell));
-        float w = (x1 - x0) / nx, d = (z1 - z0) / nz;
-        for (int iz = 0; iz < nz; iz++)
-            for (int ix = 0; ix < nx; ix++)
-                b.Panel(new Vector3(x0 + (ix + 0.5f) * w, y, z0 + (iz + 0.5f) * d), new Vector3(w * 0.5f, 0f, 0f), new Vector3(0f, 0f, d * 0.5f), Vector3.UnitY, color);
+        if (s_flats == null) return;
+        for (int i = s_flats.Count - 1; i >= 0; i--)
+        {
+            FlatLayer f = s_flats[i];
+            b.Grid(f.x0, f.x1, f.z0, f.z1, f.y, FlatCell, f.color);
+        }
+        s_flats.Clear();
     }
 }

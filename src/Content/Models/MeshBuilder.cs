@@ -100,17 +100,25 @@ public sealed class MeshBuilder
         return this;
     }
 
+    // Flat shapes of one colour facing up share their corners: one normal and one colour, so nothing is lost, and a
+    // software renderer works each shared corner once.
+
     /// <summary>A flat ring in the xz plane facing up (place markers, targets).</summary>
     public MeshBuilder Annulus(Vector3 center, float inner, float outer, int segments, Color color)
     {
+        segments = Math.Max(3, segments);
+        int first = _pos.Count;
         for (int i = 0; i < segments; i++)
         {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            Vector3 i0 = center + new Vector3(MathF.Cos(a0) * inner, 0f, MathF.Sin(a0) * inner);
-            Vector3 i1 = center + new Vector3(MathF.Cos(a1) * inner, 0f, MathF.Sin(a1) * inner);
-            Vector3 o0 = center + new Vector3(MathF.Cos(a0) * outer, 0f, MathF.Sin(a0) * outer);
-            Vector3 o1 = center + new Vector3(MathF.Cos(a1) * outer, 0f, MathF.Sin(a1) * outer);
-            FaceTowards(i0, o0, o1, i1, Vector3.UnitY, color);
+            float a = MathF.Tau * i / segments;
+            Add(center + new Vector3(MathF.Cos(a) * inner, 0f, MathF.Sin(a) * inner), Vector3.UnitY, color);
+            Add(center + new Vector3(MathF.Cos(a) * outer, 0f, MathF.Sin(a) * outer), Vector3.UnitY, color);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int i0 = first + 2 * i, o0 = i0 + 1, i1 = first + 2 * ((i + 1) % segments), o1 = i1 + 1;
+            UpTriangle(i0, o0, o1);
+            UpTriangle(i0, o1, i1);
         }
         return this;
     }
@@ -118,14 +126,42 @@ public sealed class MeshBuilder
     /// <summary>A flat disc in the xz plane facing up.</summary>
     public MeshBuilder Disc(Vector3 center, float radius, int segments, Color color)
     {
+        segments = Math.Max(3, segments);
+        int middle = _pos.Count;
+        Add(center, Vector3.UnitY, color);
         for (int i = 0; i < segments; i++)
         {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            Vector3 p0 = center + new Vector3(MathF.Cos(a0) * radius, 0f, MathF.Sin(a0) * radius);
-            Vector3 p1 = center + new Vector3(MathF.Cos(a1) * radius, 0f, MathF.Sin(a1) * radius);
-            TriTowards(center, p0, p1, Vector3.UnitY, color);
+            float a = MathF.Tau * i / segments;
+            Add(center + new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius), Vector3.UnitY, color);
         }
+        for (int i = 0; i < segments; i++) UpTriangle(middle, middle + 1 + i, middle + 1 + (i + 1) % segments);
         return this;
+    }
+
+    /// <summary>A flat rectangle at height <paramref name="y"/> facing up, laid as a grid of cells no longer than <paramref name="cell"/> a side.</summary>
+    public MeshBuilder Grid(float x0, float x1, float z0, float z1, float y, float cell, Color color)
+    {
+        int nx = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / cell)), nz = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / cell));
+        int first = _pos.Count;
+        for (int iz = 0; iz <= nz; iz++)
+            for (int ix = 0; ix <= nx; ix++)
+                // the last row and column land exactly on the far sides, so a neighbouring layer meets them without a gap
+                Add(new Vector3(ix == nx ? x1 : x0 + (x1 - x0) * ix / nx, y, iz == nz ? z1 : z0 + (z1 - z0) * iz / nz), Vector3.UnitY, color);
+        for (int iz = 0; iz < nz; iz++)
+            for (int ix = 0; ix < nx; ix++)
+            {
+                int a = first + iz * (nx + 1) + ix, b = a + 1, d = a + nx + 1, c = d + 1;
+                UpTriangle(a, b, c);
+                UpTriangle(a, c, d);
+            }
+        return this;
+    }
+
+    // a triangle of vertices already added, its front turned up
+    private void UpTriangle(int a, int b, int c)
+    {
+        if (Vector3.Cross(_pos[b] - _pos[a], _pos[c] - _pos[a]).Y < 0f) (b, c) = (c, b);
+        _tri.Add(a); _tri.Add(b); _tri.Add(c);
     }
 
     /// <summary>A flat rectangle centred on <paramref name="center"/> spanning <paramref name="halfU"/> and <paramref name="halfV"/>, facing <paramref name="normal"/>.</summary>
@@ -189,7 +225,8 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// The finished mesh. <paramref name="twoSided"/> adds every triangle again with the opposite winding and the
-    /// same normals, so the model still shows its outside when a parent mirrors it with a negative scale.
+    /// same normals, for a thin part seen from either side (a mirroring parent needs none: the renderer turns the
+    /// culling over for it).
     /// </summary>
     public Mesh ToMesh(string name, bool twoSided = false)
     {

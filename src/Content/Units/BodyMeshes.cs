@@ -21,10 +21,10 @@ public static class BodyMeshes
         b.Box(new Vector3(0f, -0.24f, 0f), new Vector3(0.24f, 0.5f, 0.28f), look.trousers);
         b.Box(new Vector3(0f, -0.6f, 0f), new Vector3(0.22f, 0.3f, 0.26f), Palette.Shade(look.trousers, -0.12f));
         b.Box(new Vector3(0f, -0.79f, 0.05f), new Vector3(0.26f, 0.16f, 0.38f), Palette.Boot);
-    }, twoSided: true);
+    });
 
     public static Mesh Pelvis(UnitLook look) => MeshCache.Get(look.key + "/Pelvis", b =>
-        b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.56f * look.bulk, 0.22f, 0.32f), look.trousers), twoSided: true);
+        b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.56f * look.bulk, 0.22f, 0.32f), look.trousers));
 
     public static Mesh Torso(UnitLook look) => MeshCache.Get(look.key + "/Torso", b =>
     {
@@ -66,7 +66,7 @@ public static class BodyMeshes
             b.Dome(new Vector3(-x, TorsoHeight - 0.1f, 0f), new Vector3(0.17f, 0.13f, 0.2f), Palette.Shade(look.vest.a > 0f ? look.vest : look.shirt, -0.1f), 6, 2);
             b.Dome(new Vector3(x, TorsoHeight - 0.1f, 0f), new Vector3(0.17f, 0.13f, 0.2f), Palette.Shade(look.vest.a > 0f ? look.vest : look.shirt, -0.1f), 6, 2);
         }
-    }, twoSided: true);
+    });
 
     public static Mesh Arm(UnitLook look) => MeshCache.Get(look.key + "/Arm", b =>
     {
@@ -75,7 +75,7 @@ public static class BodyMeshes
         b.Box(new Vector3(0f, -0.44f, 0f), new Vector3(0.17f * w, 0.26f, 0.17f * w), Palette.Shade(look.shirt, -0.12f));
         b.Ball(new Vector3(0f, -0.62f, 0f), new Vector3(0.1f * w), look.skin, 6, 4);
         if (look.wear == Wear.Armbands) b.Box(new Vector3(0f, -0.2f, 0f), new Vector3(0.205f * w, 0.08f, 0.205f * w), look.wearColor);
-    }, twoSided: true);
+    });
 
     public static Mesh Head(UnitLook look) => MeshCache.Get(look.key + "/Head", b =>
     {
@@ -91,7 +91,7 @@ public static class BodyMeshes
             b.Box(new Vector3(0.1f, 0.32f, 0.285f), new Vector3(0.12f, 0.08f, 0.03f), look.wearColor);
             b.Box(new Vector3(0f, 0.34f, 0.285f), new Vector3(0.3f, 0.025f, 0.025f), Palette.GunDark);
         }
-    }, twoSided: true);
+    });
 
     private static void Headwear(MeshBuilder b, UnitLook look)
     {

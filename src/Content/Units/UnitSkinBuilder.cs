@@ -88,10 +88,10 @@ public static class UnitSkinBuilder
         return root;
     }
 
-    /// <summary>A soft dark blob under the feet; drawn from both sides since the body may be mirrored.</summary>
+    /// <summary>A soft dark blob under the feet.</summary>
     public static Mesh ShadowMesh() => MeshCache.Get("Units/Shadow", b =>
     {
         b.Disc(Vector3.Zero, 0.42f, 12, new Color(0f, 0f, 0f, 0.22f));
         b.Annulus(Vector3.Zero, 0.42f, 0.56f, 12, new Color(0f, 0f, 0f, 0.1f));
-    }, twoSided: true);
+    });
 }

@@ -18,7 +18,7 @@ public static class GunMeshes
         b.Box(new Vector3(0f, 0.04f, 0.36f), new Vector3(0.09f, 0.09f, 0.2f), body);
         b.Rod(new Vector3(0f, 0.05f, 0.42f), new Vector3(0f, 0.05f, 0.62f), 0.025f, 6, Palette.GunDark);
         b.Box(new Vector3(0f, 0.14f, 0.06f), new Vector3(0.04f, 0.05f, 0.12f), Palette.GunDark);
-    }, twoSided: true);
+    });
 
     public static Mesh MachineGun() => MeshCache.Get("Weapons/MachineGun", b =>
     {
@@ -32,7 +32,7 @@ public static class GunMeshes
         b.Box(new Vector3(0f, 0.17f, 0.1f), new Vector3(0.04f, 0.06f, 0.22f), metal);
         b.Rod(new Vector3(-0.03f, 0.0f, 0.66f), new Vector3(-0.06f, -0.02f, 0.42f), 0.014f, 4, metal);
         b.Rod(new Vector3(0.03f, 0.0f, 0.66f), new Vector3(0.06f, -0.02f, 0.42f), 0.014f, 4, metal);
-    }, twoSided: true);
+    });
 
     public static Mesh Sniper() => MeshCache.Get("Weapons/Sniper", b =>
     {
@@ -46,7 +46,7 @@ public static class GunMeshes
         b.Prism(new Vector3(0f, 0.16f, -0.08f), 0.045f, 0.045f, 0.34f, 8, Palette.GunDark, s_alongZ);
         b.Prism(new Vector3(0f, 0.16f, 0.24f), 0.06f, 0.06f, 0.05f, 8, Palette.SoldierTeal, s_alongZ);
         b.Box(new Vector3(0f, 0.1f, 0.08f), new Vector3(0.03f, 0.05f, 0.04f), metal);
-    }, twoSided: true);
+    });
 
     public static Mesh Shotgun() => MeshCache.Get("Weapons/Shotgun", b =>
     {
@@ -58,7 +58,7 @@ public static class GunMeshes
         b.Prism(new Vector3(0.032f, 0.07f, 0.18f), 0.04f, 0.04f, 0.42f, 7, Palette.GunSteel, s_alongZ);
         b.Box(new Vector3(0f, 0.0f, 0.34f), new Vector3(0.13f, 0.08f, 0.18f), wood);
         b.Box(new Vector3(0f, 0.12f, 0.58f), new Vector3(0.03f, 0.03f, 0.03f), Palette.Brass);
-    }, twoSided: true);
+    });
 
     public static Mesh Launcher() => MeshCache.Get("Weapons/Launcher", b =>
     {
@@ -70,7 +70,7 @@ public static class GunMeshes
         b.Box(new Vector3(0f, -0.04f, 0f), new Vector3(0.06f, 0.16f, 0.07f), metal, Quaternion.Euler(-12f, 0f, 0f));
         b.Box(new Vector3(0f, -0.02f, 0.26f), new Vector3(0.05f, 0.12f, 0.06f), metal);
         b.Box(new Vector3(-0.1f, 0.22f, 0.14f), new Vector3(0.05f, 0.1f, 0.12f), metal);
-    }, twoSided: true);
+    });
 
     public static Mesh EnemyRifle() => MeshCache.Get("Weapons/EnemyRifle", b =>
     {
@@ -82,7 +82,7 @@ public static class GunMeshes
         b.Box(new Vector3(0f, 0.03f, 0.36f), new Vector3(0.09f, 0.08f, 0.2f), wood);
         b.Rod(new Vector3(0f, 0.06f, 0.44f), new Vector3(0f, 0.06f, 0.66f), 0.022f, 6, metal);
         b.Box(new Vector3(0f, 0.12f, 0.56f), new Vector3(0.02f, 0.05f, 0.02f), metal);
-    }, twoSided: true);
+    });
 
     public static Mesh EnemySmg() => MeshCache.Get("Weapons/EnemySmg", b =>
     {
@@ -93,7 +93,7 @@ public static class GunMeshes
         b.Rod(new Vector3(0f, 0.05f, 0.24f), new Vector3(0f, 0.05f, 0.44f), 0.028f, 6, Palette.GunMetal);
         b.Box(new Vector3(0f, 0.05f, -0.16f), new Vector3(0.03f, 0.05f, 0.16f), metal);
         b.Box(new Vector3(0f, 0.13f, 0.04f), new Vector3(0.06f, 0.03f, 0.1f), trim);
-    }, twoSided: true);
+    });
 
     public static Mesh EnemyCannon() => MeshCache.Get("Weapons/EnemyCannon", b =>
     {
@@ -104,5 +104,5 @@ public static class GunMeshes
         b.Prism(new Vector3(0f, 0.08f, 0.6f), 0.11f, 0.11f, 0.1f, 8, trim, s_alongZ);
         b.Box(new Vector3(0f, -0.05f, -0.14f), new Vector3(0.07f, 0.14f, 0.07f), metal, Quaternion.Euler(-15f, 0f, 0f));
         b.Box(new Vector3(0f, 0.2f, 0.02f), new Vector3(0.05f, 0.07f, 0.28f), trim);
-    }, twoSided: true);
+    });
 }

@@ -19,9 +19,11 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer
 {
+    private const int CullFront = 0, CullBack = 1;
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
     private readonly LitShader _shader;
+    private readonly SkyShader _sky;
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureTargets _textures = new();
     private readonly Engine.Rendering.Material _defaultMaterial = new() { name = "Default" };
@@ -56,6 +58,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         // raylib remembers the last blend mode across windows; a new window's context starts with plain alpha
         Rlgl.SetBlendMode(BlendMode.Alpha);
         _shader = new LitShader();
+        _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -98,6 +101,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     /// <summary>Draw calls of the last <see cref="Render"/>: meshes, sky and particle batches (the 3D picture).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// Picture targets not to draw this frame: the interface shows them nowhere (the window asks the interface before
+    /// each frame). Null draws every camera.
+    /// </summary>
+    public Func<Engine.Rendering.RenderTexture, bool>? SkipTarget { get; set; }
 
     /// <summary>Blends opaque meshes as well, as this renderer once did (off by default; for comparisons).</summary>
     public bool BlendOpaque { get; set; }
@@ -146,6 +155,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         {
             Engine.Rendering.Camera cam = _cameras[i];
             _cameras[i] = null!;
+            if (cam.targetTexture != null && SkipTarget?.Invoke(cam.targetTexture) == true) continue;
             try { DrawCamera(cam, scene, settings, world.Log); }
             catch (Exception ex) { ReportOnce(world.Log, "camera " + cam.name, ex); }
         }
@@ -252,7 +262,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 // it over the uncovered part alone; the see-through and particles still blend over it.
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
+                // the sky is opaque: nothing under it to blend with
+                if (!BlendOpaque) Rlgl.DisableColorBlend();
+                if (!_sky.IsFallback) Raylib.BeginShaderMode(_sky.Shader);
                 Gradient(skyTop, skyBottom);
+                if (!_sky.IsFallback) Raylib.EndShaderMode();
+                Rlgl.EnableColorBlend();
                 DrawCalls++;
                 Rlgl.EnableDepthMask();
                 SetCameraMatrices(cam);
@@ -371,6 +386,18 @@ public sealed unsafe class RaylibRenderer : IRenderer
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         Matrix4x4 model = t.localToWorldMatrix;
         float fogStart = _shader.FogStart;
+        // A mirroring transform turns the winding over: its outside then faces the other way round.
+        bool mirrored = model.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullFront);
+        try { return DrawParts(gpu, m, model, viewProjection, eye, fogStart); }
+        finally
+        {
+            if (mirrored) Rlgl.SetCullFace(CullBack);
+        }
+    }
+
+    private int DrawParts(GpuMesh gpu, Engine.Rendering.Material m, in Matrix4x4 model, in Matrix4x4 viewProjection, Vector3 eye, float fogStart)
+    {
         Raylib_cs.Mesh[] parts = gpu.Parts;
         if (parts.Length == 1)
         {
@@ -561,5 +588,6 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Raylib.MemFree(_material.Maps);
         _material = default;
         _shader.Dispose();
+        _sky.Dispose();
     }
 }

@@ -50,6 +50,12 @@ public class RaylibRendererTests
             // a quad facing the camera is seen; one turned away shows only its culled back
             Shape(PrimitiveType.Quad, Engine.Maths.Color.green, new Vector3(-3, 1.5f, 0), unlit: true);
             Shape(PrimitiveType.Quad, Engine.Maths.Color.yellow, new Vector3(3, -1.5f, 0), unlit: true).transform.eulerAngles = new Vector3(0, 180, 0);
+            // mirrored by a negative scale, the same two: the winding turns over, what faces the camera does not
+            GameObject mirroredFacing = Shape(PrimitiveType.Quad, Engine.Maths.Color.green, new Vector3(0, -1.5f, 0), unlit: true);
+            mirroredFacing.transform.localScale = new Vector3(-1, 1, 1);
+            GameObject mirroredAway = Shape(PrimitiveType.Quad, Engine.Maths.Color.yellow, new Vector3(0, 1.5f, 0), unlit: true);
+            mirroredAway.transform.localScale = new Vector3(-1, 1, 1);
+            mirroredAway.transform.eulerAngles = new Vector3(0, 180, 0);
             world.Tick(1f / 60f);
 
             using var renderer = new RaylibRenderer(16, 16);
@@ -59,6 +65,8 @@ public class RaylibRendererTests
             var grid = new PixelGrid(renderer.CaptureTarget());
             AssertNear(cam.WorldToScreenPoint(red.transform.position), grid.Centroid(PixelGrid.Reddish), 3f, "red box");
             AssertNear(cam.WorldToScreenPoint(blue.transform.position), grid.Centroid(PixelGrid.Bluish), 3f, "blue sphere");
+            Vector3 mirrored = cam.WorldToScreenPoint(mirroredFacing.transform.position);
+            Assert.True(PixelGrid.Greenish(grid[(int)mirrored.X, (int)mirrored.Y]), "the mirrored quad facing the camera is drawn");
             return grid;
         });
         Assert.True(shot.Centroid(PixelGrid.Reddish).X > shot.Width / 2f, "the red box at +x is right of centre");
@@ -259,6 +267,32 @@ public class RaylibRendererTests
             }
         Assert.True(worst <= 2, $"fog {fog}: a pixel differs by {worst}");
         Assert.True(perPixel.Count(p => p.R > 150 && p.G < 120) > 20, "the sphere is in view");
+    }
+
+    // The sky's gradient fills what nothing covers, from its bottom colour to its top one, and never paints over the scene.
+    [DisplayFact]
+    public void TheSkyFillsOnlyWhatTheSceneLeavesEmpty()
+    {
+        _display.Run(() =>
+        {
+            var world = new World(1);
+            world.Screen.SetSize(64, 32);
+            Engine.Rendering.Camera cam = MainCamera(world, new Vector3(0, 0, -10));
+            cam.clearFlags = CameraClearFlags.Skybox;
+            cam.useSkyGradient = true;
+            cam.skyTopColor = new Engine.Maths.Color(0f, 0f, 1f);
+            cam.skyBottomColor = new Engine.Maths.Color(0f, 1f, 0f);
+            Shape(PrimitiveType.Quad, Engine.Maths.Color.red, Vector3.Zero, unlit: true).transform.localScale = new Vector3(2, 2, 1);
+            world.Tick(1f / 60f);
+
+            using var renderer = new RaylibRenderer(64, 32);
+            renderer.Render(world);
+            var grid = new PixelGrid(renderer.CaptureTarget());
+            Assert.True(PixelGrid.Reddish(grid[32, 16]), $"the scene stays over the sky: {grid[32, 16]}");
+            Assert.True(grid[2, 31].B > 220 && grid[2, 31].G < 30, $"the top is the top colour: {grid[2, 31]}");
+            Assert.True(grid[2, 0].G > 220 && grid[2, 0].B < 30, $"the bottom is the bottom colour: {grid[2, 0]}");
+            Assert.InRange((int)grid[2, 16].B, 90, 165);
+        });
     }
 
     [DisplayFact]
