@@ -31,8 +31,26 @@ public sealed class StressBenchmark : IBenchmark
     {
         // A small field first, in every mode, so the code being measured is compiled and tiered up before it counts.
         Measure(100);
+        string? sides = Environment.GetEnvironmentVariable("STRESS_SIDES");
+        // STRESS_SIDES=1000,10000 measures two sizes side by side (as the default pair): the cost per unit of each,
+        // and its ratio, from one run
+        if (sides != null && sides.Contains(',', StringComparison.Ordinal))
+        {
+            int[] sizes = sides.Split(',').Select(v => int.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Result[] pair = Measure(sizes[0], sizes[1]);
+            Write(report, pair[0]);
+            Write(report, pair[1]);
+            double PerUnitUs(double ms, int perSide) => ms * 1000.0 / (2 * perSide);
+            report.Write(Name,
+                ("ratio", $"{sizes[1]}/{sizes[0]}"),
+                ("fightUsPerUnit", PerUnitUs(pair[0].fightMs, sizes[0])),
+                ("fightUsPerUnitLarge", PerUnitUs(pair[1].fightMs, sizes[1])),
+                ("fightPerUnitRatio", PerUnitUs(pair[1].fightMs, sizes[1]) / PerUnitUs(pair[0].fightMs, sizes[0])),
+                ("scanPerUnitRatio", PerUnitUs(pair[1].scanMs, sizes[1]) / PerUnitUs(pair[0].scanMs, sizes[0])));
+            return;
+        }
         // STRESS_SIDES=1000 measures one size alone, for a profiler
-        if (int.TryParse(Environment.GetEnvironmentVariable("STRESS_SIDES"), out int only) && only > 0)
+        if (int.TryParse(sides, out int only) && only > 0)
         {
             Result r = Measure(only);
             Write(report, r);

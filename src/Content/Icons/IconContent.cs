@@ -39,16 +39,28 @@ public static class IconContent
         foreach (UnitLook look in UnitLooks.All)
         {
             UnitLook l = look;
-            world.Resources.RegisterFactory(Prefix + l.key, () => Painted(Prefix + l.key, () => Unit(l)));
+            world.Resources.RegisterFactory(Prefix + l.key, () => UnitPicture(l));
         }
     }
 
     /// <summary>The picture of the <paramref name="number"/>-th layout, painted when first shown.</summary>
     public static void RegisterLevel(Resources resources, LevelPlan plan, int number)
     {
-        string path = Prefix + "Level" + number;
-        resources.RegisterFactory(path, () => Painted(path + "/" + plan.key, () => Level(plan, number)));
+        resources.RegisterFactory(Prefix + "Level" + number, () => LevelPicture(plan, number));
     }
+
+    /// <summary>Paints every unit picture and the shipped levels' pictures now, under the names their first use asks for.</summary>
+    public static void PaintAll()
+    {
+        foreach (UnitLook look in UnitLooks.All) UnitPicture(look);
+        IReadOnlyList<LevelPlan> plans = LevelLayouts.All;
+        for (int i = 0; i < plans.Count; i++) LevelPicture(plans[i], i + 1);
+    }
+
+    private static Sprite UnitPicture(UnitLook look) => Painted(Prefix + look.key, () => Unit(look));
+
+    // Keyed by the layout too: another level file may put another layout at the same number.
+    private static Sprite LevelPicture(LevelPlan plan, int number) => Painted(Prefix + "Level" + number + "/" + plan.key, () => Level(plan, number));
 
     private static Sprite Painted(string path, Func<Sprite> paint)
         => s_painted.GetOrAdd(path, _ => new Lazy<Sprite>(paint, LazyThreadSafetyMode.ExecutionAndPublication)).Value;

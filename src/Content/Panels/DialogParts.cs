@@ -21,13 +21,13 @@ internal static class DialogParts
 
     /// <summary>A dialog panel of class T: dimmed root, "Form" frame, a card of <paramref name="cardSize"/> with its title.</summary>
     public static T Dialog<T>(out Transform card, Vector2 cardSize, string titleCh, string titleEn, Color ribbon, Color ribbonEdge)
-        where T : BasePanel
+        where T : BasePanel, new()
     {
         GameObject root = GameObject.CreateUI(typeof(T).Name);
         Stretch(root);
         Image dim = root.AddComponent<Image>();
         dim.color = Dim;
-        T panel = (T)root.AddComponent(typeof(T));
+        T panel = root.AddComponent<T>();
         panel.rectTransform = root.rectTransform;
         GameObject form = Node("Form", root.transform);
         panel.formTransForm = Stretch(form);

@@ -12,9 +12,13 @@ public static class EndPanelBuilders
 {
     public const int ConfettiPieces = 48;
 
+    // the fight shown again is neither a move on nor a way out: a colour of its own
+    private static readonly Color Purple = Color.Rgb(126, 87, 194);
+    private static readonly Color PurpleEdge = Color.Rgb(49, 27, 96);
+
     public static GameObject Win()
     {
-        WinPanel panel = Dialog<WinPanel>(out Transform card, new Vector2(900, 1160), "胜利!", "Victory!", Orange, OrangeEdge);
+        WinPanel panel = Dialog<WinPanel>(out Transform card, new Vector2(900, 1310), "胜利!", "Victory!", Orange, OrangeEdge);
         panel.confetti = Confetti(card.parent ?? card);
         panel.starImages = Stars(card);
         panel.bonusText = Line(card, "Bonus", "", "", 40, new Vector2(800, 56), new Vector2(0, -366));
@@ -23,14 +27,16 @@ public static class EndPanelBuilders
         panel.messageText = line.GetComponent<Game.Common.Localization.LanguageTextComponent>();
         panel.earnedCoinsText = Earning(card, "EarnedCoins", GameIcons.Coin, new Vector2(-190, -600));
         panel.earnedKillsText = Earning(card, "EarnedKills", EnemyIcon(), new Vector2(190, -600));
-        GameObject next = Action(card, "NextBtn", Green, GreenEdge, "下一关", "Next level", BattleIcons.Next, new Vector2(0.5f, 0f), new Vector2(620, 160), new Vector2(0, 360), 64);
+        GameObject next = Action(card, "NextBtn", Green, GreenEdge, "下一关", "Next level", BattleIcons.Next, new Vector2(0.5f, 0f), new Vector2(620, 160), new Vector2(0, 510), 64);
         StaminaCost(next.transform);
-        GameObject restart = Action(card, "RestartBtn", Orange, OrangeEdge, "重玩", "Replay", BattleIcons.Restart, new Vector2(0.5f, 0f), new Vector2(360, 140), new Vector2(-200, 150), 54);
+        GameObject restart = Action(card, "RestartBtn", Orange, OrangeEdge, "重玩", "Replay", BattleIcons.Restart, new Vector2(0.5f, 0f), new Vector2(360, 140), new Vector2(-200, 300), 54);
         StaminaCost(restart.transform);
-        GameObject home = Action(card, "HomeBtn", Blue, BlueEdge, "主页", "Home", BattleIcons.Home, new Vector2(0.5f, 0f), new Vector2(360, 140), new Vector2(200, 150), 54);
+        GameObject home = Action(card, "HomeBtn", Blue, BlueEdge, "主页", "Home", BattleIcons.Home, new Vector2(0.5f, 0f), new Vector2(360, 140), new Vector2(200, 300), 54);
+        GameObject watch = Action(card, "WatchBtn", Purple, PurpleEdge, "再看一遍 ×2", "Watch again ×2", BattleIcons.Rewatch, new Vector2(0.5f, 0f), new Vector2(560, 110), new Vector2(0, 125), 46);
         panel.nextBtn = ClickButton(next);
         panel.restartBtn = ClickButton(restart);
         panel.homeBtn = ClickButton(home);
+        panel.watchBtn = ClickButton(watch);
         panel.OpenButtnAnime = true;
         panel.buttons.Add(next);
         return panel.gameObject;

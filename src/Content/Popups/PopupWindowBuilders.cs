@@ -164,11 +164,11 @@ public static class PopupWindowBuilders
         return root;
     }
 
-    private static GameObject Window<T>(string id, out T window) where T : PopupWindowBase
+    private static GameObject Window<T>(string id, out T window) where T : PopupWindowBase, new()
     {
         GameObject root = GameObject.CreateUI(id);
         Stretch(root);
-        window = (T)root.AddComponent(typeof(T));
+        window = root.AddComponent<T>();
         window._windowID = id;
         window._startPosition = new Vector2(0f, StartY);
         window._durationShowAnimation = 0.2f;

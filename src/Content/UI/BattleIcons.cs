@@ -2,7 +2,7 @@ using static Content.IconPainter;
 
 namespace Content;
 
-/// <summary>The battle interface's own painted icons: pause, cash, video, star, play, next, restart and home. Built once and shared.</summary>
+/// <summary>The battle interface's own painted icons: pause, cash, video, star, play, next, restart, home and watch again. Built once and shared.</summary>
 internal static class BattleIcons
 {
     private const int Size = 128;
@@ -42,6 +42,10 @@ internal static class BattleIcons
         p.Draw(Polygon(0.5f, 0.92f, 0.5f, 0.62f, 0.72f, 0.77f), White, Ink, 4f);
     }));
 
+    // two play marks: the fight again, fast
+    private static readonly Lazy<Sprite> s_rewatch = new(() => Paint("Rewatch", p =>
+        p.Draw(Union(Polygon(0.14f, 0.24f, 0.14f, 0.76f, 0.5f, 0.5f), Polygon(0.48f, 0.24f, 0.48f, 0.76f, 0.86f, 0.5f)), White, Ink, 5f)));
+
     private static readonly Lazy<Sprite> s_home = new(() => Paint("Home", p =>
     {
         p.Draw(Union(Polygon(0.14f, 0.52f, 0.5f, 0.86f, 0.86f, 0.52f), Box(0.5f, 0.34f, 0.26f, 0.2f, 0.02f)), White, Ink, 5f);
@@ -60,6 +64,7 @@ internal static class BattleIcons
     public static Sprite Next => s_next.Value;
     public static Sprite Restart => s_restart.Value;
     public static Sprite Home => s_home.Value;
+    public static Sprite Rewatch => s_rewatch.Value;
     public static Sprite Pointer => s_pointer.Value;
 
     private static Sprite PaintCash()

@@ -30,6 +30,9 @@ public sealed class BarView : Component
 
     protected override void LateUpdate() => Refresh();
 
+    // It reads its bar's value and sets its own fill's local size and place, nothing else.
+    protected override ApartCallbacks CallbacksApart => ApartCallbacks.LateUpdate;
+
     private void Refresh()
     {
         if (bar == null || fill == null || !bar.healthBar.Exists()) return;

@@ -35,6 +35,8 @@ public sealed class GameSession : IDisposable
                 _replay = LoadReplay(cl, out _contentMirror, out _contentStart);
                 _cl = cl = cl.WithRecorded(_replay.Header, _contentMirror?.Folder ?? cl.ContentDir);
             }
+            // The first screens' pictures are painted on other cores while the store opens and the window comes up.
+            Content.PaintAhead.Start();
             if (cl.Screenshot != null) CheckScreenshotPath(cl.Screenshot);
             if (cl.ContentDir != null && !Directory.Exists(cl.ContentDir))
                 throw new SessionFailure($"the content folder {CommandLine.Shown(cl.ContentDir)} does not exist");
@@ -53,6 +55,7 @@ public sealed class GameSession : IDisposable
             _backend = _backendOrNull;
             if (_replay == null) StartRecording(cl, folder, folderUsable);
             if (cl.ContentDir != null) WatchContent(cl.ContentDir, Host);
+            if (_recorder != null || _replay != null) InstallRewatch();
             Crash.AnnounceLastCrash(World.Log);
             if (folderUsable && _folderLock == null)
                 World.Log.Warning($"GameSession. The data folder {folder.Root} could not be locked ({lockProblem}); another instance could share it.");
@@ -163,6 +166,7 @@ public sealed class GameSession : IDisposable
             source = new Replays.RecordingContent(World, folder, _recorder, _contentMirror, _contentStart);
         }
         else source = new Content.Configs.FolderContent(World, folder);
+        _contentSource = source;
         Game.Flow.ContentReload reload = Game.Flow.ContentReload.Install(World, source);
         reload.Notice += host.ShowToast;
         World.RequireService<RunReport>().AddProvider(r =>
@@ -386,6 +390,7 @@ public sealed class GameSession : IDisposable
             World.Log.Warning($"GameSession. Cannot write this run's replay {path} ({ex.Message}); the run is not recorded.");
             return;
         }
+        if (_backend is WindowBackend window) window.HostActed += _recorder.HostActed;
         // the device's pad only: the autoplay's fake pad is driven again by the autoplay in a replay
         if (World.Input.gamepad is IGamepad pad and not FakeGamepad) World.Input.gamepad = new Replays.RecordingGamepad(pad, _recorder);
         Crash.Replay = path;
@@ -402,46 +407,12 @@ public sealed class GameSession : IDisposable
 
     public void Run()
     {
-        float? fixedDt = _cl.FixedDt ?? (_cl.Headless ? HeadlessStep : null);
-        int frames = 0;
         bool ended = false;
-        if (_replay != null) StartReplay();
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        double played = 0;
         using var interrupt = new InterruptWatch();
+        _interrupt = interrupt;
         try
         {
-            while (true)
-            {
-                if (_cl.Frames is int maxFrames && frames >= maxFrames) break;
-                if (SecondsReached()) break;
-                if (World.QuitRequested || _backend.CloseRequested || interrupt.Requested || Crash.StopRequested) break;
-                if (_replay?.Finished == true) break;
-                if (frames == CrashTestFrame && _cl.CrashTest is { } crashTest) Crash.Provoke(crashTest);
-                float dt;
-                if (_replay != null)
-                {
-                    // the device is still read (the window's own keys), but the game gets the recorded input
-                    World.Input.injectionsRefused = true;
-                    try { _backend.BeginFrame(World); }
-                    finally { World.Input.injectionsRefused = false; }
-                    dt = _replay.BeginFrame();
-                    played += dt;
-                    Keep(wall, played);
-                }
-                else
-                {
-                    dt = fixedDt ?? (float)(Math.Round(_backend.MeasureFrameTime() / (double)StepQuantum) * StepQuantum);
-                    if (_recorder != null) _recorder.CaptureDevice(() => _backend.BeginFrame(World), _backend.WindowSize);
-                    else _backend.BeginFrame(World);
-                }
-                World.Tick(dt);
-                _recorder?.EndFrame(dt);
-                _replay?.EndFrame();
-                bool last = (_cl.Frames is int f && frames + 1 >= f) || SecondsReached() || World.QuitRequested || _replay?.Finished == true;
-                _backend.EndFrame(World, last ? _cl.Screenshot : null);
-                frames++;
-            }
+            while (RunFrame()) { }
             if (_cl.Screenshot != null && !_backend.ScreenshotTaken) _backend.SaveLastFrame(_cl.Screenshot);
             ended = true;
         }
@@ -456,9 +427,105 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    private bool _begun;
+    private int _frames;
+    private double _played;
+    private readonly System.Diagnostics.Stopwatch _wall = new();
+    private InterruptWatch? _interrupt;
+
+    /// <summary>
+    /// One turn of the run's loop: a frame of the game, or of its fight shown again (the game takes no frame then);
+    /// false once the run is over (its limits, the window closed, a quit, a signal, the replay's end).
+    /// </summary>
+    public bool RunFrame()
+    {
+        float? fixedDt = _cl.FixedDt ?? (_cl.Headless ? HeadlessStep : null);
+        if (!_begun)
+        {
+            _begun = true;
+            if (_replay != null) StartReplay();
+            _wall.Start();
+        }
+        if (_cl.Frames is int maxFrames && _frames >= maxFrames) return false;
+        if (SecondsReached()) return false;
+        if (World.QuitRequested || _backend.CloseRequested || _interrupt?.Requested == true || Crash.StopRequested) return false;
+        if (_rewatch != null && _rewatch.Current != Replays.FightRewatch.State.Idle) return WatchFrame(fixedDt);
+        if (_replay?.Finished == true) return false;
+        if (_frames == CrashTestFrame && _cl.CrashTest is { } crashTest) Crash.Provoke(crashTest);
+        float dt;
+        if (_replay != null)
+        {
+            // the device is still read (the window's own keys), but the game gets the recorded input
+            World.Input.injectionsRefused = true;
+            try { _backend.BeginFrame(World); }
+            finally { World.Input.injectionsRefused = false; }
+            dt = _replay.BeginFrame();
+            _played += dt;
+            Keep(_wall, _played);
+        }
+        else
+        {
+            dt = fixedDt ?? (float)(Math.Round(_backend.MeasureFrameTime() / (double)StepQuantum) * StepQuantum);
+            if (_recorder != null) _recorder.CaptureDevice(() => _backend.BeginFrame(World), _backend.WindowSize);
+            else _backend.BeginFrame(World);
+        }
+        World.Tick(dt);
+        Replays.ReplayFrame? frame = _recorder?.EndFrame(dt) ?? _replay?.EndFrame();
+        if (frame != null) _tape?.Add(frame, World.Time.frameCount);
+        bool last = (_cl.Frames is int f && _frames + 1 >= f) || SecondsReached() || World.QuitRequested || _replay?.Finished == true;
+        _backend.EndFrame(World, last ? _cl.Screenshot : null);
+        _frames++;
+        return true;
+    }
+
+    /// <summary>Real seconds a window frame may spend on the building's earlier frames before its fight is shown.</summary>
+    private const double ForwardSecondsPerFrame = 0.02;
+
+    // The game waits on its panel while its fight is shown again; the window shows the other instance.
+    private bool WatchFrame(float? fixedDt)
+    {
+        float realDt = fixedDt ?? _backend.MeasureFrameTime();
+        var window = _backend as WindowBackend;
+        if (window?.BeginWatchFrame() == true) _rewatch!.Stop();
+        else _rewatch!.Step(realDt, window == null ? double.MaxValue : ForwardSecondsPerFrame);
+        if (_rewatch.Shown is World shown) window?.DrawWorld(shown);
+        if (window != null)
+            window.Badge = _rewatch.Shown == null ? null
+                : Game.Common.Bridge.AdShow.AdFanYi("再看一遍 ×2 · 点击或按 Esc 返回", "Watching again ×2 · click or Esc to return");
+        bool last = _cl.Frames is int f && _frames + 1 >= f;
+        _backend.EndFrame(World, last ? _cl.Screenshot : null);
+        _frames++;
+        return true;
+    }
+
+    private Replays.FightTape? _tape;
+    private Replays.FightRewatch? _rewatch;
+    private Game.Flow.IContentSource? _contentSource;
+
+    /// <summary>The win panel's watch again, while the run keeps its frames (it records or replays).</summary>
+    public Replays.FightRewatch? Rewatch => _rewatch;
+
+    private void InstallRewatch()
+    {
+        _tape = new Replays.FightTape(World, () => _contentSource switch
+        {
+            Replays.RecordingContent r => r.Current,
+            Replays.ReplayedContent p => p.Current,
+            _ => _cl.ContentDir != null ? Replays.ContentSnapshot.Read(_cl.ContentDir) : null,
+        });
+        _rewatch = new Replays.FightRewatch(World, _tape, _clockStart, shadow =>
+        {
+            // what the window gave this instance: its renderer and its text measure
+            if (World.GetService<IRenderer>() is IRenderer renderer) shadow.SetService(renderer);
+            if (World.GetService<ITextMeasurer>() is ITextMeasurer measure) shadow.SetService(measure);
+        });
+        World.SetService<Game.Menu.BattlePanels.IFightRewatch>(_rewatch);
+    }
+
     private void StartReplay()
     {
         _replay!.Attach(World);
+        _replay.HostAction = what => HostAct(Host, what);
         Crash.Replay = _replay.Path;
         // the focus ring shows from the start in a window (or for the autoplay's key hands): as in the recorded run
         Engine.UI.FocusNavigator.Of(World).showWithoutInput = _replay.Header.Window || Game.Autoplay.InputPlayer.For(World) != null;
@@ -467,6 +534,15 @@ public sealed class GameSession : IDisposable
             window.Replaying = true;
             window.Paced = false;
         }
+    }
+
+    /// <summary>Does to <paramref name="host"/> what its window overlay once did for the player (<c>HostOverlay.Acted</c>'s words).</summary>
+    public static void HostAct(DesktopHost host, string what)
+    {
+        if (what == "v") host.CloseVideo();
+        else if (what == "p") host.ClosePolicy();
+        else if (what.StartsWith('c') && int.TryParse(what.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i)
+            && i < host.ConsoleActions.Count) host.Run(host.ConsoleActions[i]);
     }
 
     // At 1x or 2x a replay waits for the wall clock to catch up with the recorded time; at max it does not wait.

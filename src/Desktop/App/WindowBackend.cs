@@ -98,8 +98,21 @@ public sealed class WindowBackend : IFrameBackend
     /// <summary>False for runs that step a fixed time per frame: they go as fast as they can.</summary>
     public bool Paced { get; set; }
 
-    /// <summary>While a replay plays, the game's focus is the recorded one, not the window's.</summary>
-    public bool Replaying { get; set; }
+    /// <summary>While a replay plays, the game's focus is the recorded one, not the window's, and the host's overlay only shows.</summary>
+    public bool Replaying
+    {
+        get => _replaying;
+        set
+        {
+            _replaying = value;
+            if (_hostOverlay != null) _hostOverlay.Passive = value;
+        }
+    }
+
+    private bool _replaying;
+
+    /// <summary>What the host's overlay did for the player (see <see cref="HostOverlay.Acted"/>).</summary>
+    public event Action<string>? HostActed;
 
     public FramePacer Pacer => _pacer;
 
@@ -107,6 +120,7 @@ public sealed class WindowBackend : IFrameBackend
     private readonly Log? _log;
     private DesktopHost? _host;
     private WindowPlacement? _windowed;
+    private readonly Task<FontSet> _fonts;
 
     /// <param name="unlimited">The run draws as fast as it can (<c>--fps unlimited</c> or the stored choice).</param>
     public WindowBackend(CommandLine cl, string? placementPath = null, Log? log = null, bool unlimited = false)
@@ -119,6 +133,8 @@ public sealed class WindowBackend : IFrameBackend
         // a paced window needs few software-rendering threads; uncapped and unlimited runs keep the driver's choice
         if (cl.FixedDt == null && !unlimited) SoftwareRendererThreads.Limit();
         SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The machine's fonts are looked up (fontconfig runs as other processes) while the window opens.
+        _fonts = Task.Run(() => FontDiscovery.Discover(!cl.NoSystemFonts));
         InitWindow(cl.WindowWidth, cl.WindowHeight, "Squad Shooter");
         // Drawing into a window that never opened crashes in the graphics driver.
         if (!IsWindowReady()) throw new SessionFailure(NoDisplay);
@@ -188,9 +204,10 @@ public sealed class WindowBackend : IFrameBackend
         _renderer = new RaylibRenderer(GameSession.DesignWidth, GameSession.DesignHeight);
         SetTextureFilter(_renderer.Target.Texture, TextureFilter.Bilinear);
         world.SetService<IRenderer>(_renderer);
-        _text = new TextDrawer(world.Log, systemFonts: !_cl.NoSystemFonts);
+        _text = new TextDrawer(_fonts.GetAwaiter().GetResult(), world.Log);
         world.SetService<ITextMeasurer>(_text);
         _ui = new RaylibUiDrawer(_renderer, _text);
+        _renderer.SkipTarget = _ui.ShowsNowhere;
         world.AddSystem(FramePhase.Draw, Draw);
         _audio = new RaylibAudioDevice(world.Log);
         world.SetService<IAudioDevice>(_audio);
@@ -224,7 +241,7 @@ public sealed class WindowBackend : IFrameBackend
     public void AttachHost(DesktopHost host)
     {
         _host = host;
-        _hostOverlay = new HostOverlay(host, _renderer!, _text!);
+        _hostOverlay = new HostOverlay(host, _renderer!, _text!) { Passive = _replaying, Acted = what => HostActed?.Invoke(what) };
     }
 
     // ---- the window as a window: remembered place, F11 full screen, F12 screenshot ---------------
@@ -257,8 +274,8 @@ public sealed class WindowBackend : IFrameBackend
         if (IsKeyPressed(KeyboardKey.F11))
         {
             bool on = !IsWindowState(ConfigFlags.BorderlessWindowMode);
-            // a replay's stored state follows the recording: there the key only changes the window
-            if (_settings != null && !Replaying) _settings.FullScreen = on;
+            // a replay's stored state follows the recording, and a fight shown again keeps the game's: the key only changes the window
+            if (_settings != null && !Replaying && !_watching) _settings.FullScreen = on;
             else ApplyFullScreen(on);
         }
         if (IsKeyPressed(KeyboardKey.F12)) _pendingShot = ScreenshotPath();
@@ -312,6 +329,8 @@ public sealed class WindowBackend : IFrameBackend
     private void Draw()
     {
         if (State == Visibility.Hidden || Gone) return;
+        // the interface first says which camera pictures it shows nowhere this frame; those are not drawn
+        _ui!.Plan(_world!);
         if (!TimeStages)
         {
             double start = _clock.Elapsed.TotalMilliseconds;
@@ -343,9 +362,7 @@ public sealed class WindowBackend : IFrameBackend
 
     public void BeginFrame(World world)
     {
-        Rectangle view = Letterbox();
-        if (DesignSizeTarget) _renderer!.SetOutputSize(0, 0);
-        else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height), FillsWindow(view) && !Shaking);
+        Rectangle view = FitOutput();
         Vector2 m = GetMousePosition();
         float scale = view.Width / GameSession.DesignWidth;
         world.Screen.outputScale = DesignSizeTarget ? 1f : scale;
@@ -398,6 +415,58 @@ public sealed class WindowBackend : IFrameBackend
         else if (_focusedOnce) world.SetFocus(focused);
     }
 
+    private Rectangle FitOutput()
+    {
+        Rectangle view = Letterbox();
+        if (DesignSizeTarget) _renderer!.SetOutputSize(0, 0);
+        else _renderer!.SetOutputSize((int)MathF.Round(view.Width), (int)MathF.Round(view.Height), FillsWindow(view) && !Shaking);
+        return view;
+    }
+
+    private bool _watching;
+
+    /// <summary>
+    /// A frame of the window while the game waits and another instance is shown (its fight again): the window's
+    /// own keys work, the game gets no input. True when the player asks to stop (Escape, a click or the pad's back).
+    /// </summary>
+    public bool BeginWatchFrame()
+    {
+        FitOutput();
+        _watching = true;
+        try { WindowKeys(); }
+        finally { _watching = false; }
+        State = SimulatedVisibility ?? (IsWindowMinimized() || IsWindowHidden() ? Visibility.Hidden : Visibility.Shown);
+        return IsKeyPressed(KeyboardKey.Escape) || IsMouseButtonPressed(MouseButton.Left)
+            || (IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
+    }
+
+    /// <summary>A line shown over the game picture (what is shown is not the game in play); null for none.</summary>
+    public string? Badge { get; set; }
+
+    private static readonly Raylib_cs.Color BadgeFill = new(126, 87, 194, 235);
+    private static readonly Raylib_cs.Color BadgeEdge = new(49, 27, 96, 255);
+
+    // A pill in the sky between the progress bars and the building, where it hides nothing of the fight.
+    private void DrawBadge(string line, Rectangle view)
+    {
+        float size = MathF.Max(14f, MathF.Round(view.Width / 26f));
+        float width = _text!.MeasureWidth(line, size), height = _text.LineHeight(size);
+        float padX = MathF.Round(size * 0.8f), padY = MathF.Round(size * 0.3f);
+        var box = new Rectangle(MathF.Round(view.X + (view.Width - width) * 0.5f - padX), MathF.Round(view.Y + view.Height * 0.178f),
+            MathF.Round(width + padX * 2), MathF.Round(height + padY * 2));
+        DrawRectangleRounded(box, 1f, 12, BadgeFill);
+        DrawRectangleRoundedLinesEx(box, 1f, 12, MathF.Max(2f, size / 8f), BadgeEdge);
+        _text.Draw(line, new Vector2(box.X + padX, box.Y + padY), size, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Draws <paramref name="world"/> (not the attached one) into the game picture.</summary>
+    public void DrawWorld(World world)
+    {
+        if (State == Visibility.Hidden) return;
+        _renderer!.Render(world);
+        _ui!.Draw(world);
+    }
+
     private bool _focusedOnce;
     private double? _firstFrameMs;
     private readonly HashSet<KeyboardKey> _pressedKeys = new();
@@ -448,6 +517,7 @@ public sealed class WindowBackend : IFrameBackend
             DrawPicture();
         }
         if (_rates?.ShowFrameRate == true) _frameRate.Draw(_text!, Letterbox());
+        if (Badge != null) DrawBadge(Badge, Letterbox());
         if (screenshotPath != null)
         {
             SaveWindow(screenshotPath);

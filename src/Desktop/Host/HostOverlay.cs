@@ -54,6 +54,19 @@ public sealed class HostOverlay
 
     public bool ConsoleOpen { get; set; }
 
+    /// <summary>Told what the overlay did to the host for the player: "v" video closed, "p" policy closed, "c" and a console action's index.</summary>
+    public Action<string>? Acted { get; set; }
+
+    /// <summary>The overlay shows and holds the pointer but does nothing (a replay does what the recorded run's overlay did).</summary>
+    public bool Passive { get; set; }
+
+    private void Act(string what, Action deed)
+    {
+        if (Passive) return;
+        deed();
+        Acted?.Invoke(what);
+    }
+
     // laid out in screen pixels, as the pointer is; drawn scaled to the target
     private float W => _renderer.ScreenWidth;
     private float H => _renderer.ScreenHeight;
@@ -74,18 +87,18 @@ public sealed class HostOverlay
             if (click)
             {
                 int i = ButtonAt(_mouse);
-                if (i >= 0) _host.Run(_host.ConsoleActions[i]);
+                if (i >= 0) Act("c" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), () => _host.Run(_host.ConsoleActions[i]));
             }
             return true;
         }
         if (_host.Video != null)
         {
-            if (click && Contains(VideoClose(), _mouse)) _host.CloseVideo();
+            if (click && Contains(VideoClose(), _mouse)) Act("v", _host.CloseVideo);
             return true;
         }
         if (_host.PolicyVisible)
         {
-            if ((click && Contains(PolicyClose(), _mouse)) || IsKeyPressed(KeyboardKey.Escape)) _host.ClosePolicy();
+            if ((click && Contains(PolicyClose(), _mouse)) || IsKeyPressed(KeyboardKey.Escape)) Act("p", _host.ClosePolicy);
             return true;
         }
         return false;

@@ -72,7 +72,8 @@ public sealed class ShortcutInstaller
         string[] args = [];
         // Started through "dotnet squad.dll": the launcher must name the assembly too.
         if (Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase)
-            && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } dll)
+            && Assembly.GetEntryAssembly()?.GetName().Name is { Length: > 0 } name
+            && Path.Combine(AppContext.BaseDirectory, name + ".dll") is var dll && File.Exists(dll))
             args = [dll];
         return new ShortcutInstaller(folder, os, program, args, icons, metainfo);
     }

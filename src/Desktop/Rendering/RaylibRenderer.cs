@@ -102,6 +102,12 @@ public sealed unsafe class RaylibRenderer : IRenderer
     /// <summary>Draw calls of the last <see cref="Render"/>: meshes, sky and particle batches (the 3D picture).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>
+    /// Picture targets not to draw this frame: the interface shows them nowhere (the window asks the interface before
+    /// each frame). Null draws every camera.
+    /// </summary>
+    public Func<Engine.Rendering.RenderTexture, bool>? SkipTarget { get; set; }
+
     /// <summary>Blends opaque meshes as well, as this renderer once did (off by default; for comparisons).</summary>
     public bool BlendOpaque { get; set; }
 
@@ -149,6 +155,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
         {
             Engine.Rendering.Camera cam = _cameras[i];
             _cameras[i] = null!;
+            if (cam.targetTexture != null && SkipTarget?.Invoke(cam.targetTexture) == true) continue;
             try { DrawCamera(cam, scene, settings, world.Log); }
             catch (Exception ex) { ReportOnce(world.Log, "camera " + cam.name, ex); }
         }

@@ -61,25 +61,77 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
     /// <summary>Batches the last <see cref="Draw"/> sent: quad runs and text lines.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(World world)
+    /// <summary>
+    /// Works out this frame's drawing before the 3D picture is made: what changed, what is hidden, and so which
+    /// camera pictures the interface shows nowhere (<see cref="ShowsNowhere"/>). <see cref="Draw"/> does it itself
+    /// when it was not done for the frame.
+    /// </summary>
+    public void Plan(World world)
     {
         _frame = world.Time.frameCount;
-        UIDrawList list = world.UI.GetDrawList();
-        DrawCalls = 0;
-        CachedCommands = 0;
-        RedrawnShare = 1f;
+        _plannedFrame = _frame;
+        _planned = world.UI.GetDrawList();
+        _hiddenTargets.Clear();
+        _shownTargets.Clear();
+        UIDrawList list = _planned;
         if (list.batches.Length == 0)
         {
             _memory.Forget();
             _damage.Forget();
             return;
         }
+        // planned before the 3D picture: the screen as the engine has it now, the target's scale as the renderer had it
+        _screen = new Vector2(Math.Max(1, world.Screen.width), Math.Max(1, world.Screen.height));
+        _height = _screen.Y;
+        _scale = _renderer.ScreenWidth > 0 ? _renderer.PixelScale : Vector2.One;
+        _plannedScale = _scale;
+        _memory.Compare(list);
+        _cover = CacheUnchanged ? Cover(list) : -1;
+        Vector2 screen = _screen;
+        _damage.Plan(list, _memory, _cover, screen, _text, _scale.Y, this);
+        if (CacheUnchanged) FindHiddenTargets(list);
+    }
+
+    /// <summary>True for a camera picture that this frame's interface shows only under opaque layers (so it need not be drawn).</summary>
+    public bool ShowsNowhere(Engine.Rendering.RenderTexture target) => _hiddenTargets.Contains(target) && !_shownTargets.Contains(target);
+
+    private readonly List<Engine.Rendering.RenderTexture> _hiddenTargets = new();
+    private readonly List<Engine.Rendering.RenderTexture> _shownTargets = new();
+    private UIDrawList? _planned;
+    private int _plannedFrame = int.MinValue;
+    private int _cover = -1;
+    private Vector2 _screen = Vector2.One, _plannedScale;
+
+    // A command showing a camera's picture under the cover, or under an opaque quad of a later command, shows none of it.
+    private void FindHiddenTargets(UIDrawList list)
+    {
+        ReadOnlySpan<UIDrawCommand> commands = list.commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].texture is not Engine.Rendering.RenderTexture target) continue;
+            bool hidden = i < _cover;
+            Rect box = _damage.BoxOf(i);
+            for (int j = commands.Length - 1; j > i && !hidden; j--)
+                hidden = UiDamage.Contains(_damage.BoxOf(j), box) && Hides(in commands[j], list.quads, box);
+            List<Engine.Rendering.RenderTexture> into = hidden ? _hiddenTargets : _shownTargets;
+            if (!into.Contains(target)) into.Add(target);
+        }
+    }
+
+    public void Draw(World world)
+    {
+        if (_plannedFrame != world.Time.frameCount || _planned != world.UI.GetDrawList()) Plan(world);
+        _plannedFrame = int.MinValue;
+        UIDrawList list = _planned!;
+        DrawCalls = 0;
+        CachedCommands = 0;
+        RedrawnShare = 1f;
+        if (list.batches.Length == 0) return;
+        int cover = _cover;
         _height = _renderer.ScreenHeight;
         _scale = _renderer.PixelScale;
-        _memory.Compare(list);
-        int cover = CacheUnchanged ? Cover(list) : -1;
-        var screen = new Vector2(_renderer.ScreenWidth, _renderer.ScreenHeight);
-        _damage.Plan(list, _memory, cover, screen, _text, _scale.Y, this);
+        // a target whose size moved since the plan (the first frame, a resize) is drawn whole
+        if (_scale != _plannedScale || _renderer.ScreenWidth != (int)_screen.X || _renderer.ScreenHeight != (int)_screen.Y) _composedValid = false;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         RaylibRenderer.SetBlend(additive: false);
@@ -107,28 +159,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
         {
             RedrawnShare = _damage.Share;
             int replayed = 0;
-            foreach (Rect damaged in _damage.Areas)
-            {
-                _area = AreaPixels(damaged);
-                _areaOn = true;
-                Rect area = new(_area.X0 / _scale.X, _area.Y0 / _scale.Y, (_area.X1 - _area.X0) / _scale.X, (_area.Y1 - _area.Y0) / _scale.Y);
-                // what the last command hiding the whole area covers need not be drawn
-                int start = cover;
-                for (int j = n - 1; j > cover; j--)
-                {
-                    if (UiDamage.Contains(_damage.BoxOf(j), area) && Hides(in list.commands[j], list.quads, area))
-                    {
-                        start = j;
-                        break;
-                    }
-                }
-                for (int i = start; i < n; i++)
-                {
-                    if (!UiDamage.Overlaps(_damage.BoxOf(i), area)) continue;
-                    ReplayCommands(list, i, i + 1);
-                    replayed++;
-                }
-            }
+            foreach (Rect damaged in _damage.Areas) replayed += RedrawArea(list, cover, AreaPixels(damaged));
             _areaOn = false;
             CachedCommands = Math.Max(0, n - cover - replayed);
             RestoreBlending();
@@ -140,6 +171,115 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
         Raylib.BeginTextureMode(_renderer.Target);
         Copy(_composed.Texture);
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>Most pieces one changed area is cut into around the opaque parts over it.</summary>
+    private const int MaxPieces = 12;
+
+    private readonly PixelRect[] _pieces = new PixelRect[MaxPieces];
+
+    /// <summary>
+    /// Draws one changed area again over the kept picture: the part under an opaque quad from that quad's command on
+    /// (nothing below it shows there), and what is left around it the same way, or from the cover when nothing opaque
+    /// lies over it. Returns the commands drawn.
+    /// </summary>
+    private int RedrawArea(UIDrawList list, int cover, PixelRect area)
+    {
+        int n = list.commands.Length, replayed = 0, count = 0, made = 1;
+        _pieces[count++] = area;
+        while (count > 0)
+        {
+            PixelRect piece = _pieces[--count];
+            if (piece.X1 <= piece.X0 || piece.Y1 <= piece.Y0) continue;
+            int start = cover;
+            PixelRect inner = piece;
+            if (made + 4 <= MaxPieces && TopOpaque(list, cover, piece, out int j, out PixelRect under))
+            {
+                start = j;
+                inner = under;
+                // what lies around the opaque part: below, above, left, right
+                Push(ref count, ref made, new PixelRect(piece.X0, piece.Y0, piece.X1, inner.Y0));
+                Push(ref count, ref made, new PixelRect(piece.X0, inner.Y1, piece.X1, piece.Y1));
+                Push(ref count, ref made, new PixelRect(piece.X0, inner.Y0, inner.X0, inner.Y1));
+                Push(ref count, ref made, new PixelRect(inner.X1, inner.Y0, piece.X1, inner.Y1));
+            }
+            _area = inner;
+            _areaOn = true;
+            Rect screen = ScreenOf(inner);
+            for (int i = start; i < n; i++)
+            {
+                if (!UiDamage.Overlaps(_damage.BoxOf(i), screen)) continue;
+                ReplayCommands(list, i, i + 1);
+                replayed++;
+            }
+        }
+        _areaOn = false;
+        return replayed;
+    }
+
+    private void Push(ref int count, ref int made, PixelRect piece)
+    {
+        if (piece.X1 <= piece.X0 || piece.Y1 <= piece.Y0) return;
+        _pieces[count++] = piece;
+        made++;
+    }
+
+    private Rect ScreenOf(PixelRect r) => new(r.X0 / _scale.X, r.Y0 / _scale.Y, (r.X1 - r.X0) / _scale.X, (r.Y1 - r.Y0) / _scale.Y);
+
+    /// <summary>
+    /// The topmost command above the cover with an opaque quad over a good part of <paramref name="piece"/>, and the
+    /// whole target pixels of the piece that quad paints (a pixel short of its edges).
+    /// </summary>
+    private bool TopOpaque(UIDrawList list, int cover, PixelRect piece, out int command, out PixelRect under)
+    {
+        ReadOnlySpan<UIDrawCommand> commands = list.commands;
+        ReadOnlySpan<UIQuad> quads = list.quads;
+        Rect screen = ScreenOf(piece);
+        int pieceArea = (piece.X1 - piece.X0) * (piece.Y1 - piece.Y0);
+        for (int j = commands.Length - 1; j > cover; j--)
+        {
+            ref readonly UIDrawCommand c = ref commands[j];
+            if (c.kind != UIDrawKind.Quads || c.texture is Engine.Rendering.RenderTexture || ToRaylib(c.color).A != 255) continue;
+            if (!UiDamage.Overlaps(_damage.BoxOf(j), screen)) continue;
+            foreach (ref readonly UIQuad q in quads.Slice(c.firstQuad, c.quadCount))
+            {
+                if (!Straight(in q, out Rect r)) continue;
+                if (c.clipped) r = UiDamage.Intersect(r, c.clip);
+                var px = new PixelRect((int)MathF.Ceiling(r.xMin * _scale.X) + 1, (int)MathF.Ceiling(r.yMin * _scale.Y) + 1,
+                    (int)MathF.Floor(r.xMax * _scale.X) - 1, (int)MathF.Floor(r.yMax * _scale.Y) - 1);
+                PixelRect inside = px.Intersect(piece);
+                int w = inside.X1 - inside.X0, h = inside.Y1 - inside.Y0;
+                // a sliver saves less than the extra pass over the list costs
+                if (w < 8 || h < 8 || w * h * 4 < pieceArea || !OpaqueTexels(in c, in q)) continue;
+                command = j;
+                under = inside;
+                return true;
+            }
+        }
+        command = -1;
+        under = default;
+        return false;
+    }
+
+    /// <summary>The quad's rectangle, when its edges run along the screen's axes.</summary>
+    private static bool Straight(in UIQuad q, out Rect rect)
+    {
+        rect = default;
+        bool straight = (q.p0.X == q.p1.X && q.p1.Y == q.p2.Y && q.p2.X == q.p3.X && q.p3.Y == q.p0.Y)
+            || (q.p0.Y == q.p1.Y && q.p1.X == q.p2.X && q.p2.Y == q.p3.Y && q.p3.X == q.p0.X);
+        if (!straight) return false;
+        float x0 = MathF.Min(q.p0.X, q.p2.X), x1 = MathF.Max(q.p0.X, q.p2.X), y0 = MathF.Min(q.p0.Y, q.p2.Y), y1 = MathF.Max(q.p0.Y, q.p2.Y);
+        rect = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    /// <summary>Whether every texel the quad samples is opaque (the command's colour is checked by the caller).</summary>
+    private bool OpaqueTexels(in UIDrawCommand command, in UIQuad q)
+    {
+        if (command.texture is not Engine.Rendering.Texture2D t) return true;
+        float u0 = MathF.Min(MathF.Min(q.uv0.X, q.uv1.X), MathF.Min(q.uv2.X, q.uv3.X)), u1 = MathF.Max(MathF.Max(q.uv0.X, q.uv1.X), MathF.Max(q.uv2.X, q.uv3.X));
+        float v0 = MathF.Min(MathF.Min(q.uv0.Y, q.uv1.Y), MathF.Min(q.uv2.Y, q.uv3.Y)), v1 = MathF.Max(MathF.Max(q.uv0.Y, q.uv1.Y), MathF.Max(q.uv2.Y, q.uv3.Y));
+        return _textures.OpaqueRegion(t, u0, v0, u1, v1);
     }
 
     private void DrawLayers(UIDrawList list)
@@ -187,7 +327,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
     {
         ReadOnlySpan<UIDrawCommand> commands = list.commands;
         ReadOnlySpan<UIQuad> quads = list.quads;
-        float w = _renderer.ScreenWidth, h = _renderer.ScreenHeight;
+        float w = _screen.X, h = _screen.Y;
         for (int i = commands.Length - 1; i >= 0; i--)
         {
             ref readonly UIDrawCommand c = ref commands[i];
@@ -419,17 +559,7 @@ public sealed class RaylibUiDrawer : IUIDrawer, IDisposable, UiDamage.IOccluder
         if (command.kind != UIDrawKind.Quads || command.texture is Engine.Rendering.RenderTexture || ToRaylib(command.color).A != 255) return false;
         if (command.clipped && !UiDamage.Contains(command.clip, area)) return false;
         foreach (ref readonly UIQuad q in quads.Slice(command.firstQuad, command.quadCount))
-        {
-            bool straight = (q.p0.X == q.p1.X && q.p1.Y == q.p2.Y && q.p2.X == q.p3.X && q.p3.Y == q.p0.Y)
-                || (q.p0.Y == q.p1.Y && q.p1.X == q.p2.X && q.p2.Y == q.p3.Y && q.p3.X == q.p0.X);
-            if (!straight) continue;
-            float x0 = MathF.Min(q.p0.X, q.p2.X), x1 = MathF.Max(q.p0.X, q.p2.X), y0 = MathF.Min(q.p0.Y, q.p2.Y), y1 = MathF.Max(q.p0.Y, q.p2.Y);
-            if (x0 > area.xMin || y0 > area.yMin || x1 < area.xMax || y1 < area.yMax) continue;
-            if (command.texture is not Engine.Rendering.Texture2D t) return true;
-            float u0 = MathF.Min(MathF.Min(q.uv0.X, q.uv1.X), MathF.Min(q.uv2.X, q.uv3.X)), u1 = MathF.Max(MathF.Max(q.uv0.X, q.uv1.X), MathF.Max(q.uv2.X, q.uv3.X));
-            float v0 = MathF.Min(MathF.Min(q.uv0.Y, q.uv1.Y), MathF.Min(q.uv2.Y, q.uv3.Y)), v1 = MathF.Max(MathF.Max(q.uv0.Y, q.uv1.Y), MathF.Max(q.uv2.Y, q.uv3.Y));
-            if (_textures.OpaqueRegion(t, u0, v0, u1, v1)) return true;
-        }
+            if (Straight(in q, out Rect r) && UiDamage.Contains(r, area) && OpaqueTexels(in command, in q)) return true;
         return false;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine.Core;
@@ -12,7 +13,11 @@ internal static class CallbackOverrides
 
     private static readonly Dictionary<Type, int> s_overrides = new();
 
-    public static int Of(Type type)
+    /// <summary>What reflection needs of a component class: its methods, public and not (kept when trimmed).</summary>
+    public const DynamicallyAccessedMemberTypes ComponentMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    public static int Of([DynamicallyAccessedMembers(ComponentMembers)] Type type)
     {
         lock (s_overrides)
         {

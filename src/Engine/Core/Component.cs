@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Engine.Routines;
 
 namespace Engine.Core;
@@ -17,6 +18,9 @@ namespace Engine.Core;
 /// Only overridden frame callbacks are scheduled, so empty ones cost nothing.
 /// An exception in any callback is logged with the object and component names; the frame goes on.
 /// </summary>
+// Every component's methods stay known to reflection when the program is trimmed: the world asks which frame
+// callbacks a class overrides, and host messages reach their marked callbacks by name.
+[DynamicallyAccessedMembers(CallbackOverrides.ComponentMembers)]
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;

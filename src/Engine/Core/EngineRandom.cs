@@ -12,7 +12,23 @@ public sealed class EngineRandom
     /// <summary>Draws taken since the last seeding: part of a run's state checksum.</summary>
     public long Draws { get; private set; }
 
-    public void Reseed(int seed) { _rng = new Random(seed); Seed = seed; Draws = 0; }
+    public void Reseed(int seed) { _rng = new Random(seed); Seed = seed; Draws = 0; _samples = 0; }
+
+    // The generator's own steps: a draw over a range wider than an int takes two.
+    private long _samples;
+
+    /// <summary>Where the stream is: another one resumed there draws the same from then on.</summary>
+    public RandomPosition Position => new(Seed, Draws, _samples);
+
+    /// <summary>Continues exactly at <paramref name="at"/>: its seed, and its draws taken again.</summary>
+    public void Resume(RandomPosition at)
+    {
+        _rng = new Random(at.Seed);
+        for (long i = 0; i < at.Samples; i++) _rng.Next();
+        Seed = at.Seed;
+        Draws = at.Draws;
+        _samples = at.Samples;
+    }
 
     /// <summary>
     /// Advances the stream by <paramref name="draws"/> draws of any of the forms below (each takes one). Effects that
@@ -22,6 +38,7 @@ public sealed class EngineRandom
     {
         for (int i = 0; i < draws; i++) _rng.Next();
         Draws += Math.Max(0, draws);
+        _samples += Math.Max(0, draws);
     }
 
     /// <summary>Uniform in [0, 1] inclusive.</summary>
@@ -30,6 +47,7 @@ public sealed class EngineRandom
         get
         {
             Draws++;
+            _samples++;
             return (float)(_rng.Next(0, 16777217) / 16777216.0);
         }
     }
@@ -39,6 +57,7 @@ public sealed class EngineRandom
     {
         if (maxExclusive <= min) return min;
         Draws++;
+        _samples += (long)maxExclusive - min > int.MaxValue ? 2 : 1;
         return _rng.Next(min, maxExclusive);
     }
 
@@ -49,6 +68,7 @@ public sealed class EngineRandom
     public double NextDouble()
     {
         Draws++;
+        _samples++;
         return _rng.NextDouble();
     }
 

@@ -71,4 +71,24 @@ public sealed class GameTime : IRunClock
     public int targetFrameRate { get; set; } = 60;
 
     internal float fixedAccumulator;
+
+    /// <summary>
+    /// Reads as <paramref name="other"/> does from now on (its times, frame count, scale, steps and rate), so another
+    /// instance can go on from where that one is. Holds are not taken over: they belong to that instance's objects.
+    /// </summary>
+    public void ContinueFrom(GameTime other)
+    {
+        _timeScale = other._timeScale;
+        fixedDeltaTime = other.fixedDeltaTime;
+        maximumDeltaTime = other.maximumDeltaTime;
+        targetFrameRate = other.targetFrameRate;
+        timeAsDouble = other.timeAsDouble;
+        unscaledTimeAsDouble = other.unscaledTimeAsDouble;
+        fixedTime = other.fixedTime;
+        realtimeSinceStartupAsDouble = other.realtimeSinceStartupAsDouble;
+        frameCount = other.frameCount;
+        fixedAccumulator = other.fixedAccumulator;
+        unscaledDeltaTime = other.unscaledDeltaTime;
+        frameDelta = other.frameDelta;
+    }
 }

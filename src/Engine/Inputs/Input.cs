@@ -155,6 +155,51 @@ public sealed class Input
         }
     }
 
+    /// <summary>
+    /// Takes over every state <paramref name="other"/> holds (keys, buttons, pointer, fingers, pad, queued changes),
+    /// so another instance that goes on from here reads the same input; its pad device stays its own.
+    /// </summary>
+    public void ContinueFrom(Input other)
+    {
+        Array.Copy(other._keys, _keys, KeyCount);
+        Array.Copy(other._keysPrev, _keysPrev, KeyCount);
+        Array.Copy(other._keysRaw, _keysRaw, KeyCount);
+        Array.Copy(other._mouse, _mouse, 3);
+        Array.Copy(other._mousePrev, _mousePrev, 3);
+        Array.Copy(other._mouseRaw, _mouseRaw, 3);
+        Array.Copy(other._pad, _pad, PadCount);
+        Array.Copy(other._padPrev, _padPrev, PadCount);
+        _touches.Clear();
+        _touches.AddRange(other._touches);
+        Copy(other._rawTouches, _rawTouches);
+        Copy(other._prevTouches, _prevTouches);
+        _synthetic.Clear();
+        _synthetic.UnionWith(other._synthetic);
+        _keyEvents.Clear();
+        foreach (var e in other._keyEvents) _keyEvents.Enqueue(e);
+        _mouseEvents.Clear();
+        foreach (var e in other._mouseEvents) _mouseEvents.Enqueue(e);
+        _mouseRawPos = other._mouseRawPos;
+        _scrollRaw = other._scrollRaw;
+        padConnected = other.padConnected;
+        padName = other.padName;
+        padChanged = other.padChanged;
+        padLeftStick = other.padLeftStick;
+        anyPadButtonDown = other.anyPadButtonDown;
+        lastDevice = other.lastDevice;
+        simulateTouchWithMouse = other.simulateTouchWithMouse;
+        mousePosition = other.mousePosition;
+        mouseScrollDelta = other.mouseScrollDelta;
+        anyKey = other.anyKey;
+        anyKeyDown = other.anyKeyDown;
+
+        static void Copy(Dictionary<int, Vector2> from, Dictionary<int, Vector2> to)
+        {
+            to.Clear();
+            foreach (var (k, v) in from) to[k] = v;
+        }
+    }
+
     internal void BeginFrame()
     {
         Array.Copy(_keys, _keysPrev, KeyCount);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine.Logging;
 
 public enum LogLevel
@@ -68,6 +70,8 @@ public sealed class Log
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    // The throwing method only groups repeats; where trimming took its metadata, they group by caller and type.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "TargetSite only groups repeated faults.")]
     public void Exception(Exception ex, string context)
     {
         string type = ex.GetType().Name;

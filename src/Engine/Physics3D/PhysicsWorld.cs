@@ -1,3 +1,4 @@
+// Size earned: a step runs its bodies, shapes, pairs and contact messages in one order, including the passes it hands to the worker threads, and that order reads in one place.
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Core;
@@ -280,7 +281,16 @@ public sealed class PhysicsWorld
         _grid.Build(_colliders.Count, _inverseCell, _layerCollides);
         _stamp++;
         ReadOnlySpan<BroadPair> pairs = _grid.Pairs;
-        for (int i = 0; i < pairs.Length; i++) TestPair(pairs[i].a, pairs[i].b);
+        if (pairs.Length >= pairsTogetherFrom && PairsTogether(pairs.Length))
+        {
+            bool[] overlap = _pairOverlap;
+            for (int i = 0; i < pairs.Length; i++)
+                if (overlap[i]) Touching(pairs[i].a, pairs[i].b);
+        }
+        else
+        {
+            for (int i = 0; i < pairs.Length; i++) TestPair(pairs[i].a, pairs[i].b);
+        }
         CollectExits();
         Dispatch();
     }
@@ -629,7 +639,43 @@ public sealed class PhysicsWorld
     // The broad phase has checked triggers, bodies, layers and boxes.
     private void TestPair(int ia, int ib)
     {
-        if (!ShapeMath.Overlap(_shapes[ia], _shapes[ib])) return;
+        if (ShapeMath.Overlap(_shapes[ia], _shapes[ib])) Touching(ia, ib);
+    }
+
+    // Below this many broad-phase pairs the step tests their shapes on its own thread.
+    internal static int pairsTogetherFrom = 4096;
+    private const int PairChunk = 512;
+    // Per broad-phase pair, written by the helpers: the two shapes overlap.
+    private bool[] _pairOverlap = new bool[64];
+    private PairWork? _pairWork;
+
+    /// <summary>
+    /// Tests the shapes of the broad phase's pairs on the worker threads (each test reads two shapes and writes one
+    /// flag); the contacts are then kept here in pair order. False, having tested nothing, when no helpers are free.
+    /// </summary>
+    private bool PairsTogether(int count)
+    {
+        if (_pairOverlap.Length < count) _pairOverlap = new bool[Math.Max(count, _pairOverlap.Length * 2)];
+        _pairWork ??= new PairWork(this);
+        if (!WorkerPool.Shared.TryRun(count, PairChunk, _pairWork)) return false;
+        stepsTogether++;
+        return true;
+    }
+
+    private sealed class PairWork(PhysicsWorld physics) : IParallelWork
+    {
+        public void Run(int worker, int from, int to)
+        {
+            ReadOnlySpan<BroadPair> pairs = physics._grid.Pairs;
+            WorldShape[] shapes = physics._shapes;
+            bool[] overlap = physics._pairOverlap;
+            for (int i = from; i < to; i++) overlap[i] = ShapeMath.Overlap(shapes[pairs[i].a], shapes[pairs[i].b]);
+        }
+    }
+
+    // The two colliders' shapes overlap: the contact begins or goes on.
+    private void Touching(int ia, int ib)
+    {
         Collider a = _slots[ia].collider, b = _slots[ib].collider;
 
         if (a.contactId > b.contactId) (a, b) = (b, a);

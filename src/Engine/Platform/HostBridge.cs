@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine.Core;
 
@@ -18,8 +19,8 @@ namespace Engine.Platform;
 public sealed class HostBridge
 {
     private readonly World _world;
-    private readonly Dictionary<string, Type> _classes = new(StringComparer.Ordinal);
-    private readonly HashSet<Type> _types = new();
+    private readonly Dictionary<string, HostType> _classes = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, HostType> _types = new();
     private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
 
     private static readonly Dictionary<Type, Dictionary<string, MethodInfo[]>> s_hostMethods = new();
@@ -39,27 +40,29 @@ public sealed class HostBridge
     public World World => _world;
 
     /// <summary>Makes <paramref name="type"/> reachable under <paramref name="className"/>.</summary>
-    public void RegisterClass(string className, Type type)
+    public void RegisterClass(string className, [DynamicallyAccessedMembers(HostType.Members)] Type type)
     {
         ArgumentException.ThrowIfNullOrEmpty(className);
         ArgumentNullException.ThrowIfNull(type);
-        _classes[className] = type;
-        _types.Add(type);
+        var registered = new HostType(type);
+        _classes[className] = registered;
+        _types[type] = registered;
     }
 
     public void UnregisterClass(string className)
     {
-        if (_classes.Remove(className, out Type? type) && !_classes.ContainsValue(type)) _types.Remove(type);
+        if (_classes.Remove(className, out HostType? registered) && !_classes.Values.Any(r => r.Type == registered.Type)) _types.Remove(registered.Type);
     }
 
     public bool IsRegistered(string className) => _classes.ContainsKey(className);
 
-    internal bool IsRegistered(Type type) => _types.Contains(type);
+    /// <summary>The registration of exactly this class, or null.</summary>
+    internal HostType? Registered(Type type) => _types.GetValueOrDefault(type);
 
     /// <summary>The registered class of that name, or null (logged the first time) when there is none.</summary>
     public HostClass? FindClass(string className)
     {
-        if (_classes.TryGetValue(className ?? "", out Type? type)) return new HostClass(this, type);
+        if (_classes.TryGetValue(className ?? "", out HostType? registered)) return new HostClass(this, registered.Type);
         // Once per name: a run without a host would otherwise repeat this for every command.
         if (_missingReported.Count < 64 && _missingReported.Add(className ?? ""))
             _world.Log.Warning($"HostBridge. No host class {HostText.ForLog(className)} is registered.");
@@ -113,7 +116,7 @@ public sealed class HostBridge
         bool delivered = false;
         foreach (Component c in target.GetComponents<Component>())
         {
-            MethodInfo? method = CallbackOf(c.GetType(), methodName);
+            MethodInfo? method = CallbackOf(c, methodName);
             if (method == null || !c.isActiveAndEnabled) continue;
             delivered = true;
             try { method.Invoke(c, [message]); }
@@ -143,8 +146,9 @@ public sealed class HostBridge
         return true;
     }
 
-    private static MethodInfo? CallbackOf(Type type, string name)
+    private static MethodInfo? CallbackOf(Component c, string name)
     {
+        Type type = c.GetType();
         lock (s_callbacks)
         {
             if (s_callbacks.TryGetValue((type, name), out MethodInfo? m)) return m;
@@ -163,7 +167,7 @@ public sealed class HostBridge
     }
 
     /// <summary>Public instance methods declared on <paramref name="type"/> whose parameters are all texts, by name.</summary>
-    internal static MethodInfo? HostMethodOf(Type type, string name, int argumentCount)
+    internal static MethodInfo? HostMethodOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name, int argumentCount)
     {
         Dictionary<string, MethodInfo[]> table;
         lock (s_hostMethods)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine.Platform;
@@ -6,9 +7,9 @@ namespace Engine.Platform;
 public sealed class HostClass : IDisposable
 {
     private HostBridge? _bridge;
-    private Type? _type;
+    [DynamicallyAccessedMembers(HostType.Members)] private Type? _type;
 
-    internal HostClass(HostBridge bridge, Type type)
+    internal HostClass(HostBridge bridge, [DynamicallyAccessedMembers(HostType.Members)] Type type)
     {
         _bridge = bridge;
         _type = type;

@@ -25,12 +25,12 @@ public sealed class HostObject : IDisposable
         if (_bridge == null || _target == null) return false;
         Log log = _bridge.World.Log;
         Type type = _target.GetType();
-        if (!_bridge.IsRegistered(type))
+        if (_bridge.Registered(type) is not HostType registered)
         {
             log.Warning($"HostBridge. {type.Name} is not a registered host class; {HostText.ForLog(methodName)} not called.");
             return false;
         }
-        MethodInfo? method = HostBridge.HostMethodOf(type, methodName ?? "", args.Length);
+        MethodInfo? method = HostBridge.HostMethodOf(registered.Type, methodName ?? "", args.Length);
         if (method == null)
         {
             log.Warning($"HostBridge. {type.Name} has no method {HostText.ForLog(methodName)} taking {args.Length} text(s).");

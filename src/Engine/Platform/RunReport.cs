@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine.Core;
 using Engine.Scenes;
 
@@ -10,7 +11,7 @@ namespace Engine.Platform;
 /// The one-line JSON summary printed at the end of a run. The engine fills the basic figures; game
 /// systems add theirs through providers that are asked at the moment the report is written.
 /// </summary>
-public sealed class RunReport
+public sealed partial class RunReport
 {
     private readonly List<(string key, object? value)> _fields = new();
     private readonly List<Action<RunReport>> _providers = new();
@@ -42,7 +43,7 @@ public sealed class RunReport
         for (int i = 0; i < _fields.Count; i++)
         {
             if (i > 0) sb.Append(',');
-            sb.Append(JsonSerializer.Serialize(_fields[i].key)).Append(':').Append(Value(_fields[i].value));
+            sb.Append(Text(_fields[i].key)).Append(':').Append(Value(_fields[i].value));
         }
         return sb.Append('}').ToString();
     }
@@ -51,12 +52,18 @@ public sealed class RunReport
     {
         null => "null",
         bool b => b ? "true" : "false",
-        string s => JsonSerializer.Serialize(s),
+        string s => Text(s),
         double d => double.IsFinite(d) ? d.ToString("0.###", CultureInfo.InvariantCulture) : "null",
         float f => float.IsFinite(f) ? f.ToString("0.###", CultureInfo.InvariantCulture) : "null",
         IFormattable n => n.ToString(null, CultureInfo.InvariantCulture),
-        System.Collections.IDictionary d => "{" + string.Join(",", d.Keys.Cast<object>().Select(k => JsonSerializer.Serialize(k.ToString()) + ":" + Value(d[k]))) + "}",
+        System.Collections.IDictionary d => "{" + string.Join(",", d.Keys.Cast<object>().Select(k => Text(k.ToString()) + ":" + Value(d[k]))) + "}",
         System.Collections.IEnumerable e => "[" + string.Join(",", e.Cast<object?>().Select(Value)) + "]",
-        _ => JsonSerializer.Serialize(v.ToString()),
+        _ => Text(v.ToString()),
     };
+
+    private static string Text(string? s) => JsonSerializer.Serialize(s, ReportJson.Default.String);
+
+    // Generated at build, so a trimmed or ahead-of-time compiled program writes the same texts.
+    [JsonSerializable(typeof(string))]
+    private sealed partial class ReportJson : JsonSerializerContext;
 }

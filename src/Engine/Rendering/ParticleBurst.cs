@@ -78,6 +78,12 @@ public sealed class ParticleBurst : Component
 
     protected override void Update() => Simulate(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
 
+    // A step with particles alive moves only this burst's own store; the one that finds none and rests the burst
+    // changes the frame's lists, so it runs on the main thread.
+    protected override ApartCallbacks CallbacksApart => ApartCallbacks.Update;
+
+    protected override bool MayRunApart => _count > 0;
+
     public void Play() => Emit(burstCount);
 
     /// <summary>Makes the particle store now, so an object shown only later (a muzzle flash) makes nothing then.</summary>

@@ -17,6 +17,9 @@ public sealed class SceneManager
 
     public event Action<Scene, LoadSceneMode>? sceneLoaded;
 
+    /// <summary>Raised when the old scene's objects are gone and the new scene is about to be built.</summary>
+    public event Action<Scene>? sceneBuilding;
+
     public Scene activeScene { get; private set; } = new("", -1);
     public int sceneCountInBuildSettings => _scenes.Count;
     public bool IsLoadPending => _pending != null;
@@ -84,6 +87,11 @@ public sealed class SceneManager
         _world.Routines.ForgetReservations();
         var (name, build) = _scenes[index];
         activeScene = new Scene(name, index);
+        if (sceneBuilding != null)
+        {
+            try { sceneBuilding(activeScene); }
+            catch (Exception ex) { _world.Log.Exception(ex, "sceneBuilding handler"); }
+        }
         _world.BuildAndWake(() => build(_world), name);
         if (sceneLoaded == null) return;
         foreach (Action<Scene, LoadSceneMode> handler in sceneLoaded.GetInvocationList())

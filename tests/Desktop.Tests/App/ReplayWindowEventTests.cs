@@ -1,11 +1,13 @@
+using Desktop.App;
 using Desktop.App.Replays;
 using Game.Common.Settings;
 
 namespace Desktop.Tests.App;
 
 /// <summary>
-/// What the window does outside the game's input (a resize, the full-screen key) is written at its frame and given
-/// back at that frame by a replay, whatever plays it back (a headless run here, whose own scale is always 1).
+/// What the window does outside the game's input (a resize, the full-screen key, a click on the host's overlay) is
+/// written at its frame and given back at that frame by a replay, whatever plays it back (a headless run here, whose
+/// own scale is always 1).
 /// </summary>
 public sealed class ReplayWindowEventTests : IDisposable
 {
@@ -22,6 +24,8 @@ public sealed class ReplayWindowEventTests : IDisposable
     [InlineData("f = s1920x1080,0.5625 z1")]
     [InlineData("f = z0")]
     [InlineData("f = m10,20 b0+ s800x600,0.3125")]
+    [InlineData("f = xv")]
+    [InlineData("f = b0- xc12 xp")]
     public void AFrameLineReadsBackAsWritten(string line)
     {
         ReplayFrame f = ReplayFrame.Parse(line, 0.0167f);
@@ -83,5 +87,39 @@ public sealed class ReplayWindowEventTests : IDisposable
         }
         Assert.Equal([(0.5f, false), (0.5f, false), (0.5f, false), (0.25f, false), (0.5625f, true), (0.5625f, true), (0.5625f, true)], seen);
         Assert.Null(player.DivergedAt);
+    }
+
+    [Fact]
+    public void AVideoClosedOnTheHostsOverlayIsClosedByTheReplayAtItsFrame()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "squad-overlay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CommandLine cl = CommandLine.Parse(["--headless", "--scene", "MainScene", "--data-dir", data, "--seed", "2"], out _)!;
+            using var session = new GameSession(cl);
+            Assert.True(session.TryStartScene(out _));
+            World world = session.World;
+            world.Step(1f);
+            Assert.True(Game.Common.Bridge.ClientIdeSystem.RequestVideo(Game.Common.Bridge.ClientIde.Video, "Coins", _ => { }));
+            world.Step(0.2f);
+            Assert.NotNull(session.Host.Video);
+            Assert.True(world.Time.IsHeld);
+
+            var frames = new List<ReplayFrame> { new() { Dt = 1f / 60f } };
+            frames[0].HostActions.Add("v");
+            ReplayPlayer player = ReplayPlayer.FromFrames(frames, default);
+            player.Attach(world);
+            player.HostAction = what => GameSession.HostAct(session.Host, what);
+            world.Tick(player.BeginFrame());
+            player.EndFrame();
+            // the host closed it as the recorded run's overlay did: no video, time runs
+            Assert.Null(session.Host.Video);
+            Assert.False(world.Time.IsHeld);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }

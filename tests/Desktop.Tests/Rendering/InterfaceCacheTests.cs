@@ -31,7 +31,7 @@ public class InterfaceCacheTests
     }
 
     /// <summary>What changes in the small screen of <see cref="ChangedAreasLookAsDrawn"/>, from its sixth frame on.</summary>
-    public enum Change { Pulse, Move, Open, Close, Picture, Text, HiddenThenUncovered, UnderClearRim, Backdrop }
+    public enum Change { Pulse, Move, Open, Close, Picture, Text, HiddenThenUncovered, UnderClearRim, AcrossCardEdge, Backdrop }
 
     private sealed class Screen
     {
@@ -121,6 +121,12 @@ public class InterfaceCacheTests
                 s.card.rectTransform.anchoredPosition = new Vector2(16, 40);
                 s.hidden.color = new Engine.Maths.Color(0.1f, 0.1f + 0.08f * (frame - 5), 0.8f, 1f);
                 break;
+            case Change.AcrossCardEdge:
+                // half under the card's opaque middle, half out beside it: both halves drawn again, each from its own layer
+                s.hidden.rectTransform.anchoredPosition = new Vector2(4, 46);
+                s.hidden.rectTransform.sizeDelta = new Vector2(30, 24);
+                s.hidden.color = new Engine.Maths.Color(0.1f, 0.1f + 0.08f * (frame - 5), 0.8f, 1f);
+                break;
             case Change.Backdrop:
                 if (frame == 8) s.back.color = new Engine.Maths.Color(0.9f, 0.7f, 0.3f, 1f);
                 break;
@@ -136,6 +142,7 @@ public class InterfaceCacheTests
     [InlineData(Change.Text)]
     [InlineData(Change.HiddenThenUncovered)]
     [InlineData(Change.UnderClearRim)]
+    [InlineData(Change.AcrossCardEdge)]
     [InlineData(Change.Backdrop)]
     public void ChangedAreasLookAsDrawn(Change change)
     {
@@ -175,6 +182,63 @@ public class InterfaceCacheTests
             // most frames draw only what changed over the picture kept from the frame before
             Assert.True(partFrames >= 8, $"{partFrames} frames drew only their changes");
             Assert.Equal(1f, plain.RedrawnShare);
+            Assert.Empty(world.Log.Captured);
+        });
+    }
+
+    [DisplayFact]
+    public void ACameraPictureShownNowhereIsNotDrawnAndIsCurrentOnceUncovered()
+    {
+        _display.Run(() =>
+        {
+            var world = new World(4);
+            world.Log.Capture();
+            Engine.Rendering.Camera camera = SampleScene.Build(world);
+            world.Screen.SetSize(Size * 2, Size * 2);
+            // the 3D view turns every frame and is shown in a slot under an opaque card until the card moves off it
+            camera.targetTexture = new RenderTexture(32, 32) { name = "Slot" };
+            Screen screen = BuildScreen(world);
+            RectTransform slotRt = world.CreateUI("Slot", screen.back.transform.parent).rectTransform!;
+            slotRt.SetSiblingIndex(screen.card.transform.GetSiblingIndex());
+            slotRt.anchorMin = slotRt.anchorMax = slotRt.pivot = Vector2.Zero;
+            slotRt.anchoredPosition = new Vector2(16, 46);
+            slotRt.sizeDelta = new Vector2(24, 24);
+            slotRt.gameObject.AddComponent<RawImage>().texture = camera.targetTexture;
+
+            using var keptRenderer = new RaylibRenderer();
+            using var plainRenderer = new RaylibRenderer();
+            using var text = new TextDrawer(new Log());
+            using var kept = new RaylibUiDrawer(keptRenderer, text);
+            using var plain = new RaylibUiDrawer(plainRenderer, text) { CacheUnchanged = false, BlendOpaque = true };
+            keptRenderer.SkipTarget = kept.ShowsNowhere;
+            keptRenderer.SetOutputSize(Size, Size);
+            plainRenderer.SetOutputSize(Size, Size);
+            int skipped = 0;
+            for (int frame = 0; frame < 14; frame++)
+            {
+                camera.transform.Rotate(new Vector3(0f, 4f, 0f));
+                if (frame == 9) screen.card.rectTransform.anchoredPosition = new Vector2(10, 80);
+                world.Tick(1f / 60f);
+                kept.Plan(world);
+                keptRenderer.Render(world);
+                kept.Draw(world);
+                PixelGrid a = new(keptRenderer.CaptureTarget());
+                plainRenderer.Render(world);
+                plain.Draw(world);
+                PixelGrid b = new(plainRenderer.CaptureTarget());
+                if (keptRenderer.DrawCalls < plainRenderer.DrawCalls) skipped++;
+                // under the card the view is not drawn (from the second frame: the card's picture is read once it is drawn);
+                // the frame the card moves off it, it is drawn before it shows
+                Assert.Equal(frame is > 0 and < 9, kept.ShowsNowhere(camera.targetTexture));
+                for (int y = 0; y < Size; y++)
+                    for (int x = 0; x < Size; x++)
+                    {
+                        Raylib_cs.Color p = a[x, y], q = b[x, y];
+                        Assert.True(Math.Abs(p.R - q.R) <= 2 && Math.Abs(p.G - q.G) <= 2 && Math.Abs(p.B - q.B) <= 2 && p.A == q.A,
+                            $"frame {frame}, pixel {x},{y}: kept {p}, drawn {q}");
+                    }
+            }
+            Assert.Equal(8, skipped);
             Assert.Empty(world.Log.Captured);
         });
     }

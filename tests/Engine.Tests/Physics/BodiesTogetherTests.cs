@@ -4,8 +4,9 @@ using static Engine.Tests.Physics.PhysicsScene;
 namespace Engine.Tests.Physics;
 
 /// <summary>
-/// Many free bodies move, and many colliders have their shapes read, on the worker threads: every body ends bit for
-/// bit where one thread alone puts it, and every contact message is the same, in the same order.
+/// Many free bodies move, many colliders have their shapes read and many pairs of shapes are tested, on the worker
+/// threads: every body ends bit for bit where one thread alone puts it, and every contact message is the same, in the
+/// same order.
 /// </summary>
 public class BodiesTogetherTests
 {
@@ -76,18 +77,20 @@ public class BodiesTogetherTests
     {
         if (WorkerPool.Shared.Helpers == 0) return; // a single processor moves them on one thread anyway
         Field alone = Build(), together = Build();
-        int bodiesFrom = PhysicsWorld.bodiesTogetherFrom, shapesFrom = PhysicsWorld.shapesTogetherFrom;
+        int bodiesFrom = PhysicsWorld.bodiesTogetherFrom, shapesFrom = PhysicsWorld.shapesTogetherFrom, pairsFrom = PhysicsWorld.pairsTogetherFrom;
         try
         {
-            PhysicsWorld.bodiesTogetherFrom = PhysicsWorld.shapesTogetherFrom = int.MaxValue;
+            PhysicsWorld.bodiesTogetherFrom = PhysicsWorld.shapesTogetherFrom = PhysicsWorld.pairsTogetherFrom = int.MaxValue;
             Run(alone);
             PhysicsWorld.bodiesTogetherFrom = PhysicsWorld.shapesTogetherFrom = 512;
+            PhysicsWorld.pairsTogetherFrom = 1;
             Run(together);
         }
         finally
         {
             PhysicsWorld.bodiesTogetherFrom = bodiesFrom;
             PhysicsWorld.shapesTogetherFrom = shapesFrom;
+            PhysicsWorld.pairsTogetherFrom = pairsFrom;
         }
 
         Assert.Equal(0, alone.world.Physics.stepsTogether);

@@ -22,9 +22,13 @@ public sealed class RecordingContent : IContentSource
         _recorder = recorder;
         _mirror = mirror;
         _read = start;
+        Current = start;
     }
 
     public string Where { get; }
+
+    /// <summary>The files the records in place were loaded from (a refused read leaves the earlier ones).</summary>
+    public ContentSnapshot Current { get; private set; }
 
     public bool Changed()
     {
@@ -43,6 +47,8 @@ public sealed class RecordingContent : IContentSource
         ContentSnapshot now = ContentSnapshot.Read(Where);
         _recorder.ContentRead(now.ChangesFrom(_read));
         _read = now;
-        return _mirror.Reload(_world, now);
+        string? problem = _mirror.Reload(_world, now);
+        if (problem == null) Current = now;
+        return problem;
     }
 }

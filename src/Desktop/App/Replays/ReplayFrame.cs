@@ -13,7 +13,7 @@ public readonly record struct WindowView(int Width, int Height, float Scale);
 
 /// <summary>
 /// What reached the game in one frame: its step, the device's input, focus and pad, a new window size or full-screen
-/// state, the host's messages delivered in it and, once a second, the state's checksum after it. Written as one line ("f" and tokens) and its "h" and
+/// state, what the host's window overlay did, the host's messages delivered in it and, once a second, the state's checksum after it. Written as one line ("f" and tokens) and its "h" and
 /// "c" lines; frames with the previous step and nothing else are counted in "*N" lines.
 /// </summary>
 public sealed class ReplayFrame
@@ -26,6 +26,9 @@ public sealed class ReplayFrame
 
     /// <summary>The window's full-screen key switched the stored state to this.</summary>
     public bool? FullScreen;
+
+    /// <summary>What the host's window overlay did for the player in this frame (<c>HostOverlay.Acted</c>'s words).</summary>
+    public readonly List<string> HostActions = new();
 
     /// <summary>The content folder's watcher reported a change this many times in this frame.</summary>
     public int ContentNotices;
@@ -40,7 +43,7 @@ public sealed class ReplayFrame
     public ulong? Checksum;
 
     public bool IsPlain => Input.Count == 0 && Focus == null && Pad == null && Window == null && FullScreen == null
-        && ContentNotices == 0 && ContentLooks.Count == 0 && ContentReads.Count == 0 && Host.Count == 0 && Checksum == null;
+        && HostActions.Count == 0 && ContentNotices == 0 && ContentLooks.Count == 0 && ContentReads.Count == 0 && Host.Count == 0 && Checksum == null;
 
     private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
 
@@ -74,11 +77,12 @@ public sealed class ReplayFrame
         if (Window is WindowView w)
             sb.Append(" s").Append(w.Width.ToString(s_inv)).Append('x').Append(w.Height.ToString(s_inv)).Append(',').Append(F(w.Scale));
         if (FullScreen is bool full) sb.Append(full ? " z1" : " z0");
+        foreach (string act in HostActions) sb.Append(" x").Append(act);
         for (int i = 0; i < ContentNotices; i++) sb.Append(" n");
         foreach (bool changed in ContentLooks) sb.Append(changed ? " ?1" : " ?0");
         sb.Append('\n');
         foreach (string? changes in ContentReads) sb.Append("r ").Append(changes ?? "-").Append('\n');
-        foreach (var (o, m, t) in Host) sb.Append("h ").Append(JsonSerializer.Serialize(new[] { o, m, t })).Append('\n');
+        foreach (var (o, m, t) in Host) sb.Append("h ").Append(JsonSerializer.Serialize(new[] { o, m, t }, ReplayJson.Default.StringArray)).Append('\n');
         if (Checksum is ulong c) sb.Append("c ").Append(frame.ToString(s_inv)).Append(' ').Append(c.ToString("x16", s_inv)).Append('\n');
     }
 
@@ -131,6 +135,7 @@ public sealed class ReplayFrame
                         break;
                     }
                 case 'z': f.FullScreen = rest == "1"; break;
+                case 'x': f.HostActions.Add(rest); break;
                 case 'n': f.ContentNotices++; break;
                 case '?': f.ContentLooks.Add(rest == "1"); break;
                 default: throw new FormatException($"unknown token {t}");

@@ -16,9 +16,12 @@ public sealed class ReplayPlayer
     private ReplayGamepad? _pad;
     private int _lastAgreed;
     private float? _scale;
+    private readonly bool _checksState;
+    private PadState _startPad;
 
-    private ReplayPlayer(string path, ReplayHeader header, List<ReplayFrame> frames, string? report, bool complete)
+    private ReplayPlayer(string path, ReplayHeader header, List<ReplayFrame> frames, string? report, bool complete, bool checksState = true)
     {
+        _checksState = checksState;
         Path = path;
         Header = header;
         _frames = frames;
@@ -75,7 +78,7 @@ public sealed class ReplayPlayer
                         frames[^1].ContentReads.Add(line[2..] == "-" ? null : line[2..]);
                         break;
                     case 'h' when frames.Count > 0:
-                        string[] parts = JsonSerializer.Deserialize<string[]>(line[2..]) ?? [];
+                        string[] parts = JsonSerializer.Deserialize(line[2..], ReplayJson.Default.StringArray) ?? [];
                         if (parts.Length == 3) frames[^1].Host.Add((parts[0], parts[1], parts[2]));
                         break;
                     case 'c' when frames.Count > 0:
@@ -95,6 +98,13 @@ public sealed class ReplayPlayer
         return new ReplayPlayer(path, header, frames, report, complete && report != null);
     }
 
+    /// <summary>
+    /// Plays <paramref name="frames"/> kept in memory into another instance (the fight watched again). Its checksums
+    /// are not compared: that instance holds only the battle, not the run's other objects.
+    /// </summary>
+    public static ReplayPlayer FromFrames(List<ReplayFrame> frames, PadState pad)
+        => new("", new ReplayHeader(), frames, null, complete: true, checksState: false) { _startPad = pad };
+
     /// <summary>Takes the place of the device and the host in <paramref name="world"/>.</summary>
     public void Attach(World world)
     {
@@ -102,7 +112,7 @@ public sealed class ReplayPlayer
         HostBridge.Of(world).RefusesMessages = true;
         // the autoplay's fake pad stays: the autoplay drives it again
         if (world.Input.gamepad is FakeGamepad) return;
-        _pad = new ReplayGamepad();
+        _pad = new ReplayGamepad { State = _startPad };
         world.Input.gamepad = _pad;
     }
 
@@ -119,12 +129,16 @@ public sealed class ReplayPlayer
         if (f.Window is WindowView w) _scale = w.Scale;
         if (_scale is float scale) world.Screen.outputScale = scale;
         if (f.FullScreen is bool full) Game.Common.Settings.PlayerSettings.For(world).FullScreen = full;
+        foreach (string act in f.HostActions) HostAction?.Invoke(act);
         HostBridge bridge = HostBridge.Of(world);
         foreach (var (o, m, t) in f.Host) bridge.SendRecorded(o, m, t);
         // posted as the watcher posted it, so the game hears it at the same point of the frame
         for (int i = 0; i < f.ContentNotices; i++) if (ContentNotice != null) world.Post(ContentNotice);
         return f.Dt;
     }
+
+    /// <summary>Does to the host what the recorded run's window overlay did (<c>HostOverlay.Acted</c>'s words).</summary>
+    public Action<string>? HostAction { get; set; }
 
     /// <summary>What the game does with a recorded report of the content watcher (the reload's request).</summary>
     public Action? ContentNotice { get; set; }
@@ -161,22 +175,23 @@ public sealed class ReplayPlayer
         return new ContentReadBack(changes == null, changes);
     }
 
-    /// <summary>Checks the frame that just ran against the recording.</summary>
-    public void EndFrame()
+    /// <summary>Checks the frame that just ran against the recording; returns the frame it played.</summary>
+    public ReplayFrame EndFrame()
     {
         World world = _world!;
         ReplayFrame f = _frames[_next];
         _next++;
-        if (f.Checksum is not ulong expected || DivergedAt != null) return;
+        if (!_checksState || f.Checksum is not ulong expected || DivergedAt != null) return f;
         if (StateChecksum.Of(world) == expected)
         {
             _lastAgreed = world.Time.frameCount;
-            return;
+            return f;
         }
         DivergedAt = world.Time.frameCount;
         string line = $"the run diverges from the recording at frame {DivergedAt} (it agreed at frame {_lastAgreed})";
         world.Log.Warning("ReplayPlayer. " + line[0..1].ToUpperInvariant() + line[1..] + ".");
         Console.Error.WriteLine("squad: replay: " + line);
+        return f;
     }
 
     /// <summary>Replays the recorded pad; the window's own pad is not read.</summary>

@@ -99,6 +99,9 @@ public sealed class ReplayRecorder : IDisposable
         _frame.Pad = state;
     }
 
+    /// <summary>The host's window overlay did something for the player (closed the video, ran a console action...).</summary>
+    public void HostActed(string what) => _frame.HostActions.Add(what);
+
     /// <summary>The content folder's watcher reported a change, and the game heard it in this frame.</summary>
     public void ContentNoticed() => _frame.ContentNotices++;
 
@@ -108,8 +111,8 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>The reload read the folder: the files changed since its last read (JSON), or null when the folder was gone.</summary>
     public void ContentRead(string? changes) => _frame.ContentReads.Add(changes);
 
-    /// <summary>Ends the frame that just ran with step <paramref name="dt"/>.</summary>
-    public void EndFrame(float dt)
+    /// <summary>Ends the frame that just ran with step <paramref name="dt"/>; returns what it was given.</summary>
+    public ReplayFrame EndFrame(float dt)
     {
         _frame.Dt = dt;
         if (_world.Time.unscaledTimeAsDouble >= _nextChecksum)
@@ -124,8 +127,10 @@ public sealed class ReplayRecorder : IDisposable
             _frame.WriteTo(_lines, _world.Time.frameCount, _previousDt);
             _previousDt = dt;
         }
+        ReplayFrame ended = _frame;
         _frame = new ReplayFrame();
         if (++_framesInBlock >= FramesPerBlock) WriteBlock();
+        return ended;
     }
 
     /// <summary>Writes the run's report as its last line and the last block.</summary>

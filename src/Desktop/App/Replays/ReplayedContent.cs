@@ -19,9 +19,13 @@ public sealed class ReplayedContent : IContentSource
         _player = player;
         _mirror = mirror;
         _files = start;
+        Current = start;
     }
 
     public string Where => _mirror.Shown;
+
+    /// <summary>The files the records in place were loaded from (a refused read leaves the earlier ones).</summary>
+    public ContentSnapshot Current { get; private set; }
 
     /// <summary>The line a reload gives when the folder has gone.</summary>
     public static string FolderGone(string folder) => $"the content folder {folder} does not exist";
@@ -38,6 +42,8 @@ public sealed class ReplayedContent : IContentSource
             try { _files = _files.With(read.Changes); }
             catch (FormatException ex) { return "the replay's content is broken (" + ex.Message + ")"; }
         }
-        return _mirror.Reload(_world, _files);
+        string? problem = _mirror.Reload(_world, _files);
+        if (problem == null) Current = _files;
+        return problem;
     }
 }

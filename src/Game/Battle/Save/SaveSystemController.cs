@@ -10,19 +10,17 @@ namespace Game.Battle.Save;
 /// frame's store flush) and on the ways out, so a killed process loses at most the soldiers still walking.
 /// After the battle's progress was erased nothing is written again.
 /// </summary>
-public sealed class SaveSystemController : GameElement
+public sealed partial class SaveSystemController : GameElement
 {
     public const string UnitsDataKey = "unitsData";
     public const string UnitsMember = "unitsDatas";
     public const string UnitIdMember = "unitID";
     public const string HealthMember = "health";
 
-    private static readonly JsonSerializerOptions s_json = new()
-    {
-        IncludeFields = true,
-        // A soldier's health is not expected to be NaN, but a save must never fail because of one.
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+    // A soldier's health is not expected to be NaN, but a save must never fail because of one.
+    [JsonSourceGenerationOptions(IncludeFields = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+    [JsonSerializable(typeof(SaveData))]
+    private sealed partial class SaveJson : JsonSerializerContext;
 
     public event Action<SaveData?>? ON_LOAD_UNIT_DATA_FINISHED;
     public string unitsDataString = "";
@@ -53,7 +51,7 @@ public sealed class SaveSystemController : GameElement
         var data = new SaveData();
         List<Transform>? players = app?.view.playersTransforms;
         if (players != null) data.SetUnitsData(players);
-        unitsDataString = JsonSerializer.Serialize(data, s_json);
+        unitsDataString = JsonSerializer.Serialize(data, SaveJson.Default.SaveData);
         World.Preferences.SetString(UnitsDataKey, unitsDataString);
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game.Common.Panels;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Game.Common.Panels;
 public sealed class PanelCatalog
 {
     private readonly Dictionary<PanelKey, Type> _types = new();
+    private readonly Dictionary<PanelKey, PanelClass> _classes = new();
 
     public static PanelCatalog For(World world) => world.Singleton<PanelCatalog>();
 
@@ -14,8 +17,15 @@ public sealed class PanelCatalog
     public IReadOnlyDictionary<PanelKey, Type> Entries => _types;
 
     /// <summary>Registers <typeparamref name="T"/> as the panel behind <paramref name="key"/>; a later call for the same key replaces it.</summary>
-    public void Register<T>(PanelKey key) where T : Component => _types[key] = typeof(T);
+    public void Register<[DynamicallyAccessedMembers(PanelClass.Members)] T>(PanelKey key) where T : Component
+    {
+        _types[key] = typeof(T);
+        _classes[key] = new PanelClass(typeof(T));
+    }
 
     /// <summary>The class behind <paramref name="key"/>, or null when none was registered.</summary>
     public Type? TypeOf(PanelKey key) => _types.GetValueOrDefault(key);
+
+    /// <summary>The class behind <paramref name="key"/> as the registry builds it, or null when none was registered.</summary>
+    public PanelClass? ClassOf(PanelKey key) => _classes.GetValueOrDefault(key);
 }

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Unicode;
 using Game.Common.Records;
 
@@ -11,17 +12,24 @@ namespace Game.Host.NativeAds;
 /// keeps its default; a field of the wrong JSON type (a null, a number where a text belongs), a list or a text
 /// beyond its cap, or anything that is not a JSON object makes the whole record unreadable.
 /// </summary>
-public static class NativeAdReader
+public static partial class NativeAdReader
 {
     public const int MaxTextLength = 4096;
     public const int MaxListLength = 16;
     public const int MaxItems = 8;
 
-    private static readonly JsonSerializerOptions s_write = new()
+    // The log shows the host's texts as they are, Chinese included.
+    private static readonly AdJson s_write = new(new JsonSerializerOptions
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-    };
+    });
+
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(JCLNaviteAdData))]
+    [JsonSerializable(typeof(JCLADConfig))]
+    [JsonSerializable(typeof(JCLIconAd))]
+    private sealed partial class AdJson : JsonSerializerContext;
 
     private static readonly RecordSchema<JCLNaviteAdItem> s_item = DeclareItem();
     private static readonly RecordSchema<JCLADConfig> s_config = DeclareConfig();

@@ -9,7 +9,10 @@ using Game.Progress;
 
 namespace Game.Menu.BattlePanels;
 
-/// <summary>The level-won panel: next level and restart (one stamina each), home. Showing it unlocks the next level.</summary>
+/// <summary>
+/// The level-won panel: next level and restart (one stamina each), home, and watch again (the fight shown once more
+/// by the platform, when it can). Showing it unlocks the next level.
+/// </summary>
 public class WinPanel : BasePanel
 {
     public const string WinSound = "Sounds/Win";
@@ -18,6 +21,10 @@ public class WinPanel : BasePanel
     public Button? nextBtn;
     public Button? restartBtn;
     public Button? homeBtn;
+
+    /// <summary>Shows the fight again (<see cref="IFightRewatch"/>); hidden where the platform cannot.</summary>
+    public Button? watchBtn;
+
     public GameScene? gameScene;
 
     /// <summary>What the level earned: its kills' coins and the kills, filled when the panel shows.</summary>
@@ -58,6 +65,7 @@ public class WinPanel : BasePanel
         nextBtn?.onClick.AddListener(() => { if (Armed) { Next(); Sound(); } });
         restartBtn?.onClick.AddListener(() => { if (Armed) { Restart(); Sound(); } });
         homeBtn?.onClick.AddListener(() => { if (Armed) { GoHome(); Sound(); } });
+        watchBtn?.onClick.AddListener(() => { if (Armed) { WatchAgain(); Sound(); } });
     }
 
     public override void ShowPanel()
@@ -65,6 +73,7 @@ public class WinPanel : BasePanel
         base.ShowPanel();
         _shownAt = World.Time.unscaledTimeAsDouble;
         ShowEarnings();
+        if (watchBtn.Exists()) watchBtn!.gameObject.SetActive(World.GetService<IFightRewatch>()?.CanWatch == true);
         BKMusic.Of(World)?.PlaySound(WinSound);
         BrawnManager progress = BrawnManager.For(World);
         bool opensNext = progress.tempLevelId >= progress.Levels;
@@ -130,6 +139,9 @@ public class WinPanel : BasePanel
     public void Restart() => _leave.Paid(World, () => Controller()?.RestLevel());
 
     public void GoHome() => _leave.Home(World);
+
+    /// <summary>Shows the fight again; the panel is as it was afterwards (nothing is paid or spent).</summary>
+    public void WatchAgain() => World.GetService<IFightRewatch>()?.Watch();
 
     private void ShowEarnings()
     {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Game.Common.Panels;
 
 namespace Game.Menu.Panels;
@@ -39,18 +38,23 @@ public static class PanelsByKey
     private static object? Call(UIManager ui, string method, PanelKey key)
     {
         World world = ui.World;
-        Type? type = Find(world, key);
-        if (type == null)
+        if (Find(world, key) == null || PanelCatalog.For(world).ClassOf(key) is not PanelClass panel)
         {
             world.Log.Warning($"UIManager. No panel class is registered for {key}; {method} does nothing.");
             return null;
         }
-        MethodInfo generic = typeof(UIManager).GetMethods().First(m => m.Name == method && m.IsGenericMethodDefinition && m.GetParameters().Length == 0)
-            .MakeGenericMethod(type);
-        try { return generic.Invoke(ui, null); }
-        catch (TargetInvocationException ex) when (ex.InnerException != null)
+        try
         {
-            world.Log.Exception(ex.InnerException, $"UIManager. {method} {key}");
+            switch (method)
+            {
+                case nameof(UIManager.ShowPanel): return ui.ShowPanel(panel.Type);
+                case nameof(UIManager.GetPanel): return ui.GetPanel(panel.Type);
+                default: ui.HidePanel(panel.Type); return null;
+            }
+        }
+        catch (Exception ex)
+        {
+            world.Log.Exception(ex, $"UIManager. {method} {key}");
             return null;
         }
     }

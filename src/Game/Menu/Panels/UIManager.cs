@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Game.Common.Panels;
 
@@ -87,9 +88,12 @@ public sealed class UIManager : IPanelRegistry
     }
 
     /// <summary>Shows the panel of class T, building it first when none is live; a live one comes to the front and pops in again.</summary>
-    public T ShowPanel<T>() where T : BasePanel
+    public T ShowPanel<[DynamicallyAccessedMembers(PanelClass.Members)] T>() where T : BasePanel => (T)ShowPanel(typeof(T))!;
+
+    /// <summary><see cref="ShowPanel{T}"/> for a panel class known at run time (a keyed panel).</summary>
+    internal BasePanel? ShowPanel([DynamicallyAccessedMembers(PanelClass.Members)] Type type)
     {
-        string name = typeof(T).Name;
+        string name = type.Name;
         if (!_opened.Contains(name)) _opened.Add(name);
         BasePanel? live = Live(name);
         if (live != null)
@@ -98,9 +102,9 @@ public sealed class UIManager : IPanelRegistry
             live.transform.SetAsLastSibling();
             KeepDialogsInFront(live);
             live.ShowPanel();
-            return Typed<T>(live, name)!;
+            return Typed(live, type, name);
         }
-        T panel = Create<T>(name);
+        BasePanel panel = Create(type, name);
         panelDic[name] = panel;
         KeepDialogsInFront(panel);
         panel.ShowPanel();
@@ -126,12 +130,15 @@ public sealed class UIManager : IPanelRegistry
     /// The live panel of class T; when none is live one is built, put in front and left hidden (its
     /// <see cref="BasePanel.Init"/> waits for its first show). Null when the live panel under that name is another class.
     /// </summary>
-    public T? GetPanel<T>() where T : BasePanel
+    public T? GetPanel<[DynamicallyAccessedMembers(PanelClass.Members)] T>() where T : BasePanel => GetPanel(typeof(T)) as T;
+
+    /// <summary><see cref="GetPanel{T}"/> for a panel class known at run time (a keyed panel).</summary>
+    internal BasePanel? GetPanel([DynamicallyAccessedMembers(PanelClass.Members)] Type type)
     {
-        string name = typeof(T).Name;
+        string name = type.Name;
         BasePanel? live = Live(name);
-        if (live != null) return live as T;
-        T panel = Create<T>(name);
+        if (live != null) return type.IsInstanceOfType(live) ? live : null;
+        BasePanel panel = Create(type, name);
         panel.transform.SetAsLastSibling();
         panelDic[name] = panel;
         panel.gameObject.SetActive(false);
@@ -139,9 +146,12 @@ public sealed class UIManager : IPanelRegistry
     }
 
     /// <summary>Slides the panel of class T out, then destroys and unregisters it; nothing when none is live.</summary>
-    public void HidePanel<T>() where T : BasePanel
+    public void HidePanel<T>() where T : BasePanel => HidePanel(typeof(T));
+
+    /// <summary><see cref="HidePanel{T}"/> for a panel class known at run time (a keyed panel).</summary>
+    internal void HidePanel(Type type)
     {
-        string name = typeof(T).Name;
+        string name = type.Name;
         BasePanel? panel = Live(name);
         if (panel == null) return;
         panel.HidePanel(() => Remove(name, panel));
@@ -183,7 +193,7 @@ public sealed class UIManager : IPanelRegistry
         return null;
     }
 
-    private T Create<T>(string name) where T : BasePanel
+    private BasePanel Create([DynamicallyAccessedMembers(PanelClass.Members)] Type type, string name)
     {
         Transform parent = canvasTrans;
         Template? template = _world.Resources.Load<Template>(PanelPathPrefix + name);
@@ -198,19 +208,19 @@ public sealed class UIManager : IPanelRegistry
             rt.anchorMax = Vector2.One;
             rt.sizeDelta = Vector2.Zero;
         }
-        T? panel = go.GetComponent<T>();
+        var panel = (BasePanel?)go.GetComponent(type);
         if (panel == null)
         {
             _world.Log.Warning($"UIManager. The template \"{PanelPathPrefix}{name}\" has no {name} component; adding one.");
-            panel = (T)go.AddComponent(typeof(T));
+            panel = (BasePanel)go.AddComponent(type);
         }
         return panel;
     }
 
-    private T? Typed<T>(BasePanel panel, string name) where T : BasePanel
+    private BasePanel? Typed(BasePanel panel, Type type, string name)
     {
-        if (panel is T t) return t;
-        _world.Log.Error($"UIManager. The panel registered as {name} is a {panel.GetType().FullName}, not a {typeof(T).FullName}.");
+        if (type.IsInstanceOfType(panel)) return panel;
+        _world.Log.Error($"UIManager. The panel registered as {name} is a {panel.GetType().FullName}, not a {type.FullName}.");
         return null;
     }
 }
