@@ -169,8 +169,8 @@ public static class DialogBuilders
         ResetProgressPanel panel = MenuParts.Root<ResetProgressPanel>(out GameObject root, out Transform form);
         Transform card = MenuParts.Card(form, new Vector2(900, 820), "重置进度", "Reset progress");
         MenuParts.Body(card, "Message",
-            "将清除金币、体力、已解锁关卡、小队、签到和奖励记录以及购买的皮肤，无法恢复。*设置、按键和隐私协议会保留。",
-            "Your coins, stamina, unlocked levels, squad, sign-in and reward records and bought skins are erased for good.*Settings, key bindings and the privacy agreement are kept.",
+            "将清除金币、体力、已解锁关卡、小队、签到与奖励记录和已购皮肤，无法恢复。*设置、按键和隐私协议会保留。",
+            "Your coins, stamina, levels, squad, sign-in and reward records and bought skins are erased for good.*Settings, key bindings and the privacy agreement are kept.",
             44, Top, new Vector2(800, 440), new Vector2(0, -360));
         (panel.noBtn, panel.yesBtn) = TwoButtons(card, "取消", "Cancel", "重置", "Reset");
         return root;

@@ -34,7 +34,8 @@ public static class MainPanelBuilder
         GameObject ribbon = Node("Tagline", form);
         Place(ribbon, Top, new Vector2(760, 96), new Vector2(0, -520));
         Frame(ribbon, Orange, OrangeEdge, 40f, 5f);
-        Bilingual(Outlined(Label(ribbon.transform, "Text", "", 46, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(740, 90), Vector2.Zero), OrangeEdge, 4f),
+        // the words keep clear of the pill's round ends at any text size
+        Bilingual(Outlined(Label(ribbon.transform, "Text", "", 46, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(690, 90), Vector2.Zero), OrangeEdge, 4f),
             "招募小队，夺回城镇！", "Hire a squad. Win the town!");
 
         Vector2 left = new(0, 0.5f), right = new(1, 0.5f);

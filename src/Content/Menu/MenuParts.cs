@@ -79,10 +79,11 @@ internal static class MenuParts
         {
             float s = size.Y * 0.62f;
             Icon(go.transform, "Icon", icon, new Vector2(0, 0.5f), s, new Vector2(s * 0.5f + 24f, 0));
-            // between the icon (and a gap) and the rounded right end
+            // between the icon (and a gap) and the rounded right end; both shrink on a small button
+            float gap = MathF.Min(12f, size.X * 0.03f), pad = MathF.Min(28f, size.X * 0.05f);
             RectTransform label = go.transform.Find("Label")!.GetComponent<RectTransform>()!;
-            label.sizeDelta = new Vector2(size.X - s - 64f, size.Y - 12f);
-            label.anchoredPosition = new Vector2((s + 8f) * 0.5f, 0);
+            label.sizeDelta = new Vector2(size.X - s - 24f - gap - pad, size.Y);
+            label.anchoredPosition = new Vector2((s + 24f + gap - pad) * 0.5f, 0);
         }
         return go.AddComponent<Button>();
     }
@@ -103,9 +104,10 @@ internal static class MenuParts
             Image b = Icon(go.transform, "Badge", badge, new Vector2(1f, 0f), size * 0.42f, new Vector2(-size * 0.08f, size * 0.1f));
             b.gameObject.AddComponent<AdBtnAnime>();
         }
-        // small enough that a long name under a button on the screen's edge keeps a margin
+        // small enough that a long name under a button on the screen's edge keeps a margin; low enough that the focus
+        // ring round the disc passes above the name, not through it
         Text label = Outlined(Label(go.transform, "Name", en, 28, Color.white, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(size + 80, 50),
-            new Vector2(0, -24)), Ink, 4f);
+            new Vector2(0, -32)), Ink, 4f);
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         Bilingual(label, ch, en);
         return go.AddComponent<Button>();

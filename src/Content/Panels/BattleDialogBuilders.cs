@@ -24,7 +24,8 @@ public static class BattleDialogBuilders
 
     public static GameObject Tips()
     {
-        TipsPanel panel = Dialog<TipsPanel>(out Transform card, new Vector2(820, 700), "恭喜获得", "You got", Orange, OrangeEdge);
+        // tall enough for the amount to keep clear of the button and its focus ring
+        TipsPanel panel = Dialog<TipsPanel>(out Transform card, new Vector2(820, 760), "恭喜获得", "You got", Orange, OrangeEdge);
         GameObject glow = Node("Glow", card);
         Place(glow, Top, new Vector2(300, 300), new Vector2(0, -290));
         Image halo = glow.AddComponent<Image>();

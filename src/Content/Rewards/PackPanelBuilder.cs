@@ -17,7 +17,7 @@ public static class PackPanelBuilder
         Rays(card, Top, 560, new Vector2(0, -400));
         panel.itemSprite = RewardPictures.Pack;
         Icon(card, "PackPicture", RewardPictures.Pack, Top, 380, new Vector2(0, -400));
-        MenuParts.Body(card, "Message", "新玩家专属好礼，只能领取一次！", "A welcome gift for new players, once only!", 42, Top,
+        MenuParts.Body(card, "Message", "新玩家专属好礼，只能领取一次！", "A welcome gift for new players,*yours to claim once!", 42, Top,
             new Vector2(800, 120), new Vector2(0, -670));
         RewardsConfig numbers = Numbers;
         Chip(card, "Coins", GameIcons.Coin, "+" + Amount(numbers.packCoins), Top, new Vector2(-190, -810));

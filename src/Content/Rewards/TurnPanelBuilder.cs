@@ -49,7 +49,7 @@ public static class TurnPanelBuilder
         Icon(card, "Pointer", RewardPictures.Pointer, Top, 150, new Vector2(0, -180));
 
         panel.coinDrawBtn = MenuParts.LabelButton(card, "CoinDrawButton", Orange, OrangeEdge, "抽一次", "Spin", new Vector2(0.5f, 0f),
-            new Vector2(400, 150), new Vector2(-215, 150), null, 52f);
+            new Vector2(410, 150), new Vector2(-215, 150), null, 52f);
         RectTransform spinLabel = panel.coinDrawBtn.transform.Find("Label")!.GetComponent<RectTransform>()!;
         spinLabel.anchoredPosition = new Vector2(0, 28);
         spinLabel.sizeDelta = new Vector2(380, 70);
@@ -59,7 +59,7 @@ public static class TurnPanelBuilder
         panel.price = Outlined(Label(cost.transform, "Price", "X" + Amount(numbers.drawPrice), 44, Color.white, TextAnchor.MiddleCenter, Centre,
             new Vector2(170, 60), new Vector2(30, 0)), OrangeEdge, 4f);
         panel.adDrawBtn = VideoButton(card, "AdDrawButton", "免费" + Amount(numbers.videoSpins) + "次", Amount(numbers.videoSpins) + " free spins",
-            new Vector2(0.5f, 0f), new Vector2(400, 150), new Vector2(215, 150), 46f);
+            new Vector2(0.5f, 0f), new Vector2(410, 150), new Vector2(215, 150), 44f);
         return root;
     }
 }

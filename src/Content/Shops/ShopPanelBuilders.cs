@@ -76,7 +76,7 @@ public static class ShopPanelBuilders
     public static GameObject UnlockSkinShop()
     {
         UnlockSkinShopPanel panel = MenuParts.Root<UnlockSkinShopPanel>(out GameObject root, out Transform form);
-        Transform card = MenuParts.Card(form, new Vector2(1000, 820), "视频皮肤", "Video Skins");
+        Transform card = MenuParts.Card(form, new Vector2(1000, 720), "视频皮肤", "Video Skins");
         panel.CloseBtn = MenuParts.CloseButton(card);
         MenuParts.Body(card, "Hint", "观看视频，免费解锁皮肤！", "Watch a video to unlock a skin for free!", 42, Top, new Vector2(940, 110), new Vector2(0, -180));
         Vector2 cell = ShopParts.CardSize;
@@ -117,7 +117,8 @@ public static class ShopPanelBuilders
         item.usedBtn = ShopParts.SmallButton(card.transform, "UsedButton", MenuParts.Grey, MenuParts.GreyEdge, "使用中", "In use");
         item.usedBtn.transition = Selectable.Transition.None;
         GameObject badge = Node("UnlockedBadge", card.transform);
-        Place(badge, Top, new Vector2(190, 46), new Vector2(0, -250));
+        // clear of the use button under it, whose focus ring runs just outside it
+        Place(badge, Top, new Vector2(190, 46), new Vector2(0, -240));
         Frame(badge, Green, GreenEdge, 22f, 4f);
         Text t = Outlined(Label(badge.transform, "Label", "Unlocked", 30, Color.white, TextAnchor.MiddleCenter, Centre, new Vector2(190, 46), Vector2.Zero), GreenEdge, 3f);
         Bilingual(t, "已解锁", "Unlocked");

@@ -116,7 +116,7 @@ internal static class ShopParts
         // A long name shrinks to its card instead of running over the edge; the larger text sizes raise the least size
         // too, so it is low enough for the longest name at 150 %.
         name.resizeTextForBestFit = true;
-        name.resizeTextMinSize = 20;
+        name.resizeTextMinSize = 18;
         name.resizeTextMaxSize = 34;
         Bilingual(name, nameCh, nameEn);
     }

@@ -119,7 +119,7 @@ internal static class UiParts
         // the label keeps clear of the rounded ends, which matters once a larger text size grows it to its box
         float pad = MathF.Min(28f, size.X * 0.05f);
         Text label = Outlined(Label(go.transform, "Label", english, fontSize, Color.white, TextAnchor.MiddleCenter, Centre,
-            new Vector2(size.X - 2f * pad, size.Y - 12f), Vector2.Zero), edge, 5f);
+            new Vector2(size.X - 2f * pad, size.Y), Vector2.Zero), edge, 5f);
         Bilingual(label, chinese, english);
         return go;
     }

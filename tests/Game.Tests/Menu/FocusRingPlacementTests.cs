@@ -1,5 +1,7 @@
 using Game.Common;
 using Game.Common.Bridge;
+using System.Numerics;
+using Game.Menu;
 using Game.Menu.Panels;
 
 namespace Game.Tests.Menu;
@@ -28,6 +30,38 @@ public class FocusRingPlacementTests
                 Rect r = UISystem.ScreenBounds(rt);
                 if (r.x - ring < 0f || r.y - ring < 0f || r.xMax + ring > m.World.Screen.width || r.yMax + ring > m.World.Screen.height)
                     faults.Add($"{key.Name}/{b.name} {r}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public void TheRingRoundAMenuButtonPassesClearOfTheNamesUnderTheButtons(string language)
+    {
+        const float gap = FocusNavigator.RingGap, ring = FocusNavigator.RingGap + FocusNavigator.RingOuter;
+        var m = new MenuWorld(PrivacyGate.AgreedValue, language: language);
+        m.Start(SceneNames.Main);
+        m.Step(0.1f);
+        BasePanel menu = m.UI.ShowPanel<MainPanel>();
+        m.Step(1f);
+        var faults = new List<string>();
+        Text[] names = [.. menu.GetComponentsInChildren<Text>().Where(t => t.name == "Name" && t.gameObject.activeInHierarchy)];
+        Assert.NotEmpty(names);
+        foreach (Button b in menu.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy && b.interactable))
+        {
+            Rect r = UISystem.ScreenBounds(b.rectTransform!);
+            Rect band = new(r.x - ring, r.y - ring, r.width + 2 * ring, r.height + 2 * ring);
+            foreach (Text t in names)
+            {
+                // the drawn letters: the laid-out width, centred, and the middle of the line's height
+                Rect box = UISystem.ScreenBounds(t.rectTransform!);
+                Vector2 size = t.GetLayout().size * (box.width / t.rectTransform!.rect.width);
+                Rect letters = new(box.center.X - size.X / 2f, box.center.Y - size.Y * 0.35f, size.X, size.Y * 0.7f);
+                bool touches = letters.x < band.xMax && letters.xMax > band.x && letters.y < band.yMax && letters.yMax > band.y;
+                bool inside = letters.x >= r.x - gap && letters.xMax <= r.xMax + gap && letters.y >= r.y - gap && letters.yMax <= r.yMax + gap;
+                if (touches && !inside) faults.Add($"{b.name} / \"{t.text}\"");
             }
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));

@@ -32,4 +32,22 @@ public class MenuFocusTests
         m.Step(1f);
         Assert.True(m.IsLive<ExitPanel>(), before + " -> " + string.Join(",", m.UI.panelDic.Keys));
     }
+
+    [Theory]
+    [InlineData(nameof(TipsPanel))]
+    [InlineData(nameof(MsgPanel))]
+    public void EscClosesANoticeWhoseOnlyButtonClosesIt(string notice)
+    {
+        var m = new MenuWorld(PrivacyGate.AgreedValue);
+        m.World.Preferences.SetInt(BrawnManager.FirstRunKey, 1);
+        m.Progress.GetPack();
+        m.Start(SceneNames.Main);
+        m.Step(1.5f);
+        m.UI.ShowPanel(Game.Common.Panels.PanelKeys.All.Single(k => k.Name == notice));
+        m.Step(1f);
+        Key(m, KeyCode.Escape);
+        m.Step(1f);
+        Assert.False(m.UI.panelDic.TryGetValue(notice, out BasePanel? p) && p.Exists() && !p.IsHiding, notice + " still open");
+        Assert.False(m.IsLive<ExitPanel>());
+    }
 }

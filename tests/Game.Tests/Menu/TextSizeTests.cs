@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Common;
 using Game.Common.Bridge;
 using Game.Common.Settings;
@@ -51,6 +52,10 @@ public class TextSizeTests
         foreach (Game.Common.Panels.PanelKey key in Game.Common.Panels.PanelKeys.All)
         {
             var m = new MenuWorld(PrivacyGate.AgreedValue, language: language);
+            // day 1 signed three days ago: the sign-in shows a signed tile, two make-up tiles and today's
+            m.World.Preferences.SetInt(Game.Rewards.SignPanel.CountKey, 1);
+            m.World.Preferences.SetString(Game.Rewards.SignPanel.DayKey, m.Now.AddDays(-3).ToString(Game.Rewards.SignPanel.DayFormat, CultureInfo.InvariantCulture));
+            m.World.Preferences.SetInt(Game.Rewards.SignPanel.RecordKey + "0", Game.Rewards.SignPanel.Signed);
             m.Start(SceneNames.Main);
             PlayerSettings.For(m.World).TextSize = percent;
             m.Step(0.1f);

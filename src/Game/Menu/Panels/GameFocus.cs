@@ -5,7 +5,7 @@ namespace Game.Menu.Panels;
 
 /// <summary>
 /// What the game tells the focus navigator: a panel's main control (its own choice, else the navigator's), which
-/// buttons close, that the battle's own panel waits for a direction before it shows a focus, and what back does
+/// buttons close (a notice's only button among them), that the battle's own panel waits for a direction before it shows a focus, and what back does
 /// where no close button is: the battle's handlers (pause, resume) and, on the main menu, the exit panel.
 /// </summary>
 public sealed class GameFocus : IFocusPolicy
@@ -39,7 +39,15 @@ public sealed class GameFocus : IFocusPolicy
     public Component? MainControl(Transform root, IReadOnlyList<Component> controls)
         => root.GetComponent<BasePanel>() is BasePanel panel ? panel.MainControl : null;
 
-    public bool IsBack(Component control) => FocusNavigator.IsBackName(control.gameObject.name);
+    public bool IsBack(Component control) => FocusNavigator.IsBackName(control.gameObject.name) || IsOnlyWayOut(control);
+
+    // A notice whose one button only closes it (the reward announcement, the message) closes with back too.
+    private static bool IsOnlyWayOut(Component control) => control.GetComponentInParent<BasePanel>() switch
+    {
+        TipsPanel tips => tips.getBtn != null && ReferenceEquals(tips.getBtn.gameObject, control.gameObject),
+        MsgPanel msg => msg.okBtm != null && ReferenceEquals(msg.okBtm.gameObject, control.gameObject),
+        _ => false,
+    };
 
     public bool QuietUntilMoved(Transform root) => root.GetComponent<GamePanel>() != null;
 
