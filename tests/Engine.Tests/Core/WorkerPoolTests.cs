@@ -46,20 +46,28 @@ public class WorkerPoolTests
         if (WorkerPool.Shared.Helpers == 0) return;
         var work = new Counting(500) { failAt = 123 };
         bool threw = false;
-        for (int attempt = 0; attempt < 50 && !threw; attempt++)
+        Assert.True(RunWhenFree(() =>
         {
-            try { WorkerPool.Shared.TryRun(500, 5, work); }
-            catch (InvalidOperationException ex) when (ex.Message == "piece 123") { threw = true; }
-        }
+            try { return WorkerPool.Shared.TryRun(500, 5, work); }
+            catch (InvalidOperationException ex) when (ex.Message == "piece 123") { return threw = true; }
+        }), "the pool stayed busy");
         Assert.True(threw);
         Assert.Equal(0, work.visits[123]);
         work.failAt = -1;
         Array.Clear(work.visits);
-        for (int attempt = 0; attempt < 50; attempt++)
+        Assert.True(RunWhenFree(() => WorkerPool.Shared.TryRun(500, 5, work)), "the pool stayed busy");
+        Assert.All(work.visits, v => Assert.Equal(1, v));
+    }
+
+    // Other tests' worlds share the pool and it refuses a second caller: try again until it takes the run.
+    private static bool RunWhenFree(Func<bool> run)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(20))
         {
-            if (!WorkerPool.Shared.TryRun(500, 5, work)) continue;
-            Assert.All(work.visits, v => Assert.Equal(1, v));
-            return;
+            if (run()) return true;
+            Thread.Sleep(1);
         }
+        return false;
     }
 }
