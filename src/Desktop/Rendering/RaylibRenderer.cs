@@ -254,8 +254,8 @@ public sealed unsafe class RaylibRenderer : IRenderer
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
             }
-            // The opaque scene is most of the pixels: let them be rasterized while the rest is given.
-            if (opaque > 0) GlQueue.Flush();
+            // No hand-over here: a software renderer would finish the opaque scene as one pass and start another for the
+            // rest, whose full-screen sky then goes over every tile again, which costs more than the overlap gains.
             if (sky)
             {
                 // The sky goes behind the opaque scene only where nothing stands, so a software renderer paints

@@ -128,7 +128,8 @@ public sealed class ReplayRecorder : IDisposable
             _previousDt = dt;
         }
         ReplayFrame ended = _frame;
-        _frame = new ReplayFrame();
+        // a frame with nothing in it is not kept by anyone: the next one reuses it, so a quiet run allocates nothing here
+        if (!ended.IsPlain) _frame = new ReplayFrame();
         if (++_framesInBlock >= FramesPerBlock) WriteBlock();
         return ended;
     }
