@@ -369,9 +369,13 @@ public sealed class WindowBackend : IFrameBackend
         var design = new Vector2((m.X - view.X) / scale, GameSession.DesignHeight - (m.Y - view.Y) / scale);
         Engine.Inputs.Input input = world.Input;
         input.SetMousePosition(design);
-        // The host's overlay sees the pointer first (y down); while it holds it the game's buttons stay up.
+        // Keys pressed and let go between two frames (a slow frame, a synthetic key) reach only the library's queue.
+        _pressedKeys.Clear();
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed()) _pressedKeys.Add(k);
+        // The host's overlay sees the pointer and keys first (y down); while it holds the pointer the game's buttons stay up.
         bool hostHasPointer = _hostOverlay != null
-            && _hostOverlay.Update(new Vector2(design.X, GameSession.DesignHeight - design.Y), world.Time.unscaledDeltaTime);
+            && _hostOverlay.Update(new Vector2(design.X, GameSession.DesignHeight - design.Y), world.Time.unscaledDeltaTime, _pressedKeys);
+        bool hostTookEscape = _hostOverlay?.TookEscape == true;
         for (int b = 0; b < 3; b++)
         {
             if (hostHasPointer)
@@ -386,11 +390,9 @@ public sealed class WindowBackend : IFrameBackend
         }
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
-        // Keys pressed and let go between two frames (a slow frame, a synthetic key) reach only the library's queue.
-        _pressedKeys.Clear();
-        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed()) _pressedKeys.Add(k);
         foreach (var (key, code) in KeyMap.Pairs)
         {
+            if (key == KeyboardKey.Escape && hostTookEscape) continue;
             // A key pressed and let go between two frames still counts once; a release the library folded into its press is not lost.
             bool held = IsKeyDown(key);
             if (IsKeyPressed(key) || _pressedKeys.Contains(key))

@@ -54,6 +54,9 @@ public sealed class HostOverlay
 
     public bool ConsoleOpen { get; set; }
 
+    /// <summary>True when this frame's Esc press closed an overlay view: the game does not see that press.</summary>
+    public bool TookEscape { get; private set; }
+
     /// <summary>Told what the overlay did to the host for the player: "v" video closed, "p" policy closed, "c" and a console action's index.</summary>
     public Action<string>? Acted { get; set; }
 
@@ -73,13 +76,16 @@ public sealed class HostOverlay
 
     /// <summary>
     /// Reads the overlay's keys and clicks; <paramref name="mouseDesign"/> is the pointer in design pixels,
-    /// y down. True when the game must not see the mouse buttons this frame.
+    /// y down; <paramref name="pressedKeys"/> is this frame's key-pressed queue (it keeps a tap shorter than a frame).
+    /// True when the game must not see the mouse buttons this frame.
     /// </summary>
-    public bool Update(Vector2 mouseDesign, float unscaledDelta)
+    public bool Update(Vector2 mouseDesign, float unscaledDelta, IReadOnlyCollection<KeyboardKey> pressedKeys)
     {
         _mouse = mouseDesign;
         _time += unscaledDelta;
-        if (IsKeyPressed(KeyboardKey.F1)) ConsoleOpen = !ConsoleOpen;
+        TookEscape = false;
+        bool Hit(KeyboardKey key) => pressedKeys.Contains(key) || IsKeyPressed(key);
+        if (Hit(KeyboardKey.F1)) ConsoleOpen = !ConsoleOpen;
         bool click = IsMouseButtonPressed(MouseButton.Left);
 
         if (ConsoleOpen && _mouse.Y < ConsoleHeight && _mouse.Y >= 0f)
@@ -98,7 +104,10 @@ public sealed class HostOverlay
         }
         if (_host.PolicyVisible)
         {
-            if ((click && Contains(PolicyClose(), _mouse)) || IsKeyPressed(KeyboardKey.Escape)) Act("p", _host.ClosePolicy);
+            bool escape = Hit(KeyboardKey.Escape);
+            // the Esc that closes the policy is spent here; the game must not also take it as "back"
+            TookEscape = escape;
+            if ((click && Contains(PolicyClose(), _mouse)) || escape) Act("p", _host.ClosePolicy);
             return true;
         }
         return false;
@@ -157,7 +166,7 @@ public sealed class HostOverlay
         Rectangle p = VideoPanel();
         DrawRectangleRounded(p, 0.08f, 12, Panel);
         Centre(L("奖励视频", "Rewarded video"), p.Y + 100f, 48f, Ink);
-        Centre(video.Reason, p.Y + 180f, 40f, Ink);
+        Centre(ReasonText(video.Reason, Game.Common.Localization.LanguageManager.mLanguage == Game.Common.Localization.Language.Chinese), p.Y + 180f, 40f, Ink);
         int seconds = (int)MathF.Ceiling(MathF.Max(0f, video.Remaining));
         if (seconds != _countdownShown)
         {
@@ -203,6 +212,13 @@ public sealed class HostOverlay
     }
 
     private List<string> Wrap(string text, float size, float width)
+        => WrapLines(text, width, span => _text.MeasureWidth(span, size));
+
+    /// <summary>
+    /// Breaks <paramref name="text"/> into lines no wider than <paramref name="width"/>: at a space where there is one,
+    /// anywhere in a run without spaces (Chinese), but never before a closing mark, which stays on the line before.
+    /// </summary>
+    internal static List<string> WrapLines(string text, float width, Func<ReadOnlySpan<char>, float> measure)
     {
         var lines = new List<string>();
         foreach (string paragraph in text.Split('\n'))
@@ -211,13 +227,15 @@ public sealed class HostOverlay
             while (start < paragraph.Length)
             {
                 int end = start, lastSpace = -1;
-                while (end < paragraph.Length && _text.MeasureWidth(paragraph.AsSpan(start, end - start + 1), size) <= width)
+                while (end < paragraph.Length && measure(paragraph.AsSpan(start, end - start + 1)) <= width)
                 {
                     if (paragraph[end] == ' ') lastSpace = end;
                     end++;
                 }
                 if (end < paragraph.Length && lastSpace > start) end = lastSpace + 1;
                 if (end == start) end++;
+                // a closing mark may stick out past the edge rather than open the next line
+                while (end < paragraph.Length && IsClosingMark(paragraph[end])) end++;
                 lines.Add(paragraph[start..end].TrimEnd());
                 start = end;
             }
@@ -225,6 +243,33 @@ public sealed class HostOverlay
         }
         return lines;
     }
+
+    private static bool IsClosingMark(char c) => c switch
+    {
+        '，' or '。' or '！' or '？' or '、' or '：' or '；' or '）' or '】' or '」' or '』' or '》' or '〉' or '”' or '’'
+            or '…' or '·' or '～' or ',' or '.' or '!' or '?' or ':' or ';' or ')' => true,
+        _ => false,
+    };
+
+    // The reasons the game sends with a rewarded video, as the player reads them.
+    private static readonly Dictionary<string, (string Zh, string En)> s_reasons = new(StringComparer.Ordinal)
+    {
+        ["Coins"] = ("金币", "Coins"),
+        ["Brawns"] = ("体力", "Stamina"),
+        ["Draws"] = ("转盘次数", "Wheel spins"),
+        ["GetDrawCount"] = ("抽奖次数", "Draws"),
+        ["GirdDraw"] = ("九宫格", "Nine boxes"),
+        ["GetPackItem"] = ("礼包", "Gift pack"),
+        ["sign"] = ("补签", "Make-up sign-in"),
+        ["unLock"] = ("解锁", "Unlock"),
+        ["unlockSkin"] = ("解锁皮肤", "Unlock skin"),
+        ["Lucky bag rain"] = ("福袋雨", "Lucky bag rain"),
+        ["Random props"] = ("随机道具", "Random props"),
+    };
+
+    /// <summary>The video's reason in the game's language; one the game does not send is shown as it came.</summary>
+    internal static string ReasonText(string reason, bool chinese)
+        => s_reasons.TryGetValue(reason, out var words) ? (chinese ? words.Zh : words.En) : reason;
 
     // ---- toast ---------------------------------------------------------------------------------
 

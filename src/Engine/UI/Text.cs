@@ -256,8 +256,8 @@ public class Text : Graphic
         if (scale == 1f) return s;
         if (s.resizeTextForBestFit)
         {
-            s.resizeTextMinSize = (int)MathF.Round(s.resizeTextMinSize * scale);
-            s.resizeTextMaxSize = (int)MathF.Round(s.resizeTextMaxSize * scale);
+            // only the largest size grows: the least stays as authored, so the label can still shrink into its box
+            s.resizeTextMaxSize = Math.Max(s.resizeTextMinSize, (int)MathF.Round(s.resizeTextMaxSize * scale));
             return s;
         }
         s.resizeTextMinSize = Math.Max(1, (int)MathF.Floor(s.fontSize));

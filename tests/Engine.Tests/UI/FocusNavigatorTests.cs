@@ -53,6 +53,10 @@ public class FocusNavigatorTests
     [InlineData(new[] { KeyCode.Tab }, "B02")]
     [InlineData(new[] { KeyCode.Tab, KeyCode.Tab }, "B10")]
     [InlineData(new[] { KeyCode.RightArrow, KeyCode.RightArrow }, "B10")]
+    // a direction with nothing more that way stays put rather than wrapping to the far corner
+    [InlineData(new[] { KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow }, "B12")]
+    [InlineData(new[] { KeyCode.LeftArrow, KeyCode.LeftArrow }, "B00")]
+    [InlineData(new[] { KeyCode.LeftArrow, KeyCode.UpArrow }, "B00")]
     public void TheFocusStartsOnTheMainControlAndMovesByPosition(KeyCode[] keys, string expected)
     {
         var g = new Grid();

@@ -198,4 +198,25 @@ public class TextLayoutTests
         ui.World.UI.textScale = 1f;
         Assert.Equal(10f, label.GetLayout().fontSizeUsed);
     }
+
+    // best fit between 8 and 20; a line is twice its size high, so the box's height sets the size that fits
+    [Theory]
+    [InlineData(20f, 1f, 10f)]
+    [InlineData(20f, 1.5f, 10f)]
+    [InlineData(100f, 1f, 20f)]
+    [InlineData(100f, 1.5f, 30f)]
+    [InlineData(12f, 1.5f, 8f)]
+    public void ABestFitLabelGrowsWithTheTextScaleButStillShrinksToItsOwnLeastSize(float height, float scale, float used)
+    {
+        var ui = new UiFixture();
+        ui.World.SetService<ITextMeasurer>(new FixedMeasurer());
+        Text label = ui.Box("Label", null, 0, 0, 1000f, height).gameObject.AddComponent<Text>();
+        label.fontSize = 20;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 8;
+        label.resizeTextMaxSize = 20;
+        label.text = "abcde";
+        ui.World.UI.textScale = scale;
+        Assert.Equal(used, label.GetLayout().fontSizeUsed);
+    }
 }

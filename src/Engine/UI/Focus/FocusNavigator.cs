@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// Keyboard and gamepad focus over the interface, one per engine instance. The controls it offers are the
 /// focusable ones a finger could press now (topmost at one of a few points of their rectangle, on screen), so a
 /// modal that covers the screen keeps the focus inside it. Directions move to the nearest control that way (else
-/// on in reading order), next and previous (Tab, Shift+Tab) go in reading order, press presses the focused
+/// on in reading order, not round past either end), next and previous (Tab, Shift+Tab) go in reading order, press presses the focused
 /// control, back asks the game and else presses the front screen's close or no button. Each screen keeps its
 /// last focus: when a screen comes to the front the focus starts on its main control, and when the screen in
 /// front goes the one under it gets its focus back. The focused control is framed by a ring drawn over the
@@ -354,15 +354,17 @@ public sealed class FocusNavigator
             if (score < bestScore) (best, bestScore) = (i, score);
         }
         if (best >= 0) return best;
-        return Step(from, move is FocusMove.Down or FocusMove.Right ? 1 : -1);
+        // on in reading order, but not round from the last control to the first (that jumps across the screen)
+        return Step(from, move is FocusMove.Down or FocusMove.Right ? 1 : -1, wrap: false);
     }
 
-    private int Step(int from, int by)
+    private int Step(int from, int by, bool wrap = true)
     {
         EnsureReading();
         int pos = _reading.IndexOf(from);
         if (pos < 0) return -1;
         int n = _reading.Count;
+        if (!wrap) return pos + by >= 0 && pos + by < n ? _reading[pos + by] : from;
         return _reading[((pos + by) % n + n) % n];
     }
 
