@@ -9,7 +9,7 @@ public class SampleSceneTests
 
     public SampleSceneTests(DisplayFixture display) { _display = display; }
 
-    /// <summary>Renders the sample battle scene at the design size and leaves it as render-sample.png in the temp folder.</summary>
+    /// <summary>Renders the sample battle scene at the game's own 1080×1920 size and leaves it as render-sample.png in the temp folder.</summary>
     [DisplayFact]
     public void TheSampleSceneRendersSkyGroundAndBuildingAndSavesAScreenshot()
     {

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Game.Common.Records;
 
 /// <summary>A declared field whose value has type <typeparamref name="T"/>; the handle a record's maker reads it by.</summary>
-public sealed class Field<T> : FieldSpec
+public sealed class Field<T> : FieldDeclaration
 {
     private readonly Func<RecordScope, JsonElement, T> _read;
 

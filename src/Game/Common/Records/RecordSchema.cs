@@ -14,8 +14,8 @@ namespace Game.Common.Records;
 /// </summary>
 public sealed class RecordSchema<T> where T : class
 {
-    private readonly List<FieldSpec> _fields = new();
-    private readonly List<(FieldSpec field, Func<RecordValues, string?> problem)> _checks = new();
+    private readonly List<FieldDeclaration> _fields = new();
+    private readonly List<(FieldDeclaration field, Func<RecordValues, string?> problem)> _checks = new();
     private Func<RecordValues, T>? _make;
 
     /// <param name="kind">The record's kind in error lines ("UnitConfig").</param>
@@ -44,7 +44,7 @@ public sealed class RecordSchema<T> where T : class
     }
 
     /// <summary>A rule across fields: a problem text refuses the value of <paramref name="field"/>.</summary>
-    public void Check(FieldSpec field, Func<RecordValues, string?> problem) => _checks.Add((field, problem));
+    public void Check(FieldDeclaration field, Func<RecordValues, string?> problem) => _checks.Add((field, problem));
 
     // ---- reading ----------------------------------------------------------------------------------------------
 
@@ -85,7 +85,7 @@ public sealed class RecordSchema<T> where T : class
             }
         }
         var values = new RecordValues(_fields, scope);
-        foreach (FieldSpec f in _fields)
+        foreach (FieldDeclaration f in _fields)
         {
             if (!element.TryGetProperty(f.Name, out JsonElement v))
             {
@@ -98,7 +98,7 @@ public sealed class RecordSchema<T> where T : class
                 scope.Report!(ex.WithFallback("using " + f.DefaultText));
             }
         }
-        foreach ((FieldSpec field, Func<RecordValues, string?> problem) in _checks)
+        foreach ((FieldDeclaration field, Func<RecordValues, string?> problem) in _checks)
         {
             if (problem(values) is not { } text) continue;
             ConfigLoadException fault = scope.Fail(field.Name, text);
@@ -109,9 +109,9 @@ public sealed class RecordSchema<T> where T : class
         return _make(values);
     }
 
-    private FieldSpec? Find(string name)
+    private FieldDeclaration? Find(string name)
     {
-        foreach (FieldSpec f in _fields) if (f.Name == name) return f;
+        foreach (FieldDeclaration f in _fields) if (f.Name == name) return f;
         return null;
     }
 

@@ -5,7 +5,7 @@ public sealed class RecordValues
 {
     private readonly object?[] _values;
 
-    internal RecordValues(IReadOnlyList<FieldSpec> fields, RecordScope scope)
+    internal RecordValues(IReadOnlyList<FieldDeclaration> fields, RecordScope scope)
     {
         _values = new object?[fields.Count];
         for (int i = 0; i < fields.Count; i++) _values[i] = fields[i].DefaultValue;
@@ -17,5 +17,5 @@ public sealed class RecordValues
 
     public T Get<T>(Field<T> field) => (T)_values[field.Index]!;
 
-    internal void Set(FieldSpec field, object? value) => _values[field.Index] = value;
+    internal void Set(FieldDeclaration field, object? value) => _values[field.Index] = value;
 }

@@ -7,9 +7,9 @@ namespace Game.Common.Records;
 /// list say it), whether it is required, and the default a record without it (or, in a lenient read, with a bad
 /// value) gets.
 /// </summary>
-public abstract class FieldSpec
+public abstract class FieldDeclaration
 {
-    private protected FieldSpec(string name, string holds, bool required)
+    private protected FieldDeclaration(string name, string holds, bool required)
     {
         Name = name;
         Holds = holds;
